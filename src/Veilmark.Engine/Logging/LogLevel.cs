@@ -1,0 +1,9 @@
+namespace Veilmark.Engine.Logging;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
