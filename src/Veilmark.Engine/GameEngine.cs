@@ -1,0 +1,279 @@
+using System.Numerics;
+using Veilmark.Engine.Assets;
+using Veilmark.Engine.Audio;
+using Veilmark.Engine.Input;
+using Veilmark.Engine.Logging;
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Platform;
+using Veilmark.Engine.Randomness;
+using Veilmark.Engine.Scenes;
+using Veilmark.Engine.Timing;
+using Veilmark.Engine.Widgets;
+
+namespace Veilmark.Engine;
+
+/// <summary>
+/// The frame loop and everything a frame touches. Each frame: queued main-thread work, input, the
+/// components' Start and Update, coroutines and timed continuations, background scene loads, layouts.
+/// Nothing reads the wall clock, so <see cref="Step"/> moves a test through time exactly.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    public GameEngine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Scope = new EngineScope();
+        Scope.Enter();
+        Scope.GetOrAdd(() => this);
+        LogSink = options.LogSink ?? new CaptureLogSink();
+        Log.SetSink(LogSink);
+        Time = new GameTime();
+        Scheduler = new Scheduler(Time);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Assets = new AssetStore(options.ContentRoots);
+        Platform = options.Platform ?? new DesktopPlatform(Path.Combine(Path.GetTempPath(), "veilmark-" + Guid.NewGuid().ToString("N")));
+        Random = options.Random ?? new SeededRandom();
+        Audio = options.Audio ?? new RecordingAudioPlayer(Assets);
+        TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
+        ReferenceSize = options.ReferenceSize;
+        Input = new InputSystem(this);
+        MainThread = new MainThreadContext();
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+    }
+
+    /// <summary>The engine that owns the calling flow.</summary>
+    public static GameEngine? Current => EngineScope.Current.TryGet<GameEngine>();
+
+    public EngineScope Scope { get; }
+    public ILogSink LogSink { get; }
+    public GameTime Time { get; }
+    public Scheduler Scheduler { get; }
+    internal Lifecycle Lifecycle { get; }
+    public SceneManager Scenes { get; }
+    public AssetStore Assets { get; }
+    public IPlatform Platform { get; }
+    public IRandom Random { get; set; }
+    public IAudioPlayer Audio { get; set; }
+    public ITextMeasurer TextMeasurer { get; set; }
+    public InputSystem Input { get; }
+    public MainThreadContext MainThread { get; }
+    public Vector2 ReferenceSize { get; }
+
+    /// <summary>Volume the host gives interface sounds (set by the game's volume settings).</summary>
+    public float SfxVolume { get; set; } = 1f;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The game asks the host to close the window.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Creates a node under a parent, or as a root of the active scene.</summary>
+    public Node CreateNode(string name, Node? parent = null)
+    {
+        var node = new Node(this, name, parent?.Scene ?? Scenes.SceneForNewNode());
+        if (parent is null)
+        {
+            node.Scene.Roots.Add(node);
+        }
+        else
+        {
+            node.SetParentInternal(parent);
+        }
+        return node;
+    }
+
+    /// <summary>Copies a subtree (a template) with its components; references inside the copy point into the copy.</summary>
+    public Node Instantiate(Node template, Node? parent, string? name = null)
+    {
+        var map = new Dictionary<Node, Node>();
+        Lifecycle.BeginBuild();
+        Node copy;
+        try
+        {
+            copy = CopyTree(template, parent, map);
+            if (name is not null)
+            {
+                copy.Name = name;
+            }
+            Node? Map(Node? n) => n is null ? null : map.TryGetValue(n, out var m) ? m : n;
+            foreach (var (src, dst) in map)
+            {
+                for (var i = 0; i < src.Components.Count; i++)
+                {
+                    src.Components[i].CopyTo(dst.Components[i], Map);
+                }
+            }
+        }
+        finally
+        {
+            Lifecycle.EndBuild([]);
+        }
+        Lifecycle.ActiveChanged(copy, false);
+        return copy;
+    }
+
+    private Node CopyTree(Node src, Node? parent, Dictionary<Node, Node> map)
+    {
+        var n = CreateNode(src.Name, parent);
+        n.CopyStateFrom(src);
+        map[src] = n;
+        foreach (var c in src.Components)
+        {
+            var clone = (Component)Activator.CreateInstance(c.GetType())!;
+            n.AddComponent(clone);
+        }
+        foreach (var child in src.Children)
+        {
+            CopyTree(child, n, map);
+        }
+        return n;
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Update(double dt)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            Time.DeltaTime = dt;
+            Time.Time += dt;
+            Time.FrameCount++;
+            MainThread.Pump();
+            Input.Process();
+            Lifecycle.RunStarts();
+            Lifecycle.RunUpdates();
+            Scheduler.Tick();
+            Lifecycle.RunStarts();
+            Scenes.Tick();
+            ApplyLayouts();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous ?? MainThread);
+        }
+    }
+
+    /// <summary>Advances engine time by <paramref name="seconds"/> in frames of <paramref name="frame"/> seconds (the last frame may be shorter).</summary>
+    public void Step(double seconds, double frame = 1.0 / 60.0)
+    {
+        var left = seconds;
+        while (left > 1e-12)
+        {
+            var dt = Math.Min(frame, left);
+            Update(dt);
+            left -= dt;
+        }
+    }
+
+    public void RunFrames(int frames, double frame = 1.0 / 60.0)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Update(frame);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds or the time runs out; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 10, double frame = 1.0 / 60.0)
+    {
+        var spent = 0.0;
+        while (!condition())
+        {
+            if (spent >= maxSeconds)
+            {
+                return false;
+            }
+            Update(frame);
+            spent += frame;
+        }
+        return true;
+    }
+
+    /// <summary>Keeps stepping frames while outside work (a cloud call) completes; true when the condition held in time (real seconds).</summary>
+    public bool WaitFor(Func<bool> condition, double realSeconds = 20, double frame = 1.0 / 60.0)
+    {
+        var until = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+            {
+                return false;
+            }
+            Update(frame);
+            if (MainThread.Pending == 0)
+            {
+                Thread.Sleep(2);
+            }
+        }
+        return true;
+    }
+
+    private void ApplyLayouts()
+    {
+        foreach (var root in Scenes.DrawRoots())
+        {
+            LayoutTree(root);
+        }
+    }
+
+    private static void LayoutTree(Node node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var c in node.Children.ToArray())
+        {
+            LayoutTree(c);
+        }
+        var group = node.GetComponent<LayoutGroup>();
+        if (group is { IsActiveAndEnabled: true })
+        {
+            group.Arrange();
+        }
+    }
+
+    public void Pause(bool paused)
+    {
+        Time.Paused = paused;
+        Notify(l => l.OnApplicationPause(paused));
+    }
+
+    public void Focus(bool focused) => Notify(l => l.OnApplicationFocus(focused));
+
+    public void Quit() => Notify(l => l.OnApplicationQuit());
+
+    private void Notify(Action<IApplicationListener> a)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            foreach (var c in Lifecycle.All.ToArray())
+            {
+                if (c is IApplicationListener l && !c.IsDestroyed)
+                {
+                    try
+                    {
+                        a(l);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Error($"{c.GetType().Name} failed on an application notice: {ex}");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    public void Dispose()
+    {
+        (LogSink as IDisposable)?.Dispose();
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Veilmark.Engine.Nodes;
+
+/// <summary>An axis-aligned rectangle; X, Y is its minimum corner.</summary>
+public readonly record struct RectF(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+
+    public RectF Intersect(RectF o)
+    {
+        var x = Math.Max(X, o.X);
+        var y = Math.Max(Y, o.Y);
+        var xm = Math.Min(XMax, o.XMax);
+        var ym = Math.Min(YMax, o.YMax);
+        return new RectF(x, y, Math.Max(0, xm - x), Math.Max(0, ym - y));
+    }
+}

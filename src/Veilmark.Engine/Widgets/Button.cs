@@ -1,0 +1,93 @@
+using System.Numerics;
+using Veilmark.Engine.Nodes;
+
+namespace Veilmark.Engine.Widgets;
+
+/// <summary>
+/// A pressable button. Its click actions run in order when it is clicked while active and
+/// interactable. It tints its target image by state.
+/// </summary>
+public sealed class Button : Component, IPointerHandler
+{
+    public GameEvent OnClick { get; } = new();
+    public bool Interactable { get; set; } = true;
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightColor { get; set; } = new(0.95f, 0.95f, 0.95f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
+
+    /// <summary>The image tinted by state; the node's own image when not set.</summary>
+    public Image? TargetGraphic { get; set; }
+
+    /// <summary>Optional sound played on click (asset path), used by the host.</summary>
+    public string ClickSound { get; set; } = "";
+
+    public bool IsPressed { get; private set; }
+
+    public bool AcceptsPointer => Interactable && InteractableInGroups();
+
+    protected internal override void Awake() => TargetGraphic ??= Node.GetComponent<Image>();
+
+    /// <summary>The tint the host should draw the target with now.</summary>
+    public Color CurrentTint => !AcceptsPointer ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+
+    /// <summary>Clicks the button as a player would: nothing happens when it is inactive or not interactable.</summary>
+    public bool Click()
+    {
+        if (!Node.ActiveInHierarchy || !AcceptsPointer || IsDestroyed)
+        {
+            return false;
+        }
+        if (ClickSound.Length > 0)
+        {
+            Engine.Audio.PlaySound(ClickSound, Engine.SfxVolume);
+        }
+        OnClick.Invoke();
+        return true;
+    }
+
+    public void OnPointerDown(Vector2 position) => IsPressed = true;
+
+    public void OnPointerDrag(Vector2 position)
+    {
+    }
+
+    public void OnPointerUp(Vector2 position, bool inside)
+    {
+        IsPressed = false;
+        if (inside)
+        {
+            Click();
+        }
+    }
+
+    private bool InteractableInGroups()
+    {
+        for (var n = Node; n is not null; n = n.Parent)
+        {
+            var g = n.GetComponent<CanvasGroup>();
+            if (g is not null && !g.Interactable)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    protected internal override void OnDisable() => IsPressed = false;
+
+    protected internal override void CopyTo(Component clone, Func<Node?, Node?> map)
+    {
+        var b = (Button)clone;
+        b.Interactable = Interactable;
+        b.NormalColor = NormalColor;
+        b.HighlightColor = HighlightColor;
+        b.PressedColor = PressedColor;
+        b.DisabledColor = DisabledColor;
+        b.ClickSound = ClickSound;
+        if (TargetGraphic is not null)
+        {
+            b.TargetGraphic = map(TargetGraphic.Node)?.GetComponent<Image>();
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Veilmark.Engine.Widgets;
+
+public enum ContentType
+{
+    Standard,
+    Email,
+    Password,
+    Digits,
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Veilmark.Engine.Widgets;
+
+/// <summary>Measures text for layout; the desktop host installs one that uses the real font.</summary>
+public interface ITextMeasurer
+{
+    Vector2 Measure(string text, float fontSize, bool bold, float maxWidth, float lineSpacing);
+}
