@@ -1,0 +1,17 @@
+namespace Veilmark.Game;
+
+/// <summary>How the program starts the game: which cloud to talk to, where content lives, author tools.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Base address of the cloud service (user pool, identity pool, functions, configuration).</summary>
+    public string CloudUrl { get; set; } = "";
+    public string Region { get; set; } = "eu-west-1";
+    public string UserPoolId { get; set; } = "";
+    public string AppClientId { get; set; } = "";
+    public string IdentityPoolId { get; set; } = "";
+
+    /// <summary>Author's preview: play this script (or open the map when empty) on a fresh local record, without the cloud.</summary>
+    public string? PlayScript { get; set; }
+
+    public string StartScene { get; set; } = "LoginTestScreen";
+}

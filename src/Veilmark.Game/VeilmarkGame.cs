@@ -1,0 +1,26 @@
+using Veilmark.Engine;
+using Veilmark.Game.Scenes;
+
+namespace Veilmark.Game;
+
+/// <summary>The game's entry point: registers its two scenes with an engine and starts the first.</summary>
+public static class VeilmarkGame
+{
+    public const string Title = "Veilmark";
+
+    public static void Register(GameEngine engine, GameOptions options)
+    {
+        engine.Scope.GetOrAdd(() => options);
+        engine.Scenes.Register(0, "LoginTestScreen", scene => TitleSceneBuilder.Build(engine, scene));
+        engine.Scenes.Register(1, "MainScreen", scene => TitleSceneBuilder.Build(engine, scene));
+    }
+
+    public static void Start(GameEngine engine, GameOptions options)
+    {
+        Register(engine, options);
+        engine.Scenes.LoadScene(options.StartScene);
+    }
+
+    /// <summary>The options the running game was started with.</summary>
+    public static GameOptions Options => EngineScope.Current.TryGet<GameOptions>() ?? new GameOptions();
+}
