@@ -180,7 +180,9 @@ public class EventBusTests
                 BusScope.Set(bus.Scope);
                 _EventBus.Publish(Day(3));
                 Assert.Equal(["other", "mine"], calls);
-                Assert.Null(BusScope.Default.SubscriberCount<ChildEvent>());
+                BusScope.Set(null);
+                Assert.NotSame(bus.Scope, BusScope.Current);
+                Assert.NotSame(other, BusScope.Current);
                 break;
 
             default:
