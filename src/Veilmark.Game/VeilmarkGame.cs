@@ -11,8 +11,16 @@ public static class VeilmarkGame
     public static void Register(GameEngine engine, GameOptions options)
     {
         engine.Scope.GetOrAdd(() => options);
-        engine.Scenes.Register(0, "LoginTestScreen", scene => TitleSceneBuilder.Build(engine, scene));
-        engine.Scenes.Register(1, "MainScreen", scene => TitleSceneBuilder.Build(engine, scene));
+        engine.Scenes.Register(0, "LoginTestScreen", scene =>
+        {
+            var ctx = LoginSceneBuilder.Build(engine, scene);
+            if (ctx.Layer("Screens").ChildCount == 0)
+            {
+                // Until the front door is built, the scene shows the title card.
+                TitleSceneBuilder.Build(engine, scene);
+            }
+        });
+        engine.Scenes.Register(1, "MainScreen", scene => MainSceneBuilder.Build(engine, scene));
     }
 
     public static void Start(GameEngine engine, GameOptions options)

@@ -1,0 +1,17 @@
+using Veilmark.Engine;
+using Veilmark.Engine.Scenes;
+
+namespace Veilmark.Game.Scenes;
+
+/// <summary>Builds "LoginTestScreen", the front door: sign-in, sign-up, password reset, the gates.</summary>
+public static partial class LoginSceneBuilder
+{
+    public static SceneContext Build(GameEngine engine, Scene scene)
+    {
+        var ctx = new SceneContext(engine, scene, "Backdrop", "Screens", "Popups", "Notices");
+        BuildLogin(ctx);
+        return ctx;
+    }
+
+    static partial void BuildLogin(SceneContext ctx);
+}

@@ -1,0 +1,57 @@
+using Veilmark.Engine;
+using Veilmark.Engine.Scenes;
+
+namespace Veilmark.Game.Scenes;
+
+/// <summary>
+/// Builds "MainScreen". Each system builds its own part in its own file (partial methods below),
+/// in this order; layers are drawn bottom to top in the order listed.
+/// </summary>
+public static partial class MainSceneBuilder
+{
+    public const string MapLayer = "Map";
+    public const string DialogueLayer = "Dialogue";
+    public const string OverlayLayer = "Overlays";
+    public const string PopupLayer = "Popups";
+    public const string NoticeLayer = "Notices";
+    public const string LoadingLayer = "Loading";
+    public const string FadeLayer = "Fade";
+
+    public static SceneContext Build(GameEngine engine, Scene scene)
+    {
+        var ctx = new SceneContext(engine, scene, MapLayer, DialogueLayer, OverlayLayer, PopupLayer, NoticeLayer, LoadingLayer, FadeLayer);
+        BuildCore(ctx);
+        BuildMap(ctx);
+        BuildDialogue(ctx);
+        BuildVisuals(ctx);
+        BuildOverlays(ctx);
+        BuildLoading(ctx);
+        BuildNotices(ctx);
+        BuildFinish(ctx);
+        return ctx;
+    }
+
+    /// <summary>Managers: registry, characters, clock, save orchestration.</summary>
+    static partial void BuildCore(SceneContext ctx);
+
+    /// <summary>The city map, its places, the global buttons, time, day and coins.</summary>
+    static partial void BuildMap(SceneContext ctx);
+
+    /// <summary>The dialogue screen: text box, name plate, answers, purchase window, log and skip.</summary>
+    static partial void BuildDialogue(SceneContext ctx);
+
+    /// <summary>Backgrounds, sprites, fades, log contents, pop-ups, music.</summary>
+    static partial void BuildVisuals(SceneContext ctx);
+
+    /// <summary>Panels opened from the global buttons.</summary>
+    static partial void BuildOverlays(SceneContext ctx);
+
+    /// <summary>The loading screen that covers the scene until assets and the save are ready.</summary>
+    static partial void BuildLoading(SceneContext ctx);
+
+    /// <summary>Pull-down notices and warnings.</summary>
+    static partial void BuildNotices(SceneContext ctx);
+
+    /// <summary>Last wiring once every part exists.</summary>
+    static partial void BuildFinish(SceneContext ctx);
+}
