@@ -77,6 +77,14 @@ public static class ContentNames
     public static IEnumerable<string> GiftableDisplayNames =>
         Items.Where(i => i.Kind is not ("influencerCom" or "fakeAccounts")).Select(i => i.DisplayName);
 
+    /// <summary>Posts every new feed starts with; no script unlocks them, but they must be listed.</summary>
+    public static readonly string[] StartingPosts = ["OSWIN_T1_TWEET_1", "Selene_T1_Tweet_4", "DORIAN_T1_TWEET_4"];
+
+    /// <summary>Message senders that are not characters (shops and the anonymous sender).</summary>
+    public static readonly HashSet<string> OtherSenders = new(
+        ["BELVANEOFFICIAL", "CAFENECTARA", "THERMAESPA", "SHOP.MARVELLE", "SHOP", "AURELATHENAEUM", "USER_NOT_FOUND"],
+        StringComparer.OrdinalIgnoreCase);
+
     public static bool IsNonPlayer(string key) => NonPlayerCharacters.Contains(key.ToUpperInvariant());
 
     /// <summary>The item an "item_" entry names, by the inventory's lookup (lower case, spaces removed).</summary>
