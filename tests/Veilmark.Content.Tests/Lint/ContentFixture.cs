@@ -15,8 +15,9 @@ public sealed class ContentFixture : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(Root, "Dialogues"));
         Directory.CreateDirectory(Path.Combine(Root, "data"));
-        foreach (var f in new[] { "characters.json", "items.json", "unlocks.json" })
-            File.Copy(Path.Combine(ShippedContent.Root, "data", f), Path.Combine(Root, "data", f));
+        var data = Path.Combine(ShippedContent.Root, "data");
+        foreach (var f in Directory.GetFiles(data, "*.json"))
+            File.Copy(f, Path.Combine(Root, "data", Path.GetFileName(f)));
     }
 
     /// <summary>Writes Dialogues/NAME.json.</summary>

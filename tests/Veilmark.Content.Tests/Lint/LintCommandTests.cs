@@ -43,6 +43,7 @@ public sealed class LintCommandTests
                 ? """{"sentences": [{"speaker": "DORIAN", "text": "Oswin loves cookies. Chew?", "expressions": [""], "unlocks": {"like": "OSWIN_cookies"}, "options": [{"text": "Accept Dorian's gift", "content": [{"speaker": "", "text": "Thanks!", "expressions": [""], "stats": {"followers": [], "other": ["item_Energy Chew"]}, "options": []}]}]}]}"""
                 : $$"""{"sentences": [{"speaker": "{{who}}", "sprites": ["{{who}}"], "text": "Good to see you.", "expressions": ["{{who}}_happy"], "options": []}]}""");
         }
+        content.Script("DELPHA_T1_GYM7", """{"sentences": [{"speaker": "", "text": "The gym is closed for cleaning.", "expressions": [""], "options": []}]}""");
         var quiet = new StringWriter();
         var loud = new StringWriter();
 
