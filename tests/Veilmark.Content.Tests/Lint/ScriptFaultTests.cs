@@ -98,6 +98,24 @@ public sealed class ScriptFaultTests
         Assert.True(faults.Count == 0, $"{name}: {string.Join(" | ", faults)}");
     }
 
+    [Theory]
+    [InlineData("""{"speaker": "DORIAN", "text": "Well?", "expressions": [""], "options": [{"text": "Shrug", "content": []}]}""", "plays nothing", "[]}]}")]
+    [InlineData("""{"speaker": "", "text": " ", "expressions": [""], "options": []}""", "blank text box", "\" \"")]
+    [InlineData("""{"speaker": "DORIAN", "sprites": ["DORIAN"], "text": "Hi.", "expressions": ["OSWIN_happy"], "options": []}""", "does not belong to sprite", "\"OSWIN_happy\"")]
+    [InlineData("""{"speaker": "DORIAN", "text": "Well?", "expressions": [""], "options": [{"text": "Hi [MC]", "content": [{"speaker": "", "text": "Hi.", "expressions": [""], "options": []}]}]}""", "not replaced in button labels", "\"Hi [MC]\"")]
+    public void DoubtfulLineIsAWarning(string line, string fragment, string marker)
+    {
+        using var content = new ContentFixture();
+        var text = Script(line);
+        var file = content.Script("DORIAN_T1_GYM5", text);
+
+        var report = content.Lint();
+
+        Assert.DoesNotContain(report.Faults, f => f.File == file);
+        var hit = Assert.Single(report.Warnings, f => f.File == file && f.Message.Contains(fragment, StringComparison.Ordinal));
+        Assert.Equal(PositionOf(text, marker), (hit.Line, hit.Column));
+    }
+
     public static TheoryData<string, string, string> DocumentFaults => new()
     {
         { "not JSON", "{\n  \"sentences\": [\n", "not valid JSON" },
