@@ -81,7 +81,7 @@ public sealed class ScriptFaultTests
         { "paid answer, item and relationship", """{"speaker": "DORIAN", "text": "Buy?", "expressions": [""], "options": [{"text": "Yes", "content": [{"speaker": "", "text": "Done.", "expressions": [""], "stats": {"followers": [1, 5], "other": ["coins_-20", "item_Carob Chip Cookies", "DORIAN_relationship_2", "health_1"]}, "options": []}]}]}""" },
         { "revealed like and superlike", """{"speaker": "", "text": "Hi.", "expressions": [""], "unlocks": {"like": "DORIAN_cookies"}, "options": [{"text": "More", "content": [{"speaker": "", "text": "Oh.", "expressions": [""], "unlocks": {"like": "DORIAN_patina"}, "options": []}]}]}""" },
         { "heroine reacting on the shown face", """{"speaker": "DELPHA", "sprites": ["DELPHA"], "text": "Hello, [MC] here.", "expressions": ["DORIAN_happy"], "options": []}""" },
-        { "sprite words and illustration background", """{"speaker": "vo", "sprites": ["No Change"], "text": "Later.", "expressions": [""], "effects": {"background": "CG_Mirella1", "transition": 1.5}, "options": []}""" },
+        { "sprite words and illustration background", """{"speaker": "vo", "sprites": ["No Change"], "text": "Later.", "expressions": [""], "effects": {"background": "CG_Mir1", "transition": 1.5}, "options": []}""" },
         { "two sprites and cassia", """{"speaker": "CASSIA", "sprites": ["cassia", "DORIAN"], "text": "Listen.", "expressions": ["CASSIA_default", "DORIAN_sad"], "options": []}""" },
         { "scene end", """{"speaker": "", "text": "SCENARIO ENDS HERE", "expressions": [""], "options": []}""" },
     };

@@ -42,7 +42,7 @@ public static class ContentNames
     /// <summary>Illustrations: unlockable, and usable as backgrounds (their names keep their letter case).</summary>
     public static readonly HashSet<string> Illustrations = new(
     [
-        "CG_Mirella1", "CG_Mirella2", "CG_Brandt1", "CG_Brandt2",
+        "CG_Mir1", "CG_Mir2", "CG_Brandt1", "CG_Brandt2",
         "CG_Halden1", "CG_Halden2", "CG_Idris1", "CG_Idris2",
     ], StringComparer.Ordinal);
 
