@@ -7,7 +7,7 @@ namespace Veilmark.Cloud.Tests.Client;
 
 public sealed record LoginTokens(string IdToken, string AccessToken, string? RefreshToken, string Sub);
 
-public sealed record InvokeResult(HttpStatusCode Status, string? FunctionError, string Body)
+public sealed record InvokeResult(HttpStatusCode Status, string? FunctionError, string Body, string? ErrorType = null)
 {
     public JsonNode? Json => JsonNode.Parse(Body);
 }
@@ -40,6 +40,9 @@ public sealed class TestCloud : IAsyncDisposable
         var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests", Guid.NewGuid().ToString("N"));
         var time = new ManualTime();
         var options = new CloudHostOptions { DataFolder = folder, Time = time };
+        // Every test signs up from the same loopback address.
+        options.Limits.SignUpsPerAddressPerHour = 10_000;
+        options.Limits.LoginsPerAddressPerMinute = 10_000;
         configure?.Invoke(options);
         return new TestCloud(await CloudHost.StartAsync(options), folder, time);
     }
@@ -113,7 +116,8 @@ public sealed class TestCloud : IAsyncDisposable
         tamper?.Invoke(request);
         using var response = await Http.SendAsync(request);
         var error = response.Headers.TryGetValues("X-Amz-Function-Error", out var v) ? v.First() : null;
-        return new InvokeResult(response.StatusCode, error, await response.Content.ReadAsStringAsync());
+        var errorType = response.Headers.TryGetValues("x-amzn-ErrorType", out var t) ? t.First() : null;
+        return new InvokeResult(response.StatusCode, error, await response.Content.ReadAsStringAsync(), errorType);
     }
 
     public async ValueTask DisposeAsync()
