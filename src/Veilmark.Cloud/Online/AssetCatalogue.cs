@@ -68,18 +68,24 @@ public sealed class AssetCatalogue(string? root)
         if (full is null || !File.Exists(full) || !PictureExtensions.Contains(Path.GetExtension(full).ToLowerInvariant()))
             return null;
         var info = new FileInfo(full);
-        if (info.LinkTarget is not null)
-            return null;
         return new AssetEntry(Path.GetFileNameWithoutExtension(full), key, "/assets/files/" + key, info.Length, Hash(info), full);
     }
 
-    /// <summary>The full path when it lies inside the root (after resolving links), else null.</summary>
+    /// <summary>The full path when it lies inside the root with no link on the way, else null.</summary>
     private static string? Inside(string rootPath, string path)
     {
         var full = Path.GetFullPath(path);
-        var resolved = new FileInfo(full).ResolveLinkTarget(true)?.FullName ?? full;
         var prefix = rootPath.EndsWith(Path.DirectorySeparatorChar) ? rootPath : rootPath + Path.DirectorySeparatorChar;
-        return full.StartsWith(prefix, StringComparison.Ordinal) && resolved.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
+        if (!full.StartsWith(prefix, StringComparison.Ordinal))
+            return null;
+        // A link inside the folder could point anywhere: such entries are not served.
+        for (var p = full; p.Length > prefix.Length; p = Path.GetDirectoryName(p)!)
+        {
+            FileSystemInfo info = Directory.Exists(p) ? new DirectoryInfo(p) : new FileInfo(p);
+            if (info.Exists && info.LinkTarget is not null)
+                return null;
+        }
+        return full;
     }
 
     private string Hash(FileInfo info)
