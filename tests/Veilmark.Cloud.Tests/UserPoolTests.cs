@@ -253,9 +253,9 @@ public sealed class UserPoolTests(SharedCloud shared) : IClassFixture<SharedClou
         var email = TestCloud.NewEmail();
         await Cloud.SignUpAsync(email, password);
         var tokens = await Cloud.LoginAsync(email, password);
-        var bytes = Directory.GetFiles(Cloud.Host.DataFolder, "cloud.db*").SelectMany(f =>
+        var bytes = new[] { "cloud.db", "cloud.db-wal" }.Select(f => Path.Combine(Cloud.Host.DataFolder, f)).Where(File.Exists).SelectMany(f =>
         {
-            using var s = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var s = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             using var m = new MemoryStream();
             s.CopyTo(m);
             return m.ToArray();
