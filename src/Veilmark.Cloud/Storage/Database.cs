@@ -111,6 +111,9 @@ public sealed class Database : IAsyncDisposable
         return await ExecAsync(connection, null, sql, parameters).ConfigureAwait(false);
     }
 
+    /// <summary>Waits for this process's turn to write (SQLite only; a no-op for PostgreSQL).</summary>
+    public async Task<IAsyncDisposable> WriterTurnAsync() => await WriterAsync(default).ConfigureAwait(false);
+
     private sealed class WriterTurn(SemaphoreSlim? gate) : IAsyncDisposable
     {
         public ValueTask DisposeAsync()
