@@ -396,6 +396,21 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
     /// <summary>True once a login or refresh has succeeded and no sign-out followed.</summary>
     public bool IsSignedIn => recordRefreshTime && _user is not null;
 
+    /// <summary>Forgets the session on this device without asking the service (the account is gone).</summary>
+    public void ForgetLocalSession()
+    {
+        sessionEpoch++;
+        try
+        {
+            SaveDataManager.SaveJsonData(new UserSessionCache("", "", "", ""));
+        }
+        catch (ArgumentException e)
+        {
+            Log.Warning("Could not clear the session cache: " + e.Message);
+        }
+        SignedOut();
+    }
+
     private void ForgetAccount()
     {
         _userid = "";
