@@ -42,6 +42,8 @@ public abstract class Component
         }
     }
 
+    internal Node? AttachedNode => node;
+
     internal void Attach(Node n) => node = n;
 
     protected internal virtual void Awake() { }

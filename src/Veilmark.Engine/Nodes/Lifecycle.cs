@@ -10,6 +10,7 @@ internal sealed class Lifecycle(GameEngine engine)
 {
     private readonly List<Component> all = [];
     private readonly List<Component> pendingStart = [];
+    private readonly List<Node> deferred = [];
     private int buildDepth;
 
     public IReadOnlyList<Component> All => all;
@@ -21,9 +22,15 @@ internal sealed class Lifecycle(GameEngine engine)
         buildDepth--;
         if (buildDepth == 0)
         {
-            foreach (var root in roots.ToArray())
+            // Nodes moved elsewhere while building (kept across loads, say) wake with the scene.
+            var moved = deferred.ToArray();
+            deferred.Clear();
+            foreach (var root in roots.ToArray().Concat(moved))
             {
-                Activate(root);
+                if (!root.IsDestroyed && root.ActiveInHierarchy)
+                {
+                    Activate(root);
+                }
             }
         }
     }
@@ -40,7 +47,15 @@ internal sealed class Lifecycle(GameEngine engine)
     public void ActiveChanged(Node node, bool wasActive)
     {
         var now = node.ActiveInHierarchy;
-        if (buildDepth > 0 || now == wasActive)
+        if (buildDepth > 0)
+        {
+            if (now && !deferred.Contains(node))
+            {
+                deferred.Add(node);
+            }
+            return;
+        }
+        if (now == wasActive)
         {
             return;
         }

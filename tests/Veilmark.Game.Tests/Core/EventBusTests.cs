@@ -1,4 +1,5 @@
 using System.Runtime.Loader;
+using Veilmark.Engine;
 using Veilmark.Engine.Logging;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
@@ -180,7 +181,9 @@ public class EventBusTests
                 BusScope.Set(bus.Scope);
                 _EventBus.Publish(Day(3));
                 Assert.Equal(["other", "mine"], calls);
-                Assert.Null(BusScope.Default.SubscriberCount<ChildEvent>());
+                BusScope.Set(null);
+                Assert.NotSame(bus.Scope, BusScope.Current);
+                Assert.NotSame(other, BusScope.Current);
                 break;
 
             default:
@@ -283,6 +286,20 @@ public class EventBusTests
         }
         Assert.Equal(expected.Select(l => string.Format(l, published)), bus.Lines);
         Assert.All(bus.Capture.Entries, e => Assert.Equal(LogLevel.Debug, e.Level));
+    }
+
+    [Fact]
+    public void EachEngineHasItsOwnBusWithoutEnteringAScope()
+    {
+        var calls = new List<string>();
+        using var first = new GameEngine();
+        _EventBus.Subscribe<NewDayEvent>(e => calls.Add("first"));
+        using var second = new GameEngine();
+        _EventBus.Subscribe<NewDayEvent>(e => calls.Add("second"));
+        _EventBus.Publish(Day(1));
+        first.Scope.Enter();
+        _EventBus.Publish(Day(2));
+        Assert.Equal(["second", "first"], calls);
     }
 
     [Fact]
