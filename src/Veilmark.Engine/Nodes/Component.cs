@@ -42,6 +42,8 @@ public abstract class Component
         }
     }
 
+    internal bool IsAttached => node is not null;
+
     internal void Attach(Node n) => node = n;
 
     protected internal virtual void Awake() { }
