@@ -94,4 +94,13 @@ public sealed class ScrollView : Component, IScrollHandler, IPointerHandler
     public void OnPointerUp(Vector2 position, bool inside)
     {
     }
+
+    protected internal override void CopyTo(Component clone, Func<Node?, Node?> map)
+    {
+        var s = (ScrollView)clone;
+        s.Viewport = map(Viewport);
+        s.Content = map(Content);
+        s.WheelStep = WheelStep;
+        s.position = position;
+    }
 }
