@@ -52,6 +52,23 @@ public sealed class DisplayTests : IDisposable
         Assert.True(png.CountNot(black, 0, 225, 1000, 775) > 500_000, "the canvas is not drawn between the bars");
     }
 
+    [SkippableFact]
+    public void The_test_card_clips_scrolled_rows_to_their_viewport()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        var shot = Path.Combine(DesktopProgram.ScreensFolder, "test-card-1280x720.png");
+        File.Delete(shot);
+        var run = DesktopProgram.Run(data, "--test-card", "--size", "1280x720", "--screenshot", shot, "--frames", "5");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var png = PngPicture.Read(shot);
+        const uint panel = 0x0D1020FF;
+        // Twenty rows overflow the viewport (y 350-590 inside a panel reaching 600): none may show below it.
+        Assert.Equal(0, png.CountNot(panel, 835, 592, 1225, 599));
+        Assert.True(png.CountNot(panel, 835, 360, 1225, 580) > 50_000, "no rows drawn inside the viewport");
+        // The password field shows bullets, not the text.
+        Assert.True(png.CountNot(0x0D1020FF, 50, 565, 200, 600) > 30, "the password field shows nothing");
+    }
+
     [Fact]
     public void A_broken_script_is_refused_before_the_window_opens()
     {

@@ -16,6 +16,7 @@ public sealed class CommandLine
           --frames N            frames to render before --screenshot
           --input FILE          play an input script (wait, key, keydown, keyup, click, click-node, type,
                                 wheel, move, screenshot, quit), one step a line
+          --test-card           show a screen of every kind of drawing instead of the game
           --help                this text
         """;
 
@@ -31,6 +32,7 @@ public sealed class CommandLine
     public int Frames { get; private set; } = 10;
     public string? InputFile { get; private set; }
     public bool Help { get; private set; }
+    public bool TestCard { get; private set; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -86,6 +88,9 @@ public sealed class CommandLine
                     break;
                 case "--input":
                     c.InputFile = Value();
+                    break;
+                case "--test-card":
+                    c.TestCard = true;
                     break;
                 case "--help" or "-h":
                     c.Help = true;

@@ -92,7 +92,15 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                 IdentityPoolId = settings.identityPoolId,
                 PlayScript = flags.PlayScript,
             };
-            VeilmarkGame.Start(engine, options);
+            if (flags.TestCard)
+            {
+                TestCard.Register(engine, Path.Combine(settings.DataFolder, "test-card"));
+                engine.Scenes.LoadScene(TestCard.SceneName);
+            }
+            else
+            {
+                VeilmarkGame.Start(engine, options);
+            }
             if (script is not null)
             {
                 runner = new ScriptRunner(script, this);

@@ -118,7 +118,7 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// Latin-1 and Latin Extended-A, general punctuation (quotes, dashes, ellipsis, the bullet that masks
+    /// Latin-1, general punctuation (quotes, dashes, ellipsis, the bullet that masks
     /// passwords) and the few symbols the interface uses.
     /// </summary>
     private static int[] BuildCodepoints()
@@ -128,7 +128,7 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             list.Add(c);
         }
-        for (var c = 0xA0; c <= 0x17F; c++)
+        for (var c = 0xA0; c <= 0xFF; c++)
         {
             list.Add(c);
         }
