@@ -45,7 +45,10 @@ public static class DesktopProgram
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(string dataFolder, params string[] args)
+    public static Result Run(string dataFolder, params string[] args) => RunWith(dataFolder, null, args);
+
+    /// <summary>Runs with some environment variables replaced (a null value removes one).</summary>
+    public static Result RunWith(string dataFolder, Dictionary<string, string?>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -69,6 +72,17 @@ public static class DesktopProgram
             Directory.CreateDirectory(dataFolder);
             File.WriteAllText(alsa, "pcm.!default { type null }\n");
             psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+        }
+        foreach (var (k, v) in environment ?? [])
+        {
+            if (v is null)
+            {
+                psi.Environment.Remove(k);
+            }
+            else
+            {
+                psi.Environment[k] = v;
+            }
         }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

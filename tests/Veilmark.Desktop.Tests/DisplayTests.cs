@@ -79,4 +79,32 @@ public sealed class DisplayTests : IDisposable
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("line 2: x must be a number", run.Errors);
     }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_instead_of_crashing()
+    {
+        var run = DesktopProgram.RunWith(data, new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--screenshot", Path.Combine(data, "none.png"));
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Could not open a window: there is no display", run.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, null, "no display")]
+    [InlineData("", "wayland-0", null)]
+    [InlineData(":4242", null, "not running")]
+    [InlineData("unix:4242.0", null, "not running")]
+    [InlineData("otherhost:0", null, null)]
+    public void Display_problems_are_found_before_the_window_opens(string? display, string? wayland, string? problem)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var found = Hosting.DesktopHost.DisplayProblem(n => env.GetValueOrDefault(n));
+        if (problem is null)
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.Contains(problem, found);
+        }
+    }
 }

@@ -51,6 +51,12 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
         EnsureGeneratedContent(Path.Combine(content, "generated"));
         var cloudUrl = settings.cloudUrl.Length > 0 ? settings.cloudUrl : StartEmbeddedCloud(settings) ?? "";
 
+        // Raylib does not survive a window system that fails to start, so look before opening.
+        if (DisplayProblem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Log.Error($"Could not open a window: {problem}");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.windowWidth, settings.windowHeight, VeilmarkGame.Title);
@@ -320,6 +326,29 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             Log.Error($"Screenshot could not be written: {file} ({ex.Message})");
             failed = true;
         }
+    }
+
+    /// <summary>Why no window can open here (no display, or a local X display that is not running), or null.</summary>
+    public static string? DisplayProblem(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                ? "there is no display (DISPLAY is not set); run under a desktop session or xvfb-run"
+                : null;
+        }
+        // A local display ":N" or ":N.S" listens on /tmp/.X11-unix/XN; remote ones are left to X itself.
+        var m = System.Text.RegularExpressions.Regex.Match(display, @"^(?:unix)?:(\d+)(?:\.\d+)?$");
+        if (m.Success && !File.Exists($"/tmp/.X11-unix/X{m.Groups[1].Value}") && !Directory.Exists("/tmp/.X11-unix/X" + m.Groups[1].Value))
+        {
+            return $"the X display {display} is not running";
+        }
+        return null;
     }
 
     /// <summary>
