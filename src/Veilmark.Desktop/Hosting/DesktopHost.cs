@@ -172,6 +172,15 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
+                    if (!focused)
+                    {
+                        // Keys held while the window lost focus (Alt of Alt+Tab) are never seen
+                        // coming up; let them go so they do not stay held for the game.
+                        foreach (var key in hostHeld.ToArray())
+                        {
+                            KeyUp(key);
+                        }
+                    }
                     e.Focus(focused);
                 }
             }

@@ -255,8 +255,24 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         }
     }
 
-    private List<string> Lines(Text text, float size, float width) =>
-        TextWrap.Wrap(text.Content, width, s => measurer.LineWidth(s, size, text.Bold, text.Italic));
+    // Wrapping measures every candidate line; most texts do not change between frames, so the
+    // result is kept until the cache fills up.
+    private readonly Dictionary<(string Content, float Size, float Width, bool Bold, bool Italic), List<string>> wrapped = [];
+
+    private List<string> Lines(Text text, float size, float width)
+    {
+        var key = (text.Content, size, width, text.Bold, text.Italic);
+        if (!wrapped.TryGetValue(key, out var lines))
+        {
+            if (wrapped.Count > 4000)
+            {
+                wrapped.Clear();
+            }
+            lines = TextWrap.Wrap(text.Content, width, s => measurer.LineWidth(s, size, text.Bold, text.Italic));
+            wrapped[key] = lines;
+        }
+        return lines;
+    }
 
     private void SetScissor(RectF? clip)
     {
