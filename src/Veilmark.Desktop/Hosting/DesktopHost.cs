@@ -347,9 +347,10 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
         var display = environment("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
+            // Raylib's window layer here speaks X11 only; Wayland desktops provide it through XWayland.
             return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
                 ? "there is no display (DISPLAY is not set); run under a desktop session or xvfb-run"
-                : null;
+                : "there is no X display (DISPLAY is not set); enable XWayland";
         }
         // A local display ":N" or ":N.S" listens on /tmp/.X11-unix/XN; remote ones are left to X itself.
         var m = System.Text.RegularExpressions.Regex.Match(display, @"^(?:unix)?:(\d+)(?:\.\d+)?$");
