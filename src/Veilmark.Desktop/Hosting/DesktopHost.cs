@@ -143,6 +143,7 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
         DateTime? quitDeadline = null;
         var minimised = false;
         var focused = true;
+        var failingFrames = 0;
         while (true)
         {
             if (quitDeadline is null && (Raylib.WindowShouldClose() || e.QuitRequested || quitAsked))
@@ -195,7 +196,22 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                 runner?.BeforeFrame();
             }
             var dt = fixedStep ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0.0, 0.1);
-            e.Update(dt);
+            try
+            {
+                e.Update(dt);
+                failingFrames = 0;
+            }
+            catch (Exception ex)
+            {
+                // One bad frame (a scene that failed to build) is logged and play goes on; a game
+                // that fails frame after frame is stopped rather than left spinning.
+                Log.Error($"A frame failed: {ex}");
+                failed = true;
+                if (++failingFrames >= 30)
+                {
+                    throw;
+                }
+            }
             audio?.Update();
 
             Raylib.BeginDrawing();
