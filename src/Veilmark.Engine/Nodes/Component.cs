@@ -44,6 +44,8 @@ public abstract class Component
 
     internal Node? AttachedNode => node;
 
+    internal bool IsAttached => node is not null;
+
     internal void Attach(Node n) => node = n;
 
     protected internal virtual void Awake() { }
