@@ -1,0 +1,104 @@
+namespace Veilmark.ContentTool.Lint;
+
+/// <summary>
+/// The names that scripts may use: characters, expressions, backgrounds, illustrations, items and
+/// songs. Pictures are listed here until the art library publishes its own catalogue.
+/// </summary>
+public static class ContentNames
+{
+    /// <summary>Roster order; the index is the save slot.</summary>
+    public static readonly string[] Roster =
+        ["DORIAN", "OSWIN", "ZEPH", "PIPPA", "CORVIN", "SELENE", "MIRELLA", "BRANDT", "HALDEN", "IDRIS"];
+
+    /// <summary>The eleven non-player characters (the roster plus the temple's deity).</summary>
+    public static readonly string[] NonPlayerCharacters = [.. Roster, "JUNO"];
+
+    public static readonly string[] LoveInterests = ["MIRELLA", "BRANDT", "HALDEN", "IDRIS"];
+
+    /// <summary>Characters drawn with a body picture; the deity has none.</summary>
+    public static readonly HashSet<string> BodyKeys = new([.. Roster, "CASSIA"], StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Words that stand for the heroine in speaker and sprite fields.</summary>
+    public static readonly HashSet<string> HeroineWords = new(["delpha", "mcthink", "mc"], StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Speaker words that hide the name box.</summary>
+    public static readonly HashSet<string> NarrationSpeakers = new(["", "vo", "question"], StringComparer.OrdinalIgnoreCase);
+
+    public static readonly string[] ExpressionNames = ["default", "happy", "sad", "angry", "surprised", "shy"];
+
+    public static readonly string[] Locations =
+        ["GYM", "CORP", "LIBRARY", "FORUM", "CAFE", "IMPERIALCOURT", "GARDENS", "STUDIO", "SPA"];
+
+    public static readonly string[] Slots = ["Morning", "Afternoon", "Night"];
+
+    public static readonly HashSet<string> Backgrounds = new(
+    [
+        "cafe_day", "cafe_night", "corp1_morning", "corp1_afternoon", "corp1_night",
+        "palace_morning", "palace_afternoon", "palace_night", "gym_morning", "gym_afternoon", "gym_night",
+        "garden1_morning", "garden1_afternoon", "garden1_night", "studio_1", "spa1", "library",
+        "forum_day", "forum_night", "temple_master", "stage_lights", "black", "white",
+    ], StringComparer.Ordinal);
+
+    /// <summary>Illustrations: unlockable, and usable as backgrounds (their names keep their letter case).</summary>
+    public static readonly HashSet<string> Illustrations = new(
+    [
+        "CG_Mirella1", "CG_Mirella2", "CG_Brandt1", "CG_Brandt2",
+        "CG_Halden1", "CG_Halden2", "CG_Idris1", "CG_Idris2",
+    ], StringComparer.Ordinal);
+
+    /// <summary>Song keys a line's cue may name, plus the gift marker.</summary>
+    public static readonly HashSet<string> Cues = new(["intro", "pt", "trial_cut", "trial", "login", "whim", "gifting"], StringComparer.Ordinal);
+
+    /// <summary>
+    /// Item kinds in inventory order with their display names and every name the item lookup accepts
+    /// (lower case, spaces removed).
+    /// </summary>
+    public static readonly (string Kind, string DisplayName, string[] LookupNames)[] Items =
+    [
+        ("energyChew", "Energy Chew", ["energychew"]),
+        ("palacePass", "Palace Pass", ["palacepass"]),
+        ("influencerCom", "Influencer Commission", ["influencercommission"]),
+        ("fakeAccounts", "Fake Accounts", ["fakeaccounts"]),
+        ("adventureBook", "Adventure Book", ["adventurebook", "adventurebooks"]),
+        ("historyBook", "History Book", ["historybook", "historybooks"]),
+        ("romanceNovel", "Romance Novel", ["romancenovel", "romancenovels"]),
+        ("manual", "Technical Manual", ["manual", "techmanual", "techmanuals", "technicalmanual", "technicalmanuals"]),
+        ("chocolate", "Saltor Chocolate", ["saltorchocolate"]),
+        ("cookies", "Carob Chip Cookies", ["carobchipcookie", "carobchipcookies"]),
+        ("patina", "Patina", ["patina"]),
+        ("cake", "Dolce Cake", ["dolcecake", "cake"]),
+        ("sunflower", "Sunflower", ["sunflower", "sunflowers"]),
+        ("tulip", "Tulip", ["tulip", "tulips"]),
+        ("lily", "Lily", ["lily", "lilies"]),
+        ("rose", "Rose", ["rose", "roses"]),
+    ];
+
+    /// <summary>Items that can be held and given: everything but the follower services.</summary>
+    public static IEnumerable<string> GiftableDisplayNames =>
+        Items.Where(i => i.Kind is not ("influencerCom" or "fakeAccounts")).Select(i => i.DisplayName);
+
+    public static bool IsNonPlayer(string key) => NonPlayerCharacters.Contains(key.ToUpperInvariant());
+
+    /// <summary>The item an "item_" entry names, by the inventory's lookup (lower case, spaces removed).</summary>
+    public static string? FindItem(string name)
+    {
+        var key = name.ToLowerInvariant().Replace(" ", "", StringComparison.Ordinal);
+        foreach (var item in Items)
+            if (item.LookupNames.Contains(key)) return item.DisplayName;
+        return null;
+    }
+
+    public static bool IsExpression(string entry)
+    {
+        var cut = entry.IndexOf('_');
+        if (cut <= 0) return false;
+        var key = entry[..cut];
+        var name = entry[(cut + 1)..];
+        if (key.Equals("cassia", StringComparison.OrdinalIgnoreCase)) return name.Equals("default", StringComparison.OrdinalIgnoreCase);
+        return BodyKeys.Contains(key) && ExpressionNames.Contains(name.ToLowerInvariant());
+    }
+
+    /// <summary>The background a line may change to; names without "CG" are compared in lower case.</summary>
+    public static bool IsBackground(string name) =>
+        name.Contains("CG", StringComparison.Ordinal) ? Illustrations.Contains(name) : Backgrounds.Contains(name.ToLowerInvariant());
+}
