@@ -92,7 +92,8 @@ public sealed class StatsPopup : Component, IStatsPopup
         var sideways = -60f + 120f * Engine.Random.Value();
         t.Node.Rect.AnchoredPosition = startPosition + new Vector2(sideways, 0);
         var elapsed = 0.0;
-        while (elapsed < fadeDuration)
+        // Frame times add up with rounding; a sum this close to the end counts as the end.
+        while (elapsed + 1e-9 < fadeDuration)
         {
             yield return null;
             elapsed += DeltaTime;
