@@ -1,6 +1,7 @@
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Story.Visuals;
 
 namespace Veilmark.Game.Story.DialogueLog;
 
@@ -54,7 +55,7 @@ public sealed class DialogueKeys : Component
 
     public void Skip()
     {
-        var player = GameServices.Get<IDialoguePlayer>();
+        var player = StoryServices.Player;
         if (player is null || !player.GetInDialogue())
         {
             return;

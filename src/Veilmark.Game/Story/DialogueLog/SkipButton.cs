@@ -3,6 +3,7 @@ using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Story.Visuals;
 
 namespace Veilmark.Game.Story.DialogueLog;
 
@@ -26,6 +27,9 @@ public sealed class SkipButton : Component
     public Color normalColor = Color.White;
     public Color confirmColor = new(1f, 0.78f, 0.35f);
 
+    /// <summary>Optional hint shown only while the button waits for the second tap.</summary>
+    public Node? confirmHint;
+
     protected override void Awake()
     {
         image ??= Node.GetComponent<Image>();
@@ -40,9 +44,10 @@ public sealed class SkipButton : Component
         {
             clicked = true;
             Show(altImage ?? originalImage, confirmText, confirmColor);
+            confirmHint?.SetActive(true);
             return;
         }
-        var player = GameServices.Get<IDialoguePlayer>();
+        var player = StoryServices.Player;
         if (player is null)
         {
             Log.Error("no dialogue manager to skip");
@@ -58,6 +63,7 @@ public sealed class SkipButton : Component
     {
         clicked = false;
         Show(originalImage, normalText, normalColor);
+        confirmHint?.SetActive(false);
     }
 
     private void Show(Picture? picture, string text, Color tint)

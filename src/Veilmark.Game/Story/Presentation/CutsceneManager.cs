@@ -3,6 +3,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Story.Visuals;
 
 namespace Veilmark.Game.Story.Presentation;
 
@@ -27,8 +28,8 @@ public sealed class CutsceneManager : Component
 
     public void RunOpeningCutscene(AssetLoadingCompleteEvent e)
     {
-        var clock = GameServices.Get<IGameClock>();
-        var player = GameServices.Get<IDialoguePlayer>();
+        var clock = StoryServices.Clock;
+        var player = StoryServices.Player;
         if (clock is null || player is null)
         {
             Log.Warning("opening cutscene skipped: no clock or dialogue manager");

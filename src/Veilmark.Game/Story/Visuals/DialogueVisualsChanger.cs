@@ -18,7 +18,7 @@ namespace Veilmark.Game.Story.Visuals;
 /// daily "days until the trial" caption. The dialogue manager drives it line by line.
 /// Fades run at a fixed 2 alpha units per second, so a half-second fade goes all the way.
 /// </summary>
-public sealed class DialogueVisualsChanger : Component, IDialogueVisuals
+public sealed class DialogueVisualsChanger : Component, IDialogueVisuals, IBackgroundRegistry
 {
     public const int LeftSlot = 0;
     public const int RightSlot = 1;
@@ -70,7 +70,7 @@ public sealed class DialogueVisualsChanger : Component, IDialogueVisuals
     public Subscription<NewDayEvent>? NewDaySub;
 
     private ICharacterPictures Pictures =>
-        pictures ?? GameServices.Get<ICharacterPictures>() ?? (pictures = new AssetCharacterPictures(Engine.Assets));
+        pictures ?? GameServices.Get<ICharacterPictures>() ?? (pictures = new CharacterRegistryPictures(Engine.Assets));
 
     protected override void Awake()
     {
@@ -78,6 +78,7 @@ public sealed class DialogueVisualsChanger : Component, IDialogueVisuals
         delayToggle ??= Node.GetComponent<DelayObjectToggle>() ?? Node.AddComponent<DelayObjectToggle>();
         NewDaySub = _EventBus.Subscribe<NewDayEvent>(_CheckForTrialDay);
         GameServices.Register<IDialogueVisuals>(this);
+        GameServices.Register<IBackgroundRegistry>(this);
         GameServices.Register(this);
     }
 
@@ -89,6 +90,7 @@ public sealed class DialogueVisualsChanger : Component, IDialogueVisuals
             NewDaySub = null;
         }
         GameServices.Unregister<IDialogueVisuals>(this);
+        GameServices.Unregister<IBackgroundRegistry>(this);
         GameServices.Unregister(this);
     }
 
@@ -160,7 +162,7 @@ public sealed class DialogueVisualsChanger : Component, IDialogueVisuals
         }
         if (!bgSprites.ContainsKey(name))
         {
-            var slot = (GameServices.Get<IGameClock>()?.GetTime() ?? "Morning").ToLowerInvariant();
+            var slot = (StoryServices.Clock?.GetTime() ?? "Morning").ToLowerInvariant();
             name = name + "_" + slot;
             if (name is "cafe_morning" or "cafe_afternoon")
             {

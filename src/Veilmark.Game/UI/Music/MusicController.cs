@@ -7,6 +7,7 @@ using Veilmark.Engine.Timing;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Story.Visuals;
 
 namespace Veilmark.Game.UI.Music;
 
@@ -123,7 +124,7 @@ public sealed class MusicController : Component, IMusicService, IVolumeSettings
 
     public void _AssetsLoaded(AssetLoadingCompleteEvent e)
     {
-        var clock = GameServices.Get<IGameClock>();
+        var clock = StoryServices.Clock;
         if (clock is null)
         {
             Log.Error("TIME MANAGER NOT SETUP FOR MUSIC CHANGE");
