@@ -1,6 +1,23 @@
 namespace Veilmark.Bench;
 
+/// <summary>
+/// Runs one named benchmark: `dotnet run -c Release --project bench/Veilmark.Bench -- NAME [options]`.
+/// Add an entry to <see cref="Commands"/> for a new one.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private static readonly Dictionary<string, (string About, Func<string[], Task<int>> Run)> Commands = new(StringComparer.Ordinal)
+    {
+        ["cloud-load"] = ("simulated players saving to the cloud service (SQLite and PostgreSQL)", Cloud.CloudLoad.RunAsync),
+    };
+
+    public static async Task<int> Main(string[] args)
+    {
+        if (args.Length > 0 && Commands.TryGetValue(args[0], out var command))
+            return await command.Run(args[1..]);
+        Console.Error.WriteLine("usage: Veilmark.Bench <benchmark> [options]");
+        foreach (var (name, (about, _)) in Commands)
+            Console.Error.WriteLine($"  {name,-14} {about}");
+        return 2;
+    }
 }

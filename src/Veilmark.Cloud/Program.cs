@@ -1,6 +1,33 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Logging;
+using Veilmark.Cloud.Admin;
+using Veilmark.Cloud.Hosting;
+
 namespace Veilmark.Cloud;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static async Task<int> Main(string[] args)
+    {
+        CloudSettings settings;
+        try
+        {
+            settings = SettingsLoader.Load(args.Length > 0 && args[0] == "admin" ? AdminCli.SettingsArgs(args[1..]) : args);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidOperationException or FormatException or System.Text.Json.JsonException)
+        {
+            Console.Error.WriteLine("Bad settings: " + e.Message);
+            return 2;
+        }
+        if (args.Length > 0 && args[0] == "admin")
+            return await AdminCli.RunAsync(settings, AdminCli.CommandArgs(args[1..]), Console.Out, Console.Error).ConfigureAwait(false);
+
+        await using var cloud = await CloudContext.OpenAsync(settings).ConfigureAwait(false);
+        var app = CloudApp.Build(cloud, args, logging: b => b.AddSimpleConsole(o => o.SingleLine = true));
+        app.Lifetime.ApplicationStarted.Register(() =>
+            app.Logger.LogInformation("Veilmark cloud at {Urls} (region {Region}, user pool {Pool}, app client {Client}, identity pool {Identity}, config environment {Env}, data {Data}, database {Db})",
+                string.Join(", ", app.Urls), cloud.Region, cloud.UserPoolId, cloud.AppClientId, cloud.IdentityPoolId, cloud.ConfigEnvironmentId, settings.DataFolder, cloud.Db.Description));
+        await app.RunAsync().ConfigureAwait(false);
+        return 0;
+    }
 }

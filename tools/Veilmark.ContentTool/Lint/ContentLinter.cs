@@ -58,6 +58,8 @@ public sealed partial class ContentLinter
         DayZero(data);
         foreach (var f in unlockFiles)
             UnusedUnlocks(f);
+        foreach (var post in ContentNames.StartingPosts.Where(p => !_data.Posts.Contains(p)))
+            _report.Warn("data/unlocks.json", 1, 1, $"the feed starts with post \"{post}\", but no unlocks file lists it");
         return _report;
     }
 
@@ -81,6 +83,7 @@ public sealed partial class ContentLinter
         {
             ScriptName(rel, name);
             _dialogues[name] = root;
+            if (LocationScene().IsMatch(name)) SceneLength(rel, root);
         }
         new ScriptLinter(_report, _data, rel, name, Path.GetDirectoryName(Path.GetRelativePath(_root, path))!).Lint(root);
     }
@@ -132,6 +135,23 @@ public sealed partial class ContentLinter
         }
     }
 
+    /// <summary>A visit should be worth the time slot it costs, and not outstay it.</summary>
+    private void SceneLength(string rel, JNode root)
+    {
+        var total = Walk(root).Count();
+        var longest = LongestPath(root["sentences"]);
+        if (total < 10) _report.Warn(rel, root, $"a location scene of {total} lines is thin; aim for 10 to 30");
+        else if (longest > 30) _report.Warn(rel, root, $"a playthrough of this scene can run {longest} lines; aim for 10 to 30");
+    }
+
+    private static int LongestPath(JNode? lines)
+    {
+        var n = 0;
+        foreach (var line in lines?.Items ?? [])
+            n += 1 + (line["options"]?.Items.Select(o => LongestPath(o["content"])).DefaultIfEmpty(0).Max() ?? 0);
+        return n;
+    }
+
     /// <summary>The day-0 tutorial expects a chew from Dorian, news of Oswin, and a knowledge gain at the library.</summary>
     private void DayZero(DataLinter data)
     {
@@ -157,7 +177,8 @@ public sealed partial class ContentLinter
         if (Load(file, quiet: true) is not { } root) return;
         foreach (var group in new[] { "posts", "messages", "illustrations" })
             foreach (var e in root[group]?.Items ?? [])
-                if (e["name"]?.Text is { Length: > 0 } name && !_data.UsedUnlocks.Contains(name))
+                if (e["name"]?.Text is { Length: > 0 } name && !_data.UsedUnlocks.Contains(name)
+                    && !ContentNames.StartingPosts.Contains(name, StringComparer.OrdinalIgnoreCase))
                     _report.Warn(file, e, $"no script unlocks \"{name}\"");
     }
 

@@ -42,7 +42,7 @@ public static class ContentNames
     /// <summary>Illustrations: unlockable, and usable as backgrounds (their names keep their letter case).</summary>
     public static readonly HashSet<string> Illustrations = new(
     [
-        "CG_Mirella1", "CG_Mirella2", "CG_Brandt1", "CG_Brandt2",
+        "CG_Mir1", "CG_Mir2", "CG_Brandt1", "CG_Brandt2",
         "CG_Halden1", "CG_Halden2", "CG_Idris1", "CG_Idris2",
     ], StringComparer.Ordinal);
 
@@ -76,6 +76,14 @@ public static class ContentNames
     /// <summary>Items that can be held and given: everything but the follower services.</summary>
     public static IEnumerable<string> GiftableDisplayNames =>
         Items.Where(i => i.Kind is not ("influencerCom" or "fakeAccounts")).Select(i => i.DisplayName);
+
+    /// <summary>Posts every new feed starts with; no script unlocks them, but they must be listed.</summary>
+    public static readonly string[] StartingPosts = ["OSWIN_T1_TWEET_1", "Selene_T1_Tweet_4", "DORIAN_T1_TWEET_4"];
+
+    /// <summary>Message senders that are not characters (shops and the anonymous sender).</summary>
+    public static readonly HashSet<string> OtherSenders = new(
+        ["BELVANEOFFICIAL", "CAFENECTARA", "THERMAESPA", "SHOP.MARVELLE", "SHOP", "AURELATHENAEUM", "USER_NOT_FOUND"],
+        StringComparer.OrdinalIgnoreCase);
 
     public static bool IsNonPlayer(string key) => NonPlayerCharacters.Contains(key.ToUpperInvariant());
 

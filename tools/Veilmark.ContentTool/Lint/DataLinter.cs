@@ -222,8 +222,8 @@ public sealed partial class DataLinter(LintReport report, ContentData data)
                 if (string.IsNullOrWhiteSpace(e["description"]?.Text))
                     report.Fault(file, e, $"\"{name}\" needs a one-line \"description\"");
                 var author = e["author"]?.Text ?? "";
-                if (!ContentNames.IsNonPlayer(author) && author != "MC")
-                    report.Fault(file, e["author"] ?? e, $"\"{name}\": author \"{author}\" is no character key (or \"MC\")");
+                if (!ContentNames.IsNonPlayer(author) && author != "MC" && !ContentNames.OtherSenders.Contains(author))
+                    report.Fault(file, e["author"] ?? e, $"\"{name}\": author \"{author}\" is no character key, \"MC\" or message sender");
                 if (firstSeenIn.TryGetValue(name.ToUpperInvariant(), out var other))
                     report.Fault(file, e, $"\"{name}\" is already listed in {other}");
                 else firstSeenIn[name.ToUpperInvariant()] = file;
@@ -232,7 +232,7 @@ public sealed partial class DataLinter(LintReport report, ContentData data)
                     case "posts" when !PostName().IsMatch(name):
                         report.Fault(file, e, $"post \"{name}\" must be named KEY_T<period>_TWEET_<n>");
                         break;
-                    case "messages" when !ContentNames.IsNonPlayer(name.Split('_')[0]):
+                    case "messages" when !ContentNames.IsNonPlayer(name.Split('_')[0]) && !ContentNames.OtherSenders.Contains(name.Split('_')[0]):
                         report.Fault(file, e, $"message \"{name}\" must start with its sender's key and \"_\"");
                         break;
                     case "illustrations" when !ContentNames.Illustrations.Contains(name):

@@ -99,7 +99,11 @@ public sealed partial class ScriptLinter
             _ => null,
         };
         if (text is { Text: { } t } && control is null)
+        {
             LineText(text, t);
+            if (t.Trim().Length == 0 && line["options"] is { Kind: JKind.Array, Items.Count: 0 } && line["sfx"]?.Text != "gifting")
+                Warn(text, "an empty line shows a blank text box");
+        }
 
         StringArray(line, "sprites", required: false, out var sprites);
         var hasExpressions = StringArray(line, "expressions", required: true, out var expressions);
@@ -182,6 +186,8 @@ public sealed partial class ScriptLinter
             Fault(content, $"\"content\" must be an array, found {content.KindName}");
             return;
         }
+        if (answer && content.Items.Count == 0 && !_isMessage)
+            Warn(content, "this answer plays nothing; the scene goes straight on");
         foreach (var s in content.Items)
             Sentence(s, depth + 1);
     }

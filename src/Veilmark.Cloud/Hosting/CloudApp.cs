@@ -1,0 +1,307 @@
+using System.Net;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Veilmark.Cloud.Auth;
+using Veilmark.Cloud.Functions;
+using Veilmark.Cloud.Identity;
+using Veilmark.Cloud.Mail;
+using Veilmark.Cloud.Online;
+
+namespace Veilmark.Cloud.Hosting;
+
+/// <summary>Builds the web application: one base address serves every protocol and endpoint.</summary>
+public static class CloudApp
+{
+    private const string AmzJson = "application/x-amz-json-1.1";
+    private const int MaxJsonRequestBytes = 64 * 1024;
+
+    public static WebApplication Build(CloudContext cloud, string[] args, Action<ILoggingBuilder>? logging = null)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        if (logging is not null)
+        {
+            builder.Logging.ClearProviders();
+            logging(builder.Logging);
+        }
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 8 * 1024 * 1024);
+        builder.Services.AddSingleton(cloud);
+        builder.Services.AddSingleton(cloud.Settings);
+        builder.Services.AddSingleton(new RateLimiter(cloud.Settings.Time));
+        builder.Services.AddSingleton(new AssetCatalogue(cloud.Settings.AssetsFolder));
+        builder.Services.AddSingleton<Mailer>();
+        builder.Services.AddSingleton<UserPoolService>();
+        builder.Services.AddSingleton<IdentityPoolService>();
+        builder.Services.AddSingleton<SigV4Verifier>();
+        builder.Services.AddSingleton<CloudFunctions>();
+        builder.Services.AddSingleton<RemoteConfig>();
+
+        var app = builder.Build();
+        app.MapPost("/", AwsJsonAsync);
+        app.MapGet("/", () => Results.Text("<!doctype html><title>Veilmark</title><p>Veilmark is online.</p>", "text/html"));
+        app.MapGet("/{poolId}/.well-known/jwks.json", (string poolId, CloudContext c) =>
+            poolId == c.UserPoolId ? Results.Text(c.Signer.Jwks, "application/json") : Results.NotFound());
+        app.MapPost("/2015-03-31/functions/{name}/invocations", InvokeAsync);
+        app.MapMethods("/remote-config/{environment}", ["GET", "POST"], RemoteConfigAsync);
+        app.MapGet("/assets/catalog", (AssetCatalogue a) => Results.Json(new JsonObject
+        {
+            ["labels"] = new JsonObject(AssetCatalogue.Labels.Keys.Select(l => KeyValuePair.Create(l, (JsonNode?)a.Describe(l)["assets"]!.DeepClone()))),
+        }));
+        app.MapGet("/assets/catalog/{label}", (string label, AssetCatalogue a) =>
+            AssetCatalogue.Labels.ContainsKey(label) ? Results.Json(a.Describe(label)) : Results.Json(new { message = $"Unknown label \"{label}\"." }, statusCode: 404));
+        app.MapGet("/assets/files/{**key}", AssetFile);
+        app.MapGet("/geo", Geo);
+        app.MapPost("/analytics/events", AnalyticsAsync);
+        app.MapGet("/purchases/products", () => Results.Json(new JsonObject(CoinProducts.Coins.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value)))));
+        app.MapPost("/purchases/validate", PurchaseAsync);
+
+        var purge = new CancellationTokenSource();
+        app.Lifetime.ApplicationStarted.Register(() => _ = PurgeLoopAsync(cloud, app.Logger, purge.Token));
+        app.Lifetime.ApplicationStopping.Register(purge.Cancel);
+        return app;
+    }
+
+    private static async Task PurgeLoopAsync(CloudContext cloud, ILogger log, CancellationToken ct)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromMinutes(10));
+        try
+        {
+            do
+            {
+                try { await cloud.Users.PurgeExpiredAsync(cloud.NowMs).ConfigureAwait(false); }
+                catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException) { log.LogWarning("Purging expired sessions failed: {Error}", e.Message); }
+            }
+            while (await timer.WaitForNextTickAsync(ct).ConfigureAwait(false));
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private static string ClientAddress(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+
+    /// <summary>POST / with X-Amz-Target: the user pool or the identity pool, by the target's prefix.</summary>
+    private static async Task AwsJsonAsync(HttpContext http, UserPoolService userPool, IdentityPoolService identityPool, ILoggerFactory logs)
+    {
+        var target = http.Request.Headers["X-Amz-Target"].ToString();
+        var dot = target.LastIndexOf('.');
+        var service = dot > 0 ? target[..dot] : "";
+        var operation = dot > 0 ? target[(dot + 1)..] : "";
+        try
+        {
+            var body = await ReadJsonAsync(http.Request).ConfigureAwait(false);
+            var answer = service switch
+            {
+                "AWSCognitoIdentityProviderService" => await userPool.HandleAsync(operation, body, ClientAddress(http)).ConfigureAwait(false),
+                "AWSCognitoIdentityService" => await identityPool.HandleAsync(operation, body).ConfigureAwait(false),
+                _ => throw new CognitoException("UnknownOperationException", target.Length == 0 ? "Missing X-Amz-Target header" : $"Unknown operation {target}"),
+            };
+            http.Response.ContentType = AmzJson;
+            await http.Response.WriteAsync(answer.ToJsonString()).ConfigureAwait(false);
+        }
+        catch (CognitoException e)
+        {
+            await AwsErrorAsync(http, 400, e.Type, e.Message).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or IOException)
+        {
+            logs.CreateLogger("Veilmark.Cloud").LogError("{Target} failed: {Error}", target, e.Message);
+            await AwsErrorAsync(http, 500, "InternalErrorException", "An internal error occurred.").ConfigureAwait(false);
+        }
+    }
+
+    private static async Task<JsonElement> ReadJsonAsync(HttpRequest request)
+    {
+        var bytes = await ReadBodyAsync(request, MaxJsonRequestBytes).ConfigureAwait(false)
+                    ?? throw CognitoException.InvalidParameter("The request is too large.");
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes.Length == 0 ? "{}"u8.ToArray() : bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new CognitoException("SerializationException", "The request body must be a JSON object.");
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException)
+        {
+            throw new CognitoException("SerializationException", "The request body is not valid JSON.");
+        }
+    }
+
+    /// <summary>The whole body, or null when it is longer than <paramref name="limit"/>.</summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, int limit)
+    {
+        if (request.ContentLength > limit)
+            return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > limit)
+                return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+
+    private static async Task AwsErrorAsync(HttpContext http, int status, string type, string message)
+    {
+        http.Response.StatusCode = status;
+        http.Response.ContentType = AmzJson;
+        http.Response.Headers["x-amzn-ErrorType"] = type;
+        await http.Response.WriteAsync(new JsonObject { ["__type"] = type, ["message"] = message }.ToJsonString()).ConfigureAwait(false);
+    }
+
+    /// <summary>Lambda's Invoke: signed by identity credentials, then one of the seven functions.</summary>
+    private static async Task InvokeAsync(HttpContext http, string name, SigV4Verifier verifier, CloudFunctions functions, CloudContext cloud, ILoggerFactory logs)
+    {
+        var functionName = name;
+        if (functionName.StartsWith("arn:", StringComparison.Ordinal))
+        {
+            var parts = functionName.Split(':');
+            functionName = parts.Length >= 7 ? parts[6] : functionName;
+        }
+        async Task Refuse(int status, string type, string message)
+        {
+            http.Response.StatusCode = status;
+            http.Response.ContentType = "application/json";
+            http.Response.Headers["x-amzn-ErrorType"] = type;
+            await http.Response.WriteAsync(new JsonObject { ["Type"] = "User", ["message"] = message }.ToJsonString()).ConfigureAwait(false);
+        }
+        var body = await ReadBodyAsync(http.Request, 6 * 1024 * 1024).ConfigureAwait(false);
+        if (body is null)
+        {
+            await Refuse(413, "RequestTooLargeException", "Request must be smaller than 6291456 bytes for the InvokeFunction operation").ConfigureAwait(false);
+            return;
+        }
+        Storage.CredentialRecord caller;
+        try
+        {
+            caller = await verifier.VerifyAsync(http.Request, body, "lambda").ConfigureAwait(false);
+        }
+        catch (SignatureException e)
+        {
+            await Refuse(e.Status, e.Type, e.Message).ConfigureAwait(false);
+            return;
+        }
+        if (!CloudFunctions.Exists(functionName))
+        {
+            await Refuse(404, "ResourceNotFoundException", $"Function not found: arn:aws:lambda:{cloud.Region}:{cloud.AccountId}:function:{functionName}").ConfigureAwait(false);
+            return;
+        }
+        var invocationType = http.Request.Headers["X-Amz-Invocation-Type"].ToString();
+        if (invocationType == "DryRun")
+        {
+            http.Response.StatusCode = 204;
+            return;
+        }
+        http.Response.Headers["X-Amz-Executed-Version"] = "$LATEST";
+        string result;
+        try
+        {
+            result = await functions.InvokeAsync(functionName, caller, body).ConfigureAwait(false);
+        }
+        catch (FunctionException e)
+        {
+            http.Response.Headers["X-Amz-Function-Error"] = "Unhandled";
+            result = new JsonObject { ["errorMessage"] = e.Message, ["errorType"] = e.Type }.ToJsonString();
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or IOException)
+        {
+            logs.CreateLogger("Veilmark.Cloud").LogError("Function {Name} failed: {Error}", functionName, e.Message);
+            http.Response.Headers["X-Amz-Function-Error"] = "Unhandled";
+            result = new JsonObject { ["errorMessage"] = "The function could not reach its storage.", ["errorType"] = "StorageError" }.ToJsonString();
+        }
+        if (invocationType == "Event")
+        {
+            http.Response.StatusCode = 202;
+            return;
+        }
+        http.Response.ContentType = "application/json";
+        await http.Response.WriteAsync(result).ConfigureAwait(false);
+    }
+
+    private static async Task<IResult> RemoteConfigAsync(string environment, RemoteConfig config)
+    {
+        var env = config.ResolveEnvironment(environment);
+        if (env is null)
+            return Results.Json(new { message = $"Unknown environment \"{environment}\"." }, statusCode: 404);
+        var settings = await config.SettingsAsync(env).ConfigureAwait(false);
+        return Results.Json(new JsonObject { ["environment"] = env, ["settings"] = settings });
+    }
+
+    private static IResult AssetFile(HttpContext http, string key, AssetCatalogue catalogue)
+    {
+        var entry = catalogue.Resolve(key);
+        if (entry is null)
+            return Results.Json(new { message = "No such asset." }, statusCode: 404);
+        var etag = "\"" + entry.Sha256 + "\"";
+        http.Response.Headers.CacheControl = "public, max-age=3600";
+        http.Response.Headers.ETag = etag;
+        if (http.Request.Headers.IfNoneMatch.Any(v => v == etag || v == "*"))
+            return Results.StatusCode(304);
+        var type = Path.GetExtension(entry.FullPath).ToLowerInvariant() switch
+        {
+            ".png" => "image/png",
+            ".webp" => "image/webp",
+            _ => "image/jpeg",
+        };
+        return Results.File(entry.FullPath, type, enableRangeProcessing: false, lastModified: File.GetLastWriteTimeUtc(entry.FullPath));
+    }
+
+    private static IResult Geo(HttpContext http, CloudSettings settings)
+    {
+        var ip = http.Connection.RemoteIpAddress ?? IPAddress.Loopback;
+        var geo = settings.Geo;
+        return Results.Json(new JsonObject
+        {
+            ["ip"] = ip.IsIPv4MappedToIPv6 ? ip.MapToIPv4().ToString() : ip.ToString(),
+            ["city"] = geo.City, ["region"] = geo.Region, ["country_code"] = geo.CountryCode, ["timezone"] = geo.Timezone,
+        });
+    }
+
+    private static async Task<IResult> AnalyticsAsync(HttpRequest request, CloudContext cloud)
+    {
+        JsonElement body;
+        try { body = await ReadJsonAsync(request).ConfigureAwait(false); }
+        catch (CognitoException e) { return Results.Json(new { result = "InvalidEvent", message = e.Message }, statusCode: 400); }
+        var kind = UserPoolService.Str(body, "kind") ?? "custom";
+        var name = kind == "gameStart" ? "gameStarted" : UserPoolService.Str(body, "name") ?? "";
+        if (kind is not ("custom" or "gameStart") || name.Length is 0 or > 64 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'))
+            return Results.Json(new { result = "InvalidEvent", message = "An event needs a kind (custom or gameStart) and a name of up to 64 letters, digits, '_', '-' or '.'." }, statusCode: 400);
+        await cloud.Service.CountEventAsync(name, kind, cloud.NowMs).ConfigureAwait(false);
+        return Results.Json(new { result = "Ok" });
+    }
+
+    /// <summary>Coin purchases: the signed-in player's transaction, granted once.</summary>
+    private static async Task<IResult> PurchaseAsync(HttpRequest request, CloudContext cloud, UserPoolService userPool)
+    {
+        var auth = request.Headers.Authorization.ToString();
+        if (!auth.StartsWith("Bearer ", StringComparison.Ordinal))
+            return Results.Json(new { granted = false, message = "Sign in first: an access token is required." }, statusCode: 401);
+        Storage.UserRecord user;
+        JsonElement body;
+        try
+        {
+            user = await userPool.UserFromAccessTokenAsync(auth["Bearer ".Length..].Trim()).ConfigureAwait(false);
+            body = await ReadJsonAsync(request).ConfigureAwait(false);
+        }
+        catch (CognitoException e)
+        {
+            return Results.Json(new { granted = false, message = e.Message }, statusCode: e.Type == "NotAuthorizedException" || e.Type == "UserNotFoundException" ? 401 : 400);
+        }
+        var productId = UserPoolService.Str(body, "productId") ?? "";
+        var transactionId = UserPoolService.Str(body, "transactionId") ?? "";
+        if (!CoinProducts.Coins.TryGetValue(productId, out var coins))
+            return Results.Json(new { granted = false, productId, message = $"Unrecognized product: '{productId}'" }, statusCode: 400);
+        if (transactionId.Length is 0 or > 128 || !transactionId.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or ':'))
+            return Results.Json(new { granted = false, productId, message = "A transaction id of up to 128 letters, digits, '-', '_', '.' or ':' is required." }, statusCode: 400);
+        if (!await cloud.Service.TryRecordPurchaseAsync(transactionId, user.Sub, productId, coins, cloud.NowMs).ConfigureAwait(false))
+            return Results.Json(new { granted = false, productId, transactionId, coins = 0, message = "This transaction was already granted." }, statusCode: 409);
+        return Results.Json(new { granted = true, productId, transactionId, coins });
+    }
+}

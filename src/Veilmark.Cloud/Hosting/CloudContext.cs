@@ -1,0 +1,84 @@
+using Veilmark.Cloud.Auth;
+using Veilmark.Cloud.Storage;
+
+namespace Veilmark.Cloud.Hosting;
+
+/// <summary>The opened database, its stores, the keys and the ids this service answers for.</summary>
+public sealed class CloudContext : IAsyncDisposable
+{
+    private CloudContext(CloudSettings settings, Database db)
+    {
+        Settings = settings;
+        Db = db;
+        Users = new UserStore(db);
+        Tokens = new TokenStore(db);
+        Saves = new SaveStore(db);
+        Service = new ServiceStore(db);
+        Signer = new TokenSigner(Path.Combine(settings.DataFolder, "keys", "token-signing.pem"));
+        CredentialKey = SecretFiles.GetOrCreateKey(Path.Combine(settings.DataFolder, "keys", "credentials.key"), 32);
+    }
+
+    public CloudSettings Settings { get; }
+    public Database Db { get; }
+    public UserStore Users { get; }
+    public TokenStore Tokens { get; }
+    public SaveStore Saves { get; }
+    public ServiceStore Service { get; }
+    public TokenSigner Signer { get; }
+
+    /// <summary>Derives each identity credential's secret key, so no secret key is stored.</summary>
+    public byte[] CredentialKey { get; }
+
+    public string Region => Settings.Region;
+    public string UserPoolId { get; private set; } = "";
+    public string AppClientId { get; private set; } = "";
+    public string IdentityPoolId { get; private set; } = "";
+    public string AccountId { get; private set; } = "";
+    public string ConfigEnvironmentId { get; private set; } = "";
+
+    /// <summary>The pool's name for SRP: the part of the pool id after "_".</summary>
+    public string PoolName => UserPoolId[(UserPoolId.IndexOf('_', StringComparison.Ordinal) + 1)..];
+
+    public string Issuer => $"https://cognito-idp.{Region}.amazonaws.com/{UserPoolId}";
+
+    public string LoginProvider => $"cognito-idp.{Region}.amazonaws.com/{UserPoolId}";
+
+    public long NowMs => Settings.Time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    public static async Task<CloudContext> OpenAsync(CloudSettings settings, CancellationToken ct = default)
+    {
+        Directory.CreateDirectory(settings.DataFolder);
+        var db = string.IsNullOrWhiteSpace(settings.PostgresConnectionString)
+            ? Database.OpenSqlite(Path.Combine(settings.DataFolder, "cloud.db"))
+            : Database.OpenPostgres(settings.PostgresConnectionString);
+        try
+        {
+            await Schema.MigrateAsync(db, ct).ConfigureAwait(false);
+            var context = new CloudContext(settings, db);
+            await context.LoadIdsAsync().ConfigureAwait(false);
+            db.StartCheckpoints();
+            return context;
+        }
+        catch
+        {
+            await db.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    private async Task LoadIdsAsync()
+    {
+        // Ids are made on first start and kept; settings may fix them instead.
+        UserPoolId = Settings.UserPoolId ?? await Service.GetOrAddMetaAsync("user_pool_id", Region + "_" + Ids.Random(Ids.Alphanumeric, 9)).ConfigureAwait(false);
+        AppClientId = Settings.AppClientId ?? await Service.GetOrAddMetaAsync("app_client_id", Ids.Random(Ids.LowerAlphanumeric, 26)).ConfigureAwait(false);
+        IdentityPoolId = Settings.IdentityPoolId ?? await Service.GetOrAddMetaAsync("identity_pool_id", Region + ":" + Guid.NewGuid().ToString("D")).ConfigureAwait(false);
+        AccountId = Settings.AccountId ?? await Service.GetOrAddMetaAsync("account_id", Ids.Random("0123456789", 12)).ConfigureAwait(false);
+        ConfigEnvironmentId = Settings.ConfigEnvironmentId ?? await Service.GetOrAddMetaAsync("config_environment_id", Guid.NewGuid().ToString("D")).ConfigureAwait(false);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Signer.Dispose();
+        await Db.DisposeAsync().ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,53 @@
+namespace Veilmark.Cloud.Storage;
+
+/// <summary>Service-wide values: generated ids, remote configuration, analytics counts, purchases, error logs.</summary>
+public sealed class ServiceStore(Database db)
+{
+    public Task<string?> GetMetaAsync(string key) =>
+        db.FirstOrDefaultAsync("SELECT value FROM meta WHERE key = @k", r => Database.Text(r, 0), ("@k", key));
+
+    /// <summary>Stores the value unless one exists and answers the one that is kept (first start wins).</summary>
+    public async Task<string> GetOrAddMetaAsync(string key, string value)
+    {
+        await db.ExecAsync("INSERT INTO meta (key, value) VALUES (@k, @v) ON CONFLICT (key) DO NOTHING", ("@k", key), ("@v", value)).ConfigureAwait(false);
+        return await GetMetaAsync(key).ConfigureAwait(false) ?? value;
+    }
+
+    public Task SetMetaAsync(string key, string value) =>
+        db.ExecAsync("INSERT INTO meta (key, value) VALUES (@k, @v) ON CONFLICT (key) DO UPDATE SET value = excluded.value", ("@k", key), ("@v", value));
+
+    public Task<List<(string Key, string Value)>> GetConfigAsync(string environment) =>
+        db.QueryAsync("SELECT key, value FROM config WHERE environment = @e ORDER BY key",
+            r => (Database.Text(r, 0), Database.Text(r, 1)), ("@e", environment));
+
+    public Task SetConfigAsync(string environment, string key, string value, long nowMs) =>
+        db.ExecAsync("INSERT INTO config (environment, key, value, updated_ms) VALUES (@e, @k, @v, @n) " +
+                     "ON CONFLICT (environment, key) DO UPDATE SET value = excluded.value, updated_ms = excluded.updated_ms",
+            ("@e", environment), ("@k", key), ("@v", value), ("@n", nowMs));
+
+    public Task DeleteConfigAsync(string environment, string key) =>
+        db.ExecAsync("DELETE FROM config WHERE environment = @e AND key = @k", ("@e", environment), ("@k", key));
+
+    public Task CountEventAsync(string name, string kind, long nowMs) =>
+        db.ExecAsync("INSERT INTO analytics (name, kind, count, last_ms) VALUES (@n, @k, 1, @t) " +
+                     "ON CONFLICT (name, kind) DO UPDATE SET count = analytics.count + 1, last_ms = excluded.last_ms",
+            ("@n", name), ("@k", kind), ("@t", nowMs));
+
+    public Task<List<AnalyticsCount>> EventCountsAsync() =>
+        db.QueryAsync("SELECT name, kind, count, last_ms FROM analytics ORDER BY kind, name",
+            r => new AnalyticsCount(Database.Text(r, 0), Database.Text(r, 1), Database.Long(r, 2), Database.Long(r, 3)));
+
+    /// <summary>Records the transaction; false when it was granted before (to anyone).</summary>
+    public async Task<bool> TryRecordPurchaseAsync(string transactionId, string sub, string productId, long coins, long nowMs) =>
+        await db.ExecAsync("INSERT INTO purchases (transaction_id, sub, product_id, coins, at_ms) VALUES (@t, @s, @p, @c, @n) ON CONFLICT (transaction_id) DO NOTHING",
+            ("@t", transactionId), ("@s", sub), ("@p", productId), ("@c", coins), ("@n", nowMs)).ConfigureAwait(false) == 1;
+
+    public Task AddErrorLogAsync(string sub, string email, string type, string data, long nowMs) =>
+        db.ExecAsync("INSERT INTO error_logs (sub, email, error_type, error_data, at_ms) VALUES (@s, @e, @t, @d, @n)",
+            ("@s", sub), ("@e", email), ("@t", type), ("@d", data), ("@n", nowMs));
+
+    public Task<List<ErrorLogEntry>> ErrorLogsAsync(int limit) =>
+        db.QueryAsync("SELECT id, email, error_type, error_data, at_ms FROM error_logs ORDER BY id DESC LIMIT @l",
+            r => new ErrorLogEntry(Database.Long(r, 0), Database.Text(r, 1), Database.Text(r, 2), Database.Text(r, 3), Database.Long(r, 4)),
+            ("@l", (long)limit));
+}
