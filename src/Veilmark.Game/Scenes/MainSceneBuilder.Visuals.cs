@@ -67,6 +67,17 @@ public static partial class MainSceneBuilder
 
     private static LineManager BuildLogKeeper(SceneContext ctx, Node screen, Node host)
     {
+        var panel = screen.Find(DialogueScreenPaths.Log);
+        if (panel is not null)
+        {
+            // A solid sheet inside the frame, so the dialogue box under the log does not show through.
+            var sheet = panel.CreateChild("Backdrop").AddComponent<Image>();
+            sheet.Node.Rect.Stretch(10, 10, 10, 10);
+            sheet.Color = Color.FromHex("#120f22f5");
+            sheet.CornerRadius = 14;
+            sheet.RaycastTarget = false;
+            sheet.Node.SetAsFirstSibling();
+        }
         var content = screen.Find(DialogueScreenPaths.LogContent);
         var viewport = screen.Find(DialogueScreenPaths.LogViewport);
         var template = host.CreateChild("Log Line");

@@ -99,6 +99,18 @@ public class SpriteTests
     }
 
     [Fact]
+    public void The_last_speaker_alone_after_two_sprites_comes_back_to_the_centre()
+    {
+        using var f = new DialogueScreenFixture();
+        f.Visuals.SetCharacterSprites("oswin", ["dorian", "oswin"], ["dorian_sad", "oswin_happy"], skipping: true);
+        f.Visuals.SetCharacterSprites("delpha", ["oswin"], ["oswin_default"], skipping: false);
+        f.Engine.Step(0.3);
+        Assert.Equal("OSWIN_body", f.Slot(Centre).PictureName);
+        Assert.Equal(1f, f.Slot(Centre).Alpha);
+        Assert.Equal(0f, f.Slot(Right).Alpha);
+    }
+
+    [Fact]
     public void Two_sprites_already_shown_only_change_faces()
     {
         using var f = new DialogueScreenFixture();

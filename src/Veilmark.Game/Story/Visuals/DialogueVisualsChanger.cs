@@ -448,11 +448,14 @@ public sealed class DialogueVisualsChanger : Component, IDialogueVisuals, IBackg
         var centre = characterImages[CentreSlot];
         if (BodyKeys.Contains(name) || name == "cassia")
         {
-            if (name == lastChar)
+            var centreHidden = centre is null || centre.Alpha <= 0f;
+            // The last speaker only keeps their body when it is on the centre: coming from two
+            // sprites, the centre is empty and must be filled even for the same character.
+            if (name == lastChar && !centreHidden)
             {
                 ChangeExpression(CentreSlot, expr);
             }
-            else if (centre is null || centre.Alpha <= 0f)
+            else if (centreHidden)
             {
                 if (!skipping)
                 {
@@ -463,7 +466,7 @@ public sealed class DialogueVisualsChanger : Component, IDialogueVisuals, IBackg
                     SwapAtOnce(CentreSlot, name, expr);
                 }
             }
-            else if (name == lastNonMCChar || ShowsCharacter(centre, name))
+            else if (name == lastNonMCChar || ShowsCharacter(centre!, name))
             {
                 ChangeExpression(CentreSlot, expr);
             }
