@@ -62,7 +62,7 @@ public static partial class MainSceneBuilder
         host.AddComponent<CutsceneManager>();
         ctx.Set(CtxDialogueLog, log);
 
-        BuildMusic(ctx);
+        BuildMusic(ctx, host);
     }
 
     private static LineManager BuildLogKeeper(SceneContext ctx, Node screen, Node host)
@@ -141,7 +141,7 @@ public static partial class MainSceneBuilder
         return skip;
     }
 
-    private static void BuildMusic(SceneContext ctx)
+    private static void BuildMusic(SceneContext ctx, Node host)
     {
         // The controller normally comes from the login scene and lives on; a scene started
         // directly (the author's preview) makes its own, which a later one would simply join.
@@ -151,7 +151,7 @@ public static partial class MainSceneBuilder
         }
 
         var section = ctx.Layer(OverlayLayer).CreateChild("Volume Settings");
-        section.Rect.Centered(0, 0, 520, 80);
+        section.Rect.Place(0.5f, 1, 0, -20, 520, 80);
         var caption = section.CreateChild("Caption").AddComponent<Text>();
         caption.Node.Rect.Place(0, 0.5f, 0, 0, 150, 40);
         caption.Content = "Volume";
@@ -173,5 +173,6 @@ public static partial class MainSceneBuilder
         track.Node.AddComponent(new PublishSliderChange { sliderType = SliderTypes.MasterVol });
         section.SetActive(false);
         ctx.Set(CtxVolumeSettings, section);
+        host.AddComponent<VolumeSettingsPlacement>().section = section;
     }
 }

@@ -125,6 +125,21 @@ public sealed class MainSceneVisualsTests : IDisposable
     }
 
     [Fact]
+    public void The_master_volume_slider_sits_in_the_settings_panel_and_sets_the_music_volume()
+    {
+        var section = ctx.Require<Node>(MainSceneBuilder.CtxVolumeSettings);
+        Assert.Equal("Content", section.Parent!.Name);
+        Assert.Equal("SettingsMenu", section.Parent.Parent!.Name);
+        section.Parent.Parent.SetActive(true);
+        var slider = section.Find("Master Volume")!.GetComponent<Slider>()!;
+        Assert.Equal(1f, slider.Value);
+        slider.Value = 0.5f;
+        var music = (RecordingAudioPlayer)engine.Audio;
+        Assert.Equal(0.5f, music.Tracks["Music/login"].Volume, 3);
+        Assert.Equal(0.5f, MusicController.instance!.GetSavedVolume(), 3);
+    }
+
+    [Fact]
     public void The_skip_button_asks_before_it_skips()
     {
         engine.Assets.AddText("Dialogues/VISUALS_FIXTURE", Scene);
