@@ -112,7 +112,11 @@ public class MusicControllerTests
         _EventBus.Publish(new SliderOptionChange(0.2f, SliderTypes.MusicVol));
         _EventBus.Publish(new SliderOptionChange(0.2f, SliderTypes.SfxVol));
         Assert.Equal(0.5f, f.Track("login").Volume);
-        f.Music.LoadSavedVolume(0.25f);
+        var record = new Veilmark.Game.Account.Save.SaveData();
+        f.Music.PopulateSaveData(record);
+        Assert.Equal(0.5f, record.masterVol);
+        record.masterVol = 0.25f;
+        f.Music.LoadFromSaveData(record);
         Assert.Equal(0.5f, f.Track("login").Volume);
         f.Music.FadeToSong("pt");
         f.Engine.Step(2.5);

@@ -4,6 +4,7 @@ using Veilmark.Engine.Input;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Timing;
+using Veilmark.Game.Account.Save;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
@@ -17,7 +18,7 @@ namespace Veilmark.Game.UI.Music;
 /// itself. The master volume slider scales the volume the song had when the controller was made.
 /// M mutes and unmutes the music.
 /// </summary>
-public sealed class MusicController : Component, IMusicService, IVolumeSettings
+public sealed class MusicController : Component, IMusicService, IVolumeSettings, ISaveData
 {
     public static MusicController? instance => Singleton<MusicController>.Instance;
 
@@ -203,6 +204,11 @@ public sealed class MusicController : Component, IMusicService, IVolumeSettings
     }
 
     public float GetSavedVolume() => playVolume;
+
+    /// <summary>The record keeps the play volume, not the slider position.</summary>
+    public void PopulateSaveData(SaveData _saveData) => _saveData.masterVol = playVolume;
+
+    public void LoadFromSaveData(SaveData _saveData) => playVolume = _saveData.masterVol;
 
     public void LoadSavedVolume(float masterVol) => playVolume = masterVol;
 
