@@ -23,7 +23,7 @@ public sealed class MainSceneVisualsTests : IDisposable
       "backgrounds": [],
       "sentences": [
         {"speaker": "", "sprites": [], "text": "Morning at the gym.", "expressions": [""], "effects": {"background": "gym", "transition": 0}, "options": []},
-        {"speaker": "DORIAN", "sprites": ["DORIAN"], "text": "You came!", "expressions": ["DORIAN_happy"], "options": []},
+        {"speaker": "DORIAN", "sprites": ["DORIAN"], "text": "You came!", "expressions": ["DORIAN_happy"], "stats": {"charm": 1, "stamina": 1, "followers": []}, "options": []},
         {"speaker": "DORIAN", "sprites": ["DORIAN"], "text": "You look tired, [MC].", "expressions": ["DORIAN_surprised"], "options": []},
         {"speaker": "OSWIN", "sprites": ["DORIAN", "OSWIN"], "text": "She was reading until dawn.", "expressions": ["DORIAN_default", "OSWIN_shy"], "options": []},
         {"speaker": "delpha", "sprites": ["OSWIN"], "text": "Somewhere quieter?", "expressions": ["OSWIN_default"], "sfx": "whim", "effects": {"background": "library", "transition": 2}, "options": []},
@@ -93,6 +93,9 @@ public sealed class MainSceneVisualsTests : IDisposable
         Assert.Equal("DORIAN_body", Img(DialogueScreenPaths.CentreSprite).PictureName);
         Assert.Equal("DORIAN_happy", Img(DialogueScreenPaths.CentreFace).PictureName);
         Assert.Equal(1f, Img(DialogueScreenPaths.CentreSprite).Alpha);
+        var popup = Screen.Find(DialogueScreenPaths.StatsPopup)!.GetComponent<Text>()!;
+        Assert.Equal("+ Stamina\n+ Charm\n", popup.Content);
+        Assert.InRange(popup.Alpha, 0.7f, 0.9f);
         Next();
         Assert.Equal("DORIAN_surprised", Img(DialogueScreenPaths.CentreFace).PictureName);
         Next();
