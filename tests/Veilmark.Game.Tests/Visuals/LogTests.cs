@@ -159,6 +159,9 @@ public class LogTests
         Assert.Equal(["skip"], f.Player.Calls);
         f.Engine.Input.KeyUp(Key.LeftControl);
         f.Player.InDialogue = false;
+        f.Engine.Input.Press(Key.L);
+        f.Engine.RunFrames(1);
+        Assert.False(f.LogPanel.ActiveSelf);
         f.Engine.Input.Press(Key.RightControl);
         f.Engine.RunFrames(1);
         Assert.Single(f.Player.Calls);

@@ -6,7 +6,8 @@ using Veilmark.Game.Story.Visuals;
 namespace Veilmark.Game.Story.DialogueLog;
 
 /// <summary>
-/// Keyboard for the dialogue screen: L opens and closes the log, Ctrl skips to the next decision.
+/// Keyboard for the dialogue screen: L opens the log while a scene plays and closes it, Ctrl skips
+/// to the next decision.
 /// Ctrl follows the skip button's rules: only while a scene plays and the button is showing.
 /// </summary>
 public sealed class DialogueKeys : Component
@@ -47,7 +48,7 @@ public sealed class DialogueKeys : Component
         {
             logPanel.SetActive(false);
         }
-        else if (dialogueScreen is null || dialogueScreen.ActiveInHierarchy)
+        else if ((dialogueScreen is null || dialogueScreen.ActiveInHierarchy) && (StoryServices.Player?.GetInDialogue() ?? true))
         {
             logPanel.SetActive(true);
         }
