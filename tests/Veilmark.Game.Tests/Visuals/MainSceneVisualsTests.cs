@@ -143,6 +143,24 @@ public sealed class MainSceneVisualsTests : IDisposable
     }
 
     [Fact]
+    public void The_log_opens_at_the_newest_line_and_the_wheel_scrolls_back()
+    {
+        var log = GameServices.Get<IDialogueLog>()!;
+        for (var i = 0; i < 40; i++)
+        {
+            log.AddToLog(i % 2 == 0 ? "DORIAN" : "vo", "line number " + i + ", long enough to take a little room on the page.");
+        }
+        Screen.Find(DialogueScreenPaths.Log)!.SetActive(true);
+        engine.Step(0.1);
+        var scroll = Screen.Find(DialogueScreenPaths.LogViewport)!.GetComponent<ScrollView>()!;
+        Assert.True(scroll.Overflow > 0);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition);
+        engine.Input.Wheel(640, 360, 3);
+        engine.RunFrames(1);
+        Assert.True(scroll.VerticalNormalizedPosition > 0f);
+    }
+
+    [Fact]
     public void The_skip_button_asks_before_it_skips()
     {
         engine.Assets.AddText("Dialogues/VISUALS_FIXTURE", Scene);
