@@ -28,6 +28,10 @@ public static class ContactSheet
             {
                 using var codec = SKCodec.Create(Path.Combine(generatedRoot, p + ArtCatalog.PictureExtension));
                 float w = codec == null ? thumbH : thumbH * codec.Info.Width / Math.Max(1f, codec.Info.Height);
+                if (g.Key == "Faces") w = thumbH * FaceCrop.Width / FaceCrop.Height;
+                // long strips (bars, text box) are shown shorter so they do not fill whole rows
+                if (w > thumbH * 3) { w = thumbH * 3; }
+                w = Math.Max(w, G.TextWidth(p[(p.IndexOf('/') + 1)..], 13, G.FontSans) - 10);
                 if (x + w > Width - 20) { x = 20; y += rowH + 30; rowH = 0; }
                 placed.Add((p, new SKRect(x, y, x + w, y + thumbH)));
                 x += w + 14;
@@ -45,10 +49,24 @@ public static class ContactSheet
             {
                 c.DrawRect(r, checker);
                 using var bmp = SKBitmap.Decode(Path.Combine(generatedRoot, p + ArtCatalog.PictureExtension));
-                if (bmp != null)
+                var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+                if (bmp != null && SectionOf(p) == "Faces")
+                {
+                    // a face overlay is shown on its body, cropped to the head, as the game shows it
+                    var key = p[(p.IndexOf('/') + 1)..p.LastIndexOf('_')];
+                    using var bodyBmp = SKBitmap.Decode(Path.Combine(generatedRoot, ArtCatalog.Body(key) + ArtCatalog.PictureExtension));
+                    if (bodyBmp != null) { using var bodyImg = SKImage.FromBitmap(bodyBmp); c.DrawImage(bodyImg, FaceCrop, r, sampling); }
+                    using var img = SKImage.FromBitmap(bmp);
+                    c.DrawImage(img, FaceCrop, r, sampling);
+                }
+                else if (bmp != null)
                 {
                     using var img = SKImage.FromBitmap(bmp);
-                    c.DrawImage(img, r, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+                    var fit = r;
+                    float aspect = bmp.Width / (float)bmp.Height;
+                    if (r.Width / r.Height > aspect + 0.01f) fit = SKRect.Create(r.MidX - r.Height * aspect / 2, r.Top, r.Height * aspect, r.Height);
+                    else if (r.Width / r.Height < aspect - 0.01f) fit = SKRect.Create(r.Left, r.MidY - r.Width / aspect / 2, r.Width, r.Width / aspect);
+                    c.DrawImage(img, fit, sampling);
                 }
                 else Text(c, "missing", r.MidX, r.MidY, 14, SKColors.Red);
                 var label = p[(p.IndexOf('/') + 1)..];
@@ -58,6 +76,8 @@ public static class ContactSheet
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(sheetPath))!);
         File.WriteAllBytes(sheetPath, bytes);
     }
+
+    private static readonly SKRect FaceCrop = new(140, 50, 380, 370);
 
     private static string SectionOf(string path)
     {
@@ -71,7 +91,7 @@ public static class ContactSheet
     {
         "Backgrounds" or "Illustrations" or "Map" => 200,
         "Sprites" => 300,
-        "Faces" => 110,
+        "Faces" => 150,
         "Profiles" => 110,
         "UI" => 120,
         _ => 72,

@@ -75,7 +75,7 @@ internal static class FigurePainter
 
     private static void Neck(SKCanvas c, CharacterLook l)
     {
-        float cy = l.HeadY, w = l.Masculine ? 25 : 19;
+        float cy = l.HeadY, w = l.Masculine ? l.Shoulders * 0.2f : 19;
         using var neck = new SKPath();
         neck.MoveTo(Cx - w, cy + 50);
         neck.LineTo(Cx - w - 2, cy + 120);

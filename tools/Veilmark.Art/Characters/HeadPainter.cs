@@ -156,7 +156,19 @@ internal static class HeadPainter
             st.CubicTo(cx - 40, cy + 66, cx - 20, cy + 78, cx, cy + 80);
             st.CubicTo(cx + 20, cy + 78, cx + 40, cy + 66, cx + 50, cy + 34);
             st.QuadTo(cx, cy + 56, cx - 50, cy + 34);
-            SoftPath(c, st, C(0x8A6A4A).A(0.35f), 3);
+            SoftPath(c, st, C(0x8A6A4A).A(0.45f), 3);
+            var rng = new Rng(l.Key + "stubble");
+            using var dot = Fill(C(0x6A4A30).A(0.5f));
+            for (int i = 0; i < 90; i++)
+            {
+                float t = rng.Range(-1, 1), r = rng.Range(0.8f, 1f);
+                float x = cx + t * 46 * r, y = cy + 40 + (1 - t * t) * 36 * r + rng.Range(-4, 4);
+                if (Math.Abs(x - cx) < 16 && y < cy + 64) continue; // keep the mouth clear
+                c.DrawCircle(x, y, 1.1f, dot);
+            }
+            // an old scar across the cheek
+            using var scar = Stroke(C(0xC07A6A), 2);
+            c.DrawLine(cx + 30, cy + 28, cx + 44, cy + 40, scar);
         }
         if (l.Has(Extra.Freckles))
         {
@@ -217,8 +229,26 @@ internal static class HeadPainter
         float cx = Cx, cy = l.HeadY;
         var p = new SKPath();
         p.MoveTo(cx - 66, cy + 26);
-        p.CubicTo(cx - 78, cy - 64, cx - 40, cy - 100, cx, cy - 100);
-        p.CubicTo(cx + 40, cy - 100, cx + 78, cy - 64, cx + 66, cy + 26);
+        // the crown is a row of soft locks rather than one smooth curve, so the hair reads as hair
+        float bump = l.HairStyle switch { HairStyle.Messy => 9f, HairStyle.Short or HairStyle.Crew => 6f, HairStyle.Bob or HairStyle.Neat => 2.5f, _ => 4f };
+        int locks = l.HairStyle == HairStyle.Messy ? 9 : 7;
+        var pts = new List<SKPoint>();
+        for (int i = 0; i <= locks; i++)
+        {
+            float t = i / (float)locks;
+            pts.Add(t <= 0.5f
+                ? Bez(new(cx - 66, cy + 26), new(cx - 78, cy - 64), new(cx - 40, cy - 100), new(cx, cy - 100), t * 2)
+                : Bez(new(cx, cy - 100), new(cx + 40, cy - 100), new(cx + 78, cy - 64), new(cx + 66, cy + 26), t * 2 - 1));
+        }
+        for (int i = 1; i < pts.Count; i++)
+        {
+            var a = pts[i - 1];
+            var b = pts[i];
+            var mid = new SKPoint((a.X + b.X) / 2, (a.Y + b.Y) / 2);
+            var dir = new SKPoint(mid.X - cx, mid.Y - (cy - 10));
+            float len = MathF.Max(1, MathF.Sqrt(dir.X * dir.X + dir.Y * dir.Y));
+            p.QuadTo(mid.X + dir.X / len * bump, mid.Y + dir.Y / len * bump, b.X, b.Y);
+        }
         // lower edge from right to left: (dx, dy) points alternating tip / notch
         float[] e = l.HairStyle switch
         {
@@ -229,7 +259,7 @@ internal static class HeadPainter
             HairStyle.LongStraight => [62, 60, 52, -10, 30, -34, 10, -6, -6, -36, -24, -8, -42, -30, -54, -6, -62, 60],
             HairStyle.Bob => [64, 70, 52, 10, 44, -16, 20, -12, 0, -18, -20, -12, -40, -16, -52, 10, -64, 70],
             HairStyle.LongWavy => [64, 64, 50, -6, 34, -24, 18, -4, 4, -36, -16, -14, -32, -26, -50, -4, -64, 64],
-            HairStyle.Crew => [60, -2, 40, -30, 20, -24, 0, -34, -20, -26, -40, -32, -60, -4],
+            HairStyle.Crew => [60, -8, 48, -30, 34, -36, 20, -30, 6, -46, -10, -36, -26, -48, -42, -34, -60, -8],
             HairStyle.TiedBack => [62, 40, 50, -12, 30, -30, 6, -44, -20, -16, -36, -36, -52, -14, -62, 40],
             HairStyle.Undercut => [58, -10, 44, -34, 26, -28, 6, -20, -8, -6, -22, -26, -40, -44, -58, -14],
             HairStyle.Braid => [62, 34, 54, -10, 36, -28, 12, -10, -4, -34, -22, -12, -40, -30, -54, -8, -62, 34],
@@ -245,6 +275,14 @@ internal static class HeadPainter
         p.QuadTo((px + cx - 66) / 2, py - 4, cx - 66, cy + 26);
         p.Close();
         return p;
+    }
+
+    private static SKPoint Bez(SKPoint p0, SKPoint p1, SKPoint p2, SKPoint p3, float t)
+    {
+        float u = 1 - t;
+        return new SKPoint(
+            u * u * u * p0.X + 3 * u * u * t * p1.X + 3 * u * t * t * p2.X + t * t * t * p3.X,
+            u * u * u * p0.Y + 3 * u * u * t * p1.Y + 3 * u * t * t * p2.Y + t * t * t * p3.Y);
     }
 
     private static void FrontHair(SKCanvas c, CharacterLook l)

@@ -40,7 +40,7 @@ internal static class MapPainter
             using var sp = LinearV(520, 720, C(0x5AB8E0), C(0x2A78B8));
             c.DrawPath(sea, sp);
         }
-        using (var river = new SKPath())
+        using var river = new SKPath();
         {
             river.MoveTo(1280, 60);
             river.CubicTo(1000, 280, 820, 260, 700, 470);
@@ -55,35 +55,47 @@ internal static class MapPainter
         }
         // roads linking every place: a loop and spokes to the forum at the centre
         var order = new[] { "temple", "library", "imperialcourt", "corp", "gym", "event", "shop", "cafe", "spa", "gardens" };
+        var roads = new List<(SKPoint a, SKPoint b)>();
+        SKPoint At(string k) => new(places[k].X, places[k].Y + 40);
+        for (int i = 0; i < order.Length; i++) roads.Add((At(order[i]), At(order[(i + 1) % order.Length])));
+        var forum = new SKPoint(places["forum"].X, places["forum"].Y + 30);
+        foreach (var k in new[] { "library", "imperialcourt", "studio", "cafe", "shop", "gardens" }) roads.Add((forum, At(k)));
+        roads.Add((At("studio"), At("gym")));
         using (var road = Stroke(C(0xE8DCC0), 26))
         using (var edge = Stroke(C(0xB8A880), 32))
-        using (var loop = new SKPath())
+        using (var net = new SKPath())
         {
-            for (int i = 0; i <= order.Length; i++)
-            {
-                var (x, y) = places[order[i % order.Length]];
-                if (i == 0) loop.MoveTo(x, y + 40); else loop.LineTo(x, y + 40);
-            }
-            var (fx, fy) = places["forum"];
-            foreach (var k in new[] { "library", "imperialcourt", "studio", "cafe", "shop", "gardens" })
-            {
-                var (x, y) = places[k];
-                loop.MoveTo(fx, fy + 30);
-                loop.LineTo(x, y + 40);
-            }
-            var (sx, sy) = places["studio"];
-            loop.MoveTo(sx, sy + 40);
-            loop.LineTo(places["gym"].X, places["gym"].Y + 40);
-            c.DrawPath(loop, edge);
-            c.DrawPath(loop, road);
+            foreach (var (a, b) in roads) { net.MoveTo(a); net.LineTo(b); }
+            c.DrawPath(net, edge);
+            c.DrawPath(net, road);
         }
-        // bridges where the roads cross the river
-        foreach (var (x, y) in new[] { (735f, 430f), (880f, 310f), (430f, 590f) })
+        // bridges wherever a road crosses the river, turned along the road
+        var riverPts = new List<SKPoint>();
+        using (var measure = new SKPathMeasure(river))
+            for (float d = 0; d <= measure.Length; d += 4)
+                if (measure.GetPosition(d, out var pt)) riverPts.Add(pt);
+        foreach (var (a, b) in roads)
         {
-            RRect(c, x - 34, y - 20, 68, 40, 6, C(0xC8A878));
-            using var rail = Stroke(C(0x8A6A48), 3);
-            c.DrawLine(x - 34, y - 20, x + 34, y - 20, rail);
-            c.DrawLine(x - 34, y + 20, x + 34, y + 20, rail);
+            SKPoint best = default;
+            float bestDist = float.MaxValue;
+            for (int i = 0; i <= 200; i++)
+            {
+                var q = new SKPoint(a.X + (b.X - a.X) * i / 200f, a.Y + (b.Y - a.Y) * i / 200f);
+                foreach (var r in riverPts)
+                {
+                    float dd = (q.X - r.X) * (q.X - r.X) + (q.Y - r.Y) * (q.Y - r.Y);
+                    if (dd < bestDist) { bestDist = dd; best = q; }
+                }
+            }
+            if (bestDist > 16) continue;
+            c.Save();
+            c.Translate(best.X, best.Y);
+            c.RotateRadians(MathF.Atan2(b.Y - a.Y, b.X - a.X));
+            RRect(c, -40, -17, 80, 34, 6, C(0xC8A878));
+            using var rail = Stroke(C(0x8A6A48), 4);
+            c.DrawLine(-40, -17, 40, -17, rail);
+            c.DrawLine(-40, 17, 40, 17, rail);
+            c.Restore();
         }
         // houses and trees fill the city, away from the landmarks and water
         var occupied = places.Values.Select(p => new SKPoint(p.X, p.Y)).ToList();
@@ -94,6 +106,9 @@ internal static class MapPainter
             if (occupied.Any(p => Math.Abs(p.X - x) < 115 && Math.Abs(p.Y - y) < 95)) continue;
             if (fill.Any(f => Math.Abs(f.x - x) < 36 && Math.Abs(f.y - y) < 26)) continue;
             if (y > 540 && x < 230) continue;
+            // houses keep off the roads and out of the river
+            if (roads.Any(r => DistanceToSegment(new SKPoint(x, y + 8), r.a, r.b) < 30)) continue;
+            if (riverPts.Any(r => Math.Abs(r.X - x) < 44 && Math.Abs(r.Y - y - 8) < 36)) continue;
             fill.Add((x, y, rng.Int(0, 5)));
         }
         foreach (var (x, y, kind) in fill.OrderBy(f => f.y))
@@ -117,6 +132,14 @@ internal static class MapPainter
         // a compass rose in the corner
         G.Star(c, 1220, 660, 34, Palette.Gold, Palette.GoldDeep, 0.3f);
         Text(c, "N", 1220, 616, 18, Palette.GoldLight, FontSerifBold, SKTextAlign.Center, Line, 4);
+    }
+
+    private static float DistanceToSegment(SKPoint p, SKPoint a, SKPoint b)
+    {
+        float dx = b.X - a.X, dy = b.Y - a.Y;
+        float t = Math.Clamp(((p.X - a.X) * dx + (p.Y - a.Y) * dy) / Math.Max(1e-3f, dx * dx + dy * dy), 0, 1);
+        float qx = a.X + t * dx - p.X, qy = a.Y + t * dy - p.Y;
+        return MathF.Sqrt(qx * qx + qy * qy);
     }
 
     private static void Label(SKCanvas c, string text, float x, float y)

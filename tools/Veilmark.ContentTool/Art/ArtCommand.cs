@@ -5,7 +5,8 @@ namespace Veilmark.ContentTool.Art;
 
 /// <summary>
 /// `art [--out DIR] [--only PREFIXES] [--sheet [PATH]]`: paints the pictures into content/generated
-/// (or DIR); with --sheet it also writes a labelled contact sheet of everything for review.
+/// (or DIR); with --sheet it also writes a labelled contact sheet of everything, and beside it mock-up screens
+/// (scene, map, login, social) built from the pictures, for review.
 /// </summary>
 public static class ArtCommand
 {
@@ -37,6 +38,9 @@ public static class ArtCommand
             {
                 ContactSheet.Write(root, sheet, only);
                 Console.WriteLine($"art: contact sheet written to {sheet}");
+                if (only == null)
+                    foreach (var m in Mockups.Write(root, Path.GetDirectoryName(Path.GetFullPath(sheet))!))
+                        Console.WriteLine($"art: mock-up screen written to {m}");
             }
             return 0;
         }
