@@ -224,7 +224,12 @@ internal static class UiPainter
     {
         const string title = "Veilmark";
         float size = 150, y = h * 0.62f;
-        Glow(c, w / 2, h / 2, w * 0.45f, Palette.Veil.A(0.45f));
+        // a soft violet cloud behind the letters, fading out well inside the picture's edges
+        using (var cloud = Fill(Palette.Veil.A(0.4f)))
+        {
+            cloud.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 34);
+            c.DrawOval(new SKRect(w * 0.14f, h * 0.28f, w * 0.86f, h * 0.8f), cloud);
+        }
         // ribbon of the veil sweeping behind the letters
         using (var ribbon = new SKPath())
         {

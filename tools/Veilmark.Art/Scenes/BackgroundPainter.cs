@@ -94,6 +94,7 @@ internal static class BackgroundPainter
         // cups on the counter
         for (int i = 0; i < 3; i++) { RRect(c, 1080 + i * 50, 400, 34, 32, 6, C(0xF8F4EC)); Rect(c, 1080 + i * 50, 404, 34, 6, C(0x1FA39A)); }
         Props.Plant(c, 1220, 420, 0.9f, C(0xD8805A), "cafeplant");
+        Props.LightShafts(c, l, [new SKRect(70, 200, 560, 380)], 260, 720);
         l.Apply(c);
         for (int i = 0; i < 4; i++) Props.HangingLamp(c, 640 + i * 170, 0, 180, C(0x1FA39A), l.Night);
         if (!l.Night) Glow(c, 300, 480, 260, C(0xFFE8B0).A(0.25f));
@@ -152,14 +153,29 @@ internal static class BackgroundPainter
         // tall arched windows at the far end
         for (int i = 0; i < 3; i++)
             Props.Window(c, l, new SKRect(430 + i * 150, 90, 520 + i * 150, 360), C(0xB08A3A), "palace" + i, true, 1);
-        // throne dais
-        using (var dais = Poly(500, 500, 780, 500, 820, 530, 460, 530)) Ink(c, dais, C(0xD8C4A0), C(0x8A6A3A), 2);
-        using (var throne = new SKPath())
+        // throne on its dais, the quill of Quill Aurel on its back
+        using (var dais = Poly(520, 470, 760, 470, 800, 500, 480, 500)) Ink(c, dais, C(0xE8D8B8), C(0x8A6A3A), 2);
+        using (var dais2 = Poly(480, 500, 800, 500, 830, 520, 450, 520)) Ink(c, dais2, C(0xD8C4A0), C(0x8A6A3A), 2);
+        using (var back = new SKPath())
         {
-            throne.AddRoundRect(new SKRect(600, 380, 680, 500), 20, 20);
-            Ink(c, throne, C(0x6A2E8A), C(0x3A1A4A), 3);
+            back.MoveTo(596, 470);
+            back.LineTo(596, 360);
+            back.QuadTo(640, 300, 684, 360);
+            back.LineTo(684, 470);
+            back.Close();
+            using var bf = LinearV(310, 470, C(0x8B5FC8), C(0x4A2270));
+            InkShader(c, back, bf, C(0xE3B64E), 7);
         }
-        G.Star(c, 640, 372, 20, C(0xF3D27A), C(0x8A6A3A));
+        using (var quill = new SKPath())
+        {
+            quill.MoveTo(628, 450);
+            quill.QuadTo(616, 390, 652, 340);
+            quill.QuadTo(660, 400, 628, 450);
+            Ink(c, quill, C(0xFFF8EA), C(0xB08A3A), 2);
+        }
+        RRect(c, 576, 446, 128, 26, 10, C(0x9A6AD8));
+        foreach (var x in new[] { 568f, 700f }) RRect(c, x - 8, 420, 20, 50, 6, C(0xE3B64E));
+        G.Star(c, 640, 314, 14, C(0xF3D27A), C(0x8A6A3A));
         Props.Floor(c, 500, C(0xD8C8A8), C(0x8A7458), true, -200);
         // red carpet
         using (var carpet = Poly(590, 500, 690, 500, 860, 720, 420, 720))
@@ -194,6 +210,8 @@ internal static class BackgroundPainter
             Ink(c, banner, C(0x5B2E86), C(0x2A1440), 2);
             G.Star(c, 640 + sx * 200, 140, 18, C(0xE3B64E));
         }
+        Props.LightShafts(c, l, Enumerable.Range(0, 3).Select(i => new SKRect(430 + i * 150, 200, 520 + i * 150, 360)),
+            l.Time == TimeOfDay.Morning ? 120 : -120, 720);
         l.Apply(c);
         // chandeliers
         foreach (var x in new[] { 340f, 640f, 940f })
@@ -216,15 +234,39 @@ internal static class BackgroundPainter
     // ------------------------------------------------------------------ gym
     private static void Gym(SKCanvas c, SceneLight l)
     {
-        Props.WallWithPanels(c, 0, 470, C(0xCFD6DE), C(0xF07E2E));
-        for (int i = 0; i < 4; i++) Props.Window(c, l, new SKRect(40 + i * 320, 40, 280 + i * 320, 170), C(0x3A4450), "gym" + i, false, 1);
-        // mirror wall with the logo
-        RRect(c, 300, 200, 680, 220, 4, C(0xB8D0E0));
-        using (var sheen = Linear(new SKPoint(300, 200), new SKPoint(980, 420), SKColors.White.A(0.4f), SKColors.White.A(0.05f), SKColors.White.A(0.3f)))
-            c.DrawRect(300, 200, 680, 220, sheen);
-        using (var mf = Stroke(C(0x5A6470), 6)) c.DrawRect(300, 200, 680, 220, mf);
-        Text(c, "VEILMARK FITNESS", 640, 250, 34, C(0xF07E2E), FontSansBold, SKTextAlign.Center, C(0x1A2230), 6);
+        Props.WallWithPanels(c, 0, 470, C(0xDCCFC0), C(0xF07E2E));
+        // painted stripes in the gym's colours and brick along the lower wall
+        Rect(c, 0, 186, 1280, 14, C(0x1FA39A));
+        Rect(c, 0, 204, 1280, 6, C(0xF07E2E));
+        using (var brick = Stroke(C(0xB8A898).A(0.55f), 2))
+            for (int row = 0; row < 11; row++)
+                for (int col = 0; col < 28; col++)
+                    c.DrawRect(col * 48 + (row % 2) * 24 - 24, 214 + row * 22, 44, 18, brick);
+        var windows = Enumerable.Range(0, 4).Select(i => new SKRect(40 + i * 320, 30, 280 + i * 320, 165)).ToList();
+        foreach (var w in windows) Props.Window(c, l, w, C(0x3A4450), "gym" + w.Left, false, 1);
+        // mirror wall with the logo and the shine of the glass
+        RRect(c, 300, 236, 680, 200, 4, C(0xB8D0E0));
+        c.Save();
+        c.ClipRect(new SKRect(300, 236, 980, 436));
+        using (var sheen = Stroke(SKColors.White.A(0.35f), 40)) { c.DrawLine(380, 460, 520, 200, sheen); c.DrawLine(760, 460, 880, 200, sheen); }
+        using (var sheen2 = Stroke(SKColors.White.A(0.25f), 12)) c.DrawLine(560, 460, 680, 200, sheen2);
+        // the room reflected faintly: rack posts and the orange band
+        Rect(c, 300, 404, 680, 8, C(0xF07E2E).A(0.4f));
+        c.Restore();
+        using (var mf = Stroke(C(0x5A6470), 6)) c.DrawRect(300, 236, 680, 200, mf);
+        Text(c, "VEILMARK FITNESS", 640, 326, 34, C(0xF07E2E), FontSansBold, SKTextAlign.Center, C(0x1A2230), 6);
         Props.Floor(c, 470, C(0x3A4250), C(0x222832), true, -400);
+        // rubber mats under the lifting area
+        using (var mat = Poly(330, 520, 950, 520, 1010, 660, 270, 660)) Ink(c, mat, C(0x1FA39A).Dark(0.35f), C(0x101216), 2);
+        // power rack behind the bench
+        using (var steel = Stroke(C(0x2A2E36), 14))
+        {
+            c.DrawLine(360, 250, 360, 560, steel);
+            c.DrawLine(920, 250, 920, 560, steel);
+            c.DrawLine(352, 256, 928, 256, steel);
+        }
+        using (var hooks = Fill(C(0xF07E2E)))
+            foreach (var x in new[] { 360f, 920f }) c.DrawRect(x - 12, 486, 24, 10, hooks);
         // dumbbell rack
         RRect(c, 40, 380, 230, 16, 4, C(0x2A2E36));
         RRect(c, 40, 440, 230, 16, 4, C(0x2A2E36));
@@ -235,39 +277,52 @@ internal static class BackgroundPainter
             {
                 float x = 66 + i * 40, y = 366 + row * 60;
                 Rect(c, x + 6, y + 6, 20, 6, C(0x8A909A));
-                RRect(c, x, y, 10, 18, 3, C(0x1A1E24));
-                RRect(c, x + 22, y, 10, 18, 3, C(0x1A1E24));
+                RRect(c, x, y, 10, 18, 3, i % 2 == 0 ? C(0xF07E2E) : C(0x1A1E24));
+                RRect(c, x + 22, y, 10, 18, 3, i % 2 == 0 ? C(0xF07E2E) : C(0x1A1E24));
             }
         // barbell on a bench
         RRect(c, 480, 540, 300, 34, 10, C(0x1FA39A));
         Rect(c, 500, 574, 16, 70, C(0x2A2E36));
         Rect(c, 744, 574, 16, 70, C(0x2A2E36));
-        Rect(c, 380, 500, 520, 10, C(0xA0A6B0));
-        foreach (var x in new[] { 400f, 430f, 850f, 880f })
+        Rect(c, 340, 494, 600, 10, C(0xA0A6B0));
+        foreach (var (x, col) in new[] { (380f, C(0x1A1E24)), (410f, C(0xF07E2E)), (870f, C(0xF07E2E)), (900f, C(0x1A1E24)) })
         {
             using var plate = new SKPath();
-            plate.AddOval(new SKRect(x - 12, 450, x + 12, 560));
-            Ink(c, plate, C(0x1A1E24), C(0x0A0C10), 2);
+            plate.AddOval(new SKRect(x - 12, 444, x + 12, 554));
+            Ink(c, plate, col, C(0x0A0C10), 2);
         }
-        // treadmills on the right
-        for (int i = 0; i < 2; i++)
+        // punching bag on its chain
+        using (var chain = Stroke(C(0x8A909A), 3)) c.DrawLine(1120, 0, 1120, 250, chain);
+        using (var bag = new SKPath())
         {
-            float x = 1000 + i * 130;
+            bag.AddRoundRect(new SKRect(1086, 250, 1154, 440), 26, 26);
+            using var bf = Linear(new SKPoint(1086, 0), new SKPoint(1154, 0), C(0xB02A30), C(0xE0454A), C(0x8A1E24));
+            InkShader(c, bag, bf, C(0x3A0A10), 3);
+            Rect(c, 1086, 290, 68, 10, C(0x2A2E36));
+            Rect(c, 1086, 390, 68, 10, C(0x2A2E36));
+        }
+        // treadmill on the right
+        {
+            float x = 980;
             using var belt = Poly(x, 560, x + 110, 560, x + 120, 600, x - 10, 600);
             Ink(c, belt, C(0x2A2E36), C(0x101216), 2);
             Rect(c, x + 90, 430, 10, 130, C(0x8A909A));
             RRect(c, x + 60, 420, 70, 30, 6, C(0x2A2E36));
             RRect(c, x + 68, 426, 54, 16, 3, C(0x39E2C0));
         }
-        // kettlebells and a water bottle
+        // kettlebells, a coiled rope and a water bottle
         for (int i = 0; i < 3; i++)
         {
             using var kb = new SKPath();
-            kb.AddCircle(330 + i * 50, 640, 20);
+            kb.AddCircle(130 + i * 50, 640, 20);
             Ink(c, kb, new[] { C(0xF07E2E), C(0x1FA39A), C(0x2A2E36) }[i], C(0x101216), 2);
             using var h = Stroke(C(0x101216), 5);
-            c.DrawArc(new SKRect(318 + i * 50, 605, 342 + i * 50, 630), 180, 180, false, h);
+            c.DrawArc(new SKRect(118 + i * 50, 605, 142 + i * 50, 630), 180, 180, false, h);
         }
+        using (var rope = Stroke(C(0xD8C8A0), 7))
+            for (int i = 0; i < 3; i++) c.DrawOval(new SKRect(1130 - i * 6, 610 - i * 8, 1230 + i * 6, 650 + i * 2), rope);
+        RRect(c, 1080, 600, 22, 44, 6, C(0x39E2C0).A(0.85f));
+        Props.LightShafts(c, l, windows, l.Time == TimeOfDay.Morning ? 140 : -160, 700);
         l.Apply(c);
         if (l.Night)
             for (int i = 0; i < 4; i++) { Glow(c, 160 + i * 320, 8, 160, C(0xE8F0FF).A(0.4f)); Rect(c, 100 + i * 320, 0, 120, 8, C(0xF0F4FF)); }
@@ -491,6 +546,7 @@ internal static class BackgroundPainter
         using (var shade = Poly(740, 470, 820, 470, 840, 510, 720, 510)) Ink(c, shade, C(0x2F7A5A), C(0x143A2A), 2);
         Rect(c, 776, 510, 8, 50, C(0xC8A060));
         using (var book = Poly(520, 580, 600, 570, 680, 580, 680, 596, 600, 588, 520, 596)) Ink(c, book, C(0xF8F0DC), C(0x8A6A4A), 2);
+        Props.LightShafts(c, SceneLight.Afternoon, [new SKRect(540, 200, 740, 380)], -180, 720);
         SceneLight.Vignette(c, 1280, 720, 0.4f);
     }
 

@@ -7,7 +7,7 @@ namespace Veilmark.Art.Scenes;
 /// <summary>Pieces that several scenes share: skies, the skyline, windows, floors, lamps, plants.</summary>
 internal static class Props
 {
-    public static void Sky(SKCanvas c, SceneLight l, SKRect r, string seed)
+    public static void Sky(SKCanvas c, SceneLight l, SKRect r, string seed, bool sun = true)
     {
         using (var p = LinearV(r.Top, r.Bottom, l.SkyTop, l.SkyBottom)) c.DrawRect(r, p);
         var rng = new Rng(seed + "sky");
@@ -19,6 +19,7 @@ internal static class Props
                 sp.Color = SKColors.White.A(rng.Range(0.3f, 1f));
                 c.DrawCircle(r.Left + rng.F() * r.Width, r.Top + rng.F() * r.Height * 0.8f, rng.Range(0.6f, 1.8f), sp);
             }
+            if (!sun) return;
             float mx = r.Left + r.Width * 0.78f, my = r.Top + r.Height * 0.22f;
             Glow(c, mx, my, 90, C(0xC8D4FF).A(0.5f));
             using var moon = Fill(C(0xF4F1E4));
@@ -31,7 +32,7 @@ internal static class Props
         {
             float sx = r.Left + r.Width * (l.Time == TimeOfDay.Morning ? 0.2f : 0.75f);
             float sy = r.Top + r.Height * (l.Time == TimeOfDay.Morning ? 0.35f : 0.55f);
-            Glow(c, sx, sy, 160, l.Sun.A(0.8f));
+            if (sun) Glow(c, sx, sy, 160, l.Sun.A(0.8f));
             using var cl = Fill(SKColors.White.A(l.Time == TimeOfDay.Morning ? 0.75f : 0.55f));
             cl.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
             for (int i = 0; i < 5; i++)
@@ -97,7 +98,8 @@ internal static class Props
         else shape.AddRect(r);
         c.Save();
         c.ClipPath(shape, SKClipOperation.Intersect, true);
-        Sky(c, l, r, seed);
+        // only a wide window shows the sun or moon, so a row of windows does not repeat it
+        Sky(c, l, r, seed, sun: r.Width >= 300);
         Skyline(c, l, new SKRect(r.Left, r.Top + r.Height * 0.45f, r.Right, r.Bottom), seed, 0.2f);
         using var sheen = Linear(new SKPoint(r.Left, r.Top), new SKPoint(r.Right, r.Bottom), SKColors.White.A(0.0f), SKColors.White.A(0.18f), SKColors.White.A(0f));
         c.DrawRect(r, sheen);
@@ -183,6 +185,20 @@ internal static class Props
         using var body = new SKPath();
         body.AddRoundRect(new SKRect(x - 22 * s, y + 14 * s, x + 22 * s, y + 90 * s), 18 * s, 18 * s);
         c.DrawPath(body, p);
+    }
+
+    /// <summary>Sunlight falling from windows across the room; lit by the time of day's sun colour.</summary>
+    public static void LightShafts(SKCanvas c, SceneLight l, IEnumerable<SKRect> windows, float slant, float floorY)
+    {
+        if (l.Night) return;
+        foreach (var w in windows)
+        {
+            using var shaft = Poly(w.Left, w.Bottom, w.Right, w.Bottom, w.Right + slant, floorY, w.Left + slant, floorY);
+            using var p = LinearV(w.Bottom, floorY, l.Sun.A(0.28f), l.Sun.A(0.06f));
+            p.BlendMode = SKBlendMode.Screen;
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8);
+            c.DrawPath(shaft, p);
+        }
     }
 
     public static void Mist(SKCanvas c, SKColor col, float yTop, float yBottom, string seed, int puffs = 14)
