@@ -62,6 +62,9 @@ public static class ContentGenerator
 
     public static void GenerateMusic(string generatedRoot) => Run(generatedRoot, SoundJobs().ToList());
 
+    /// <summary>The picture asset paths an <c>only</c> filter of <see cref="GenerateArt"/> selects, in catalogue order.</summary>
+    public static IReadOnlyList<string> SelectPictures(string? only) => ArtCatalog.AllPictures().Where(p => Matches(p, only)).ToList();
+
     /// <summary>The map place centres as the JSON text written beside the map.</summary>
     public static string MapPlacesJson()
     {
@@ -106,7 +109,7 @@ public static class ContentGenerator
         var path = Path.Combine(root, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // write beside and move, so a crash never leaves a half-written picture that looks complete
-        var tmp = path + ".tmp";
+        var tmp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         File.WriteAllBytes(tmp, bytes);
         File.Move(tmp, path, overwrite: true);
     }

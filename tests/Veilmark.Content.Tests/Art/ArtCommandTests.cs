@@ -15,6 +15,14 @@ public class ArtCommandTests
         Assert.True(new FileInfo(sheet).Length > 1000);
     }
 
+    [Fact]
+    public void A_filter_that_matches_nothing_is_refused_before_painting()
+    {
+        using var dir = new TempFolder();
+        Assert.Equal(2, ArtCommand.Run(["--out", dir.Path, "--only", "Sprites/NOBODY"]));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dir.Path));
+    }
+
     [Theory]
     [InlineData("--colour")]
     [InlineData("--out")]

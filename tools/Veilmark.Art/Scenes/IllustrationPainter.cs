@@ -11,18 +11,18 @@ namespace Veilmark.Art.Scenes;
 /// </summary>
 internal static class IllustrationPainter
 {
-    private sealed record Plan(string Key, string Scene, string Expression, float X, float Scale, string Mood);
+    private sealed record Plan(string Key, string Scene, string Expression, float X, float Scale, string Mood, float Y = 20);
 
     private static readonly Dictionary<string, Plan> Plans = new()
     {
         ["CG_Mirella1"] = new("MIRELLA", "stage_lights", "happy", 640, 1.25f, "spotlight"),
-        ["CG_Mirella2"] = new("MIRELLA", "forum_night", "shy", 820, 1.35f, "petals"),
+        ["CG_Mirella2"] = new("MIRELLA", "forum_night", "shy", 800, 1.8f, "petals", -100),
         ["CG_Brandt1"] = new("BRANDT", "forum_day", "default", 480, 1.3f, "sunbeam"),
-        ["CG_Brandt2"] = new("BRANDT", "garden1_night", "shy", 760, 1.35f, "fireflies"),
+        ["CG_Brandt2"] = new("BRANDT", "garden1_night", "shy", 760, 1.75f, "fireflies", -80),
         ["CG_Halden1"] = new("HALDEN", "palace_afternoon", "happy", 640, 1.3f, "petals"),
-        ["CG_Halden2"] = new("HALDEN", "garden1_night", "surprised", 480, 1.35f, "moon"),
+        ["CG_Halden2"] = new("HALDEN", "garden1_night", "surprised", 470, 1.75f, "moon", -80),
         ["CG_Idris1"] = new("IDRIS", "corp1_night", "default", 560, 1.3f, "holo"),
-        ["CG_Idris2"] = new("IDRIS", "cafe_day", "happy", 760, 1.35f, "sunbeam"),
+        ["CG_Idris2"] = new("IDRIS", "cafe_day", "happy", 780, 1.75f, "sunbeam", -90),
     };
 
     public static byte[] Render(string name) => Picture.Render(1280, 720, c => Paint(c, name));
@@ -38,10 +38,22 @@ internal static class IllustrationPainter
             c.DrawImage(img, 0, 0, blur);
         var rng = new Rng(name);
         Glow(c, plan.X, 360, 420, look.Accent.Light(0.3f).A(0.35f));
+        // the character is lit by the scene: a tint of its light and a rim from the side the light comes from
+        bool night = plan.Scene.EndsWith("_night", StringComparison.Ordinal) || plan.Scene == "stage_lights";
+        c.SaveLayer();
         c.Save();
-        c.Translate(plan.X - HeadPainter.Cx * plan.Scale, 20);
+        c.Translate(plan.X - HeadPainter.Cx * plan.Scale, plan.Y);
         c.Scale(plan.Scale);
         FigurePainter.Body(c, look, plan.Expression);
+        c.Restore();
+        using (var tint = new SKPaint { Color = (night ? C(0x2A2A70) : C(0xFFD8A0)).A(night ? 0.22f : 0.08f), BlendMode = SKBlendMode.SrcATop })
+            c.DrawRect(0, 0, 1280, 720, tint);
+        float lightX = plan.Mood == "moon" ? 1280 : plan.X < 640 ? 1280 : 0;
+        using (var rim = Linear(new SKPoint(lightX, 0), new SKPoint(plan.X, 0), (night ? C(0xC8D8FF) : C(0xFFF0C8)).A(0.35f), SKColors.Transparent))
+        {
+            rim.BlendMode = SKBlendMode.SrcATop;
+            c.DrawRect(0, 0, 1280, 720, rim);
+        }
         c.Restore();
         switch (plan.Mood)
         {
@@ -95,6 +107,25 @@ internal static class IllustrationPainter
                     for (int k = 0; k < 4; k++) c.DrawLine(x + 14, y + 20 + k * 16, x + 14 + rng.Range(40, w - 28), y + 20 + k * 16, edge);
                 }
                 break;
+        }
+        if (plan.Key == "MIRELLA" && plan.Mood == "spotlight")
+        {
+            // her microphone on its stand, catching the light
+            using var stand = Stroke(C(0x2A2A34), 8);
+            c.DrawLine(plan.X + 190, 720, plan.X + 136, 420, stand);
+            RRect(c, plan.X + 116, 366, 36, 56, 16, C(0x3A3A48));
+            using var grille = Stroke(C(0xB8B8C8), 2);
+            for (int i = 0; i < 4; i++) c.DrawLine(plan.X + 120, 374 + i * 10, plan.X + 148, 374 + i * 10, grille);
+            Sparkle(c, plan.X + 124, 372, 10, SKColors.White);
+        }
+        // bokeh in the foreground gives the picture depth
+        for (int i = 0; i < 14; i++)
+        {
+            float bx = rng.Range(0, 1280), by = rng.Range(0, 720), br = rng.Range(20, 60);
+            if (Math.Abs(bx - plan.X) < 220 && by < 420) continue;
+            using var bokeh = Fill(look.Accent.Light(0.5f).A(0.12f));
+            bokeh.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+            c.DrawCircle(bx, by, br, bokeh);
         }
         // soft bloom frame so the picture reads as a keepsake
         SceneLight.Vignette(c, 1280, 720, 0.45f);

@@ -29,6 +29,11 @@ public static class ArtCommand
                     return 2;
             }
         }
+        if (only != null && ContentGenerator.SelectPictures(only).Count == 0 && !ArtCatalog.MapPlacesFile.StartsWith(only, StringComparison.OrdinalIgnoreCase))
+        {
+            Console.Error.WriteLine($"art: --only '{only}' matches no picture; asset paths look like Backgrounds/cafe_day or Sprites/PIPPA_body");
+            return 2;
+        }
         try
         {
             var sw = Stopwatch.StartNew();
