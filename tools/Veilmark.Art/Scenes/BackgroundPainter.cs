@@ -594,10 +594,37 @@ internal static class BackgroundPainter
                 c.DrawPath(arc, jet);
             }
         }
-        // people crossing the plaza
-        var pc = l.Night ? C(0x20183A) : C(0x4A4060);
-        foreach (var (x, y, s) in new[] { (200f, 460f, 0.8f), (1000f, 470f, 0.85f), (1120f, 560f, 1.1f), (120f, 590f, 1.2f), (880f, 440f, 0.6f) })
-            Props.PersonSilhouette(c, x, y, s, pc.A(0.8f));
+        // planters with trees and benches around the plaza
+        foreach (var sx in new[] { -1f, 1f })
+        {
+            float x = 640 + sx * 470;
+            using var planter = new SKPath();
+            planter.AddOval(new SKRect(x - 50, 500, x + 50, 530));
+            Ink(c, planter, C(0xC8B898), C(0x6A5A40), 2);
+            Rect(c, x - 5, 420, 10, 90, C(0x6A4A2A));
+            foreach (var (dx, dy, r) in new[] { (0f, -10f, 44f), (-28f, 10f, 30f), (28f, 8f, 32f) })
+            {
+                using var crown = new SKPath();
+                crown.AddCircle(x + dx, 400 + dy, r);
+                using var cf = Radial(x + dx - 10, 390 + dy, r * 1.3f, l.Night ? C(0x2A5A4A) : C(0x7ACB6A), l.Night ? C(0x143A2A) : C(0x3E8E4A));
+                InkShader(c, crown, cf, C(0x1E4A2A), 2);
+            }
+            using var bench = Poly(x - sx * 160 - 60, 600, x - sx * 160 + 60, 600, x - sx * 160 + 66, 612, x - sx * 160 - 66, 612);
+            Ink(c, bench, C(0x8A5A3A), C(0x3A2014), 2);
+            Rect(c, x - sx * 160 - 56, 612, 8, 24, C(0x2A2A34));
+            Rect(c, x - sx * 160 + 48, 612, 8, 24, C(0x2A2A34));
+        }
+        // lamp posts (lit at night)
+        foreach (var x in new[] { 380f, 900f, 160f, 1140f })
+        {
+            Rect(c, x - 4, 420, 8, 130, C(0x2A2A34));
+            RRect(c, x - 12, 404, 24, 22, 6, C(0x2A2A34));
+            RRect(c, x - 8, 408, 16, 14, 4, l.Night ? C(0xFFF4D0) : C(0xE8E4D8));
+        }
+        // townsfolk crossing the plaza
+        var folk = new Rng("forumfolk");
+        foreach (var (x, y, s) in new[] { (230f, 440f, 0.8f), (1000f, 450f, 0.85f), (1080f, 560f, 1.15f), (110f, 580f, 1.2f), (860f, 432f, 0.6f), (440f, 450f, 0.7f) })
+            Props.Passerby(c, x, y, s, folk, l.Night);
         // banners on poles
         foreach (var x in new[] { 260f, 1020f })
         {
@@ -611,9 +638,8 @@ internal static class BackgroundPainter
         {
             foreach (var x in new[] { 380f, 900f, 160f, 1140f })
             {
-                Glow(c, x, 420, 110, C(0xFFD890).A(0.6f));
-                Rect(c, x - 3, 420, 6, 120, C(0x2A2A34));
-                Glow(c, x, 420, 16, C(0xFFF4D0));
+                Glow(c, x, 415, 110, C(0xFFD890).A(0.6f));
+                Glow(c, x, 415, 16, C(0xFFF4D0));
             }
             Glow(c, 640, 520, 200, C(0x9AD3F5).A(0.25f));
         }

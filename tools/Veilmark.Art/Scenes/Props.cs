@@ -178,6 +178,34 @@ internal static class Props
         Ink(c, p, pot, pot.Dark(0.4f), 2);
     }
 
+    /// <summary>A small townsperson in everyday clothes, for plazas and streets.</summary>
+    public static void Passerby(SKCanvas c, float x, float y, float s, Rng rng, bool night)
+    {
+        var skin = new[] { C(0xF1CBAE), C(0xD9A47E), C(0xA8734F), C(0xFBE1CF) }[rng.Int(0, 4)];
+        var coat = new[] { C(0x5B2E86), C(0x1FA39A), C(0xE8588C), C(0x3A5A9A), C(0xF07E2E), C(0x6A8A4A), C(0xE3B64E) }[rng.Int(0, 7)];
+        var hair = new[] { C(0x2A2030), C(0x8A4A2A), C(0xE5C15E), C(0x5A3A2A) }[rng.Int(0, 4)];
+        var shade = night ? 0.45f : 0f;
+        var line = C(0x2A1E3A);
+        SoftCircle(c, x, y + 96 * s, 18 * s, SKColors.Black.A(0.25f), 3);
+        using var legs = Stroke(C(0x2A2A3A).Dark(shade), 8 * s);
+        c.DrawLine(x - 6 * s, y + 60 * s, x - 8 * s, y + 94 * s, legs);
+        c.DrawLine(x + 6 * s, y + 60 * s, x + 8 * s, y + 94 * s, legs);
+        using var body = new SKPath();
+        body.MoveTo(x - 14 * s, y + 14 * s);
+        body.LineTo(x + 14 * s, y + 14 * s);
+        body.LineTo(x + 19 * s, y + 66 * s);
+        body.LineTo(x - 19 * s, y + 66 * s);
+        body.Close();
+        Ink(c, body, coat.Dark(shade), line, 1.5f * s);
+        using var head = new SKPath();
+        head.AddCircle(x, y, 11 * s);
+        Ink(c, head, skin.Dark(shade), line, 1.5f * s);
+        using var cap = new SKPath();
+        cap.AddArc(new SKRect(x - 12 * s, y - 13 * s, x + 12 * s, y + 9 * s), 180, 180);
+        cap.Close();
+        Ink(c, cap, hair.Dark(shade), line, 1.5f * s);
+    }
+
     public static void PersonSilhouette(SKCanvas c, float x, float y, float s, SKColor col)
     {
         using var p = Fill(col);
