@@ -64,9 +64,11 @@ internal static class FigurePainter
         BehindBody(c, l);
         HeadPainter.BackLayer(c, l);
         Neck(c, l);
-        Arms(c, l);
+        Arms(c, l, front: false);
         Torso(c, l);
         OverBody(c, l);
+        Arms(c, l, front: true);
+        ShoulderPieces(c, l);
         HeadPainter.FrontLayer(c, l, expression);
         _ = cy;
     }
@@ -124,55 +126,86 @@ internal static class FigurePainter
         _ => (l.Main, l.Main.Dark(0.15f)),
     };
 
-    private static void Arms(SKCanvas c, CharacterLook l)
+    /// <summary>
+    /// Draws the arms whose pose keeps them beside the body (<paramref name="front"/> false, before the torso)
+    /// or across it (true, after the torso).
+    /// </summary>
+    private static void Arms(SKCanvas c, CharacterLook l, bool front)
     {
         float cy = l.HeadY, s = l.Shoulders;
         var (sleeve, cuff) = SleeveColors(l);
         float w = l.Masculine ? 48 : 38;
         foreach (var sx in new[] { -1f, 1f })
         {
-            bool raised = l.Has(Extra.Phone) && sx > 0;
+            var pose = sx < 0 ? l.LeftArm : l.RightArm;
+            if ((pose != ArmPose.Down) != front) continue;
+            // elbow and hand positions: x outward from the centre line (times the side), y below the head centre
+            var (ex, ey, hx, hy) = pose switch
+            {
+                ArmPose.Hip => (s + 46, 290f, s * 0.72f + 8, 372f),
+                ArmPose.Crossed => (s + 6, 300f, -s * 0.45f, 276f),
+                ArmPose.Chest => (s + 4, 318f, s * 0.12f, 236f),
+                _ => (s + 4, 340f, s - 16, 468f),
+            };
             using var arm = new SKPath();
             arm.MoveTo(Cx + sx * (s - 18), cy + 140);
-            SKPoint hand;
-            if (raised)
-            {
-                arm.QuadTo(Cx + sx * (s + 14), cy + 230, Cx + sx * (s + 2), cy + 300);
-                arm.QuadTo(Cx + sx * (s - 20), cy + 310, Cx + sx * (s - 54), cy + 262);
-                hand = new SKPoint(Cx + sx * (s - 60), cy + 256);
-            }
-            else
-            {
-                arm.QuadTo(Cx + sx * (s + 16), cy + 260, Cx + sx * (s + 4), cy + 340);
-                arm.QuadTo(Cx + sx * (s - 4), cy + 400, Cx + sx * (s - 14), cy + 450);
-                hand = new SKPoint(Cx + sx * (s - 16), cy + 468);
-            }
+            arm.QuadTo(Cx + sx * (s + 14 + (ex - s) * 0.5f), cy + (140 + ey) / 2, Cx + sx * ex, cy + ey);
+            arm.LineTo(Cx + sx * hx, cy + hy);
+            var hand = new SKPoint(Cx + sx * hx, cy + hy + (pose == ArmPose.Down ? 18 : 0));
             using var outline = Stroke(Line(sleeve), w + 6);
             c.DrawPath(arm, outline);
             using var fill = Stroke(sleeve, w);
             c.DrawPath(arm, fill);
             using var shade = Stroke(sleeve.Dark(0.22f).A(sleeve == l.Skin ? 0.35f : 1f), w * 0.3f);
-            using var shadePath = new SKPath();
-            arm.Offset(sx * w * 0.28f, 0);
+            arm.Offset(sx * w * 0.28f, pose == ArmPose.Down ? 0 : w * 0.2f);
             c.DrawPath(arm, shade);
-            // cuff and hand
-            using var hp = new SKPath();
-            hp.AddOval(new SKRect(hand.X - 17, hand.Y - 20, hand.X + 17, hand.Y + 22));
-            Ink(c, hp, l.Skin, Line(l.Skin), 3);
-            using var cf = Stroke(cuff, 10);
-            c.DrawLine(hand.X - 20, hand.Y - 24, hand.X + 20, hand.Y - 24, cf);
-            if (raised)
+            if (pose == ArmPose.Crossed)
             {
-                // the phone, screen glowing
-                RRect(c, hand.X - 16, hand.Y - 44, 32, 54, 6, C(0x2A2440));
-                RRect(c, hand.X - 12, hand.Y - 40, 24, 42, 4, C(0x9BE7FF));
-                using var hpath = new SKPath();
-                hpath.AddRoundRect(new SKRect(hand.X - 14, hand.Y - 6, hand.X + 14, hand.Y + 16), 8, 8);
-                Ink(c, hpath, l.Skin, Line(l.Skin), 2.5f);
-                using var heart = Heart(hand.X, hand.Y - 24, 7);
-                using var hpnt = Fill(C(0xFF5C93));
-                c.DrawPath(heart, hpnt);
+                // the hand tucks under the other arm: only a cuff shows
+                using var cf2 = Stroke(cuff, 12);
+                c.DrawLine(hand.X + sx * 14, hand.Y - 14, hand.X + sx * 14, hand.Y + 14, cf2);
+                continue;
             }
+            bool holds = sx > 0 && l.Prop != HandProp.None;
+            if (holds) Prop(c, l, hand);
+            using var hp = new SKPath();
+            hp.AddOval(new SKRect(hand.X - 17, hand.Y - 20, hand.X + 17, hand.Y + 20));
+            Ink(c, hp, l.Skin, Line(l.Skin), 3);
+            using var knuckle = Stroke(Line(l.Skin).A(0.6f), 2);
+            c.DrawLine(hand.X - 8, hand.Y + 4, hand.X + 8, hand.Y + 4, knuckle);
+            using var cf = Stroke(cuff, 10);
+            if (pose == ArmPose.Down) c.DrawLine(hand.X - 20, hand.Y - 24, hand.X + 20, hand.Y - 24, cf);
+            else c.DrawLine(hand.X + sx * 22, hand.Y - 16, hand.X + sx * 22, hand.Y + 16, cf);
+        }
+    }
+
+    private static void Prop(SKCanvas c, CharacterLook l, SKPoint hand)
+    {
+        switch (l.Prop)
+        {
+            case HandProp.Phone:
+                RRect(c, hand.X - 18, hand.Y - 62, 36, 62, 7, C(0x2A2440));
+                RRect(c, hand.X - 14, hand.Y - 58, 28, 50, 5, C(0x9BE7FF));
+                using (var heart = Heart(hand.X, hand.Y - 36, 8))
+                using (var hpnt = Fill(C(0xFF5C93)))
+                    c.DrawPath(heart, hpnt);
+                Sparkle(c, hand.X + 24, hand.Y - 66, 8, C(0xFFF0C0));
+                break;
+            case HandProp.Book:
+                using (var book = Poly(hand.X - 34, hand.Y - 50, hand.X + 30, hand.Y - 58, hand.X + 34, hand.Y + 20, hand.X - 30, hand.Y + 28))
+                    Ink(c, book, C(0x8B2E3A), C(0x3A1018), 3);
+                using (var band = Stroke(C(0xE3B64E), 3))
+                    c.DrawLine(hand.X - 24, hand.Y - 36, hand.X + 24, hand.Y - 42, band);
+                break;
+            case HandProp.Mic:
+                RRect(c, hand.X - 7, hand.Y - 40, 14, 60, 5, C(0x3A3A48));
+                using (var head = new SKPath())
+                {
+                    head.AddCircle(hand.X, hand.Y - 50, 15);
+                    Ink(c, head, C(0xD8D8E4), C(0x3A3A48), 3);
+                }
+                Sparkle(c, hand.X - 6, hand.Y - 56, 6, SKColors.White);
+                break;
         }
     }
 
@@ -385,12 +418,6 @@ internal static class FigurePainter
                 using var choker = Stroke(main.Dark(0.2f), 7);
                 c.DrawLine(Cx - 19, cy + 86, Cx + 19, cy + 86, choker);
                 Ink(c, Poly(Cx, cy + 84, Cx + 7, cy + 94, Cx, cy + 104, Cx - 7, cy + 94), l.Second, Line(l.Second), 1.5f);
-                foreach (var sx in new[] { -1f, 1f })
-                {
-                    using var puff = new SKPath();
-                    puff.AddOval(new SKRect(Cx + sx * s - 36, cy + 160, Cx + sx * s + 30, cy + 220));
-                    Ink(c, puff, main.Light(0.3f), line, 2.5f);
-                }
                 break;
             }
             case Outfit.Armour:
@@ -411,19 +438,6 @@ internal static class FigurePainter
                 c.DrawRect(Cx - s, cy + 360, s * 2, 30, belt);
                 RRect(c, Cx - 20, cy + 358, 40, 34, 5, l.Accent);
                 c.Restore();
-                // pauldrons
-                foreach (var sx in new[] { -1f, 1f })
-                {
-                    using var pd = new SKPath();
-                    pd.MoveTo(Cx + sx * (s * 0.5f), cy + 112);
-                    pd.QuadTo(Cx + sx * (s + 24), cy + 100, Cx + sx * (s + 26), cy + 190);
-                    pd.QuadTo(Cx + sx * (s * 0.8f), cy + 176, Cx + sx * (s * 0.5f), cy + 150);
-                    pd.Close();
-                    using var pdf = LinearV(cy + 100, cy + 190, l.Second.Light(0.45f), l.Second.Dark(0.2f));
-                    InkShader(c, pd, pdf, Line(l.Second), 3);
-                    using var rivet = Fill(l.Accent);
-                    c.DrawCircle(Cx + sx * (s * 0.8f), cy + 132, 4, rivet);
-                }
                 // watch badge
                 using var badge = new SKPath();
                 badge.MoveTo(Cx - 50, cy + 190);
@@ -464,13 +478,6 @@ internal static class FigurePainter
                 cravat.QuadTo(Cx - 26, cy + 170, Cx - 24, cy + 100);
                 Ink(c, cravat, SKColors.White, C(0xB0A0C0), 2.5f);
                 Ink(c, Poly(Cx, cy + 126, Cx + 9, cy + 138, Cx, cy + 150, Cx - 9, cy + 138), C(0x8B5FC8), C(0x402060), 2);
-                // epaulettes with fringe
-                foreach (var sx in new[] { -1f, 1f })
-                {
-                    RRect(c, Cx + sx * (s - 20) - 26, cy + 112, 52, 16, 6, l.Second);
-                    using var fr = Stroke(l.Second.Dark(0.15f), 2.5f);
-                    for (int i = 0; i < 7; i++) c.DrawLine(Cx + sx * (s - 20) - 22 + i * 7, cy + 128, Cx + sx * (s - 20) - 22 + i * 7, cy + 144, fr);
-                }
                 break;
             }
             case Outfit.HoodieBlazer:
@@ -554,6 +561,49 @@ internal static class FigurePainter
         }
         if (l.Outfit is not (Outfit.Cloak or Outfit.Idol or Outfit.Robe or Outfit.DivineRobe))
             ShadeTorso(c, torso, l);
+    }
+
+    /// <summary>Shoulder pieces sit over the arms, whatever the pose.</summary>
+    private static void ShoulderPieces(SKCanvas c, CharacterLook l)
+    {
+        float cy = l.HeadY, s = l.Shoulders;
+        var main = l.Main;
+        var line = Line(main);
+        switch (l.Outfit)
+        {
+            case Outfit.Armour:
+                // pauldrons
+                foreach (var sx in new[] { -1f, 1f })
+                {
+                    using var pd = new SKPath();
+                    pd.MoveTo(Cx + sx * (s * 0.5f), cy + 112);
+                    pd.QuadTo(Cx + sx * (s + 24), cy + 100, Cx + sx * (s + 26), cy + 190);
+                    pd.QuadTo(Cx + sx * (s * 0.8f), cy + 176, Cx + sx * (s * 0.5f), cy + 150);
+                    pd.Close();
+                    using var pdf = LinearV(cy + 100, cy + 190, l.Second.Light(0.45f), l.Second.Dark(0.2f));
+                    InkShader(c, pd, pdf, Line(l.Second), 3);
+                    using var rivet = Fill(l.Accent);
+                    c.DrawCircle(Cx + sx * (s * 0.8f), cy + 132, 4, rivet);
+                }
+                break;
+            case Outfit.Noble:
+                // epaulettes with fringe
+                foreach (var sx in new[] { -1f, 1f })
+                {
+                    RRect(c, Cx + sx * (s - 20) - 26, cy + 112, 52, 16, 6, l.Second);
+                    using var fr = Stroke(l.Second.Dark(0.15f), 2.5f);
+                    for (int i = 0; i < 7; i++) c.DrawLine(Cx + sx * (s - 20) - 22 + i * 7, cy + 128, Cx + sx * (s - 20) - 22 + i * 7, cy + 144, fr);
+                }
+                break;
+            case Outfit.Idol:
+                foreach (var sx in new[] { -1f, 1f })
+                {
+                    using var puff = new SKPath();
+                    puff.AddOval(new SKRect(Cx + sx * s - 36, cy + 160, Cx + sx * s + 30, cy + 220));
+                    Ink(c, puff, main.Light(0.3f), line, 2.5f);
+                }
+                break;
+        }
     }
 
     private static void LeafCluster(SKCanvas c, float x, float y, SKColor col, float scale)

@@ -158,13 +158,13 @@ internal static class HeadPainter
             st.QuadTo(cx, cy + 56, cx - 50, cy + 34);
             SoftPath(c, st, C(0x8A6A4A).A(0.45f), 3);
             var rng = new Rng(l.Key + "stubble");
-            using var dot = Fill(C(0x6A4A30).A(0.5f));
+            using var dot = Fill(C(0x6A4A30).A(0.28f));
             for (int i = 0; i < 90; i++)
             {
                 float t = rng.Range(-1, 1), r = rng.Range(0.8f, 1f);
                 float x = cx + t * 46 * r, y = cy + 40 + (1 - t * t) * 36 * r + rng.Range(-4, 4);
                 if (Math.Abs(x - cx) < 16 && y < cy + 64) continue; // keep the mouth clear
-                c.DrawCircle(x, y, 1.1f, dot);
+                c.DrawCircle(x, y, 0.9f, dot);
             }
             // an old scar across the cheek
             using var scar = Stroke(C(0xC07A6A), 2);
