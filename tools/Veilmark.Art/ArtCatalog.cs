@@ -88,6 +88,17 @@ public static class ArtCatalog
         "login_backdrop", "title_logo",
     ];
 
+    /// <summary>
+    /// Border in pixels to keep unstretched when drawing an interface picture as a nine-slice
+    /// (same on all four sides). Pictures not listed are drawn as they are.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, int> NineSliceBorder = new Dictionary<string, int>
+    {
+        ["panel"] = 32, ["popup"] = 40, ["button_normal"] = 36, ["button_pressed"] = 36, ["button_disabled"] = 36,
+        ["textbox"] = 34, ["nameplate"] = 26, ["post_card"] = 30, ["bar_bg"] = 15, ["bar_fill"] = 15,
+        ["slot"] = 26, ["tab"] = 24, ["phone_frame"] = 72,
+    };
+
     public const string CityMap = "Map/city_map";
 
     /// <summary>The text file beside the map with the same place centres as <see cref="MapPlaces"/>.</summary>
