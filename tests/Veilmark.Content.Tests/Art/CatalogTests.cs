@@ -86,6 +86,17 @@ public class CatalogTests
     }
 
     [Fact]
+    public void Nine_slice_borders_leave_a_stretchable_middle()
+    {
+        foreach (var (name, border) in ArtCatalog.NineSliceBorder)
+        {
+            Assert.Contains(name, ArtCatalog.Interface);
+            var (w, h) = Veilmark.Art.Interface.UiPainter.SizeOf(name);
+            Assert.True(border * 2 < Math.Min(w, h), $"{name}: border {border} leaves no middle in {w}x{h}");
+        }
+    }
+
+    [Fact]
     public void Map_places_file_matches_the_catalogue()
     {
         using var dir = new TempFolder();
