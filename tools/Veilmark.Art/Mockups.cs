@@ -51,6 +51,24 @@ public static class Mockups
             c.DrawImage(load("Icons/skip"), new SKRect(1170, 20, 1230, 80), sampling);
         });
 
+        Save("mock_scene_palace", (c, load) =>
+        {
+            c.DrawImage(load("Backgrounds/palace_afternoon"), 0, 0);
+            foreach (var (key, expr, x) in new[] { ("HALDEN", "default", 150f), ("BRANDT", "angry", 610f) })
+            {
+                var r = new SKRect(x, 0, x + 520, 720);
+                c.DrawImage(load(ArtCatalog.Body(key)), r, sampling);
+                c.DrawImage(load(ArtCatalog.Face(key, expr)), r, sampling);
+            }
+            c.DrawImage(load("UI/textbox"), new SKRect(40, 480, 1240, 700), sampling);
+            c.DrawImage(load("UI/nameplate"), new SKRect(80, 448, 400, 516), sampling);
+            Text(c, "Brandt", 240, 492, 28, C(0xFFF0C0), FontSerifBold);
+            Text(c, "A courtier does not simply walk into the watch's armoury, Halden.", 90, 570, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
+            Text(c, "Not without a palace pass, and not without my say.", 90, 612, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
+            c.DrawImage(load("Icons/log"), new SKRect(1090, 20, 1150, 80), sampling);
+            c.DrawImage(load("Icons/skip"), new SKRect(1170, 20, 1230, 80), sampling);
+        });
+
         Save("mock_map", (c, load) =>
         {
             c.DrawImage(load(ArtCatalog.CityMap), 0, 0);
@@ -98,7 +116,7 @@ public static class Mockups
             c.DrawRect(0, 0, 1280, 720, dim);
             c.DrawImage(load("UI/phone_frame"), new SKRect(60, 20, 440, 711), sampling);
             float y = 110;
-            foreach (var (who, text) in new[] { ("MIRELLA", "Rehearsal ran late again ✨"), ("IDRIS", "Shipping tonight. No sleep."), ("BRANDT", "Quiet watch. Good.") })
+            foreach (var (who, text) in new[] { ("MIRELLA", "Rehearsal ran late again!"), ("IDRIS", "Shipping tonight. No sleep."), ("BRANDT", "Quiet watch. Good.") })
             {
                 c.DrawImage(load("UI/post_card"), new SKRect(90, y, 410, y + 170), sampling);
                 c.DrawImage(load(ArtCatalog.Avatar(who)), new SKRect(104, y + 12, 152, y + 60), sampling);

@@ -488,8 +488,46 @@ internal static class BackgroundPainter
             Rect(c, x - 28, 244, 56, 8, C(0x6A4A30));
             Rect(c, x - 28, 318, 56, 8, C(0x6A4A30));
         }
-        // steam
-        Props.Mist(c, SKColors.White.A(0.45f), 400, 640, "steam", 22);
+        // river stones along the back of the pool and a bamboo spout pouring in
+        var stones = new Rng("spa stones");
+        for (float x = 170; x < 1110; x += stones.Range(34, 60))
+        {
+            float r = stones.Range(16, 30);
+            using var st = new SKPath();
+            st.AddOval(new SKRect(x - r * 1.3f, 470 - r * 0.9f, x + r * 1.3f, 470 + r * 0.5f));
+            using var sf = LinearV(470 - r, 470 + r * 0.5f, C(0xB8B8B0), C(0x6A6A66));
+            InkShader(c, st, sf, C(0x3A3A38), 2);
+        }
+        using (var spout = Stroke(C(0x7A9A4A), 16)) c.DrawLine(1010, 360, 1090, 400, spout);
+        using (var joint = Stroke(C(0x5A7A3A), 3)) c.DrawLine(1050, 372, 1044, 388, joint);
+        using (var water = Stroke(C(0xCFEFFF).A(0.9f), 8))
+        using (var fall = new SKPath())
+        {
+            fall.MoveTo(1012, 364);
+            fall.QuadTo(990, 380, 985, 470);
+            c.DrawPath(fall, water);
+        }
+        // folded towels on a stool
+        Rect(c, 60, 640, 12, 60, C(0x6A4A30));
+        Rect(c, 168, 640, 12, 60, C(0x6A4A30));
+        RRect(c, 48, 628, 144, 16, 4, C(0x8A6040));
+        foreach (var (i, col) in new[] { (0, C(0xF7A8C0)), (1, C(0xFFFFFF)), (2, C(0x9AD8C8)) })
+            RRect(c, 62, 598 - i * 26, 116, 28, 10, col);
+        // steam rising from the water
+        using (var wisp = Stroke(SKColors.White.A(0.35f), 14))
+        {
+            wisp.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+            for (int i = 0; i < 7; i++)
+            {
+                float x = 260 + i * 120;
+                using var w = new SKPath();
+                w.MoveTo(x, 560);
+                w.CubicTo(x - 40, 480, x + 40, 420, x - 10, 330);
+                c.DrawPath(w, wisp);
+            }
+        }
+        Props.Mist(c, SKColors.White.A(0.4f), 430, 640, "steam", 16);
+        Glow(c, 640, 200, 420, C(0xFFE8C0).A(0.18f));
         SceneLight.Vignette(c, 1280, 720, 0.2f);
     }
 
