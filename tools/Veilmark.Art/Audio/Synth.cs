@@ -177,10 +177,10 @@ internal sealed class Synth
         }
         var outp = new float[n];
         for (int i = 0; i < n; i++) outp[i] = Dry[i] + echo[i] * 0.5f + wet[i];
-        // gentle low-pass to round off the additive voices (run twice around the loop so it joins)
+        // gentle low-pass (about 5 kHz) to round off the additive voices (run twice around the loop so it joins)
         float y = 0;
         for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < n; i++) { y += 0.55f * (outp[i] - y); if (pass == 1) outp[i] = y; }
+            for (int i = 0; i < n; i++) { y += 0.75f * (outp[i] - y); if (pass == 1) outp[i] = y; }
         float peak = 1e-6f;
         foreach (var s in outp) peak = Math.Max(peak, Math.Abs(s));
         float gain = 0.95f / peak;

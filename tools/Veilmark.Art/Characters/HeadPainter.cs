@@ -325,6 +325,21 @@ internal static class HeadPainter
         }
         c.Restore();
 
+        if (l.HairStyle is HairStyle.Short or HairStyle.Neat or HairStyle.Messy or HairStyle.Crew or HairStyle.TiedBack)
+        {
+            // sideburn locks over the tops of the ears
+            foreach (var sx in new[] { -1f, 1f })
+            {
+                float len = l.HairStyle == HairStyle.Messy ? 52 : l.HairStyle == HairStyle.Crew ? 30 : 42;
+                using var lk = new SKPath();
+                lk.MoveTo(cx + sx * 66, cy - 34);
+                lk.QuadTo(cx + sx * 72, cy + len * 0.4f, cx + sx * 60, cy + len);
+                lk.QuadTo(cx + sx * 58, cy + len * 0.4f, cx + sx * 50, cy - 20);
+                lk.Close();
+                using var lf = LinearV(cy - 34, cy + len, hair, hair.Dark(0.25f));
+                InkShader(c, lk, lf, line, 2.5f);
+            }
+        }
         if (l.HairStyle is HairStyle.LongWavy or HairStyle.LongStraight or HairStyle.Flowing or HairStyle.TwinBuns or HairStyle.Braid)
         {
             // side locks framing the face
