@@ -106,7 +106,7 @@ internal static class BackgroundPainter
         // floor-to-ceiling glass wall
         var glass = new SKRect(0, 0, 1280, 470);
         Props.Sky(c, l, glass, "corp");
-        Props.Skyline(c, l, new SKRect(0, 150, 1280, 470), "corp", 0.7f);
+        Props.Skyline(c, l, new SKRect(0, 150, 1280, 470), "corp", 0.7f, tower: false); // the view from inside Meridian
         using (var tint = LinearV(0, 470, C(0x88C8FF).A(0.18f), C(0x2A4A8A).A(0.2f))) c.DrawRect(glass, tint);
         using (var mull = Stroke(C(0x3A4050), 8))
         {
@@ -136,6 +136,17 @@ internal static class BackgroundPainter
         RRect(c, 456, 390, 78, 36, 2, C(0x5AB8F0));
         RRect(c, 740, 384, 90, 50, 4, C(0x20242E));
         RRect(c, 746, 390, 78, 36, 2, C(0x5AB8F0));
+        // the Meridian emblem hovers over the desk as a hologram
+        Glow(c, 640, 300, 110, C(0x9AD3F5).A(0.45f));
+        using (var ring = Stroke(C(0xCFEFFF).A(0.9f), 5)) c.DrawCircle(640, 300, 58, ring);
+        using (var ring2 = Stroke(C(0x9AD3F5).A(0.6f), 2)) c.DrawOval(new SKRect(560, 286, 720, 314), ring2);
+        Text(c, "M", 640, 324, 64, C(0xE8F6FF).A(0.95f), FontSerifBold);
+        using (var beam = Poly(610, 420, 670, 420, 700, 360, 580, 360))
+        using (var bp = LinearV(360, 420, C(0x9AD3F5).A(0.05f), C(0x9AD3F5).A(0.3f)))
+            c.DrawPath(beam, bp);
+        var staff = new Rng("corp staff");
+        Props.Passerby(c, 250, 408, 0.7f, staff, l.Night);
+        Props.Passerby(c, 1010, 412, 0.72f, staff, l.Night);
         Props.Plant(c, 150, 560, 1.5f, C(0xEFF2F6), "corpplant1");
         Props.Plant(c, 1130, 560, 1.5f, C(0xEFF2F6), "corpplant2");
         l.Apply(c);

@@ -44,7 +44,7 @@ internal static class Props
     }
 
     /// <summary>Veilmark's skyline: towers with lit windows; the glass Meridian tower stands out.</summary>
-    public static void Skyline(SKCanvas c, SceneLight l, SKRect r, string seed, float depth = 0.5f)
+    public static void Skyline(SKCanvas c, SceneLight l, SKRect r, string seed, float depth = 0.5f, bool tower = true)
     {
         var rng = new Rng(seed + "skyline");
         var far = l.Night ? C(0x1C1C48) : Mix(l.SkyBottom, C(0x7A86B8), 0.55f);
@@ -73,11 +73,12 @@ internal static class Props
                 x += w + rng.Range(-6, 10);
             }
         }
+        if (!tower) return;
         // the Meridian tower
         float tx = r.Left + r.Width * 0.62f, th = r.Height * 0.95f, tw = 56 * (0.6f + depth);
         using var glass = LinearV(r.Bottom - th, r.Bottom, l.Night ? C(0x3A5FA8) : C(0xB8E0FF), l.Night ? C(0x1A2050) : C(0x5A7AB8));
-        using var tower = Poly(tx, r.Bottom, tx + 4, r.Bottom - th, tx + tw * 0.6f, r.Bottom - th - 24, tx + tw, r.Bottom - th + 10, tx + tw, r.Bottom);
-        c.DrawPath(tower, glass);
+        using var towerPath = Poly(tx, r.Bottom, tx + 4, r.Bottom - th, tx + tw * 0.6f, r.Bottom - th - 24, tx + tw, r.Bottom - th + 10, tx + tw, r.Bottom);
+        c.DrawPath(towerPath, glass);
         using var gl = Stroke(SKColors.White.A(0.35f), 1.5f);
         for (float y = r.Bottom - th + 20; y < r.Bottom; y += 14) c.DrawLine(tx + 4, y, tx + tw, y - 4, gl);
         if (l.Night) Glow(c, tx + tw * 0.6f, r.Bottom - th - 24, 20, C(0xB58CFF).A(0.9f));
