@@ -16,9 +16,10 @@ internal static class G
     private static SKTypeface LoadFont(string file, SKFontStyle style)
     {
         string[] dirs = ["/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/dejavu", "/usr/share/fonts/TTF",
-            "/Library/Fonts", Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts))];
+            "/Library/Fonts", Environment.GetFolderPath(Environment.SpecialFolder.Fonts)];
         foreach (var d in dirs)
         {
+            if (string.IsNullOrEmpty(d)) continue;
             var p = Path.Combine(d, file);
             if (File.Exists(p))
             {
