@@ -38,7 +38,7 @@ public static class ArtCatalog
     /// <summary>Illustrations (two per love interest), stored with the backgrounds so scenes can show them.</summary>
     public static readonly IReadOnlyList<string> Illustrations =
     [
-        "CG_Mirella1", "CG_Mirella2", "CG_Brandt1", "CG_Brandt2",
+        "CG_Mir1", "CG_Mir2", "CG_Brandt1", "CG_Brandt2",
         "CG_Halden1", "CG_Halden2", "CG_Idris1", "CG_Idris2",
     ];
 
@@ -68,7 +68,7 @@ public static class ArtCatalog
     [
         "Energy Chew", "Palace Pass", "Influencer Commission", "Fake Accounts",
         "Adventure Book", "Romance Novel", "History Book", "Technical Manual",
-        "Carob Chip Cookie", "Saltor Chocolate", "Dolce Cake", "Patina",
+        "Carob Chip Cookies", "Saltor Chocolate", "Dolce Cake", "Patina",
         "Lily", "Sunflower", "Rose", "Tulip",
     ];
 

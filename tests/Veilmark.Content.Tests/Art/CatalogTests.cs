@@ -16,8 +16,9 @@ public class CatalogTests
             "t1_door1", "t1_pillar", "t2door",
         ];
         foreach (var b in named) Assert.True(ArtCatalog.HasPicture(ArtCatalog.Background(b)), b);
-        foreach (var k in ArtCatalog.LoveInterests)
-            Assert.Equal(2, ArtCatalog.Illustrations.Count(cg => cg.StartsWith("CG_" + k[0] + k[1..].ToLowerInvariant(), StringComparison.Ordinal)));
+        // The album table names Mirella's illustrations with a short key.
+        foreach (var prefix in new[] { "CG_Mir", "CG_Brandt", "CG_Halden", "CG_Idris" })
+            Assert.Equal(2, ArtCatalog.Illustrations.Count(cg => cg.StartsWith(prefix, StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -29,7 +30,7 @@ public class CatalogTests
     [InlineData("Romance Novel")]
     [InlineData("History Book")]
     [InlineData("Technical Manual")]
-    [InlineData("Carob Chip Cookie")]
+    [InlineData("Carob Chip Cookies")]
     [InlineData("Saltor Chocolate")]
     [InlineData("Dolce Cake")]
     [InlineData("Patina")]

@@ -22,7 +22,7 @@ internal static class ItemPainter
             case "Romance Novel": Book(c, C(0xE8588C), C(0xFFF0F6), "heart"); break;
             case "History Book": Book(c, C(0x8A5A34), C(0xE3B64E), "column"); break;
             case "Technical Manual": Book(c, C(0x2F5F8A), C(0x9AD3F5), "gear"); break;
-            case "Carob Chip Cookie": Cookie(c); break;
+            case "Carob Chip Cookies": Cookie(c); break;
             case "Saltor Chocolate": Chocolate(c); break;
             case "Dolce Cake": Cake(c); break;
             case "Patina": Patina(c); break;

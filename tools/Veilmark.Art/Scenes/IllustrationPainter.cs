@@ -15,8 +15,8 @@ internal static class IllustrationPainter
 
     private static readonly Dictionary<string, Plan> Plans = new()
     {
-        ["CG_Mirella1"] = new("MIRELLA", "stage_lights", "happy", 640, 1.25f, "spotlight"),
-        ["CG_Mirella2"] = new("MIRELLA", "forum_night", "shy", 800, 1.8f, "petals", -100),
+        ["CG_Mir1"] = new("MIRELLA", "stage_lights", "happy", 640, 1.25f, "spotlight"),
+        ["CG_Mir2"] = new("MIRELLA", "forum_night", "shy", 800, 1.8f, "petals", -100),
         ["CG_Brandt1"] = new("BRANDT", "forum_day", "default", 480, 1.3f, "sunbeam"),
         ["CG_Brandt2"] = new("BRANDT", "garden1_night", "shy", 760, 1.75f, "fireflies", -80),
         ["CG_Halden1"] = new("HALDEN", "palace_afternoon", "happy", 640, 1.3f, "petals"),
