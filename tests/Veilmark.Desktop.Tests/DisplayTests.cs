@@ -90,7 +90,7 @@ public sealed class DisplayTests : IDisposable
 
     [Theory]
     [InlineData(null, null, "no display")]
-    [InlineData("", "wayland-0", null)]
+    [InlineData("", "wayland-0", "enable XWayland")]
     [InlineData(":4242", null, "not running")]
     [InlineData("unix:4242.0", null, "not running")]
     [InlineData("otherhost:0", null, null)]

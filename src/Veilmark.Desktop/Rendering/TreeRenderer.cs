@@ -84,7 +84,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                     break;
                 case Text text:
                     SetScissor(clip);
-                    DrawText(text, reference, alpha, nodeScale);
+                    DrawText(text, reference, alpha, nodeScale, CaretFor(text));
                     break;
             }
         }
@@ -190,14 +190,36 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         }
     }
 
-    private void DrawText(Text text, RectF reference, float alpha, float nodeScale)
+    /// <summary>The focused field's label shows a blinking caret after its text (at the start while empty).</summary>
+    private Caret CaretFor(Text text)
     {
-        if (text.Content.Length == 0)
+        if (engine.Input.Focused is not { } input || input.TextComponent != text || !input.Node.ActiveInHierarchy)
+        {
+            return Caret.None;
+        }
+        // On for half a second, off for half, in engine time (steady in scripted runs).
+        if ((long)Math.Floor(engine.Time.Time * 2) % 2 != 0)
+        {
+            return Caret.None;
+        }
+        return input.Value.Length == 0 ? Caret.AtStart : Caret.AtEnd;
+    }
+
+    private enum Caret
+    {
+        None,
+        AtStart,
+        AtEnd,
+    }
+
+    private void DrawText(Text text, RectF reference, float alpha, float nodeScale, Caret caret)
+    {
+        if (text.Content.Length == 0 && caret == Caret.None)
         {
             return;
         }
         var color = ToRaylib(text.Color, alpha);
-        if (color.A == 0)
+        if (color.A == 0 && caret == Caret.None)
         {
             return;
         }
@@ -253,10 +275,48 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
             }
             Raylib.DrawTextEx(entry.Font, line, at, px, spacing, color);
         }
+        if (caret != Caret.None)
+        {
+            var last = caret == Caret.AtEnd && lines.Count > 0 ? lines[^1] : "";
+            var row = caret == Caret.AtEnd ? Math.Max(0, lines.Count - 1) : 0;
+            var w = entry.Width(last, px, spacing);
+            var x = text.Alignment switch
+            {
+                TextAlign.Center => rect.X + (rect.Width + w) / 2f,
+                TextAlign.Right => rect.XMax,
+                _ => rect.X + w,
+            };
+            var y = caret == Caret.AtStart
+                ? text.VerticalAlignment switch
+                {
+                    TextVerticalAlign.Middle => rect.Y + (rect.Height - lineHeight) / 2f,
+                    TextVerticalAlign.Bottom => rect.YMax - lineHeight,
+                    _ => rect.Y,
+                }
+                : top + row * lineHeight;
+            var caretColour = ToRaylib(text.Color with { A = 1f }, alpha);
+            Raylib.DrawRectangleRec(new Rectangle(MathF.Round(x + 1), MathF.Round(y + glyphTop), MathF.Max(1, MathF.Round(k * 2)), px), caretColour);
+        }
     }
 
-    private List<string> Lines(Text text, float size, float width) =>
-        TextWrap.Wrap(text.Content, width, s => measurer.LineWidth(s, size, text.Bold, text.Italic));
+    // Wrapping measures every candidate line; most texts do not change between frames, so the
+    // result is kept until the cache fills up.
+    private readonly Dictionary<(string Content, float Size, float Width, bool Bold, bool Italic), List<string>> wrapped = [];
+
+    private List<string> Lines(Text text, float size, float width)
+    {
+        var key = (text.Content, size, width, text.Bold, text.Italic);
+        if (!wrapped.TryGetValue(key, out var lines))
+        {
+            if (wrapped.Count > 4000)
+            {
+                wrapped.Clear();
+            }
+            lines = TextWrap.Wrap(text.Content, width, s => measurer.LineWidth(s, size, text.Bold, text.Italic));
+            wrapped[key] = lines;
+        }
+        return lines;
+    }
 
     private void SetScissor(RectF? clip)
     {
