@@ -145,10 +145,7 @@ public static partial class MainSceneBuilder
     {
         // The controller normally comes from the login scene and lives on; a scene started
         // directly (the author's preview) makes its own, which a later one would simply join.
-        if (MusicController.instance is null)
-        {
-            ctx.Engine.CreateNode("Music Controller").AddComponent<MusicController>();
-        }
+        MusicController.Ensure(ctx.Engine);
 
         var section = ctx.Layer(OverlayLayer).CreateChild("Volume Settings");
         section.Rect.Place(0.5f, 1, 0, -20, 520, 80);

@@ -50,6 +50,10 @@ public sealed class MusicController : Component, IMusicService, IVolumeSettings,
 
     public bool inCut { get; set; }
 
+    /// <summary>The live controller, made on a root object (kept across scenes) when there is none.</summary>
+    public static MusicController Ensure(Veilmark.Engine.GameEngine engine) =>
+        instance ?? engine.CreateNode("Music Controller").AddComponent<MusicController>();
+
     public Subscription<AssetLoadingCompleteEvent>? AssetLoadingCompleteSub;
     public Subscription<SliderOptionChange>? SliderOptionChangeSub;
 
