@@ -16,21 +16,9 @@ namespace Veilmark.Game.Tests.Visuals;
 /// <summary>The real main screen, headless, playing a short scene with two characters.</summary>
 public sealed class MainSceneVisualsTests : IDisposable
 {
-    // Two characters, a face change, a background change behind a transition and a music cue.
-    private const string Scene = """
-    {
-      "speakers": ["DORIAN", "OSWIN"],
-      "backgrounds": [],
-      "sentences": [
-        {"speaker": "", "sprites": [], "text": "Morning at the gym.", "expressions": [""], "effects": {"background": "gym", "transition": 0}, "options": []},
-        {"speaker": "DORIAN", "sprites": ["DORIAN"], "text": "You came!", "expressions": ["DORIAN_happy"], "stats": {"charm": 1, "stamina": 1, "followers": []}, "options": []},
-        {"speaker": "DORIAN", "sprites": ["DORIAN"], "text": "You look tired, [MC].", "expressions": ["DORIAN_surprised"], "options": []},
-        {"speaker": "OSWIN", "sprites": ["DORIAN", "OSWIN"], "text": "She was reading until dawn.", "expressions": ["DORIAN_default", "OSWIN_shy"], "options": []},
-        {"speaker": "delpha", "sprites": ["OSWIN"], "text": "Somewhere quieter?", "expressions": ["OSWIN_default"], "sfx": "whim", "effects": {"background": "library", "transition": 2}, "options": []},
-        {"speaker": "OSWIN", "sprites": ["OSWIN"], "text": "The library, then.", "expressions": ["OSWIN_happy"], "options": []}
-      ]
-    }
-    """;
+    // Two characters, a face change, a stat change, a background change behind a transition and a
+    // music cue. The same file plays in the window with --play (see Fixtures/visuals-steps.txt).
+    private static readonly string Scene = File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Veilmark.Game.Tests", "Visuals", "Fixtures", "VISUALS_FIXTURE.json"));
 
     private readonly GameEngine engine;
     private SceneContext ctx = null!;
