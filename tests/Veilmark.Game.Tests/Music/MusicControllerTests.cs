@@ -108,7 +108,7 @@ public class MusicControllerTests
         _EventBus.Publish(new SliderOptionChange(0.5f, SliderTypes.MasterVol));
         Assert.Equal(0.5f, f.Track("login").Volume);
         Assert.Equal(0.5f, f.Music.GetSliderFill());
-        Assert.Equal(0.5f, f.Music.GetSavedVolume());
+        Assert.Equal(0.5f, f.Music.playVolume);
         _EventBus.Publish(new SliderOptionChange(0.2f, SliderTypes.MusicVol));
         _EventBus.Publish(new SliderOptionChange(0.2f, SliderTypes.SfxVol));
         Assert.Equal(0.5f, f.Track("login").Volume);

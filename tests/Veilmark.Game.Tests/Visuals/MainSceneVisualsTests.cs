@@ -127,7 +127,7 @@ public sealed class MainSceneVisualsTests : IDisposable
         slider.Value = 0.5f;
         var music = (RecordingAudioPlayer)engine.Audio;
         Assert.Equal(0.5f, music.Tracks["Music/login"].Volume, 3);
-        Assert.Equal(0.5f, MusicController.instance!.GetSavedVolume(), 3);
+        Assert.Equal(0.5f, MusicController.instance!.playVolume, 3);
     }
 
     [Fact]

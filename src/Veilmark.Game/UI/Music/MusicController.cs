@@ -18,7 +18,7 @@ namespace Veilmark.Game.UI.Music;
 /// itself. The master volume slider scales the volume the song had when the controller was made.
 /// M mutes and unmutes the music.
 /// </summary>
-public sealed class MusicController : Component, IMusicService, IVolumeSettings, ISaveData
+public sealed class MusicController : Component, IMusicService, IMusicControls, ISaveData
 {
     public static MusicController? instance => Singleton<MusicController>.Instance;
 
@@ -78,7 +78,7 @@ public sealed class MusicController : Component, IMusicService, IVolumeSettings,
         SliderOptionChangeSub = _EventBus.Subscribe<SliderOptionChange>(_SliderChanged);
         Engine.Input.KeyPressed += OnKey;
         GameServices.Register<IMusicService>(this);
-        GameServices.Register<IVolumeSettings>(this);
+        GameServices.Register<IMusicControls>(this);
     }
 
     protected override void OnDestroy()
@@ -100,7 +100,7 @@ public sealed class MusicController : Component, IMusicService, IVolumeSettings,
         Engine.Input.KeyPressed -= OnKey;
         source?.Stop();
         GameServices.Unregister<IMusicService>(this);
-        GameServices.Unregister<IVolumeSettings>(this);
+        GameServices.Unregister<IMusicControls>(this);
         Singleton<MusicController>.Release(this);
     }
 
@@ -207,14 +207,10 @@ public sealed class MusicController : Component, IMusicService, IVolumeSettings,
         SetVolume(playVolume);
     }
 
-    public float GetSavedVolume() => playVolume;
-
     /// <summary>The record keeps the play volume, not the slider position.</summary>
     public void PopulateSaveData(SaveData _saveData) => _saveData.masterVol = playVolume;
 
     public void LoadFromSaveData(SaveData _saveData) => playVolume = _saveData.masterVol;
-
-    public void LoadSavedVolume(float masterVol) => playVolume = masterVol;
 
     public void ToggleMute()
     {
