@@ -48,8 +48,11 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
 
         var content = ContentRoots.Find(settings.contentRoot, AppContext.BaseDirectory, settings.DataFolder);
         Log.Info($"Content: {content}");
-        EnsureGeneratedContent(Path.Combine(content, "generated"));
-        var cloudUrl = settings.cloudUrl.Length > 0 ? settings.cloudUrl : StartEmbeddedCloud(settings) ?? "";
+        var generated = Path.Combine(content, "generated");
+        EnsureGeneratedContent(generated);
+        // The author's preview plays without the cloud.
+        var embedded = settings.cloudUrl.Length > 0 || flags.PlayScript is not null ? null : StartEmbeddedCloud(settings, generated);
+        var cloudUrl = embedded?.BaseUrl ?? settings.cloudUrl;
 
         // Raylib does not survive a window system that fails to start, so look before opening.
         if (DisplayProblem(Environment.GetEnvironmentVariable) is { } problem)
@@ -92,10 +95,10 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             var options = new GameOptions
             {
                 CloudUrl = cloudUrl,
-                Region = settings.region,
-                UserPoolId = settings.userPoolId,
-                AppClientId = settings.appClientId,
-                IdentityPoolId = settings.identityPoolId,
+                Region = embedded?.Region ?? settings.region,
+                UserPoolId = embedded?.UserPoolId ?? settings.userPoolId,
+                AppClientId = embedded?.AppClientId ?? settings.appClientId,
+                IdentityPoolId = embedded?.IdentityPoolId ?? settings.identityPoolId,
                 PlayScript = flags.PlayScript,
             };
             if (flags.TestCard)
@@ -125,6 +128,10 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             fonts.Dispose();
             Raylib.CloseWindow();
             engine?.Dispose();
+            if (embedded is not null)
+            {
+                embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
         }
         if (runner is { Failures.Count: > 0 })
         {
@@ -381,20 +388,46 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
     /// Pictures and sounds are painted and synthesised on first start into content/generated/.
     /// Veilmark.Art.ContentGenerator.Ensure(generatedRoot) is called here once the generator exists.
     /// </summary>
+    /// <summary>
+    /// Pictures and songs are painted and synthesised by code; the first start (or a newer painter)
+    /// makes them, later starts find them ready at once.
+    /// </summary>
     private static void EnsureGeneratedContent(string generatedRoot)
     {
-        _ = generatedRoot;
+        try
+        {
+            Veilmark.Art.ContentGenerator.Ensure(generatedRoot, line => Log.Info(line));
+        }
+        catch (Exception ex)
+        {
+            // Missing pictures draw as plain panels; the game stays playable.
+            Log.Error($"Could not make the game's pictures and songs: {ex.Message}");
+        }
     }
 
     /// <summary>
     /// Without a configured cloud address the game talks to a cloud service started inside this
-    /// process on a loopback port (Veilmark.Cloud.CloudHost.StartAsync); returns its address.
-    /// Until that service is part of the build, the game runs offline.
+    /// process on a loopback port, keeping its database in the data folder.
     /// </summary>
-    private static string? StartEmbeddedCloud(DesktopSettings settings)
+    private static Veilmark.Cloud.CloudHost? StartEmbeddedCloud(DesktopSettings settings, string generatedRoot)
     {
-        _ = settings;
-        Log.Info("No cloud address configured; the embedded cloud service is not available in this build");
-        return null;
+        try
+        {
+            var host = Veilmark.Cloud.CloudHost.StartAsync(new Veilmark.Cloud.CloudHostOptions
+            {
+                DataFolder = Path.Combine(settings.DataFolder, "cloud"),
+                AssetsFolder = generatedRoot,
+                AutoConfirm = true,
+                Region = settings.region,
+                ConsoleLog = false,
+            }).GetAwaiter().GetResult();
+            Log.Info($"Embedded cloud service at {host.BaseUrl} (user pool {host.UserPoolId})");
+            return host;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Could not start the embedded cloud service: {ex.Message}");
+            return null;
+        }
     }
 }
