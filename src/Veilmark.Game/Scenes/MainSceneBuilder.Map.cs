@@ -50,6 +50,12 @@ public static partial class MainSceneBuilder
         var layer = ctx.Layer(MapLayer);
         var controller = ctx.Require<ButtonControllerMainScreen>(CtxMainScreenController);
 
+        // A quiet backdrop under the map; it also keeps the map off drawing position 0, which the
+        // inventory reads as "put back".
+        var backdrop = layer.CreateChild("Backdrop").AddComponent<Image>();
+        backdrop.Node.Rect.Stretch();
+        backdrop.Color = Color.FromHex("#141a33");
+        backdrop.RaycastTarget = false;
         var map = layer.CreateChild("Map").AddComponent<Image>();
         map.Node.Rect.Stretch();
         map.Picture = engine.Assets.LoadPicture("Map/city_map", logMissing: false);
