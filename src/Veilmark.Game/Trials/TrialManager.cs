@@ -72,6 +72,7 @@ public sealed partial class TrialManager : Component, ITrialManager, IDeathNotic
 
     public Subscription<DialogueCompletedEvent>? StartTrialSub;
     public Subscription<DialogueCompletedEvent>? GameOverUISub;
+    public Subscription<NewTrialEvent>? NewTrialSub;
 
     private static IDialogueVisuals? Visuals => GameServices.Get<IDialogueVisuals>();
     private static IFinaleManager? Finale => GameServices.Get<IFinaleManager>();
@@ -119,6 +120,7 @@ public sealed partial class TrialManager : Component, ITrialManager, IDeathNotic
         // After the mapper (subscribed when created), so a finished scene has spent its slot first.
         StartTrialSub = _EventBus.Subscribe<DialogueCompletedEvent>(StartTrial);
         GameOverUISub = _EventBus.Subscribe<DialogueCompletedEvent>(GameOverUI);
+        NewTrialSub = _EventBus.Subscribe<NewTrialEvent>(_NewTrial);
         _EventBus.Publish(new NewTrialEvent(trialNum, false));
         mainDM?.OnEncounterEnded.AddListener(BranchEnd);
         OnDeath.AddListener(HasDied);
@@ -134,12 +136,22 @@ public sealed partial class TrialManager : Component, ITrialManager, IDeathNotic
         {
             _EventBus.Unsubscribe(GameOverUISub);
         }
+        if (NewTrialSub is not null)
+        {
+            _EventBus.Unsubscribe(NewTrialSub);
+        }
         mainDM?.OnEncounterEnded.RemoveListener(BranchEnd);
         OnDeath.RemoveListener(HasDied);
         GameServices.Unregister<ITrialManager>(this);
         GameServices.Unregister<IDeathNotice>(this);
         Singleton<TrialManager>.Release(this);
     }
+
+    /// <summary>
+    /// Keeps the period in step with what the bus announced: the manager announces its own changes,
+    /// and the clock announces the period of a restored day, so the two never disagree.
+    /// </summary>
+    public void _NewTrial(NewTrialEvent e) => trialNum = e.trialNum;
 
     void IDeathNotice.OnDeath() => OnDeath.Invoke();
 
