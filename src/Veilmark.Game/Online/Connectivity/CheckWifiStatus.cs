@@ -51,6 +51,12 @@ public sealed class CheckWifiStatus : Component
     /// <summary>Seconds the kick message stays before the login scene loads.</summary>
     public double kickDelay = 8;
 
+    // The version check spans frames up to and including acting on its answer; until then no other starts.
+    private Coroutine? versionRoutine;
+
+    /// <summary>A version check is running (fetching, or about to act on its answer).</summary>
+    public bool VersionCheckInFlight => checkingVersion || versionRoutine is { IsDone: false };
+
     protected override void Awake()
     {
         // Subscribed before anything can start loading, so the loading screen's event is never missed.
@@ -135,7 +141,7 @@ public sealed class CheckWifiStatus : Component
         {
             TestConnection(false);
         }
-        if (checkingVersion)
+        if (VersionCheckInFlight)
         {
             return;
         }
@@ -144,7 +150,7 @@ public sealed class CheckWifiStatus : Component
             versionDT += DeltaTime;
             return;
         }
-        StartCoroutine(VersionCheck());
+        versionRoutine = StartCoroutine(VersionCheck());
     }
 
     private IEnumerator VersionCheck()
