@@ -157,8 +157,9 @@ public class CheckWifiStatusTests
         Assert.Equal(3, s.Wifi.verFailCount);
         Assert.Contains("Unable to verify version 3 times in a row", s.F.Errors);
 
+        // The kick screen covers everything (a connection check finishing meanwhile may lift the backdrop under it).
         Assert.True(s.Wifi.kickScreen.ActiveSelf);
-        Assert.True(s.Backdrop.ActiveSelf);
+        Assert.True(s.Wifi.kickScreen.GetComponent<Veilmark.Engine.Widgets.Image>()!.RaycastTarget);
         Assert.Equal(CheckWifiStatus.MsgUnverified, s.Wifi.kickText!.Content);
         Assert.Equal("UpdateSaveData", s.Save.Names.Last());
         s.Step(7);
