@@ -25,9 +25,6 @@ public sealed class CheckWifiStatus : Component
     public const string MsgMaintenance = "We are currently under maintenance. Saving your data and returning to the login screen.";
     public const string MsgUnverified = "Unable to verify app version, saving your data and returning to login screen.";
 
-    /// <summary>The maker's site when no cloud address is configured.</summary>
-    public const string DefaultSiteRoot = "https://www.redidarezodu.com/";
-
     public float secondsBtwnChecks = 180;
     public float secondsBtwnVersionChecks = 1800;
     public Node? kickScreen;
@@ -44,6 +41,12 @@ public sealed class CheckWifiStatus : Component
 
     /// <summary>The page requested to test the connection (the body is not used); the cloud's root when empty.</summary>
     public string checkAddress = "";
+
+    /// <summary>
+    /// Without any address (no cloud configured: the author's offline preview, headless tests) there is
+    /// nothing to check against, so neither the connection nor the version is watched.
+    /// </summary>
+    public bool watching = true;
 
     /// <summary>Seconds a connection check may take before it counts as failed.</summary>
     public double requestTimeout = 10;
@@ -64,12 +67,18 @@ public sealed class CheckWifiStatus : Component
         if (checkAddress.Length == 0)
         {
             var cloud = VeilmarkGame.Options.CloudUrl.Trim();
-            checkAddress = cloud.Length > 0 ? cloud.TrimEnd('/') + "/" : DefaultSiteRoot;
+            checkAddress = cloud.Length > 0 ? cloud.TrimEnd('/') + "/" : "";
         }
     }
 
     protected override void Start()
     {
+        if (checkAddress.Trim().Length == 0)
+        {
+            watching = false;
+            Log.Info("No cloud address: connection and version checks are off");
+            return;
+        }
         TestConnection(true);
         activeSecondsBtwnVersionChecks = secondsBtwnVersionChecks;
     }
@@ -137,6 +146,10 @@ public sealed class CheckWifiStatus : Component
 
     protected override void Update()
     {
+        if (!watching)
+        {
+            return;
+        }
         if (!currentlyChecking && Time >= prevCheckFin + secondsBtwnChecks)
         {
             TestConnection(false);

@@ -63,7 +63,8 @@ public sealed class RemoteConfigManager : Component, IRemoteConfig, IEventLocati
             serviceUrl = VeilmarkGame.Options.CloudUrl;
         }
         GameServices.Register<IRemoteConfig>(this);
-        GameServices.Register<IEventLocationConfig>(this);
+        // The event location is offered only once the service has spoken (see Apply): until then the
+        // map and the mapper keep their own defaults rather than taking empty texts.
     }
 
     protected override void OnDestroy()
@@ -162,6 +163,7 @@ public sealed class RemoteConfigManager : Component, IRemoteConfig, IEventLocati
         eventLocationScript = r.GetString(Constants.CM_EVENT_LOCATION_SCRIPT);
         // The map (event place and its popup) and the dialogue mapper (event script) listen here and
         // take the new values when the event location is active.
+        GameServices.Register<IEventLocationConfig>(this);
         try
         {
             Updated?.Invoke();

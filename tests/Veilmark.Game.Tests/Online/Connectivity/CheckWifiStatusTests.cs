@@ -241,6 +241,20 @@ public class CheckWifiStatusTests
     }
 
     [Fact]
+    public void Without_a_cloud_address_nothing_is_watched()
+    {
+        CheckWifiStatus? wifi = null;
+        using var f = new OnlineFixture((fx, canvas) => wifi = ConnectivityPanelsBuilder.Build(fx.Engine, canvas), cloudUrl: "");
+        f.Engine.Step(4000, Frame);
+        Assert.False(wifi!.watching);
+        Assert.Equal(0, f.Count("checking wifi"));
+        Assert.False(wifi.Node.GetChild(0).ActiveSelf);
+        Assert.False(wifi.kickScreen!.ActiveSelf);
+        Assert.Equal(Constants.SCENE_MAIN, f.Engine.Scenes.Active.Name);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
     public void Without_a_configuration_manager_the_version_check_passes()
     {
         using var s = new Scene(w => w.secondsBtwnVersionChecks = 10);

@@ -39,10 +39,13 @@ public class RemoteConfigManagerTests
         var notifs = new NotificationRecorder();
         GameServices.Register<ILocalNotifications>(notifs);
         var updates = 0;
-        var events = GameServices.Get<IEventLocationConfig>()!;
-        events.Updated += () => updates++;
+        f.Config.Updated += () => updates++;
+        // Until the service has answered, the map and the mapper keep their own event defaults.
+        Assert.Null(GameServices.Get<IEventLocationConfig>());
 
         Assert.True(f.Fetch(), string.Join("\n", f.Lines));
+        var events = GameServices.Get<IEventLocationConfig>()!;
+        Assert.Same(f.Config, events);
 
         var c = f.Config;
         Assert.True(c.reqStatus);
@@ -232,7 +235,7 @@ public class RemoteConfigManagerTests
         using var f = new OnlineFixture();
         f.Set(Constants.CM_EVENT_LOCATION_ACTIVE, "true");
         f.Set(Constants.CM_EVENT_LOCATION_SCRIPT, "BRANDT_EVENT_BIRTHDAY");
-        var events = GameServices.Get<IEventLocationConfig>()!;
+        IEventLocationConfig events = f.Config;
         var seen = new List<(bool, string)>();
         events.Updated += () => seen.Add((events.eventActive, events.eventScript));
         Assert.True(f.Fetch());
