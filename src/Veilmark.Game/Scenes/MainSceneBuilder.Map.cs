@@ -244,12 +244,23 @@ public static partial class MainSceneBuilder
         header.Node.Rect.Place(0.5f, 1, 0, -20, 560, 52);
         var body = Label(window.Node, "Body", "", 23, TextColor);
         body.Node.Rect.Stretch(40, 100, 40, 80);
-        var cont = TextButton(engine, window.Node, "Continue", "Continue", new Vector2(200, 60));
-        cont.Node.Rect.Place(0.5f, 0, -115, 26, 200, 60);
-        cont.Node.Rect.Pivot = new Vector2(0.5f, 0);
-        var exit = TextButton(engine, window.Node, "Exit", "Close", new Vector2(200, 60));
-        exit.Node.Rect.Place(0.5f, 0, 115, 26, 200, 60);
-        exit.Node.Rect.Pivot = new Vector2(0.5f, 0);
+        // The buttons sit in a centred row, so the exit button is centred when "Continue" is hidden.
+        var row = window.Node.CreateChild("Buttons");
+        row.Rect.Place(0.5f, 0, 0, 24, 560, 60);
+        row.Rect.Pivot = new Vector2(0.5f, 0);
+        var rowLayout = row.AddComponent<LayoutGroup>();
+        rowLayout.Direction = LayoutDirection.Horizontal;
+        rowLayout.Spacing = 30;
+        rowLayout.CenterChildren = true;
+        rowLayout.ControlChildCrossSize = false;
+        var cont = TextButton(engine, row, "Continue", "Continue", new Vector2(200, 60));
+        var exit = TextButton(engine, row, "Exit", "Close", new Vector2(200, 60));
+        foreach (var b in new[] { cont, exit })
+        {
+            var e = b.Node.AddComponent<LayoutElement>();
+            e.PreferredWidth = 200;
+            e.PreferredHeight = 60;
+        }
         exit.OnClick.AddListener(() => dim.Node.SetActive(false));
         dim.Node.SetActive(false);
         controller.lockedPopGO = dim.Node;
