@@ -128,15 +128,15 @@ public sealed partial class Store : Component
         bg.CornerRadius = 14;
         tile.AddComponent<Button>();
         var pic = tile.CreateChild("ItemPic").AddComponent<Image>();
-        pic.Node.Rect.Place(0.5f, 1, 0, -14, 120, 120);
+        pic.Node.Rect.Place(0.5f, 1, 0, -10, 96, 96);
         pic.Picture = item.itemImage;
         pic.Color = item.itemImage is null ? Color.FromHex("#00000000") : Color.White;
         pic.Fit = ImageFit.Contain;
         pic.RaycastTarget = false;
         var name = UiText(tile, "ItemName", item.itemName, 20);
-        name.Node.Rect.Place(0.5f, 0, 0, 56, 170, 44);
+        name.Node.Rect.Place(0.5f, 0, 0, 46, 160, 34);
         var bar = tile.CreateChild("Price Bar");
-        bar.Rect.Place(0.5f, 0, 0, 12, 150, 38);
+        bar.Rect.Place(0.5f, 0, 0, 8, 140, 36);
         var coin = bar.CreateChild("Coin").AddComponent<Image>();
         coin.Node.Rect.Place(0, 0.5f, 8, 0, 30, 30);
         coin.Picture = coinPicture;
