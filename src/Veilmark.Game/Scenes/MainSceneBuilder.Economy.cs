@@ -346,7 +346,8 @@ public static partial class MainSceneBuilder
             pic.RaycastTarget = false;
             view.itemPic = pic;
             var name = Label(frame.Node, "ItemName", "", 15, TextColor);
-            name.Node.Rect.Place(0.5f, 0, 0, 4, 124, 30);
+            name.Node.Rect.Place(0.5f, 0, 0, 4, 126, 30);
+            name.MinFontSize = 9;
             view.itemNameText = name;
             var discard = Panel(engine, frame.Node, "Discard", "", Color.FromHex("#d8475e"));
             discard.Node.Rect.Place(1, 1, 6, 6, 34, 34);

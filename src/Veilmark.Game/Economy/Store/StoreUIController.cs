@@ -9,8 +9,11 @@ public sealed class StoreUIController : Component
     public List<Button> buttonList = [];
     public List<Node> pageList = [];
 
+    private System.Numerics.Vector2 restPosition;
+
     protected override void Awake()
     {
+        restPosition = Node.Rect.AnchoredPosition;
         for (var i = 0; i < buttonList.Count; i++)
         {
             var p = i;
@@ -20,7 +23,8 @@ public sealed class StoreUIController : Component
 
     protected override void OnEnable() => SetUpPage(0);
 
-    protected override void OnDisable() => Node.Rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+    // A dragged store comes back to where it was built when hidden.
+    protected override void OnDisable() => Node.Rect.AnchoredPosition = restPosition;
 
     public void SetUpPage(int p)
     {
