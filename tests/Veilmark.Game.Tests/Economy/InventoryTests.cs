@@ -242,6 +242,28 @@ public class InventoryTests
         Assert.Equal(SlotState.Plus, g.Slot(3).state);
     }
 
+    private sealed class LiveRecord : ISaveWriteThrough
+    {
+        public SaveData saveData { get; } = new();
+
+        public bool GetCanUpdate() => true;
+    }
+
+    [Fact]
+    public void Changes_reach_the_live_record_at_once()
+    {
+        using var h = new MainSceneHarness();
+        var live = new LiveRecord();
+        Veilmark.Game.Core.Services.GameServices.Register<ISaveWriteThrough>(live);
+        h.Fill("rose", "lily", "tulip");
+        Assert.Equal(["Rose", "Lily", "Tulip"], live.saveData.inventoryContainer);
+        h.Screen().RemoveViaXBtn(0);
+        Assert.Equal(["Lily", "Tulip"], live.saveData.inventoryContainer);
+        h.TapSlot(10);
+        h.Screen().AttemptUnlock();
+        Assert.Equal(11, live.saveData.currentMaxSlotNum);
+    }
+
     [Fact]
     public void An_item_that_did_not_fit_waits_until_a_slot_is_freed()
     {

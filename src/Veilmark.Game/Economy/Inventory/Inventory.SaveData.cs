@@ -11,9 +11,10 @@ public sealed partial class Inventory : ISaveData
     {
         _saveData.inventoryContainer ??= [];
         _saveData.inventoryContainer.Clear();
-        for (var key = 0; key < numberOfOccupiedSlots; key++)
+        // By key rather than 0..count-1: a removal writes through before the screen closes the gap.
+        foreach (var (_, slot) in container.OrderBy(kv => kv.Key))
         {
-            if (container.TryGetValue(key, out var slot) && !slot.item.thisIsTheTutorialChew)
+            if (!slot.item.thisIsTheTutorialChew)
             {
                 _saveData.inventoryContainer.Add(slot.item.itemName);
             }

@@ -258,7 +258,8 @@ public sealed partial class Inventory : Component, IInventory, IInventoryScreen
 
     public void HideBackButton() => display?.ToggleBackButton(false);
 
-    private void WriteThrough()
+    /// <summary>Copies the inventory into the live record when saving is on (it is left out of the partial uploads).</summary>
+    public void WriteThrough()
     {
         var save = GameServices.Get<ISaveWriteThrough>();
         if (save is not null && save.GetCanUpdate())
@@ -284,6 +285,7 @@ public sealed partial class Inventory : Component, IInventory, IInventoryScreen
         {
             canUse = false;
         }
+        WriteThrough();
     }
 
     public void _EnergyChewFunction(TimeChangeEvent e)
@@ -292,6 +294,7 @@ public sealed partial class Inventory : Component, IInventory, IInventoryScreen
         {
             canUse = true;
             _EventBus.Publish(new EnableEnergyChewsEvent());
+            WriteThrough();
         }
     }
 
@@ -307,6 +310,7 @@ public sealed partial class Inventory : Component, IInventory, IInventoryScreen
             map?.LockLocation("palace");
         }
         palaceStatus = e.unlocked;
+        WriteThrough();
     }
 
     public void _PalacePassFunction(NewDayEvent e)

@@ -223,6 +223,8 @@ public sealed class InventoryDisplay : Component
         {
             addPlusButton(v.slotId);
         }
+        // The capacity is paid for: it must reach the record with the coins.
+        user_inventory?.WriteThrough();
         _EventBus.Publish(new SpaceChangedEvent());
         if (retryAddItem)
         {

@@ -190,7 +190,8 @@ public sealed class ItemObjects
             Log.Error("Invalid item name: " + name);
             return null;
         }
-        return item;
+        // Rewards add what this returns; chews must stay one object per unit here too.
+        return item is EnergyChewItem ? item.Copy() : item;
     }
 
     /// <summary>The kind with exactly this display name, without logging (for the store and the screen).</summary>

@@ -55,6 +55,7 @@ public sealed class RandomShopSale : Component, ISaveData
             {
                 StartSale(SALE_ITEM, SALE_PERCENTAGE);
                 saleDays.RemoveAt(i);
+                WriteThrough();
                 return;
             }
             EndSale();
@@ -84,6 +85,11 @@ public sealed class RandomShopSale : Component, ISaveData
             saleDays = [];
             return;
         }
+        WriteThrough();
+    }
+
+    private void WriteThrough()
+    {
         var save = GameServices.Get<ISaveWriteThrough>();
         if (save is not null && save.GetCanUpdate())
         {
