@@ -106,6 +106,11 @@ public static partial class MainSceneBuilder
         var reminder = ctx.Managers.CreateChild("EnergyChewReminder").AddComponent<EnergyChewReminder>();
         reminder.dialogueNames = [.. ChewReminderScenes];
 
+        // The inventory shows itself by rising above the map; the Items button must show it whatever
+        // the map's own position in its layer.
+        var itemsButton = ctx.Get<Node>("GlobalButtons")?.Find("Buttons container/Inventory")?.GetComponent<Button>();
+        itemsButton?.OnClick.AddListener(inventory.ShowPanel);
+
         if (ctx.Get<ReferenceManager>(CtxReferenceManager) is { } registry)
         {
             registry.socialStore = social.Node;

@@ -184,6 +184,26 @@ public class StoreTests
         Assert.False(store.storeItems[StoreComponent.PALACE_PASS_INDEX].ActiveSelf);
     }
 
+    [Fact]
+    public async Task The_save_orders_find_the_social_store_and_the_inventory()
+    {
+        var record = new SaveData();
+        using (var h = new MainSceneHarness())
+        {
+            h.Clock.SetDayTime(3, "Afternoon");
+            h.Mc.coins = 1000;
+            Assert.True(Buy(h, h.Social(), StoreComponent.ENERGY_CHEW_INDEX, 1));
+            await record.CreateSaveData();
+        }
+        Assert.False(record.energyChewInStock);
+        Assert.Equal(["Energy Chew"], record.inventoryContainer);
+        using var g = new MainSceneHarness();
+        record.LoadSaveData();
+        Assert.False(g.Social().storeItems[StoreComponent.ENERGY_CHEW_INDEX].ActiveSelf);
+        Assert.Equal("Energy Chew", g.Inv().getSlotByID(0)!.item.itemName);
+        Assert.Equal(3, g.Clock.GetDay());
+    }
+
     [Theory]
     [InlineData(2, 2, 14, 7)]
     [InlineData(16, 16, 29, 5)]
