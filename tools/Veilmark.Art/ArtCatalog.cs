@@ -35,11 +35,18 @@ public static class ArtCatalog
     /// <summary>Plain fills used for fades and flashes; they live beside the backgrounds.</summary>
     public static readonly IReadOnlyList<string> PlainBackgrounds = ["black", "white"];
 
-    /// <summary>Illustrations (two per love interest), stored with the backgrounds so scenes can show them.</summary>
+    /// <summary>
+    /// Illustrations the album table names, stored with the backgrounds so scenes can show them: first the love
+    /// interests' own two each ("CG_*"), then the shared moments.
+    /// </summary>
     public static readonly IReadOnlyList<string> Illustrations =
     [
         "CG_Mir1", "CG_Mir2", "CG_Brandt1", "CG_Brandt2",
         "CG_Halden1", "CG_Halden2", "CG_Idris1", "CG_Idris2",
+        "MirBrandt", "MirPhotoshoot", "MeetGreet", "MirMassage", "MirGlam", "MirTrap", "MirShop",
+        "IdrisGlam", "IdrisTrap", "IdrisSurf", "IdrisGame", "IdrisDelpha", "SelIdris",
+        "HaldenTrap", "HaldenGlam", "HaldenLib", "BrandtGlam", "BrandtTrap", "Pushups", "Lifting",
+        "TrialTrio", "Spar", "Gala", "MilitarySelfie", "GirlsNight", "Park", "PalaceWork", "TeaTrio", "Teching", "Glasses",
     ];
 
     /// <summary>The ten non-player characters with a body sprite and face overlays, in roster order.</summary>
