@@ -243,7 +243,7 @@ internal static class IllustrationPainter
                         for (int i = 0; i < 4; i++)
                         {
                             // beads of effort flying off
-                            float dx = rng.Range(90, 150) * (i % 2 == 0 ? -1 : 1) * f.Scale, dy = rng.Range(120, 260) * f.Scale + f.Y;
+                            float dx = rng.Range(135, 190) * (i % 2 == 0 ? -1 : 1) * f.Scale, dy = rng.Range(90, 230) * f.Scale + f.Y;
                             using var drop = new SKPath();
                             drop.AddOval(new SKRect(f.X + dx - 7, dy - 10, f.X + dx + 7, dy + 10));
                             Ink(c, drop, C(0xBFE8FF).A(0.9f), C(0x3A7AB8), 2);
@@ -301,14 +301,15 @@ internal static class IllustrationPainter
                     c.DrawRect(0, 0, 1280, 720, red);
                     using var glowThread = Stroke(C(0xB58CFF).A(0.5f), 10);
                     glowThread.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
-                    using var thread = Stroke(C(0xE8DDFF).A(0.9f), 3);
+                    using var thread = Stroke(C(0xE8DDFF).A(0.6f), 2.5f);
                     using var net = new SKPath();
-                    for (int i = -4; i < 12; i++)
+                    for (int i = -3; i < 8; i++)
                     {
-                        net.MoveTo(i * 120, 0);
-                        net.QuadTo(i * 120 + 200, 360 + rng.Range(-40, 40), i * 120 + 420, 720);
-                        net.MoveTo(i * 120 + 420, 0);
-                        net.QuadTo(i * 120 + 220, 360 + rng.Range(-40, 40), i * 120, 720);
+                        float x0 = i * 210 + rng.Range(-30, 30);
+                        net.MoveTo(x0, 0);
+                        net.QuadTo(x0 + 260, 360 + rng.Range(-60, 60), x0 + 560, 720);
+                        net.MoveTo(x0 + 560, 0);
+                        net.QuadTo(x0 + 300, 360 + rng.Range(-60, 60), x0, 720);
                     }
                     c.DrawPath(net, glowThread);
                     c.DrawPath(net, thread);

@@ -227,9 +227,12 @@ internal static class MomentProps
             RRect(c, x - 80, 590, 34, 80, 8, C(0x1A1C22));
             RRect(c, x + 46, 590, 34, 80, 8, C(0x1A1C22));
         }
-        using var towel = new SKPath();
-        towel.AddRoundRect(new SKRect(520, 660, 760, 720), 12, 12);
-        Ink(c, towel, C(0xF07E2E), Line, 3);
+        // his water bottle, half empty
+        using var bottle = new SKPath();
+        bottle.AddRoundRect(new SKRect(1090, 470, 1150, 650), 18, 18);
+        Ink(c, bottle, C(0x9AD3F5).A(0.75f), Line, 3);
+        Rect(c, 1094, 560, 52, 86, C(0x4E9FD8).A(0.6f));
+        RRect(c, 1100, 446, 40, 30, 6, C(0x1FA39A));
     }
 
     /// <summary>A loaded barbell across the front of the picture.</summary>
@@ -339,6 +342,7 @@ internal static class MomentProps
             cup.AddArc(new SKRect(x - 50, 560, x + 50, 660), 0, 180);
             cup.Close();
             Ink(c, cup, C(0xFFFFFF), Line, 3);
+            using (var handle = Stroke(Line, 5)) c.DrawArc(new SKRect(x + 36, 588, x + 72, 630), -90, 180, false, handle);
             using var tea = Fill(C(0xB8702A));
             c.DrawOval(x, 610, 46, 8, tea);
             using var steam = Stroke(SKColors.White.A(0.7f), 3);
@@ -346,7 +350,7 @@ internal static class MomentProps
             c.DrawLine(x + 10, 590, x + 18, 530, steam);
         }
         foreach (var (x, col) in new[] { (1120f, C(0xF7A8C0)), (1160f, C(0xF3D27A)), (1140f, C(0xB89AE8)) })
-            RRect(c, x - 24, 626 - (x - 1100) * 0.3f, 48, 30, 8, col);
+            RRect(c, x - 34, 600 - (x - 1100) * 0.6f, 68, 40, 10, col);
     }
 
     /// <summary>An open laptop with code and a floating diagram, for the three of them bent over it.</summary>
