@@ -41,13 +41,13 @@ internal static class IllustrationPainter
         ["CG_Idris2"] = new("cafe_day", "sunbeam", [F("IDRIS", "happy", 780, 1.75f, -90)]),
 
         // shared moments the story unlocks
-        ["MirBrandt"] = new("forum_day", "sunbeam", [F("BRANDT", "shy", 820, 1.12f, 10, 3), F("MIRELLA", "happy", 450, 1.1f, 40, -4)]),
+        ["MirBrandt"] = new("forum_day", "sunbeam", [F("BRANDT", "shy", 820, 1.12f, 10, 3), F("MIRELLA", "happy", 450, 1.1f, 40, -4, dress: l => l with { Prop = HandProp.None })]),
         ["MirPhotoshoot"] = new("studio_1", "flash",
             [F("BRANDT", "surprised", 1010, 0.95f, 70, 4), F("IDRIS", "default", 270, 0.95f, 60, -3), F("MIRELLA", "happy", 640, 1.05f, 30)],
             MomentProps.Camera),
         ["MeetGreet"] = new("forum_day", "sunbeam", [F("OSWIN", "happy", 640, 1.05f, 20, dress: l => l with { RightArm = ArmPose.Down, Prop = HandProp.None })],
             MomentProps.Crowd),
-        ["MirMassage"] = new("spa1", "steam", [F("MIRELLA", "shy", 640, 1.35f, -20, -3)], MomentProps.Towels),
+        ["MirMassage"] = new("spa1", "steam", [F("MIRELLA", "shy", 640, 1.35f, -20, -3, dress: l => l with { Prop = HandProp.None })], MomentProps.Towels),
         ["MirGlam"] = new("stage_lights", "glam", [F("MIRELLA", "happy", 560, 1.45f, -40, -2)]),
         ["MirTrap"] = new("t1_cavepath1", "trap", [F("MIRELLA", "surprised", 640, 1.3f, 0, 4, dress: l => l with { Prop = HandProp.None })]),
         ["MirShop"] = new("forum_day", "petals", [F("MIRELLA", "happy", 560, 1.3f, 0, -3, dress: l => l with { Prop = HandProp.Phone })],
@@ -56,7 +56,7 @@ internal static class IllustrationPainter
         ["IdrisTrap"] = new("t1_door1", "trap", [F("IDRIS", "angry", 560, 1.3f, 0, -4)]),
         ["IdrisSurf"] = new("sea", "sunbeam", [F("IDRIS", "happy", 720, 1.2f, 40, 6, dress: l => l with { RightArm = ArmPose.Down, LeftArm = ArmPose.Hip })],
             MomentProps.Surf),
-        ["IdrisGame"] = new("corp1_night", "holo", [F("IDRIS", "happy", 640, 1.2f, 40)], MomentProps.GamePad),
+        ["IdrisGame"] = new("corp1_night", "pixels", [F("IDRIS", "happy", 640, 1.2f, 40)], MomentProps.GamePad),
         ["IdrisDelpha"] = new("cafe_night", "fireflies", [F("IDRIS", "shy", 820, 1.35f, -10, 3), new("DELPHA", "default", 330, 1.4f, 150, -4, false, null, true)]),
         ["SelIdris"] = new("corp1_afternoon", "holo", [F("SELENE", "default", 420, 1.1f, 30, -2), F("IDRIS", "surprised", 860, 1.1f, 30, 3)]),
         ["HaldenTrap"] = new("t1_pillar", "trap", [F("HALDEN", "surprised", 640, 1.3f, 0, 3)]),
@@ -119,7 +119,7 @@ internal static class IllustrationPainter
         using (var tint = new SKPaint { Color = (night ? C(0x2A2A70) : C(0xFFD8A0)).A(night ? 0.22f : 0.08f), BlendMode = SKBlendMode.SrcATop })
             c.DrawRect(0, 0, 1280, 720, tint);
         float lightX = plan.Mood == "moon" ? 1280 : centre < 640 ? 1280 : 0;
-        using (var rim = Linear(new SKPoint(lightX, 0), new SKPoint(centre, 0), (night ? C(0xC8D8FF) : C(0xFFF0C8)).A(0.35f), SKColors.Transparent))
+        using (var rim = Linear(new SKPoint(lightX, 0), new SKPoint(centre, 0), (night ? C(0xC8D8FF) : C(0xFFF0C8)).A(front.Count == 1 ? 0.35f : 0.14f), SKColors.Transparent))
         {
             rim.BlendMode = SKBlendMode.SrcATop;
             c.DrawRect(0, 0, 1280, 720, rim);
@@ -258,10 +258,12 @@ internal static class IllustrationPainter
                 for (int i = 0; i < 30; i++) Sparkle(c, rng.Range(0, 1280), rng.Range(0, 400), rng.Range(2, 6), SKColors.White.A(0.8f));
                 break;
             case "holo":
-                for (int i = 0; i < 5; i++)
+                for (int i = 0, tries = 0; i < 5 && tries < 40; tries++)
                 {
-                    float x = rng.Range(60, 1100), y = rng.Range(80, 520), w = rng.Range(140, 220), h = w * 0.6f;
-                    if (Math.Abs(x + w / 2 - centre) < 200) x = x < centre ? x - 220 : x + 220;
+                    float x = rng.Range(40, 1100), y = rng.Range(60, 520), w = rng.Range(140, 220), h = w * 0.6f;
+                    // the screens float beside the characters, never in front of a face
+                    if (plan.Figures.Any(f => x < f.X + 150 * f.Scale && x + w > f.X - 150 * f.Scale && y < f.Y + 330 * f.Scale)) continue;
+                    i++;
                     using var panel = Fill(C(0x39E27D).A(0.15f));
                     c.DrawRoundRect(x, y, w, h, 8, 8, panel);
                     using var edge = Stroke(C(0x9AF7C4).A(0.8f), 2);
@@ -316,6 +318,16 @@ internal static class IllustrationPainter
                     for (int i = 0; i < 30; i++) Sparkle(c, rng.Range(0, 1280), rng.Range(0, 720), rng.Range(3, 8), C(0xE8DDFF).A(0.9f));
                     break;
                 }
+            case "pixels":
+                // the game spilling out of the screen: glowing square pixels
+                for (int i = 0; i < 70; i++)
+                {
+                    var col = new[] { C(0x39E27D), C(0x9AD3F5), C(0xFF6F9A), C(0xF2C35B) }[rng.Int(0, 4)];
+                    float x = rng.Range(0, 1280), y = rng.Range(0, 720), r = rng.Range(4, 10);
+                    Glow(c, x, y, r * 2.5f, col.A(0.5f));
+                    Rect(c, x - r / 2, y - r / 2, r, r, col.A(0.9f));
+                }
+                break;
             case "embers":
                 for (int i = 0; i < 50; i++) Glow(c, rng.Range(0, 1280), rng.Range(100, 720), rng.Range(4, 10), C(0xFFB04A).A(rng.Range(0.5f, 0.95f)));
                 break;
