@@ -186,9 +186,17 @@ internal static class IllustrationPainter
             using var p = Radial(hx + 30 * s, hy - 40 * s, 120 * s, hair.Light(0.2f), hair.Dark(0.35f));
             InkShader(c, dome, p, hair.Dark(0.6f), 3);
         }
-        using (var strands = Stroke(hair.Dark(0.45f), 2.5f))
+        // strands combed from the crown down to the nape, and the sheen of the light on them
+        using (var strands = Stroke(hair.Dark(0.5f), 2.5f))
             for (int i = -3; i <= 3; i++)
-                c.DrawArc(new SKRect(hx - 74 * s + i * 4, hy - 82 * s, hx + 74 * s + i * 4, hy + 70 * s), 240 + i * 8, 40, false, strands);
+            {
+                using var strand = new SKPath();
+                strand.MoveTo(hx + i * 8 * s, hy - 84 * s);
+                strand.QuadTo(hx + i * 30 * s, hy - 10 * s, hx + i * 16 * s + 30 * s, hy + 70 * s);
+                c.DrawPath(strand, strands);
+            }
+        using (var sheen = Stroke(hair.Light(0.45f).A(0.7f), 6 * s))
+            c.DrawArc(new SKRect(hx - 60 * s, hy - 74 * s, hx + 60 * s, hy + 40 * s), 215, 60, false, sheen);
         for (int i = 0; i < 6; i++)
         {
             float bx = hx + 46 * s + i * 6 * s, by = hy + 70 * s + i * 34 * s;
