@@ -34,6 +34,9 @@ public sealed class ConnectMenuController : Component
     public Button? hintButton;
     public List<Text?> hintObjs = [];
 
+    /// <summary>The rows that hold the hint lines; a row is hidden with its line (found with the lines).</summary>
+    public List<Node?> hintRows = [];
+
     public NonPlayerCharacter? curCharacter;
     public List<string> required = [];
     public int trialNum = 1;
@@ -87,6 +90,7 @@ public sealed class ConnectMenuController : Component
             for (var i = 7; i < 7 + HintLineCount; i++)
             {
                 hintObjs.Add(TextAt(i));
+                hintRows.Add(i < bg.ChildCount ? bg.GetChild(i) : null);
             }
         }
     }
@@ -198,23 +202,19 @@ public sealed class ConnectMenuController : Component
     /// The hint lines: line i shows hint i once bought, "???" while the character has a hint i still
     /// to buy, and is hidden past the last hint.
     /// </summary>
-    public static void DrawHintLines(NonPlayerCharacter npc, IReadOnlyList<Text?> lines)
+    public static void DrawHintLines(NonPlayerCharacter npc, IReadOnlyList<Node?> rows)
     {
         var total = npc.GetTotalHints();
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < rows.Count; i++)
         {
-            if (lines[i] is not { } line)
+            if (rows[i] is not { } row)
             {
                 continue;
             }
-            if (i < total)
+            row.SetActive(i < total);
+            if (i < total && row.GetComponentInChildren<Text>() is { } line)
             {
                 line.Content = i < npc.unlockedHintCount ? npc.GetHint(i) : UIInitializationController.Unknown;
-                line.Node.SetActive(true);
-            }
-            else
-            {
-                line.Node.SetActive(false);
             }
         }
     }
@@ -259,9 +259,9 @@ public sealed class ConnectMenuController : Component
                 hintText.Content = noRoutineText;
             }
             hintButton?.Node.SetActive(false);
-            foreach (var line in hintObjs)
+            foreach (var row in Rows())
             {
-                line?.Node.SetActive(false);
+                row?.SetActive(false);
             }
             return;
         }
@@ -270,12 +270,14 @@ public sealed class ConnectMenuController : Component
             hintText.Content = hasRoutineText;
         }
         hintButton?.Node.SetActive(true);
-        DrawHintLines(npc, hintObjs);
+        DrawHintLines(npc, Rows());
         if (hintButton is not null)
         {
             hintButton.Interactable = npc.CheckForMoreHints();
         }
     }
+
+    private List<Node?> Rows() => hintRows.Count > 0 ? hintRows : [.. hintObjs.Select(t => t?.Node)];
 
     private void SetAllAlpha(float alpha)
     {

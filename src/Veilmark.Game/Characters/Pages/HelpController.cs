@@ -72,6 +72,8 @@ public sealed class HelpController : Component
         {
             MakeButton(subsectionList, sub.title).OnClick.AddListener(() => OpenPage(sub));
         }
+        // The page list takes the section list's place while it is open.
+        sectionList?.SetActive(false);
         subsectionScreen?.SetActive(true);
     }
 
@@ -80,6 +82,7 @@ public sealed class HelpController : Component
     {
         subsectionList?.DestroyChildren();
         subsectionScreen?.SetActive(false);
+        sectionList?.SetActive(true);
     }
 
     public void OpenPage(HelpSubsection page)

@@ -229,13 +229,13 @@ public sealed class UIInitializationController : Component, ICharacterPages
         }
         if (page.Find(PagePaths.Hints) is { } hints)
         {
-            var lines = hints.Children.Skip(1).Select(n => n.GetComponentInChildren<Text>()).ToList();
+            var lines = hints.Children.Skip(1).Select(n => (Node?)n).ToList();
             var period = connectMenu?.trialNum ?? npc.trialNum;
             var noRoutine = npc.isLoveInterest && period == 1;
             SetText(page, PagePaths.HintsTitle, noRoutine ? "No routine yet" : "What you know of " + PossessiveName(npc) + " routine");
             if (noRoutine)
             {
-                lines.ForEach(l => l?.Node.SetActive(false));
+                lines.ForEach(l => l?.SetActive(false));
             }
             else
             {
