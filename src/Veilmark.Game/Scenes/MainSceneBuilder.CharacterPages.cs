@@ -91,6 +91,7 @@ public static partial class MainSceneBuilder
         ctx.Set(CtxCharacterPages, pagesCtl);
         ctx.Set(CtxConnectionMap, mapCtl);
         ctx.Set(CtxConnectMenu, connectCtl);
+        pagesCtl.connectMenu = connectCtl;
 
         // Redraw whatever page is open each time the panel opens: stats and likes change elsewhere.
         content.AddComponent<CharacterPagesPanel>().pages = pagesCtl;
