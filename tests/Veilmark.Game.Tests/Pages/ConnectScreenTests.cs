@@ -17,12 +17,17 @@ public class ConnectScreenTests
     {
         using var s = new PagesScene();
         s.H.Mc.coins = coins;
-        s.Connect.SetScreenFor("Dorian");
-        s.Connect.GetHint();
+        s.Cast(Constants.DORIAN).Click();
+        PagesScene.At<Button>(s.NpcPage, PagePaths.ConnectButton).Click();
+        s.Connect.hintButton!.Click();
         Assert.Equal(coinsAfter, s.H.Mc.coins);
         Assert.Equal(hintsAfter, s.H.Npc(Constants.DORIAN).unlockedHintCount);
         Assert.Equal(!bought, s.Connect.NotEnoughNotice!.ActiveSelf);
-        Assert.Equal(bought ? s.H.Npc(Constants.DORIAN).hints1[0] : "???", s.Connect.hintObjs[0]!.Content);
+        var shown = bought ? s.H.Npc(Constants.DORIAN).hints1[0] : "???";
+        Assert.Equal(shown, s.Connect.hintObjs[0]!.Content);
+        // The screen stays open and the page behind it knows the hint too.
+        Assert.True(s.ConnectScreen.ActiveInHierarchy);
+        Assert.Equal(shown, PagesScene.TextAt(s.NpcPage, "Hints/Hint1"));
     }
 
     [Fact]

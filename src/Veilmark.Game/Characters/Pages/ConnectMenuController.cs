@@ -162,7 +162,7 @@ public sealed class ConnectMenuController : Component
         }
         npc.UnlockHint();
         DrawHints();
-        UIInitializationController.instance?.Redraw();
+        UIInitializationController.instance?.Redraw(keepOverlays: true);
     }
 
     /// <summary>Closing the screen: the required pictures go faint again.</summary>

@@ -87,7 +87,13 @@ public sealed class UIInitializationController : Component, ICharacterPages
     public Node? ShownPage => character is null ? null : character is MainCharacter ? mcPage : npcPage;
 
     /// <summary>Shows the page of the character with that key ("MC" for the heroine).</summary>
-    public void OpenNPCPage(string characterName)
+    public void OpenNPCPage(string characterName) => Open(characterName, closeOverlays: true);
+
+    /// <summary>Draws the shown page again (or the heroine's when none was opened yet).</summary>
+    /// <param name="keepOverlays">Leave the connect screen and the like cards open (a hint was just bought on it).</param>
+    public void Redraw(bool keepOverlays = false) => Open(shownKey.Length == 0 ? Constants.MC : shownKey, !keepOverlays);
+
+    private void Open(string characterName, bool closeOverlays)
     {
         var registry = ReferenceManager.instance;
         if (registry is null)
@@ -105,8 +111,11 @@ public sealed class UIInitializationController : Component, ICharacterPages
         shownKey = isMc ? Constants.MC : (characterName ?? "").ToUpperInvariant();
         var page = isMc ? mcPage : npcPage;
         (isMc ? npcPage : mcPage)?.SetActive(false);
-        likesInfo?.HideCards();
-        connectMenu?.CloseScreen();
+        if (closeOverlays)
+        {
+            likesInfo?.HideCards();
+            connectMenu?.CloseScreen();
+        }
         foreach (var (key, mark) in selectionMarks)
         {
             mark.SetActive(key == shownKey);
@@ -130,9 +139,6 @@ public sealed class UIInitializationController : Component, ICharacterPages
             FillMc(page, mc);
         }
     }
-
-    /// <summary>Draws the shown page again (or the heroine's when none was opened yet).</summary>
-    public void Redraw() => OpenNPCPage(shownKey.Length == 0 ? Constants.MC : shownKey);
 
     /// <summary>Handler of name changes: the heroine's page shows the new name at once.</summary>
     public void RefreshMCName(NameChangeEvent e)
