@@ -300,7 +300,7 @@ public static partial class MainSceneBuilder
         var second = stat.CreateChild("second line");
         second.Rect.Stretch();
         var value = Label(second, "Value", "", 15, SubtleText, TextAlign.Right);
-        value.Node.Rect.Place(1, 1, -14, -6, 120, 24);
+        value.Node.Rect.Place(1, 1, -22, -8, 120, 22);
 
         LikeList(ctx, page, "Likes", "Likes", 3, 0, 140, pagesCtl, superlike: false);
         LikeList(ctx, page, "Super Likes", "Super Likes", 2, -148, 116, pagesCtl, superlike: true);
@@ -331,7 +331,7 @@ public static partial class MainSceneBuilder
         {
             if (GameServices.Get<IGifting>() is { } gifting)
             {
-                gifting.SetupGifting();
+                gifting.SetupGifting(pagesCtl.ShownCharacterKey);
             }
             else
             {

@@ -198,6 +198,10 @@ public class CharacterPageTests
     {
         public List<string> Calls { get; } = [];
 
-        public void SetupGifting() => Calls.Add(GameServices.Get<ICharacterPages>()!.ShownCharacterKey);
+        public void SetupGifting(string characterKey) => Calls.Add(characterKey);
+
+        public void ResetGifting()
+        {
+        }
     }
 }

@@ -49,9 +49,8 @@ public sealed class UIInitializationController : Component, ICharacterPages
 
     private string shownKey = "";
 
+    /// <summary>Key of the character whose page is shown ("MC" for the heroine), "" before any page opened.</summary>
     public string ShownCharacterKey => shownKey;
-
-    public Node? PageNode => pages;
 
     protected override void Awake()
     {
@@ -241,7 +240,15 @@ public sealed class UIInitializationController : Component, ICharacterPages
             SetText(page, PagePaths.HintsTitle, noRoutine ? "No routine yet" : "What you know of " + PossessiveName(npc) + " routine");
             if (noRoutine)
             {
-                lines.ForEach(l => l?.SetActive(false));
+                // The first line says why there is nothing to learn yet.
+                for (var i = 0; i < lines.Count; i++)
+                {
+                    lines[i]?.SetActive(i == 0);
+                }
+                if (lines.Count > 0 && lines[0]?.GetComponentInChildren<Text>() is { } why)
+                {
+                    why.Content = connectMenu?.noRoutineText ?? "";
+                }
             }
             else
             {
