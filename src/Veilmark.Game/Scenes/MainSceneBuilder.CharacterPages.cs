@@ -98,7 +98,7 @@ public static partial class MainSceneBuilder
 
         BuildCastRow(ctx, content, pagesCtl, mapCtl, managers);
         var pages = content.CreateChild("Pages");
-        pages.Rect.Place(0, 1, 0, -108, 1100, 342);
+        pages.Rect.Stretch(0, 0, 0, 108);
         pagesCtl.pages = panel;
         pagesCtl.mcPage = BuildMcPage(ctx, pages, pagesCtl);
         var likeCards = pages.CreateChild("LikeCards");
@@ -222,7 +222,7 @@ public static partial class MainSceneBuilder
         IconLine(ctx, info, "CoinIcon", "Icons/coin", "Coins", 182, -124);
 
         var stats = Panel(engine, page, "Stats", "UI/panel", PageColor, 24);
-        stats.Node.Rect.Place(0, 1, 456, 0, 644, 342);
+        Column(stats.Node.Rect, 456, 644);
         var info2 = stats.Node.AddComponent<SetStatInfo>();
         foreach (var type in Enum.GetValues<StatType>())
         {
@@ -231,7 +231,7 @@ public static partial class MainSceneBuilder
             var rowImg = stats.Node.CreateChild(name).AddComponent<Image>();
             rowImg.Color = Color.FromHex("#ffffff0d");
             rowImg.CornerRadius = 10;
-            rowImg.Node.Rect.Place(0, 1, 12, -12 - i * 70, 620, 64);
+            rowImg.Node.Rect.Place(0, 1, 12, -14 - i * 76, 620, 64);
             var rowButton = rowImg.Node.AddComponent<Button>();
             rowButton.OnClick.AddListener(() => info2.SetStatText(name));
             var iconPic = engine.Assets.LoadPicture("Icons/" + name.ToLowerInvariant(), logMissing: false);
@@ -282,7 +282,7 @@ public static partial class MainSceneBuilder
 
         // Relationship, love interests only.
         var bar = Panel(engine, page, "Bar", "UI/panel", PageColor, 24);
-        bar.Node.Rect.Place(0, 1, 446, -272, 340, 70);
+        bar.Node.Rect.Place(0, 0, 446, 0, 340, 70);
         var barTitle = Label(bar.Node, "Title", "Relationship", 17, GoldText, TextAlign.Left, bold: true);
         barTitle.Node.Rect.Place(0, 1, 14, -6, 200, 24);
         var stat = bar.Node.CreateChild("MC Stat");
@@ -306,7 +306,7 @@ public static partial class MainSceneBuilder
         LikeList(ctx, page, "Super Likes", "Super Likes", 2, -148, 116, pagesCtl, superlike: true);
 
         var hints = Panel(engine, page, "Hints", "UI/panel", PageColor, 24);
-        hints.Node.Rect.Place(0, 1, 802, 0, 298, 234);
+        Column(hints.Node.Rect, 802, 298, bottom: 108);
         var hintsTitle = Label(hints.Node, "Title", "", 16, GoldText, TextAlign.Left, bold: true);
         hintsTitle.Node.Rect.Place(0, 1, 18, -8, 262, 26);
         for (var i = 0; i < ConnectMenuController.HintLineCount; i++)
@@ -549,7 +549,7 @@ public static partial class MainSceneBuilder
     private static Node ProfileHeader(SceneContext ctx, Node page, float width)
     {
         var header = Panel(ctx.Engine, page, "ProfileHeader", "UI/panel", PageColor, 24);
-        header.Node.Rect.Place(0, 1, 0, 0, width, 342);
+        Column(header.Node.Rect, 0, width);
         var pic = Portrait(header.Node, "ProfilePic", "", 54);
         pic.Node.Rect.Place(0, 1, 16, -16, 140, 140);
         var info = header.Node.CreateChild("ProfileInfo");
@@ -576,6 +576,16 @@ public static partial class MainSceneBuilder
         var cover = Portrait(album, "AlbumCover", "", 20);
         cover.Node.Rect.Place(1, 0.5f, -8, 0, 56, 56);
         cover.Fit = ImageFit.Cover;
+    }
+
+    /// <summary>A column of the page: fixed width at x, as tall as the page less a bottom inset.</summary>
+    private static void Column(RectTransform rect, float x, float width, float bottom = 0)
+    {
+        rect.AnchorMin = new Vector2(0, 0);
+        rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 1);
+        rect.SizeDelta = new Vector2(width, -bottom);
+        rect.AnchoredPosition = new Vector2(x, 0);
     }
 
     /// <summary>A portrait tile; its "Initial" label stands in while no picture is drawn.</summary>
