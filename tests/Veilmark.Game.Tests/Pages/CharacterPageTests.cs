@@ -24,6 +24,20 @@ public class CharacterPageTests
         Assert.Equal("100 Coins", PagesScene.TextAt(s.McPage, PagePaths.Coins));
     }
 
+    [Fact]
+    public void The_heroines_page_follows_coins_and_name_while_it_is_shown()
+    {
+        using var s = new PagesScene();
+        s.H.Mc.ChangeCoins(1150);
+        Assert.Equal("1,250 Coins", PagesScene.TextAt(s.McPage, PagePaths.Coins));
+        _EventBus.Publish(new NameChangeEvent("Ana"));
+        Assert.Equal("Ana", PagesScene.At<TextInput>(s.McPage, PagePaths.NameInput).Value);
+        s.Cast(Constants.DORIAN).Click();
+        _EventBus.Publish(new NameChangeEvent("Bea"));
+        Assert.True(s.NpcPage.ActiveSelf);
+        Assert.False(s.McPage.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, -1)]
     [InlineData(3, 2)]
