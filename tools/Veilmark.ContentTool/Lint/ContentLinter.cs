@@ -54,6 +54,7 @@ public sealed partial class ContentLinter
                 Script(folder, path);
         }
 
+        new TrialLinter(_report, _root).Run();
         Reachability();
         DayZero(data);
         foreach (var f in unlockFiles)
