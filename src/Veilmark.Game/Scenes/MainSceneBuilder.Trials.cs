@@ -14,6 +14,7 @@ namespace Veilmark.Game.Scenes;
 //   0 Health (HUD), 1 Title (HUD), 2 Dim, 3 GameOver, 4 ReviveConfirm, 5 NotEnoughCoins,
 //   6 EndingChoices, 7 Relationship (the tip, hidden when a trial starts).
 // The game-over pop-up: 0 Title, 1 Body, 2 Give up, 3 Turn back, 4 Cost (its text inside).
+// The two notices (4, 5) are full-screen shades holding their panel, so nothing reads through.
 // Context keys set here: "TrialManager", "TrialScriptCreator", "TrialUI".
 public static partial class MainSceneBuilder
 {
@@ -77,26 +78,23 @@ public static partial class MainSceneBuilder
 
         // 4 ReviveConfirm: the prayer is answered. Its one button goes back in time; the coins are
         // already paid, so there is deliberately no way to close it without going.
-        var confirm = Panel(engine, ui, "ReviveConfirm", "UI/panel", PanelColor);
-        confirm.Node.Rect.Centered(0, 0, 640, 300);
+        var confirm = Modal(engine, ui, "ReviveConfirm", 640, 300);
         var confirmText = Label(confirm.Node, "Text", "Deus Juno hears your prayer. The veil folds back upon itself, and the days run backwards like water.", 24, TextColor);
         confirmText.Wrap = true;
         confirmText.Node.Rect.Place(0.5f, 1, 0, -30, 560, 150);
         var go = TextButton(engine, confirm.Node, "Continue", "Continue", new Vector2(220, 60));
         go.Node.Rect.Place(0.5f, 0, 0, 30, 220, 60);
-        confirm.Node.SetActive(false);
-        trials.reviveConfirmScreen = confirm.Node;
+        trials.reviveConfirmScreen = confirm.Node.Parent;
 
         // 5 NotEnoughCoins.
-        var poor = Panel(engine, ui, "NotEnoughCoins", "UI/panel", PanelColor);
-        poor.Node.Rect.Centered(0, 0, 520, 240);
+        var poor = Modal(engine, ui, "NotEnoughCoins", 520, 240);
         var poorText = Label(poor.Node, "Text", "You don't have enough coins.", 26, TextColor);
         poorText.Node.Rect.Place(0.5f, 1, 0, -40, 460, 80);
         var ok = TextButton(engine, poor.Node, "Close", "OK", new Vector2(180, 56));
         ok.Node.Rect.Place(0.5f, 0, 0, 30, 180, 56);
-        ok.OnClick.AddListener(() => poor.Node.SetActive(false));
-        poor.Node.SetActive(false);
-        trials.notEnoughCoinsScreen = poor.Node;
+        var poorScreen = poor.Node.Parent!;
+        ok.OnClick.AddListener(() => poorScreen.SetActive(false));
+        trials.notEnoughCoinsScreen = poorScreen;
 
         // 6 EndingChoices: after "The End", replay the route, return to day 16, or start over.
         var choices = Panel(engine, ui, "EndingChoices", "UI/panel", PanelColor);
@@ -137,11 +135,26 @@ public static partial class MainSceneBuilder
         tip.Node.SetActive(false);
 
         // The dim follows whichever pop-up is up.
-        ui.AddComponent<TrialScreenDim>().Watch(dim.Node, over.Node, confirm.Node, poor.Node, choices.Node, tip.Node);
+        ui.AddComponent<TrialScreenDim>().Watch(dim.Node, over.Node, confirm.Node.Parent!, poorScreen, choices.Node, tip.Node);
 
         ui.SetActive(false);
         ctx.Set(CtxTrialManager, trials);
         ctx.Set(CtxTrialScriptCreator, creator);
         ctx.Set(CtxTrialUI, ui);
+    }
+
+    /// <summary>
+    /// A notice over the other pop-ups: a full-screen shade of its own (so the pop-up under it does
+    /// not read through) holding a centred panel, child "Panel". Starts hidden.
+    /// </summary>
+    private static Image Modal(GameEngine engine, Node parent, string name, float width, float height)
+    {
+        var shade = parent.CreateChild(name).AddComponent<Image>();
+        shade.Node.Rect.Stretch();
+        shade.Color = Color.FromHex("#07050fcc");
+        var panel = Panel(engine, shade.Node, "Panel", "UI/panel", PanelColor);
+        panel.Node.Rect.Centered(0, 0, width, height);
+        shade.Node.SetActive(false);
+        return panel;
     }
 }

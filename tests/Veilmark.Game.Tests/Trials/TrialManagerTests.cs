@@ -159,6 +159,8 @@ public class TrialManagerTests
         Assert.True(s.Tip.ActiveInHierarchy);
         Assert.Equal(s.Tm.deathTipText, s.TipText);
         Assert.False(s.GameOver.ActiveSelf);
+        s.H.Engine.Step(0.05);
+        Assert.True(s.Ui.Find("Dim")!.ActiveInHierarchy);
         TrialScene.Click(s.Tip.Find("Continue")!);
         Assert.True(s.GameOver.ActiveInHierarchy);
         Assert.Equal("GAME OVER", s.Title);
@@ -188,7 +190,7 @@ public class TrialManagerTests
         Assert.Equal(0, s.H.Mc.coins);
         Assert.Equal(0, s.Tm.endingNum);
         Assert.True(s.Confirm.ActiveSelf);
-        TrialScene.Click(s.Confirm.Find("Continue")!);
+        TrialScene.Click(s.Confirm.FindDescendant("Continue")!);
         Assert.Equal(14, s.H.Clock.day);
         Assert.Equal(TimeManager.Night, s.H.Clock.time);
         Assert.Equal(1, s.Tm.trialNum);
@@ -220,7 +222,7 @@ public class TrialManagerTests
         s.H.Mc.coins = cost;
         s.Tm.ReviveMC(cost);
         Assert.Equal(0, s.H.Mc.coins);
-        TrialScene.Click(s.Confirm.Find("Continue")!);
+        TrialScene.Click(s.Confirm.FindDescendant("Continue")!);
         Assert.Equal(day, s.H.Clock.day);
         Assert.Equal(time, s.H.Clock.time);
         Assert.Equal(period, s.Tm.trialNum);
@@ -253,7 +255,7 @@ public class TrialManagerTests
         s.H.Mc.coins = 200;
         s.Ui.SetActive(true);
         s.Tm.ReviveMC(s.Tm.costTo16FromT2);
-        TrialScene.Click(s.Confirm.Find("Continue")!);
+        TrialScene.Click(s.Confirm.FindDescendant("Continue")!);
         Assert.Equal(4200, s.H.Mc.followerCount);
         Assert.Equal(16, s.H.Clock.day);
         Assert.Equal(TimeManager.Morning, s.H.Clock.time);

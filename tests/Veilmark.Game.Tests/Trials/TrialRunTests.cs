@@ -57,7 +57,7 @@ public class TrialRunTests
         TrialScene.Click(s.Tip.Find("Continue")!);
         Assert.Equal(100, h.Mc.coins);
         TrialScene.Click(s.GameOver.Find("TurnBack")!);
-        TrialScene.Click(s.Confirm.Find("Continue")!);
+        TrialScene.Click(s.Confirm.FindDescendant("Continue")!);
         h.Engine.Step(2.1);
         Assert.Equal(14, h.Clock.day);
         Assert.Equal(TimeManager.Night, h.Clock.time);
