@@ -36,5 +36,10 @@ internal static class SharedCloud
 
     public static string NewEmail() => $"player-{Guid.NewGuid():N}@example.com";
 
+    /// <summary>Waits for a call to the service's admin helpers (they never need the engine's frame loop).</summary>
+    public static T Wait<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
+    public static void Wait(Task task) => task.GetAwaiter().GetResult();
+
     public const string Password = "Lantern42x";
 }
