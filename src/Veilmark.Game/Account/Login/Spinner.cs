@@ -11,7 +11,8 @@ public sealed class Spinner : Component
     public Color color = Color.FromHex("#f3d58a");
     private readonly List<Image> ring = [];
 
-    protected override void Awake()
+    // Built at start, once the scene has given the spinner its size.
+    protected override void Start()
     {
         var radius = Math.Min(Node.Rect.SizeDelta.X, Node.Rect.SizeDelta.Y) / 2 - 8;
         for (var i = 0; i < dots; i++)
