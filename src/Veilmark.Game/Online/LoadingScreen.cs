@@ -211,6 +211,8 @@ public sealed class LoadingScreen : Component
             return;
         }
         closing = true;
+        // Both loads are in: the bar shows where they ended before the screen closes.
+        loadingBar?.SetValueWithoutNotify((bgPercent + spritesPercent) * 0.5f);
         try
         {
             var saves = SavingManager.instance;
