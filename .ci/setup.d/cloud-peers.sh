@@ -8,7 +8,9 @@ mkdir -p "$PEERS_DIR"
 
 if command -v python3 >/dev/null 2>&1; then
   if ! python3 -c 'import boto3' >/dev/null 2>&1; then
-    python3 -m pip install --quiet boto3 >/dev/null 2>&1 || echo "cloud-peers: boto3 not installable; boto3 tests will skip"
+    python3 -m pip install --quiet boto3 >/dev/null 2>&1 \
+      || { DEBIAN_FRONTEND=noninteractive apt-get install -y -qq python3-boto3 >/dev/null 2>&1 && python3 -c 'import boto3' >/dev/null 2>&1; } \
+      || echo "cloud-peers: boto3 not installable; boto3 tests will skip"
   fi
 fi
 

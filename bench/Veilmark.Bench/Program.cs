@@ -1,20 +1,24 @@
 namespace Veilmark.Bench;
 
-/// <summary>Runs one benchmark by name: dotnet run -c Release --project bench/Veilmark.Bench -- NAME [options].</summary>
+/// <summary>
+/// Runs one named benchmark: `dotnet run -c Release --project bench/Veilmark.Bench -- NAME [options]`.
+/// Add an entry to <see cref="Commands"/> for a new one.
+/// </summary>
 public static class Program
 {
-    private static readonly Dictionary<string, Func<string[], int>> Entries = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, (string About, Func<string[], Task<int>> Run)> Commands = new(StringComparer.Ordinal)
     {
-        ["save"] = Save.SaveBench.Run,
+        ["cloud-load"] = ("simulated players saving to the cloud service (SQLite and PostgreSQL)", Cloud.CloudLoad.RunAsync),
+        ["save"] = ("save record round trip of a late-game record beside plain System.Text.Json (--quick for a fast check)", a => Task.FromResult(Save.SaveBench.Run(a))),
     };
 
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
-        if (args.Length == 0 || !Entries.TryGetValue(args[0], out var run))
-        {
-            Console.Error.WriteLine("usage: Veilmark.Bench <" + string.Join('|', Entries.Keys) + "> [options]");
-            return 2;
-        }
-        return run(args[1..]);
+        if (args.Length > 0 && Commands.TryGetValue(args[0], out var command))
+            return await command.Run(args[1..]);
+        Console.Error.WriteLine("usage: Veilmark.Bench <benchmark> [options]");
+        foreach (var (name, (about, _)) in Commands)
+            Console.Error.WriteLine($"  {name,-14} {about}");
+        return 2;
     }
 }

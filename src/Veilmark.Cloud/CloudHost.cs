@@ -48,6 +48,8 @@ public sealed class CloudHost : IAsyncDisposable
             {
                 if (options.ConsoleLog)
                     b.AddSimpleConsole(o => o.SingleLine = true);
+                if (options.LoggerProvider is not null)
+                    b.AddProvider(options.LoggerProvider);
             });
             app.Urls.Add("http://127.0.0.1:0");
             await app.StartAsync(ct).ConfigureAwait(false);

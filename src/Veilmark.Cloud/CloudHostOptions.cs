@@ -25,6 +25,9 @@ public sealed class CloudHostOptions
     /// <summary>Write the service's log to the console (off by default when embedded).</summary>
     public bool ConsoleLog { get; set; }
 
+    /// <summary>Where the service's log goes besides (or instead of) the console, e.g. the hosting program's own log.</summary>
+    public Microsoft.Extensions.Logging.ILoggerProvider? LoggerProvider { get; set; }
+
     internal CloudSettings ToSettings() => new()
     {
         DataFolder = string.IsNullOrWhiteSpace(DataFolder) ? CloudSettings.DefaultDataFolder() : DataFolder,

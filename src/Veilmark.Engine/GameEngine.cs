@@ -68,6 +68,37 @@ public sealed class GameEngine : IDisposable
     /// <summary>The game asks the host to close the window.</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    private readonly List<Func<bool>> quitHolds = [];
+
+    /// <summary>
+    /// Work that should finish before the window closes (a last save upload): after the quit notice
+    /// the host keeps running frames, for a few seconds at most, while any of these says it is busy.
+    /// </summary>
+    public void HoldQuitWhile(Func<bool> busy) => quitHolds.Add(busy);
+
+    /// <summary>True while some registered work asks the host to keep running after the quit notice.</summary>
+    public bool QuitHeld
+    {
+        get
+        {
+            foreach (var hold in quitHolds.ToArray())
+            {
+                try
+                {
+                    if (hold())
+                    {
+                        return true;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"quit hold failed: {ex.Message}");
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Creates a node under a parent, or as a root of the active scene.</summary>
     public Node CreateNode(string name, Node? parent = null)
     {

@@ -79,4 +79,24 @@ public sealed class StorageTests
         Assert.Equal(1, await AdminCli.RunAsync(settings, ["restore", p.Email, "99"], TextWriter.Null, TextWriter.Null));
         Assert.Equal(Save(p.Email, 1), await cloud.Host.GetSaveAsync(p.Email));
     }
+
+    [SkippableTheory]
+    [InlineData("sqlite")]
+    [InlineData("postgres")]
+    public async Task Racing_creates_store_one_save_and_racing_updates_all_land(string kind)
+    {
+        await using var backend = await StorageBackend.CreateAsync(kind);
+        await using var cloud = await TestCloud.StartAsync(o => { o.DataFolder = backend.DataFolder; o.PostgresConnectionString = backend.PostgresConnectionString; });
+        var p = await cloud.NewPlayerAsync();
+        var creates = await Task.WhenAll(Enumerable.Range(0, 8).Select(day => cloud.InvokeAsync(CloudFunctions.CreateSave, Save(p.Email, day), p.Credentials)));
+        Assert.All(creates, r => Assert.Null(r.FunctionError));
+        Assert.Equal(1, creates.Count(r => r.Json!["statusCode"]!.GetValue<int>() == 200));
+        Assert.Single(await cloud.Host.GetSaveVersionsAsync(p.Email));
+
+        var updates = await Task.WhenAll(Enumerable.Range(10, 8).Select(day => cloud.InvokeAsync(CloudFunctions.UpdateSave, Save(p.Email, day), p.Credentials)));
+        Assert.All(updates, r => Assert.Null(r.FunctionError));
+        var versions = await cloud.Host.GetSaveVersionsAsync(p.Email);
+        Assert.Equal(5, versions.Select(v => v.Version).Distinct().Count());
+        Assert.Equal(versions[0].Data, await cloud.Host.GetSaveAsync(p.Email));
+    }
 }

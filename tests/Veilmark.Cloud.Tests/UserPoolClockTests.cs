@@ -58,6 +58,10 @@ public sealed class UserPoolClockTests
         var code = cloud.Host.LatestCodeFor(email)!;
         JsonObject Confirm(string c) => new() { ["ClientId"] = cloud.Host.AppClientId, ["Username"] = email, ["ConfirmationCode"] = c };
         Assert.Equal("CodeMismatchException", (await Refused(() => cloud.Aws.UserPoolAsync("ConfirmSignUp", Confirm(code == "000000" ? "111111" : "000000")))).Type);
+        cloud.Time.Advance(TimeSpan.FromMinutes(61));
+        Assert.Equal("ExpiredCodeException", (await Refused(() => cloud.Aws.UserPoolAsync("ConfirmSignUp", Confirm(code)))).Type);
+        await cloud.Aws.UserPoolAsync("ResendConfirmationCode", new JsonObject { ["ClientId"] = cloud.Host.AppClientId, ["Username"] = email });
+        code = cloud.Host.LatestCodeFor(email)!;
         await cloud.Aws.UserPoolAsync("ConfirmSignUp", Confirm(code));
         await cloud.LoginAsync(email);
     }

@@ -19,6 +19,7 @@ public static class AdminCli
         usage: Veilmark.Cloud admin <command> [--data DIR | --postgres CONN] [--env ENV]
           ids                               the region and pool ids this service answers for
           users                             list accounts
+          confirm EMAIL                     confirm an account's address without its code
           disable EMAIL | enable EMAIL      stop or allow an account's logins and calls
           delete EMAIL                      delete an account with its save and sessions
           save EMAIL                        show the account's current save
@@ -108,6 +109,13 @@ public static class AdminCli
                 foreach (var u in await cloud.Users.ListAsync().ConfigureAwait(false))
                     o.WriteLine($"{u.Email}\t{u.Sub}\t{(u.Disabled ? "disabled" : u.Confirmed ? "confirmed" : "unconfirmed")}\t{Time(u.CreatedMs)}");
                 return 0;
+            case "confirm":
+            {
+                var u = await User(1).ConfigureAwait(false);
+                await cloud.Users.SetConfirmedAsync(u.Sub, cloud.NowMs).ConfigureAwait(false);
+                o.WriteLine($"{u.Email} confirmed");
+                return 0;
+            }
             case "disable" or "enable":
             {
                 var u = await User(1).ConfigureAwait(false);

@@ -28,6 +28,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
     {
         "SignUp" => SignUpAsync(body, clientAddress),
         "ConfirmSignUp" => ConfirmSignUpAsync(body),
+        "ResendConfirmationCode" => ResendConfirmationCodeAsync(body, clientAddress),
         "InitiateAuth" => InitiateAuthAsync(body, clientAddress),
         "RespondToAuthChallenge" => RespondToAuthChallengeAsync(body),
         "GetUser" => GetUserAsync(body),
@@ -86,6 +87,20 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         await cloud.Users.SetConfirmedAsync(user.Sub, cloud.NowMs).ConfigureAwait(false);
         await cloud.Users.DeleteCodeAsync(user.Sub, "confirm").ConfigureAwait(false);
         return [];
+    }
+
+    private async Task<JsonObject> ResendConfirmationCodeAsync(JsonElement body, string address)
+    {
+        CheckClient(body);
+        var username = Required(body, "Username", "username").Trim();
+        if (!limiter.TryHit("reset-address:" + address, Limits.ResetRequestsPerAddressPerHour, TimeSpan.FromHours(1))
+            || !limiter.TryHit("resend-user:" + username.ToLowerInvariant(), Limits.ResetRequestsPerUserPerHour, TimeSpan.FromHours(1)))
+            throw CognitoException.LimitExceeded();
+        var user = await cloud.Users.FindByUsernameAsync(username.ToLowerInvariant()).ConfigureAwait(false);
+        if (user is null || user.Confirmed || user.Disabled)
+            return new JsonObject { ["CodeDeliveryDetails"] = Delivery(PasswordRules.IsEmail(username) ? username : "x@x") };
+        await SendCodeAsync(user, "confirm", "Your Veilmark confirmation code", "Your confirmation code is {0}").ConfigureAwait(false);
+        return new JsonObject { ["CodeDeliveryDetails"] = Delivery(user.Email) };
     }
 
     private async Task<JsonObject> InitiateAuthAsync(JsonElement body, string address)

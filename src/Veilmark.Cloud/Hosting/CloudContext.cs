@@ -56,6 +56,7 @@ public sealed class CloudContext : IAsyncDisposable
             await Schema.MigrateAsync(db, ct).ConfigureAwait(false);
             var context = new CloudContext(settings, db);
             await context.LoadIdsAsync().ConfigureAwait(false);
+            db.StartCheckpoints();
             return context;
         }
         catch

@@ -16,6 +16,12 @@ public sealed class Database : IAsyncDisposable
     private readonly string connectionString;
     private readonly NpgsqlDataSource? postgres;
 
+    // SQLite has one writer at a time; queueing writers here (first come, first served) is far
+    // kinder to latency than letting them collide and back off inside the driver.
+    private readonly SemaphoreSlim sqliteWriter = new(1, 1);
+    private readonly CancellationTokenSource stopping = new();
+    private Task? checkpointer;
+
     private Database(DatabaseKind kind, string connectionString, NpgsqlDataSource? postgres)
     {
         Kind = kind;
@@ -61,7 +67,8 @@ public sealed class Database : IAsyncDisposable
         // WAL itself is persistent (set by the migrations); synchronous=NORMAL is per connection and
         // is durable enough with WAL while saving a disk flush per write.
         using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA synchronous=NORMAL;";
+        // Checkpoints run in the background (StartCheckpoints) instead of inside a player's commit.
+        pragma.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;";
         await pragma.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
         return connection;
     }
@@ -99,8 +106,58 @@ public sealed class Database : IAsyncDisposable
 
     public async Task<int> ExecAsync(string sql, params (string, object?)[] parameters)
     {
+        await using var writer = await WriterAsync(default).ConfigureAwait(false);
         await using var connection = await OpenAsync().ConfigureAwait(false);
         return await ExecAsync(connection, null, sql, parameters).ConfigureAwait(false);
+    }
+
+    /// <summary>Waits for this process's turn to write (SQLite only; a no-op for PostgreSQL).</summary>
+    public async Task<IAsyncDisposable> WriterTurnAsync() => await WriterAsync(default).ConfigureAwait(false);
+
+    private sealed class WriterTurn(SemaphoreSlim? gate) : IAsyncDisposable
+    {
+        public ValueTask DisposeAsync()
+        {
+            gate?.Release();
+            return ValueTask.CompletedTask;
+        }
+    }
+
+    private async Task<WriterTurn> WriterAsync(CancellationToken ct)
+    {
+        if (Kind != DatabaseKind.Sqlite)
+            return new WriterTurn(null);
+        await sqliteWriter.WaitAsync(ct).ConfigureAwait(false);
+        return new WriterTurn(sqliteWriter);
+    }
+
+    /// <summary>For SQLite: copies the write-ahead log into the database now and then, off the request path.</summary>
+    public void StartCheckpoints()
+    {
+        if (Kind != DatabaseKind.Sqlite || checkpointer is not null)
+            return;
+        checkpointer = Task.Run(async () =>
+        {
+            using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(500));
+            try
+            {
+                while (await timer.WaitForNextTickAsync(stopping.Token).ConfigureAwait(false))
+                {
+                    try
+                    {
+                        await using var c = await OpenAsync(stopping.Token).ConfigureAwait(false);
+                        await ExecAsync(c, null, "PRAGMA wal_checkpoint(PASSIVE)").ConfigureAwait(false);
+                    }
+                    catch (SqliteException)
+                    {
+                        // Busy now; the next tick tries again.
+                    }
+                }
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        });
     }
 
     public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> map, params (string, object?)[] parameters)
@@ -118,6 +175,7 @@ public sealed class Database : IAsyncDisposable
     /// <summary>Runs work in one transaction; SQLite's is taken as IMMEDIATE so writers queue up front.</summary>
     public async Task<T> InTransactionAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct = default)
     {
+        await using var writer = await WriterAsync(ct).ConfigureAwait(false);
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
         await using var tx = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
         var result = await work(connection, tx).ConfigureAwait(false);
@@ -130,6 +188,22 @@ public sealed class Database : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        await stopping.CancelAsync().ConfigureAwait(false);
+        if (checkpointer is not null)
+            await checkpointer.ConfigureAwait(false);
+        if (Kind == DatabaseKind.Sqlite)
+        {
+            try
+            {
+                await using var c = await OpenAsync().ConfigureAwait(false);
+                await ExecAsync(c, null, "PRAGMA wal_checkpoint(TRUNCATE)").ConfigureAwait(false);
+            }
+            catch (SqliteException)
+            {
+            }
+        }
+        stopping.Dispose();
+        sqliteWriter.Dispose();
         if (postgres is not null)
             await postgres.DisposeAsync().ConfigureAwait(false);
         else

@@ -13,6 +13,7 @@ public sealed class SaveStore(Database db)
     /// <summary>Stores the save; with <paramref name="onlyIfAbsent"/> an existing save is kept. Returns whether it was written.</summary>
     public Task<bool> PutAsync(string sub, string email, string data, long nowMs, bool onlyIfAbsent) => db.InTransactionAsync(async (c, tx) =>
     {
+        await LockAccountAsync(c, tx, sub).ConfigureAwait(false);
         var current = await Database.QueryAsync(c, tx, "SELECT version FROM saves WHERE sub = @s", r => Database.Long(r, 0), ("@s", sub)).ConfigureAwait(false);
         if (current.Count > 0 && onlyIfAbsent)
             return false;
@@ -29,6 +30,16 @@ public sealed class SaveStore(Database db)
         return true;
     });
 
+    /// <summary>
+    /// Two instances writing one account's save at once would both read "no save" or the same
+    /// version number; PostgreSQL serialises them on a per-account lock (SQLite writers queue anyway).
+    /// </summary>
+    private async Task LockAccountAsync(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, string sub)
+    {
+        if (db.Kind == DatabaseKind.Postgres)
+            await Database.ExecAsync(c, tx, "SELECT pg_advisory_xact_lock(7340108, hashtext(@s))", ("@s", sub)).ConfigureAwait(false);
+    }
+
     public Task<List<SaveVersion>> VersionsAsync(string sub) =>
         db.QueryAsync("SELECT version, data, saved_ms FROM save_versions WHERE sub = @s ORDER BY version DESC",
             r => new SaveVersion(Database.Long(r, 0), Database.Text(r, 1), Database.Long(r, 2)), ("@s", sub));
@@ -36,6 +47,7 @@ public sealed class SaveStore(Database db)
     /// <summary>Deletes the save and its history (the player asked for it). Returns whether there was one.</summary>
     public Task<bool> DeleteAsync(string sub) => db.InTransactionAsync(async (c, tx) =>
     {
+        await LockAccountAsync(c, tx, sub).ConfigureAwait(false);
         var n = await Database.ExecAsync(c, tx, "DELETE FROM saves WHERE sub = @s", ("@s", sub)).ConfigureAwait(false);
         await Database.ExecAsync(c, tx, "DELETE FROM save_versions WHERE sub = @s", ("@s", sub)).ConfigureAwait(false);
         return n > 0;

@@ -69,16 +69,16 @@ public sealed class UserStore(Database db)
             ("@id", id), ("@s", s.Sub), ("@a", s.AHex), ("@b", s.BHex), ("@bp", s.BPubHex), ("@e", s.ExpiresMs));
 
     /// <summary>Takes the session out of the table: a secret block answers one challenge only.</summary>
-    public Task<SrpSession?> TakeSrpSessionAsync(string id) => db.InTransactionAsync(async (c, tx) =>
+    public async Task<SrpSession?> TakeSrpSessionAsync(string id)
     {
-        var rows = await Database.QueryAsync(c, tx, "SELECT sub, a_hex, b_hex, bpub_hex, expires_ms FROM srp_sessions WHERE id = @id",
+        // One statement, so two racing answers to the same challenge cannot both get it.
+        await using var writer = await db.WriterTurnAsync().ConfigureAwait(false);
+        await using var c = await db.OpenAsync().ConfigureAwait(false);
+        var rows = await Database.QueryAsync(c, null, "DELETE FROM srp_sessions WHERE id = @id RETURNING sub, a_hex, b_hex, bpub_hex, expires_ms",
             r => new SrpSession(Database.Text(r, 0), Database.Text(r, 1), Database.Text(r, 2), Database.Text(r, 3), Database.Long(r, 4)),
             ("@id", id)).ConfigureAwait(false);
-        if (rows.Count == 0)
-            return null;
-        await Database.ExecAsync(c, tx, "DELETE FROM srp_sessions WHERE id = @id", ("@id", id)).ConfigureAwait(false);
-        return rows[0];
-    });
+        return rows.Count == 0 ? null : rows[0];
+    }
 
     /// <summary>Drops expired sessions, codes, tokens and credentials; run now and then.</summary>
     public async Task PurgeExpiredAsync(long nowMs)

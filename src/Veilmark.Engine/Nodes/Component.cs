@@ -43,6 +43,7 @@ public abstract class Component
     }
 
     internal Node? AttachedNode => node;
+    internal bool IsAttached => node is not null;
 
     internal void Attach(Node n) => node = n;
 

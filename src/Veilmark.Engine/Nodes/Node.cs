@@ -196,7 +196,7 @@ public sealed class Node
 
     private void Attach(Component c)
     {
-        if (c.AttachedNode is not null)
+        if (c.IsAttached)
         {
             throw new InvalidOperationException("component already attached");
         }

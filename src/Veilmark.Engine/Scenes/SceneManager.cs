@@ -56,7 +56,8 @@ public sealed class SceneManager
         finally
         {
             scene.IsRunning = true;
-            engine.Lifecycle.EndBuild(scene.Roots);
+            // Nodes the builder moved to the persistent scene (managers kept across loads) wake with the rest.
+            engine.Lifecycle.EndBuild(scene.Roots.Concat(Persistent.Roots));
         }
         Log.Info($"Scene loaded: {name}");
         SceneLoaded?.Invoke(scene);

@@ -60,6 +60,23 @@ public sealed class Scheduler
             }
             Advance(co);
         }
+        // A routine waiting on another resumes in the frame the other one finishes, even when it
+        // was looked at earlier in this pass (it started the other, so it comes first in the list).
+        for (var pass = 0; pass < 16; pass++)
+        {
+            var woken = running.Where(c => !c.IsDone && c.Awaiting is { IsDone: true }).ToArray();
+            if (woken.Length == 0)
+            {
+                break;
+            }
+            foreach (var co in woken)
+            {
+                if (!co.IsDone && Ready(co))
+                {
+                    Advance(co);
+                }
+            }
+        }
     }
 
     private bool Ready(Coroutine co)

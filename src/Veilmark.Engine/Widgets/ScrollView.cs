@@ -56,6 +56,9 @@ public sealed class ScrollView : Component, IScrollHandler, IPointerHandler
         Content.Rect.AnchorMin = new Vector2(0, 1);
         Content.Rect.AnchorMax = new Vector2(1, 1);
         Content.Rect.Pivot = new Vector2(0.5f, 1);
+        // The content spans the viewport's width exactly; a width left over from how the node was
+        // made would shift every row sideways and under the clip.
+        Content.Rect.SizeDelta = new Vector2(0, Content.Rect.SizeDelta.Y);
         var offset = (1f - position) * Overflow;
         Content.Rect.AnchoredPosition = new Vector2(0, offset);
     }
@@ -93,5 +96,14 @@ public sealed class ScrollView : Component, IScrollHandler, IPointerHandler
 
     public void OnPointerUp(Vector2 position, bool inside)
     {
+    }
+
+    protected internal override void CopyTo(Component clone, Func<Node?, Node?> map)
+    {
+        var s = (ScrollView)clone;
+        s.Viewport = map(Viewport);
+        s.Content = map(Content);
+        s.WheelStep = WheelStep;
+        s.position = position;
     }
 }

@@ -81,4 +81,16 @@ public sealed class Slider : Component, IPointerHandler
     }
 
     protected internal override void Start() => Refresh();
+
+    protected internal override void CopyTo(Component clone, Func<Node?, Node?> map)
+    {
+        var s = (Slider)clone;
+        s.MinValue = MinValue;
+        s.MaxValue = MaxValue;
+        s.WholeNumbers = WholeNumbers;
+        s.Interactable = Interactable;
+        s.Fill = Fill is null ? null : map(Fill.Node)?.GetComponent<Image>();
+        s.Handle = map(Handle);
+        s.value = value;
+    }
 }

@@ -139,4 +139,19 @@ public sealed class TextInput : Component, IPointerHandler
     public void OnPointerUp(Vector2 position, bool inside)
     {
     }
+
+    protected internal override void CopyTo(Component clone, Func<Node?, Node?> map)
+    {
+        var t = (TextInput)clone;
+        t.Placeholder = Placeholder;
+        t.ContentType = ContentType;
+        t.CharacterLimit = CharacterLimit;
+        t.Interactable = Interactable;
+        t.TabOrder = TabOrder;
+        t.TextComponent = TextComponent is null ? null : map(TextComponent.Node)?.GetComponent<Text>();
+        t.TextColor = TextColor;
+        t.PlaceholderColor = PlaceholderColor;
+        t.ReplaceOnFirstKey = ReplaceOnFirstKey;
+        t.text = text;
+    }
 }

@@ -25,6 +25,9 @@ public static partial class MainSceneBuilder
         BuildDialogue(ctx);
         BuildVisuals(ctx);
         BuildOverlays(ctx);
+        BuildEconomy(ctx);
+        BuildCharacterPages(ctx);
+        BuildSocial(ctx);
         BuildLoading(ctx);
         BuildNotices(ctx);
         BuildFinish(ctx);
@@ -45,6 +48,15 @@ public static partial class MainSceneBuilder
 
     /// <summary>Panels opened from the global buttons.</summary>
     static partial void BuildOverlays(SceneContext ctx);
+
+    /// <summary>Inventory, item use, gifting and the store, inside their overlay panels.</summary>
+    static partial void BuildEconomy(SceneContext ctx);
+
+    /// <summary>The heroine's and the characters' pages and the connection map, inside the Stats panel.</summary>
+    static partial void BuildCharacterPages(SceneContext ctx);
+
+    /// <summary>The phone: feed, own posts and direct messages, inside the Social panel.</summary>
+    static partial void BuildSocial(SceneContext ctx);
 
     /// <summary>The loading screen that covers the scene until assets and the save are ready.</summary>
     static partial void BuildLoading(SceneContext ctx);

@@ -2,7 +2,7 @@ namespace Veilmark.ContentTool.Lint;
 
 /// <summary>
 /// The names that scripts may use: characters, expressions, backgrounds, illustrations, items and
-/// songs. Pictures are listed here until the art library publishes its own catalogue.
+/// songs. Picture names come from the art catalogue, so scripts and pictures cannot drift apart.
 /// </summary>
 public static class ContentNames
 {
@@ -24,27 +24,19 @@ public static class ContentNames
     /// <summary>Speaker words that hide the name box.</summary>
     public static readonly HashSet<string> NarrationSpeakers = new(["", "vo", "question"], StringComparer.OrdinalIgnoreCase);
 
-    public static readonly string[] ExpressionNames = ["default", "happy", "sad", "angry", "surprised", "shy"];
+    public static readonly string[] ExpressionNames = [.. Veilmark.Art.ArtCatalog.Expressions];
 
     public static readonly string[] Locations =
         ["GYM", "CORP", "LIBRARY", "FORUM", "CAFE", "IMPERIALCOURT", "GARDENS", "STUDIO", "SPA"];
 
     public static readonly string[] Slots = ["Morning", "Afternoon", "Night"];
 
+    /// <summary>Backgrounds scripts may name: the painted scenes and the plain black and white fills.</summary>
     public static readonly HashSet<string> Backgrounds = new(
-    [
-        "cafe_day", "cafe_night", "corp1_morning", "corp1_afternoon", "corp1_night",
-        "palace_morning", "palace_afternoon", "palace_night", "gym_morning", "gym_afternoon", "gym_night",
-        "garden1_morning", "garden1_afternoon", "garden1_night", "studio_1", "spa1", "library",
-        "forum_day", "forum_night", "temple_master", "stage_lights", "black", "white",
-    ], StringComparer.Ordinal);
+        Veilmark.Art.ArtCatalog.Backgrounds.Concat(Veilmark.Art.ArtCatalog.PlainBackgrounds), StringComparer.Ordinal);
 
     /// <summary>Illustrations: unlockable, and usable as backgrounds (their names keep their letter case).</summary>
-    public static readonly HashSet<string> Illustrations = new(
-    [
-        "CG_Mir1", "CG_Mir2", "CG_Brandt1", "CG_Brandt2",
-        "CG_Halden1", "CG_Halden2", "CG_Idris1", "CG_Idris2",
-    ], StringComparer.Ordinal);
+    public static readonly HashSet<string> Illustrations = new(Veilmark.Art.ArtCatalog.Illustrations, StringComparer.Ordinal);
 
     /// <summary>Song keys a line's cue may name, plus the gift marker.</summary>
     public static readonly HashSet<string> Cues = new(["intro", "pt", "trial_cut", "trial", "login", "whim", "gifting"], StringComparer.Ordinal);

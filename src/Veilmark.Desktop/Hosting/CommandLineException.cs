@@ -1,0 +1,3 @@
+namespace Veilmark.Desktop.Hosting;
+
+public sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,433 @@
+using System.Numerics;
+using Raylib_cs;
+using Veilmark.Desktop.Audio;
+using Veilmark.Desktop.Input;
+using Veilmark.Desktop.Rendering;
+using Veilmark.Desktop.Scripting;
+using Veilmark.Engine;
+using Veilmark.Engine.Audio;
+using Veilmark.Engine.Input;
+using Veilmark.Engine.Logging;
+using Veilmark.Engine.Platform;
+using Veilmark.Game;
+
+namespace Veilmark.Desktop.Hosting;
+
+/// <summary>
+/// The composition root and the frame loop: opens the window, builds the engine and the game, then
+/// each frame feeds input, runs <c>engine.Update</c>, draws the tree and feeds the audio streams.
+/// </summary>
+public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IReadOnlyList<ScriptStep>? script) : IScriptHost
+{
+    /// <summary>How long the window may stay up after the quit notice while the game finishes its last uploads.</summary>
+    public static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(5);
+
+    private const double FixedFrame = 1.0 / 60.0;
+    private readonly HashSet<Key> hostHeld = [];
+    private readonly HashSet<Key> swallowed = [];
+    private readonly List<string> pendingShots = [];
+    private GameEngine? engine;
+    private ScriptRunner? runner;
+    private bool quitAsked;
+    private bool failed;
+
+    public GameEngine Engine => engine ?? throw new InvalidOperationException("the engine is not running yet");
+
+    public int Run()
+    {
+        Directory.CreateDirectory(settings.DataFolder);
+        using var fileLog = new FileLogSink(Path.Combine(settings.DataFolder, "logs"));
+        var sink = new TeeLogSink(new ConsoleLogSink(LogLevel.Info), fileLog);
+        Log.SetFallback(sink);
+        Log.SetSink(sink);
+        foreach (var w in settings.Warnings)
+        {
+            Log.Warning(w);
+        }
+        Log.Info($"Data folder: {settings.DataFolder}");
+
+        var content = ContentRoots.Find(settings.contentRoot, AppContext.BaseDirectory, settings.DataFolder);
+        Log.Info($"Content: {content}");
+        var generated = Path.Combine(content, "generated");
+        EnsureGeneratedContent(generated);
+        // The author's preview plays without the cloud.
+        var embedded = settings.cloudUrl.Length > 0 || flags.PlayScript is not null ? null : StartEmbeddedCloud(settings, generated);
+        var cloudUrl = embedded?.BaseUrl ?? settings.cloudUrl;
+
+        // Raylib does not survive a window system that fails to start, so look before opening.
+        if (DisplayProblem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Log.Error($"Could not open a window: {problem}");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(settings.windowWidth, settings.windowHeight, VeilmarkGame.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window: is there a display (DISPLAY) and an OpenGL driver (Mesa)?");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (it closes pop-ups), not to Raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (settings.fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        using var fonts = new FontLibrary();
+        using var textures = new TextureCache();
+        var measurer = new RaylibTextMeasurer(fonts);
+        RaylibAudioPlayer? audio = null;
+        try
+        {
+            engine = new GameEngine(new EngineOptions
+            {
+                ContentRoots = ContentRoots.For(content),
+                Platform = new DesktopPlatform(settings.DataFolder),
+                LogSink = sink,
+                TextMeasurer = measurer,
+            });
+            audio = RaylibAudioPlayer.TryOpen(engine.Assets);
+            engine.Audio = audio as IAudioPlayer ?? new SilentAudioPlayer(engine.Assets);
+            var options = new GameOptions
+            {
+                CloudUrl = cloudUrl,
+                Region = embedded?.Region ?? settings.region,
+                UserPoolId = embedded?.UserPoolId ?? settings.userPoolId,
+                AppClientId = embedded?.AppClientId ?? settings.appClientId,
+                IdentityPoolId = embedded?.IdentityPoolId ?? settings.identityPoolId,
+                PlayScript = flags.PlayScript,
+            };
+            if (flags.TestCard)
+            {
+                TestCard.Register(engine, Path.Combine(settings.DataFolder, "test-card"));
+                engine.Scenes.LoadScene(TestCard.SceneName);
+            }
+            else
+            {
+                VeilmarkGame.Start(engine, options);
+            }
+            if (script is not null)
+            {
+                runner = new ScriptRunner(script, this);
+            }
+            Loop(new TreeRenderer(engine, fonts, textures, measurer), audio);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"The game stopped on an error: {ex}");
+            failed = true;
+        }
+        finally
+        {
+            audio?.Dispose();
+            textures.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+            engine?.Dispose();
+            if (embedded is not null)
+            {
+                embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+        }
+        if (runner is { Failures.Count: > 0 })
+        {
+            failed = true;
+        }
+        Log.Info(failed ? "Closed after errors" : "Closed");
+        return failed ? 1 : 0;
+    }
+
+    private void Loop(TreeRenderer renderer, RaylibAudioPlayer? audio)
+    {
+        var e = Engine;
+        // Scripted and screenshot runs step a fixed 1/60 s per frame so they play the same every time.
+        var fixedStep = runner is not null || flags.ScreenshotFile is not null;
+        var frame = 0;
+        DateTime? quitDeadline = null;
+        var minimised = false;
+        var focused = true;
+        var failingFrames = 0;
+        while (true)
+        {
+            if (quitDeadline is null && (Raylib.WindowShouldClose() || e.QuitRequested || quitAsked))
+            {
+                Log.Info("Quitting");
+                e.Quit();
+                quitDeadline = DateTime.UtcNow + QuitGrace;
+            }
+            if (quitDeadline is { } deadline && (!e.QuitHeld || DateTime.UtcNow > deadline))
+            {
+                if (e.QuitHeld)
+                {
+                    Log.Warning("Closing before the game finished its last work");
+                }
+                break;
+            }
+
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                e.Pause(minimised);
+            }
+            if (!fixedStep)
+            {
+                var nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    if (!focused)
+                    {
+                        // Keys held while the window lost focus (Alt of Alt+Tab) are never seen
+                        // coming up; let them go so they do not stay held for the game.
+                        foreach (var key in hostHeld.ToArray())
+                        {
+                            KeyUp(key);
+                        }
+                    }
+                    e.Focus(focused);
+                }
+            }
+
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), e.ReferenceSize);
+            if (quitDeadline is null)
+            {
+                if (runner is null || runner.Finished)
+                {
+                    PollInput(box);
+                }
+                runner?.BeforeFrame();
+            }
+            var dt = fixedStep ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0.0, 0.1);
+            try
+            {
+                e.Update(dt);
+                failingFrames = 0;
+            }
+            catch (Exception ex)
+            {
+                // One bad frame (a scene that failed to build) is logged and play goes on; a game
+                // that fails frame after frame is stopped rather than left spinning.
+                Log.Error($"A frame failed: {ex}");
+                failed = true;
+                if (++failingFrames >= 30)
+                {
+                    throw;
+                }
+            }
+            audio?.Update();
+
+            Raylib.BeginDrawing();
+            renderer.Draw(box);
+            frame++;
+            if (flags.ScreenshotFile is { } shot && frame == flags.Frames)
+            {
+                pendingShots.Add(shot);
+                quitAsked = true;
+            }
+            if (pendingShots.Count > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                foreach (var file in pendingShots)
+                {
+                    Capture(file);
+                }
+                pendingShots.Clear();
+            }
+            Raylib.EndDrawing();
+        }
+    }
+
+    private Vector2 lastPointer = new(float.NaN);
+
+    private void PollInput(Letterbox box)
+    {
+        var input = Engine.Input;
+        var p = box.ToReference(Raylib.GetMousePosition());
+        if (p != lastPointer)
+        {
+            input.PointerMove(p.X, p.Y);
+            lastPointer = p;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PointerDown(p.X, p.Y);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.PointerUp(p.X, p.Y);
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            input.Wheel(p.X, p.Y, wheel);
+        }
+        var typed = new System.Text.StringBuilder();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+        if (typed.Length > 0)
+        {
+            input.TypeText(typed.ToString());
+        }
+        foreach (var (key, rk) in KeyMap.All)
+        {
+            if (Raylib.IsKeyPressed(rk))
+            {
+                KeyDown(key);
+            }
+            else if (key == Key.Backspace && Raylib.IsKeyPressedRepeat(rk))
+            {
+                // Holding Backspace keeps deleting, as in any text field.
+                input.KeyDown(key);
+            }
+            if (Raylib.IsKeyReleased(rk))
+            {
+                KeyUp(key);
+            }
+        }
+    }
+
+    public void KeyDown(Key key)
+    {
+        hostHeld.Add(key);
+        var alt = hostHeld.Contains(Key.LeftAlt) || hostHeld.Contains(Key.RightAlt);
+        if (key == Key.F11 || (key == Key.Enter && alt))
+        {
+            swallowed.Add(key);
+            ToggleFullscreen();
+            return;
+        }
+        Engine.Input.KeyDown(key);
+    }
+
+    public void KeyUp(Key key)
+    {
+        hostHeld.Remove(key);
+        if (swallowed.Remove(key))
+        {
+            return;
+        }
+        Engine.Input.KeyUp(key);
+    }
+
+    public void Screenshot(string file) => pendingShots.Add(file);
+
+    public void Quit() => quitAsked = true;
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen" : "Windowed");
+    }
+
+    private void Capture(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            if (Path.GetDirectoryName(full) is { } dir)
+            {
+                Directory.CreateDirectory(dir);
+            }
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            var (w, h) = (image.Width, image.Height);
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                Log.Info($"Screenshot written: {full} ({w}x{h})");
+            }
+            else
+            {
+                Log.Error($"Screenshot could not be written: {full}");
+                failed = true;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written: {file} ({ex.Message})");
+            failed = true;
+        }
+    }
+
+    /// <summary>Why no window can open here (no display, or a local X display that is not running), or null.</summary>
+    public static string? DisplayProblem(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            // Raylib's window layer here speaks X11 only; Wayland desktops provide it through XWayland.
+            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                ? "there is no display (DISPLAY is not set); run under a desktop session or xvfb-run"
+                : "there is no X display (DISPLAY is not set); enable XWayland";
+        }
+        // A local display ":N" or ":N.S" listens on /tmp/.X11-unix/XN; remote ones are left to X itself.
+        var m = System.Text.RegularExpressions.Regex.Match(display, @"^(?:unix)?:(\d+)(?:\.\d+)?$");
+        if (m.Success && !File.Exists($"/tmp/.X11-unix/X{m.Groups[1].Value}") && !Directory.Exists("/tmp/.X11-unix/X" + m.Groups[1].Value))
+        {
+            return $"the X display {display} is not running";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Pictures and sounds are painted and synthesised on first start into content/generated/.
+    /// Veilmark.Art.ContentGenerator.Ensure(generatedRoot) is called here once the generator exists.
+    /// </summary>
+    /// <summary>
+    /// Pictures and songs are painted and synthesised by code; the first start (or a newer painter)
+    /// makes them, later starts find them ready at once.
+    /// </summary>
+    private static void EnsureGeneratedContent(string generatedRoot)
+    {
+        try
+        {
+            Veilmark.Art.ContentGenerator.Ensure(generatedRoot, line => Log.Info(line));
+        }
+        catch (Exception ex)
+        {
+            // Missing pictures draw as plain panels; the game stays playable.
+            Log.Error($"Could not make the game's pictures and songs: {ex.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Without a configured cloud address the game talks to a cloud service started inside this
+    /// process on a loopback port, keeping its database in the data folder.
+    /// </summary>
+    private static Veilmark.Cloud.CloudHost? StartEmbeddedCloud(DesktopSettings settings, string generatedRoot)
+    {
+        try
+        {
+            var host = Veilmark.Cloud.CloudHost.StartAsync(new Veilmark.Cloud.CloudHostOptions
+            {
+                DataFolder = Path.Combine(settings.DataFolder, "cloud"),
+                AssetsFolder = generatedRoot,
+                AutoConfirm = true,
+                Region = settings.region,
+                ConsoleLog = false,
+            }).GetAwaiter().GetResult();
+            Log.Info($"Embedded cloud service at {host.BaseUrl} (user pool {host.UserPoolId})");
+            return host;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Could not start the embedded cloud service: {ex.Message}");
+            return null;
+        }
+    }
+}

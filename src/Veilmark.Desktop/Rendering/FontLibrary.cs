@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using Veilmark.Engine.Logging;
+
+namespace Veilmark.Desktop.Rendering;
+
+/// <summary>
+/// TrueType fonts rasterised by Raylib at exactly the pixel sizes drawn, so text stays crisp at any
+/// window scale. Sizes are cached (the least recently used are let go when many pile up, as while a
+/// window is dragged bigger); without a TrueType file Raylib's built-in font is used.
+/// </summary>
+public sealed unsafe class FontLibrary : IDisposable
+{
+    private const int MaxCached = 48;
+    private static readonly int[] Codepoints = BuildCodepoints();
+    private readonly string?[] files = new string?[4];
+    private readonly Dictionary<(int Style, int Px), Entry> cache = [];
+    private long clock;
+
+    public FontLibrary(string family = "DejaVu Sans")
+    {
+        files[0] = FontFiles.Match(family);
+        files[1] = FontFiles.Match(family + ":bold");
+        files[2] = FontFiles.Match(family + ":italic");
+        files[3] = FontFiles.Match(family + ":bold:italic");
+        if (files[0] is null)
+        {
+            Log.Warning($"No TrueType font found for '{family}' (install fonts-dejavu-core); using the built-in font");
+        }
+        else
+        {
+            Log.Info($"Font: {files[0]}");
+        }
+    }
+
+    public bool HasTrueType => files[0] is not null;
+
+    /// <summary>Glyph spacing to pass to Raylib: TrueType advances include it, the built-in font needs some.</summary>
+    public float Spacing(Entry entry, float px) => entry.IsDefault ? MathF.Max(1, px / 10f) : 0f;
+
+    public Entry Get(bool bold, bool italic, int px)
+    {
+        px = Math.Clamp(px, 4, 512);
+        var style = (bold ? 1 : 0) + (italic ? 2 : 0);
+        if (files[style] is null)
+        {
+            style = bold && files[1] is not null ? 1 : 0;
+        }
+        clock++;
+        if (cache.TryGetValue((style, px), out var e))
+        {
+            e.LastUsed = clock;
+            return e;
+        }
+        e = Load(style, px);
+        e.LastUsed = clock;
+        cache[(style, px)] = e;
+        return e;
+    }
+
+    private Entry Load(int style, int px)
+    {
+        var file = files[style];
+        if (file is not null)
+        {
+            var font = Raylib.LoadFontEx(file, px, Codepoints, Codepoints.Length);
+            var fallback = Raylib.GetFontDefault();
+            // Raylib hands back its built-in font when loading fails; that one must never be unloaded.
+            if (Raylib.IsFontValid(font) && font.Texture.Id != fallback.Texture.Id)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return new Entry(font, false, Advances(font));
+            }
+            Log.Warning($"Font {file} could not be loaded at {px}px; using the built-in font");
+        }
+        var d = Raylib.GetFontDefault();
+        return new Entry(d, true, Advances(d));
+    }
+
+    private static Dictionary<int, float> Advances(Font font)
+    {
+        var map = new Dictionary<int, float>(font.GlyphCount);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            map[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX;
+        }
+        return map;
+    }
+
+    /// <summary>Lets go of sizes not drawn for a while; call between frames, never while one is drawn.</summary>
+    public void Trim()
+    {
+        if (cache.Count <= MaxCached)
+        {
+            return;
+        }
+        foreach (var (key, e) in cache.OrderBy(kv => kv.Value.LastUsed).Take(cache.Count - MaxCached).ToList())
+        {
+            if (!e.IsDefault)
+            {
+                Raylib.UnloadFont(e.Font);
+            }
+            cache.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in cache.Values)
+        {
+            if (!e.IsDefault)
+            {
+                Raylib.UnloadFont(e.Font);
+            }
+        }
+        cache.Clear();
+    }
+
+    /// <summary>
+    /// Latin-1, general punctuation (quotes, dashes, ellipsis, the bullet that masks
+    /// passwords) and the few symbols the interface uses.
+    /// </summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 0x20; c <= 0x7E; c++)
+        {
+            list.Add(c);
+        }
+        for (var c = 0xA0; c <= 0xFF; c++)
+        {
+            list.Add(c);
+        }
+        for (var c = 0x2010; c <= 0x2027; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange([0x2030, 0x2032, 0x2033, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193,
+            0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2715, 0x2716]);
+        return [.. list];
+    }
+
+    /// <summary>One loaded size: the font and its glyph advances (for measuring without a draw call).</summary>
+    public sealed class Entry(Font font, bool isDefault, Dictionary<int, float> advances)
+    {
+        public Font Font { get; } = font;
+        public bool IsDefault { get; } = isDefault;
+        internal long LastUsed { get; set; }
+
+        /// <summary>Width of one line at the given pixel size, as Raylib would lay it out.</summary>
+        public float Width(string line, float px, float spacing)
+        {
+            if (line.Length == 0)
+            {
+                return 0;
+            }
+            var sum = 0f;
+            var count = 0;
+            foreach (var rune in line.EnumerateRunes())
+            {
+                sum += advances.TryGetValue(rune.Value, out var a) ? a : advances.GetValueOrDefault('?', 0f);
+                count++;
+            }
+            return sum * (px / Font.BaseSize) + spacing * (count - 1);
+        }
+
+        public Vector2 Measure(string line, float px, float spacing) => new(Width(line, px, spacing), px);
+    }
+}

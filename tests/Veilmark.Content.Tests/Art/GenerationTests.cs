@@ -1,0 +1,123 @@
+using SkiaSharp;
+using Veilmark.Art;
+
+namespace Veilmark.Content.Tests.Art;
+
+public class GenerationTests
+{
+    // one of each kind of painter, small enough to run in well under a second
+    private const string Sample = "Sprites/PIPPA,Sprites/Cassia,Profiles/JUNO,Avatars/DELPHA,Items/Rose,Icons/goldpile2,UI/button_pressed,Backgrounds/cafe_night,Backgrounds/CG_Idris1,Map";
+
+    [Fact]
+    public void Same_pictures_come_out_byte_for_byte_on_every_run()
+    {
+        using var a = new TempFolder();
+        using var b = new TempFolder();
+        ContentGenerator.GenerateArt(a.Path, Sample);
+        ContentGenerator.GenerateArt(b.Path, Sample);
+        var files = Files(a.Path);
+        Assert.NotEmpty(files);
+        Assert.Equal(files, Files(b.Path));
+        foreach (var f in files)
+            Assert.True(File.ReadAllBytes(Path.Combine(a.Path, f)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b.Path, f))), f + " differs between runs");
+    }
+
+    [Fact]
+    public void Same_sounds_come_out_byte_for_byte_on_every_run()
+    {
+        var jobs = ContentGenerator.Select(ContentGenerator.SoundJobs(), "Sfx,Music/whim");
+        Assert.Equal(6, jobs.Count);
+        foreach (var j in jobs)
+            Assert.True(j.Render().AsSpan().SequenceEqual(j.Render()), j.AssetPath + " differs between runs");
+    }
+
+    [Fact]
+    public void Painters_cover_exactly_the_catalogue()
+    {
+        var painted = ContentGenerator.PictureJobs().Select(j => j.AssetPath).ToList();
+        Assert.Equal(ArtCatalog.AllPictures(), painted);
+        Assert.Equal(painted.Count, painted.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        var sounds = ContentGenerator.SoundJobs().Select(j => j.AssetPath).ToList();
+        Assert.Equal(ArtCatalog.AllSounds(), sounds);
+    }
+
+    [Theory]
+    [InlineData("Sprites/ZEPH")]
+    [InlineData("Icons")]
+    [InlineData("Items")]
+    [InlineData("UI/button")]
+    public void Generating_a_subset_writes_exactly_the_catalogued_files_of_it(string prefix)
+    {
+        using var dir = new TempFolder();
+        ContentGenerator.GenerateArt(dir.Path, prefix);
+        var expected = ArtCatalog.AllPictures().Where(p => p.StartsWith(prefix, StringComparison.OrdinalIgnoreCase))
+            .Select(p => p + ArtCatalog.PictureExtension).OrderBy(p => p, StringComparer.Ordinal);
+        Assert.Equal(expected, Files(dir.Path));
+    }
+
+    [Theory]
+    [InlineData("Backgrounds/forum_night", 1280, 720)]
+    [InlineData("Backgrounds/CG_Halden2", 1280, 720)]
+    [InlineData("Sprites/BRANDT_body", 520, 720)]
+    [InlineData("Sprites/BRANDT_shy", 520, 720)]
+    [InlineData("Sprites/Cassia", 520, 720)]
+    [InlineData("Profiles/CASSIA_locked", 256, 256)]
+    [InlineData("Avatars/JUNO", 96, 96)]
+    [InlineData("Items/Energy Chew", 128, 128)]
+    [InlineData("Icons/charm", 96, 96)]
+    [InlineData("UI/login_backdrop", 1280, 720)]
+    [InlineData("Map/city_map", 1280, 720)]
+    public void Pictures_have_their_documented_size(string asset, int w, int h)
+    {
+        using var dir = new TempFolder();
+        ContentGenerator.GenerateArt(dir.Path, asset);
+        using var codec = SKCodec.Create(Path.Combine(dir.Path, asset + ArtCatalog.PictureExtension));
+        Assert.NotNull(codec);
+        Assert.Equal((w, h), (codec.Info.Width, codec.Info.Height));
+    }
+
+    [Theory]
+    [InlineData("DORIAN")]
+    [InlineData("MIRELLA")]
+    [InlineData("IDRIS")]
+    public void Face_overlays_sit_on_the_body(string key)
+    {
+        using var dir = new TempFolder();
+        ContentGenerator.GenerateArt(dir.Path, "Sprites/" + key);
+        using var body = SKBitmap.Decode(Path.Combine(dir.Path, ArtCatalog.Body(key) + ".png"));
+        Assert.True(body.GetPixel(5, 5).Alpha == 0, "body background must be transparent");
+        foreach (var e in ArtCatalog.Expressions)
+        {
+            using var face = SKBitmap.Decode(Path.Combine(dir.Path, ArtCatalog.Face(key, e) + ".png"));
+            Assert.Equal((body.Width, body.Height), (face.Width, face.Height));
+            int facePixels = 0, outside = 0;
+            for (int y = 0; y < face.Height; y += 3)
+                for (int x = 0; x < face.Width; x += 3)
+                {
+                    if (face.GetPixel(x, y).Alpha < 250) continue;
+                    facePixels++;
+                    if (body.GetPixel(x, y).Alpha < 200) outside++;
+                }
+            Assert.True(facePixels > 1000, $"{key}_{e} paints almost nothing");
+            // the overlay is the head's front layer, so it never paints where the body is transparent
+            Assert.True(outside <= facePixels / 200, $"{key}_{e}: {outside} of {facePixels} face pixels fall outside the body");
+        }
+    }
+
+    [Fact]
+    public void Expressions_differ_from_the_default_face()
+    {
+        using var dir = new TempFolder();
+        ContentGenerator.GenerateArt(dir.Path, "Sprites/OSWIN");
+        var faces = ArtCatalog.Expressions.Select(e => File.ReadAllBytes(Path.Combine(dir.Path, ArtCatalog.Face("OSWIN", e) + ".png"))).ToList();
+        for (int i = 0; i < faces.Count; i++)
+            for (int j = i + 1; j < faces.Count; j++)
+                Assert.False(faces[i].AsSpan().SequenceEqual(faces[j]), $"{ArtCatalog.Expressions[i]} and {ArtCatalog.Expressions[j]} look the same");
+    }
+
+    private static List<string> Files(string root) =>
+        Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Where(f => f.EndsWith(ArtCatalog.PictureExtension, StringComparison.Ordinal))
+            .OrderBy(f => f, StringComparer.Ordinal).ToList();
+}

@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Veilmark.Art;
+using Veilmark.ContentTool.Lint;
+
+namespace Veilmark.Content.Tests.Shared;
+
+/// <summary>The data files, the linter and the painter must agree on every name a player can meet.</summary>
+public class NamesAgreeTests
+{
+    private static string ContentRoot
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Veilmark.sln")))
+            {
+                dir = dir.Parent;
+            }
+            return Path.Combine(dir!.FullName, "content");
+        }
+    }
+
+    [Fact]
+    public void EveryCatalogueItemHasAPictureAndALinterEntry()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentRoot, "data", "items.json")));
+        var names = doc.RootElement.GetProperty("items").EnumerateArray().Select(i => i.GetProperty("itemName").GetString()!).ToList();
+        Assert.Equal(16, names.Count);
+        Assert.All(names, n => Assert.Contains(n, ArtCatalog.Items));
+        Assert.All(names, n => Assert.Contains(ContentNames.Items, i => i.DisplayName == n));
+    }
+
+    [Fact]
+    public void EveryCharacterHasSpritesPortraitAndAvatar()
+    {
+        foreach (var key in ContentNames.Roster)
+        {
+            Assert.Contains(key, ArtCatalog.SpriteCharacters);
+            Assert.Contains(key, ArtCatalog.PortraitCharacters);
+        }
+        Assert.Contains("JUNO", ArtCatalog.PortraitCharacters);
+        Assert.Contains("DELPHA", ArtCatalog.PortraitCharacters);
+    }
+}

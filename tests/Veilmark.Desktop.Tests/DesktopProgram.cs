@@ -1,0 +1,97 @@
+using System.Diagnostics;
+
+namespace Veilmark.Desktop.Tests;
+
+/// <summary>Runs the built desktop program as a player would start it, and finds the artifact folders.</summary>
+public static class DesktopProgram
+{
+    public static string RepositoryRoot { get; } = FindRoot();
+
+    /// <summary>Screenshots kept for people to look at after a run (git-ignored).</summary>
+    public static string ScreensFolder
+    {
+        get
+        {
+            var dir = Path.Combine(RepositoryRoot, "artifacts", "screens");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public const string NoDisplay = "no display: DISPLAY is not set (run under xvfb-run, as .ci/run does)";
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Veilmark.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("the repository root (Veilmark.sln) is not above the test folder");
+    }
+
+    /// <summary>The program built beside these tests (same configuration: bin/&lt;Configuration&gt;/&lt;tfm&gt;/).</summary>
+    private static string ProgramDll()
+    {
+        var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = tfmDir.Parent!.Name;
+        var dll = Path.Combine(RepositoryRoot, "src", "Veilmark.Desktop", "bin", configuration, tfmDir.Name, "Veilmark.Desktop.dll");
+        return File.Exists(dll) ? dll : throw new FileNotFoundException("the desktop program is not built", dll);
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(string dataFolder, params string[] args) => RunWith(dataFolder, null, args);
+
+    /// <summary>Runs with some environment variables replaced (a null value removes one).</summary>
+    public static Result RunWith(string dataFolder, Dictionary<string, string?>? environment, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = RepositoryRoot,
+        };
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(ProgramDll());
+        psi.ArgumentList.Add("--data");
+        psi.ArgumentList.Add(dataFolder);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH")))
+        {
+            // A null sound device lets the real audio path run on machines without a sound card.
+            var alsa = Path.Combine(dataFolder, "alsa-null.conf");
+            Directory.CreateDirectory(dataFolder);
+            File.WriteAllText(alsa, "pcm.!default { type null }\n");
+            psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+        }
+        foreach (var (k, v) in environment ?? [])
+        {
+            if (v is null)
+            {
+                psi.Environment.Remove(k);
+            }
+            else
+            {
+                psi.Environment[k] = v;
+            }
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(90_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the desktop program did not finish: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

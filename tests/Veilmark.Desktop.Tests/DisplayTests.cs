@@ -1,0 +1,110 @@
+namespace Veilmark.Desktop.Tests;
+
+/// <summary>The real program in a real window (a virtual display in CI).</summary>
+public sealed class DisplayTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "veilmark-display-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void A_screenshot_of_the_start_scene_has_the_window_size_and_shows_the_title()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        var shot = Path.Combine(DesktopProgram.ScreensFolder, "start-1280x720.png");
+        File.Delete(shot);
+        var run = DesktopProgram.Run(data, "--size", "1280x720", "--screenshot", shot, "--frames", "10");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+
+        var png = PngPicture.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() >= 16, "the picture is (nearly) one flat colour");
+        var background = png.Pixel(5, 5);
+        // The title sits in the middle of the canvas: its glyphs must be there, antialiased.
+        Assert.True(png.CountNot(background, 400, 250, 880, 350) > 2000, "no title drawn in the middle of the screen");
+        Assert.True(File.Exists(Path.Combine(data, "logs", "veilmark.log")), "no log file in the data folder");
+    }
+
+    [SkippableFact]
+    public void A_script_plays_in_a_letterboxed_window_and_quits()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        var shot = Path.Combine(DesktopProgram.ScreensFolder, "script-1000x1000.png");
+        File.Delete(shot);
+        var script = Path.Combine(data, "steps.txt");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(script, $"wait 0.1\nmove 100 100\nclick 640 360\nwheel 640 360 -2\ntype hello\nkey enter\nscreenshot {shot}\nquit\n");
+        var run = DesktopProgram.Run(data, "--size", "1000x1000", "--input", script);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+
+        var png = PngPicture.Read(shot);
+        Assert.Equal((1000, 1000), (png.Width, png.Height));
+        const uint black = 0x000000FF;
+        // 1280x720 scaled to 1000 wide is 562.5 high: bars of about 218 pixels above and below.
+        Assert.Equal(0, png.CountNot(black, 0, 0, 1000, 215));
+        Assert.Equal(0, png.CountNot(black, 0, 785, 1000, 1000));
+        Assert.True(png.CountNot(black, 0, 225, 1000, 775) > 500_000, "the canvas is not drawn between the bars");
+    }
+
+    [SkippableFact]
+    public void The_test_card_clips_scrolled_rows_to_their_viewport()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        var shot = Path.Combine(DesktopProgram.ScreensFolder, "test-card-1280x720.png");
+        File.Delete(shot);
+        var run = DesktopProgram.Run(data, "--test-card", "--size", "1280x720", "--screenshot", shot, "--frames", "5");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var png = PngPicture.Read(shot);
+        const uint panel = 0x0D1020FF;
+        // Twenty rows overflow the viewport (y 350-590 inside a panel reaching 600): none may show below it.
+        Assert.Equal(0, png.CountNot(panel, 835, 592, 1225, 599));
+        Assert.True(png.CountNot(panel, 835, 360, 1225, 580) > 50_000, "no rows drawn inside the viewport");
+        // The password field shows bullets, not the text.
+        Assert.True(png.CountNot(0x0D1020FF, 50, 565, 200, 600) > 30, "the password field shows nothing");
+    }
+
+    [Fact]
+    public void A_broken_script_is_refused_before_the_window_opens()
+    {
+        Directory.CreateDirectory(data);
+        var script = Path.Combine(data, "broken.txt");
+        File.WriteAllText(script, "wait 1\nclick here 5\nquit\n");
+        var run = DesktopProgram.Run(data, "--input", script);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("line 2: x must be a number", run.Errors);
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_instead_of_crashing()
+    {
+        var run = DesktopProgram.RunWith(data, new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--screenshot", Path.Combine(data, "none.png"));
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Could not open a window: there is no display", run.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, null, "no display")]
+    [InlineData("", "wayland-0", "enable XWayland")]
+    [InlineData(":4242", null, "not running")]
+    [InlineData("unix:4242.0", null, "not running")]
+    [InlineData("otherhost:0", null, null)]
+    public void Display_problems_are_found_before_the_window_opens(string? display, string? wayland, string? problem)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var found = Hosting.DesktopHost.DisplayProblem(n => env.GetValueOrDefault(n));
+        if (problem is null)
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.Contains(problem, found);
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using SkiaSharp;
+using Veilmark.Art.Painting;
+using static Veilmark.Art.Painting.G;
+
+namespace Veilmark.Art;
+
+/// <summary>
+/// Screens put together from the generated pictures the way the game lays them out (a scene with two
+/// characters, the map, the login screen), to judge the art in context. Review aid only.
+/// </summary>
+public static class Mockups
+{
+    public static IReadOnlyList<string> Write(string generatedRoot, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var written = new List<string>();
+        void Save(string name, Action<SKCanvas, Func<string, SKImage>> paint)
+        {
+            var cache = new List<SKImage>();
+            SKImage Load(string asset)
+            {
+                using var bmp = SKBitmap.Decode(Path.Combine(generatedRoot, asset + ArtCatalog.PictureExtension))
+                    ?? throw new FileNotFoundException("missing generated picture " + asset);
+                var img = SKImage.FromBitmap(bmp);
+                cache.Add(img);
+                return img;
+            }
+            var bytes = Picture.Render(1280, 720, c => paint(c, Load));
+            foreach (var i in cache) i.Dispose();
+            var path = Path.Combine(folder, name + ".png");
+            File.WriteAllBytes(path, bytes);
+            written.Add(path);
+        }
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+        Save("mock_scene", (c, load) =>
+        {
+            c.DrawImage(load("Backgrounds/cafe_day"), 0, 0);
+            foreach (var (key, expr, x) in new[] { ("PIPPA", "happy", 150f), ("ZEPH", "surprised", 610f) })
+            {
+                var r = new SKRect(x, 0, x + 520, 720);
+                c.DrawImage(load(ArtCatalog.Body(key)), r, sampling);
+                c.DrawImage(load(ArtCatalog.Face(key, expr)), r, sampling);
+            }
+            c.DrawImage(load("UI/textbox"), new SKRect(40, 480, 1240, 700), sampling);
+            c.DrawImage(load("UI/nameplate"), new SKRect(80, 448, 400, 516), sampling);
+            Text(c, "Pippa", 240, 492, 28, C(0xFFF0C0), FontSerifBold);
+            Text(c, "You made it! Zeph swore you'd get lost on the way from the docks.", 90, 570, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
+            Text(c, "Sit anywhere — the first Patina is on the house.", 90, 612, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
+            c.DrawImage(load("Icons/log"), new SKRect(1090, 20, 1150, 80), sampling);
+            c.DrawImage(load("Icons/skip"), new SKRect(1170, 20, 1230, 80), sampling);
+        });
+
+        Save("mock_scene_palace", (c, load) =>
+        {
+            c.DrawImage(load("Backgrounds/palace_afternoon"), 0, 0);
+            foreach (var (key, expr, x) in new[] { ("HALDEN", "default", 150f), ("BRANDT", "angry", 610f) })
+            {
+                var r = new SKRect(x, 0, x + 520, 720);
+                c.DrawImage(load(ArtCatalog.Body(key)), r, sampling);
+                c.DrawImage(load(ArtCatalog.Face(key, expr)), r, sampling);
+            }
+            c.DrawImage(load("UI/textbox"), new SKRect(40, 480, 1240, 700), sampling);
+            c.DrawImage(load("UI/nameplate"), new SKRect(80, 448, 400, 516), sampling);
+            Text(c, "Brandt", 240, 492, 28, C(0xFFF0C0), FontSerifBold);
+            Text(c, "A courtier does not simply walk into the watch's armoury, Halden.", 90, 570, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
+            Text(c, "Not without a palace pass, and not without my say.", 90, 612, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
+            c.DrawImage(load("Icons/log"), new SKRect(1090, 20, 1150, 80), sampling);
+            c.DrawImage(load("Icons/skip"), new SKRect(1170, 20, 1230, 80), sampling);
+        });
+
+        Save("mock_map", (c, load) =>
+        {
+            c.DrawImage(load(ArtCatalog.CityMap), 0, 0);
+            foreach (var (key, (x, y)) in ArtCatalog.MapPlaces)
+            {
+                var pin = key is "event" ? "UI/map_pin_locked" : "UI/map_pin";
+                c.DrawImage(load(pin), new SKRect(x - 24, y - 64, x + 24, y), sampling);
+            }
+            c.DrawImage(load("UI/panel"), new SKRect(0, -20, 1280, 70), sampling);
+            float px = 30;
+            foreach (var (icon, value) in new[] { ("Icons/knowledge", "2"), ("Icons/proficiency", "1"), ("Icons/stamina", "3"), ("Icons/charm", "2"), ("Icons/followers", "1.2k"), ("Icons/coin", "340") })
+            {
+                c.DrawImage(load(icon), new SKRect(px, 8, px + 44, 52), sampling);
+                Text(c, value, px + 52, 40, 24, C(0xFFF0C0), FontSansBold, SKTextAlign.Left);
+                px += 150;
+            }
+            Text(c, "Day 3 · Morning", 1180, 40, 24, C(0xD9C8FF), FontSerifBold, SKTextAlign.Right);
+            float bx = 300;
+            foreach (var icon in new[] { "social", "quests", "inventory", "store", "stats", "settings" })
+            {
+                c.DrawImage(load("UI/button_normal"), new SKRect(bx, 640, bx + 100, 710), sampling);
+                c.DrawImage(load("Icons/" + icon), new SKRect(bx + 28, 648, bx + 72, 692), sampling);
+                bx += 115;
+            }
+            c.DrawImage(load("Icons/bubble"), new SKRect(bx - 115 * 6 + 78, 632, bx - 115 * 6 + 106, 660), sampling);
+        });
+
+        Save("mock_login", (c, load) =>
+        {
+            c.DrawImage(load("UI/login_backdrop"), 0, 0);
+            c.DrawImage(load("UI/title_logo"), new SKRect(290, 40, 990, 289), sampling);
+            c.DrawImage(load("UI/popup"), new SKRect(400, 320, 880, 640), sampling);
+            foreach (var (label, y, state) in new[] { ("Sign in", 420f, "button_normal"), ("Create account", 500f, "button_pressed"), ("Offline", 580f, "button_disabled") })
+            {
+                c.DrawImage(load("UI/" + state), new SKRect(500, y - 40, 780, y + 40), sampling);
+                Text(c, label, 640, y + 8, 26, state == "button_disabled" ? C(0xB0B0C0) : C(0xFFF0C0), FontSerifBold);
+            }
+            Text(c, "Welcome to Veilmark", 640, 370, 26, C(0xD9C8FF), FontSerifBold);
+        });
+
+        Save("mock_profiles", (c, load) =>
+        {
+            c.DrawImage(load("Backgrounds/temple_master"), 0, 0);
+            using var dim = Fill(C(0x0B0F26).A(0.6f));
+            c.DrawRect(0, 0, 1280, 720, dim);
+            c.DrawImage(load("UI/phone_frame"), new SKRect(60, 20, 440, 711), sampling);
+            float y = 110;
+            foreach (var (who, text) in new[] { ("MIRELLA", "Rehearsal ran late again!"), ("IDRIS", "Shipping tonight. No sleep."), ("BRANDT", "Quiet watch. Good.") })
+            {
+                c.DrawImage(load("UI/post_card"), new SKRect(90, y, 410, y + 170), sampling);
+                c.DrawImage(load(ArtCatalog.Avatar(who)), new SKRect(104, y + 12, 152, y + 60), sampling);
+                Text(c, who[0] + who[1..].ToLowerInvariant(), 164, y + 44, 20, C(0x2A1830), FontSerifBold, SKTextAlign.Left);
+                Text(c, text, 108, y + 100, 17, C(0x3A2A4A), FontSans, SKTextAlign.Left);
+                y += 190;
+            }
+            float x = 500;
+            foreach (var k in new[] { "DORIAN", "HALDEN", "JUNO" })
+            {
+                c.DrawImage(load(ArtCatalog.Profile(k)), new SKRect(x, 120, x + 230, 350), sampling);
+                x += 250;
+            }
+            x = 500;
+            foreach (var k in new[] { "CORVIN", "SELENE", "CASSIA" })
+            {
+                c.DrawImage(load(ArtCatalog.ProfileLocked(k)), new SKRect(x, 380, x + 230, 610), sampling);
+                x += 250;
+            }
+        });
+        return written;
+    }
+}

@@ -1,0 +1,50 @@
+using SkiaSharp;
+using static Veilmark.Art.Painting.G;
+
+namespace Veilmark.Art.Scenes;
+
+internal enum TimeOfDay { Morning, Afternoon, Night }
+
+/// <summary>How a time of day lights a scene: sky colours, the grade laid over everything, and whether lamps are lit.</summary>
+internal sealed record SceneLight(TimeOfDay Time, SKColor SkyTop, SKColor SkyBottom, SKColor Grade, float GradeAlpha, SKColor Sun)
+{
+    public bool Night => Time == TimeOfDay.Night;
+
+    public static readonly SceneLight Morning = new(TimeOfDay.Morning, C(0x8EC9F0), C(0xFCE6C4), C(0xFFE2B8), 0.10f, C(0xFFF1C8));
+    public static readonly SceneLight Afternoon = new(TimeOfDay.Afternoon, C(0x5B8FD6), C(0xF6B27A), C(0xFFB36B), 0.16f, C(0xFFC27A));
+    public static readonly SceneLight NightLight = new(TimeOfDay.Night, C(0x0C0F2E), C(0x3A2A6A), C(0x1A1F5A), 0.50f, C(0xDDE6FF));
+
+    public static SceneLight For(string name) =>
+        name.EndsWith("_night", StringComparison.Ordinal) ? NightLight
+        : name.EndsWith("_afternoon", StringComparison.Ordinal) ? Afternoon
+        : Morning;
+
+    /// <summary>Colours the whole picture towards the time of day; night also darkens the corners.</summary>
+    public void Apply(SKCanvas c, float w = 1280, float h = 720)
+    {
+        using var p = new SKPaint { Color = Grade.A(GradeAlpha), BlendMode = Night ? SKBlendMode.Multiply : SKBlendMode.SoftLight };
+        if (Night)
+        {
+            using var mul = new SKPaint { Color = C(0x5A60A8), BlendMode = SKBlendMode.Multiply };
+            c.DrawRect(0, 0, w, h, mul);
+        }
+        else
+        {
+            c.DrawRect(0, 0, w, h, p);
+            using var warm = new SKPaint { Color = Grade.A(GradeAlpha * 0.6f), BlendMode = SKBlendMode.Overlay };
+            c.DrawRect(0, 0, w, h, warm);
+        }
+        Vignette(c, w, h, Night ? 0.55f : 0.25f);
+    }
+
+    public static void Vignette(SKCanvas c, float w, float h, float strength)
+    {
+        using var v = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(w / 2, h / 2), w * 0.75f,
+                [SKColors.Transparent, SKColors.Transparent, C(0x0A0818).A(strength)], [0, 0.55f, 1], SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(0, 0, w, h, v);
+    }
+}
