@@ -51,33 +51,35 @@ public static partial class LoginSceneBuilder
 
         var screens = ctx.Layer("Screens");
 
-        var pre = Screen(screens, "PreLoginScreen", "Welcome", 300);
+        var pre = Screen(screens, "PreLoginScreen", "Welcome", 520, 300);
         Label(pre, "Blurb", "Sign in to continue your story, or create an account to begin.", 20, 0, 50, 440, 60, Ink);
         MakeButton(pre, "ShowLogin", "Log In", 0, -30, 320, 56, () => ui.Switch(ui.preLoginScreen, ui.loginScreen));
         MakeButton(pre, "ShowSignUp", "Create Account", 0, -100, 320, 48, () => ui.Switch(ui.preLoginScreen, ui.signupScreen), primary: false);
 
-        var login = Screen(screens, "LoginScreen", "Log In", 470);
-        ui.loginEmailText = Input(login, "loginEmailText", "E-mail", "you@example.com", 110, 1);
-        ui.loginPassText = Input(login, "loginPassText", "Password", "Password", 20, 2, ContentType.Password, () => _ = ui.Login());
-        MakeButton(login, "Login", "Log In", 0, -60, 320, 56, () => _ = ui.Login());
+        var login = Screen(screens, "LoginScreen", "Log In", 520, 440);
+        ui.loginEmailText = Input(login, "loginEmailText", "E-mail", "you@example.com", 0, 100, 400, 1);
+        ui.loginPassText = Input(login, "loginPassText", "Password", "Password", 0, 15, 400, 2, ContentType.Password, () => _ = ui.Login());
+        MakeButton(login, "Login", "Log In", 0, -62, 320, 56, () => _ = ui.Login());
         MakeButton(login, "ShowRequestReset", "Forgot password?", 0, -125, 260, 40, () => ui.Switch(ui.loginScreen, ui.requestResetScreen), primary: false);
-        MakeButton(login, "BackFromLogin", "Back", 0, -180, 160, 40, () => ui.Switch(ui.loginScreen, ui.preLoginScreen), primary: false);
-        ui.confirmEmailText = Label(screens, "confirmEmailText", "Account created! Check your inbox to confirm your e-mail address, then log in.", 20, 0, 230, 620, 50, Gold);
+        MakeButton(login, "BackFromLogin", "Back", 0, -178, 160, 40, () => ui.Switch(ui.loginScreen, ui.preLoginScreen), primary: false);
+        ui.confirmEmailText = Label(screens, "confirmEmailText", "Account created! Check your inbox to confirm your e-mail address, then log in.", 19, 0, 182, 980, 30, Gold);
+        ui.confirmEmailText.Shadow = Color.Black.WithAlpha(0.7f);
         ui.confirmEmailText.Node.SetActive(false);
 
-        var signup = Screen(screens, "SignUpScreen", "Create Account", 540);
-        ui.signupEmailText = Input(signup, "signupEmailText", "E-mail", "you@example.com", 145, 1);
-        ui.signupPassText = Input(signup, "signupPassText", "Password", "At least 8 characters", 60, 2, ContentType.Password);
-        ui.signupConfirmPassText = Input(signup, "signupConfirmPassText", "Confirm password", "Type it again", -25, 3, ContentType.Password, () => _ = ui.SignUp());
-        Label(signup, "PasswordHint", "8+ characters with an uppercase letter, a lowercase letter and a number.", 16, 0, -70, 440, 30, Muted);
-        MakeButton(signup, "SignUp", "Sign Up", 0, -125, 320, 56, () => _ = ui.SignUp());
-        MakeButton(signup, "BackFromSignUp", "Back", 0, -190, 160, 40, () => ui.Switch(ui.signupScreen, ui.preLoginScreen), primary: false);
+        var signup = Screen(screens, "SignUpScreen", "Create Account", 760, 420);
+        ui.signupEmailText = Input(signup, "signupEmailText", "E-mail", "you@example.com", 0, 85, 680, 1);
+        ui.signupPassText = Input(signup, "signupPassText", "Password", "At least 8 characters", -175, 0, 330, 2, ContentType.Password);
+        ui.signupConfirmPassText = Input(signup, "signupConfirmPassText", "Confirm password", "Type it again", 175, 0, 330, 3, ContentType.Password, () => _ = ui.SignUp());
+        Label(signup, "PasswordHint", "8+ characters with an uppercase letter, a lowercase letter and a number.", 16, 0, -45, 680, 26, Muted);
+        MakeButton(signup, "SignUp", "Sign Up", 0, -100, 320, 56, () => _ = ui.SignUp());
+        MakeButton(signup, "BackFromSignUp", "Back", 0, -162, 160, 40, () => ui.Switch(ui.signupScreen, ui.preLoginScreen), primary: false);
 
-        var signedIn = Screen(screens, "SignedInScreen", "Welcome back", 400);
+        var signedIn = Screen(screens, "SignedInScreen", "Welcome back", 520, 400);
         Label(signedIn, "SignedInAs", "Signed in as", 18, 0, 100, 440, 26, Muted);
         ui.userEmailText = Label(signedIn, "userEmailText", "", 24, 0, 70, 460, 34, Ink, bold: true);
         ui.playButton = MakeButton(signedIn, "LoadMainScene", "Play", 0, 0, 320, 64, ui.LoadMainScene);
         MakeButton(signedIn, "SignOut", "Sign Out", 0, -70, 200, 44, () => _ = ui.SignOut(), primary: false);
+        ui.saveOkNote = Label(signedIn, "SaveOkNote", "Your story is kept in the cloud and picks up where you left it.", 16, 0, -140, 460, 44, Muted).Node;
         var saveError = signedIn.CreateChild("SaveErrorPanel");
         saveError.Rect.Centered(0, -145, 480, 80);
         var errorBg = saveError.AddComponent<Image>();
@@ -88,21 +90,21 @@ public static partial class LoginSceneBuilder
         saveError.SetActive(false);
         ui.saveErrorPanel = saveError;
 
-        var request = Screen(screens, "RequestResetScreen", "Reset Password", 380);
+        var request = Screen(screens, "RequestResetScreen", "Reset Password", 520, 360);
         Label(request, "Blurb", "We'll send a code to your e-mail address.", 19, 0, 100, 440, 30, Ink);
-        ui.requestResetEmailText = Input(request, "requestResetEmailText", "E-mail", "you@example.com", 30, 1, submit: () => _ = ui.RequestPasswordReset());
+        ui.requestResetEmailText = Input(request, "requestResetEmailText", "E-mail", "you@example.com", 0, 30, 400, 1, submit: () => _ = ui.RequestPasswordReset());
         MakeButton(request, "RequestPasswordReset", "Send Code", 0, -50, 320, 56, () => _ = ui.RequestPasswordReset());
-        MakeButton(request, "BackFromRequestReset", "Back", 0, -120, 160, 40, () => ui.Switch(ui.requestResetScreen, ui.loginScreen), primary: false);
+        MakeButton(request, "BackFromRequestReset", "Back", 0, -118, 160, 40, () => ui.Switch(ui.requestResetScreen, ui.loginScreen), primary: false);
 
-        var confirm = Screen(screens, "ConfirmResetScreen", "Choose a New Password", 600, -20);
-        ui.confirmResetEmailText = Input(confirm, "confirmResetEmailText", "E-mail", "you@example.com", 180, 1);
-        ui.confirmResetCodeText = Input(confirm, "confirmResetCodeText", "Code from the e-mail", "6 digits", 95, 2);
-        ui.confirmResetPassText = Input(confirm, "confirmResetPassText", "New password", "At least 8 characters", 10, 3, ContentType.Password);
-        ui.confirmResetPassConfirmText = Input(confirm, "confirmResetPassConfirmText", "Confirm new password", "Type it again", -75, 4, ContentType.Password, () => _ = ui.ConfirmPasswordReset());
-        MakeButton(confirm, "ConfirmPasswordReset", "Set Password", 0, -160, 320, 56, () => _ = ui.ConfirmPasswordReset());
-        MakeButton(confirm, "BackFromConfirmReset", "Back", 0, -230, 160, 40, () => ui.Switch(ui.confirmResetScreen, ui.loginScreen), primary: false);
+        var confirm = Screen(screens, "ConfirmResetScreen", "Choose a New Password", 760, 420);
+        ui.confirmResetEmailText = Input(confirm, "confirmResetEmailText", "E-mail", "you@example.com", -175, 85, 330, 1);
+        ui.confirmResetCodeText = Input(confirm, "confirmResetCodeText", "Code from the e-mail", "6 digits", 175, 85, 330, 2);
+        ui.confirmResetPassText = Input(confirm, "confirmResetPassText", "New password", "At least 8 characters", -175, 0, 330, 3, ContentType.Password);
+        ui.confirmResetPassConfirmText = Input(confirm, "confirmResetPassConfirmText", "Confirm new password", "Type it again", 175, 0, 330, 4, ContentType.Password, () => _ = ui.ConfirmPasswordReset());
+        MakeButton(confirm, "ConfirmPasswordReset", "Set Password", 0, -85, 320, 56, () => _ = ui.ConfirmPasswordReset());
+        MakeButton(confirm, "BackFromConfirmReset", "Back", 0, -150, 160, 40, () => ui.Switch(ui.confirmResetScreen, ui.loginScreen), primary: false);
 
-        var hardLock = Screen(screens, "HardLockScreen", "Veilmark is resting", 300);
+        var hardLock = Screen(screens, "HardLockScreen", "Veilmark is resting", 520, 300);
         ui.hardLockText = Label(hardLock, "hardLockText", "", 22, 0, -10, 440, 140, Ink);
 
         // The busy overlay covers everything below the notices.

@@ -87,15 +87,15 @@ public static partial class LoginSceneBuilder
         return button;
     }
 
-    internal static TextInput Input(Node parent, string name, string caption, string placeholder, float y, int tabOrder, ContentType type = ContentType.Standard, Action? submit = null)
+    internal static TextInput Input(Node parent, string name, string caption, string placeholder, float x, float y, float width, int tabOrder, ContentType type = ContentType.Standard, Action? submit = null)
     {
-        Label(parent, name + "Caption", caption, 18, 0, y + 30, 400, 24, Muted, TextAlign.Left);
+        Label(parent, name + "Caption", caption, 18, x, y + 31, width, 24, Muted, TextAlign.Left);
         var node = parent.CreateChild(name);
-        node.Rect.Centered(0, y, 400, 46);
+        node.Rect.Centered(x, y, width, 46);
         var bg = node.AddComponent<Image>();
         bg.Color = Field;
         bg.CornerRadius = 10;
-        var text = Label(node, "Text", "", 22, 0, 0, 376, 46, Ink, TextAlign.Left);
+        var text = Label(node, "Text", "", 22, 0, 0, width - 24, 46, Ink, TextAlign.Left);
         text.Wrap = false;
         text.Node.Rect.Stretch(12, 0, 12, 0);
         var input = node.AddComponent<TextInput>();
@@ -114,10 +114,10 @@ public static partial class LoginSceneBuilder
     }
 
     /// <summary>A screen: a centred panel under a title, hidden until the manager shows it.</summary>
-    internal static Node Screen(Node parent, string name, string title, float height, float y = -40)
+    internal static Node Screen(Node parent, string name, string title, float width, float height, float y = -70)
     {
-        var panel = Panel(parent, name, 0, y, 520, height).Node;
-        Label(panel, "Title", title, 34, 0, height / 2 - 44, 460, 48, Gold, bold: true);
+        var panel = Panel(parent, name, 0, y, width, height).Node;
+        Label(panel, "Title", title, 34, 0, height / 2 - 44, width - 60, 48, Gold, bold: true);
         panel.SetActive(false);
         return panel;
     }

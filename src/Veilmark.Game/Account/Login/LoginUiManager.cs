@@ -29,6 +29,9 @@ public sealed class LoginUiManager : Component
     /// <summary>Shown on the signed-in screen when the save could not be fetched, with its retry button.</summary>
     public Node? saveErrorPanel;
 
+    /// <summary>The reassuring note the error panel replaces.</summary>
+    public Node? saveOkNote;
+
     public Button? playButton;
 
     /// <summary>The notice line above the version (a setting).</summary>
@@ -304,6 +307,7 @@ public sealed class LoginUiManager : Component
         }
         var failed = Saves is { SaveFetchFailed: true };
         Show(saveErrorPanel, failed);
+        Show(saveOkNote, !failed);
         if (playButton is not null)
         {
             playButton.Interactable = !failed;
