@@ -258,8 +258,13 @@ public sealed class LoadingScreen : Component
 
     private IEnumerator Reveal()
     {
-        yield return null;
         var image = Backdrop?.GetComponent<Image>();
+        // The scene is ready: the fading cover no longer takes the pointer.
+        foreach (var g in Backdrop?.GetComponentsInChildren<Graphic>() ?? [])
+        {
+            g.RaycastTarget = false;
+        }
+        yield return null;
         if (image is not null)
         {
             for (var t = 0.0; t < 0.6; t += DeltaTime)
@@ -319,6 +324,7 @@ public sealed class LoadingScreen : Component
         exceptionWarning?.SetActive(false);
         var backdrop = Backdrop;
         backdrop?.SetActive(true);
+        SetCoverBlocks(true);
         StartLoads(false);
     }
 
@@ -335,6 +341,16 @@ public sealed class LoadingScreen : Component
             image.Color = image.Color.WithAlpha(1);
         }
         backdrop?.SetActive(true);
+        SetCoverBlocks(true);
+    }
+
+    private void SetCoverBlocks(bool on)
+    {
+        var image = Backdrop?.GetComponent<Image>();
+        if (image is not null)
+        {
+            image.RaycastTarget = on;
+        }
     }
 
     /// <summary>Releases every background handle (diagnostic).</summary>

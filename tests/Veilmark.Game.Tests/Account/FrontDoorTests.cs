@@ -53,6 +53,9 @@ public class FrontDoorTests
     private static string OnlyScreen(GameFixture f) =>
         string.Join(",", new[] { "PreLoginScreen", "LoginScreen", "SignUpScreen", "SignedInScreen", "LoadingScreen", "RequestResetScreen", "ConfirmResetScreen", "HardLockScreen" }.Where(n => Shown(f, n)));
 
+    private static T Component<T>(GameFixture f) where T : class =>
+        f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<T>().First();
+
     private static List<string> Notices()
     {
         var shown = new List<string>();
@@ -115,10 +118,11 @@ public class FrontDoorTests
             Assert.NotNull(SharedCloud.Wait(SharedCloud.Host.GetSaveAsync(email)));
             Assert.True(saves.GetCanUpdate());
 
-            // A little play: the record changes, then the game quits.
-            saves.saveData.day = 3;
-            saves.saveData.time = "Night";
-            saves.saveData.coinAmount = 250;
+            // A little play (through the components that own the state), then the game quits.
+            var clock = Veilmark.Game.Characters.TimeManager.instance!;
+            clock.day = 3;
+            clock.time = "Night";
+            Assert.True(Component<Veilmark.Game.Characters.MainCharacter>(f).ChangeCoins(250 - Component<Veilmark.Game.Characters.MainCharacter>(f).GetCoins()));
             f.Engine.Quit();
             Assert.True(f.Engine.WaitFor(() => f.Lines.Contains("running alt update save") && !saves.currentlyUpdating));
         }
@@ -296,14 +300,15 @@ public class FrontDoorTests
         // With the user pool out of reach the sign-out fails: the player stays, nothing lost.
         var provider = auth._provider!;
         auth._provider = new Veilmark.Game.Account.Auth.CognitoUserPoolClient(provider.Settings with { UserPoolEndpoint = new Uri("http://127.0.0.1:1/") });
-        SavingManager.instance!.saveData.coinAmount = 31;
+        var mc = Component<Veilmark.Game.Characters.MainCharacter>(f);
+        mc.ChangeCoins(31 - mc.GetCoins());
         f.Run(helper.LogoutAndLoadScene());
         Assert.Equal("MainScreen", f.Engine.Scenes.Active.Name);
         Assert.Equal(31, SharedCloud.Wait(SharedCloud.Host.GetSaveAsync(email))!.Contains("\"coinAmount\": 31", StringComparison.Ordinal) ? 31 : -1);
 
         Assert.Contains(f.Lines, l => l.StartsWith("Logout failed with exception", StringComparison.Ordinal));
         auth._provider = provider;
-        SavingManager.instance!.saveData.coinAmount = 32;
+        mc.ChangeCoins(1);
         Node(f, "ConfirmPopup").SetActive(true);
         Assert.True(helper.signoutButton!.Click());
         Assert.True(f.Engine.WaitFor(() => f.Engine.Scenes.Active.Name == "LoginTestScreen"));
