@@ -46,6 +46,9 @@ public sealed class LoadingScreen : Component
     public int CompletedLoads { get; private set; }
 
     private bool closing;
+    private SceneLinks? links;
+
+    private SceneLinks Links => links ??= new SceneLinks(Engine);
 
     private Node? Backdrop => Node.ChildCount > 0 ? Node.GetChild(0) : null;
 
@@ -117,11 +120,11 @@ public sealed class LoadingScreen : Component
         var key = parts[0].ToUpperInvariant();
         if (parts.Length == 1 || parts[1].Equals("body", StringComparison.OrdinalIgnoreCase))
         {
-            SceneLinks.SetBody(Engine, key, sprite);
+            Links.SetBody(key, sprite);
         }
         else
         {
-            SceneLinks.AddExpression(Engine, key, sprite);
+            Links.AddExpression(key, sprite);
         }
     }
 
@@ -179,7 +182,7 @@ public sealed class LoadingScreen : Component
 
     public void HandleBGs(Picture bg)
     {
-        if (SceneLinks.FillBGDict(Engine, bg))
+        if (Links.FillBGDict(bg))
         {
             loadedBGs++;
             bgPercent = totalBGs > 0 ? Math.Min(1f, loadedBGs / (float)totalBGs) : 1f;
@@ -301,7 +304,7 @@ public sealed class LoadingScreen : Component
                 h.Release();
             }
             bgHandles.Clear();
-            SceneLinks.ClearBGDict(Engine);
+            Links.ClearBGDict();
         }
         catch (Exception e)
         {
@@ -311,7 +314,8 @@ public sealed class LoadingScreen : Component
         {
             spriteHandle?.Release();
             spriteHandle = null;
-            SceneLinks.ClearExpressions(Engine);
+            Links.ClearExpressions();
+            Links.Forget();
         }
         catch (Exception e)
         {

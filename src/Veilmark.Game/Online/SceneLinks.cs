@@ -12,8 +12,32 @@ namespace Veilmark.Game.Online;
 /// character registry (GetCharacter), each character's body picture (bodySprite) and expressions
 /// (AddExpression). A receiver that is not in the scene is skipped.
 /// </summary>
-internal static class SceneLinks
+internal sealed class SceneLinks(GameEngine engine)
 {
+    // Found once per load (the scene does not change while it loads); Forget() starts over.
+    private (Component Owner, MethodInfo Method)? fill, clear;
+    private bool fillLooked, clearLooked;
+    private Component? registry;
+    private bool registryLooked;
+    private readonly Dictionary<string, IReadOnlyList<Component>> characters = new(StringComparer.Ordinal);
+
+    public void Forget()
+    {
+        fillLooked = clearLooked = registryLooked = false;
+        registry = null;
+        characters.Clear();
+    }
+
+    private Component? Registry()
+    {
+        if (!registryLooked)
+        {
+            registryLooked = true;
+            registry = Components(engine).FirstOrDefault(c => c.GetType().Name == "ReferenceManager");
+        }
+        return registry;
+    }
+
     private static IEnumerable<Component> Components(GameEngine engine) =>
         engine.Scenes.AllNodes().SelectMany(n => n.Components).Where(c => !c.IsDestroyed);
 
@@ -31,9 +55,14 @@ internal static class SceneLinks
     }
 
     /// <summary>Offers a background to the visuals; true when it was new to them.</summary>
-    public static bool FillBGDict(GameEngine engine, Picture bg)
+    public bool FillBGDict(Picture bg)
     {
-        var target = Find(engine, "FillBGDict", typeof(Picture));
+        if (!fillLooked)
+        {
+            fillLooked = true;
+            fill = Find(engine, "FillBGDict", typeof(Picture));
+        }
+        var target = fill;
         if (target is null)
         {
             Log.Debug("backgrounds: no visuals in the scene to take " + bg.Name);
@@ -42,29 +71,40 @@ internal static class SceneLinks
         return target.Value.Method.Invoke(target.Value.Owner, [bg]) is true;
     }
 
-    public static void ClearBGDict(GameEngine engine)
+    public void ClearBGDict()
     {
-        var target = Find(engine, "ClearBGDict");
+        if (!clearLooked)
+        {
+            clearLooked = true;
+            clear = Find(engine, "ClearBGDict");
+        }
+        var target = clear;
         target?.Method.Invoke(target.Value.Owner, null);
     }
 
-    public static void ClearExpressions(GameEngine engine)
+    public void ClearExpressions()
     {
-        var registry = Components(engine).FirstOrDefault(c => c.GetType().Name == "ReferenceManager");
+        var registry = Registry();
         registry?.GetType().GetMethod("ClearExpressions", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.Invoke(registry, null);
     }
 
     /// <summary>The components of a character's scene object, by registry key.</summary>
-    public static IReadOnlyList<Component> Character(GameEngine engine, string key)
+    public IReadOnlyList<Component> Character(string key)
     {
-        var registry = Components(engine).FirstOrDefault(c => c.GetType().Name == "ReferenceManager");
+        if (characters.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+        var registry = Registry();
         var lookup = registry?.GetType().GetMethod("GetCharacter", BindingFlags.Public | BindingFlags.Instance, [typeof(string)]);
-        return lookup?.Invoke(registry, [key]) is Node node ? node.Components : [];
+        var found = lookup?.Invoke(registry, [key]) is Node node ? node.Components.ToArray() : [];
+        characters[key] = found;
+        return found;
     }
 
-    public static bool SetBody(GameEngine engine, string key, Picture sprite)
+    public bool SetBody(string key, Picture sprite)
     {
-        foreach (var c in Character(engine, key))
+        foreach (var c in Character(key))
         {
             var field = c.GetType().GetField("bodySprite", BindingFlags.Public | BindingFlags.Instance);
             if (field is not null && field.FieldType == typeof(Picture))
@@ -82,9 +122,9 @@ internal static class SceneLinks
         return false;
     }
 
-    public static bool AddExpression(GameEngine engine, string key, Picture sprite)
+    public bool AddExpression(string key, Picture sprite)
     {
-        foreach (var c in Character(engine, key))
+        foreach (var c in Character(key))
         {
             var m = c.GetType().GetMethod("AddExpression", BindingFlags.Public | BindingFlags.Instance, [typeof(Picture)]);
             if (m is not null)
