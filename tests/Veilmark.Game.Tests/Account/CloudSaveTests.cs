@@ -65,7 +65,10 @@ public class CloudSaveTests
             Assert.True(saves.GetCanUpdate());
             saves.saveData.coinAmount = 77;
             saves.saveData.mcName = "Ilse";
-            f.Run(saves.AltUpdateSaveData());
+            // Quitting starts the last upload and holds the window open until it is done.
+            f.Engine.Quit();
+            Assert.True(f.Engine.QuitHeld);
+            Assert.True(f.Engine.WaitFor(() => !f.Engine.QuitHeld));
             Assert.False(saves.currentlyUpdating);
             Assert.Equal(77, Stored(email).GetProperty("coinAmount").GetInt32());
         }

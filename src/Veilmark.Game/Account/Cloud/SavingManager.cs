@@ -53,6 +53,8 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         }
         LoadingSub = _EventBus.Subscribe<AssetLoadingCompleteEvent>(_AllowSaveUpdates);
         Engine.Scenes.DontDestroyOnLoad(Node);
+        // The last upload on quit is worth waiting a moment for.
+        Engine.HoldQuitWhile(() => !IsDestroyed && currentlyUpdating);
         GameServices.Register<ICloudSave>(this);
         GameServices.Register<ISaveWriteThrough>(this);
     }
