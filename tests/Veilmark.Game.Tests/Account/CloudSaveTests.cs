@@ -324,6 +324,30 @@ public class CloudSaveTests
     }
 
     [Fact]
+    public void AnUnreachableServiceDuringUploadsIsToldOnceAndTheNextUploadCarriesTheProgress()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var (_, saves, email) = SignedIn(f);
+        var shown = new List<string>();
+        _EventBus.Subscribe<PulldownNotifEvent>(e => shown.Add(e.notifText));
+        f.Run(saves.TryLoadingSave(email));
+        f.Run(saves.InitSaveData());
+        _EventBus.Publish(new AssetLoadingCompleteEvent());
+        var reachable = saves.settings!;
+        saves.settings = reachable with { LambdaEndpoint = new Uri("http://127.0.0.1:1/") };
+        saves.saveData.coinAmount = 808;
+        f.Run(saves.AltUpdateSaveData());
+        f.Run(saves.AltUpdateSaveData());
+        Assert.Equal([SavingManager.UPLOAD_FAILED], shown);
+        Assert.False(saves.currentlyUpdating);
+
+        saves.settings = reachable;
+        f.Run(saves.AltUpdateSaveData());
+        Assert.Equal(808, Stored(email).GetProperty("coinAmount").GetInt32());
+        Assert.Single(shown);
+    }
+
+    [Fact]
     public void WithoutASignedInPlayerEveryRequestFailsQuietly()
     {
         using var f = new GameFixture(SharedCloud.Options());

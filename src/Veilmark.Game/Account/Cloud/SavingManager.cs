@@ -40,6 +40,12 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     /// <summary>Where the functions are called; taken from the game's options when the scene sets nothing.</summary>
     public AccountSettings? settings;
 
+    public const string UPLOAD_FAILED = "Your progress could not be saved to the cloud just now. It is kept and goes up with the next save.";
+
+    // The player hears once that uploads are failing, not at every attempt; a success resets it.
+    private bool uploadFailureShown;
+    private bool lastCallFailed;
+
     /// <summary>Whether the last fetch failed (as opposed to finding no save).</summary>
     public bool SaveFetchFailed => loadedSaveJson is { Length: 0 };
 
@@ -117,6 +123,15 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
             {
                 Log.Info(answer.Value.Compact);
             }
+            if (lastCallFailed && !uploadFailureShown)
+            {
+                uploadFailureShown = true;
+                _EventBus.Publish(new PulldownNotifEvent(UPLOAD_FAILED));
+            }
+            else if (!lastCallFailed)
+            {
+                uploadFailureShown = false;
+            }
             return "";
         }
         finally
@@ -183,10 +198,12 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     private async Task<(JsonValueKind Kind, string Compact)?> Invoke(string startLog, string function, string payload, bool asError)
     {
         Log.Info(startLog);
+        lastCallFailed = true;
         try
         {
             InitializeClient();
             var text = await lambdaClient!.InvokeAsync(function, payload);
+            lastCallFailed = false;
             if (string.IsNullOrEmpty(text))
             {
                 return null;
