@@ -97,6 +97,64 @@ public class AuthTests
     }
 
     [Fact]
+    public void AnOverlongPasswordIsAnotherBadParameterNamedByTheService()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        var shown = Notices(f);
+        Assert.False(f.Run(auth.Signup(SharedCloud.NewEmail(), "Aa1" + new string('x', 300))));
+        f.Engine.RunFrames(1);
+        Assert.Equal(["InvalidParameterException: 1 validation error detected: Value at 'password' failed to satisfy constraint: Member must have length less than or equal to 256"], shown);
+    }
+
+    [Fact]
+    public void AnUnreachableUserPoolGivesEachOperationsGeneralMessage()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        auth._provider = new CognitoUserPoolClient(auth._provider!.Settings with { UserPoolEndpoint = new Uri("http://127.0.0.1:1/") });
+        var shown = Notices(f);
+        var email = SharedCloud.NewEmail();
+        Assert.False(f.Run(auth.Login(email, SharedCloud.Password)));
+        Assert.False(f.Run(auth.Signup(email, SharedCloud.Password)));
+        Assert.False(f.Run(auth.RequestPasswordReset(email)));
+        Assert.False(f.Run(auth.ConfirmPasswordReset(email, SharedCloud.Password, "123456")));
+        Assert.False(f.Run(auth.SignOut()));
+        Assert.False(f.Run(auth.GlobalSignOut()));
+        Assert.False(f.Run(auth.RefreshSession()));
+        f.Engine.RunFrames(1);
+        Assert.Equal(5, shown.Count);
+        Assert.Equal("Error signing in user", shown[0]);
+        Assert.StartsWith("Error signing up user: ", shown[1]);
+        Assert.Equal(["Error resetting password.", "Failed to set new password.", "Logging out user failed."], shown[2..]);
+        Assert.Contains(f.Lines, l => l.StartsWith("Error on global sign out: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TooManyResetRequestsOrWrongCodesHitTheLimit()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        var email = SharedCloud.NewEmail();
+        Assert.True(f.Run(auth.Signup(email, SharedCloud.Password)));
+        Assert.True(f.Run(auth.RequestPasswordReset(email)));
+        var code = SharedCloud.Host.LatestCodeFor(email)!;
+        var wrong = code == "000000" ? "111111" : "000000";
+        var shown = Notices(f);
+        for (var i = 0; i < 6; i++)
+        {
+            f.Run(auth.ConfirmPasswordReset(email, "NewLantern7", wrong));
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            f.Run(auth.RequestPasswordReset(email));
+        }
+        f.Engine.RunFrames(1);
+        Assert.Contains("You've hit the limit for password requirements. Please try again later.", shown);
+        Assert.Equal("You've hit the limit for password requirements. Please try again later.", shown[^1]);
+    }
+
+    [Fact]
     public void AWrongPasswordShowsTheServicesMessageAndCachesNothing()
     {
         using var f = new GameFixture(SharedCloud.Options());
