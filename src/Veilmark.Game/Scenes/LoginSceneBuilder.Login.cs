@@ -20,6 +20,8 @@ public static partial class LoginSceneBuilder
         // each keeps only its first copy when the front door is entered again).
         engine.CreateNode("CognitoAuthManager").AddComponent<CognitoAuthManager>();
         engine.CreateNode("SavingManager").AddComponent<SavingManager>();
+        // The gates of the front door read the remote configuration, which then lives on for the main scene.
+        Online.Remote.RemoteConfigManager.EnsureExists(engine);
         var services = ctx.Managers;
         var ui = services.CreateChild("LoginUiManager").AddComponent<LoginUiManager>();
         services.CreateChild("OpenWebsite").AddComponent<OpenWebsite>();

@@ -216,7 +216,12 @@ public class FrontDoorTests
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f, ctx =>
         {
-            var config = ctx.Managers.CreateChild("RemoteConfig").AddComponent<Doubles.RemoteConfigManager>();
+            // The double stands in for the scene's own configuration component.
+            foreach (var real in f.Engine.Scenes.Persistent.FindAllByName("RemoteConfig").ToList())
+            {
+                real.Destroy();
+            }
+            var config = ctx.Managers.CreateChild("RemoteConfigDouble").AddComponent<Doubles.RemoteConfigDouble>();
             config.fetchSucceeds = fetched;
             config.underMaintenance = maintenance;
             config.versionOk = false;

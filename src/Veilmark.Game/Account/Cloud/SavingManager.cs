@@ -19,7 +19,7 @@ namespace Veilmark.Game.Account.Cloud;
 /// weekly missions check, run reset, deletes, and its own error log. Created with the login scene,
 /// survives scene changes. Function failures are logged and become an empty result; nothing throws.
 /// </summary>
-public sealed class SavingManager : Component, IApplicationListener, ICloudSave, ISaveWriteThrough
+public sealed class SavingManager : Component, IApplicationListener, ICloudSave, ICloudSaveSync, ISaveWriteThrough
 {
     public static SavingManager? instance => Singleton<SavingManager>.Instance;
 
@@ -62,6 +62,7 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         // The last upload on quit is worth waiting a moment for.
         Engine.HoldQuitWhile(() => !IsDestroyed && currentlyUpdating);
         GameServices.Register<ICloudSave>(this);
+        GameServices.Register<ICloudSaveSync>(this);
         GameServices.Register<ISaveWriteThrough>(this);
     }
 
@@ -73,6 +74,7 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
             LoadingSub = null;
         }
         GameServices.Unregister<ICloudSave>(this);
+        GameServices.Unregister<ICloudSaveSync>(this);
         GameServices.Unregister<ISaveWriteThrough>(this);
         Singleton<SavingManager>.Release(this);
     }
@@ -80,6 +82,9 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     public void _AllowSaveUpdates(AssetLoadingCompleteEvent e) => canUpdateSave = true;
 
     public bool GetCanUpdate() => canUpdateSave && !currentlyUpdating;
+
+    /// <summary>The signed-in player's e-mail as the record keeps it.</summary>
+    public string userEmail => saveData.userEmail;
 
     public void InitializeClient()
     {

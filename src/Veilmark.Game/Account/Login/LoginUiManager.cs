@@ -7,6 +7,7 @@ using Veilmark.Game.Account.Auth;
 using Veilmark.Game.Account.Cloud;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
+using Veilmark.Game.Core.Services;
 
 namespace Veilmark.Game.Account.Login;
 
@@ -92,10 +93,10 @@ public sealed class LoginUiManager : Component
     public async Task RefreshToken()
     {
         Show(loadingScreen, true);
-        var gate = RemoteGate.Find(Engine);
+        var gate = GameServices.Get<IRemoteConfig>();
         if (gate is not null && await gate.RequestRemoteConfig())
         {
-            if (gate.UnderMaintenance)
+            if (gate.underMaintenance)
             {
                 HardLock(MAINTENANCE);
                 return;
