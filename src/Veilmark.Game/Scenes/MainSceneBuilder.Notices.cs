@@ -66,6 +66,22 @@ public static partial class MainSceneBuilder
         ctx.Set("LogoutMainsceneHelper", logout);
         ctx.Set("ConfirmPopup", confirmRoot);
 
+        // The settings' sign-out entry opens the confirmation armed with the sign-out.
+        var settings = ctx.Get<Node>("Panel.SettingsMenu")?.Find("Content");
+        if (settings is not null)
+        {
+            var account = settings.CreateChild("Account Settings");
+            account.Rect.Place(0.5f, 1, 0, -130, 520, 70);
+            LoginSceneBuilder.Label(account, "Caption", "Account", 24, -185, 0, 150, 40, LoginSceneBuilder.Ink, Veilmark.Engine.Widgets.TextAlign.Left);
+            LoginSceneBuilder.MakeButton(account, "SignOutEntry", "Sign Out", 90, 0, 220, 50, () =>
+            {
+                confirmRoot.SetActive(true);
+                confirmRoot.SetAsLastSibling();
+                logout.RemoveSignoutFunction();
+                logout.SetPopupButton();
+            }, primary: false);
+        }
+
         var dots = ctx.Managers.CreateChild("NotificationManager").AddComponent<NotificationManager>();
         ctx.Set("NotificationManager", dots);
     }

@@ -314,8 +314,12 @@ public class FrontDoorTests
         Assert.Contains(f.Lines, l => l.StartsWith("Logout failed with exception", StringComparison.Ordinal));
         auth._provider = provider;
         mc.ChangeCoins(1);
-        Node(f, "ConfirmPopup").SetActive(true);
-        Assert.True(helper.signoutButton!.Click());
+        // The settings' entry opens the armed confirmation.
+        Node(f, "SettingsMenu").SetActive(true);
+        Assert.True(Node(f, "SignOutEntry").GetComponent<Button>()!.Click());
+        Assert.True(Shown(f, "ConfirmPopup"));
+        Assert.Equal(1, helper.signoutButton!.OnClick.ListenerCount);
+        Assert.True(helper.signoutButton.Click());
         Assert.True(f.Engine.WaitFor(() => f.Engine.Scenes.Active.Name == "LoginTestScreen"));
         Assert.Contains("\"coinAmount\": 32", SharedCloud.Wait(SharedCloud.Host.GetSaveAsync(email)));
         helper = null!;
