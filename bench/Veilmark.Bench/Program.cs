@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, (string About, Func<string[], Task<int>> Run)> Commands = new(StringComparer.Ordinal)
     {
         ["cloud-load"] = ("simulated players saving to the cloud service (SQLite and PostgreSQL)", Cloud.CloudLoad.RunAsync),
+        ["save"] = ("save record round trips", a => Task.FromResult(Save.SaveBench.Run(a))),
     };
 
     public static async Task<int> Main(string[] args)

@@ -1,4 +1,5 @@
 using Veilmark.Engine;
+using Veilmark.Game.Core;
 using Veilmark.Game.Scenes;
 
 namespace Veilmark.Game;
@@ -26,7 +27,8 @@ public static class VeilmarkGame
     public static void Start(GameEngine engine, GameOptions options)
     {
         Register(engine, options);
-        engine.Scenes.LoadScene(options.StartScene);
+        // The author's preview skips the front door and the cloud: straight to the main screen.
+        engine.Scenes.LoadScene(options.PlayScript is null ? options.StartScene : Constants.SCENE_MAIN);
     }
 
     /// <summary>The options the running game was started with.</summary>

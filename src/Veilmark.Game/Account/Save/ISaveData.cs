@@ -1,0 +1,12 @@
+namespace Veilmark.Game.Account.Save;
+
+/// <summary>
+/// A component whose state lives in the save record: it copies its state in and restores itself
+/// (publishing whatever its display needs) from it.
+/// </summary>
+public interface ISaveData
+{
+    void PopulateSaveData(SaveData _saveData);
+
+    void LoadFromSaveData(SaveData _saveData);
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.Story;
+
+namespace Veilmark.Game.Scenes;
+
+// The dialogue screen in the "Dialogue" layer; its shape is written down in DialogueScreenPaths.
+// Context keys set here: "DialogueScreen", "Backgrounds", "Visuals", "TextBox".
+public static partial class MainSceneBuilder
+{
+    static partial void BuildDialogue(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var dm = ctx.Require<DialogueManager>(CtxDialogueManager);
+        var screen = ctx.Layer(DialogueLayer).CreateChild("DialogueScreen");
+        screen.Rect.Stretch();
+        ctx.Set(DialogueScreenPaths.CtxDialogueScreen, screen);
+
+        // 0 Backgrounds: the picture, and a plain panel for black and white.
+        var backgrounds = screen.CreateChild("Backgrounds");
+        backgrounds.Rect.Stretch();
+        var bg = backgrounds.CreateChild("BG").AddComponent<Image>();
+        bg.Node.Rect.Stretch();
+        bg.Fit = ImageFit.Cover;
+        bg.Color = Color.FromHex("#2b2d4a");
+        var colorPanel = backgrounds.CreateChild("Color Panel").AddComponent<Image>();
+        colorPanel.Node.Rect.Stretch();
+        colorPanel.Color = Color.Black;
+        colorPanel.Node.SetActive(false);
+        backgrounds.SetActive(false);
+        ctx.Set(DialogueScreenPaths.CtxBackgrounds, backgrounds);
+
+        // 1 Visuals: sprites, name plate, text box, answers, log and skip buttons.
+        var visuals = screen.CreateChild("Visuals");
+        visuals.Rect.Stretch();
+        ctx.Set(DialogueScreenPaths.CtxVisuals, visuals);
+        SpriteSlot(visuals, "Centre Sprite", new Vector2(0, -360));
+        var two = visuals.CreateChild("Two Sprites");
+        two.Rect.Stretch();
+        SpriteSlot(two, "Left Sprite", new Vector2(-330, -360));
+        SpriteSlot(two, "Right Sprite", new Vector2(330, -360));
+
+        var plate = Panel(engine, visuals, "Name Plate", "UI/nameplate", Color.FromHex("#3b2f5cf5"));
+        plate.RaycastTarget = false;
+        plate.Node.Rect.Place(0.5f, 0, -560, 243, 300, 54);
+        plate.Node.Rect.AnchorMin = plate.Node.Rect.AnchorMax = new Vector2(0.5f, 0);
+        plate.Node.Rect.Pivot = new Vector2(0, 0);
+        var outline = Label(plate.Node, "Outline", "", 28, ShadowColor, bold: true);
+        outline.Shadow = null;
+        outline.Node.Rect.Stretch(2, 0, 0, 2);
+        Label(plate.Node, "Name", "", 28, GoldText, bold: true);
+        plate.Node.SetActive(false);
+
+        var box = Panel(engine, visuals, "Text Box", "UI/textbox", Color.FromHex("#1b1630f0"));
+        box.Node.Rect.AnchorMin = box.Node.Rect.AnchorMax = new Vector2(0.5f, 0);
+        box.Node.Rect.Pivot = new Vector2(0.5f, 0);
+        box.Node.Rect.SizeDelta = new Vector2(1180, 190);
+        box.Node.Rect.AnchoredPosition = DialogueManager.TextBoxUp;
+        var boxButton = box.Node.AddComponent<Button>();
+        boxButton.PressedColor = new Color(0.92f, 0.92f, 0.95f);
+        var text = Label(box.Node, "Dialogue Text", "", 27, TextColor, TextAlign.Left);
+        text.VerticalAlignment = TextVerticalAlign.Top;
+        text.AutoShrink = true;
+        text.MinFontSize = 18;
+        text.Node.Rect.Stretch(48, 26, 48, 40);
+        plate.Node.AddComponent<FollowTop>().target = box.Node;
+        ctx.Set(DialogueScreenPaths.CtxTextBox, box.Node);
+
+        var choices = visuals.CreateChild("Choices");
+        choices.Rect.Stretch();
+        var labels = new Text[3];
+        var answerButtons = new Button?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var b = Panel(engine, choices, "Choice " + (i + 1), "UI/button_normal", Color.FromHex("#2a2344f2"));
+            b.Node.Rect.Place(0.5f, 0, 0, 590 - i * 100, 780, 78);
+            b.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+            var button = b.Node.AddComponent<Button>();
+            var highlight = Panel(engine, b.Node, "Highlight", "UI/button_pressed", Color.FromHex("#f3d58a"));
+            highlight.Node.Rect.Stretch();
+            highlight.RaycastTarget = false;
+            highlight.Node.SetActive(false);
+            labels[i] = Label(b.Node, "Label", "", 25, Color.White, bold: false);
+            labels[i].Node.Rect.Stretch(24, 6, 24, 6);
+            var choice = i;
+            button.OnClick.AddListener(() => dm.MakeChoice(choice));
+            answerButtons[i] = button;
+            b.Node.SetActive(false);
+        }
+
+        var logButton = IconButton(ctx, visuals, "Log Button", "Icons/log", "Log", new Vector2(-110, -18));
+        var skipButton = IconButton(ctx, visuals, "Skip Button", "Icons/skip", "Skip", new Vector2(-20, -18));
+        visuals.SetActive(false);
+
+        // 2 Stats Popup: the floating text (filled by the pop-up component).
+        var popup = Label(screen, "Stats Popup", "", 30, GoldText, bold: true);
+        popup.Node.Rect.Centered(0, 150, 420, 160);
+        popup.Alpha = 0;
+
+        // 3 Log: the scrolling list of past lines.
+        var log = Panel(engine, screen, "Log", "UI/panel", Color.FromHex("#17132af7"));
+        log.Node.Rect.Stretch(150, 70, 150, 60);
+        Label(log.Node, "Title", "Log", 32, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -14, 400, 48);
+        var close = TextButton(engine, log.Node, "Close", "Close", new Vector2(120, 48));
+        close.Node.Rect.Place(1, 1, -18, -14, 120, 48);
+        close.OnClick.AddListener(() => log.Node.SetActive(false));
+        var viewport = log.Node.CreateChild("ScrollViewport");
+        viewport.Rect.Stretch(30, 30, 30, 80);
+        viewport.AddComponent<Clip>();
+        var content = viewport.CreateChild("ScrollContent");
+        content.Rect.AnchorMin = new Vector2(0, 1);
+        content.Rect.AnchorMax = new Vector2(1, 1);
+        content.Rect.Pivot = new Vector2(0.5f, 1);
+        content.Rect.SizeDelta = new Vector2(0, 0);
+        var layout = content.AddComponent<LayoutGroup>();
+        layout.Direction = LayoutDirection.Vertical;
+        layout.Spacing = 10;
+        layout.FitContent = true;
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        log.Node.SetActive(false);
+        logButton.OnClick.AddListener(() => log.Node.SetActive(!log.Node.ActiveSelf));
+
+        // 4 Black Screen and 5 Transition Text: the fade cover and its caption.
+        var black = screen.CreateChild("Black Screen").AddComponent<Image>();
+        black.Node.Rect.Stretch();
+        black.Color = Color.Black.WithAlpha(0);
+        black.Node.SetActive(false);
+        var caption = Label(screen, "Transition Text", "", 36, TextColor);
+        caption.Node.Rect.Centered(0, 0, 1000, 120);
+        caption.Node.SetActive(false);
+
+        // 6 Purchase Window: confirm a paid answer, or say there are not enough coins.
+        var purchase = screen.CreateChild("Purchase Window").AddComponent<Image>();
+        purchase.Node.Rect.Stretch();
+        purchase.Color = new Color(0, 0, 0, 0.6f);
+        var window = Panel(engine, purchase.Node, "Window", "UI/popup", Color.FromHex("#241e3ffa"));
+        window.Node.Rect.Centered(0, 20, 620, 300);
+        var flavor = Label(window.Node, "Flavor Text", "", 26, TextColor);
+        flavor.Node.Rect.Stretch(40, 110, 40, 40);
+        var confirm = TextButton(engine, window.Node, "Confirm", "Buy", new Vector2(200, 64));
+        confirm.Node.Rect.Place(0.5f, 0, -120, 30, 200, 64);
+        confirm.Node.Rect.Pivot = new Vector2(0.5f, 0);
+        var cancel = TextButton(engine, window.Node, "Cancel", "Cancel", new Vector2(200, 64));
+        cancel.Node.Rect.Place(0.5f, 0, 120, 30, 200, 64);
+        cancel.Node.Rect.Pivot = new Vector2(0.5f, 0);
+        cancel.OnClick.AddListener(() => purchase.Node.SetActive(false));
+        var notEnough = purchase.Node.CreateChild("NotEnough");
+        notEnough.Rect.Stretch();
+        var coins = Panel(engine, notEnough, "Coins", "UI/popup", Color.FromHex("#241e3ffa"));
+        coins.Node.Rect.Centered(0, 20, 560, 240);
+        Label(coins.Node, "Message", "You don't have enough coins for this answer.", 26, TextColor).Node.Rect.Stretch(40, 100, 40, 40);
+        var ok = TextButton(engine, coins.Node, "OK", "OK", new Vector2(200, 64));
+        ok.Node.Rect.Place(0.5f, 0, 0, 28, 200, 64);
+        ok.Node.Rect.Pivot = new Vector2(0.5f, 0);
+        ok.OnClick.AddListener(() => purchase.Node.SetActive(false));
+        coins.Node.SetActive(false);
+        purchase.Node.SetActive(false);
+
+        dm.dialogueScene = screen;
+        dm.dialogueText = text;
+        dm.choice1 = labels[0];
+        dm.choice2 = labels[1];
+        dm.choice3 = labels[2];
+        dm.logButton = logButton.Node;
+        dm.skipButton = skipButton.Node;
+
+        var input = screen.AddComponent<DialogueInput>();
+        input.manager = dm;
+        input.textBox = boxButton;
+        input.answers = answerButtons;
+        input.blockers = [log.Node, purchase.Node];
+
+        var fallback = ctx.Require<Node>(DialogueScreenPaths.CtxDialogueManagerNode).AddComponent<BasicDialogueVisuals>();
+        fallback.dialogueScreen = screen;
+    }
+
+    private static void SpriteSlot(Node parent, string name, Vector2 bottomCentre)
+    {
+        var body = parent.CreateChild(name).AddComponent<Image>();
+        body.Node.Rect.AnchorMin = body.Node.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        body.Node.Rect.Pivot = new Vector2(0.5f, 0);
+        body.Node.Rect.AnchoredPosition = bottomCentre;
+        body.Node.Rect.SizeDelta = new Vector2(520, 720);
+        body.Fit = ImageFit.Contain;
+        body.Color = Color.Transparent;
+        body.RaycastTarget = false;
+        var face = body.Node.CreateChild("Face").AddComponent<Image>();
+        face.Node.Rect.Stretch();
+        face.Fit = ImageFit.Contain;
+        face.Color = Color.Transparent;
+        face.RaycastTarget = false;
+    }
+
+    private static Button IconButton(SceneContext ctx, Node parent, string name, string icon, string caption, Vector2 topRightOffset)
+    {
+        var img = Panel(ctx.Engine, parent, name, "UI/button_normal", Color.FromHex("#2a2344f0"));
+        img.Node.Rect.Place(1, 1, topRightOffset.X, topRightOffset.Y, 80, 64);
+        var b = img.Node.AddComponent<Button>();
+        var pic = ctx.Engine.Assets.LoadPicture(icon, logMissing: false);
+        if (pic is not null)
+        {
+            var i = img.Node.CreateChild("Icon").AddComponent<Image>();
+            i.Picture = pic;
+            i.Fit = ImageFit.Contain;
+            i.RaycastTarget = false;
+            i.Node.Rect.Stretch(16, 10, 16, 10);
+        }
+        else
+        {
+            Label(img.Node, "Label", caption, 22, GoldText, bold: true);
+        }
+        return b;
+    }
+}

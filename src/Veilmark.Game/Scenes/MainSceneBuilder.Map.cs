@@ -1,0 +1,254 @@
+using System.Numerics;
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.Characters;
+using Veilmark.Game.Core;
+using Veilmark.Game.Story;
+
+namespace Veilmark.Game.Scenes;
+
+// The city map in the "Map" layer: one button per place, named by its location key, the top bar
+// (clock, coins) and the global buttons. Context keys set here: "Map", "TimeEnergy", "MoneyDisplay",
+// "GlobalButtons", "LockedPopup", and "Place.<key>" for each place button.
+public static partial class MainSceneBuilder
+{
+    /// <summary>A place on the map: its location key, the name players see, and its centre (1280×720, y down).</summary>
+    public sealed record MapPlace(string Key, string Title, float X, float Y);
+
+    /// <summary>The twelve places; the one table to change when the map picture changes.</summary>
+    public static readonly IReadOnlyList<MapPlace> MapPlaces =
+    [
+        new("temple", "Temple", 150, 170),
+        new("library", "Library", 420, 185),
+        new("imperialcourt", "Quill Aurel", 680, 150),
+        new("corp", "Meridian", 1040, 175),
+        new("gardens", "Gardens", 185, 395),
+        new("forum", "Forum", 545, 380),
+        new("studio", "Studio", 835, 345),
+        new("gym", "Gym", 1115, 400),
+        new("spa", "Spa", 150, 600),
+        new("cafe", "Cafe", 425, 590),
+        new("shop", "Shop", 730, 600),
+        new("event", "Event", 1030, 600),
+    ];
+
+    /// <summary>The global buttons, left to right: node name, icon, caption, notification channel ("" none).</summary>
+    private static readonly (string Name, string Icon, string Caption, string Channel)[] GlobalButtonList =
+    [
+        ("Map", "map", "Map", ""),
+        ("Stats", "stats", "Stats", Constants.NOTIF_STATS),
+        ("Quests", "quests", "Quests", Constants.NOTIF_GLOBAL_QUESTS),
+        ("Store", "store", "Store", ""),
+        ("Inventory", "inventory", "Items", ""),
+        ("Social", "social", "Social", Constants.NOTIF_SOCIAL),
+        ("Settings", "settings", "Settings", ""),
+    ];
+
+    static partial void BuildMap(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var layer = ctx.Layer(MapLayer);
+        var controller = ctx.Require<ButtonControllerMainScreen>(CtxMainScreenController);
+
+        var map = layer.CreateChild("Map").AddComponent<Image>();
+        map.Node.Rect.Stretch();
+        map.Picture = engine.Assets.LoadPicture("Map/city_map", logMissing: false);
+        map.Color = map.Picture is null ? Color.FromHex("#27305a") : Color.White;
+        map.Fit = ImageFit.Cover;
+        ctx.Set("Map", map.Node);
+        var pinPicture = engine.Assets.LoadPicture("UI/map_pin", logMissing: false);
+        foreach (var place in MapPlaces)
+        {
+            var button = PlaceButton(ctx, map.Node, place, pinPicture);
+            ctx.Set("Place." + place.Key, button);
+            switch (place.Key)
+            {
+                case "studio":
+                    controller.studioBtn = button;
+                    break;
+                case "corp":
+                    controller.meridianBtn = button;
+                    break;
+                case "imperialcourt":
+                    controller.palaceBtn = button;
+                    break;
+                case "event":
+                    controller.eventBtn = button;
+                    break;
+                case "shop":
+                    button.OnClick.AddListener(controller.LoadStore);
+                    break;
+                default:
+                    var key = place.Key;
+                    button.OnClick.AddListener(() => DialogueManager.instance?.StartDialogue(key));
+                    break;
+            }
+        }
+
+        // Top bar: the clock on the left, the coins on the right.
+        var timeEnergy = layer.CreateChild("TimeEnergy");
+        timeEnergy.Rect.Stretch();
+        // The coin display is the top bar's third child: the map shows it again with the clock.
+        var topBar = timeEnergy.CreateChild("Top Bar");
+        topBar.Rect.Stretch();
+        var clockPanel = Panel(engine, topBar, "Clock", "UI/panel", PanelColor);
+        clockPanel.Node.Rect.Place(0, 1, 16, -12, 300, 66);
+        var day = Label(clockPanel.Node, "Day", "Day 0", 28, GoldText, TextAlign.Left, bold: true);
+        day.Node.Rect.Stretch(20, 0, 150, 0);
+        var slot = Label(clockPanel.Node, "Time", "Morning", 26, TextColor, TextAlign.Right);
+        slot.Node.Rect.Stretch(120, 0, 20, 0);
+        var hint = Label(topBar, "Hint", "Pick a place to spend your time", 18, TextColor, TextAlign.Left);
+        hint.Node.Rect.Place(0, 1, 24, -80, 420, 26);
+        var clockLabels = timeEnergy.AddComponent<TimeSubscriber>();
+        clockLabels.dayText = day;
+        clockLabels.timeText = slot;
+        ctx.Set("TimeEnergy", timeEnergy);
+
+        var money = Panel(engine, topBar, "MoneyDisplay", "UI/panel", PanelColor);
+        money.Node.Rect.Place(1, 1, -16, -12, 210, 66);
+        var coinIcon = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
+        var icon = money.Node.CreateChild("Icon").AddComponent<Image>();
+        icon.Node.Rect.Place(0, 0.5f, 14, 0, 44, 44);
+        icon.Picture = coinIcon;
+        icon.Color = coinIcon is null ? Color.FromHex("#f3c54a") : Color.White;
+        icon.CornerRadius = 22;
+        icon.RaycastTarget = false;
+        var coinText = Label(money.Node, "Coins", "100", 28, GoldText, TextAlign.Right, bold: true);
+        coinText.Node.Rect.Stretch(66, 0, 20, 0);
+        money.Node.AddComponent<CoinDisplay>().coinText = coinText;
+        ctx.Set("MoneyDisplay", money.Node);
+
+        // Global buttons along the bottom.
+        var global = layer.CreateChild("Global Buttons");
+        global.Rect.Place(0.5f, 0, 0, 10, 7 * 118, 84);
+        var container = global.CreateChild("Buttons container");
+        container.Rect.Stretch();
+        var row = container.AddComponent<LayoutGroup>();
+        row.Direction = LayoutDirection.Horizontal;
+        row.Spacing = 14;
+        row.CenterChildren = true;
+        foreach (var (name, iconName, caption, channel) in GlobalButtonList)
+        {
+            var b = GlobalButton(ctx, container, name, iconName, caption, channel);
+            switch (name)
+            {
+                case "Map":
+                    b.OnClick.AddListener(controller.LoadMap);
+                    break;
+                case "Stats":
+                    b.OnClick.AddListener(controller.LoadStats);
+                    break;
+                case "Quests":
+                    b.OnClick.AddListener(controller.LoadQuests);
+                    break;
+                case "Store":
+                    b.OnClick.AddListener(controller.LoadStore);
+                    break;
+                case "Inventory":
+                    b.OnClick.AddListener(controller.LoadInventory);
+                    break;
+                case "Social":
+                    b.OnClick.AddListener(controller.LoadSocialMedia);
+                    break;
+                case "Settings":
+                    b.OnClick.AddListener(controller.LoadSettingsMenu);
+                    break;
+            }
+        }
+        ctx.Set("GlobalButtons", global);
+
+        controller.Map = map.Node;
+        controller.TimeEnergy = timeEnergy;
+        controller.MoneyDisplay = money.Node;
+        controller.GlobalButtons = global;
+        BuildLockedPopup(ctx, controller);
+    }
+
+    private static Button PlaceButton(SceneContext ctx, Node mapNode, MapPlace place, Engine.Assets.Picture? pinPicture)
+    {
+        var node = mapNode.CreateChild(place.Key);
+        node.Rect.Place(0.5f, 0.5f, place.X - 640, 360 - place.Y, 170, 104);
+        node.Rect.Pivot = new Vector2(0.5f, 0.35f);
+        var hit = node.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var pin = node.CreateChild("Pin").AddComponent<Image>();
+        pin.Picture = pinPicture;
+        pin.Color = pinPicture is null ? Color.FromHex("#f3d58a") : Color.White;
+        pin.CornerRadius = pinPicture is null ? 20 : 0;
+        pin.Fit = ImageFit.Contain;
+        pin.RaycastTarget = false;
+        pin.Node.Rect.Place(0.5f, 1, 0, 0, pinPicture is null ? 40 : 48, pinPicture is null ? 40 : 64);
+        var plate = Panel(ctx.Engine, node, "Plate", "UI/nameplate", Color.FromHex("#221d3ae6"));
+        plate.RaycastTarget = false;
+        plate.Node.Rect.Place(0.5f, 0, 0, 0, 150, 36);
+        Label(plate.Node, "Label", place.Title, 21, GoldText, bold: true).Node.Rect.Stretch(8, 2, 8, 2);
+        var button = node.AddComponent<Button>();
+        button.TargetGraphic = pin;
+        button.ClickSound = "Sfx/tap";
+        return button;
+    }
+
+    private static Button GlobalButton(SceneContext ctx, Node container, string name, string iconName, string caption, string channel)
+    {
+        var img = Panel(ctx.Engine, container, name, "UI/button_normal", Color.FromHex("#2c2550f2"));
+        img.Node.Rect.SizeDelta = new Vector2(104, 84);
+        var element = img.Node.AddComponent<LayoutElement>();
+        element.PreferredWidth = 104;
+        element.PreferredHeight = 84;
+        var b = img.Node.AddComponent<Button>();
+        Label(img.Node, "Label", caption, 17, GoldText, bold: true).Node.Rect.Place(0.5f, 0, 0, 4, 100, 24);
+        var pic = ctx.Engine.Assets.LoadPicture("Icons/" + iconName, logMissing: false);
+        var icon = img.Node.CreateChild("Icon").AddComponent<Image>();
+        icon.Picture = pic;
+        icon.Color = pic is null ? Color.FromHex("#f3d58a80") : Color.White;
+        icon.CornerRadius = 10;
+        icon.Fit = ImageFit.Contain;
+        icon.RaycastTarget = false;
+        icon.Node.Rect.Place(0.5f, 1, 0, -8, 44, 44);
+        if (channel.Length > 0)
+        {
+            var bubble = img.Node.CreateChild("Bubble").AddComponent<Image>();
+            var bubblePic = ctx.Engine.Assets.LoadPicture("Icons/bubble", logMissing: false);
+            bubble.Picture = bubblePic;
+            bubble.Color = bubblePic is null ? Color.FromHex("#e0485a") : Color.White;
+            bubble.CornerRadius = 14;
+            bubble.RaycastTarget = false;
+            bubble.Node.Rect.Place(1, 1, 6, 6, 30, 30);
+            var count = Label(bubble.Node, "Count", "0", 16, Color.White, bold: true);
+            var notif = img.Node.AddComponent<ButtonNotificationController>();
+            notif.buttonName = channel;
+            notif.unreadBubble = bubble.Node;
+            notif.bubbleText = count;
+            bubble.Node.SetActive(false);
+        }
+        return b;
+    }
+
+    private static void BuildLockedPopup(SceneContext ctx, ButtonControllerMainScreen controller)
+    {
+        var engine = ctx.Engine;
+        var dim = ctx.Layer(PopupLayer).CreateChild("Locked Popup").AddComponent<Image>();
+        dim.Node.Rect.Stretch();
+        dim.Color = new Color(0, 0, 0, 0.55f);
+        var window = Panel(engine, dim.Node, "Window", "UI/popup", Color.FromHex("#241e3ffa"));
+        window.Node.Rect.Centered(0, 10, 640, 340);
+        var header = Label(window.Node, "Header", "", 32, GoldText, bold: true);
+        header.Node.Rect.Place(0.5f, 1, 0, -20, 560, 52);
+        var body = Label(window.Node, "Body", "", 23, TextColor);
+        body.Node.Rect.Stretch(40, 100, 40, 80);
+        var cont = TextButton(engine, window.Node, "Continue", "Continue", new Vector2(200, 60));
+        cont.Node.Rect.Place(0.5f, 0, -115, 26, 200, 60);
+        cont.Node.Rect.Pivot = new Vector2(0.5f, 0);
+        var exit = TextButton(engine, window.Node, "Exit", "Close", new Vector2(200, 60));
+        exit.Node.Rect.Place(0.5f, 0, 115, 26, 200, 60);
+        exit.Node.Rect.Pivot = new Vector2(0.5f, 0);
+        exit.OnClick.AddListener(() => dim.Node.SetActive(false));
+        dim.Node.SetActive(false);
+        controller.lockedPopGO = dim.Node;
+        controller.lockedPopHeader = header;
+        controller.lockedPopBody = body;
+        controller.lockedPopContinue = cont;
+        controller.lockedPopExit = exit.Node.Find("Label")!.GetComponent<Text>();
+        ctx.Set("LockedPopup", dim.Node);
+    }
+}

@@ -1,0 +1,30 @@
+using Veilmark.Game.Account.Save;
+
+namespace Veilmark.Game.Story;
+
+public sealed partial class DialogueManager : ISaveData
+{
+    public void PopulateSaveData(SaveData _saveData)
+    {
+        var state = CaptureSaveState();
+        _saveData.inCutscene = state.inCutscene;
+        _saveData.inDialogue = state.inDialogue;
+        _saveData.choiceActive = state.choiceActive;
+        _saveData.filename = state.filename;
+        _saveData.choicesMade = state.choicesMade;
+        if (state.currentSentence is not null)
+        {
+            _saveData.currentSentence = state.currentSentence;
+        }
+    }
+
+    public void LoadFromSaveData(SaveData _saveData) => RestoreSaveState(new DialogueSaveState
+    {
+        inCutscene = _saveData.inCutscene,
+        inDialogue = _saveData.inDialogue,
+        choiceActive = _saveData.choiceActive,
+        filename = _saveData.filename ?? "",
+        choicesMade = _saveData.choicesMade ?? [],
+        currentSentence = _saveData.currentSentence ?? "",
+    }, _saveData.day);
+}

@@ -1,0 +1,65 @@
+using Veilmark.Engine;
+using Veilmark.Engine.Logging;
+using Veilmark.Engine.Platform;
+using Veilmark.Game.Core;
+
+namespace Veilmark.Game.Tests.Account;
+
+/// <summary>
+/// One headless engine with its own data folder, bus and captured log, and the repository's content
+/// folder as its asset root. Create it inside the test method so the engine's scope flows with it.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    public GameFixture(GameOptions? options = null, IPlatform? platform = null)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "veilmark-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Engine = new GameEngine(new EngineOptions
+        {
+            ContentRoots = [ContentRoot],
+            Platform = platform ?? new DesktopPlatform(DataFolder) { LaunchBrowser = false },
+            LogSink = Capture,
+        });
+        Bus = BusScope.Enter();
+        Options = options ?? new GameOptions();
+        Engine.Scope.GetOrAdd(() => Options);
+    }
+
+    public static string RepoRoot { get; } = FindRoot();
+
+    public static string ContentRoot => Path.Combine(RepoRoot, "content");
+
+    public string DataFolder { get; }
+    public GameEngine Engine { get; }
+    public BusScope Bus { get; }
+    public GameOptions Options { get; }
+    public CaptureLogSink Capture { get; } = new();
+
+    public IReadOnlyList<string> Lines => Capture.Entries.Select(e => e.Message).ToArray();
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Veilmark.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("repository root not found");
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        BusScope.Set(null);
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

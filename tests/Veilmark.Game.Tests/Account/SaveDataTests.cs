@@ -1,0 +1,396 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+using Veilmark.Engine.Json;
+using Veilmark.Engine.Nodes;
+using Veilmark.Game.Account.Save;
+using Veilmark.Game.Tests.Account.Doubles;
+
+namespace Veilmark.Game.Tests.Account;
+
+public class SaveDataTests
+{
+    private static readonly FieldInfo[] PublicFields = typeof(SaveData).GetFields(BindingFlags.Public | BindingFlags.Instance);
+
+    /// <summary>A record whose every public field holds a value different from its initial one.</summary>
+    internal static SaveData Populated()
+    {
+        var r = new SaveData();
+        var i = 0;
+        foreach (var f in PublicFields)
+        {
+            i++;
+            object value = f.FieldType switch
+            {
+                var t when t == typeof(int) => i * 3,
+                var t when t == typeof(float) => i + 0.25f,
+                var t when t == typeof(bool) => true,
+                var t when t == typeof(string) => $"text {i} \"quoted\" \\ line\nbreak",
+                var t when t == typeof(int[]) => Enumerable.Range(i, ((int[])f.GetValue(r)!).Length is 0 ? 2 : ((int[])f.GetValue(r)!).Length).ToArray(),
+                var t when t == typeof(bool[]) => Enumerable.Range(0, Math.Max(2, ((bool[])f.GetValue(r)!).Length)).Select(k => k % 2 == 0).ToArray(),
+                var t when t == typeof(string[]) => Enumerable.Range(0, Math.Max(2, ((string[])f.GetValue(r)!).Length)).Select(k => $"{{\"unlocked\":{k}}}").ToArray(),
+                var t when t == typeof(List<string>) => new List<string> { $"a{i}", $"{{\"k\":\"b{i}\"}}" },
+                var t when t == typeof(List<int>) => new List<int> { i, i + 1 },
+                var t when t == typeof(List<float>) => new List<float> { i + 0.5f },
+                _ => throw new InvalidOperationException(f.FieldType.Name),
+            };
+            f.SetValue(r, value);
+        }
+        return r;
+    }
+
+    [Fact]
+    public void FullyPopulatedRecordRoundTripsThroughItsJson()
+    {
+        using var f = new GameFixture();
+        var original = Populated();
+        var json = original.ToJson();
+        var copy = new SaveData();
+        copy.LoadFromJson(json);
+        Assert.Equal(json, copy.ToJson());
+        Assert.Equal(original.mcStats, copy.mcStats);
+        Assert.Equal(original.relationshipPts, copy.relationshipPts);
+        Assert.Contains("\n  \"userEmail\"", json);
+    }
+
+    [Fact]
+    public void JsonHasThePublicFieldsInDeclarationOrderAndNothingElse()
+    {
+        using var f = new GameFixture();
+        var json = new SaveData().ToJson();
+        using var doc = JsonDocument.Parse(json);
+        var keys = doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
+        Assert.Equal(PublicFields.Select(p => p.Name), keys);
+        Assert.Equal(81, keys.Count);
+        Assert.Equal("userEmail", keys[0]);
+        Assert.Equal(["masterVol", "needTosAccept", "claimedCodes"], keys[^3..]);
+        Assert.DoesNotContain(keys, k => k.StartsWith("temp_", StringComparison.Ordinal) || k == "needToLoadResiduals");
+        Assert.Equal("initialval", doc.RootElement.GetProperty("lastResetDate").GetString());
+        Assert.Equal(Enumerable.Repeat("", 9), doc.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(0, doc.RootElement.GetProperty("dlcs").GetArrayLength());
+    }
+
+    [Fact]
+    public void AbsentListsAreWrittenAsEmptyArrays()
+    {
+        using var f = new GameFixture();
+        var r = new SaveData { tweetFeed = null!, claimedRewards = null! };
+        r.LoadFromJson("{\"allKnownLikes\": null, \"dlcs\": \"\"}");
+        using var doc = JsonDocument.Parse(r.ToJson());
+        Assert.Equal(0, doc.RootElement.GetProperty("tweetFeed").GetArrayLength());
+        Assert.Equal(0, doc.RootElement.GetProperty("allKnownLikes").GetArrayLength());
+        Assert.Equal(0, doc.RootElement.GetProperty("dlcs").GetArrayLength());
+        Assert.Equal(3, doc.RootElement.GetProperty("claimedRewards").GetArrayLength());
+    }
+
+    [Fact]
+    public void LoadingOverwritesPresentKeysKeepsMissingOnesAndIgnoresUnknownOnes()
+    {
+        using var f = new GameFixture();
+        var r = new SaveData { coinAmount = 40, mcName = "Ari", day = 7 };
+        r.LoadFromJson("{\"coinAmount\": 15, \"notAField\": [1, 2], \"temp_coinAmount\": 999, \"needToLoadResiduals\": true}");
+        Assert.Equal(15, r.coinAmount);
+        Assert.Equal("Ari", r.mcName);
+        Assert.Equal(7, r.day);
+        Assert.False(r.CheckForResiduals());
+    }
+
+    [Theory]
+    [InlineData("this is not json", null)]
+    [InlineData("[1, 2, 3]", null)]
+    [InlineData("{\"coinAmount\": 5, \"day\": \"twelve\"}", "day")]
+    [InlineData("{\"mcName\": \"Bo\", \"npcFollowers\": [1, \"x\"]}", "npcFollowers")]
+    [InlineData("{\"tweetFeed\": [\"a\"], \"inDialogue\": 3}", "inDialogue")]
+    public void ABadSaveTextIsRefusedAsAWholeAndTheRecordStaysExactlyAsItWas(string text, string? field)
+    {
+        using var f = new GameFixture();
+        var r = Populated();
+        var before = r.ToJson();
+        var ex = Assert.Throws<JsonRecordException>(() => r.LoadFromJson(text));
+        Assert.Equal(field, ex.Field);
+        if (field is not null)
+        {
+            Assert.Contains(field, ex.Message);
+        }
+        Assert.Equal(before, r.ToJson());
+        Assert.False(r.TryLoadFromJson(text));
+        Assert.Contains(f.Lines, l => l.StartsWith("Save text refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ShortPerCharacterArraysArePaddedAndReported()
+    {
+        using var f = new GameFixture();
+        var r = new SaveData();
+        r.LoadFromJson("{\"npcFollowers\": [4, 5], \"gymVisited\": [1], \"scenes\": [\"x\"]}");
+        Assert.Equal([4, 5, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], r.npcFollowers);
+        Assert.Equal(11, r.gymVisited.Length);
+        Assert.Equal(["x", "", "", "", "", "", "", "", ""], r.scenes);
+        Assert.Contains(f.Lines, l => l.Contains("npcFollowers has 2 entries", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, "Night", true)]
+    [InlineData(1, "Morning", true)]
+    [InlineData(1, "Afternoon", false)]
+    [InlineData(4, "Morning", false)]
+    public void LoadSaveDataNormalisesAFreshStart(int day, string time, bool fresh)
+    {
+        using var f = new GameFixture();
+        var r = Populated();
+        r.day = day;
+        r.time = time;
+        var corp = r.corpVisited;
+        r.LoadSaveData();
+        Assert.Equal(fresh ? 0 : day, r.day);
+        Assert.Equal(fresh ? "Morning" : time, r.time);
+        Assert.Equal(fresh, r.gymVisited.All(v => v == 0) && r.libraryVisited.All(v => v == 0) && r.forumVisited.All(v => v == 0));
+        Assert.Equal(11, r.gymVisited.Length);
+        Assert.Same(corp, r.corpVisited);
+        Assert.Equal(!fresh, r.inDialogue);
+        Assert.True(r.energyChewInStock);
+    }
+
+    private static SaveData Blank(GameFixture f)
+    {
+        var blank = new SaveData();
+        blank.LoadFromJson(f.Engine.Assets.LoadText("blankSave")!.Text);
+        return blank;
+    }
+
+    [Fact]
+    public void TheBlankSaveIsAFullFreshStartRecordWithArraysLongEnoughForTheResiduals()
+    {
+        using var f = new GameFixture();
+        var text = f.Engine.Assets.LoadText("blankSave")!.Text;
+        using var doc = JsonDocument.Parse(text);
+        Assert.Equal(PublicFields.Select(p => p.Name), doc.RootElement.EnumerateObject().Select(p => p.Name));
+        var blank = Blank(f);
+        Assert.Equal(0, blank.day);
+        Assert.Equal("Morning", blank.time);
+        Assert.Equal(12, blank.npcUnlockedHints.Length);
+        Assert.Equal(12, blank.npcHintsPT2.Length);
+        Assert.Equal(3, blank.claimedRewards.Length);
+        Assert.Equal(9, blank.scenes.Length);
+        Assert.Equal(2, blank.dlcs.Length);
+        Assert.Equal("initialval", blank.lastResetDate);
+    }
+
+    [Fact]
+    public void ResidualsSurviveAResetToTheBlankSaveAndNothingElseDoes()
+    {
+        using var f = new GameFixture();
+        var r = Populated();
+        var kept = new SaveData();
+        kept.LoadFromJson(r.ToJson());
+        var blank = Blank(f);
+        var residualFields = new[]
+        {
+            "coinAmount", "mcName", "npcUnlockedHints", "npcHintsPT2", "allUnlockedCGs", "inventoryContainer", "currentMaxSlotNum",
+            "lastResetDate", "itemReward", "claimedRewards", "oneptmissions", "threeptmissions", "fiveptmissions",
+            "characterAchievements", "secretAchievements", "claimedCodes", "scenes", "dlcs", "masterVol", "needTosAccept",
+        };
+        var hintsArray = r.npcUnlockedHints;
+
+        r.StoreResiduals();
+        Assert.True(r.CheckForResiduals());
+        r.LoadFromJson(f.Engine.Assets.LoadText("blankSave")!.Text);
+        Assert.NotSame(hintsArray, r.npcUnlockedHints);
+        var blankHints = r.npcUnlockedHints;
+        r.RestoreResiduals();
+        Assert.False(r.CheckForResiduals());
+        Assert.Same(blankHints, r.npcUnlockedHints);
+
+        foreach (var field in PublicFields)
+        {
+            var expected = residualFields.Contains(field.Name) ? field.GetValue(kept) : field.GetValue(blank);
+            Assert.True(Same(expected, field.GetValue(r)), field.Name);
+        }
+        Assert.Contains("storing residuals", f.Lines);
+        Assert.Contains("restoring residuals", f.Lines);
+    }
+
+    [Fact]
+    public void ResidualCopiesAreSnapshotsNotShared()
+    {
+        using var f = new GameFixture();
+        var r = Populated();
+        r.StoreResiduals();
+        r.claimedCodes.Add("LATER");
+        r.npcUnlockedHints[0] = -1;
+        r.RestoreResiduals();
+        Assert.DoesNotContain("LATER", r.claimedCodes);
+        Assert.NotEqual(-1, r.npcUnlockedHints[0]);
+    }
+
+    [Fact]
+    public void LoadSaveDataRestoresResidualsOnlyWhenTheyWait()
+    {
+        using var f = new GameFixture();
+        var r = Populated();
+        r.coinAmount = 50;
+        r.StoreResiduals();
+        r.ClearResiduals();
+        r.coinAmount = 1;
+        r.LoadSaveData();
+        Assert.Equal(1, r.coinAmount);
+        Assert.DoesNotContain("restoring residuals", f.Lines);
+
+        r.StoreResiduals();
+        r.coinAmount = 2;
+        r.LoadSaveData();
+        Assert.Equal(1, r.coinAmount);
+        Assert.False(r.CheckForResiduals());
+    }
+
+    [Fact]
+    public void RestoringIntoShorterArraysGrowsThemInsteadOfFailing()
+    {
+        using var f = new GameFixture();
+        var r = new SaveData { dlcs = ["a", "b", "c"] };
+        r.StoreResiduals();
+        r.dlcs = [""];
+        r.RestoreResiduals();
+        Assert.Equal(["a", "b", "c"], r.dlcs);
+    }
+
+    [Fact]
+    public void Day16SnapshotReusesArraysOfTheRightLengthAndCopiesListsAsNewLists()
+    {
+        using var f = new GameFixture();
+        var r = Populated();
+        var unlocked = r.day16npcsUnlocked;
+        var points = r.day16relationshipPts;
+        r.Day16SavePoint();
+        Assert.Same(unlocked, r.day16npcsUnlocked);
+        Assert.Same(points, r.day16relationshipPts);
+        Assert.Equal(r.npcsUnlocked, r.day16npcsUnlocked);
+        Assert.Equal(r.relationshipPts, r.day16relationshipPts);
+        Assert.Equal(r.tweetFeed, r.day16tweetFeed);
+        Assert.NotSame(r.tweetFeed, r.day16tweetFeed);
+        Assert.Equal(r.dmsRecieved, r.day16dmsReceived);
+        Assert.Equal(r.mcFollowers, r.day16mcFollowers);
+
+        r.npcsUnlocked = new bool[14];
+        r.Day16SavePoint();
+        Assert.NotSame(unlocked, r.day16npcsUnlocked);
+        Assert.Equal(14, r.day16npcsUnlocked.Length);
+    }
+
+    [Fact]
+    public void Day16LoadPutsTheSnapshotBack()
+    {
+        using var f = new GameFixture();
+        var r = Populated();
+        r.Day16SavePoint();
+        var followers = r.mcFollowers;
+        var points = r.relationshipPts.ToArray();
+        r.mcFollowers = -5;
+        r.relationshipPts[3] = 1000;
+        r.tweetFeed.Add("later post");
+        var pointsArray = r.relationshipPts;
+        r.Day16Load();
+        Assert.Equal(followers, r.mcFollowers);
+        Assert.Equal(points, r.relationshipPts);
+        Assert.Same(pointsArray, r.relationshipPts);
+        Assert.DoesNotContain("later post", r.tweetFeed);
+        Assert.NotSame(r.day16tweetFeed, r.tweetFeed);
+    }
+
+    private static List<string> BuildSceneWithEveryComponent(GameFixture f, bool withRegistry = true)
+    {
+        var calls = new List<string>();
+        f.Engine.Scenes.Register(1, "MainScreen", scene =>
+        {
+            var managers = f.Engine.CreateNode("Managers");
+            void Add<T>() where T : Recorder, new() => managers.CreateChild(typeof(T).Name).AddComponent<T>().calls = calls;
+            Add<TweetDisplay>();
+            Add<DMScript>();
+            Add<Inventory>();
+            Add<TimeManager>();
+            Add<TrialManager>();
+            Add<Store>();
+            Add<RandomShopSale>();
+            Add<QuestsManager>();
+            Add<MissionsManager>();
+            Add<AchievementManager>();
+            Add<MusicController>();
+            Add<RedeemCode>();
+            Add<DLCManager>();
+            Add<TosAccept>();
+            var dialogue = f.Engine.CreateNode("DialogueManager");
+            dialogue.AddComponent<DialogueMapper>().calls = calls;
+            dialogue.AddComponent<DialogueManager>().calls = calls;
+            if (withRegistry)
+            {
+                managers.CreateChild("References").AddComponent<ReferenceManager>().calls = calls;
+            }
+        });
+        f.Engine.Scenes.LoadScene("MainScreen");
+        return calls;
+    }
+
+    [Fact]
+    public async Task CreateSaveDataVisitsEveryComponentInItsFixedOrder()
+    {
+        using var f = new GameFixture();
+        var calls = BuildSceneWithEveryComponent(f);
+        await new SaveData().CreateSaveData();
+        Assert.Equal(
+        [
+            "save TweetDisplay", "save DMScript", "save Inventory", "save characters", "save TimeManager", "save TrialManager",
+            "save DialogueMapper", "save DialogueManager", "save Store", "save RandomShopSale", "save QuestsManager",
+            "save MissionsManager", "save AchievementManager", "save MusicController", "save RedeemCode", "save DLCManager", "save TosAccept",
+        ], calls);
+    }
+
+    [Fact]
+    public async Task AltUpdateDataLeavesOutTheWriteThroughComponents()
+    {
+        using var f = new GameFixture();
+        var calls = BuildSceneWithEveryComponent(f);
+        await new SaveData().AltUpdateData();
+        Assert.Equal(
+        [
+            "save DMScript", "save characters", "save TimeManager", "save TrialManager", "save DialogueMapper", "save DialogueManager",
+            "save Store", "save QuestsManager", "save MissionsManager", "save AchievementManager", "save MusicController",
+            "save RedeemCode", "save DLCManager", "save TosAccept",
+        ], calls);
+    }
+
+    [Fact]
+    public void LoadSaveDataRestoresEveryComponentInItsFixedOrderAndSkipsAbsentOnes()
+    {
+        using var f = new GameFixture();
+        var calls = BuildSceneWithEveryComponent(f, withRegistry: false);
+        new SaveData().LoadSaveData();
+        Assert.Equal(
+        [
+            "load QuestsManager", "load MissionsManager", "load DLCManager", "load AchievementManager", "load DMScript", "load Store",
+            "load Inventory", "load TimeManager", "load TrialManager", "load DialogueMapper", "load DialogueManager", "load RandomShopSale",
+            "load TweetDisplay", "load MusicController", "load RedeemCode", "load TosAccept",
+        ], calls);
+        Assert.Contains(f.Lines, l => l.Contains("no ReferenceManager in the scene", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task AFailingStepEndsThePopulationAndReachesTheCaller()
+    {
+        using var f = new GameFixture();
+        var calls = BuildSceneWithEveryComponent(f);
+        var store = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<Store>().Single();
+        store.onPopulate = _ => throw new InvalidOperationException("store broke");
+        var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => new SaveData().CreateSaveData());
+        Assert.Equal("store broke", ex.Message);
+        Assert.Equal("save Store", calls[^1]);
+    }
+
+    private static bool Same(object? a, object? b)
+    {
+        if (a is IEnumerable ea && b is IEnumerable eb && a is not string)
+        {
+            return ea.Cast<object?>().SequenceEqual(eb.Cast<object?>());
+        }
+        return Equals(a, b);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Security.Cryptography;
+using Veilmark.Game.Account.Storage;
+
+namespace Veilmark.Game.Tests.Account;
+
+public class SessionCacheTests
+{
+    private static string CacheFile(GameFixture f) => Path.Combine(f.DataFolder, "bad_data_01.dat");
+
+    [Fact]
+    public void JsonIsCompactWithTheFourKeysInOrderAndLoadingKeepsAbsentKeys()
+    {
+        var c = new UserSessionCache("i", "a\"b", "r", "u");
+        Assert.Equal("{\"_idToken\":\"i\",\"_accessToken\":\"a\\u0022b\",\"_refreshToken\":\"r\",\"_userId\":\"u\"}", c.ToJson());
+        c.LoadFromJson("{\"_refreshToken\":\"r2\",\"other\":1}");
+        Assert.Equal(("i", "a\"b", "r2", "u"), (c.GetIdToken(), c.GetAccessToken(), c.GetRefreshToken(), c.GetUserId()));
+    }
+
+    [Fact]
+    public void AnEmptyCacheRoundTripsThroughTheEncryptedFile()
+    {
+        using var f = new GameFixture();
+        SaveDataManager.SaveJsonData(new UserSessionCache("", "", "", ""), "device-1");
+        var loaded = new UserSessionCache("x", "y", "z", "w");
+        SaveDataManager.LoadJsonData(loaded, "device-1");
+        Assert.Equal(("", "", "", ""), (loaded.GetIdToken(), loaded.GetAccessToken(), loaded.GetRefreshToken(), loaded.GetUserId()));
+    }
+
+    [Fact]
+    public void AFullCacheRoundTripsAndTheFileIsOneLineOfBase64ReadableByItsOwnerOnly()
+    {
+        using var f = new GameFixture();
+        SaveDataManager.SaveJsonData(new UserSessionCache("id.token.x", "access", "refresh-ü", "sub-1"), "device-1");
+        var text = File.ReadAllText(CacheFile(f));
+        Assert.DoesNotContain('\n', text);
+        Assert.DoesNotContain("refresh", text);
+        var bytes = Convert.FromBase64String(text);
+        Assert.Equal(0, bytes.Length % 16);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(CacheFile(f)));
+        }
+        var loaded = new UserSessionCache();
+        SaveDataManager.LoadJsonData(loaded, "device-1");
+        Assert.Equal("refresh-ü", loaded.GetRefreshToken());
+        Assert.Equal("sub-1", loaded.GetUserId());
+    }
+
+    [Fact]
+    public void TheSameRecordSavedTwiceGivesByteIdenticalFiles()
+    {
+        using var f = new GameFixture();
+        var c = new UserSessionCache("a", "b", "c", "d");
+        SaveDataManager.SaveJsonData(c, "device-1");
+        var first = File.ReadAllBytes(CacheFile(f));
+        SaveDataManager.SaveJsonData(c, "device-1");
+        Assert.Equal(first, File.ReadAllBytes(CacheFile(f)));
+    }
+
+    [Fact]
+    public void AMissingFileIsLoggedAndLeavesTheCacheAsItWas()
+    {
+        using var f = new GameFixture();
+        var c = new UserSessionCache("a", "b", "c", "d");
+        SaveDataManager.LoadJsonData(c, "device-1");
+        Assert.Equal("c", c.GetRefreshToken());
+        Assert.Contains(f.Lines, l => l.StartsWith("Failed to read from " + CacheFile(f) + " with exception", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("other-device")]
+    [InlineData(null)]
+    public void AFileFromAnotherDeviceOrDamagedDoesNotLoad(string? otherDevice)
+    {
+        using var f = new GameFixture();
+        SaveDataManager.SaveJsonData(new UserSessionCache("a", "b", "c", "d"), "device-1");
+        if (otherDevice is null)
+        {
+            File.WriteAllText(CacheFile(f), "not base64 at all!");
+        }
+        var c = new UserSessionCache();
+        var ex = Record.Exception(() => SaveDataManager.LoadJsonData(c, otherDevice ?? "device-1"));
+        Assert.True(ex is CryptographicException or FormatException or System.Text.Json.JsonException or ArgumentException, ex?.GetType().Name);
+        Assert.Equal("", c.GetRefreshToken());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("n/a")]
+    public void WithoutADeviceIdBothSaveAndLoadAreRefusedBeforeTouchingTheFile(string? id)
+    {
+        using var f = new GameFixture();
+        Assert.Equal("uid", Assert.Throws<ArgumentException>(() => SaveDataManager.SaveJsonData(new UserSessionCache(), id)).ParamName);
+        Assert.False(File.Exists(CacheFile(f)));
+        File.WriteAllText(CacheFile(f), "x");
+        Assert.Equal("uid", Assert.Throws<ArgumentException>(() => SaveDataManager.LoadJsonData(new UserSessionCache(), id)).ParamName);
+    }
+
+    [Fact]
+    public void EncryptionRefusesEmptyInputsNamingThem()
+    {
+        var key = SaveDataManager.KeyFor("d");
+        Assert.Equal("plainText", Assert.ThrowsAny<ArgumentException>(() => SaveDataManager.EncryptStringAES(key, "")).ParamName);
+        Assert.Equal("Key", Assert.ThrowsAny<ArgumentException>(() => SaveDataManager.EncryptStringAES([], "x")).ParamName);
+        Assert.Equal("cipherText", Assert.ThrowsAny<ArgumentException>(() => SaveDataManager.DecryptStringAes(key, null)).ParamName);
+        Assert.Equal("Key", Assert.ThrowsAny<ArgumentException>(() => SaveDataManager.DecryptStringAes(null, "eA==")).ParamName);
+        Assert.Equal(32, key.Length);
+    }
+
+    [Fact]
+    public void AFailedWriteIsLoggedAndReportedByTheResult()
+    {
+        using var f = new GameFixture();
+        Assert.False(FileManager.WriteToFile(Path.Combine(f.DataFolder, "no", "such", "dir"), "x.dat", "text"));
+        Assert.Contains(f.Lines, l => l.StartsWith("Failed to write to ", StringComparison.Ordinal));
+    }
+}
