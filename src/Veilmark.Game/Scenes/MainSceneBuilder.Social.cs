@@ -153,7 +153,7 @@ public static partial class MainSceneBuilder
         // The posting panel over the screen.
         var postPanel = screen.CreateChild("PostPanel").AddComponent<Image>();
         postPanel.Node.Rect.Stretch();
-        postPanel.Color = Color.FromHex("#120f22f5");
+        postPanel.Color = ScreenColor;
         postPanel.CornerRadius = 16;
         var postTitle = Label(postPanel.Node, "Title", "What will you post?", 22, GoldText, bold: true);
         postTitle.Node.Rect.Place(0.5f, 1, 0, -8, 400, 34);
@@ -164,8 +164,14 @@ public static partial class MainSceneBuilder
         var postButtons = new List<Button>();
         for (var i = 0; i < 3; i++)
         {
-            var (b, _) = ChoiceButton(engine, today, "Response" + (i + 1), new Vector2(560, 90));
+            var (b, label) = ChoiceButton(engine, today, "Response" + (i + 1), new Vector2(560, 90));
             b.Node.Rect.Place(0.5f, 1, 0, -i * 104, 580, 92);
+            label.Node.Rect.Stretch(22, 56, 22, 6);
+            label.Bold = true;
+            var preview = Body(b.Node, "Preview", 14, Color.FromHex("#d9d2f0"));
+            preview.Node.Rect.Stretch(22, 8, 22, 36);
+            preview.AutoShrink = true;
+            preview.MinFontSize = 11;
             postButtons.Add(b);
         }
         var none = postPanel.Node.CreateChild("NoPostsToday");
@@ -181,7 +187,8 @@ public static partial class MainSceneBuilder
         ctx.Set("Social.PostPanel", postPanel.Node);
 
         // Templates: a post, a comment, an inbox row and the two kinds of bubble.
-        var comment = CommentTemplate(templates);
+        var paleCards = engine.Assets.LoadPicture("UI/post_card", logMissing: false) is not null;
+        var comment = CommentTemplate(templates, paleCards);
         var post = PostTemplate(engine, templates, comment);
         var row = InboxRowTemplate(templates);
         var sender = BubbleTemplate(templates, "SenderMessage", fromSender: true);
@@ -212,7 +219,7 @@ public static partial class MainSceneBuilder
         poster.buttons = postButtons;
         poster.MC = mc;
         poster.feed = tweets;
-        poster.cooldownText = noneWhen;
+        poster.cooldownTexts = [noneWhen, cooldown];
         for (var i = 0; i < postButtons.Count; i++)
         {
             var choice = i;
@@ -408,6 +415,11 @@ public static partial class MainSceneBuilder
     private static Node PostTemplate(GameEngine engine, Node templates, Node comment)
     {
         var card = Panel(engine, templates, "PostView", "UI/post_card", CardColor, slice: 30);
+        // The card picture is pale: dark type on it, light type on the plain dark card.
+        var pale = card.Picture is not null;
+        var nameInk = pale ? Color.FromHex("#3b2470") : GoldText;
+        var bodyInk = pale ? Color.FromHex("#1e1838") : TextColor;
+        var mutedInk = pale ? Color.FromHex("#5f5683") : MutedText;
         card.Node.Rect.SizeDelta = new Vector2(600, 160);
         var layout = card.Node.AddComponent<LayoutGroup>();
         layout.Direction = LayoutDirection.Vertical;
@@ -423,10 +435,10 @@ public static partial class MainSceneBuilder
         avatar.CornerRadius = 23;
         avatar.RaycastTarget = false;
         Label(avatar.Node, "Initial", "", 22, Color.White, bold: true);
-        var author = Body(header, "Name", 19, GoldText, bold: true);
+        var author = Body(header, "Name", 19, nameInk, bold: true);
         author.Node.Rect.Stretch(58, 22, 0, 0);
         author.Wrap = false;
-        var handle = Body(header, "Handle", 15, MutedText);
+        var handle = Body(header, "Handle", 15, mutedInk);
         handle.Node.Rect.Stretch(58, 0, 0, 26);
         handle.Wrap = false;
 
@@ -435,7 +447,7 @@ public static partial class MainSceneBuilder
         inner.Direction = LayoutDirection.Vertical;
         inner.Spacing = 8;
         inner.FitContent = true;
-        var text = Body(contents, "TextHolder", 18, TextColor);
+        var text = Body(contents, "TextHolder", 18, bodyInk);
         var fit = text.Node.AddComponent<LayoutElement>();
         fit.FitText = true;
         fit.TextPadding = 2;
@@ -458,12 +470,12 @@ public static partial class MainSceneBuilder
         heart.Color = heart.Picture is null ? Color.FromHex("#e0485a") : Color.White;
         heart.CornerRadius = heart.Picture is null ? 10 : 0;
         heart.RaycastTarget = false;
-        Body(likes, "Text", 16, MutedText).Node.Rect.Stretch(28, 0, 0, 0);
+        Body(likes, "Text", 16, mutedInk).Node.Rect.Stretch(28, 0, 0, 0);
         var comments = values.CreateChild("Comments");
         comments.Rect.Place(0, 0.5f, 170, 0, 200, 24);
-        Body(comments, "Label", 16, MutedText).Node.Rect.Stretch(60, 0, 0, 0);
+        Body(comments, "Label", 16, mutedInk).Node.Rect.Stretch(60, 0, 0, 0);
         comments.Find("Label")!.GetComponent<Text>()!.Content = "comments";
-        var count = Body(comments, "Text", 16, MutedText);
+        var count = Body(comments, "Text", 16, mutedInk);
         count.Node.Rect.Place(0, 0.5f, 0, 0, 56, 24);
         count.Alignment = TextAlign.Right;
 
@@ -480,10 +492,10 @@ public static partial class MainSceneBuilder
         return card.Node;
     }
 
-    private static Node CommentTemplate(Node templates)
+    private static Node CommentTemplate(Node templates, bool pale)
     {
         var box = templates.CreateChild("CommentView").AddComponent<Image>();
-        box.Color = Color.FromHex("#ffffff12");
+        box.Color = pale ? Color.FromHex("#3b247014") : Color.FromHex("#ffffff12");
         box.CornerRadius = 10;
         box.RaycastTarget = false;
         box.Node.Rect.SizeDelta = new Vector2(500, 60);
@@ -492,10 +504,10 @@ public static partial class MainSceneBuilder
         layout.Padding = 8;
         layout.Spacing = 2;
         layout.FitContent = true;
-        var user = Body(box.Node, "CommentUser", 15, Accent, bold: true);
+        var user = Body(box.Node, "CommentUser", 15, pale ? Color.FromHex("#7a4f0a") : Accent, bold: true);
         user.Wrap = false;
         user.Node.AddComponent<LayoutElement>().PreferredHeight = 20;
-        var text = Body(box.Node, "Text", 15, TextColor);
+        var text = Body(box.Node, "Text", 15, pale ? Color.FromHex("#2a2340") : TextColor);
         var fit = text.Node.AddComponent<LayoutElement>();
         fit.FitText = true;
         fit.TextPadding = 2;
@@ -533,7 +545,6 @@ public static partial class MainSceneBuilder
         entry.unreadImg = unread.Node;
         var button = row.Node.AddComponent<Button>();
         button.ClickSound = "Sfx/tap";
-        button.OnClick.AddListener(() => DMScript.instance?.openDMs(entry));
         return row.Node;
     }
 

@@ -272,6 +272,11 @@ public sealed partial class DMScript : Component, IDirectMessages, ISaveData
             var node = inboxPrefab.Clone(inboxContent, handle);
             node.SetActive(true);
             row = node.GetComponent<InboxEntryData>() ?? node.AddComponent<InboxEntryData>();
+            if (node.GetComponent<Button>() is { } tap)
+            {
+                tap.OnClick.RemoveAllListeners();
+                tap.OnClick.AddListener(row.OpenDmMessages);
+            }
         }
         else
         {

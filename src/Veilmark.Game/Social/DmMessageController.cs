@@ -102,7 +102,8 @@ public sealed class DmMessageController : Component
             return;
         }
         var single = msgText.Engine.TextMeasurer.Measure(msgText.Content, msgText.FontSize, msgText.Bold, float.PositiveInfinity, msgText.LineSpacing);
-        var width = Math.Min(maxTextWidth, Math.Max(single.X, 18));
+        // A hair of slack so a one-line text measured at its own width does not wrap.
+        var width = Math.Min(maxTextWidth, Math.Max(MathF.Ceiling(single.X) + 3, 18));
         var size = msgText.PreferredSize(width);
         var bubbleW = width + 2 * textPadding + 4;
         var bubbleH = Math.Max(size.Y, msgText.FontSize * msgText.LineSpacing) + 2 * textPadding;

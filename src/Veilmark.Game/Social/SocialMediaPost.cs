@@ -41,8 +41,8 @@ public sealed class SocialMediaPost : Component
     /// <summary>The feed the published posts go to.</summary>
     public TweetDisplay? feed;
 
-    /// <summary>Shows how long until the next post (optional).</summary>
-    public Text? cooldownText;
+    /// <summary>Labels that show how long until the next post (optional).</summary>
+    public List<Text> cooldownTexts = [];
 
     public Subscription<TimeChangeEvent>? TimeChangeSub;
 
@@ -180,9 +180,15 @@ public sealed class SocialMediaPost : Component
             {
                 var text = panel?.Find($"{ChoicesPath}/Response{i + 1}/Text")?.GetComponent<Text>()
                     ?? buttons[i].Node.Find("Text")?.GetComponent<Text>();
+                var candidate = TweetReader.Parse(activeResponses[i], activeResponses[i].Name);
                 if (text is not null)
                 {
-                    text.Content = TweetReader.Parse(activeResponses[i], activeResponses[i].Name).choice;
+                    text.Content = candidate.choice;
+                }
+                // The whole post under its label, so the player knows what will be published.
+                if (buttons[i].Node.Find("Preview")?.GetComponent<Text>() is { } preview)
+                {
+                    preview.Content = SocialText.WithName(candidate.tweet, (feed ?? TweetDisplay.instance)?.customMCName ?? Constants.DEFAULT_MC_NAME);
                 }
             }
         }
@@ -279,13 +285,12 @@ public sealed class SocialMediaPost : Component
 
     private void UpdateCooldownText()
     {
-        if (cooldownText is null)
-        {
-            return;
-        }
         var left = SlotsUntilNextPost;
-        cooldownText.Content = left == 0
-            ? "Ready to post"
-            : $"Next post in {left} time slot{(left == 1 ? "" : "s")}";
+        foreach (var t in cooldownTexts)
+        {
+            t.Content = left == 0
+                ? "Ready to post"
+                : $"Next post in {left} time slot{(left == 1 ? "" : "s")}";
+        }
     }
 }
