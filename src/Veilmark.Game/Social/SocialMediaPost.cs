@@ -188,7 +188,7 @@ public sealed class SocialMediaPost : Component
                 // The whole post under its label, so the player knows what will be published.
                 if (buttons[i].Node.Find("Preview")?.GetComponent<Text>() is { } preview)
                 {
-                    preview.Content = SocialText.WithName(candidate.tweet, (feed ?? TweetDisplay.instance)?.customMCName ?? Constants.DEFAULT_MC_NAME);
+                    preview.Content = candidate.tweet;
                 }
             }
         }
