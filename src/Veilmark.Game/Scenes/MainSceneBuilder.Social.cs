@@ -66,8 +66,10 @@ public static partial class MainSceneBuilder
         var registry = ctx.Get<ReferenceManager>(CtxReferenceManager);
         var mc = ctx.Get<MainCharacter>(CtxMainCharacter);
         WireSocialPictures(engine, registry, mc);
-        Picture? Avatar(string key) => engine.Assets.LoadPicture("Avatars/" + key.ToUpperInvariant(), logMissing: false)
-            ?? registry?.GetCharacter<Character>(key)?.socialPic;
+        // Post names that are no character's (an illustration's post) simply have no avatar.
+        Picture? Avatar(string key) =>
+            !ReferenceManager.CheckNameValidity(key) && key.ToUpperInvariant() is not (Constants.DELPHA or Constants.MC) ? null
+            : engine.Assets.LoadPicture("Avatars/" + key.ToUpperInvariant(), logMissing: false) ?? registry?.GetCharacter<Character>(key)?.socialPic;
 
         // Left: the heroine's profile.
         var profile = Panel(engine, content, "Profile", "UI/panel", PanelColor);
