@@ -13,7 +13,10 @@ public sealed class AnimateEllipse : Component
     private double nextStep;
     private int index;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Restart();
+
+    /// <summary>Starts again from the first step (also after the text to animate is assigned).</summary>
+    public void Restart()
     {
         index = 0;
         nextStep = Time + secondsBetweenDots;

@@ -80,6 +80,7 @@ public sealed class DmMessageController : Component
     {
         var dots = Node.AddComponent<AnimateEllipse>();
         dots.text = msgText;
+        dots.Restart();
         Relayout();
         yield return new WaitForSeconds(delay);
         dots.Destroy();
