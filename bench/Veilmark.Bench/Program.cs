@@ -10,6 +10,7 @@ public static class Program
     {
         ["cloud-load"] = ("simulated players saving to the cloud service (SQLite and PostgreSQL)", Cloud.CloudLoad.RunAsync),
         ["save"] = ("save record round trips", a => Task.FromResult(Save.SaveBench.Run(a))),
+        ["story"] = ("load and skip through a 2,000-line script nested six deep", a => Task.FromResult(Story.StoryBench.Run(a))),
     };
 
     public static async Task<int> Main(string[] args)

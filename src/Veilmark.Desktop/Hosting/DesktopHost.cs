@@ -130,7 +130,9 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             engine?.Dispose();
             if (embedded is not null)
             {
-                embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                // Off the game's thread: the engine's main-thread context is no longer pumped, and the
+                // service's shutdown would otherwise wait on it for ever.
+                Task.Run(() => embedded.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(10));
             }
         }
         if (runner is { Failures.Count: > 0 })

@@ -55,9 +55,10 @@ public sealed class ButtonControllerMainScreen : Component
             return;
         }
         inventoryDisplay = GameServices.Get<IInventory>();
-        SetPopupAction(palaceBtn, "palace");
-        SetPopupAction(meridianBtn, "corp");
-        SetPopupAction(studioBtn, "studio");
+        // All three lockable places start locked, and look it.
+        Close(palaceBtn, "palace");
+        Close(meridianBtn, "corp");
+        Close(studioBtn, "studio");
         SetPopupAction(eventBtn, "event");
         var config = GameServices.Get<IEventLocationConfig>();
         if (config is not null)

@@ -163,14 +163,17 @@ public sealed class CharacterDataFile
                 npc.AddExpression(pic);
             }
         }
-        npc.profilePic = assets.LoadPicture($"Icons/{key}_profile", logMissing: false) ?? npc.defaultExpressionSprite;
-        npc.socialPic = npc.profilePic;
+        npc.profilePic = assets.LoadPicture($"Profiles/{key}", logMissing: false);
+        npc.profilePicLocked = assets.LoadPicture($"Profiles/{key}_locked", logMissing: false);
+        npc.socialPic = assets.LoadPicture($"Avatars/{key}", logMissing: false) ?? npc.profilePic;
         npc.cg1 = LoadIllustration(assets, d.cg1);
         npc.cg2 = LoadIllustration(assets, d.cg2);
     }
 
-    public static void Apply(MainCharacterData d, MainCharacter mc)
+    public static void Apply(MainCharacterData d, MainCharacter mc, AssetStore? assets = null)
     {
+        mc.profilePic = assets?.LoadPicture("Profiles/" + Core.Constants.DELPHA, logMissing: false);
+        mc.socialPic = assets?.LoadPicture("Avatars/" + Core.Constants.DELPHA, logMissing: false) ?? mc.profilePic;
         mc.saveDataIndex = d.saveDataIndex;
         mc.characterName = d.characterName;
         mc.surname = d.surname;
@@ -189,7 +192,7 @@ public sealed class CharacterDataFile
 
     private static Picture? LoadIllustration(AssetStore assets, string name) =>
         string.IsNullOrEmpty(name) ? null
-            : assets.LoadPicture("CGs/" + name, logMissing: false) ?? assets.LoadPicture("Backgrounds/" + name, logMissing: false);
+            : assets.LoadPicture("Backgrounds/" + name, logMissing: false) ?? assets.LoadPicture("CGs/" + name, logMissing: false);
 
     private static string[] Pad(List<string>? words, int size)
     {

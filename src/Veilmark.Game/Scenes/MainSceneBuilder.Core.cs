@@ -43,7 +43,7 @@ public static partial class MainSceneBuilder
         var mc = managers.CreateChild(Constants.MC).AddComponent<MainCharacter>();
         if (data?.mainCharacter is { } mcData)
         {
-            CharacterDataFile.Apply(mcData, mc);
+            CharacterDataFile.Apply(mcData, mc, engine.Assets);
         }
         ctx.Set(CtxMainCharacter, mc);
         var cast = managers.CreateChild("Characters");

@@ -50,6 +50,12 @@ public static partial class MainSceneBuilder
         var layer = ctx.Layer(MapLayer);
         var controller = ctx.Require<ButtonControllerMainScreen>(CtxMainScreenController);
 
+        // A quiet backdrop under the map; it also keeps the map off drawing position 0, which the
+        // inventory reads as "put back".
+        var backdrop = layer.CreateChild("Backdrop").AddComponent<Image>();
+        backdrop.Node.Rect.Stretch();
+        backdrop.Color = Color.FromHex("#141a33");
+        backdrop.RaycastTarget = false;
         var map = layer.CreateChild("Map").AddComponent<Image>();
         map.Node.Rect.Stretch();
         map.Picture = engine.Assets.LoadPicture("Map/city_map", logMissing: false);
@@ -59,7 +65,8 @@ public static partial class MainSceneBuilder
         var pinPicture = engine.Assets.LoadPicture("UI/map_pin", logMissing: false);
         foreach (var place in MapPlaces)
         {
-            var button = PlaceButton(ctx, map.Node, place, pinPicture);
+            // The painted map carries its own place names; without it the pins get name plates.
+            var button = PlaceButton(ctx, map.Node, place, pinPicture, withPlate: map.Picture is null);
             ctx.Set("Place." + place.Key, button);
             switch (place.Key)
             {
@@ -92,20 +99,20 @@ public static partial class MainSceneBuilder
         var topBar = timeEnergy.CreateChild("Top Bar");
         topBar.Rect.Stretch();
         var clockPanel = Panel(engine, topBar, "Clock", "UI/panel", PanelColor);
-        clockPanel.Node.Rect.Place(0, 1, 16, -12, 300, 66);
-        var day = Label(clockPanel.Node, "Day", "Day 0", 28, GoldText, TextAlign.Left, bold: true);
-        day.Node.Rect.Stretch(20, 0, 150, 0);
-        var slot = Label(clockPanel.Node, "Time", "Morning", 26, TextColor, TextAlign.Right);
-        slot.Node.Rect.Stretch(120, 0, 20, 0);
-        var hint = Label(topBar, "Hint", "Pick a place to spend your time", 18, TextColor, TextAlign.Left);
-        hint.Node.Rect.Place(0, 1, 24, -80, 420, 26);
+        clockPanel.Node.Rect.Place(0, 1, 12, -10, 272, 64);
+        var day = Label(clockPanel.Node, "Day", "Day 0", 27, GoldText, TextAlign.Left, bold: true);
+        day.Node.Rect.Stretch(20, 0, 130, 0);
+        var slot = Label(clockPanel.Node, "Time", "Morning", 25, TextColor, TextAlign.Right);
+        slot.Node.Rect.Stretch(110, 0, 20, 0);
+        // Keeps the coin display the bar's third child.
+        topBar.CreateChild("Spacer").Rect.Place(0, 1, 0, 0, 0, 0);
         var clockLabels = timeEnergy.AddComponent<TimeSubscriber>();
         clockLabels.dayText = day;
         clockLabels.timeText = slot;
         ctx.Set("TimeEnergy", timeEnergy);
 
         var money = Panel(engine, topBar, "MoneyDisplay", "UI/panel", PanelColor);
-        money.Node.Rect.Place(1, 1, -16, -12, 210, 66);
+        money.Node.Rect.Place(1, 1, -12, -10, 190, 64);
         var coinIcon = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
         var icon = money.Node.CreateChild("Icon").AddComponent<Image>();
         icon.Node.Rect.Place(0, 0.5f, 14, 0, 44, 44);
@@ -118,14 +125,14 @@ public static partial class MainSceneBuilder
         money.Node.AddComponent<CoinDisplay>().coinText = coinText;
         ctx.Set("MoneyDisplay", money.Node);
 
-        // Global buttons along the bottom.
+        // Global buttons along the top, between the clock and the coins (the painted map names its places low down).
         var global = layer.CreateChild("Global Buttons");
-        global.Rect.Place(0.5f, 0, 0, 10, 7 * 118, 84);
+        global.Rect.Place(0.5f, 1, -4, -8, 7 * 88 + 6 * 8, 68);
         var container = global.CreateChild("Buttons container");
         container.Rect.Stretch();
         var row = container.AddComponent<LayoutGroup>();
         row.Direction = LayoutDirection.Horizontal;
-        row.Spacing = 14;
+        row.Spacing = 8;
         row.CenterChildren = true;
         foreach (var (name, iconName, caption, channel) in GlobalButtonList)
         {
@@ -164,11 +171,11 @@ public static partial class MainSceneBuilder
         BuildLockedPopup(ctx, controller);
     }
 
-    private static Button PlaceButton(SceneContext ctx, Node mapNode, MapPlace place, Engine.Assets.Picture? pinPicture)
+    private static Button PlaceButton(SceneContext ctx, Node mapNode, MapPlace place, Engine.Assets.Picture? pinPicture, bool withPlate)
     {
         var node = mapNode.CreateChild(place.Key);
         node.Rect.Place(0.5f, 0.5f, place.X - 640, 360 - place.Y, 170, 104);
-        node.Rect.Pivot = new Vector2(0.5f, 0.35f);
+        node.Rect.Pivot = new Vector2(0.5f, 0.3f);
         var hit = node.AddComponent<Image>();
         hit.Color = Color.Clear;
         var pin = node.CreateChild("Pin").AddComponent<Image>();
@@ -182,6 +189,7 @@ public static partial class MainSceneBuilder
         plate.RaycastTarget = false;
         plate.Node.Rect.Place(0.5f, 0, 0, 0, 150, 36);
         Label(plate.Node, "Label", place.Title, 21, GoldText, bold: true).Node.Rect.Stretch(8, 2, 8, 2);
+        plate.Node.SetActive(withPlate);
         var button = node.AddComponent<Button>();
         button.TargetGraphic = pin;
         button.ClickSound = "Sfx/tap";
@@ -191,12 +199,12 @@ public static partial class MainSceneBuilder
     private static Button GlobalButton(SceneContext ctx, Node container, string name, string iconName, string caption, string channel)
     {
         var img = Panel(ctx.Engine, container, name, "UI/button_normal", Color.FromHex("#2c2550f2"));
-        img.Node.Rect.SizeDelta = new Vector2(104, 84);
+        img.Node.Rect.SizeDelta = new Vector2(88, 68);
         var element = img.Node.AddComponent<LayoutElement>();
-        element.PreferredWidth = 104;
-        element.PreferredHeight = 84;
+        element.PreferredWidth = 88;
+        element.PreferredHeight = 68;
         var b = img.Node.AddComponent<Button>();
-        Label(img.Node, "Label", caption, 17, GoldText, bold: true).Node.Rect.Place(0.5f, 0, 0, 4, 100, 24);
+        Label(img.Node, "Label", caption, 15, GoldText, bold: true).Node.Rect.Place(0.5f, 0, 0, 3, 84, 20);
         var pic = ctx.Engine.Assets.LoadPicture("Icons/" + iconName, logMissing: false);
         var icon = img.Node.CreateChild("Icon").AddComponent<Image>();
         icon.Picture = pic;
@@ -204,7 +212,7 @@ public static partial class MainSceneBuilder
         icon.CornerRadius = 10;
         icon.Fit = ImageFit.Contain;
         icon.RaycastTarget = false;
-        icon.Node.Rect.Place(0.5f, 1, 0, -8, 44, 44);
+        icon.Node.Rect.Place(0.5f, 1, 0, -5, 38, 38);
         if (channel.Length > 0)
         {
             var bubble = img.Node.CreateChild("Bubble").AddComponent<Image>();
@@ -213,7 +221,7 @@ public static partial class MainSceneBuilder
             bubble.Color = bubblePic is null ? Color.FromHex("#e0485a") : Color.White;
             bubble.CornerRadius = 14;
             bubble.RaycastTarget = false;
-            bubble.Node.Rect.Place(1, 1, 6, 6, 30, 30);
+            bubble.Node.Rect.Place(1, 1, 4, 4, 26, 26);
             var count = Label(bubble.Node, "Count", "0", 16, Color.White, bold: true);
             var notif = img.Node.AddComponent<ButtonNotificationController>();
             notif.buttonName = channel;
@@ -236,12 +244,23 @@ public static partial class MainSceneBuilder
         header.Node.Rect.Place(0.5f, 1, 0, -20, 560, 52);
         var body = Label(window.Node, "Body", "", 23, TextColor);
         body.Node.Rect.Stretch(40, 100, 40, 80);
-        var cont = TextButton(engine, window.Node, "Continue", "Continue", new Vector2(200, 60));
-        cont.Node.Rect.Place(0.5f, 0, -115, 26, 200, 60);
-        cont.Node.Rect.Pivot = new Vector2(0.5f, 0);
-        var exit = TextButton(engine, window.Node, "Exit", "Close", new Vector2(200, 60));
-        exit.Node.Rect.Place(0.5f, 0, 115, 26, 200, 60);
-        exit.Node.Rect.Pivot = new Vector2(0.5f, 0);
+        // The buttons sit in a centred row, so the exit button is centred when "Continue" is hidden.
+        var row = window.Node.CreateChild("Buttons");
+        row.Rect.Place(0.5f, 0, 0, 24, 560, 60);
+        row.Rect.Pivot = new Vector2(0.5f, 0);
+        var rowLayout = row.AddComponent<LayoutGroup>();
+        rowLayout.Direction = LayoutDirection.Horizontal;
+        rowLayout.Spacing = 30;
+        rowLayout.CenterChildren = true;
+        rowLayout.ControlChildCrossSize = false;
+        var cont = TextButton(engine, row, "Continue", "Continue", new Vector2(200, 60));
+        var exit = TextButton(engine, row, "Exit", "Close", new Vector2(200, 60));
+        foreach (var b in new[] { cont, exit })
+        {
+            var e = b.Node.AddComponent<LayoutElement>();
+            e.PreferredWidth = 200;
+            e.PreferredHeight = 60;
+        }
         exit.OnClick.AddListener(() => dim.Node.SetActive(false));
         dim.Node.SetActive(false);
         controller.lockedPopGO = dim.Node;

@@ -30,7 +30,8 @@ public static partial class MainSceneBuilder
         foreach (var (name, title) in PanelList)
         {
             var panel = Panel(engine, layer, name, "UI/panel", Color.FromHex("#1a1630f7"));
-            panel.Node.Rect.Stretch(60, 110, 60, 40);
+            // Below the global buttons, which stay usable to switch panels.
+            panel.Node.Rect.Stretch(60, 24, 60, 86);
             var header = Label(panel.Node, "Title", title, 34, GoldText, bold: true);
             header.Node.Rect.Place(0.5f, 1, 0, -16, 600, 54);
             var content = panel.Node.CreateChild("Content");

@@ -30,6 +30,7 @@ public static partial class MainSceneBuilder
         BuildSocial(ctx);
         BuildLoading(ctx);
         BuildNotices(ctx);
+        BuildOnline(ctx);
         BuildFinish(ctx);
         return ctx;
     }
@@ -63,6 +64,8 @@ public static partial class MainSceneBuilder
 
     /// <summary>Pull-down notices and warnings.</summary>
     static partial void BuildNotices(SceneContext ctx);
+
+    static partial void BuildOnline(SceneContext ctx);
 
     /// <summary>Last wiring once every part exists.</summary>
     static partial void BuildFinish(SceneContext ctx);

@@ -257,6 +257,22 @@ public class DialogueManagerTests
     }
 
     [Fact]
+    public void On_the_route_scene_a_costly_answer_needs_no_purchase_and_its_coins_apply_as_a_change()
+    {
+        using var h = new MainSceneHarness();
+        var dialogueEvents = new List<DataEvent>();
+        var sub = _EventBus.Subscribe<DataEvent>(e => { if (e.dataType == DataType.Dialogue) dialogueEvents.Add(e); });
+        h.Play("IDRIS_T3_ROUTE", Of(Line("Stay?", options: [Answer("Stay", Line("stayed", stats: Stats(other: ["coins_-30"])))])));
+        h.Dm.MakeChoice(0);
+        Assert.False(h.Find(DialogueScreenPaths.PurchaseWindow).ActiveSelf);
+        h.Dm.MakeChoice(0);
+        Assert.Equal("stayed", h.Shown);
+        Assert.Equal(70, h.Mc.coins);
+        Assert.Contains(dialogueEvents, e => e.strVal == "Stay" && e.character == "");
+        _EventBus.Unsubscribe(sub);
+    }
+
+    [Fact]
     public void Without_enough_coins_no_answer_is_taken_and_a_free_one_keeps_its_coins()
     {
         using var h = new MainSceneHarness();

@@ -1,0 +1,21 @@
+using Veilmark.Game.Online.Connectivity;
+using Veilmark.Game.Online.Remote;
+
+namespace Veilmark.Game.Scenes;
+
+// The online part of the main scene, on the "Notices" layer: the announcement board with its News
+// button, then the connection watcher, whose panels cover everything else. Context keys set here:
+// "RemoteConfig", "Announcements", "CheckWifiStatus".
+public static partial class MainSceneBuilder
+{
+    static partial void BuildOnline(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        // Normally created by the login scene and kept; a main scene started on its own makes its own.
+        ctx.Set("RemoteConfig", RemoteConfigManager.EnsureExists(engine));
+        var online = ctx.Layer(NoticeLayer).CreateChild("Online");
+        online.Rect.Stretch();
+        ctx.Set("Announcements", AnnouncementBoardBuilder.Build(engine, online));
+        ctx.Set("CheckWifiStatus", ConnectivityPanelsBuilder.Build(engine, online));
+    }
+}

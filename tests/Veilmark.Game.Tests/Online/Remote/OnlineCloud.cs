@@ -1,0 +1,38 @@
+using System.Net;
+using System.Net.Sockets;
+using Veilmark.Cloud;
+
+namespace Veilmark.Game.Tests.Online.Remote;
+
+/// <summary>
+/// The real cloud service, started once in this process on a loopback port and shared by the online
+/// tests. Each test reads its own configuration environment, so tests never see each other's settings.
+/// </summary>
+internal static class OnlineCloud
+{
+    private static readonly Lazy<CloudHost> host = new(() => Task.Run(() => CloudHost.StartAsync(new CloudHostOptions
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "veilmark-online-cloud-" + Guid.NewGuid().ToString("N")),
+        AutoConfirm = true,
+    })).GetAwaiter().GetResult());
+
+    public static CloudHost Host => host.Value;
+
+    public static string NewEnvironment() => "t" + Guid.NewGuid().ToString("N");
+
+    public static void Set(string environment, string key, string value) =>
+        Task.Run(() => Host.SetRemoteConfigAsync(key, value, environment)).GetAwaiter().GetResult();
+
+    public static string? Get(string environment, string key) =>
+        Task.Run(() => Host.GetRemoteConfigAsync(key, environment)).GetAwaiter().GetResult();
+
+    /// <summary>A loopback address where nothing listens (connections are refused at once).</summary>
+    public static string ClosedAddress()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return $"http://127.0.0.1:{port}";
+    }
+}
