@@ -60,6 +60,7 @@ public class LineEffectsTests
     public void Without_an_inventory_an_item_reward_is_logged_and_play_goes_on()
     {
         using var h = new MainSceneHarness();
+        GameServices.Unregister(GameServices.Get<IInventory>()!); // the main screen has one now
         h.Play("DORIAN_T1_ITEM0", Of(Line("Take this.", stats: Stats(other: ["item_Rose"])), Line("Next.")));
         Assert.True(h.Log.Contains("could not add item Rose", LogLevel.Warning));
         h.Tap();

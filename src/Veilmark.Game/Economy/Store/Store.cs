@@ -1,0 +1,470 @@
+using System.Globalization;
+using Veilmark.Engine.Assets;
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.Characters;
+using Veilmark.Game.Core;
+using Veilmark.Game.Core.Events;
+using Veilmark.Game.Economy.Inventory;
+
+namespace Veilmark.Game.Economy.Store;
+
+/// <summary>
+/// One page of the store: a row of tiles, each opening the item page where a quantity is chosen and
+/// paid for. The social store (the one holding the energy chew) also keeps stock: the chew sells out
+/// and comes back three slots later, the palace pass and the fake accounts sell twice at most.
+/// </summary>
+public sealed partial class Store : Component
+{
+    public const int ENERGY_CHEW_INDEX = 0;
+    public const int FAKE_ACCOUNTS_INDEX = 2;
+    public const int PALACE_PASS_INDEX = 3;
+    public const string SALE_BADGE = "50% OFF";
+
+    public List<StoreItem> items = [];
+
+    /// <summary>Set only on the social store, which it marks.</summary>
+    public InventoryItem? energyChewObj;
+    public Node? storeNotif;
+
+    /// <summary>The item page root: "ItemPage", "Purchase/Confirm", "Purchase/Complete", "NotEnough".</summary>
+    public Node? page;
+    public Node? itemPage, confirmObj, completeObj;
+
+    /// <summary>Where the tiles go.</summary>
+    public Node? tilesRoot;
+    public List<Node> storeItems = [];
+    public Picture? tilePicture, coinPicture;
+    public MainCharacter? mc;
+
+    public int itemIndex;
+    public int curItemPurchaseCount = 1;
+    public bool buttonClicked, buttonIDUpdate;
+    public int thirdsPassed = 4;
+    public int timesBoughtPass, timesBoughtAccts;
+    public bool[] socialShouldDisable = new bool[4];
+
+    public Subscription<ButtonPressedEvent>? ButtonPressedSub;
+    public Subscription<NewTrialEvent>? NewTrialSub;
+    public Subscription<TimeChangeEvent>? TimeChangeSub;
+
+    public bool IsSocialStore => energyChewObj is not null;
+
+    protected override void Awake()
+    {
+        ButtonPressedSub = _EventBus.Subscribe<ButtonPressedEvent>(_ButtonPressed);
+        NewTrialSub = _EventBus.Subscribe<NewTrialEvent>(_NewTrial);
+        TimeChangeSub = _EventBus.Subscribe<TimeChangeEvent>(CountThirds);
+        itemPage ??= page?.Find("ItemPage");
+        confirmObj ??= page?.Find("Purchase/Confirm");
+        completeObj ??= page?.Find("Purchase/Complete");
+        AssignItemInfoToUI();
+    }
+
+    protected override void Start() => mc ??= MainCharacter.Find();
+
+    protected override void OnDestroy()
+    {
+        EconomyBus.Drop(ref ButtonPressedSub);
+        EconomyBus.Drop(ref NewTrialSub);
+        EconomyBus.Drop(ref TimeChangeSub);
+    }
+
+    protected override void Update()
+    {
+        // The tap is published to every store; only the tapped one opens its page, a frame later.
+        if (buttonClicked && buttonIDUpdate)
+        {
+            buttonClicked = false;
+            buttonIDUpdate = false;
+            OpenItemPage();
+        }
+    }
+
+    public void _ButtonPressed(ButtonPressedEvent e)
+    {
+        itemIndex = e.ID;
+        buttonIDUpdate = true;
+    }
+
+    private bool SocialFlag(int i) => IsSocialStore && i >= 0 && i < socialShouldDisable.Length && socialShouldDisable[i];
+
+    /// <summary>(Re)builds the tiles from the catalogue; the social store hides flagged tiles.</summary>
+    public void AssignItemInfoToUI()
+    {
+        if (tilesRoot is null)
+        {
+            return;
+        }
+        foreach (var old in storeItems)
+        {
+            old.Destroy();
+        }
+        storeItems.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var entry = items[i];
+            var tile = BuildTile(tilesRoot, entry, i);
+            if (entry.deal && IsSocialStore && i < socialShouldDisable.Length)
+            {
+                // A sale restocks: the tile comes back and the chew counts as in stock.
+                socialShouldDisable[i] = false;
+                thirdsPassed = 4;
+            }
+            tile.SetActive(!SocialFlag(i));
+            storeItems.Add(tile);
+        }
+    }
+
+    private Node BuildTile(Node parent, StoreItem entry, int i)
+    {
+        var item = entry.item;
+        var tile = parent.CreateChild("Item " + i);
+        tile.Rect.SizeDelta = new System.Numerics.Vector2(180, 230);
+        var bg = tile.AddComponent<Image>();
+        bg.Picture = tilePicture;
+        bg.Color = tilePicture is null ? Color.FromHex("#2e2750f2") : Color.White;
+        bg.SliceBorder = tilePicture is null ? 0 : 26;
+        bg.CornerRadius = 14;
+        tile.AddComponent<Button>();
+        var pic = tile.CreateChild("ItemPic").AddComponent<Image>();
+        pic.Node.Rect.Place(0.5f, 1, 0, -10, 96, 96);
+        pic.Picture = item.itemImage;
+        pic.Color = item.itemImage is null ? Color.FromHex("#00000000") : Color.White;
+        pic.Fit = ImageFit.Contain;
+        pic.RaycastTarget = false;
+        var name = UiText(tile, "ItemName", item.itemName, 20);
+        name.Node.Rect.Place(0.5f, 0, 0, 46, 160, 34);
+        var bar = tile.CreateChild("Price Bar");
+        bar.Rect.Place(0.5f, 0, 0, 8, 140, 36);
+        var coin = bar.CreateChild("Coin").AddComponent<Image>();
+        coin.Node.Rect.Place(0, 0.5f, 8, 0, 30, 30);
+        coin.Picture = coinPicture;
+        coin.Color = coinPicture is null ? Color.FromHex("#f3c54a") : Color.White;
+        coin.CornerRadius = 15;
+        coin.RaycastTarget = false;
+        var price = UiText(bar, "Price", (entry.deal ? item.salePrice : item.price).ToString(CultureInfo.InvariantCulture), 24);
+        price.Node.Rect.Stretch(44, 0, 8, 0);
+        price.Color = Color.FromHex("#fff0c0");
+        var deal = tile.CreateChild("Deal").AddComponent<Image>();
+        deal.Node.Rect.Place(1, 1, -6, -6, 96, 32);
+        deal.Color = Color.FromHex("#d8475e");
+        deal.CornerRadius = 10;
+        deal.RaycastTarget = false;
+        var dealText = UiText(deal.Node, "DealText", entry.dealType, 18);
+        dealText.Bold = true;
+        deal.Node.SetActive(entry.deal);
+        var controller = tile.AddComponent<ItemButtonController>();
+        controller.itemIter = i;
+        controller.store = this;
+        entry.buttonToStack = tile.GetComponent<Button>();
+        return tile;
+    }
+
+    private static Text UiText(Node parent, string name, string content, float size)
+    {
+        var t = parent.CreateChild(name).AddComponent<Text>();
+        t.Content = content;
+        t.FontSize = size;
+        t.Color = Color.FromHex("#f6f1ff");
+        t.Alignment = TextAlign.Center;
+        t.VerticalAlignment = TextVerticalAlign.Middle;
+        t.AutoShrink = true;
+        t.MinFontSize = 12;
+        t.Shadow = Color.FromHex("#0b0918cc");
+        t.Node.Rect.Stretch();
+        return t;
+    }
+
+    private StoreItem? Current => itemIndex >= 0 && itemIndex < items.Count ? items[itemIndex] : null;
+
+    private int UnitPrice(StoreItem e) => e.deal ? e.item.salePrice : e.item.price;
+
+    /// <summary>Shows and fills the item page for the tapped tile, wiring its buttons to this store.</summary>
+    public void OpenItemPage()
+    {
+        var entry = Current;
+        if (entry is null || page is null)
+        {
+            return;
+        }
+        var panel = page.Parent;
+        panel?.SetActive(true);
+        panel?.SetAsLastSibling();
+        page.SetActive(true);
+        itemPage?.SetActive(true);
+        page.Find("Purchase")?.SetActive(false);
+        page.Find("NotEnough")?.SetActive(false);
+        UpdateItemPageStack(entry);
+    }
+
+    private void UpdateItemPageStack(StoreItem entry)
+    {
+        var item = entry.item;
+        curItemPurchaseCount = 1;
+        SetPic(itemPage, "ItemPic", item);
+        SetText(itemPage, "Name", item.itemName);
+        SetText(itemPage, "Description", item.description);
+        SetText(itemPage, "Action", item.effect);
+        itemPage?.Find("Deal")?.SetActive(entry.deal);
+        SetText(itemPage, "Deal/DealText", entry.dealType);
+        var owned = Inventory.Inventory.instance?.FindAllItemsOfName(item.itemName).Count ?? 0;
+        SetText(itemPage, "OwnedCount", "Total Owned: " + owned);
+        Wire(itemPage, "PurchasingButtons/Amount/Plus", IncrementPurchaseCount);
+        Wire(itemPage, "PurchasingButtons/Amount/Minus", DecrimentPurchaseCount);
+        Wire(itemPage, "PurchasingButtons/PurchaseBtn", OnClickPurchase);
+
+        completeObj?.Find("Buttons/InventoryButton")?.SetActive(item.isPhysical);
+        SetText(completeObj, "BodyText", item.isPhysical ? "Your new item has been placed in your inventory" : item.GetRandomAppliedText());
+
+        SetPic(confirmObj, "ItemPic", item);
+        SetText(confirmObj, "Name", item.itemName);
+        Wire(confirmObj, "ConfirmButton", () => AttemptPurchase());
+        UpdateNumPurchasedUI();
+    }
+
+    private static void SetText(Node? root, string path, string text)
+    {
+        if (root?.Find(path)?.GetComponent<Text>() is { } t)
+        {
+            t.Content = text;
+        }
+    }
+
+    private static void SetPic(Node? root, string path, InventoryItem item)
+    {
+        if (root?.Find(path)?.GetComponent<Image>() is { } img)
+        {
+            img.Picture = item.itemImage;
+            img.Color = item.itemImage is null ? Color.FromHex("#00000000") : Color.White;
+        }
+    }
+
+    private static void Wire(Node? root, string path, Action action)
+    {
+        if (root?.Find(path)?.GetComponent<Button>() is { } b)
+        {
+            b.OnClick.RemoveAllListeners();
+            b.OnClick.AddListener(action);
+        }
+    }
+
+    private void UpdateNumPurchasedUI()
+    {
+        var entry = Current;
+        if (entry is null)
+        {
+            return;
+        }
+        var total = (UnitPrice(entry) * (long)curItemPurchaseCount).ToString(CultureInfo.InvariantCulture);
+        SetText(confirmObj, "Price", total);
+        SetText(itemPage, "PurchasingButtons/PurchaseBtn/Cost", total);
+        SetText(itemPage, "PurchasingButtons/Amount/AmountText", curItemPurchaseCount.ToString(CultureInfo.InvariantCulture));
+        if (itemPage?.Find("PurchasingButtons/Amount/Plus")?.GetComponent<Button>() is { } plus)
+        {
+            plus.Interactable = curItemPurchaseCount < entry.maxAmount;
+        }
+        if (itemPage?.Find("PurchasingButtons/Amount/Minus")?.GetComponent<Button>() is { } minus)
+        {
+            minus.Interactable = curItemPurchaseCount > 1;
+        }
+    }
+
+    public void IncrementPurchaseCount()
+    {
+        if (Current is { } e && curItemPurchaseCount < e.maxAmount)
+        {
+            curItemPurchaseCount += 1;
+        }
+        UpdateNumPurchasedUI();
+    }
+
+    public void DecrimentPurchaseCount()
+    {
+        if (curItemPurchaseCount > 1)
+        {
+            curItemPurchaseCount -= 1;
+        }
+        UpdateNumPurchasedUI();
+    }
+
+    /// <summary>The item page's buy button: shows the confirmation.</summary>
+    public void OnClickPurchase()
+    {
+        page?.Find("Purchase")?.SetActive(true);
+        confirmObj?.SetActive(true);
+        completeObj?.SetActive(false);
+        itemPage?.SetActive(false);
+    }
+
+    /// <summary>Pays and delivers; on a shortage shows why and takes nothing.</summary>
+    public bool AttemptPurchase()
+    {
+        var entry = Current;
+        if (entry is null)
+        {
+            return false;
+        }
+        var item = entry.item;
+        var q = Math.Max(1, curItemPurchaseCount);
+        var cost = (long)UnitPrice(entry) * q;
+        mc ??= MainCharacter.Find();
+        var inventory = Inventory.Inventory.instance;
+        var spaceShort = item.isPhysical && (inventory is null || inventory.GetEmptySlots() < q);
+        // Space is checked first, so no coins are taken when it is short.
+        var paid = !spaceShort && cost <= int.MaxValue && mc is not null && mc.ChangeCoins(-(int)cost);
+        if (!paid)
+        {
+            confirmObj?.Parent?.SetActive(false);
+            var notEnough = page?.Find("NotEnough");
+            notEnough?.SetActive(true);
+            notEnough?.Find("Space")?.SetActive(spaceShort);
+            notEnough?.Find("Coins")?.SetActive(!spaceShort);
+            return false;
+        }
+        var confirmedName = confirmObj?.Find("Name")?.GetComponent<Text>()?.Content ?? item.itemName;
+        for (var i = 0; i < q; i++)
+        {
+            if (item.isPhysical)
+            {
+                inventory!.SendToInventory(confirmedName);
+                if (item.itemName == "Energy Chew")
+                {
+                    RemoveEnergyChew();
+                    if (entry.deal)
+                    {
+                        _EventBus.Publish(new DataEvent(DataType.BuyItem, ItemType.EnergyChew, true));
+                    }
+                }
+                else if (item.itemName == "Palace Pass")
+                {
+                    RemovePalacePass();
+                }
+            }
+            else
+            {
+                item.ItemUseEffect();
+                if (item.itemName == "Fake Accounts")
+                {
+                    RemoveFakeAccts();
+                }
+            }
+            _EventBus.Publish(new DataEvent(DataType.BuyItem));
+        }
+        confirmObj?.SetActive(false);
+        completeObj?.SetActive(true);
+        return true;
+    }
+
+    // Stock rules of the social store.
+
+    private void HideTile(int index)
+    {
+        if (!IsSocialStore || index >= socialShouldDisable.Length)
+        {
+            return;
+        }
+        socialShouldDisable[index] = true;
+        if (index < storeItems.Count)
+        {
+            storeItems[index].SetActive(false);
+        }
+    }
+
+    private void ShowTile(int index)
+    {
+        if (!IsSocialStore || index >= socialShouldDisable.Length)
+        {
+            return;
+        }
+        socialShouldDisable[index] = false;
+        if (index < storeItems.Count)
+        {
+            storeItems[index].SetActive(true);
+        }
+    }
+
+    public void RemoveEnergyChew()
+    {
+        if (!IsSocialStore)
+        {
+            return;
+        }
+        thirdsPassed = 0;
+        HideTile(ENERGY_CHEW_INDEX);
+        storeNotif?.SetActive(false);
+    }
+
+    public void RemovePalacePass()
+    {
+        if (!IsSocialStore || items.Count <= PALACE_PASS_INDEX)
+        {
+            return;
+        }
+        items[PALACE_PASS_INDEX].maxAmount -= 1;
+        timesBoughtPass += 1;
+        if (timesBoughtPass >= 2)
+        {
+            HideTile(PALACE_PASS_INDEX);
+        }
+    }
+
+    public void RemoveFakeAccts()
+    {
+        if (!IsSocialStore || items.Count <= FAKE_ACCOUNTS_INDEX)
+        {
+            return;
+        }
+        items[FAKE_ACCOUNTS_INDEX].maxAmount -= 1;
+        timesBoughtAccts += 1;
+        if (timesBoughtAccts >= 2)
+        {
+            HideTile(FAKE_ACCOUNTS_INDEX);
+        }
+    }
+
+    /// <summary>Forward time slots since the chew sold out; the third brings it back.</summary>
+    public void CountThirds(TimeChangeEvent e)
+    {
+        if (!IsSocialStore || !e.forward || thirdsPassed > 2)
+        {
+            return;
+        }
+        thirdsPassed += 1;
+        if (thirdsPassed == 3)
+        {
+            ShowTile(ENERGY_CHEW_INDEX);
+        }
+    }
+
+    public void _NewTrial(NewTrialEvent e)
+    {
+        if (IsSocialStore && e.trialNum == 2)
+        {
+            timesBoughtPass = 2;
+            RemovePalacePass();
+        }
+    }
+
+    public bool GetEnergyChewStock() => IsSocialStore && thirdsPassed > 2;
+
+    /// <summary>Starts or ends a sale of every entry with this display name, then rebuilds the tiles.</summary>
+    public void SetSale(string itemName, bool starting, float percentage)
+    {
+        foreach (var entry in items.Where(e => e.item.itemName == itemName))
+        {
+            if (starting)
+            {
+                entry.deal = true;
+                entry.dealType = SALE_BADGE;
+                entry.item.salePrice = (int)(entry.item.price * percentage);
+            }
+            else
+            {
+                entry.deal = false;
+                entry.item.salePrice = entry.item.price;
+            }
+        }
+        AssignItemInfoToUI();
+    }
+}

@@ -1,0 +1,48 @@
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+
+namespace Veilmark.Game.Economy.Store;
+
+/// <summary>The store's two pages and their tab buttons (each tab's "Image" child is its highlight).</summary>
+public sealed class StoreUIController : Component
+{
+    public List<Button> buttonList = [];
+    public List<Node> pageList = [];
+
+    private System.Numerics.Vector2 restPosition;
+
+    protected override void Awake()
+    {
+        restPosition = Node.Rect.AnchoredPosition;
+        for (var i = 0; i < buttonList.Count; i++)
+        {
+            var p = i;
+            buttonList[i].OnClick.AddListener(() => SetUpPage(p));
+        }
+    }
+
+    protected override void OnEnable() => SetUpPage(0);
+
+    // A dragged store comes back to where it was built when hidden.
+    protected override void OnDisable() => Node.Rect.AnchoredPosition = restPosition;
+
+    public void SetUpPage(int p)
+    {
+        for (var i = 0; i < pageList.Count; i++)
+        {
+            pageList[i].SetActive(i == p);
+        }
+        for (var i = 0; i < buttonList.Count; i++)
+        {
+            buttonList[i].Node.Find("Image")?.SetActive(i == p);
+        }
+    }
+
+    public void TurnOnClick() => SetUpPage(0);
+
+    public void StatsOnClick() => SetUpPage(0);
+
+    public void RelationshipOnClick() => SetUpPage(1);
+
+    public void SocialOnClick() => SetUpPage(1);
+}
