@@ -63,6 +63,16 @@ public sealed partial class DMScript
 
     private bool IsOpen(int id) => inMessages && recentlyAccessedID == id;
 
+    // A message that arrives while its conversation is open and idle is delivered at once.
+    private void DeliverIfOpen(InboxEntryData row)
+    {
+        if (IsOpen(row.id) && !chainPending.Contains(row.id) && row.unreadConvorsations.Count > 0
+            && !(row.unreadConvorsations[0].IsChoicePoint && !row.branching && nextResponseButton is { ActiveSelf: true }))
+        {
+            ScheduleNext(row.id);
+        }
+    }
+
     private void ScheduleNext(int id)
     {
         chainPending.Add(id);

@@ -204,6 +204,7 @@ public sealed partial class DMScript : Component, IDirectMessages, ISaveData
         row.SetViewed(false);
         updateActivePostCount();
         row.Node.SetAsFirstSibling();
+        DeliverIfOpen(row);
     }
 
     // The last bubble of a script, or of whichever reply is picked at its final choice point, carries the divider.
@@ -246,6 +247,7 @@ public sealed partial class DMScript : Component, IDirectMessages, ISaveData
         row.SetViewed(false);
         updateActivePostCount();
         row.Node.SetAsFirstSibling();
+        DeliverIfOpen(row);
     }
 
     // A new row starts with the preview; a read row takes the new preview; an unread row keeps its own.

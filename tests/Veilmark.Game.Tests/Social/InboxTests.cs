@@ -318,6 +318,19 @@ public sealed class InboxTests
     }
 
     [Fact]
+    public void A_message_arriving_in_the_open_conversation_is_delivered()
+    {
+        using var h = WithScripts(("PIPPA_T1_DM_9", Plain));
+        h.Inbox.ReceiveNewMessage("PIPPA_T1_DM_9");
+        Open(h, "pippastant_kill");
+        h.Main.Engine.Step(Delay * 6);
+        h.Inbox.RecieveNewSentence(new Sentence { speaker = "PIPPA", text = "ps. bring cake" });
+        h.Main.Engine.Step(Delay * 3);
+        Assert.Equal("ps. bring cake", BubbleText(Bubbles(h)[^1]));
+        Assert.True(Row(h, "pippastant_kill").viewed);
+    }
+
+    [Fact]
     public void Opening_a_row_whose_id_is_not_in_the_list_is_refused()
     {
         using var h = WithScripts(("PIPPA_T1_DM_9", Plain));
