@@ -73,7 +73,7 @@ public static partial class MainSceneBuilder
 
         // Left: the heroine's profile.
         var profile = Panel(engine, content, "Profile", "UI/panel", PanelColor);
-        profile.Node.Rect.Place(0, 0.5f, 0, 0, 330, 450);
+        Column(profile.Node, 0, 330);
         var face = profile.Node.CreateChild("Avatar").AddComponent<Image>();
         face.Node.Rect.Place(0.5f, 1, 0, -22, 96, 96);
         face.Picture = Avatar(Constants.DELPHA);
@@ -96,7 +96,7 @@ public static partial class MainSceneBuilder
 
         // Right: the phone and its screen.
         var phone = Panel(engine, content, "Phone", "UI/phone_frame", Color.FromHex("#0b0916"), slice: 40);
-        phone.Node.Rect.Place(0, 0.5f, 380, 0, 660, 450);
+        Column(phone.Node, 380, 660);
         ctx.Set("Social.Phone", phone.Node);
         var screenImg = phone.Node.CreateChild("Screen").AddComponent<Image>();
         screenImg.Node.Rect.Stretch(22, 22, 22, 22);
@@ -170,7 +170,7 @@ public static partial class MainSceneBuilder
             b.Node.Rect.Place(0.5f, 1, 0, -i * 104, 580, 92);
             label.Node.Rect.Stretch(22, 56, 22, 6);
             label.Bold = true;
-            var preview = Body(b.Node, "Preview", 14, Color.FromHex("#d9d2f0"));
+            var preview = Body(b.Node, "Preview", 14, SocialMediaPost.PreviewText);
             preview.Node.Rect.Stretch(22, 8, 22, 36);
             preview.AutoShrink = true;
             preview.MinFontSize = 11;
@@ -344,6 +344,16 @@ public static partial class MainSceneBuilder
                 }
             }
         }
+    }
+
+    // A full-height column of the panel's content, at x from the left edge.
+    private static void Column(Node node, float x, float width)
+    {
+        node.Rect.AnchorMin = new Vector2(0, 0);
+        node.Rect.AnchorMax = new Vector2(0, 1);
+        node.Rect.Pivot = new Vector2(0, 0.5f);
+        node.Rect.AnchoredPosition = new Vector2(x, 0);
+        node.Rect.SizeDelta = new Vector2(width, 0);
     }
 
     private static Image Bubble(GameEngine engine, Node parent)

@@ -105,8 +105,9 @@ public sealed class DmMessageController : Component
         var single = msgText.Engine.TextMeasurer.Measure(msgText.Content, msgText.FontSize, msgText.Bold, float.PositiveInfinity, msgText.LineSpacing);
         // A hair of slack so a one-line text measured at its own width does not wrap.
         var width = Math.Min(maxTextWidth, Math.Max(MathF.Ceiling(single.X) + 3, 18));
-        var size = msgText.PreferredSize(width);
         var bubbleW = width + 2 * textPadding + 4;
+        // Measured at the width the text is drawn in (the bubble less its padding).
+        var size = msgText.PreferredSize(bubbleW - 2 * textPadding);
         var bubbleH = Math.Max(size.Y, msgText.FontSize * msgText.LineSpacing) + 2 * textPadding;
         var left = fromSender ? AvatarSize + 12 : 0;
         bubble.Rect.AnchorMin = bubble.Rect.AnchorMax = bubble.Rect.Pivot = new Vector2(fromSender ? 0 : 1, 1);

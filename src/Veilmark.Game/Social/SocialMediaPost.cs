@@ -19,6 +19,7 @@ public sealed class SocialMediaPost : Component
     public const string ChoicesPath = "PostsToday";
     public const string NoChoicesPath = "NoPostsToday";
     public static readonly Color HighlightText = new(54 / 255f, 48 / 255f, 35 / 255f);
+    public static readonly Color PreviewText = Color.FromHex("#d9d2f0");
 
     /// <summary>
     /// The panel itself, with the children "PostsToday" and "NoPostsToday". The component lives on an
@@ -261,6 +262,10 @@ public sealed class SocialMediaPost : Component
         {
             b.GetChild(0).SetActive(true);
         }
+        if (b.Find("Preview")?.GetComponent<Text>() is { } preview)
+        {
+            preview.Color = HighlightText;
+        }
     }
 
     private void ClearButtons()
@@ -276,6 +281,10 @@ public sealed class SocialMediaPost : Component
             if (button.Node.ChildCount > 0)
             {
                 button.Node.GetChild(0).SetActive(false);
+            }
+            if (button.Node.Find("Preview")?.GetComponent<Text>() is { } preview)
+            {
+                preview.Color = PreviewText;
             }
         }
     }
