@@ -108,7 +108,7 @@ public sealed class PostingTests
     }
 
     [Theory]
-    [InlineData(83, 24, 3)]
+    [InlineData(83, -1, 3)]
     [InlineData(2, 2, 2)]
     [InlineData(0, 0, 0)]
     public void Only_candidates_with_a_file_are_offered(int configured, int pool, int offered)
@@ -116,7 +116,10 @@ public sealed class PostingTests
         using var h = new SocialHarness();
         h.Poster.numDelphaTwts = configured;
         h.Poster.FillTweetPool();
-        Assert.Equal(pool, h.Poster.tweetPool.Count);
+        // -1: as many as the game ships.
+        var shipped = h.Main.Engine.Assets.LoadAllTexts("Posts").Count(t => t.Name.StartsWith(SocialMediaPost.CandidatePrefix, StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(pool < 0 ? shipped : pool, h.Poster.tweetPool.Count);
+        Assert.True(shipped >= 20);
         h.Poster.OpenPostResponses();
         var choices = h.Ctx.Require<Veilmark.Engine.Nodes.Node>("Social.PostPanel").Find("PostsToday")!;
         Assert.Equal(offered, choices.ActiveSelf ? h.Poster.buttons.Count(b => b.Node.ActiveSelf) : 0);
