@@ -102,7 +102,7 @@ public sealed class SocialMediaPost : Component
         // Reported once: the count is configured, the files are written separately.
         if (missing > 0 && !poolFilled)
         {
-            Log.Warning($"{missing} of {numDelphaTwts} candidate posts have no file; offering the {tweetPool.Count} that do");
+            Log.Info($"{missing} of {numDelphaTwts} candidate posts have no file; offering the {tweetPool.Count} that do");
         }
         poolFilled = true;
     }
