@@ -35,11 +35,18 @@ public static class ArtCatalog
     /// <summary>Plain fills used for fades and flashes; they live beside the backgrounds.</summary>
     public static readonly IReadOnlyList<string> PlainBackgrounds = ["black", "white"];
 
-    /// <summary>Illustrations (two per love interest), stored with the backgrounds so scenes can show them.</summary>
+    /// <summary>
+    /// Illustrations the album table names, stored with the backgrounds so scenes can show them: first the love
+    /// interests' own two each ("CG_*"), then the shared moments.
+    /// </summary>
     public static readonly IReadOnlyList<string> Illustrations =
     [
         "CG_Mir1", "CG_Mir2", "CG_Brandt1", "CG_Brandt2",
         "CG_Halden1", "CG_Halden2", "CG_Idris1", "CG_Idris2",
+        "MirBrandt", "MirPhotoshoot", "MeetGreet", "MirMassage", "MirGlam", "MirTrap", "MirShop",
+        "IdrisGlam", "IdrisTrap", "IdrisSurf", "IdrisGame", "IdrisDelpha", "SelIdris",
+        "HaldenTrap", "HaldenGlam", "HaldenLib", "BrandtGlam", "BrandtTrap", "Pushups", "Lifting",
+        "TrialTrio", "Spar", "Gala", "MilitarySelfie", "GirlsNight", "Park", "PalaceWork", "TeaTrio", "Teching", "Glasses",
     ];
 
     /// <summary>The ten non-player characters with a body sprite and face overlays, in roster order.</summary>
@@ -104,21 +111,25 @@ public static class ArtCatalog
     /// <summary>The text file beside the map with the same place centres as <see cref="MapPlaces"/>.</summary>
     public const string MapPlacesFile = "Map/map_places.json";
 
-    /// <summary>Centre of each map place in 1280×720 screen coordinates (y grows downwards).</summary>
+    /// <summary>
+    /// Centre of each map place in 1280×720 screen coordinates (y grows downwards). The game puts a pin above
+    /// each centre and a name sign below it, a top bar over y 0–80 and a row of round buttons over y 620–720
+    /// (x 230–1050), so the centres keep to x 90–1190, y 150–540 and stay 150 px apart.
+    /// </summary>
     public static readonly IReadOnlyDictionary<string, (int X, int Y)> MapPlaces = new Dictionary<string, (int X, int Y)>
     {
-        ["temple"] = (150, 170),
-        ["library"] = (420, 185),
-        ["imperialcourt"] = (680, 150),
-        ["corp"] = (1040, 175),
-        ["gardens"] = (185, 395),
-        ["forum"] = (545, 380),
-        ["studio"] = (835, 345),
-        ["gym"] = (1115, 400),
-        ["spa"] = (150, 600),
-        ["cafe"] = (425, 590),
-        ["shop"] = (730, 600),
-        ["event"] = (1030, 600),
+        ["temple"] = (165, 200),
+        ["library"] = (470, 180),
+        ["imperialcourt"] = (790, 185),
+        ["corp"] = (1100, 210),
+        ["gardens"] = (300, 365),
+        ["forum"] = (620, 360),
+        ["studio"] = (915, 365),
+        ["gym"] = (1170, 385),
+        ["spa"] = (130, 530),
+        ["cafe"] = (450, 520),
+        ["shop"] = (770, 522),
+        ["event"] = (1045, 520),
     };
 
     /// <summary>Songs, by the music keys the scenes use.</summary>

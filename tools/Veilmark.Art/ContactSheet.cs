@@ -77,12 +77,14 @@ public static class ContactSheet
         File.WriteAllBytes(sheetPath, bytes);
     }
 
+    private static readonly HashSet<string> IllustrationPaths = new(ArtCatalog.Illustrations.Select(ArtCatalog.Background), StringComparer.Ordinal);
+
     private static readonly SKRect FaceCrop = new(140, 50, 380, 370);
 
     private static string SectionOf(string path)
     {
         var folder = path[..path.IndexOf('/')];
-        if (folder == "Backgrounds" && path.Contains("/CG_", StringComparison.Ordinal)) return "Illustrations";
+        if (folder == "Backgrounds" && IllustrationPaths.Contains(path)) return "Illustrations";
         if (folder == "Sprites" && !path.EndsWith("_body", StringComparison.Ordinal) && path.Contains('_')) return "Faces";
         return folder;
     }

@@ -71,29 +71,30 @@ public static class Mockups
 
         Save("mock_map", (c, load) =>
         {
+            // the map screen as the game lays it out: a pin above and a name sign below each place centre,
+            // the clock box and the coin box in the top bar, seven round buttons along the bottom edge
             c.DrawImage(load(ArtCatalog.CityMap), 0, 0);
             foreach (var (key, (x, y)) in ArtCatalog.MapPlaces)
             {
                 var pin = key is "event" ? "UI/map_pin_locked" : "UI/map_pin";
                 c.DrawImage(load(pin), new SKRect(x - 24, y - 64, x + 24, y), sampling);
+                c.DrawImage(load("UI/nameplate"), new SKRect(x - 75, y + 62, x + 75, y + 98), sampling);
+                Text(c, MapTitles[key], x, y + 87, 21, C(0xF3D27A), FontSerifBold);
             }
-            c.DrawImage(load("UI/panel"), new SKRect(0, -20, 1280, 70), sampling);
-            float px = 30;
-            foreach (var (icon, value) in new[] { ("Icons/knowledge", "2"), ("Icons/proficiency", "1"), ("Icons/stamina", "3"), ("Icons/charm", "2"), ("Icons/followers", "1.2k"), ("Icons/coin", "340") })
+            using (var bar = Fill(C(0x14122E).A(0.55f))) c.DrawRect(0, 0, 1280, 80, bar);
+            c.DrawImage(load("UI/panel"), new SKRect(8, 8, 328, 74), sampling);
+            Text(c, "Day 3 · Morning", 168, 42, 24, C(0xD9C8FF), FontSerifBold);
+            c.DrawImage(load("UI/panel"), new SKRect(1062, 8, 1272, 74), sampling);
+            c.DrawImage(load("Icons/coin"), new SKRect(1076, 19, 1120, 63), sampling);
+            Text(c, "340", 1200, 51, 26, C(0xFFF0C0), FontSansBold);
+            var icons = new[] { "map", "stats", "quests", "store", "inventory", "social", "settings" };
+            for (int i = 0; i < icons.Length; i++)
             {
-                c.DrawImage(load(icon), new SKRect(px, 8, px + 44, 52), sampling);
-                Text(c, value, px + 52, 40, 24, C(0xFFF0C0), FontSansBold, SKTextAlign.Left);
-                px += 150;
+                float cx = 230 + 52 + i * (820 - 104) / 6f, cy = 670;
+                using (var disc = Fill(C(0x2C2550).A(0.95f))) c.DrawCircle(cx, cy, 46, disc);
+                using (var rim = Stroke(C(0xE8C070), 3)) c.DrawCircle(cx, cy, 46, rim);
+                c.DrawImage(load("Icons/" + icons[i]), new SKRect(cx - 24, cy - 34, cx + 24, cy + 14), sampling);
             }
-            Text(c, "Day 3 · Morning", 1180, 40, 24, C(0xD9C8FF), FontSerifBold, SKTextAlign.Right);
-            float bx = 300;
-            foreach (var icon in new[] { "social", "quests", "inventory", "store", "stats", "settings" })
-            {
-                c.DrawImage(load("UI/button_normal"), new SKRect(bx, 640, bx + 100, 710), sampling);
-                c.DrawImage(load("Icons/" + icon), new SKRect(bx + 28, 648, bx + 72, 692), sampling);
-                bx += 115;
-            }
-            c.DrawImage(load("Icons/bubble"), new SKRect(bx - 115 * 6 + 78, 632, bx - 115 * 6 + 106, 660), sampling);
         });
 
         Save("mock_login", (c, load) =>
@@ -139,4 +140,11 @@ public static class Mockups
         });
         return written;
     }
+
+    private static readonly Dictionary<string, string> MapTitles = new()
+    {
+        ["temple"] = "Temple", ["library"] = "Library", ["imperialcourt"] = "Quill Aurel", ["corp"] = "Meridian",
+        ["gardens"] = "Gardens", ["forum"] = "Forum", ["studio"] = "Studio", ["gym"] = "Gym",
+        ["spa"] = "Spa", ["cafe"] = "Cafe", ["shop"] = "Shop", ["event"] = "Event",
+    };
 }

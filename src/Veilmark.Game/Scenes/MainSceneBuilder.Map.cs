@@ -18,18 +18,18 @@ public static partial class MainSceneBuilder
     /// <summary>The twelve places; the one table to change when the map picture changes.</summary>
     public static readonly IReadOnlyList<MapPlace> MapPlaces =
     [
-        new("temple", "Temple", 150, 170),
-        new("library", "Library", 420, 185),
-        new("imperialcourt", "Quill Aurel", 680, 150),
-        new("corp", "Meridian", 1040, 175),
-        new("gardens", "Gardens", 185, 395),
-        new("forum", "Forum", 545, 380),
-        new("studio", "Studio", 835, 345),
-        new("gym", "Gym", 1115, 400),
-        new("spa", "Spa", 150, 600),
-        new("cafe", "Cafe", 425, 590),
-        new("shop", "Shop", 730, 600),
-        new("event", "Event", 1030, 600),
+        new("temple", "Temple", 165, 200),
+        new("library", "Library", 470, 180),
+        new("imperialcourt", "Quill Aurel", 790, 185),
+        new("corp", "Meridian", 1100, 210),
+        new("gardens", "Gardens", 300, 365),
+        new("forum", "Forum", 620, 360),
+        new("studio", "Studio", 915, 365),
+        new("gym", "Gym", 1170, 385),
+        new("spa", "Spa", 130, 530),
+        new("cafe", "Cafe", 450, 520),
+        new("shop", "Shop", 770, 522),
+        new("event", "Festival", 1045, 520),
     ];
 
     /// <summary>The global buttons, left to right: node name, icon, caption, notification channel ("" none).</summary>
@@ -65,8 +65,8 @@ public static partial class MainSceneBuilder
         var pinPicture = engine.Assets.LoadPicture("UI/map_pin", logMissing: false);
         foreach (var place in MapPlaces)
         {
-            // The painted map carries its own place names; without it the pins get name plates.
-            var button = PlaceButton(ctx, map.Node, place, pinPicture, withPlate: map.Picture is null);
+            // The painted map leaves room below every place for its name plate.
+            var button = PlaceButton(ctx, map.Node, place, pinPicture, withPlate: true);
             ctx.Set("Place." + place.Key, button);
             switch (place.Key)
             {

@@ -17,5 +17,8 @@ public static partial class MainSceneBuilder
         online.Rect.Stretch();
         ctx.Set("Announcements", AnnouncementBoardBuilder.Build(engine, online));
         ctx.Set("CheckWifiStatus", ConnectivityPanelsBuilder.Build(engine, online));
+        // The News button belongs to the map: panels and scenes opened over the map cover it,
+        // instead of it sitting on top of their Close buttons.
+        online.FindDescendant("NewsButton")?.SetParent(ctx.Layer(MapLayer));
     }
 }

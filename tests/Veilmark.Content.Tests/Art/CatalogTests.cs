@@ -16,7 +16,24 @@ public class CatalogTests
             "t1_door1", "t1_pillar", "t2door",
         ];
         foreach (var b in named) Assert.True(ArtCatalog.HasPicture(ArtCatalog.Background(b)), b);
-        // The album table names Mirella's illustrations with a short key.
+    }
+
+    [Fact]
+    public void Every_illustration_the_album_table_names_is_catalogued()
+    {
+        // the album table's names, exactly as scenes unlock them (letter case matters)
+        string[] album =
+        [
+            "MirBrandt", "MirPhotoshoot", "MeetGreet", "CG_Mir1", "CG_Mir2", "MirMassage", "MirGlam", "MirTrap", "MirShop",
+            "CG_Idris1", "CG_Idris2", "IdrisGlam", "IdrisTrap", "IdrisSurf", "IdrisGame", "IdrisDelpha", "SelIdris",
+            "CG_Halden1", "CG_Halden2", "HaldenTrap", "HaldenGlam", "HaldenLib", "CG_Brandt1", "CG_Brandt2", "BrandtGlam",
+            "BrandtTrap", "Pushups", "Lifting", "TrialTrio", "Spar", "Gala", "MilitarySelfie", "GirlsNight", "Park",
+            "PalaceWork", "TeaTrio", "Teching", "Glasses",
+        ];
+        Assert.Equal(album.Order(StringComparer.Ordinal), ArtCatalog.Illustrations.Order(StringComparer.Ordinal));
+        foreach (var cg in album) Assert.True(ArtCatalog.HasPicture(ArtCatalog.Background(cg)), cg);
+        // the love interests' own illustrations come first, two each, so the character data can point at them
+        Assert.All(ArtCatalog.Illustrations.Take(8), cg => Assert.StartsWith("CG_", cg, StringComparison.Ordinal));
         foreach (var prefix in new[] { "CG_Mir", "CG_Brandt", "CG_Halden", "CG_Idris" })
             Assert.Equal(2, ArtCatalog.Illustrations.Count(cg => cg.StartsWith(prefix, StringComparison.Ordinal)));
     }
@@ -69,20 +86,30 @@ public class CatalogTests
     }
 
     [Fact]
-    public void Map_places_are_on_screen_and_apart()
+    public void Map_places_leave_room_for_the_games_pins_signs_and_bars()
     {
         var places = ArtCatalog.MapPlaces;
         Assert.Equal(
             new[] { "cafe", "corp", "event", "forum", "gardens", "gym", "imperialcourt", "library", "shop", "spa", "studio", "temple" },
             places.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        // the map screen: a top bar with the clock and coins, a row of round buttons along the bottom edge
+        (int L, int T, int R, int B)[] bars = [(0, 0, 1280, 80), (230, 620, 1050, 720)];
+        // what the game draws for a place: a pin just above its centre and a name sign below it
+        static (int L, int T, int R, int B)[] Marks(int x, int y) => [(x - 24, y - 64, x + 24, y), (x - 75, y + 62, x + 75, y + 98)];
+        static bool Overlap((int L, int T, int R, int B) a, (int L, int T, int R, int B) b) => a.L < b.R && b.L < a.R && a.T < b.B && b.T < a.B;
         foreach (var (key, (x, y)) in places)
         {
-            // room for a button around the centre and the name plate painted below it
-            Assert.InRange(x, 80, ArtCatalog.ScreenWidth - 80);
-            Assert.InRange(y, 80, ArtCatalog.ScreenHeight - 100);
+            Assert.InRange(x, 90, 1190);
+            Assert.InRange(y, 150, 540);
+            foreach (var mark in Marks(x, y))
+                Assert.DoesNotContain(bars, bar => Overlap(mark, bar));
             foreach (var (other, (ox, oy)) in places)
-                if (other != key)
-                    Assert.True(Math.Sqrt((x - ox) * (x - ox) + (y - oy) * (y - oy)) >= 150, $"{key} is too close to {other}");
+            {
+                if (other == key) continue;
+                Assert.True(Math.Sqrt((x - ox) * (x - ox) + (y - oy) * (y - oy)) >= 150, $"{key} is too close to {other}");
+                foreach (var mine in Marks(x, y))
+                    Assert.DoesNotContain(Marks(ox, oy), theirs => Overlap(mine, theirs));
+            }
         }
     }
 

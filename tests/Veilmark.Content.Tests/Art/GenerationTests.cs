@@ -6,7 +6,7 @@ namespace Veilmark.Content.Tests.Art;
 public class GenerationTests
 {
     // one of each kind of painter, small enough to run in well under a second
-    private const string Sample = "Sprites/PIPPA,Sprites/Cassia,Profiles/JUNO,Avatars/DELPHA,Items/Rose,Icons/goldpile2,UI/button_pressed,Backgrounds/cafe_night,Backgrounds/CG_Idris1,Map";
+    private const string Sample = "Sprites/PIPPA,Sprites/Cassia,Profiles/JUNO,Avatars/DELPHA,Items/Rose,Icons/goldpile2,UI/button_pressed,Backgrounds/cafe_night,Backgrounds/CG_Idris1,Backgrounds/IdrisDelpha,Map";
 
     [Fact]
     public void Same_pictures_come_out_byte_for_byte_on_every_run()
@@ -58,6 +58,7 @@ public class GenerationTests
     [Theory]
     [InlineData("Backgrounds/forum_night", 1280, 720)]
     [InlineData("Backgrounds/CG_Halden2", 1280, 720)]
+    [InlineData("Backgrounds/Glasses", 1280, 720)]
     [InlineData("Sprites/BRANDT_body", 520, 720)]
     [InlineData("Sprites/BRANDT_shy", 520, 720)]
     [InlineData("Sprites/Cassia", 520, 720)]

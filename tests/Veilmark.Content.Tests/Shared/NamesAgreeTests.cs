@@ -42,3 +42,18 @@ public class NamesAgreeTests
         Assert.Contains("DELPHA", ArtCatalog.PortraitCharacters);
     }
 }
+
+public class MapAgreesWithPaintingTests
+{
+    [Fact]
+    public void Place_buttons_sit_where_the_map_painting_puts_the_places()
+    {
+        var painted = Veilmark.Art.ArtCatalog.MapPlaces;
+        var buttons = Veilmark.Game.Scenes.MainSceneBuilder.MapPlaces;
+        Assert.Equal(painted.Keys.Order(StringComparer.Ordinal), buttons.Select(b => b.Key).Order(StringComparer.Ordinal));
+        foreach (var b in buttons)
+        {
+            Assert.Equal(painted[b.Key], ((int)b.X, (int)b.Y));
+        }
+    }
+}

@@ -13,13 +13,6 @@ internal static class MapPainter
 {
     private static readonly SKColor Line = C(0x2A1E3A);
 
-    private static readonly Dictionary<string, string> Labels = new()
-    {
-        ["temple"] = "Temple", ["library"] = "Library", ["imperialcourt"] = "Quill Aurel", ["corp"] = "Meridian",
-        ["gardens"] = "Gardens", ["forum"] = "Forum", ["studio"] = "Studio", ["gym"] = "Gym",
-        ["spa"] = "Spa", ["cafe"] = "Café", ["shop"] = "Shop", ["event"] = "Festival",
-    };
-
     public static byte[] Render() => Picture.Render(1280, 720, Paint);
 
     private static void Paint(SKCanvas c)
@@ -42,9 +35,10 @@ internal static class MapPainter
         }
         using var river = new SKPath();
         {
-            river.MoveTo(1280, 60);
-            river.CubicTo(1000, 280, 820, 260, 700, 470);
-            river.CubicTo(600, 650, 300, 520, 120, 690);
+            // in from the hills on the east, between the upper and middle quarters, out past the market to the south
+            river.MoveTo(1280, 300);
+            river.CubicTo(1060, 250, 880, 270, 790, 390);
+            river.CubicTo(700, 510, 600, 520, 590, 720);
             using var bank = Stroke(C(0xD8C8A0), 62);
             c.DrawPath(river, bank);
             using var water = Stroke(C(0x5AB8E0), 48);
@@ -53,14 +47,27 @@ internal static class MapPainter
             shine.PathEffect = SKPathEffect.CreateDash([30, 40], 0);
             c.DrawPath(river, shine);
         }
-        // roads linking every place: a loop and spokes to the forum at the centre
-        var order = new[] { "temple", "library", "imperialcourt", "corp", "gym", "event", "shop", "cafe", "spa", "gardens" };
+        // streets: one along each row of places, cross streets between the rows, and roads leaving the city
+        var rows = new[]
+        {
+            new[] { "temple", "library", "imperialcourt", "corp" },
+            new[] { "gardens", "forum", "studio", "gym" },
+            new[] { "spa", "cafe", "shop", "event" },
+        };
         var roads = new List<(SKPoint a, SKPoint b)>();
         SKPoint At(string k) => new(places[k].X, places[k].Y + 40);
-        for (int i = 0; i < order.Length; i++) roads.Add((At(order[i]), At(order[(i + 1) % order.Length])));
-        var forum = new SKPoint(places["forum"].X, places["forum"].Y + 30);
-        foreach (var k in new[] { "library", "imperialcourt", "studio", "cafe", "shop", "gardens" }) roads.Add((forum, At(k)));
-        roads.Add((At("studio"), At("gym")));
+        foreach (var row in rows)
+            for (int i = 0; i + 1 < row.Length; i++) roads.Add((At(row[i]), At(row[i + 1])));
+        foreach (var (a, b) in new[]
+                 {
+                     ("temple", "gardens"), ("gardens", "spa"), ("library", "forum"), ("forum", "cafe"), ("imperialcourt", "studio"),
+                     ("studio", "shop"), ("corp", "gym"), ("gym", "event"), ("forum", "shop"),
+                 })
+            roads.Add((At(a), At(b)));
+        roads.Add((At("imperialcourt"), new SKPoint(places["imperialcourt"].X + 60, 0)));
+        roads.Add((At("gym"), new SKPoint(1280, places["gym"].Y + 90)));
+        roads.Add((At("temple"), new SKPoint(0, places["temple"].Y + 10)));
+        roads.Add((At("event"), new SKPoint(1280, 700)));
         using (var road = Stroke(C(0xE8DCC0), 26))
         using (var edge = Stroke(C(0xB8A880), 32))
         using (var net = new SKPath())
@@ -126,8 +133,6 @@ internal static class MapPainter
             Glow(c, x, y, 110, Palette.Veil.A(0.22f));
             Landmark(c, key, x, y);
         }
-        foreach (var (key, (x, y)) in places)
-            Label(c, Labels[key], x, y + 78);
         SceneLight.Vignette(c, 1280, 720, 0.35f);
         // a compass rose in the corner
         G.Star(c, 1220, 660, 34, Palette.Gold, Palette.GoldDeep, 0.3f);
@@ -140,18 +145,6 @@ internal static class MapPainter
         float t = Math.Clamp(((p.X - a.X) * dx + (p.Y - a.Y) * dy) / Math.Max(1e-3f, dx * dx + dy * dy), 0, 1);
         float qx = a.X + t * dx - p.X, qy = a.Y + t * dy - p.Y;
         return MathF.Sqrt(qx * qx + qy * qy);
-    }
-
-    private static void Label(SKCanvas c, string text, float x, float y)
-    {
-        float w = TextWidth(text, 17, FontSerifBold) + 26;
-        using var sh = Fill(SKColors.Black.A(0.35f));
-        c.DrawRoundRect(x - w / 2 + 2, y - 13, w, 28, 12, 12, sh);
-        using var f = LinearV(y - 15, y + 13, Palette.NightLight, Palette.Night);
-        c.DrawRoundRect(x - w / 2, y - 15, w, 28, 12, 12, f);
-        using var rim = Stroke(Palette.Gold, 2);
-        c.DrawRoundRect(x - w / 2, y - 15, w, 28, 12, 12, rim);
-        Text(c, text, x, y + 5, 17, Palette.GoldLight, FontSerifBold);
     }
 
     /// <summary>Isometric box standing on a diamond centred at (x, y): returns the top y.</summary>
@@ -248,7 +241,7 @@ internal static class MapPainter
             case "corp":
             {
                 Glow(c, x, y - 60, 60, C(0x9AD3F5).A(0.6f));
-                float t = Box(c, x, g, 80, 170, C(0x8AC8F0), 0.55f);
+                float t = Box(c, x, g, 80, 118, C(0x8AC8F0), 0.55f);
                 using var glass = Stroke(SKColors.White.A(0.55f), 1.5f);
                 for (float yy = g - 10; yy > t + 10; yy -= 12)
                 {

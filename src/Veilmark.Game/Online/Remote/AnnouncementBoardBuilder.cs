@@ -24,7 +24,7 @@ public static class AnnouncementBoardBuilder
 
         // The re-open button sits under the coin display, clear of the clock and the bottom bar.
         var open = OnlineWidgets.TextButton(engine, holder, "NewsButton", "News", new Vector2(130, 46));
-        open.Node.Rect.Place(1, 1, -16, -92, 130, 46);
+        open.Node.Rect.Place(1, 1, -70, -92, 130, 46);
         open.OnClick.AddListener(manager.GetUpdates);
 
         // The board dims and blocks the map; its first child is the window.

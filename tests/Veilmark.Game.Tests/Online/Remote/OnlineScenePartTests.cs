@@ -25,7 +25,8 @@ public class OnlineScenePartTests
 
             var online = ctx!.Layer(MainSceneBuilder.NoticeLayer).Find("Online")!;
             Assert.NotNull(online.Find("News")!.GetComponent<AnnouncementManager>());
-            Assert.NotNull(online.Find("News/NewsButton"));
+            // The re-open button lives on the map, so panels opened over the map cover it.
+            Assert.NotNull(ctx.Layer(MainSceneBuilder.MapLayer).Find("NewsButton"));
             var wifi = online.Find("Connectivity")!.GetComponent<CheckWifiStatus>()!;
             Assert.Equal(["Backdrop", "NoConnection", "Busy", "KickScreen"], wifi.Node.Children.Select(c => c.Name));
             Assert.Same(wifi.kickScreen, wifi.Node.GetChild(3));

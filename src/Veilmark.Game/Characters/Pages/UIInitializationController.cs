@@ -1,0 +1,308 @@
+using System.Globalization;
+using System.Numerics;
+using Veilmark.Engine.Assets;
+using Veilmark.Engine.Logging;
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.Core;
+using Veilmark.Game.Core.Events;
+using Veilmark.Game.Core.Services;
+
+namespace Veilmark.Game.Characters.Pages;
+
+/// <summary>
+/// Fills the character pages under the stats button: the heroine's page (name, stats, followers,
+/// coins) and one page layout shared by every other character (profile, relationship, likes,
+/// hints, album). Nothing here is saved: every page is drawn again from the characters when shown.
+/// Lives on an always-active node so it hears name changes while the stats panel is closed.
+/// </summary>
+public sealed class UIInitializationController : Component, ICharacterPages
+{
+    private const float RankSize = 10f;
+    private const int TopRank = 3;
+    public const string Unknown = "???";
+
+    public static UIInitializationController? instance => Singleton<UIInitializationController>.Instance;
+
+    /// <summary>The character whose page is shown.</summary>
+    public Character? character;
+
+    public Picture? lockImg, heartEmpty, heartFull;
+
+    /// <summary>The panel holding the pages (scene).</summary>
+    public Node? pages;
+
+    /// <summary>The heroine's page and the page every other character shares (scene).</summary>
+    public Node? mcPage, npcPage;
+
+    /// <summary>Children of the shown page: "PhotoAlbum", "Likes", "Super Likes".</summary>
+    public Node? albumObject, likes, superlikes;
+
+    /// <summary>The like cards and the connect screen, closed whenever another page opens (scene).</summary>
+    public LikesInfoUI? likesInfo;
+    public ConnectMenuController? connectMenu;
+
+    /// <summary>Per character key: the mark that shows which cast button is selected (scene).</summary>
+    public Dictionary<string, Node> selectionMarks = new(StringComparer.Ordinal);
+
+    public Subscription<NameChangeEvent>? NameChangeSub;
+
+    private string shownKey = "";
+
+    /// <summary>Key of the character whose page is shown ("MC" for the heroine), "" before any page opened.</summary>
+    public string ShownCharacterKey => shownKey;
+
+    protected override void Awake()
+    {
+        if (Singleton<UIInitializationController>.Claim(this, destroyNode: false))
+        {
+            GameServices.Register<ICharacterPages>(this);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        NameChangeSub = _EventBus.Subscribe<NameChangeEvent>(RefreshMCName);
+        MainCharacter.PublishCoinChange += RefreshCoins;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (NameChangeSub is not null)
+        {
+            _EventBus.Unsubscribe(NameChangeSub);
+            NameChangeSub = null;
+        }
+        MainCharacter.PublishCoinChange -= RefreshCoins;
+        GameServices.Unregister<ICharacterPages>(this);
+        Singleton<UIInitializationController>.Release(this);
+    }
+
+    /// <summary>The page shown now, or null.</summary>
+    public Node? ShownPage => character is null ? null : character is MainCharacter ? mcPage : npcPage;
+
+    /// <summary>Shows the page of the character with that key ("MC" for the heroine).</summary>
+    public void OpenNPCPage(string characterName) => Open(characterName, closeOverlays: true);
+
+    /// <summary>Draws the shown page again (or the heroine's when none was opened yet).</summary>
+    /// <param name="keepOverlays">Leave the connect screen and the like cards open (a hint was just bought on it).</param>
+    public void Redraw(bool keepOverlays = false) => Open(shownKey.Length == 0 ? Constants.MC : shownKey, !keepOverlays);
+
+    private void Open(string characterName, bool closeOverlays)
+    {
+        var registry = ReferenceManager.instance;
+        if (registry is null)
+        {
+            Log.Error("no character registry: cannot open the page of " + characterName);
+            return;
+        }
+        var found = registry.GetCharacter<Character>(characterName);
+        if (found is null)
+        {
+            return;
+        }
+        character = found;
+        var isMc = found is MainCharacter;
+        shownKey = isMc ? Constants.MC : (characterName ?? "").ToUpperInvariant();
+        var page = isMc ? mcPage : npcPage;
+        (isMc ? npcPage : mcPage)?.SetActive(false);
+        if (closeOverlays)
+        {
+            likesInfo?.HideCards();
+            connectMenu?.CloseScreen();
+        }
+        foreach (var (key, mark) in selectionMarks)
+        {
+            mark.SetActive(key == shownKey);
+        }
+        if (page is null)
+        {
+            return;
+        }
+        page.SetActive(true);
+        page.Rect.AnchoredPosition = Vector2.Zero;
+        albumObject = page.Find(PagePaths.PhotoAlbum);
+        likes = page.Find(PagePaths.Likes);
+        superlikes = page.Find(PagePaths.Superlikes);
+        FillCommon(page, found);
+        if (found is NonPlayerCharacter npc)
+        {
+            FillNpc(page, npc);
+        }
+        else if (found is MainCharacter mc)
+        {
+            FillMc(page, mc);
+        }
+    }
+
+    /// <summary>Handler of name changes: the heroine's page shows the new name at once.</summary>
+    public void RefreshMCName(NameChangeEvent e)
+    {
+        if (character is MainCharacter && mcPage is { ActiveSelf: true })
+        {
+            OpenNPCPage(Constants.MC);
+            Get<TextInput>(mcPage, PagePaths.NameInput)?.SetTextWithoutNotify(e.newName);
+        }
+    }
+
+    private void RefreshCoins()
+    {
+        if (character is MainCharacter mc && mcPage is { ActiveSelf: true })
+        {
+            SetText(mcPage, PagePaths.Coins, CoinsText(mc.coins));
+        }
+    }
+
+    public static string CoinsText(int coins) => coins.ToString("N0", CultureInfo.InvariantCulture) + " Coins";
+
+    public static string FollowersText(int followers) => followers.ToString("N0", CultureInfo.InvariantCulture) + " Followers";
+
+    /// <summary>"@handle" with "[MC]" replaced by the player's name; nothing for a character without a handle.</summary>
+    public static string HandleText(string username, string playerName) =>
+        string.IsNullOrEmpty(username) ? "" : "@" + username.Replace(Constants.MC_NAME_PLACEHOLDER, playerName, StringComparison.Ordinal);
+
+    /// <summary>The text under a stat bar: points left to the next rank, or nothing at the top rank.</summary>
+    public static string PointsText(Stat stat) => stat.rank >= TopRank ? ""
+        : (RankSize - stat.statPoints).ToString(CultureInfo.InvariantCulture) + " points until Rank " + (stat.rank + 1).ToString(CultureInfo.InvariantCulture);
+
+    public static float StatFill(Stat stat) => stat.rank >= TopRank ? 1f : Math.Clamp(stat.statPoints / RankSize, 0f, 1f);
+
+    public static Stat StatOf(CharacterStats stats, StatType type) => type switch
+    {
+        StatType.Knowledge => stats.knowledge,
+        StatType.Proficiency => stats.proficiency,
+        StatType.Stamina => stats.stamina,
+        _ => stats.charm,
+    };
+
+    private static string PlayerName() =>
+        MainCharacter.Find()?.customMCName ?? ReferenceManager.instance?.customMCName ?? Constants.DEFAULT_MC_NAME;
+
+    private void FillCommon(Node page, Character c)
+    {
+        PagePictures.Show(Get<Image>(page, PagePaths.ProfilePic), c);
+        SetText(page, PagePaths.Introduction, c.blurbage.Replace(Constants.MC_NAME_PLACEHOLDER, PlayerName(), StringComparison.Ordinal));
+        SetText(page, PagePaths.Username, HandleText(c.username, PlayerName()));
+        SetText(page, PagePaths.FollowerCount, FollowersText(c.GetFollowers()));
+        var cover = Get<Image>(page, PagePaths.AlbumCover);
+        if (cover is not null)
+        {
+            var cgs = c.CGLibrary;
+            var pic = cgs.Count == 0 ? lockImg : cgs[Engine.Random.Range(0, cgs.Count)];
+            PagePictures.Show(cover, pic, cgs.Count > 0);
+        }
+        PagePictures.Show(Get<Image>(page, PagePaths.BannerPic), c);
+    }
+
+    private void FillNpc(Node page, NonPlayerCharacter npc)
+    {
+        SetText(page, PagePaths.CharacterName, npc.characterName);
+        SetText(page, PagePaths.BannerName, npc.characterName + "'s Photo Album");
+        SetText(page, PagePaths.Pronouns, Pronoun.PronounConverter(npc.pronoun, PronounForm.Object) + "/" + Pronoun.PronounConverter(npc.pronoun, PronounForm.Subject));
+        page.Find(PagePaths.Bar)?.SetActive(npc.isLoveInterest);
+        if (npc.isLoveInterest)
+        {
+            if (Get<Image>(page, PagePaths.RelationshipFill) is { } fill)
+            {
+                fill.FillAmount = Math.Clamp(npc.RelationshipRatio(), 0f, 1f);
+            }
+            if (Get<Image>(page, PagePaths.Heart) is { } heart)
+            {
+                var full = npc.MetRelationshipThreshold();
+                heart.Picture = full ? heartFull : heartEmpty;
+                heart.Color = heart.Picture is not null ? Color.White : full ? Color.FromHex("#e0485a") : Color.FromHex("#6b5f8a");
+            }
+            SetText(page, PagePaths.RelationshipText, npc.relationship.ToString(CultureInfo.InvariantCulture) + " / " + npc.relationshipThreshold.ToString(CultureInfo.InvariantCulture));
+        }
+        if (likes is not null)
+        {
+            for (var k = 1; k <= 3 && k < likes.ChildCount; k++)
+            {
+                SetSlot(likes.GetChild(k), k - 1 < npc.knownLikes.Count ? npc.knownLikes[k - 1].itemName : Unknown, true);
+            }
+        }
+        if (superlikes is not null)
+        {
+            for (var k = 1; k <= 2 && k < superlikes.ChildCount; k++)
+            {
+                SetSlot(superlikes.GetChild(k), k - 1 < npc.knownSuperlikes.Count ? npc.knownSuperlikes[k - 1].itemName : Unknown, npc.unlocked);
+            }
+        }
+        if (page.Find(PagePaths.Hints) is { } hints)
+        {
+            var lines = hints.Children.Skip(1).Select(n => (Node?)n).ToList();
+            var period = connectMenu?.trialNum ?? npc.trialNum;
+            var noRoutine = npc.isLoveInterest && period == 1;
+            SetText(page, PagePaths.HintsTitle, noRoutine ? "No routine yet" : "What you know of " + PossessiveName(npc) + " routine");
+            if (noRoutine)
+            {
+                // The first line says why there is nothing to learn yet.
+                for (var i = 0; i < lines.Count; i++)
+                {
+                    lines[i]?.SetActive(i == 0);
+                }
+                if (lines.Count > 0 && lines[0]?.GetComponentInChildren<Text>() is { } why)
+                {
+                    why.Content = connectMenu?.noRoutineText ?? "";
+                }
+            }
+            else
+            {
+                ConnectMenuController.DrawHintLines(npc, lines);
+            }
+        }
+        if (Get<Button>(page, PagePaths.GiftButton) is { } gift)
+        {
+            // The reply comes as a direct message, which needs someone the heroine has met.
+            gift.Interactable = npc.unlocked && GameServices.Get<IGifting>() is not null;
+        }
+        // The likes are on screen now: their unread marks go.
+        npc.ViewLikes();
+    }
+
+    private static string PossessiveName(NonPlayerCharacter npc) =>
+        npc.characterName + (npc.characterName.EndsWith('s') ? "'" : "'s");
+
+    private void FillMc(Node page, MainCharacter mc)
+    {
+        Get<TextInput>(page, PagePaths.NameInput)?.SetTextWithoutNotify(mc.customMCName);
+        SetText(page, PagePaths.Coins, CoinsText(mc.coins));
+        foreach (var type in Enum.GetValues<StatType>())
+        {
+            var name = type.ToString();
+            var stat = StatOf(mc.stats, type);
+            SetText(page, PagePaths.StatRank(name), "Rank " + stat.rank.ToString(CultureInfo.InvariantCulture));
+            SetText(page, PagePaths.StatPoints(name), PointsText(stat));
+            if (Get<Image>(page, PagePaths.StatFill(name)) is { } fill)
+            {
+                fill.FillAmount = StatFill(stat);
+            }
+        }
+    }
+
+    private static void SetSlot(Node slot, string text, bool interactable)
+    {
+        if (slot.GetComponentInChildren<Text>() is { } label)
+        {
+            label.Content = text;
+        }
+        if (slot.GetComponent<Button>() is { } button)
+        {
+            button.Interactable = interactable;
+        }
+    }
+
+    private static T? Get<T>(Node page, string path) where T : class => page.Find(path)?.GetComponent<T>();
+
+    private static void SetText(Node page, string path, string text)
+    {
+        if (Get<Text>(page, path) is { } t)
+        {
+            t.Content = text;
+        }
+    }
+}
