@@ -56,6 +56,7 @@ public sealed partial class ContentLinter
 
         Reachability();
         DayZero(data);
+        new SocialLinter(_root, _report, _data).Run();
         foreach (var f in unlockFiles)
             UnusedUnlocks(f);
         foreach (var post in ContentNames.StartingPosts.Where(p => !_data.Posts.Contains(p)))
