@@ -11,9 +11,9 @@ namespace Veilmark.Game.Tests.Account;
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    public GameFixture(GameOptions? options = null, IPlatform? platform = null)
+    public GameFixture(GameOptions? options = null, IPlatform? platform = null, string? dataFolder = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "veilmark-test-" + Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "veilmark-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Engine = new GameEngine(new EngineOptions
         {
@@ -36,6 +36,9 @@ internal sealed class GameFixture : IDisposable
     public GameOptions Options { get; }
     public CaptureLogSink Capture { get; } = new();
 
+    /// <summary>Leave the data folder for a second start (the next fixture deletes it).</summary>
+    public bool KeepFolder { get; set; }
+
     public IReadOnlyList<string> Lines => Capture.Entries.Select(e => e.Message).ToArray();
 
     private static string FindRoot()
@@ -54,6 +57,10 @@ internal sealed class GameFixture : IDisposable
     {
         Engine.Dispose();
         BusScope.Set(null);
+        if (KeepFolder)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(DataFolder, recursive: true);

@@ -57,6 +57,7 @@ public sealed partial class ContentLinter
         new TrialLinter(_report, _root).Run();
         Reachability();
         DayZero(data);
+        new SocialLinter(_root, _report, _data).Run();
         foreach (var f in unlockFiles)
             UnusedUnlocks(f);
         foreach (var post in ContentNames.StartingPosts.Where(p => !_data.Posts.Contains(p)))

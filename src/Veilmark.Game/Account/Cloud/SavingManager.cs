@@ -19,7 +19,7 @@ namespace Veilmark.Game.Account.Cloud;
 /// weekly missions check, run reset, deletes, and its own error log. Created with the login scene,
 /// survives scene changes. Function failures are logged and become an empty result; nothing throws.
 /// </summary>
-public sealed class SavingManager : Component, IApplicationListener, ICloudSave, ISaveWriteThrough
+public sealed class SavingManager : Component, IApplicationListener, ICloudSave, ICloudSaveSync, ISaveWriteThrough
 {
     public static SavingManager? instance => Singleton<SavingManager>.Instance;
 
@@ -40,6 +40,12 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     /// <summary>Where the functions are called; taken from the game's options when the scene sets nothing.</summary>
     public AccountSettings? settings;
 
+    public const string UPLOAD_FAILED = "Your progress could not be saved to the cloud just now. It is kept and goes up with the next save.";
+
+    // The player hears once that uploads are failing, not at every attempt; a success resets it.
+    private bool uploadFailureShown;
+    private bool lastCallFailed;
+
     /// <summary>Whether the last fetch failed (as opposed to finding no save).</summary>
     public bool SaveFetchFailed => loadedSaveJson is { Length: 0 };
 
@@ -53,7 +59,10 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         }
         LoadingSub = _EventBus.Subscribe<AssetLoadingCompleteEvent>(_AllowSaveUpdates);
         Engine.Scenes.DontDestroyOnLoad(Node);
+        // The last upload on quit is worth waiting a moment for.
+        Engine.HoldQuitWhile(() => !IsDestroyed && currentlyUpdating);
         GameServices.Register<ICloudSave>(this);
+        GameServices.Register<ICloudSaveSync>(this);
         GameServices.Register<ISaveWriteThrough>(this);
     }
 
@@ -65,6 +74,7 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
             LoadingSub = null;
         }
         GameServices.Unregister<ICloudSave>(this);
+        GameServices.Unregister<ICloudSaveSync>(this);
         GameServices.Unregister<ISaveWriteThrough>(this);
         Singleton<SavingManager>.Release(this);
     }
@@ -72,6 +82,9 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     public void _AllowSaveUpdates(AssetLoadingCompleteEvent e) => canUpdateSave = true;
 
     public bool GetCanUpdate() => canUpdateSave && !currentlyUpdating;
+
+    /// <summary>The signed-in player's e-mail as the record keeps it.</summary>
+    public string userEmail => saveData.userEmail;
 
     public void InitializeClient()
     {
@@ -114,6 +127,15 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
             if (answer is not null)
             {
                 Log.Info(answer.Value.Compact);
+            }
+            if (lastCallFailed && !uploadFailureShown)
+            {
+                uploadFailureShown = true;
+                _EventBus.Publish(new PulldownNotifEvent(UPLOAD_FAILED));
+            }
+            else if (!lastCallFailed)
+            {
+                uploadFailureShown = false;
             }
             return "";
         }
@@ -181,10 +203,12 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     private async Task<(JsonValueKind Kind, string Compact)?> Invoke(string startLog, string function, string payload, bool asError)
     {
         Log.Info(startLog);
+        lastCallFailed = true;
         try
         {
             InitializeClient();
             var text = await lambdaClient!.InvokeAsync(function, payload);
+            lastCallFailed = false;
             if (string.IsNullOrEmpty(text))
             {
                 return null;

@@ -1,0 +1,597 @@
+using System.Numerics;
+using Veilmark.Engine;
+using Veilmark.Engine.Assets;
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.Characters;
+using Veilmark.Game.Core;
+using Veilmark.Game.Social;
+
+namespace Veilmark.Game.Scenes;
+
+// The phone inside the Social panel: the heroine's profile on the left (name, handle, followers,
+// "Write a post", "Messages"), the phone on the right with the feed, the inbox and a conversation,
+// and the posting panel over the phone's screen. The managers sit on always-active objects so they
+// hear unlocks, time and badges while the phone is closed. Context keys set here: "TweetDisplay",
+// "DMScript", "SNSUnlockManager", "SocialMediaPost", "SpamDMSender", "SocialMediaManager", and the
+// nodes "Social.Phone", "Social.Feed", "Social.Inbox", "Social.Conversation", "Social.PostPanel".
+public static partial class MainSceneBuilder
+{
+    public const string CtxTweetDisplay = "TweetDisplay";
+    public const string CtxDMScript = "DMScript";
+    public const string CtxSNSUnlockManager = "SNSUnlockManager";
+    public const string CtxSocialMediaPost = "SocialMediaPost";
+    public const string CtxSpamDMSender = "SpamDMSender";
+    public const string CtxSocialMediaManager = "SocialMediaManager";
+
+    private static readonly Color ScreenColor = Color.FromHex("#120f22");
+    private static readonly Color CardColor = Color.FromHex("#2a2446f2");
+    private static readonly Color MutedText = Color.FromHex("#b9b0d6");
+    private static readonly Color SenderBubble = Color.FromHex("#3b3363");
+    private static readonly Color OwnBubble = Color.FromHex("#8a6d2c");
+    private static readonly Color Accent = Color.FromHex("#f3d58a");
+
+    /// <summary>Stray messages from shops and strangers: "SPEAKER\text".</summary>
+    public static readonly IReadOnlyList<string> SpamMessages =
+    [
+        "SHOP\\Aurel Shops: lantern oil, twine and tide charts, two for one until the bells ring noon. The Lumivar discount is real; ask at the counter.",
+        "CAFENECTARA\\Cafe Nectara here! Our new Veil Latte has a shimmer on top and no actual magic in it. Pippa says hi. Pippa says hi again.",
+        "THERMAESPA\\Thermae Spa: tired shoulders? The hot springs are quieter after dark. Show this message for a free eucalyptus towel.",
+        "SHOP.MARVELLE\\Marvelle Boutique: a Lumivar should shine. Our autumn scarves are woven with real starthread (thread may not contain stars).",
+        "BELVANEOFFICIAL\\Belvane Stage: tickets for Mirella Lucenta's next show open tomorrow at dawn. Set an alarm. Set two.",
+        "AURELATHENAEUM\\Aurel Athenaeum reminder: a borrowed book is overdue. The archivist has asked us to say he is 'not angry, only cataloguing his disappointment'.",
+        "USER_NOT_FOUND\\the veil has threads you cannot see yet. keep looking up.",
+        "SHOP\\Aurel Shops: fresh carob chip cookies by the harbour stall. Rumour says the captain of the watch buys a dozen and pretends they are for his squad.",
+        "CAFENECTARA\\Cafe Nectara loyalty card: one more stamp and your next cake is on us. We believe in you.",
+        "THERMAESPA\\Thermae Spa is closed for cleaning tomorrow morning. The springs will be back, warmer and less full of Dorian.",
+    ];
+
+    /// <summary>Anonymous tips before the second trial; "[BLANK]" is the route the heroine is closest to.</summary>
+    public static readonly IReadOnlyList<string> TipMessages =
+    [
+        "you are being watched, Lumivar. not by enemies. by [BLANK]. that one remembers every word you say.",
+        "the second trial asks what you carry. go and see [BLANK] before it does.",
+        "Cassia trusted too few people. you have more than she did. [BLANK] would walk into the dark for you.",
+    ];
+
+    static partial void BuildSocial(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var panel = ctx.Get<Node>("Panel.SocialMedia");
+        var content = panel?.Find("Content");
+        if (panel is null || content is null)
+        {
+            return;
+        }
+        var registry = ctx.Get<ReferenceManager>(CtxReferenceManager);
+        var mc = ctx.Get<MainCharacter>(CtxMainCharacter);
+        WireSocialPictures(engine, registry, mc);
+        // Post names that are no character's (an illustration's post) simply have no avatar.
+        Picture? Avatar(string key) =>
+            !ReferenceManager.CheckNameValidity(key) && key.ToUpperInvariant() is not (Constants.DELPHA or Constants.MC) ? null
+            : engine.Assets.LoadPicture("Avatars/" + key.ToUpperInvariant(), logMissing: false) ?? registry?.GetCharacter<Character>(key)?.socialPic;
+
+        // Left: the heroine's profile.
+        var profile = Panel(engine, content, "Profile", "UI/panel", PanelColor);
+        Column(profile.Node, 0, 330);
+        var face = profile.Node.CreateChild("Avatar").AddComponent<Image>();
+        face.Node.Rect.Place(0.5f, 1, 0, -22, 96, 96);
+        face.Picture = Avatar(Constants.DELPHA);
+        face.Color = face.Picture is null ? TweetReader.AvatarTint("DELPHA") : Color.White;
+        face.CornerRadius = 48;
+        face.RaycastTarget = false;
+        var name = Label(profile.Node, "Name", mc?.customMCName ?? Constants.DEFAULT_MC_NAME, 30, GoldText, bold: true);
+        name.Node.Rect.Place(0.5f, 1, 0, -124, 290, 40);
+        Label(profile.Node, "Handle", "@lumivar · Lumivar of Veilmark", 17, MutedText).Node.Rect.Place(0.5f, 1, 0, -162, 290, 26);
+        var followers = Label(profile.Node, "Followers", "0", 34, TextColor, bold: true);
+        followers.Node.Rect.Place(0.5f, 1, 0, -196, 290, 42);
+        Label(profile.Node, "FollowersLabel", "followers", 17, MutedText).Node.Rect.Place(0.5f, 1, 0, -236, 290, 24);
+        var write = TextButton(engine, profile.Node, "WritePost", "Write a post", new Vector2(250, 54));
+        write.Node.Rect.Place(0.5f, 0, 0, 128, 250, 54);
+        var cooldown = Label(profile.Node, "Cooldown", "Ready to post", 16, MutedText);
+        cooldown.Node.Rect.Place(0.5f, 0, 0, 100, 290, 24);
+        var messages = TextButton(engine, profile.Node, "Messages", "Messages", new Vector2(250, 54));
+        messages.Node.Rect.Place(0.5f, 0, 0, 24, 250, 54);
+        var dmBubble = Bubble(engine, messages.Node);
+
+        // Right: the phone and its screen.
+        var phone = Panel(engine, content, "Phone", "UI/phone_frame", Color.FromHex("#0b0916"), slice: 40);
+        Column(phone.Node, 380, 660);
+        ctx.Set("Social.Phone", phone.Node);
+        var screenImg = phone.Node.CreateChild("Screen").AddComponent<Image>();
+        screenImg.Node.Rect.Stretch(22, 22, 22, 22);
+        screenImg.Color = ScreenColor;
+        screenImg.CornerRadius = 16;
+        var screen = screenImg.Node;
+        var templates = screen.CreateChild("Templates");
+        templates.SetActive(false);
+
+        // The feed page.
+        var mainPage = screen.CreateChild("MainPage");
+        mainPage.Rect.Stretch();
+        var feedTitle = Label(mainPage, "Title", "Feed", 22, GoldText, TextAlign.Left, bold: true);
+        feedTitle.Node.Rect.Place(0, 1, 14, -6, 300, 34);
+        var (feedScroll, feed) = Scroller(mainPage, "Posts", 10, 8);
+        feedScroll.Node.Rect.Stretch(0, 0, 0, 44);
+        ctx.Set("Social.Feed", feed);
+
+        // The inbox page: the list of conversations and one open conversation.
+        var inbox = screen.CreateChild("DMInbox");
+        inbox.Rect.Stretch();
+        var back = TextButton(engine, inbox, "Back", "‹ Back", new Vector2(110, 36));
+        back.Node.Rect.Place(0, 1, 8, -4, 110, 36);
+        var inboxTitle = Label(inbox, "Title", "Messages", 22, GoldText, bold: true);
+        inboxTitle.Node.Rect.Place(0.5f, 1, 0, -6, 360, 34);
+        var entries = inbox.CreateChild("InboxEntries");
+        entries.Rect.Stretch(0, 0, 0, 44);
+        var (inboxScroll, rows) = Scroller(entries, "Rows", 6, 8);
+        inboxScroll.Node.Rect.Stretch();
+        var empty = Label(entries, "EmptyInbox", "No messages yet. People will write once they know you.", 18, MutedText);
+        empty.Node.Rect.Stretch(40, 40, 40, 40);
+        empty.AutoShrink = false;
+        ctx.Set("Social.Inbox", entries);
+
+        var dmScreen = inbox.CreateChild("DMScreen");
+        dmScreen.Rect.Stretch(0, 0, 0, 44);
+        var (chatScroll, chat) = Scroller(dmScreen, "Messages", 6, 10);
+        chatScroll.Node.Rect.Stretch(0, 0, 0, 0);
+        var reply = TextButton(engine, chat, "NextResponse", "Reply", new Vector2(200, 46));
+        reply.Node.AddComponent<LayoutElement>().PreferredHeight = 46;
+        reply.Node.SetActive(false);
+        var answers = Panel(engine, dmScreen, "AnswerChoices", "UI/panel", Color.FromHex("#1d1836fa"));
+        answers.Node.Rect.Place(0.5f, 0, 0, 6, 580, 196);
+        var answerTexts = new Text[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var (b, t) = ChoiceButton(engine, answers.Node, "Response" + (i + 1), new Vector2(548, 54));
+            b.Node.Rect.Place(0.5f, 1, 0, -10 - i * 60, 548, 54);
+            answerTexts[i] = t;
+        }
+        answers.Node.SetActive(false);
+        dmScreen.SetActive(false);
+        ctx.Set("Social.Conversation", dmScreen);
+        inbox.SetActive(false);
+
+        // The posting panel over the screen.
+        var postPanel = screen.CreateChild("PostPanel").AddComponent<Image>();
+        postPanel.Node.Rect.Stretch();
+        postPanel.Color = ScreenColor;
+        postPanel.CornerRadius = 16;
+        var postTitle = Label(postPanel.Node, "Title", "What will you post?", 22, GoldText, bold: true);
+        postTitle.Node.Rect.Place(0.5f, 1, 0, -8, 400, 34);
+        var closePost = TextButton(engine, postPanel.Node, "Close", "Close", new Vector2(100, 36));
+        closePost.Node.Rect.Place(1, 1, -8, -6, 100, 36);
+        var today = postPanel.Node.CreateChild("PostsToday");
+        today.Rect.Stretch(16, 16, 16, 54);
+        var postButtons = new List<Button>();
+        for (var i = 0; i < 3; i++)
+        {
+            var (b, label) = ChoiceButton(engine, today, "Response" + (i + 1), new Vector2(560, 90));
+            b.Node.Rect.Place(0.5f, 1, 0, -i * 104, 580, 92);
+            label.Node.Rect.Stretch(22, 56, 22, 6);
+            label.Bold = true;
+            var preview = Body(b.Node, "Preview", 14, SocialMediaPost.PreviewText);
+            preview.Node.Rect.Stretch(22, 8, 22, 36);
+            preview.AutoShrink = true;
+            preview.MinFontSize = 11;
+            postButtons.Add(b);
+        }
+        var none = postPanel.Node.CreateChild("NoPostsToday");
+        none.Rect.Stretch(30, 30, 30, 60);
+        var noneText = Label(none, "Text", "You posted recently. Let the city talk about it first.", 20, TextColor);
+        noneText.AutoShrink = false;
+        noneText.Node.Rect.Stretch(0, 60, 0, 0);
+        var noneWhen = Label(none, "When", "", 18, MutedText);
+        noneWhen.Node.Rect.Place(0.5f, 0, 0, 20, 500, 30);
+        today.SetActive(false);
+        none.SetActive(false);
+        postPanel.Node.SetActive(false);
+        ctx.Set("Social.PostPanel", postPanel.Node);
+
+        // Templates: a post, a comment, an inbox row and the two kinds of bubble.
+        var paleCards = engine.Assets.LoadPicture("UI/post_card", logMissing: false) is not null;
+        var comment = CommentTemplate(templates, paleCards);
+        var post = PostTemplate(engine, templates, comment);
+        var row = InboxRowTemplate(templates);
+        var sender = BubbleTemplate(templates, "SenderMessage", fromSender: true);
+        var response = BubbleTemplate(templates, "ResponseMessage", fromSender: false);
+
+        // Managers.
+        var dmNode = ctx.Get<Node>(DialogueScreenPaths.CtxDialogueManagerNode) ?? ctx.Managers;
+        var unlocks = dmNode.AddComponent<SNSUnlockManager>();
+        var tweets = ctx.Managers.CreateChild("TweetDisplay").AddComponent<TweetDisplay>();
+        var poster = ctx.Managers.CreateChild("SocialMediaPost").AddComponent<SocialMediaPost>();
+        var dms = ctx.Managers.CreateChild("DMScript").AddComponent<DMScript>();
+        var spam = ctx.Managers.CreateChild("SpamDMSender").AddComponent<SpamDMSender>();
+        var page = content.AddComponent<socialMediaManager>();
+        var bubbleOwner = ctx.Managers.CreateChild("DmBubbleNotification").AddComponent<ButtonNotificationController>();
+        bubbleOwner.buttonName = Constants.NOTIF_DM_BUBBLE;
+        bubbleOwner.unreadBubble = dmBubble.Node;
+        bubbleOwner.bubbleText = dmBubble.Node.Find("Count")?.GetComponent<Text>();
+
+        unlocks.tweetDisplay = tweets;
+        tweets.tweetPrefab = post;
+        tweets.feed = feed;
+        tweets.feedScroll = feedScroll;
+        tweets.snsPost = poster;
+        tweets.unlockManager = unlocks;
+        tweets.avatarLookup = Avatar;
+
+        poster.panel = postPanel.Node;
+        poster.buttons = postButtons;
+        poster.MC = mc;
+        poster.feed = tweets;
+        poster.cooldownTexts = [noneWhen, cooldown];
+        for (var i = 0; i < postButtons.Count; i++)
+        {
+            var choice = i;
+            postButtons[i].OnClick.AddListener(() => poster.MakeChoice(choice));
+        }
+        closePost.OnClick.AddListener(poster.ClosePostResponses);
+
+        page.mainPage = mainPage;
+        page.dmInbox = inbox;
+        page.MC = mc;
+        page.followerUI = followers;
+        page.nameUI = name;
+        page.unlocks = unlocks;
+
+        dms.managerRef = page;
+        dms.inboxEntries = entries;
+        dms.inboxContent = rows;
+        dms.inboxScroll = inboxScroll;
+        dms.answerChoices = answers.Node;
+        dms.response1 = answerTexts[0];
+        dms.response2 = answerTexts[1];
+        dms.response3 = answerTexts[2];
+        dms.dmScreen = dmScreen;
+        dms.dmContent = chat;
+        dms.messageScroll = chatScroll;
+        dms.conversationTitle = inboxTitle;
+        dms.inboxPrefab = row;
+        dms.senderMessagePrefab = sender;
+        dms.responseMessagePrefab = response;
+        dms.nextResponseButton = reply.Node;
+        dms.emptyInbox = empty.Node;
+        dms.blackProfilePic = engine.Assets.LoadPicture("Backgrounds/black", logMissing: false);
+        reply.OnClick.AddListener(dms.toggleAnswerChoices);
+        for (var i = 0; i < 3; i++)
+        {
+            var choice = i;
+            answerTexts[i].Node.Parent!.GetComponent<Button>()!.OnClick.AddListener(() => dms.toggleAnswerChoices(choice));
+        }
+        back.OnClick.AddListener(() =>
+        {
+            dms.backButton();
+            inboxTitle.Content = "Messages";
+        });
+
+        spam.inbox = dms;
+        spam.spamDMs = [.. SpamMessages];
+        spam.tipDMs = [.. TipMessages];
+
+        write.OnClick.AddListener(() =>
+        {
+            if (!mainPage.ActiveSelf)
+            {
+                if (dmScreen.ActiveSelf)
+                {
+                    dms.backButton();
+                }
+                page.switchToDMInbox();
+            }
+            poster.OpenPostResponses();
+        });
+        var messagesLabel = messages.Node.Find("Label")?.GetComponent<Text>();
+        messages.OnClick.AddListener(() =>
+        {
+            poster.ClosePostResponses();
+            if (dmScreen.ActiveSelf)
+            {
+                dms.backButton();
+            }
+            page.switchToDMInbox();
+            inboxTitle.Content = "Messages";
+            if (messagesLabel is not null)
+            {
+                messagesLabel.Content = mainPage.ActiveSelf ? "Messages" : "Feed";
+            }
+        });
+        back.OnClick.AddListener(() =>
+        {
+            if (messagesLabel is not null)
+            {
+                messagesLabel.Content = mainPage.ActiveSelf ? "Messages" : "Feed";
+            }
+        });
+
+        ctx.Set(CtxTweetDisplay, tweets);
+        ctx.Set(CtxDMScript, dms);
+        ctx.Set(CtxSNSUnlockManager, unlocks);
+        ctx.Set(CtxSocialMediaPost, poster);
+        ctx.Set(CtxSpamDMSender, spam);
+        ctx.Set(CtxSocialMediaManager, page);
+    }
+
+    // Characters' social avatars and the registry's illustrations come from the generated pictures.
+    private static void WireSocialPictures(GameEngine engine, ReferenceManager? registry, MainCharacter? mc)
+    {
+        if (registry is null)
+        {
+            return;
+        }
+        foreach (var key in Constants.CHARACTER_KEYS)
+        {
+            var npc = registry.Node.Scene.FindAllByName(key).Select(n => n.GetComponent<NonPlayerCharacter>()).FirstOrDefault(c => c is not null);
+            if (npc is not null && engine.Assets.LoadPicture("Avatars/" + key, logMissing: false) is { } pic)
+            {
+                npc.socialPic = pic;
+            }
+        }
+        if (mc is not null && engine.Assets.LoadPicture("Avatars/" + Constants.DELPHA, logMissing: false) is { } own)
+        {
+            mc.socialPic = own;
+        }
+        if (registry.allCgs.Count == 0)
+        {
+            foreach (var name in IllustrationAlbums.Table.Keys)
+            {
+                var pic = engine.Assets.LoadPicture("CGs/" + name, logMissing: false)
+                    ?? engine.Assets.LoadPicture("Backgrounds/" + name, logMissing: false);
+                if (pic is not null)
+                {
+                    registry.allCgs.Add(pic);
+                }
+            }
+        }
+    }
+
+    // A full-height column of the panel's content, at x from the left edge.
+    private static void Column(Node node, float x, float width)
+    {
+        node.Rect.AnchorMin = new Vector2(0, 0);
+        node.Rect.AnchorMax = new Vector2(0, 1);
+        node.Rect.Pivot = new Vector2(0, 0.5f);
+        node.Rect.AnchoredPosition = new Vector2(x, 0);
+        node.Rect.SizeDelta = new Vector2(width, 0);
+    }
+
+    private static Image Bubble(GameEngine engine, Node parent)
+    {
+        var bubble = parent.CreateChild("Bubble").AddComponent<Image>();
+        var pic = engine.Assets.LoadPicture("Icons/bubble", logMissing: false);
+        bubble.Picture = pic;
+        bubble.Color = pic is null ? Color.FromHex("#e0485a") : Color.White;
+        bubble.CornerRadius = 14;
+        bubble.RaycastTarget = false;
+        bubble.Node.Rect.Place(1, 1, 8, 8, 30, 30);
+        Label(bubble.Node, "Count", "0", 16, Color.White, bold: true);
+        bubble.Node.SetActive(false);
+        return bubble;
+    }
+
+    /// <summary>A clipped vertical scroll view; returns it and its content node (rows laid out top down).</summary>
+    private static (ScrollView Scroll, Node Content) Scroller(Node parent, string name, float spacing, float padding)
+    {
+        var viewport = parent.CreateChild(name + "Viewport");
+        viewport.Rect.Stretch();
+        viewport.AddComponent<Clip>();
+        var content = viewport.CreateChild(name);
+        content.Rect.AnchorMin = new Vector2(0, 1);
+        content.Rect.AnchorMax = new Vector2(1, 1);
+        content.Rect.Pivot = new Vector2(0.5f, 1);
+        content.Rect.SizeDelta = new Vector2(0, 0);
+        var layout = content.AddComponent<LayoutGroup>();
+        layout.Direction = LayoutDirection.Vertical;
+        layout.Spacing = spacing;
+        layout.Padding = padding;
+        layout.FitContent = true;
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        return (scroll, content);
+    }
+
+    /// <summary>A choice button: first child "selectOverlay" (the highlight), then "Text".</summary>
+    private static (Button Button, Text Text) ChoiceButton(GameEngine engine, Node parent, string name, Vector2 size)
+    {
+        var img = Panel(engine, parent, name, "UI/button_normal", Color.FromHex("#3b3163f2"));
+        img.Node.Rect.SizeDelta = size;
+        var overlay = img.Node.CreateChild("selectOverlay").AddComponent<Image>();
+        overlay.Node.Rect.Stretch(4, 4, 4, 4);
+        overlay.Color = Accent;
+        overlay.CornerRadius = 12;
+        overlay.RaycastTarget = false;
+        overlay.Node.SetActive(false);
+        var text = Label(img.Node, "Text", "", 18, Color.White);
+        text.Node.Rect.Stretch(18, 6, 18, 6);
+        text.Shadow = null;
+        var b = img.Node.AddComponent<Button>();
+        b.ClickSound = "Sfx/tap";
+        return (b, text);
+    }
+
+    private static Text Body(Node parent, string name, float size, Color color, bool bold = false)
+    {
+        var t = parent.CreateChild(name).AddComponent<Text>();
+        t.FontSize = size;
+        t.Color = color;
+        t.Bold = bold;
+        t.Wrap = true;
+        t.Alignment = TextAlign.Left;
+        t.VerticalAlignment = TextVerticalAlign.Top;
+        t.Node.Rect.Stretch();
+        return t;
+    }
+
+    private static Node PostTemplate(GameEngine engine, Node templates, Node comment)
+    {
+        var card = Panel(engine, templates, "PostView", "UI/post_card", CardColor, slice: 30);
+        // The card picture is pale: dark type on it, light type on the plain dark card.
+        var pale = card.Picture is not null;
+        var nameInk = pale ? Color.FromHex("#3b2470") : GoldText;
+        var bodyInk = pale ? Color.FromHex("#1e1838") : TextColor;
+        var mutedInk = pale ? Color.FromHex("#5f5683") : MutedText;
+        card.Node.Rect.SizeDelta = new Vector2(600, 160);
+        var layout = card.Node.AddComponent<LayoutGroup>();
+        layout.Direction = LayoutDirection.Vertical;
+        layout.PaddingLeft = layout.PaddingRight = 20;
+        layout.PaddingTop = layout.PaddingBottom = 16;
+        layout.Spacing = 8;
+        layout.FitContent = true;
+
+        var header = card.Node.CreateChild("Username");
+        header.AddComponent<LayoutElement>().PreferredHeight = 48;
+        var avatar = header.CreateChild("Avatar").AddComponent<Image>();
+        avatar.Node.Rect.Place(0, 0.5f, 0, 0, 46, 46);
+        avatar.CornerRadius = 23;
+        avatar.RaycastTarget = false;
+        Label(avatar.Node, "Initial", "", 22, Color.White, bold: true);
+        var author = Body(header, "Name", 19, nameInk, bold: true);
+        author.Node.Rect.Stretch(58, 22, 0, 0);
+        author.Wrap = false;
+        var handle = Body(header, "Handle", 15, mutedInk);
+        handle.Node.Rect.Stretch(58, 0, 0, 26);
+        handle.Wrap = false;
+
+        var contents = card.Node.CreateChild("TweetContents");
+        var inner = contents.AddComponent<LayoutGroup>();
+        inner.Direction = LayoutDirection.Vertical;
+        inner.Spacing = 8;
+        inner.FitContent = true;
+        var text = Body(contents, "TextHolder", 18, bodyInk);
+        var fit = text.Node.AddComponent<LayoutElement>();
+        fit.FitText = true;
+        fit.TextPadding = 2;
+        var holder = contents.CreateChild("ImgHolder");
+        holder.AddComponent<LayoutElement>().PreferredHeight = 220;
+        var image = holder.CreateChild("Image").AddComponent<Image>();
+        image.Node.Rect.Stretch();
+        image.Fit = ImageFit.Cover;
+        image.CornerRadius = 10;
+        image.RaycastTarget = false;
+        holder.SetActive(false);
+
+        var values = card.Node.CreateChild("Values");
+        values.AddComponent<LayoutElement>().PreferredHeight = 24;
+        var likes = values.CreateChild("Likes");
+        likes.Rect.Place(0, 0.5f, 0, 0, 160, 24);
+        var heart = likes.CreateChild("Icon").AddComponent<Image>();
+        heart.Node.Rect.Place(0, 0.5f, 0, 0, 20, 20);
+        heart.Picture = engine.Assets.LoadPicture("Icons/heart", logMissing: false);
+        heart.Color = heart.Picture is null ? Color.FromHex("#e0485a") : Color.White;
+        heart.CornerRadius = heart.Picture is null ? 10 : 0;
+        heart.RaycastTarget = false;
+        Body(likes, "Text", 16, mutedInk).Node.Rect.Stretch(28, 0, 0, 0);
+        var comments = values.CreateChild("Comments");
+        comments.Rect.Place(0, 0.5f, 170, 0, 200, 24);
+        Body(comments, "Label", 16, mutedInk).Node.Rect.Stretch(60, 0, 0, 0);
+        comments.Find("Label")!.GetComponent<Text>()!.Content = "comments";
+        var count = Body(comments, "Text", 16, mutedInk);
+        count.Node.Rect.Place(0, 0.5f, 0, 0, 56, 24);
+        count.Alignment = TextAlign.Right;
+
+        var list = card.Node.CreateChild("CommentsList");
+        var listLayout = list.AddComponent<LayoutGroup>();
+        listLayout.Direction = LayoutDirection.Vertical;
+        listLayout.Spacing = 6;
+        listLayout.PaddingLeft = 14;
+        listLayout.FitContent = true;
+
+        var reader = card.Node.AddComponent<TweetReader>();
+        reader.commentObject = comment;
+        reader.textHolder = text.Node;
+        return card.Node;
+    }
+
+    private static Node CommentTemplate(Node templates, bool pale)
+    {
+        var box = templates.CreateChild("CommentView").AddComponent<Image>();
+        box.Color = pale ? Color.FromHex("#3b247014") : Color.FromHex("#ffffff12");
+        box.CornerRadius = 10;
+        box.RaycastTarget = false;
+        box.Node.Rect.SizeDelta = new Vector2(500, 60);
+        var layout = box.Node.AddComponent<LayoutGroup>();
+        layout.Direction = LayoutDirection.Vertical;
+        layout.Padding = 8;
+        layout.Spacing = 2;
+        layout.FitContent = true;
+        var user = Body(box.Node, "CommentUser", 15, pale ? Color.FromHex("#7a4f0a") : Accent, bold: true);
+        user.Wrap = false;
+        user.Node.AddComponent<LayoutElement>().PreferredHeight = 20;
+        var text = Body(box.Node, "Text", 15, pale ? Color.FromHex("#2a2340") : TextColor);
+        var fit = text.Node.AddComponent<LayoutElement>();
+        fit.FitText = true;
+        fit.TextPadding = 2;
+        return box.Node;
+    }
+
+    private static Node InboxRowTemplate(Node templates)
+    {
+        var row = templates.CreateChild("InboxRow").AddComponent<Image>();
+        row.Color = CardColor;
+        row.CornerRadius = 12;
+        row.Node.Rect.SizeDelta = new Vector2(600, 74);
+        row.Node.AddComponent<LayoutElement>().PreferredHeight = 74;
+        row.Node.AddComponent<Clip>();
+        var avatar = row.Node.CreateChild("Avatar").AddComponent<Image>();
+        avatar.Node.Rect.Place(0, 0.5f, 12, 0, 52, 52);
+        avatar.CornerRadius = 26;
+        avatar.RaycastTarget = false;
+        Label(avatar.Node, "Initial", "", 24, Color.White, bold: true);
+        var handle = Body(row.Node, "Handle", 18, GoldText, bold: true);
+        handle.Wrap = false;
+        handle.Node.Rect.Stretch(78, 38, 40, 8);
+        var preview = Body(row.Node, "Preview", 15, MutedText);
+        preview.Node.Rect.Stretch(78, 4, 40, 36);
+        var unread = row.Node.CreateChild("Unread").AddComponent<Image>();
+        unread.Node.Rect.Place(1, 0.5f, -16, 0, 14, 14);
+        unread.Color = Accent;
+        unread.CornerRadius = 7;
+        unread.RaycastTarget = false;
+        unread.Node.SetActive(false);
+        var entry = row.Node.AddComponent<InboxEntryData>();
+        entry.picture = avatar;
+        entry.username = handle;
+        entry.comment = preview;
+        entry.unreadImg = unread.Node;
+        var button = row.Node.AddComponent<Button>();
+        button.ClickSound = "Sfx/tap";
+        return row.Node;
+    }
+
+    private static Node BubbleTemplate(Node templates, string name, bool fromSender)
+    {
+        var row = templates.CreateChild(name);
+        row.Rect.SizeDelta = new Vector2(600, 50);
+        var element = row.AddComponent<LayoutElement>();
+        element.PreferredHeight = 50;
+        var bubble = row.CreateChild("Bubble").AddComponent<Image>();
+        bubble.Color = fromSender ? SenderBubble : OwnBubble;
+        bubble.CornerRadius = 14;
+        bubble.RaycastTarget = false;
+        var text = Body(bubble.Node, "Text", 17, TextColor);
+        text.Node.Rect.Stretch(12, 12, 12, 12);
+        var controller = row.AddComponent<DmMessageController>();
+        controller.msgText = text;
+        controller.bubble = bubble.Node;
+        controller.layout = element;
+        controller.fromSender = fromSender;
+        controller.maxTextWidth = 360;
+        if (fromSender)
+        {
+            var avatar = row.CreateChild("Avatar").AddComponent<Image>();
+            avatar.Node.Rect.Place(0, 1, 4, 0, 40, 40);
+            avatar.CornerRadius = 20;
+            avatar.RaycastTarget = false;
+            Label(avatar.Node, "Initial", "", 20, Color.White, bold: true);
+            controller.profilePic = avatar;
+        }
+        var divider = row.CreateChild("Divider").AddComponent<Image>();
+        divider.Color = Accent.WithAlpha(0.35f);
+        divider.RaycastTarget = false;
+        divider.Node.SetActive(false);
+        controller.divider = divider.Node;
+        return row;
+    }
+}

@@ -1,0 +1,311 @@
+using Veilmark.Engine.Platform;
+using Veilmark.Game.Account.Auth;
+using Veilmark.Game.Account.Storage;
+using Veilmark.Game.Core;
+using Veilmark.Game.Core.Events;
+
+namespace Veilmark.Game.Tests.Account;
+
+public class AuthTests
+{
+    internal static CognitoAuthManager AddAuth(GameFixture f)
+    {
+        f.Engine.Scenes.Register(0, "LoginTestScreen", _ => f.Engine.CreateNode("Auth").AddComponent<CognitoAuthManager>());
+        f.Engine.Scenes.LoadScene("LoginTestScreen");
+        return CognitoAuthManager.instance!;
+    }
+
+    internal static void SignUpAndLogin(GameFixture f, CognitoAuthManager auth, string email)
+    {
+        Assert.True(f.Run(auth.Signup(email, SharedCloud.Password)));
+        Assert.True(f.Run(auth.Login(email, SharedCloud.Password)), string.Join("\n", f.Lines));
+    }
+
+    private static List<string> Notices(GameFixture f)
+    {
+        var shown = new List<string>();
+        _EventBus.Subscribe<PulldownNotifEvent>(e => shown.Add(e.notifText));
+        return shown;
+    }
+
+    [Fact]
+    public void SignUpLoginAndResumeFromTheCacheOnASecondStart()
+    {
+        var email = SharedCloud.NewEmail();
+        string folder;
+        string userId;
+        using (var f = new GameFixture(SharedCloud.Options()))
+        {
+            folder = f.DataFolder;
+            var auth = AddAuth(f);
+            SignUpAndLogin(f, auth, email);
+            Assert.NotNull(auth.GetCredentials());
+            Assert.StartsWith("ASIA", auth.GetCredentials()!.AccessKeyId);
+            userId = auth.GetUsersId()!;
+            Assert.True(Guid.TryParse(userId, out _));
+            Assert.Equal(email, f.Run(auth.GetUserEmail()));
+            Assert.Contains("from login username: " + email, f.Lines);
+            Assert.True(File.Exists(Path.Combine(folder, "bad_data_01.dat")));
+            Assert.DoesNotContain(f.Lines, l => l.Contains(SharedCloud.Password, StringComparison.Ordinal));
+            // Keep the data folder for the second start.
+            File.Copy(Path.Combine(folder, "bad_data_01.dat"), Path.Combine(Path.GetTempPath(), "keep-" + Path.GetFileName(folder) + ".dat"));
+            File.Copy(Path.Combine(folder, "device_id"), Path.Combine(Path.GetTempPath(), "keep-" + Path.GetFileName(folder) + ".id"));
+        }
+        using var g = new GameFixture(SharedCloud.Options());
+        File.Move(Path.Combine(Path.GetTempPath(), "keep-" + Path.GetFileName(folder) + ".dat"), Path.Combine(g.DataFolder, "bad_data_01.dat"));
+        File.Move(Path.Combine(Path.GetTempPath(), "keep-" + Path.GetFileName(folder) + ".id"), Path.Combine(g.DataFolder, "device_id"));
+        var again = AddAuth(g);
+        Assert.True(g.Run(again.RefreshSession()), string.Join("\n", g.Lines));
+        Assert.Contains("from refreshsesh: ", g.Lines);
+        Assert.Equal(email, g.Run(again.GetUserEmail()));
+        Assert.Equal(userId, again.GetUsersId());
+        Assert.NotNull(again.GetCredentials());
+        // The refresh keeps the refresh token in the cache, so a third start resumes too.
+        var cache = new UserSessionCache();
+        SaveDataManager.LoadJsonData(cache);
+        Assert.NotEqual("", cache.GetRefreshToken());
+    }
+
+    public static TheoryData<string, string, string> SignUpRefusals => new()
+    {
+        { "duplicate", SharedCloud.Password, "A user already exists with this email." },
+        { "not-an-address", SharedCloud.Password, "invalid email address" },
+        { "fresh", "short1A", "Passwords must be 8 characters long and contain 1 uppercase, 1 lowercase, and 1 number." },
+        { "fresh", "alllowercase1", "Passwords must be 8 characters long and contain 1 uppercase, 1 lowercase, and 1 number." },
+        { "fresh", " Lantern42x ", "Passwords must be 8 characters long and contain 1 uppercase, 1 lowercase, and 1 number." },
+    };
+
+    [Theory]
+    [MemberData(nameof(SignUpRefusals))]
+    public void SignUpRefusalsShowTheirMessage(string kind, string password, string message)
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        var shown = Notices(f);
+        var email = SharedCloud.NewEmail();
+        if (kind == "duplicate")
+        {
+            Assert.True(f.Run(auth.Signup(email, SharedCloud.Password)));
+        }
+        else if (kind == "not-an-address")
+        {
+            email = "no-at-sign";
+        }
+        Assert.False(f.Run(auth.Signup(email, password)));
+        f.Engine.RunFrames(2);
+        Assert.Equal([message], shown);
+    }
+
+    [Fact]
+    public void AnOverlongPasswordIsAnotherBadParameterNamedByTheService()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        var shown = Notices(f);
+        Assert.False(f.Run(auth.Signup(SharedCloud.NewEmail(), "Aa1" + new string('x', 300))));
+        f.Engine.RunFrames(1);
+        Assert.Equal(["InvalidParameterException: 1 validation error detected: Value at 'password' failed to satisfy constraint: Member must have length less than or equal to 256"], shown);
+    }
+
+    [Fact]
+    public void AnUnreachableUserPoolGivesEachOperationsGeneralMessage()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        auth._provider = new CognitoUserPoolClient(auth._provider!.Settings with { UserPoolEndpoint = new Uri("http://127.0.0.1:1/") });
+        var shown = Notices(f);
+        var email = SharedCloud.NewEmail();
+        Assert.False(f.Run(auth.Login(email, SharedCloud.Password)));
+        Assert.False(f.Run(auth.Signup(email, SharedCloud.Password)));
+        Assert.False(f.Run(auth.RequestPasswordReset(email)));
+        Assert.False(f.Run(auth.ConfirmPasswordReset(email, SharedCloud.Password, "123456")));
+        Assert.False(f.Run(auth.SignOut()));
+        Assert.False(f.Run(auth.GlobalSignOut()));
+        Assert.False(f.Run(auth.RefreshSession()));
+        f.Engine.RunFrames(1);
+        Assert.Equal(5, shown.Count);
+        Assert.Equal("Error signing in user", shown[0]);
+        Assert.StartsWith("Error signing up user: ", shown[1]);
+        Assert.Equal(["Error resetting password.", "Failed to set new password.", "Logging out user failed."], shown[2..]);
+        Assert.Contains(f.Lines, l => l.StartsWith("Error on global sign out: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TooManyResetRequestsOrWrongCodesHitTheLimit()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        var email = SharedCloud.NewEmail();
+        Assert.True(f.Run(auth.Signup(email, SharedCloud.Password)));
+        Assert.True(f.Run(auth.RequestPasswordReset(email)));
+        var code = SharedCloud.Host.LatestCodeFor(email)!;
+        var wrong = code == "000000" ? "111111" : "000000";
+        var shown = Notices(f);
+        for (var i = 0; i < 6; i++)
+        {
+            f.Run(auth.ConfirmPasswordReset(email, "NewLantern7", wrong));
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            f.Run(auth.RequestPasswordReset(email));
+        }
+        f.Engine.RunFrames(1);
+        Assert.Contains("You've hit the limit for password requirements. Please try again later.", shown);
+        Assert.Equal("You've hit the limit for password requirements. Please try again later.", shown[^1]);
+    }
+
+    [Fact]
+    public void AWrongPasswordShowsTheServicesMessageAndCachesNothing()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        var shown = Notices(f);
+        var email = SharedCloud.NewEmail();
+        Assert.True(f.Run(auth.Signup(email, SharedCloud.Password)));
+        Assert.False(f.Run(auth.Login(email, "Wrong4Password")));
+        Assert.False(f.Run(auth.Login(SharedCloud.NewEmail(), SharedCloud.Password)));
+        f.Engine.RunFrames(1);
+        Assert.Equal(["Incorrect username or password.", "Incorrect username or password."], shown);
+        Assert.False(File.Exists(Path.Combine(f.DataFolder, "bad_data_01.dat")));
+        Assert.Contains(f.Lines, l => l.StartsWith("Login failed with exception: NotAuthorizedException", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void MessagesAreShownOnePerQueueEntryInOrderOnTheNextFrame()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        var shown = Notices(f);
+        auth.queueAsyncMessage("one");
+        auth.queueAsyncMessage("two");
+        Assert.Empty(shown);
+        f.Engine.RunFrames(1);
+        Assert.Equal(["one", "two"], shown);
+    }
+
+    [Fact]
+    public void ADeviceWithoutAnIdCannotKeepASessionSoLoginFails()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "veilmark-nodev-" + Guid.NewGuid().ToString("N"));
+        using var f = new GameFixture(SharedCloud.Options(), new NoDevicePlatform(folder));
+        var auth = AddAuth(f);
+        var shown = Notices(f);
+        var email = SharedCloud.NewEmail();
+        Assert.True(f.Run(auth.Signup(email, SharedCloud.Password)));
+        Assert.False(f.Run(auth.Login(email, SharedCloud.Password)));
+        f.Engine.RunFrames(1);
+        Assert.Equal(["Error signing in user"], shown);
+        Assert.Null(auth.GetDeviceID());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARefreshWithAnEmptyOrDamagedCacheFailsSilently(bool damaged)
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        var shown = Notices(f);
+        if (damaged)
+        {
+            File.WriteAllText(Path.Combine(f.DataFolder, "bad_data_01.dat"), "AAAAAAAAAAAAAAAAAAAAAA==");
+        }
+        Assert.False(f.Run(auth.RefreshSession()));
+        f.Engine.RunFrames(1);
+        Assert.Empty(shown);
+        Assert.Contains(f.Lines, l => l.StartsWith("session refresh failed with exception:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void PasswordResetWithWrongExpiredAndRightCodes()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        var shown = Notices(f);
+        var email = SharedCloud.NewEmail();
+        Assert.True(f.Run(auth.Signup(email, SharedCloud.Password)));
+        Assert.False(f.Run(auth.ConfirmPasswordReset(email, "NewLantern7", "123456")));
+        Assert.True(f.Run(auth.RequestPasswordReset(email)));
+        var code = SharedCloud.Host.LatestCodeFor(email)!;
+        var wrong = code == "000000" ? "111111" : "000000";
+        Assert.False(f.Run(auth.ConfirmPasswordReset(email, "NewLantern7", wrong)));
+        Assert.False(f.Run(auth.ConfirmPasswordReset(email, "weak", code)));
+        Assert.True(f.Run(auth.ConfirmPasswordReset(email, "NewLantern7", code)));
+        f.Engine.RunFrames(1);
+        Assert.Equal(
+        [
+            "Confirmation code expired. Please request a new one.",
+            "Confirmation code does not match expectation.",
+            "Password must be 8 characters long and contain 1 capital, 1 lowercase letter, and one number",
+        ], shown);
+        Assert.True(f.Run(auth.Login(email, "NewLantern7")));
+        Assert.True(f.Run(auth.GlobalSignOut()));
+        Assert.False(f.Run(auth.RefreshSession()));
+    }
+
+    [Fact]
+    public void GetUserEmailAsksTheServiceOnceAndASecondAccountNeverSeesTheFirstOnesValues()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        var first = SharedCloud.NewEmail();
+        SignUpAndLogin(f, auth, first);
+        var firstId = auth.GetUsersId();
+        var a = auth.GetUserEmail();
+        var b = auth.GetUserEmail();
+        Assert.Same(a, b);
+        Assert.Equal(first, f.Run(a));
+        Assert.Equal(first, f.Run(auth.GetUserEmail()));
+
+        Assert.True(f.Run(auth.SignOut()));
+        Assert.Equal("", auth._userEmail);
+        Assert.Equal("", auth._userid);
+        var second = SharedCloud.NewEmail();
+        SignUpAndLogin(f, auth, second);
+        Assert.Equal(second, f.Run(auth.GetUserEmail()));
+        Assert.NotEqual(firstId, auth.GetUsersId());
+    }
+
+    [Fact]
+    public void SignOutEmptiesTheCacheAndARefreshThatFinishesAfterItIsDropped()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        SignUpAndLogin(f, auth, SharedCloud.NewEmail());
+        var refresh = auth.RefreshSession();
+        var signOut = auth.SignOut();
+        Assert.True(f.Run(signOut));
+        Assert.False(f.Run(refresh));
+        var cache = new UserSessionCache("x", "x", "x", "x");
+        SaveDataManager.LoadJsonData(cache);
+        Assert.Equal(("", "", "", ""), (cache.GetIdToken(), cache.GetAccessToken(), cache.GetRefreshToken(), cache.GetUserId()));
+        Assert.False(auth.IsSignedIn);
+        Assert.False(f.Run(auth.RefreshSession()));
+    }
+
+    [Fact]
+    public void TheRefreshTimerRunsOnlyAfterALoginAndStartsARefreshEvery1800Seconds()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        f.Engine.Step(2, 1);
+        Assert.Equal(0, auth.timeSinceCredRefresh);
+        SignUpAndLogin(f, auth, SharedCloud.NewEmail());
+        f.Engine.Step(1799, 1);
+        Assert.DoesNotContain("from refreshsesh: ", f.Lines);
+        f.Engine.Step(2, 1);
+        Assert.True(f.Engine.WaitFor(() => f.Lines.Contains("from refreshsesh: ")));
+        Assert.True(auth.timeSinceCredRefresh < 100);
+    }
+
+    [Fact]
+    public void ASecondAccountComponentRemovesItself()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var auth = AddAuth(f);
+        var copy = f.Engine.CreateNode("Auth2").AddComponent<CognitoAuthManager>();
+        f.Engine.RunFrames(1);
+        Assert.Same(auth, CognitoAuthManager.instance);
+        Assert.True(copy.IsDestroyed || copy.Node.IsDestroyed);
+    }
+}

@@ -1,0 +1,350 @@
+using Veilmark.Engine.Input;
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.Account.Cloud;
+using Veilmark.Game.Account.Login;
+using Veilmark.Game.Core;
+using Veilmark.Game.Core.Events;
+using Veilmark.Game.Online;
+using Veilmark.Game.Scenes;
+
+namespace Veilmark.Game.Tests.Account;
+
+/// <summary>The login scene driven the way a player (or a script) drives it: by node names.</summary>
+public class FrontDoorTests
+{
+    private static LoginUiManager Start(GameFixture f, Action<SceneContext>? extra = null)
+    {
+        if (extra is null)
+        {
+            VeilmarkGame.Register(f.Engine, f.Options);
+        }
+        else
+        {
+            f.Engine.Scenes.Register(0, "LoginTestScreen", scene => extra(LoginSceneBuilder.Build(f.Engine, scene)));
+            f.Engine.Scenes.Register(1, "MainScreen", scene => MainSceneBuilder.Build(f.Engine, scene));
+        }
+        f.Engine.Scenes.LoadScene("LoginTestScreen");
+        var ui = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LoginUiManager>().Single();
+        Settle(f, ui);
+        return ui;
+    }
+
+    private static void Settle(GameFixture f, LoginUiManager ui)
+    {
+        f.Engine.RunFrames(1);
+        Assert.True(f.Engine.WaitFor(() => !ui.Busy), "the front door stayed busy");
+        f.Engine.RunFrames(1);
+    }
+
+    private static Node Node(GameFixture f, string name) =>
+        f.Engine.Scenes.AllNodes().Single(n => n.Name == name && !n.IsDestroyed);
+
+    private static void Press(GameFixture f, LoginUiManager ui, string button)
+    {
+        Assert.True(Node(f, button).GetComponent<Button>()!.Click(), button + " did not take the click");
+        Settle(f, ui);
+    }
+
+    private static void Type(GameFixture f, string input, string text) => Node(f, input).GetComponent<TextInput>()!.Value = text;
+
+    private static bool Shown(GameFixture f, string name) => Node(f, name).ActiveInHierarchy;
+
+    private static string OnlyScreen(GameFixture f) =>
+        string.Join(",", new[] { "PreLoginScreen", "LoginScreen", "SignUpScreen", "SignedInScreen", "LoadingScreen", "RequestResetScreen", "ConfirmResetScreen", "HardLockScreen" }.Where(n => Shown(f, n)));
+
+    private static T Component<T>(GameFixture f) where T : class =>
+        f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<T>().First();
+
+    private static List<string> Notices()
+    {
+        var shown = new List<string>();
+        _EventBus.Subscribe<PulldownNotifEvent>(e => shown.Add(e.notifText));
+        return shown;
+    }
+
+    [Fact]
+    public void AFirstStartShowsTheChoiceAndTheVersion()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        Assert.Equal("PreLoginScreen", OnlyScreen(f));
+        Assert.Equal(ui.versionNotice + "\n Version " + f.Engine.Platform.AppVersion, ui.versionText!.Content);
+        Assert.Equal(ContentType.Password, ui.loginPassText!.ContentType);
+        Assert.Equal(ContentType.Password, ui.signupConfirmPassText!.ContentType);
+        Assert.Contains(f.Lines, l => l.StartsWith("session refresh failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SignUpLogInPlayQuitAndComeBackSignedInOnTheSameDay()
+    {
+        var email = SharedCloud.NewEmail();
+        string folder;
+        using (var f = new GameFixture(SharedCloud.Options()) { KeepFolder = true })
+        {
+            folder = f.DataFolder;
+            var ui = Start(f);
+            Press(f, ui, "ShowSignUp");
+            Assert.Equal("SignUpScreen", OnlyScreen(f));
+            Type(f, "signupEmailText", email);
+            Type(f, "signupPassText", SharedCloud.Password);
+            Type(f, "signupConfirmPassText", SharedCloud.Password);
+            Press(f, ui, "SignUp");
+            Assert.Equal("LoginScreen", OnlyScreen(f));
+            Assert.True(Shown(f, "confirmEmailText"));
+            Assert.Equal("", ui.signupPassText!.Value);
+
+            // Keyboard: focus the e-mail, type, Tab to the password, type, Enter submits.
+            ui.loginEmailText!.Focus();
+            f.Engine.Input.TypeText(email);
+            f.Engine.Input.Press(Key.Tab);
+            f.Engine.RunFrames(1);
+            Assert.True(ui.loginPassText!.IsFocused);
+            f.Engine.Input.TypeText(SharedCloud.Password);
+            f.Engine.RunFrames(1);
+            Assert.Equal(new string('•', SharedCloud.Password.Length), ui.loginPassText.DisplayText);
+            f.Engine.Input.Press(Key.Enter);
+            Settle(f, ui);
+            Assert.Equal("SignedInScreen", OnlyScreen(f));
+            Assert.Equal(email, ui.userEmailText!.Content);
+            Assert.False(Shown(f, "confirmEmailText"));
+            Assert.True(ui.playButton!.Interactable);
+
+            Press(f, ui, "LoadMainScene");
+            Assert.True(f.Engine.WaitFor(() => f.Engine.Scenes.Active.Name == "MainScreen" && f.Lines.Contains("Loading ended!")));
+            var loading = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LoadingScreen>().Single();
+            Assert.True(f.Engine.WaitFor(() => loading.CompletedLoads == 1), string.Join("\n", f.Lines.TakeLast(30)));
+            var saves = SavingManager.instance!;
+            Assert.NotNull(SharedCloud.Wait(SharedCloud.Host.GetSaveAsync(email)));
+            Assert.True(saves.GetCanUpdate());
+
+            // A little play (through the components that own the state), then the game quits.
+            var clock = Veilmark.Game.Characters.TimeManager.instance!;
+            clock.day = 3;
+            clock.time = "Night";
+            Assert.True(Component<Veilmark.Game.Characters.MainCharacter>(f).ChangeCoins(250 - Component<Veilmark.Game.Characters.MainCharacter>(f).GetCoins()));
+            f.Engine.Quit();
+            Assert.True(f.Engine.WaitFor(() => f.Lines.Contains("running alt update save") && !saves.currentlyUpdating));
+        }
+        using var g = new GameFixture(SharedCloud.Options(), dataFolder: folder);
+        var again = Start(g);
+        Assert.Equal("SignedInScreen", OnlyScreen(g));
+        Assert.Equal(email, again.userEmailText!.Content);
+        Press(g, again, "LoadMainScene");
+        Assert.True(g.Engine.WaitFor(() => SavingManager.instance!.GetCanUpdate()));
+        var record = SavingManager.instance!.saveData;
+        Assert.Equal((3, "Night", 250), (record.day, record.time, record.coinAmount));
+    }
+
+    [Fact]
+    public void SignUpWithoutAPasswordDoesNothingAndDifferingPasswordsAreCaught()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        var shown = Notices();
+        var email = SharedCloud.NewEmail();
+        Press(f, ui, "ShowSignUp");
+        Type(f, "signupEmailText", email);
+        Press(f, ui, "SignUp");
+        Assert.Equal("SignUpScreen", OnlyScreen(f));
+        Type(f, "signupPassText", SharedCloud.Password);
+        Type(f, "signupConfirmPassText", SharedCloud.Password + "x");
+        Press(f, ui, "SignUp");
+        Assert.Equal(["Passwords don't match!"], shown);
+        Assert.Equal("SignUpScreen", OnlyScreen(f));
+        Assert.False(SharedCloud.Wait(SharedCloud.Host.UserExistsAsync(email)));
+    }
+
+    [Fact]
+    public void SpacesInsideAndAroundTheAddressAreRemovedBeforeSending()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        var email = SharedCloud.NewEmail();
+        Press(f, ui, "ShowSignUp");
+        Type(f, "signupEmailText", "  " + email[..5] + " " + email[5..] + " ");
+        Type(f, "signupPassText", SharedCloud.Password);
+        Type(f, "signupConfirmPassText", SharedCloud.Password);
+        Press(f, ui, "SignUp");
+        Assert.True(SharedCloud.Wait(SharedCloud.Host.UserExistsAsync(email)));
+    }
+
+    [Fact]
+    public void AWrongPasswordReturnsToTheLoginScreenWithTheServicesMessage()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        var shown = Notices();
+        Press(f, ui, "ShowLogin");
+        Type(f, "loginEmailText", SharedCloud.NewEmail());
+        Type(f, "loginPassText", "Nope12345");
+        Press(f, ui, "Login");
+        f.Engine.RunFrames(2);
+        Assert.Equal("LoginScreen", OnlyScreen(f));
+        Assert.Equal(["Incorrect username or password."], shown);
+    }
+
+    [Fact]
+    public void APasswordResetEndsOnTheLoginScreenWithTheInputsStillFilled()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        var email = SharedCloud.NewEmail();
+        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        Press(f, ui, "ShowLogin");
+        Press(f, ui, "ShowRequestReset");
+        Type(f, "requestResetEmailText", email);
+        Press(f, ui, "RequestPasswordReset");
+        Assert.Equal("ConfirmResetScreen", OnlyScreen(f));
+        Assert.Equal(email, ui.confirmResetEmailText!.Value);
+        Type(f, "confirmResetCodeText", SharedCloud.Host.LatestCodeFor(email)!);
+        Type(f, "confirmResetPassText", "Brighter9Lamp");
+        Type(f, "confirmResetPassConfirmText", "Brighter9Lamp");
+        Press(f, ui, "ConfirmPasswordReset");
+        Assert.Equal("LoginScreen", OnlyScreen(f));
+        Assert.Contains("global sign out success", f.Lines);
+        Assert.Equal("Brighter9Lamp", ui.confirmResetPassText!.Value);
+        Assert.False(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.RefreshSession()));
+    }
+
+    [Theory]
+    [InlineData(true, true, LoginUiManager.MAINTENANCE)]
+    [InlineData(true, false, LoginUiManager.UPDATE_NEEDED)]
+    [InlineData(false, true, null)]
+    public void TheRemoteGatesLockTheGameBeforeAnySessionIsTouched(bool fetched, bool maintenance, string? lockText)
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f, ctx =>
+        {
+            // The double stands in for the scene's own configuration component.
+            foreach (var real in f.Engine.Scenes.Persistent.FindAllByName("RemoteConfig").ToList())
+            {
+                real.Destroy();
+            }
+            var config = ctx.Managers.CreateChild("RemoteConfigDouble").AddComponent<Doubles.RemoteConfigDouble>();
+            config.fetchSucceeds = fetched;
+            config.underMaintenance = maintenance;
+            config.versionOk = false;
+        });
+        if (lockText is null)
+        {
+            Assert.Equal("PreLoginScreen", OnlyScreen(f));
+            return;
+        }
+        Assert.Equal("HardLockScreen", OnlyScreen(f));
+        Assert.Equal(lockText, ui.hardLockText!.Content);
+        Assert.DoesNotContain(f.Lines, l => l.Contains("ession refresh failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFailedSaveFetchKeepsPlayDisabledUntilARetrySucceeds()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        var shown = Notices();
+        var email = SharedCloud.NewEmail();
+        var auth = Veilmark.Game.Account.Auth.CognitoAuthManager.instance!;
+        Assert.True(f.Run(auth.Signup(email, SharedCloud.Password)));
+        SharedCloud.Wait(SharedCloud.Host.PutSaveAsync(email, "{\"coinAmount\": 5, \"broken"));
+        Press(f, ui, "ShowLogin");
+        Type(f, "loginEmailText", email);
+        Type(f, "loginPassText", SharedCloud.Password);
+        Press(f, ui, "Login");
+        f.Engine.RunFrames(2);
+        Assert.Equal("SignedInScreen", OnlyScreen(f));
+        Assert.True(Shown(f, "SaveErrorPanel"));
+        Assert.False(ui.playButton!.Interactable);
+        Assert.Contains(LoginUiManager.SAVE_FETCH_FAILED, shown);
+        Assert.False(ui.playButton.Click());
+        ui.LoadMainScene();
+        f.Engine.RunFrames(10);
+        Assert.Equal("LoginTestScreen", f.Engine.Scenes.Active.Name);
+
+        SharedCloud.Wait(SharedCloud.Host.PutSaveAsync(email, "{\"userEmail\": \"" + email + "\", \"coinAmount\": 5}"));
+        Press(f, ui, "RetryFetch");
+        Assert.False(Shown(f, "SaveErrorPanel"));
+        Assert.True(ui.playButton.Interactable);
+        Assert.Contains("\"coinAmount\":5", SavingManager.instance!.loadedSaveJson);
+    }
+
+    [Fact]
+    public void SignOutReturnsToTheChoiceAndForgetsTheSession()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        var email = SharedCloud.NewEmail();
+        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        Press(f, ui, "ShowLogin");
+        Type(f, "loginEmailText", email);
+        Type(f, "loginPassText", SharedCloud.Password);
+        Press(f, ui, "Login");
+        Press(f, ui, "SignOut");
+        Assert.Equal("PreLoginScreen", OnlyScreen(f));
+        Assert.False(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.RefreshSession()));
+    }
+
+    [Fact]
+    public void LoggingOutFromTheMainSceneSavesFirstAndAFailedSignOutStays()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        var email = SharedCloud.NewEmail();
+        var auth = Veilmark.Game.Account.Auth.CognitoAuthManager.instance!;
+        Assert.True(f.Run(auth.Signup(email, SharedCloud.Password)));
+        Press(f, ui, "ShowLogin");
+        Type(f, "loginEmailText", email);
+        Type(f, "loginPassText", SharedCloud.Password);
+        Press(f, ui, "Login");
+        Press(f, ui, "LoadMainScene");
+        Assert.True(f.Engine.WaitFor(() => SavingManager.instance!.GetCanUpdate()));
+        var helper = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LogoutMainsceneHelper>().Single();
+        helper.SetPopupButton();
+        Assert.Equal("Signout and return to the login screen", helper.popupBody!.Content);
+        Assert.Equal("Saves your current progress", helper.popupNote!.Content);
+
+        // With the user pool out of reach the sign-out fails: the player stays, nothing lost.
+        var provider = auth._provider!;
+        auth._provider = new Veilmark.Game.Account.Auth.CognitoUserPoolClient(provider.Settings with { UserPoolEndpoint = new Uri("http://127.0.0.1:1/") });
+        var mc = Component<Veilmark.Game.Characters.MainCharacter>(f);
+        mc.ChangeCoins(31 - mc.GetCoins());
+        f.Run(helper.LogoutAndLoadScene());
+        Assert.Equal("MainScreen", f.Engine.Scenes.Active.Name);
+        Assert.Equal(31, SharedCloud.Wait(SharedCloud.Host.GetSaveAsync(email))!.Contains("\"coinAmount\": 31", StringComparison.Ordinal) ? 31 : -1);
+
+        Assert.Contains(f.Lines, l => l.StartsWith("Logout failed with exception", StringComparison.Ordinal));
+        auth._provider = provider;
+        mc.ChangeCoins(1);
+        // The settings' entry opens the armed confirmation.
+        Node(f, "SettingsMenu").SetActive(true);
+        Assert.True(Node(f, "SignOutEntry").GetComponent<Button>()!.Click());
+        Assert.True(Shown(f, "ConfirmPopup"));
+        Assert.Equal(1, helper.signoutButton!.OnClick.ListenerCount);
+        Assert.True(helper.signoutButton.Click());
+        Assert.True(f.Engine.WaitFor(() => f.Engine.Scenes.Active.Name == "LoginTestScreen"));
+        Assert.Contains("\"coinAmount\": 32", SharedCloud.Wait(SharedCloud.Host.GetSaveAsync(email)));
+        helper = null!;
+        var loginUi = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LoginUiManager>().Single();
+        Settle(f, loginUi);
+        Assert.Equal("PreLoginScreen", OnlyScreen(f));
+    }
+
+    [Fact]
+    public void TheTermsPopupFollowsTheSave()
+    {
+        using var f = new GameFixture();
+        f.Engine.Scenes.Register(1, "MainScreen", scene => MainSceneBuilder.Build(f.Engine, scene));
+        f.Engine.Scenes.LoadScene(1);
+        var tos = TosAccept.instance!;
+        var popup = tos.popup!;
+        Assert.False(popup.ActiveSelf);
+        tos.LoadFromSaveData(new Veilmark.Game.Account.Save.SaveData { needTosAccept = true });
+        Assert.True(popup.ActiveSelf);
+        tos.LoadFromSaveData(new Veilmark.Game.Account.Save.SaveData { needTosAccept = false });
+        Assert.True(popup.ActiveSelf);
+        Node(f, "AcceptTos").GetComponent<Button>()!.Click();
+        Assert.False(popup.ActiveSelf);
+        var record = new Veilmark.Game.Account.Save.SaveData { needTosAccept = true };
+        tos.PopulateSaveData(record);
+        Assert.False(record.needTosAccept);
+    }
+}

@@ -1,0 +1,45 @@
+using Veilmark.Cloud;
+using Veilmark.Cloud.Hosting;
+
+namespace Veilmark.Game.Tests.Account;
+
+/// <summary>
+/// The real cloud service, started once in this process on a loopback port and shared by every test
+/// (each test signs up its own account). Limits are raised so parallel tests never hit them.
+/// </summary>
+internal static class SharedCloud
+{
+    private static readonly Lazy<CloudHost> host = new(() =>
+        CloudHost.StartAsync(new CloudHostOptions
+        {
+            DataFolder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-" + Guid.NewGuid().ToString("N")),
+            AutoConfirm = true,
+            AssetsFolder = Path.Combine(Path.GetTempPath(), "veilmark-assets-" + Guid.NewGuid().ToString("N")),
+            Limits = new RateLimitSettings
+            {
+                SignUpsPerAddressPerHour = 10_000,
+                LoginsPerAddressPerMinute = 10_000,
+                ResetRequestsPerAddressPerHour = 10_000,
+            },
+        }).GetAwaiter().GetResult());
+
+    public static CloudHost Host => host.Value;
+
+    public static GameOptions Options() => new()
+    {
+        CloudUrl = Host.BaseUrl,
+        Region = Host.Region,
+        UserPoolId = Host.UserPoolId,
+        AppClientId = Host.AppClientId,
+        IdentityPoolId = Host.IdentityPoolId,
+    };
+
+    public static string NewEmail() => $"player-{Guid.NewGuid():N}@example.com";
+
+    /// <summary>Waits for a call to the service's admin helpers (they never need the engine's frame loop).</summary>
+    public static T Wait<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
+    public static void Wait(Task task) => task.GetAwaiter().GetResult();
+
+    public const string Password = "Lantern42x";
+}
