@@ -213,7 +213,8 @@ public sealed partial class TrialManager
             return;
         }
         endingNum = 0;
-        sceneReload?.Invoke();
+        loadingScreen ??= Engine.Scenes.AllNodes().Select(n => n.GetComponent<Online.LoadingScreen>()).FirstOrDefault(l => l is not null);
+        loadingScreen?.SceneReload();
         cloud.ResetRun();
     }
 

@@ -7,6 +7,7 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Online;
 using Veilmark.Game.Story;
 using Veilmark.Game.Story.Presentation;
 
@@ -46,8 +47,8 @@ public sealed partial class TrialManager : Component, ITrialManager, IDeathNotic
     public int costRestartRoute = 150;
     public int costTo16FromEnd = 250;
 
-    /// <summary>Covers the scene before a new run starts (the loading screen's reload, when the scene has one).</summary>
-    public Action? sceneReload;
+    /// <summary>Covers the scene before a new run starts; found in the scene when not set.</summary>
+    public LoadingScreen? loadingScreen;
 
     // Found when the manager starts.
     public MainCharacter? mc;

@@ -240,7 +240,7 @@ public class TrialManagerTests
     public void Returning_to_day_sixteen_restores_the_snapshot_taken_when_the_first_trial_ended()
     {
         using var s = new TrialScene();
-        var cloud = s.H.Ctx.Managers.CreateChild("SavingManager").AddComponent<SavingManager>();
+        var cloud = s.H.Engine.CreateNode("SavingManager").AddComponent<SavingManager>();
         s.H.Engine.RunFrames(1);
         s.H.Clock.day = 15;
         s.Tm.trialStarted = true;
@@ -397,6 +397,24 @@ public class TrialManagerTests
         Assert.Equal(3, t.Tm.correctDoors.Count);
         Assert.DoesNotContain(9, t.Tm.correctDoors);
         Assert.Equal("T1Random", t.Dm.dialogueName);
+    }
+
+    [Fact]
+    public void Starting_over_needs_the_save_service_and_then_begins_a_new_run()
+    {
+        using var s = new TrialScene();
+        s.Tm.endingNum = 3;
+        s.Tm.RestartGame();
+        Assert.Equal(3, s.Tm.endingNum);
+
+        // Its own root object: the service outlives the scene it reloads.
+        var cloud = s.H.Engine.CreateNode("SavingManager").AddComponent<SavingManager>();
+        s.H.Engine.RunFrames(1);
+        var before = s.Tm;
+        s.Tm.RestartGame();
+        Assert.Equal(0, before.endingNum);
+        Assert.True(s.H.Engine.WaitFor(() => TrialManager.instance is { } now && !ReferenceEquals(now, before), 5), "the main scene was not started again");
+        Assert.Equal(0, cloud.saveData.day);
     }
 
     [Fact]
