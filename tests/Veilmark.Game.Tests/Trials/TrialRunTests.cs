@@ -4,6 +4,8 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
+using Veilmark.Game.Core.Services;
+using Veilmark.Game.Trials;
 
 namespace Veilmark.Game.Tests.Trials;
 
@@ -127,5 +129,53 @@ public class TrialRunTests
         // Pictures are generated at first run and are not part of the test content.
         Assert.DoesNotContain(h.Log.Entries.Skip(trialLogStart), e => e.Level == LogLevel.Error && !e.Message.StartsWith("could not find background", StringComparison.Ordinal));
         _EventBus.Unsubscribe(sub);
+    }
+
+    /// <summary>The finale's list as the trial manager fills it.</summary>
+    private sealed class FinaleList : IFinaleSceneList
+    {
+        public List<string> Scenes { get; } = [];
+
+        public void AddDialogue(string name) => Scenes.Add(name);
+
+        public void ClearDialogues() => Scenes.Clear();
+    }
+
+    [Fact]
+    public void On_day_thirty_a_loved_heroine_walks_the_second_trial_into_the_finale()
+    {
+        using var s = new TrialScene();
+        var h = s.H;
+        var finale = new FinaleList();
+        GameServices.Register<IFinaleManager>(finale);
+        foreach (var stat in new[] { h.Mc.stats.knowledge, h.Mc.stats.stamina, h.Mc.stats.charm, h.Mc.stats.proficiency })
+        {
+            stat.rank = 3;
+        }
+        h.Mc.totalTrialHealth = 5;
+        h.Mc.followerCount = 150000;
+        h.Npc("IDRIS").relationshipThreshold = 10;
+        h.Npc("IDRIS").relationship = 12;
+        h.Clock.day = 30;
+        s.Tm.trialNum = 2;
+
+        s.Tm.StartTrial(new DialogueCompletedEvent("DELPHA_T2_GYM0"));
+        Assert.Equal("T2Random", h.Dm.dialogueName);
+        Assert.Equal(["VMK_T2_CUTSCENE_FINISH", "IDRIS_T3_ROUTE"], finale.Scenes);
+        h.Engine.Step(1.1);
+        var doors = 0;
+        s.PlayOut(door: () =>
+        {
+            doors++;
+            return s.Tm.correctDoors[0] - 1;
+        });
+
+        Assert.Equal(2, doors);
+        // Three doors are drawn; the second trial only asks for two of them.
+        Assert.Single(s.Tm.correctDoors);
+        Assert.Equal(3, s.Tm.trialNum);
+        Assert.Equal(31, h.Clock.day);
+        Assert.Equal(0, s.Tm.endingNum);
+        Assert.Equal(0, h.Npc("IDRIS").t3Relationship);
     }
 }
