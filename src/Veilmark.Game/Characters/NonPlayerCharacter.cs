@@ -11,7 +11,7 @@ namespace Veilmark.Game.Characters;
 /// A character the heroine can meet: relationship, likes she discovers, hints, daily followers,
 /// gift answers and the pictures scenes show.
 /// </summary>
-public sealed partial class NonPlayerCharacter : Character, IGameCharacter
+public sealed partial class NonPlayerCharacter : Character, IGameCharacter, Core.Services.ICharacterPictureTarget
 {
     private const string JunoName = "Juno";
 
@@ -246,6 +246,8 @@ public sealed partial class NonPlayerCharacter : Character, IGameCharacter
     public bool CheckFollowerReq(int mcFollowers) => mcFollowers >= followerReq;
 
     /// <summary>Stores an expression picture under the part of its name after the first "_".</summary>
+    public void SetBodySprite(Picture sprite) => bodySprite = sprite;
+
     public void AddExpression(Picture img)
     {
         if (img is null)

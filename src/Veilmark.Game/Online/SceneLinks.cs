@@ -1,9 +1,9 @@
 using Veilmark.Engine;
 using Veilmark.Engine.Assets;
 using Veilmark.Engine.Logging;
-using Veilmark.Game.Characters;
+using Veilmark.Engine.Nodes;
 using Veilmark.Game.Core;
-using Veilmark.Game.Story.Visuals;
+using Veilmark.Game.Core.Services;
 
 namespace Veilmark.Game.Online;
 
@@ -14,30 +14,34 @@ namespace Veilmark.Game.Online;
 /// </summary>
 internal sealed class SceneLinks(GameEngine engine)
 {
-    private DialogueVisualsChanger? visuals;
-    private bool visualsLooked;
+    private IBackgroundRegistry? backgrounds;
+    private bool backgroundsLooked;
 
     /// <summary>Looks the receivers up again on the next call (a reload may have replaced them).</summary>
     public void Forget()
     {
-        visuals = null;
-        visualsLooked = false;
+        backgrounds = null;
+        backgroundsLooked = false;
     }
 
-    private DialogueVisualsChanger? Visuals()
+    private IEnumerable<Component> Components() =>
+        engine.Scenes.AllNodes().SelectMany(n => n.Components).Where(c => !c.IsDestroyed);
+
+    private IBackgroundRegistry? Backgrounds()
     {
-        if (!visualsLooked || visuals is { IsDestroyed: true })
+        if (!backgroundsLooked || backgrounds is Component { IsDestroyed: true })
         {
-            visualsLooked = true;
-            visuals = engine.Scenes.AllNodes().Select(n => n.GetComponent<DialogueVisualsChanger>()).FirstOrDefault(v => v is not null);
+            backgroundsLooked = true;
+            // The visuals register when they wake; a scene part still asleep is found in the tree.
+            backgrounds = GameServices.Get<IBackgroundRegistry>() ?? Components().OfType<IBackgroundRegistry>().FirstOrDefault();
         }
-        return visuals;
+        return backgrounds;
     }
 
     /// <summary>Offers a background to the visuals; true when it was new to them.</summary>
     public bool FillBGDict(Picture bg)
     {
-        var target = Visuals();
+        var target = Backgrounds();
         if (target is null)
         {
             Log.Debug("backgrounds: no visuals in the scene to take " + bg.Name);
@@ -46,32 +50,24 @@ internal sealed class SceneLinks(GameEngine engine)
         return target.FillBGDict(bg);
     }
 
-    public void ClearBGDict() => Visuals()?.ClearBGDict();
+    public void ClearBGDict() => Backgrounds()?.ClearBGDict();
 
     public void ClearExpressions() => ReferenceManager.instance?.ClearExpressions();
 
-    private static NonPlayerCharacter? Character(string key) =>
-        ReferenceManager.instance?.GetCharacter(key)?.GetComponent<NonPlayerCharacter>();
+    private static ICharacterPictureTarget? Character(string key) =>
+        ReferenceManager.instance?.GetCharacter(key)?.GetComponent<ICharacterPictureTarget>();
 
     public bool SetBody(string key, Picture sprite)
     {
         var c = Character(key);
-        if (c is null)
-        {
-            return false;
-        }
-        c.bodySprite = sprite;
-        return true;
+        c?.SetBodySprite(sprite);
+        return c is not null;
     }
 
     public bool AddExpression(string key, Picture sprite)
     {
         var c = Character(key);
-        if (c is null)
-        {
-            return false;
-        }
-        c.AddExpression(sprite);
-        return true;
+        c?.AddExpression(sprite);
+        return c is not null;
     }
 }

@@ -1,28 +1,26 @@
 using Veilmark.Engine.Assets;
 using Veilmark.Engine.Nodes;
+using Veilmark.Game.Core;
+using Veilmark.Game.Core.Services;
 
-// Stand-ins for the receivers of the loaded pictures, with the members the loading screen looks for.
+// Stand-ins for the receivers of the loaded pictures: a character that records what it was given
+// (and counts the registry's expression clears) and a background table.
 namespace Veilmark.Game.Tests.Online.Doubles;
 
-internal sealed class ReferenceManager : Component
+internal sealed class NonPlayerCharacter : Component, ICharacterPictureTarget, IGameCharacter
 {
-    public Dictionary<string, Node> characters = [];
+    public Picture? bodySprite = null;
+    public List<string> expressions = [];
     public int clears;
 
-    public Node? GetCharacter(string name) => characters.GetValueOrDefault(name.ToUpperInvariant());
+    public void SetBodySprite(Picture sprite) => bodySprite = sprite;
+
+    public void AddExpression(Picture img) => expressions.Add(img.Name);
 
     public void ClearExpressions() => clears++;
 }
 
-internal sealed class NonPlayerCharacter : Component
-{
-    public Picture? bodySprite = null;
-    public List<string> expressions = [];
-
-    public void AddExpression(Picture img) => expressions.Add(img.Name);
-}
-
-internal sealed class DialogueVisuals : Component
+internal sealed class DialogueVisuals : Component, IBackgroundRegistry
 {
     public Dictionary<string, Picture> bgs = [];
 

@@ -6,7 +6,6 @@ using Veilmark.Game.Online;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Tests.Account;
 using Veilmark.Game.Tests.Online.Doubles;
-using ReferenceManager = Veilmark.Game.Tests.Online.Doubles.ReferenceManager;
 
 namespace Veilmark.Game.Tests.Online;
 
@@ -66,8 +65,8 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
             var registry = ctx.Managers.CreateChild("References").AddComponent<ReferenceManager>();
             var dorian = ctx.Managers.CreateChild("DORIAN").AddComponent<NonPlayerCharacter>();
             var oswin = ctx.Managers.CreateChild("OSWIN").AddComponent<NonPlayerCharacter>();
-            registry.characters["DORIAN"] = dorian.Node;
-            registry.characters["OSWIN"] = oswin.Node;
+            registry.dorian = dorian.Node;
+            registry.oswin = oswin.Node;
             var visuals = ctx.Managers.CreateChild("Visuals").AddComponent<DialogueVisuals>();
             typeof(MainSceneBuilder).GetMethod("BuildLoading", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, [ctx]);
             stage = new Stage(ctx.Require<LoadingScreen>("LoadingScreen"), dorian, oswin, visuals, registry);
@@ -169,7 +168,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
         s.Screen.RetryLoad();
         Assert.False(s.Screen.exceptionWarning!.ActiveSelf);
         Assert.True(f.Engine.WaitFor(() => events == 1));
-        Assert.Equal(1, s.Registry.clears);
+        Assert.Equal(1, s.Dorian.clears);
         // Not the opening load: the backdrop goes at once.
         Assert.False(s.Screen.Node.GetChild(0).ActiveSelf);
     }
