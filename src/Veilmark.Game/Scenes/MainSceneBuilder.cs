@@ -28,6 +28,7 @@ public static partial class MainSceneBuilder
         BuildTrials(ctx);
         BuildEconomy(ctx);
         BuildCharacterPages(ctx);
+        BuildProgression(ctx);
         BuildSocial(ctx);
         BuildLoading(ctx);
         BuildNotices(ctx);
@@ -57,6 +58,7 @@ public static partial class MainSceneBuilder
 
     /// <summary>The heroine's and the characters' pages and the connection map, inside the Stats panel.</summary>
     static partial void BuildCharacterPages(SceneContext ctx);
+    static partial void BuildProgression(SceneContext ctx);
 
     /// <summary>The phone: feed, own posts and direct messages, inside the Social panel.</summary>
     static partial void BuildSocial(SceneContext ctx);
