@@ -1,0 +1,332 @@
+using System.Numerics;
+using Veilmark.Engine;
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.Progression;
+
+namespace Veilmark.Game.Scenes;
+
+// The quests screen inside the Quests panel: three tabs (quests, missions, achievements), their lists
+// and pop-ups. The managers sit with the other managers, so they count while the panel is closed.
+// Context keys: "QuestsManager", "MissionsManager", "PointsManager", "AchievementManager",
+// "NotificationTally", "UpdateQuests", "QuestBtnBanner", "Progression.Tabs" (node with the three pages).
+public static partial class MainSceneBuilder
+{
+    public const string CtxQuestsManager = "QuestsManager";
+    public const string CtxMissionsManager = "MissionsManager";
+    public const string CtxPointsManager = "PointsManager";
+    public const string CtxAchievementManager = "AchievementManager";
+    public const string CtxNotificationTally = "NotificationTally";
+    public const string CtxUpdateQuests = "UpdateQuests";
+    public const string CtxQuestBtnBanner = "QuestBtnBanner";
+
+    private static readonly Color RowColor = Color.FromHex("#2e2750f2");
+    private static readonly Color TabIdle = Color.FromHex("#2a2448f2");
+    private static readonly Color TabActive = Color.FromHex("#5a4a96f8");
+
+    static partial void BuildProgression(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var panel = ctx.Get<Node>("Panel.Quests");
+        var content = panel?.Find("Content");
+        if (panel is null || content is null)
+        {
+            return;
+        }
+        var managers = ctx.Managers.CreateChild("Progression");
+        var tally = managers.AddComponent<NotificationTally>();
+        ctx.Set(CtxNotificationTally, tally);
+
+        var templates = content.CreateChild("Templates");
+        templates.SetActive(false);
+        var rowTemplate = PgRow(engine, templates, "Row", new Vector2(0, 64));
+
+        var tabs = content.CreateChild("Tabs");
+        tabs.Rect.Place(0.5f, 1, 0, 0, 720, 54);
+        tabs.Rect.Pivot = new Vector2(0.5f, 1);
+        var tabLayout = tabs.AddComponent<LayoutGroup>();
+        tabLayout.Direction = LayoutDirection.Horizontal;
+        tabLayout.Spacing = 16;
+        tabLayout.CenterChildren = true;
+        var pages = content.CreateChild("Pages");
+        pages.Rect.Stretch(0, 0, 0, 66);
+        ctx.Set("Progression.Tabs", pages);
+
+        var questsPage = pages.CreateChild("Quests");
+        questsPage.Rect.Stretch();
+        var missionsPage = pages.CreateChild("Missions");
+        missionsPage.Rect.Stretch();
+        var achievementsPage = pages.CreateChild("Achievements");
+        achievementsPage.Rect.Stretch();
+
+        var popups = content.CreateChild("Popups");
+        popups.Rect.Stretch();
+
+        var quests = BuildQuestsPage(ctx, managers, questsPage, popups, rowTemplate);
+        var (missions, points) = BuildMissionsPage(ctx, managers, missionsPage, popups, rowTemplate);
+        var achievements = BuildAchievementsPage(ctx, managers, achievementsPage, popups, rowTemplate);
+
+        var summary = managers.GetComponent<UpdateQuests>();
+        void Show(Node page)
+        {
+            foreach (var p in pages.Children)
+            {
+                p.SetActive(p == page);
+            }
+            foreach (var t in tabs.Children)
+            {
+                if (t.GetComponent<Image>() is { } img)
+                {
+                    img.Color = t.Name == page.Name + "Tab" ? TabActive : TabIdle;
+                }
+            }
+            foreach (var p in popups.Children)
+            {
+                p.SetActive(false);
+            }
+            summary?.OnShown();
+            quests.OnShown();
+            missions.OnShown();
+            points.UpdateBars();
+            achievements?.OnShown();
+        }
+        foreach (var (page, caption, channel) in new[]
+        {
+            (questsPage, "Quests", Core.Constants.NOTIF_QUESTS),
+            (missionsPage, "Missions", Core.Constants.NOTIF_MISSIONS),
+            (achievementsPage, "Achievements", Core.Constants.NOTIF_ACHIEVEMENTS),
+        })
+        {
+            var tab = TextButton(engine, tabs, page.Name + "Tab", caption, new Vector2(220, 52));
+            tab.Node.AddComponent<LayoutElement>().PreferredWidth = 220;
+            tab.Node.GetComponent<Image>()!.Picture = null;
+            var bubble = PgBubble(tab.Node);
+            tally.Bind(bubble, bubble.Find("Count")?.GetComponent<Text>(), channel);
+            var target = page;
+            tab.OnClick.AddListener(() => Show(target));
+        }
+        // Opening the panel always lands on the quests tab, scrolled to the top.
+        content.AddComponent<ShownHook>().onShown = () => Show(questsPage);
+        Show(questsPage);
+    }
+
+    private static QuestsManager BuildQuestsPage(SceneContext ctx, Node managers, Node page, Node popups, Node rowTemplate)
+    {
+        var engine = ctx.Engine;
+        var header = page.CreateChild("Header");
+        header.Rect.Place(0.5f, 1, 0, 0, 1000, 40);
+        header.Rect.Pivot = new Vector2(0.5f, 1);
+        var questsLabel = Label(header, "QuestCount", "Quests: 0/0", 24, GoldText, TextAlign.Left, bold: true);
+        questsLabel.Node.Rect.Place(0, 0.5f, 150, 0, 300, 40);
+        var missionsLabel = Label(header, "MissionCount", "Missions 0/0", 22, TextColor, TextAlign.Left);
+        missionsLabel.Node.Rect.Place(0, 0.5f, 430, 0, 260, 40);
+        var banner = Panel(engine, header, "Banner", "", Color.FromHex("#8a6d2ccc"));
+        banner.Node.Rect.Place(1, 0.5f, -160, 0, 320, 36);
+        var bannerText = Label(banner.Node, "Text", "Resets at Trial (day 15)", 20, Color.White, bold: true);
+
+        var summary = managers.AddComponent<UpdateQuests>();
+        summary.questsLabel = questsLabel;
+        summary.missionsLabel = missionsLabel;
+        ctx.Set(CtxUpdateQuests, summary);
+        var bannerComp = managers.AddComponent<QuestBtnBanner>();
+        bannerComp.label = bannerText;
+        ctx.Set(CtxQuestBtnBanner, bannerComp);
+
+        var listArea = page.CreateChild("List");
+        listArea.Rect.Stretch(100, 0, 100, 52);
+        var (_, rows) = PgScroller(listArea, "Rows", 10, 6);
+
+        var data = ProgressionContent.Quests(engine.Assets);
+        var manager = managers.CreateChild("QuestsManager").AddComponent<QuestsManager>();
+        manager.pretrial1Questlines = data.pretrial1;
+        manager.pretrial2Questlines = data.pretrial2;
+        manager.missionPrefab = rowTemplate;
+        manager.rowsParent = rows;
+        manager.questInfoPopup = PgInfoPopup(engine, popups, "QuestPopup", withReward: true);
+        ctx.Set(CtxQuestsManager, manager);
+        return manager;
+    }
+
+    private static (MissionsManager, PointsManager) BuildMissionsPage(SceneContext ctx, Node managers, Node page, Node popups, Node rowTemplate)
+    {
+        var engine = ctx.Engine;
+        var pointsPanel = Panel(engine, page, "Points", "UI/panel", Color.FromHex("#1f1a38f0"));
+        pointsPanel.Node.Rect.Place(0, 0.5f, 200, 0, 390, 470);
+        var pointsTitle = Label(pointsPanel.Node, "Title", "Weekly rewards", 24, GoldText, bold: true);
+        pointsTitle.Node.Rect.Place(0.5f, 1, 0, -26, 340, 36);
+        var points = managers.CreateChild("PointsManager").AddComponent<PointsManager>();
+        points.pointsPanel = pointsPanel.Node;
+        var icons = new[] { "Icons/followers", "Icons/goldpile1", "Icons/charm" };
+        var bars = new Node[3];
+        for (var i = 0; i < 3; i++)
+        {
+            bars[i] = PgBar(engine, pointsPanel.Node, "Bar" + (i + 1), icons[i]);
+            bars[i].Rect.Place(0.5f, 1, 0, -100 - i * 128, 350, 112);
+        }
+        points.bar1 = bars[0];
+        points.bar2 = bars[1];
+        points.bar3 = bars[2];
+        var full = PgNotice(engine, popups, "NotEnoughSpace", "Your inventory is full. Make some space and claim the reward again.",
+            () => pointsPanel.Node.SetActive(true));
+        points.notEnoughSpace = full;
+        ctx.Set(CtxPointsManager, points);
+
+        var board = page.CreateChild("Board");
+        board.Rect.Stretch(410, 0, 0, 0);
+        var (_, scrollContent) = PgScroller(board, "Scroll", 14, 6);
+        scrollContent.Parent!.Name = "ScrollViewport";
+        scrollContent.Name = "ScrollContent";
+        foreach (var name in new[] { MissionsManager.OnePointSection, MissionsManager.ThreePointSection, MissionsManager.FivePointSection })
+        {
+            var section = scrollContent.CreateChild(name);
+            var layout = section.AddComponent<LayoutGroup>();
+            layout.Direction = LayoutDirection.Vertical;
+            layout.Spacing = 8;
+            layout.FitContent = true;
+            var head = Label(section, "Header", name, 24, GoldText, TextAlign.Left, bold: true);
+            head.Node.AddComponent<LayoutElement>().PreferredHeight = 36;
+        }
+
+        var data = ProgressionContent.Missions(engine.Assets);
+        var manager = managers.CreateChild("MissionsManager").AddComponent<MissionsManager>();
+        manager.onePointMissions1 = data.onePoint;
+        manager.threePointMissions1 = data.threePoint;
+        manager.fivePointMissions1 = data.fivePoint;
+        manager.missionPrefab = rowTemplate;
+        manager.board = board;
+        manager.pointsManager = points;
+        manager.missionInfoPopup = PgInfoPopup(engine, popups, "MissionPopup", withReward: false);
+        ctx.Set(CtxMissionsManager, manager);
+        return (manager, points);
+    }
+
+    private static AchievementManager? BuildAchievementsPage(SceneContext ctx, Node managers, Node page, Node popups, Node rowTemplate) => null;
+
+    /// <summary>A list row: a button with "Label" and a hidden "Bubble" with its "Count".</summary>
+    private static Node PgRow(GameEngine engine, Node parent, string name, Vector2 size)
+    {
+        var img = Panel(engine, parent, name, "UI/button_normal", RowColor);
+        img.Node.Rect.SizeDelta = size;
+        img.Node.AddComponent<Button>();
+        img.Node.AddComponent<LayoutElement>().PreferredHeight = size.Y;
+        var label = Label(img.Node, "Label", "", 24, TextColor, TextAlign.Left);
+        label.Node.Rect.Stretch(24, 0, 60, 0);
+        PgBubble(img.Node);
+        return img.Node;
+    }
+
+    private static Node PgBubble(Node parent)
+    {
+        var bubble = parent.CreateChild("Bubble").AddComponent<Image>();
+        bubble.Color = Color.FromHex("#e0485a");
+        bubble.CornerRadius = 13;
+        bubble.RaycastTarget = false;
+        bubble.Node.Rect.Place(1, 1, -6, -6, 26, 26);
+        Label(bubble.Node, "Count", "0", 16, Color.White, bold: true);
+        bubble.Node.SetActive(false);
+        return bubble.Node;
+    }
+
+    private static (ScrollView, Node) PgScroller(Node parent, string name, float spacing, float padding)
+    {
+        var viewport = parent.CreateChild(name + "Viewport");
+        viewport.Rect.Stretch();
+        viewport.AddComponent<Clip>();
+        var content = viewport.CreateChild(name);
+        content.Rect.AnchorMin = new Vector2(0, 1);
+        content.Rect.AnchorMax = new Vector2(1, 1);
+        content.Rect.Pivot = new Vector2(0.5f, 1);
+        content.Rect.SizeDelta = Vector2.Zero;
+        var layout = content.AddComponent<LayoutGroup>();
+        layout.Direction = LayoutDirection.Vertical;
+        layout.Spacing = spacing;
+        layout.Padding = padding;
+        layout.FitContent = true;
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        return (scroll, content);
+    }
+
+    /// <summary>
+    /// An info pop-up: child 0 the close button, then title, flavour, instructions, counter, the action
+    /// button and (for quests) the reward line with "Icon", "Amount" and "Type".
+    /// </summary>
+    private static Node PgInfoPopup(GameEngine engine, Node parent, string name, bool withReward)
+    {
+        var window = Panel(engine, parent, name, "UI/popup", Color.FromHex("#241e3ffa"));
+        window.Node.Rect.Centered(0, 0, 640, 420);
+        window.Node.AddComponent<Button>();
+        var close = TextButton(engine, window.Node, "Close", "X", new Vector2(52, 52));
+        close.Node.Rect.Place(1, 1, -36, -36, 52, 52);
+        close.OnClick.AddListener(() => window.Node.SetActive(false));
+        Label(window.Node, "Title", "", 30, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -40, 520, 48);
+        Label(window.Node, "Flavor Text", "", 22, TextColor).Node.Rect.Place(0.5f, 1, 0, -110, 560, 80);
+        Label(window.Node, "Instructions", "", 20, Color.FromHex("#cfc6ee")).Node.Rect.Place(0.5f, 1, 0, -185, 560, 50);
+        Label(window.Node, "Counter", "", 26, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -240, 300, 40);
+        var action = TextButton(engine, window.Node, "Button", "Claim", new Vector2(220, 56));
+        action.Node.Rect.Place(0.5f, 0, withReward ? 130 : 0, 50, 220, 56);
+        if (withReward)
+        {
+            var line = window.Node.CreateChild("Reward Line");
+            line.Rect.Place(0.5f, 0, -130, 50, 250, 60);
+            var icon = line.CreateChild("Icon").AddComponent<Image>();
+            icon.Fit = ImageFit.Contain;
+            icon.RaycastTarget = false;
+            icon.Node.Rect.Place(0, 0.5f, 30, 0, 52, 52);
+            Label(line, "Amount", "", 24, Color.White, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 110, 0, 70, 40);
+            Label(line, "Type", "", 20, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 200, 0, 120, 40);
+        }
+        window.Node.SetActive(false);
+        return window.Node;
+    }
+
+    /// <summary>A reward bar: "first line" (icon, "StatName", "Bar/BarStat"), "second line" ("PointCount", "Rank").</summary>
+    private static Node PgBar(GameEngine engine, Node parent, string name, string iconPath)
+    {
+        var img = Panel(engine, parent, name, "", RowColor);
+        img.Node.AddComponent<Button>();
+        var first = img.Node.CreateChild("first line");
+        first.Rect.Stretch(0, 56, 0, 0);
+        var icon = first.CreateChild("Icon").AddComponent<Image>();
+        icon.Picture = engine.Assets.LoadPicture(iconPath, logMissing: false);
+        icon.Color = icon.Picture is null ? Color.FromHex("#f3d58a80") : Color.White;
+        icon.Fit = ImageFit.Contain;
+        icon.RaycastTarget = false;
+        icon.Node.Rect.Place(0, 0.5f, 34, 0, 44, 44);
+        Label(first, "StatName", "", 22, GoldText, TextAlign.Left, bold: true).Node.Rect.Place(0, 1, 175, -16, 220, 30);
+        var bg = first.CreateChild("Bar").AddComponent<Image>();
+        bg.Picture = engine.Assets.LoadPicture("UI/bar_bg", logMissing: false);
+        bg.Color = bg.Picture is null ? Color.FromHex("#14102a") : Color.White;
+        bg.CornerRadius = 8;
+        bg.Node.Rect.Place(0, 0, 175, 8, 220, 16);
+        var fill = bg.Node.CreateChild("BarStat").AddComponent<Image>();
+        fill.Picture = engine.Assets.LoadPicture("UI/bar_fill", logMissing: false);
+        fill.Color = fill.Picture is null ? Color.FromHex("#f5a623") : Color.White;
+        fill.CornerRadius = 8;
+        fill.FillAmount = 0;
+        fill.Node.Rect.Stretch();
+        var second = img.Node.CreateChild("second line");
+        second.Rect.Stretch(0, 0, 0, 56);
+        Label(second, "PointCount", "", 18, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 125, 0, 220, 30);
+        Label(second, "Rank", "Claim", 22, PointsManager.Grey, bold: true).Node.Rect.Place(1, 0.5f, -50, 0, 90, 34);
+        return img.Node;
+    }
+
+    private static Node PgNotice(GameEngine engine, Node parent, string name, string text, Action onClose)
+    {
+        var window = Panel(engine, parent, name, "UI/popup", Color.FromHex("#241e3ffa"));
+        window.Node.Rect.Centered(0, 0, 560, 260);
+        window.Node.AddComponent<Button>();
+        Label(window.Node, "Text", text, 24, TextColor).Node.Rect.Stretch(30, 90, 30, 30);
+        var ok = TextButton(engine, window.Node, "Ok", "OK", new Vector2(160, 54));
+        ok.Node.Rect.Place(0.5f, 0, 0, 48, 160, 54);
+        ok.OnClick.AddListener(() =>
+        {
+            window.Node.SetActive(false);
+            onClose();
+        });
+        window.Node.SetActive(false);
+        return window.Node;
+    }
+}
