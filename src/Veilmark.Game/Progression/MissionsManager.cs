@@ -68,6 +68,32 @@ public sealed partial class MissionsManager : Component
         Singleton<MissionsManager>.Release(this);
     }
 
+    /// <summary>Replaces the board's missions (content reloads, tests) and builds their rows afresh.</summary>
+    public void SetMissions(List<Mission> onePoint, List<Mission> threePoint, List<Mission> fivePoint)
+    {
+        foreach (var m in AllMissions())
+        {
+            if (m.isCompleted && !m.wasClaimed)
+            {
+                m.RemoveNotifications();
+            }
+            m.RemoveListener();
+        }
+        foreach (var section in new[] { onePointSection, threePointSection, fivePointSection })
+        {
+            while (section is not null && section.ChildCount > 1)
+            {
+                section.GetChild(section.ChildCount - 1).Destroy();
+            }
+        }
+        onePointMissions1 = onePoint;
+        threePointMissions1 = threePoint;
+        fivePointMissions1 = fivePoint;
+        BuildRows(onePointSection, onePointMissions1, 1);
+        BuildRows(threePointSection, threePointMissions1, 3);
+        BuildRows(fivePointSection, fivePointMissions1, 5);
+    }
+
     private IEnumerable<Mission> AllMissions() => onePointMissions1.Concat(threePointMissions1).Concat(fivePointMissions1);
 
     private IEnumerable<(Node? section, List<Mission> list, int points)> Lists()

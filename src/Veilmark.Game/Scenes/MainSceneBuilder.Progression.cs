@@ -114,14 +114,14 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var header = page.CreateChild("Header");
-        header.Rect.Place(0.5f, 1, 0, 0, 1000, 40);
+        header.Rect.Place(0.5f, 1, 0, 0, 900, 40);
         header.Rect.Pivot = new Vector2(0.5f, 1);
         var questsLabel = Label(header, "QuestCount", "Quests: 0/0", 24, GoldText, TextAlign.Left, bold: true);
-        questsLabel.Node.Rect.Place(0, 0.5f, 150, 0, 300, 40);
+        questsLabel.Node.Rect.Place(0, 0.5f, 0, 0, 260, 40);
         var missionsLabel = Label(header, "MissionCount", "Missions 0/0", 22, TextColor, TextAlign.Left);
-        missionsLabel.Node.Rect.Place(0, 0.5f, 430, 0, 260, 40);
+        missionsLabel.Node.Rect.Place(0, 0.5f, 270, 0, 240, 40);
         var banner = Panel(engine, header, "Banner", "", Color.FromHex("#8a6d2ccc"));
-        banner.Node.Rect.Place(1, 0.5f, -160, 0, 320, 36);
+        banner.Node.Rect.Place(1, 0.5f, 0, 0, 320, 36);
         var bannerText = Label(banner.Node, "Text", "Resets at Trial (day 15)", 20, Color.White, bold: true);
 
         var summary = managers.AddComponent<UpdateQuests>();
@@ -133,7 +133,7 @@ public static partial class MainSceneBuilder
         ctx.Set(CtxQuestBtnBanner, bannerComp);
 
         var listArea = page.CreateChild("List");
-        listArea.Rect.Stretch(100, 0, 100, 52);
+        listArea.Rect.Stretch(100, 0, 100, 50);
         var (_, rows) = PgScroller(listArea, "Rows", 10, 6);
 
         var data = ProgressionContent.Quests(engine.Assets);
@@ -151,9 +151,9 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var pointsPanel = Panel(engine, page, "Points", "UI/panel", Color.FromHex("#1f1a38f0"));
-        pointsPanel.Node.Rect.Place(0, 0.5f, 200, 0, 390, 470);
+        pointsPanel.Node.Rect.Place(0, 0.5f, 0, 0, 390, 480);
         var pointsTitle = Label(pointsPanel.Node, "Title", "Weekly rewards", 24, GoldText, bold: true);
-        pointsTitle.Node.Rect.Place(0.5f, 1, 0, -26, 340, 36);
+        pointsTitle.Node.Rect.Place(0.5f, 1, 0, -18, 340, 40);
         var points = managers.CreateChild("PointsManager").AddComponent<PointsManager>();
         points.pointsPanel = pointsPanel.Node;
         var icons = new[] { "Icons/followers", "Icons/goldpile1", "Icons/charm" };
@@ -161,7 +161,7 @@ public static partial class MainSceneBuilder
         for (var i = 0; i < 3; i++)
         {
             bars[i] = PgBar(engine, pointsPanel.Node, "Bar" + (i + 1), icons[i]);
-            bars[i].Rect.Place(0.5f, 1, 0, -100 - i * 128, 350, 112);
+            bars[i].Rect.Place(0.5f, 1, 0, -70 - i * 132, 350, 118);
         }
         points.bar1 = bars[0];
         points.bar2 = bars[1];
@@ -293,13 +293,13 @@ public static partial class MainSceneBuilder
         icon.Color = icon.Picture is null ? Color.FromHex("#f3d58a80") : Color.White;
         icon.Fit = ImageFit.Contain;
         icon.RaycastTarget = false;
-        icon.Node.Rect.Place(0, 0.5f, 34, 0, 44, 44);
-        Label(first, "StatName", "", 22, GoldText, TextAlign.Left, bold: true).Node.Rect.Place(0, 1, 175, -16, 220, 30);
+        icon.Node.Rect.Place(0, 0.5f, 22, -4, 52, 52);
+        Label(first, "StatName", "", 22, GoldText, TextAlign.Left, bold: true).Node.Rect.Place(0, 1, 90, -14, 240, 30);
         var bg = first.CreateChild("Bar").AddComponent<Image>();
         bg.Picture = engine.Assets.LoadPicture("UI/bar_bg", logMissing: false);
         bg.Color = bg.Picture is null ? Color.FromHex("#14102a") : Color.White;
         bg.CornerRadius = 8;
-        bg.Node.Rect.Place(0, 0, 175, 8, 220, 16);
+        bg.Node.Rect.Place(0, 0, 90, 6, 240, 16);
         var fill = bg.Node.CreateChild("BarStat").AddComponent<Image>();
         fill.Picture = engine.Assets.LoadPicture("UI/bar_fill", logMissing: false);
         fill.Color = fill.Picture is null ? Color.FromHex("#f5a623") : Color.White;
@@ -308,8 +308,8 @@ public static partial class MainSceneBuilder
         fill.Node.Rect.Stretch();
         var second = img.Node.CreateChild("second line");
         second.Rect.Stretch(0, 0, 0, 56);
-        Label(second, "PointCount", "", 18, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 125, 0, 220, 30);
-        Label(second, "Rank", "Claim", 22, PointsManager.Grey, bold: true).Node.Rect.Place(1, 0.5f, -50, 0, 90, 34);
+        Label(second, "PointCount", "", 18, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 90, 0, 160, 30);
+        Label(second, "Rank", "Claim", 22, PointsManager.Grey, bold: true).Node.Rect.Place(1, 0.5f, -16, 0, 100, 34);
         return img.Node;
     }
 
