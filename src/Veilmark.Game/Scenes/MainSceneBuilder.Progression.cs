@@ -88,7 +88,7 @@ public static partial class MainSceneBuilder
             quests.OnShown();
             missions.OnShown();
             points.UpdateBars();
-            achievements?.OnShown();
+            achievements.OnShown();
         }
         foreach (var (page, caption, channel) in new[]
         {
@@ -200,7 +200,126 @@ public static partial class MainSceneBuilder
         return (manager, points);
     }
 
-    private static AchievementManager? BuildAchievementsPage(SceneContext ctx, Node managers, Node page, Node popups, Node rowTemplate) => null;
+    private static AchievementManager BuildAchievementsPage(SceneContext ctx, Node managers, Node page, Node popups, Node rowTemplate)
+    {
+        var engine = ctx.Engine;
+        var board = page.CreateChild("Board");
+        board.Rect.Stretch(100, 0, 100, 0);
+        var (_, scrollContent) = PgScroller(board, "Scroll", 14, 6);
+        scrollContent.Parent!.Name = "ScrollViewport";
+        scrollContent.Name = "ScrollContent";
+        var charHead = Label(scrollContent, "Characters Header", "Characters", 24, GoldText, TextAlign.Left, bold: true);
+        charHead.Node.AddComponent<LayoutElement>().PreferredHeight = 36;
+        var grid = scrollContent.CreateChild("Characters");
+        var gridLayout = grid.AddComponent<LayoutGroup>();
+        gridLayout.Direction = LayoutDirection.Grid;
+        gridLayout.CellSize = new Vector2(170, 56);
+        gridLayout.GridColumns = 5;
+        gridLayout.Spacing = 8;
+        gridLayout.FitContent = true;
+        var secret = scrollContent.CreateChild("Secret");
+        var secretLayout = secret.AddComponent<LayoutGroup>();
+        secretLayout.Direction = LayoutDirection.Vertical;
+        secretLayout.Spacing = 8;
+        secretLayout.FitContent = true;
+        Label(secret, "Header", "Secret achievements", 24, GoldText, TextAlign.Left, bold: true).Node.AddComponent<LayoutElement>().PreferredHeight = 36;
+
+        var data = ProgressionContent.Achievements(engine.Assets);
+        var manager = managers.CreateChild("AchievementManager").AddComponent<AchievementManager>();
+        manager.characterAchievements = data.characterAchievements;
+        manager.secretAchievements = data.secretAchievements;
+        manager.missionPrefab = rowTemplate;
+        manager.board = board;
+        var (charWindow, lines) = PgCharacterPopup(engine, popups);
+        manager.characterInfoPopup = charWindow;
+        manager.charPopup = lines;
+        manager.secretInfoPopup = PgSecretPopup(engine, popups);
+        manager.notEnoughSpace = PgNotice(engine, popups, "AchievementNoSpace", "Your inventory is full. Make some space and claim the reward again.", () => { });
+        for (var slot = 0; slot < data.characterAchievements.Count && slot < Core.Constants.ROSTER.Count; slot++)
+        {
+            if (data.characterAchievements[slot].achievements.Count == 0)
+            {
+                continue;
+            }
+            var key = Core.Constants.ROSTER[slot];
+            var caption = data.characterAchievements[slot].name.Length > 0 ? data.characterAchievements[slot].name : key;
+            var b = TextButton(engine, grid, key, caption, new Vector2(170, 56));
+            b.Node.GetComponent<Image>()!.Picture = null;
+            b.Node.GetComponent<Image>()!.Color = RowColor;
+            b.OnClick.AddListener(() => manager.SetCharacterPopupUI(b.Node));
+        }
+        ctx.Set(CtxAchievementManager, manager);
+        return manager;
+    }
+
+    /// <summary>The character pop-up: "Header" ("CharacterName", "Image"), and a list of 22 lines (achievement k at 2k, a rule between).</summary>
+    private static (Node, Node) PgCharacterPopup(GameEngine engine, Node parent)
+    {
+        var window = Panel(engine, parent, "CharacterAchievements", "UI/popup", Color.FromHex("#241e3ffa"));
+        window.Node.Rect.Centered(0, 0, 860, 500);
+        window.Node.AddComponent<Button>();
+        var list = window.Node.CreateChild("List");
+        list.Rect.Stretch(30, 24, 30, 100);
+        var (_, lines) = PgScroller(list, "Lines", 4, 4);
+        var header = window.Node.CreateChild("Header");
+        header.Rect.Place(0.5f, 1, 0, -18, 780, 70);
+        var pic = header.CreateChild("Image").AddComponent<Image>();
+        pic.Fit = ImageFit.Contain;
+        pic.CornerRadius = 30;
+        pic.Node.Rect.Place(0, 0.5f, 0, 0, 64, 64);
+        Label(header, "CharacterName", "", 30, GoldText, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 80, 0, 560, 50);
+        var close = TextButton(engine, window.Node, "Close", "X", new Vector2(52, 52));
+        close.Node.Rect.Place(1, 1, -20, -24, 52, 52);
+        close.OnClick.AddListener(() => window.Node.SetActive(false));
+        for (var k = 0; k < 11; k++)
+        {
+            var line = Panel(engine, lines, "Line " + k, "", RowColor);
+            line.Node.AddComponent<Button>();
+            line.Node.AddComponent<LayoutElement>().PreferredHeight = 58;
+            var reward = line.Node.CreateChild("Reward");
+            reward.Rect.Place(0, 0.5f, 10, 0, 210, 50);
+            var icon = reward.CreateChild("Icon").AddComponent<Image>();
+            icon.Fit = ImageFit.Contain;
+            icon.RaycastTarget = false;
+            icon.Node.Rect.Place(0, 0.5f, 0, 0, 44, 44);
+            Label(reward, "Text", "", 18, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 52, 0, 158, 40);
+            Label(line.Node, "Title", "", 22, Color.White, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 230, 0, 360, 44);
+            var status = line.Node.CreateChild("Status");
+            status.Rect.Place(1, 0.5f, -14, 0, 190, 50);
+            Label(status, "Status", "Claim", 22, PointsManager.Grey, TextAlign.Right, bold: true).Node.Rect.Place(1, 0.5f, 0, 0, 100, 40);
+            Label(status, "Counter", "", 20, PointsManager.Grey, TextAlign.Right).Node.Rect.Place(0, 0.5f, 0, 0, 80, 40);
+            var rule = lines.CreateChild("Rule " + k).AddComponent<Image>();
+            rule.Color = Color.FromHex("#f3d58a33");
+            rule.Node.AddComponent<LayoutElement>().PreferredHeight = 2;
+        }
+        window.Node.SetActive(false);
+        return (window.Node, lines);
+    }
+
+    /// <summary>The secret pop-up, found by its parts' names: "Title", "Flavor Text", "Instructions", "Button", "Reward Line".</summary>
+    private static Node PgSecretPopup(GameEngine engine, Node parent)
+    {
+        var window = Panel(engine, parent, "SecretPopup", "UI/popup", Color.FromHex("#241e3ffa"));
+        window.Node.Rect.Centered(0, 0, 640, 420);
+        window.Node.AddComponent<Button>();
+        var close = TextButton(engine, window.Node, "Close", "X", new Vector2(52, 52));
+        close.Node.Rect.Place(1, 1, -20, -20, 52, 52);
+        close.OnClick.AddListener(() => window.Node.SetActive(false));
+        Label(window.Node, "Title", "", 30, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -40, 520, 48);
+        Label(window.Node, "Flavor Text", "", 22, TextColor).Node.Rect.Place(0.5f, 1, 0, -110, 560, 80);
+        Label(window.Node, "Instructions", "", 20, Color.FromHex("#cfc6ee")).Node.Rect.Place(0.5f, 1, 0, -195, 560, 60);
+        var action = TextButton(engine, window.Node, "Button", "Claim", new Vector2(220, 56));
+        action.Node.Rect.Place(0.5f, 0, 130, 50, 220, 56);
+        var line = window.Node.CreateChild("Reward Line");
+        line.Rect.Place(0.5f, 0, -130, 50, 250, 60);
+        var icon = line.CreateChild("Icon").AddComponent<Image>();
+        icon.Fit = ImageFit.Contain;
+        icon.RaycastTarget = false;
+        icon.Node.Rect.Place(0, 0.5f, 0, 0, 52, 52);
+        Label(line, "Amount", "", 22, Color.White, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 62, 0, 190, 40);
+        window.Node.SetActive(false);
+        return window.Node;
+    }
 
     /// <summary>A list row: a button with "Label" and a hidden "Bubble" with its "Count".</summary>
     private static Node PgRow(GameEngine engine, Node parent, string name, Vector2 size)
