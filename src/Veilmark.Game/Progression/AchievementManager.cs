@@ -132,7 +132,7 @@ public sealed partial class AchievementManager : Component
             a.buttonNotifName = Constants.NOTIF_SECRET_ACHIEVEMENT_PREFIX + i.ToString(CultureInfo.InvariantCulture);
             if (secrets is not null && missionPrefab is not null)
             {
-                var row = missionPrefab.Clone(secrets, "Secret " + i);
+                var row = missionPrefab.Clone(secrets, "Secret" + i);
                 row.SetActive(true);
                 SetRowTitle(row, a.isCompleted ? a.title : Unknown);
                 row.GetComponent<Button>()?.OnClick.AddListener(() => SetSecretPopupUI(row));

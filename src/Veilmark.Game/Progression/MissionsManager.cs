@@ -120,7 +120,7 @@ public sealed partial class MissionsManager : Component
             }
             if (section is not null && missionPrefab is not null)
             {
-                var row = missionPrefab.Clone(section, "Mission " + i);
+                var row = missionPrefab.Clone(section, "Mission" + i);
                 row.SetActive(true);
                 SetLabel(row, m.title);
                 row.GetComponent<Button>()?.OnClick.AddListener(() => SetPopupUI(row));

@@ -64,6 +64,12 @@ public sealed class PointsManager : Component
         SetText(bar1, "first line/StatName", followerReward.ToString("N0", CultureInfo.InvariantCulture) + " followers");
         SetText(bar2, "first line/StatName", string.Format(CultureInfo.InvariantCulture, "{0} coins", coinsReward));
         SetText(bar3, "first line/StatName", itemReward);
+        if (bar3?.Find("first line/Icon")?.GetComponent<Image>() is { } icon
+            && Inventory.instance?.items.ByDisplayName(itemReward)?.itemImage is { } picture)
+        {
+            icon.Picture = picture;
+            icon.Color = Color.White;
+        }
         var p = totalPoints;
         if (p >= 30)
         {

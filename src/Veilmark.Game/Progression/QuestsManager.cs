@@ -216,7 +216,7 @@ public sealed partial class QuestsManager : Component
         while (rows.Count < needed)
         {
             var index = rows.Count;
-            var row = missionPrefab.Clone(rowsParent, "Quest " + index);
+            var row = missionPrefab.Clone(rowsParent, "Quest" + index);
             row.SetActive(true);
             row.GetComponent<Button>()?.OnClick.AddListener(() => SetPopupUI(row));
             rows.Add(row);

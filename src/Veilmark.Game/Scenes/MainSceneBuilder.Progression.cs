@@ -1,7 +1,9 @@
 using System.Numerics;
 using Veilmark.Engine;
+using Veilmark.Engine.Assets;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.Core;
 using Veilmark.Game.Progression;
 
 namespace Veilmark.Game.Scenes;
@@ -32,6 +34,18 @@ public static partial class MainSceneBuilder
         if (panel is null || content is null)
         {
             return;
+        }
+        if (ctx.Get<ReferenceManager>(CtxReferenceManager) is { } registry)
+        {
+            Picture? Icon(string n) => engine.Assets.LoadPicture("Icons/" + n, logMissing: false);
+            registry.goldpile1 ??= Icon("goldpile1");
+            registry.followers ??= Icon("followers");
+            registry.charm ??= Icon("charm");
+            registry.knowledge ??= Icon("knowledge");
+            registry.proficiency ??= Icon("proficiency");
+            registry.stamina ??= Icon("stamina");
+            registry.itemPictureLookup ??= name => Economy.Inventory.Inventory.instance?.items.All
+                .FirstOrDefault(i => i.itemName.Equals(name, StringComparison.OrdinalIgnoreCase))?.itemImage;
         }
         var managers = ctx.Managers.CreateChild("Progression");
         var tally = managers.AddComponent<NotificationTally>();
@@ -151,9 +165,13 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var pointsPanel = Panel(engine, page, "Points", "UI/panel", Color.FromHex("#1f1a38f0"));
-        pointsPanel.Node.Rect.Place(0, 0.5f, 0, 0, 390, 480);
+        pointsPanel.Node.Rect.AnchorMin = new Vector2(0, 0);
+        pointsPanel.Node.Rect.AnchorMax = new Vector2(0, 1);
+        pointsPanel.Node.Rect.Pivot = new Vector2(0, 0.5f);
+        pointsPanel.Node.Rect.AnchoredPosition = Vector2.Zero;
+        pointsPanel.Node.Rect.SizeDelta = new Vector2(390, 0);
         var pointsTitle = Label(pointsPanel.Node, "Title", "Weekly rewards", 24, GoldText, bold: true);
-        pointsTitle.Node.Rect.Place(0.5f, 1, 0, -18, 340, 40);
+        pointsTitle.Node.Rect.Place(0.5f, 1, 0, -12, 340, 36);
         var points = managers.CreateChild("PointsManager").AddComponent<PointsManager>();
         points.pointsPanel = pointsPanel.Node;
         var icons = new[] { "Icons/followers", "Icons/goldpile1", "Icons/charm" };
@@ -161,7 +179,7 @@ public static partial class MainSceneBuilder
         for (var i = 0; i < 3; i++)
         {
             bars[i] = PgBar(engine, pointsPanel.Node, "Bar" + (i + 1), icons[i]);
-            bars[i].Rect.Place(0.5f, 1, 0, -70 - i * 132, 350, 118);
+            bars[i].Rect.Place(0.5f, 1, 0, -54 - i * 120, 350, 110);
         }
         points.bar1 = bars[0];
         points.bar2 = bars[1];
@@ -255,22 +273,21 @@ public static partial class MainSceneBuilder
     /// <summary>The character pop-up: "Header" ("CharacterName", "Image"), and a list of 22 lines (achievement k at 2k, a rule between).</summary>
     private static (Node, Node) PgCharacterPopup(GameEngine engine, Node parent)
     {
-        var window = Panel(engine, parent, "CharacterAchievements", "UI/popup", Color.FromHex("#241e3ffa"));
+        var root = PgDim(parent, "CharacterAchievements");
+        var window = Panel(engine, root, "Window", "UI/popup", Color.FromHex("#241e3ffa"));
         window.Node.Rect.Centered(0, 0, 860, 500);
-        window.Node.AddComponent<Button>();
+        PgBacking(window);
         var list = window.Node.CreateChild("List");
         list.Rect.Stretch(30, 24, 30, 100);
         var (_, lines) = PgScroller(list, "Lines", 4, 4);
-        var header = window.Node.CreateChild("Header");
-        header.Rect.Place(0.5f, 1, 0, -18, 780, 70);
+        var header = root.CreateChild("Header");
+        header.Rect.Centered(0, 200, 780, 70);
         var pic = header.CreateChild("Image").AddComponent<Image>();
         pic.Fit = ImageFit.Contain;
         pic.CornerRadius = 30;
         pic.Node.Rect.Place(0, 0.5f, 0, 0, 64, 64);
         Label(header, "CharacterName", "", 30, GoldText, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 80, 0, 560, 50);
-        var close = TextButton(engine, window.Node, "Close", "X", new Vector2(52, 52));
-        close.Node.Rect.Place(1, 1, -20, -24, 52, 52);
-        close.OnClick.AddListener(() => window.Node.SetActive(false));
+        PgCloseButton(engine, root, 380, 200);
         for (var k = 0; k < 11; k++)
         {
             var line = Panel(engine, lines, "Line " + k, "", RowColor);
@@ -292,33 +309,32 @@ public static partial class MainSceneBuilder
             rule.Color = Color.FromHex("#f3d58a33");
             rule.Node.AddComponent<LayoutElement>().PreferredHeight = 2;
         }
-        window.Node.SetActive(false);
-        return (window.Node, lines);
+        root.SetActive(false);
+        return (root, lines);
     }
 
     /// <summary>The secret pop-up, found by its parts' names: "Title", "Flavor Text", "Instructions", "Button", "Reward Line".</summary>
     private static Node PgSecretPopup(GameEngine engine, Node parent)
     {
-        var window = Panel(engine, parent, "SecretPopup", "UI/popup", Color.FromHex("#241e3ffa"));
+        var root = PgDim(parent, "SecretPopup");
+        var window = Panel(engine, root, "Window", "UI/popup", Color.FromHex("#241e3ffa"));
         window.Node.Rect.Centered(0, 0, 640, 420);
-        window.Node.AddComponent<Button>();
-        var close = TextButton(engine, window.Node, "Close", "X", new Vector2(52, 52));
-        close.Node.Rect.Place(1, 1, -20, -20, 52, 52);
-        close.OnClick.AddListener(() => window.Node.SetActive(false));
-        Label(window.Node, "Title", "", 30, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -40, 520, 48);
-        Label(window.Node, "Flavor Text", "", 22, TextColor).Node.Rect.Place(0.5f, 1, 0, -110, 560, 80);
-        Label(window.Node, "Instructions", "", 20, Color.FromHex("#cfc6ee")).Node.Rect.Place(0.5f, 1, 0, -195, 560, 60);
-        var action = TextButton(engine, window.Node, "Button", "Claim", new Vector2(220, 56));
-        action.Node.Rect.Place(0.5f, 0, 130, 50, 220, 56);
-        var line = window.Node.CreateChild("Reward Line");
-        line.Rect.Place(0.5f, 0, -130, 50, 250, 60);
+        PgBacking(window);
+        Label(root, "Title", "", 30, GoldText, bold: true).Node.Rect.Centered(0, 146, 520, 48);
+        Label(root, "Flavor Text", "", 22, TextColor).Node.Rect.Centered(0, 60, 560, 80);
+        Label(root, "Instructions", "", 20, Color.FromHex("#cfc6ee")).Node.Rect.Centered(0, -20, 560, 60);
+        var action = TextButton(engine, root, "Button", "Claim", new Vector2(220, 56));
+        action.Node.Rect.Centered(130, -132, 220, 56);
+        var line = root.CreateChild("Reward Line");
+        line.Rect.Centered(-130, -130, 250, 60);
         var icon = line.CreateChild("Icon").AddComponent<Image>();
         icon.Fit = ImageFit.Contain;
         icon.RaycastTarget = false;
-        icon.Node.Rect.Place(0, 0.5f, 0, 0, 52, 52);
-        Label(line, "Amount", "", 22, Color.White, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 62, 0, 190, 40);
-        window.Node.SetActive(false);
-        return window.Node;
+        icon.Node.Rect.Place(0, 0.5f, 20, 0, 52, 52);
+        Label(line, "Amount", "", 22, Color.White, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 82, 0, 170, 40);
+        PgCloseButton(engine, root, 258, 148);
+        root.SetActive(false);
+        return root;
     }
 
     /// <summary>A list row: a button with "Label" and a hidden "Bubble" with its "Count".</summary>
@@ -368,36 +384,66 @@ public static partial class MainSceneBuilder
     }
 
     /// <summary>
-    /// An info pop-up: child 0 the close button, then title, flavour, instructions, counter, the action
-    /// button and (for quests) the reward line with "Icon", "Amount" and "Type".
+    /// An info pop-up over a dimmed screen: child 0 the window, then title, flavour, instructions,
+    /// counter, the action button and (for quests) the reward line with "Icon", "Amount" and "Type".
     /// </summary>
     private static Node PgInfoPopup(GameEngine engine, Node parent, string name, bool withReward)
     {
-        var window = Panel(engine, parent, name, "UI/popup", Color.FromHex("#241e3ffa"));
+        var root = PgDim(parent, name);
+        var window = Panel(engine, root, "Window", "UI/popup", Color.FromHex("#241e3ffa"));
         window.Node.Rect.Centered(0, 0, 640, 420);
-        window.Node.AddComponent<Button>();
-        var close = TextButton(engine, window.Node, "Close", "X", new Vector2(52, 52));
-        close.Node.Rect.Place(1, 1, -36, -36, 52, 52);
-        close.OnClick.AddListener(() => window.Node.SetActive(false));
-        Label(window.Node, "Title", "", 30, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -40, 520, 48);
-        Label(window.Node, "Flavor Text", "", 22, TextColor).Node.Rect.Place(0.5f, 1, 0, -110, 560, 80);
-        Label(window.Node, "Instructions", "", 20, Color.FromHex("#cfc6ee")).Node.Rect.Place(0.5f, 1, 0, -185, 560, 50);
-        Label(window.Node, "Counter", "", 26, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -240, 300, 40);
-        var action = TextButton(engine, window.Node, "Button", "Claim", new Vector2(220, 56));
-        action.Node.Rect.Place(0.5f, 0, withReward ? 130 : 0, 50, 220, 56);
+        PgBacking(window);
+        Label(root, "Title", "", 30, GoldText, bold: true).Node.Rect.Centered(0, 146, 520, 48);
+        Label(root, "Flavor Text", "", 22, TextColor).Node.Rect.Centered(0, 60, 560, 80);
+        Label(root, "Instructions", "", 20, Color.FromHex("#cfc6ee")).Node.Rect.Centered(0, 0, 560, 50);
+        Label(root, "Counter", "", 26, GoldText, bold: true).Node.Rect.Centered(0, -50, 300, 40);
+        var action = TextButton(engine, root, "Button", "Claim", new Vector2(220, 56));
+        action.Node.Rect.Centered(withReward ? 130 : 0, -132, 220, 56);
         if (withReward)
         {
-            var line = window.Node.CreateChild("Reward Line");
-            line.Rect.Place(0.5f, 0, -130, 50, 250, 60);
+            var line = root.CreateChild("Reward Line");
+            line.Rect.Centered(-130, -130, 250, 60);
             var icon = line.CreateChild("Icon").AddComponent<Image>();
             icon.Fit = ImageFit.Contain;
             icon.RaycastTarget = false;
             icon.Node.Rect.Place(0, 0.5f, 30, 0, 52, 52);
-            Label(line, "Amount", "", 24, Color.White, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 110, 0, 70, 40);
-            Label(line, "Type", "", 20, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 200, 0, 120, 40);
+            Label(line, "Amount", "", 24, Color.White, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 90, 0, 70, 40);
+            Label(line, "Type", "", 20, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 165, 0, 120, 40);
         }
-        window.Node.SetActive(false);
-        return window.Node;
+        PgCloseButton(engine, root, 258, 148);
+        root.SetActive(false);
+        return root;
+    }
+
+    // A full-size dim layer that takes the taps meant for what lies under the pop-up.
+    private static Node PgDim(Node parent, string name)
+    {
+        var dim = parent.CreateChild(name).AddComponent<Image>();
+        dim.Node.Rect.Stretch(-40, -40, -40, -120);
+        dim.Color = new Color(0, 0, 0, 0.55f);
+        dim.Node.AddComponent<Button>();
+        return dim.Node;
+    }
+
+    // Pop-up skins are see-through at the edges; an opaque plate under the skin keeps the text readable.
+    private static void PgBacking(Image window)
+    {
+        if (window.Picture is not null)
+        {
+            var plate = window.Node.CreateChild("Backing").AddComponent<Image>();
+            plate.Color = Color.FromHex("#1c1733");
+            plate.CornerRadius = 18;
+            plate.RaycastTarget = false;
+            plate.Node.Rect.Stretch(8, 8, 8, 8);
+            plate.Node.SetAsFirstSibling();
+        }
+    }
+
+    private static void PgCloseButton(GameEngine engine, Node root, float x, float y)
+    {
+        var close = TextButton(engine, root, "Close", "X", new Vector2(52, 52));
+        close.Node.Rect.Centered(x, y, 52, 52);
+        close.OnClick.AddListener(() => root.SetActive(false));
     }
 
     /// <summary>A reward bar: "first line" (icon, "StatName", "Bar/BarStat"), "second line" ("PointCount", "Rank").</summary>
@@ -406,7 +452,7 @@ public static partial class MainSceneBuilder
         var img = Panel(engine, parent, name, "", RowColor);
         img.Node.AddComponent<Button>();
         var first = img.Node.CreateChild("first line");
-        first.Rect.Stretch(0, 56, 0, 0);
+        first.Rect.Stretch(0, 50, 0, 0);
         var icon = first.CreateChild("Icon").AddComponent<Image>();
         icon.Picture = engine.Assets.LoadPicture(iconPath, logMissing: false);
         icon.Color = icon.Picture is null ? Color.FromHex("#f3d58a80") : Color.White;
@@ -426,7 +472,7 @@ public static partial class MainSceneBuilder
         fill.FillAmount = 0;
         fill.Node.Rect.Stretch();
         var second = img.Node.CreateChild("second line");
-        second.Rect.Stretch(0, 0, 0, 56);
+        second.Rect.Stretch(0, 0, 0, 60);
         Label(second, "PointCount", "", 18, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 90, 0, 160, 30);
         Label(second, "Rank", "Claim", 22, PointsManager.Grey, bold: true).Node.Rect.Place(1, 0.5f, -16, 0, 100, 34);
         return img.Node;
