@@ -45,7 +45,8 @@ public sealed partial class QuestsManager : ISaveData
                 q.RemoveNotifications();
             }
         }
-        trialNum = _saveData.trial;
+        // A record always names its period; a damaged one without it is read as the first.
+        trialNum = _saveData.trial < 1 ? 1 : _saveData.trial;
         foreach (var q in AllQuests())
         {
             q.RemoveListener();
