@@ -47,3 +47,8 @@ internal sealed class FinaleScene : IDisposable
 
     public void Dispose() => S.Dispose();
 }
+
+internal static class TrialSceneFinale
+{
+    public static PT3Manager Pt3(this TrialScene s) => s.H.Ctx.Require<PT3Manager>(MainSceneBuilder.CtxFinale);
+}
