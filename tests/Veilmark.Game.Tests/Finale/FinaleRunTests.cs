@@ -55,6 +55,44 @@ public class FinaleRunTests
         _EventBus.Unsubscribe(sub);
     }
 
+    [Fact]
+    public void After_a_bad_ending_replaying_the_route_for_coins_gives_the_route_a_second_chance()
+    {
+        using var s = new TrialScene();
+        var h = s.H;
+        h.Mc.followerCount = 150000;
+        var brandt = h.Npc(Constants.BRANDT);
+        brandt.relationshipThreshold = 10;
+        brandt.relationship = 15;
+        h.Clock.day = 31;
+        s.Tm.trialNum = 3;
+        _EventBus.Publish(new NewTrialEvent(3, true));
+        s.Pt3().AddDialogue("BRANDT_T3_ROUTE");
+        h.Dm.StartDialogueAsset(s.Pt3().dialogueList[0]);
+        h.Engine.Step(1.1);
+        PlayAnswering(s, 2);
+        Assert.Equal("The End", s.Title);
+        Assert.False(brandt.MetT3RelationshipThreshold());
+
+        h.Mc.coins = 150;
+        TrialScene.Click(s.GameOver.Find("TurnBack")!);
+        TrialScene.Click(s.EndingChoices.Find("ReplayRoute")!);
+        TrialScene.Click(s.Confirm.FindDescendant("Continue")!);
+        Assert.Equal(0, h.Mc.coins);
+        Assert.Equal(0, brandt.t3Relationship);
+        Assert.Equal(["BRANDT_T3_ROUTE"], s.Pt3().dialogueList.Select(d => d.Name));
+        h.Engine.Step(1.6);
+        Assert.Equal("BRANDT_T3_ROUTE", h.Dm.dialogueName);
+
+        var completed = new List<string>();
+        var sub = _EventBus.Subscribe<DialogueCompletedEvent>(e => completed.Add(e.dialogueName));
+        PlayAnswering(s, 0);
+        _EventBus.Unsubscribe(sub);
+        Assert.Equal(["BRANDT_T3_ROUTE", "BRANDT_T3_GOOD_END"], completed);
+        Assert.True(brandt.MetT3RelationshipThreshold());
+        Assert.Equal("The End", s.Title);
+    }
+
     /// <summary>Plays the chained scenes until none plays, giving the same answer at every answer line.</summary>
     private static void PlayAnswering(TrialScene s, int answer)
     {
