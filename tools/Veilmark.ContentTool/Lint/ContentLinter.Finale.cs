@@ -17,10 +17,11 @@ public sealed partial class ContentLinter
 
     private void Finale()
     {
+        // Like the trials, the finale is checked when the content carries it (partial sets do not).
         var dir = Path.Combine(_root, "T3");
+        if (!Directory.Exists(dir)) return;
         var scenes = new Dictionary<string, JNode>(StringComparer.Ordinal);
-        if (Directory.Exists(dir))
-            foreach (var path in Directory.GetFiles(dir, "*.json"))
+        foreach (var path in Directory.GetFiles(dir, "*.json"))
                 if (JNode.Parse(File.ReadAllBytes(path), out var error) is { } root && error is null)
                     scenes[Path.GetFileNameWithoutExtension(path)] = root;
 
