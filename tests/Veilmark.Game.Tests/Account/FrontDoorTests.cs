@@ -72,7 +72,8 @@ public class FrontDoorTests
         Assert.Equal(ui.versionNotice + "\n Version " + f.Engine.Platform.AppVersion, ui.versionText!.Content);
         Assert.Equal(ContentType.Password, ui.loginPassText!.ContentType);
         Assert.Equal(ContentType.Password, ui.signupConfirmPassText!.ContentType);
-        Assert.Contains(f.Lines, l => l.StartsWith("session refresh failed", StringComparison.Ordinal));
+        // Nothing to resume on a fresh install, so nothing failed either.
+        Assert.DoesNotContain(f.Lines, l => l.StartsWith("session refresh failed", StringComparison.Ordinal) || l.StartsWith("Failed to read from", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -78,4 +78,7 @@ public sealed class UserSessionCache : ISaveable
     public string FileNameToUseForData() => Constants.SESSION_CACHE_FILE;
 
     public string FilePathToUseForData() => storageFolder;
+
+    /// <summary>Whether a cache file was ever written on this device (a fresh install has none to resume).</summary>
+    public bool IsStored() => File.Exists(Path.Combine(FilePathToUseForData(), FileNameToUseForData()));
 }
