@@ -285,6 +285,28 @@ public class FrontDoorTests
     }
 
     [Fact]
+    public void AStartAfterASignOutOffersTheChoiceWithoutAFailedRefresh()
+    {
+        string folder;
+        using (var f = new GameFixture(SharedCloud.Options()) { KeepFolder = true })
+        {
+            folder = f.DataFolder;
+            var ui = Start(f);
+            var email = SharedCloud.NewEmail();
+            Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+            Press(f, ui, "ShowLogin");
+            Type(f, "loginEmailText", email);
+            Type(f, "loginPassText", SharedCloud.Password);
+            Press(f, ui, "Login");
+            Press(f, ui, "SignOut");
+        }
+        using var g = new GameFixture(SharedCloud.Options(), dataFolder: folder);
+        Start(g);
+        Assert.Equal("PreLoginScreen", OnlyScreen(g));
+        Assert.DoesNotContain(g.Lines, l => l.StartsWith("session refresh failed", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void LoggingOutFromTheMainSceneSavesFirstAndAFailedSignOutStays()
     {
         using var f = new GameFixture(SharedCloud.Options());
