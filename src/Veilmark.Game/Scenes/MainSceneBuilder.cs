@@ -25,6 +25,7 @@ public static partial class MainSceneBuilder
         BuildDialogue(ctx);
         BuildVisuals(ctx);
         BuildOverlays(ctx);
+        BuildTrials(ctx);
         BuildEconomy(ctx);
         BuildCharacterPages(ctx);
         BuildSocial(ctx);
@@ -49,6 +50,7 @@ public static partial class MainSceneBuilder
 
     /// <summary>Panels opened from the global buttons.</summary>
     static partial void BuildOverlays(SceneContext ctx);
+    static partial void BuildTrials(SceneContext ctx);
 
     /// <summary>Inventory, item use, gifting and the store, inside their overlay panels.</summary>
     static partial void BuildEconomy(SceneContext ctx);

@@ -170,6 +170,6 @@ public class NonPlayerCharacterTests
             Assert.Equal(Constants.ROSTER.ToList().IndexOf(key), npc.saveDataIndex);
         }
         Assert.True(h.Npc("MIRELLA").isLoveInterest);
-        Assert.Null(GameServices.Get<ITrialManager>());
+        Assert.NotNull(GameServices.Get<ITrialManager>());
     }
 }

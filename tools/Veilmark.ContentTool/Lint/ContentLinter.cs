@@ -54,6 +54,7 @@ public sealed partial class ContentLinter
                 Script(folder, path);
         }
 
+        new TrialLinter(_report, _root).Run();
         Reachability();
         DayZero(data);
         new SocialLinter(_root, _report, _data).Run();
