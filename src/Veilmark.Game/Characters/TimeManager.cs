@@ -61,7 +61,9 @@ public sealed partial class TimeManager : Component
     {
         if (time == Morning)
         {
-            if (day == 16)
+            // Day 16 keeps the clock out of the first period; the first morning of the game has no
+            // day before it (turning back would show "Day -1").
+            if (day == 16 || day <= 0)
             {
                 return false;
             }

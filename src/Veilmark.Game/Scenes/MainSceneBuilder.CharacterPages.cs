@@ -308,7 +308,7 @@ public static partial class MainSceneBuilder
         var hints = Panel(engine, page, "Hints", "UI/panel", PageColor, 24);
         Column(hints.Node.Rect, 802, 298, bottom: 108);
         var hintsTitle = Label(hints.Node, "Title", "", 16, GoldText, TextAlign.Left, bold: true);
-        hintsTitle.Node.Rect.Place(0, 1, 18, -8, 262, 26);
+        hintsTitle.Node.Rect.Place(0, 1, 22, -12, 256, 24);
         for (var i = 0; i < ConnectMenuController.HintLineCount; i++)
         {
             var line = Label(hints.Node, "Hint" + (i + 1), "", 14, TextColor, TextAlign.Left);
@@ -347,7 +347,8 @@ public static partial class MainSceneBuilder
         var box = Panel(engine, page, nodeName, "UI/panel", PageColor, 24);
         box.Node.Rect.Place(0, 1, 446, top, 340, height);
         var heading = Label(box.Node, "Title", title, 17, GoldText, TextAlign.Left, bold: true);
-        heading.Node.Rect.Place(0, 1, 14, -4, 200, 24);
+        // Clear of the skin's gold edge and its corner sparkle.
+        heading.Node.Rect.Place(0, 1, 26, -7, 200, 22);
         var heartPic = engine.Assets.LoadPicture(superlike ? "Icons/heart" : "Icons/heart_empty", logMissing: false);
         for (var k = 1; k <= slots; k++)
         {

@@ -172,6 +172,7 @@ public static partial class MainSceneBuilder
         input.textBox = boxButton;
         input.answers = answerButtons;
         input.blockers = [log.Node, purchase.Node];
+        ctx.Set(CtxDialogueInput, input);
 
         var fallback = ctx.Require<Node>(DialogueScreenPaths.CtxDialogueManagerNode).AddComponent<BasicDialogueVisuals>();
         fallback.dialogueScreen = screen;

@@ -1,6 +1,8 @@
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Account.Login;
+using Veilmark.Game.Story;
+using Veilmark.Game.Story.DialogueLog;
 using Veilmark.Game.UI.Notices;
 
 namespace Veilmark.Game.Scenes;
@@ -65,6 +67,11 @@ public static partial class MainSceneBuilder
         confirmRoot.SetActive(false);
         ctx.Set("LogoutMainsceneHelper", logout);
         ctx.Set("ConfirmPopup", confirmRoot);
+
+        // The terms and the sign-out confirmation cover the whole screen: the dialogue keys must not
+        // advance, skip or open the log behind them.
+        ctx.Get<DialogueInput>(CtxDialogueInput)?.blockers.AddRange([tosPopup, confirmRoot]);
+        ctx.Get<DialogueKeys>(CtxDialogueKeys)?.blockers.AddRange([tosPopup, confirmRoot]);
 
         // The settings' sign-out entry opens the confirmation armed with the sign-out.
         var settings = ctx.Get<Node>("Panel.SettingsMenu")?.Find("Content");

@@ -32,6 +32,14 @@ public static partial class MainSceneBuilder
             var panel = Panel(engine, layer, name, "UI/panel", Color.FromHex("#1a1630f7"));
             // Below the global buttons, which stay usable to switch panels.
             panel.Node.Rect.Stretch(60, 24, 60, 86);
+            if (name is "StoreItemPage" or "Gacha")
+            {
+                // These open on top of the store, whose title and tiles showed through the panel's
+                // see-through skin; a second layer of the same skin keeps the look and hides them.
+                var backing = Panel(engine, panel.Node, "Backing", "UI/panel", Color.FromHex("#1a1630f7"));
+                backing.Node.Rect.Stretch();
+                backing.RaycastTarget = false;
+            }
             var header = Label(panel.Node, "Title", title, 34, GoldText, bold: true);
             header.Node.Rect.Place(0.5f, 1, 0, -16, 600, 54);
             var content = panel.Node.CreateChild("Content");

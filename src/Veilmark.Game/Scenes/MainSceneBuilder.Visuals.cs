@@ -18,6 +18,8 @@ public static partial class MainSceneBuilder
 {
     public const string CtxDialogueVisuals = "DialogueVisuals";
     public const string CtxDialogueLog = "DialogueLog";
+    public const string CtxDialogueKeys = "DialogueKeys";
+    public const string CtxDialogueInput = "DialogueInput";
 
     /// <summary>A small volume section (the master slider) for the settings panel to take in.</summary>
     public const string CtxVolumeSettings = "VolumeSettings";
@@ -58,6 +60,7 @@ public static partial class MainSceneBuilder
         keys.dialogueScreen = screen;
         keys.logPanel = screen.Find(DialogueScreenPaths.Log);
         keys.skipButton = skip;
+        ctx.Set(CtxDialogueKeys, keys);
 
         host.AddComponent<CutsceneManager>();
         ctx.Set(CtxDialogueLog, log);

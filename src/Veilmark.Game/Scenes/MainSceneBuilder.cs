@@ -26,6 +26,7 @@ public static partial class MainSceneBuilder
         BuildVisuals(ctx);
         BuildOverlays(ctx);
         BuildTrials(ctx);
+        BuildFinale(ctx);
         BuildEconomy(ctx);
         BuildCharacterPages(ctx);
         BuildProgression(ctx);
@@ -52,6 +53,7 @@ public static partial class MainSceneBuilder
     /// <summary>Panels opened from the global buttons.</summary>
     static partial void BuildOverlays(SceneContext ctx);
     static partial void BuildTrials(SceneContext ctx);
+    static partial void BuildFinale(SceneContext ctx);
 
     /// <summary>Inventory, item use, gifting and the store, inside their overlay panels.</summary>
     static partial void BuildEconomy(SceneContext ctx);

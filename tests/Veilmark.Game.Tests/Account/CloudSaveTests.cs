@@ -86,6 +86,38 @@ public class CloudSaveTests
     }
 
     [Fact]
+    public void ANewPlayerIsAskedForTheTermsOnTheFirstStartAndNotAgainOnceAccepted()
+    {
+        var email = "";
+        Veilmark.Engine.Nodes.Node? popup = null;
+        void Terms(GameFixture g)
+        {
+            var root = g.Engine.CreateNode("TosAccept");
+            popup = root.CreateChild("Popup");
+            popup.SetActive(false);
+            root.AddComponent<Veilmark.Game.Account.Login.TosAccept>().popup = popup;
+        }
+        using (var f = new GameFixture(SharedCloud.Options()))
+        {
+            var (_, saves, e) = SignedIn(f, Terms);
+            email = e;
+            f.Engine.Scenes.LoadScene("MainScreen");
+            f.Run(saves.TryLoadingSave(email));
+            f.Run(saves.InitSaveData());
+            Assert.True(popup!.ActiveSelf);
+            Veilmark.Game.Account.Login.TosAccept.instance!.AcceptTos();
+            _EventBus.Publish(new AssetLoadingCompleteEvent());
+            f.Run(saves.UpdateSaveData());
+        }
+        using var h = new GameFixture(SharedCloud.Options());
+        var (_, again, _) = SignedIn(h, Terms, email);
+        h.Engine.Scenes.LoadScene("MainScreen");
+        h.Run(again.TryLoadingSave(email));
+        h.Run(again.InitSaveData());
+        Assert.False(popup!.ActiveSelf);
+    }
+
+    [Fact]
     public void TwoUploadsRequestedInOneFrameMakeOneCall()
     {
         using var f = new GameFixture(SharedCloud.Options());

@@ -72,7 +72,8 @@ public class FrontDoorTests
         Assert.Equal(ui.versionNotice + "\n Version " + f.Engine.Platform.AppVersion, ui.versionText!.Content);
         Assert.Equal(ContentType.Password, ui.loginPassText!.ContentType);
         Assert.Equal(ContentType.Password, ui.signupConfirmPassText!.ContentType);
-        Assert.Contains(f.Lines, l => l.StartsWith("session refresh failed", StringComparison.Ordinal));
+        // Nothing to resume on a fresh install, so nothing failed either.
+        Assert.DoesNotContain(f.Lines, l => l.StartsWith("session refresh failed", StringComparison.Ordinal) || l.StartsWith("Failed to read from", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -281,6 +282,28 @@ public class FrontDoorTests
         Press(f, ui, "SignOut");
         Assert.Equal("PreLoginScreen", OnlyScreen(f));
         Assert.False(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.RefreshSession()));
+    }
+
+    [Fact]
+    public void AStartAfterASignOutOffersTheChoiceWithoutAFailedRefresh()
+    {
+        string folder;
+        using (var f = new GameFixture(SharedCloud.Options()) { KeepFolder = true })
+        {
+            folder = f.DataFolder;
+            var ui = Start(f);
+            var email = SharedCloud.NewEmail();
+            Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+            Press(f, ui, "ShowLogin");
+            Type(f, "loginEmailText", email);
+            Type(f, "loginPassText", SharedCloud.Password);
+            Press(f, ui, "Login");
+            Press(f, ui, "SignOut");
+        }
+        using var g = new GameFixture(SharedCloud.Options(), dataFolder: folder);
+        Start(g);
+        Assert.Equal("PreLoginScreen", OnlyScreen(g));
+        Assert.DoesNotContain(g.Lines, l => l.StartsWith("session refresh failed", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

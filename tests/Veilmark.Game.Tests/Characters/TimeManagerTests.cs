@@ -33,6 +33,8 @@ public class TimeManagerTests
 
     [Theory]
     [InlineData(16, "Morning", false, 16, "Morning", new string[0])]
+    [InlineData(0, "Morning", false, 0, "Morning", new string[0])]
+    [InlineData(1, "Morning", true, 0, "Night", new[] { "day 0 False False", "time Night False" })]
     [InlineData(17, "Morning", true, 16, "Night", new[] { "day 16 False False", "time Night False" })]
     [InlineData(5, "Night", true, 5, "Afternoon", new[] { "time Afternoon False" })]
     [InlineData(5, "Afternoon", true, 5, "Morning", new[] { "time Morning False" })]

@@ -63,4 +63,26 @@ public class DialogueScreenShapeTests
         h.Press(Key.Enter, 0.3);
         Assert.Equal("two", h.Shown);
     }
+
+    [Theory]
+    [InlineData("TosAccept/Popup")]
+    [InlineData("ConfirmPopup")]
+    public void A_full_screen_popup_keeps_the_dialogue_keys_from_the_scene_behind_it(string popup)
+    {
+        using var h = new MainSceneHarness();
+        h.Play("DORIAN_T1_KEYS1", Of(Line("one"), Line("two"), Line("three")));
+        var cover = h.Ctx.Layer(MainSceneBuilder.PopupLayer).Find(popup)!;
+        cover.SetActive(true);
+        h.Tap();
+        h.Press(Key.L);
+        h.Engine.Input.KeyDown(Key.LeftControl);
+        h.Engine.Step(0.3);
+        h.Engine.Input.KeyUp(Key.LeftControl);
+        Assert.Equal("one", h.Shown);
+        Assert.False(h.Find(DialogueScreenPaths.Log).ActiveSelf);
+
+        cover.SetActive(false);
+        h.Tap();
+        Assert.Equal("two", h.Shown);
+    }
 }

@@ -56,6 +56,7 @@ public sealed partial class ContentLinter
 
         new TrialLinter(_report, _root).Run();
         Reachability();
+        Finale();
         DayZero(data);
         new SocialLinter(_root, _report, _data).Run();
         foreach (var f in unlockFiles)

@@ -5,6 +5,7 @@ using Veilmark.Engine.Json;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Game.Account.Auth;
+using Veilmark.Game.Account.Login;
 using Veilmark.Game.Account.Save;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
@@ -286,6 +287,12 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         }
         Log.Info("going to create save data");
         await saveData.CreateSaveData();
+        // A new player has no save to bring the terms pop-up back on a load, so ask for them now
+        // rather than on the second start.
+        if (TosAccept.instance is { needsAccepting: true } terms)
+        {
+            terms.SetPopup(true);
+        }
         await RequestCreateNewSave(saveData.ToJson());
         Log.Info("this is after request create new save");
         Log.Info("init over");

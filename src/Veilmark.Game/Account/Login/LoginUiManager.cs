@@ -5,6 +5,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Account.Auth;
 using Veilmark.Game.Account.Cloud;
+using Veilmark.Game.Account.Storage;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
@@ -107,7 +108,8 @@ public sealed class LoginUiManager : Component
                 return;
             }
         }
-        if (Auth is null || !await Auth.RefreshSession())
+        // A fresh install has no session to resume: trying anyway would only log a failed read and a failed refresh.
+        if (Auth is null || !new UserSessionCache().IsStored() || !await Auth.RefreshSession())
         {
             Show(loadingScreen, false);
             Show(preLoginScreen, true);

@@ -78,4 +78,27 @@ public sealed class UserSessionCache : ISaveable
     public string FileNameToUseForData() => Constants.SESSION_CACHE_FILE;
 
     public string FilePathToUseForData() => storageFolder;
+
+    /// <summary>
+    /// Whether there may be a session to resume: false for a fresh install (no file) and after a
+    /// sign-out (the stored tokens are empty). A file that cannot be decrypted counts as a session, so
+    /// the refresh itself reports the damage.
+    /// </summary>
+    public bool IsStored()
+    {
+        if (!File.Exists(Path.Combine(FilePathToUseForData(), FileNameToUseForData())))
+        {
+            return false;
+        }
+        try
+        {
+            var stored = new UserSessionCache();
+            SaveDataManager.LoadJsonData(stored);
+            return stored.GetRefreshToken().Length > 0;
+        }
+        catch (Exception)
+        {
+            return true;
+        }
+    }
 }

@@ -31,6 +31,11 @@ public static class AnnouncementBoardBuilder
         var panel = OnlineWidgets.Backdrop(holder, "Announcements").Node;
         var window = OnlineWidgets.Skin(engine, panel, "Window", "UI/panel", OnlineWidgets.Panel, 18);
         window.Node.Rect.Centered(0, 0, WindowWidth, WindowHeight);
+        // The panel skin is see-through and the map's place names read through the cards; a second
+        // layer of the same skin keeps the look and hides them.
+        var backing = OnlineWidgets.Skin(engine, window.Node, "Backing", "UI/panel", OnlineWidgets.Panel, 18);
+        backing.Node.Rect.Stretch();
+        backing.RaycastTarget = false;
 
         var heading = OnlineWidgets.Label(window.Node, "Heading", "News", 34, OnlineWidgets.Gold, bold: true);
         heading.Node.Rect.Place(0.5f, 1, 0, -14, WindowWidth - 200, 52);

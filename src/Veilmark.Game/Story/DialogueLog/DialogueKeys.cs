@@ -16,13 +16,16 @@ public sealed class DialogueKeys : Component
     public Node? logPanel;
     public SkipButton? skipButton;
 
+    /// <summary>Pop-ups that, while open, keep these keys from reaching the scene behind them.</summary>
+    public List<Node> blockers = [];
+
     protected override void OnEnable() => Engine.Input.KeyPressed += OnKey;
 
     protected override void OnDisable() => Engine.Input.KeyPressed -= OnKey;
 
     private void OnKey(Key key)
     {
-        if (Engine.Input.Focused is not null)
+        if (Engine.Input.Focused is not null || blockers.Any(b => b.ActiveInHierarchy))
         {
             return;
         }
