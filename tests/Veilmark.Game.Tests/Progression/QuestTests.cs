@@ -6,6 +6,7 @@ using Veilmark.Game.Core.Events;
 using Veilmark.Game.Progression;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Story;
+using Veilmark.Game.Tests.Economy;
 using Veilmark.Game.Tests.Scenes;
 using static Veilmark.Game.Tests.Progression.ProgressionScene;
 
@@ -142,6 +143,27 @@ public class QuestTests
         h.Quests().ClaimReward(quest);
         Assert.Equal(type == RewardType.Coins ? coins + amount : coins, h.Mc.coins);
         Assert.Equal(type == RewardType.Followers ? followers + amount : followers, h.Mc.followerCount);
+    }
+
+    [Fact]
+    public void An_item_reward_goes_to_the_inventory_and_a_full_inventory_keeps_the_quest_claimable()
+    {
+        using var h = new MainSceneHarness();
+        var quest = Q(DataType.Dialogue, 1, reward: RewardType.Item);
+        quest.reward = new Reward { type = RewardType.Item, itemName = "Tulip", amount = 1 };
+        var m = h.UseQuests([Line(quest)]);
+        Script("x");
+        while (h.Inv().AddByName("Lily", 1))
+        {
+        }
+        m.ClaimReward(quest);
+        Assert.False(quest.wasClaimed);
+        Assert.Equal(1, h.Unread(Constants.NOTIF_QUESTS));
+
+        h.Inv().RemoveItem(1, 0);
+        m.ClaimReward(quest);
+        Assert.True(quest.wasClaimed);
+        Assert.Equal(0, h.Unread(Constants.NOTIF_QUESTS));
     }
 
     [Fact]
