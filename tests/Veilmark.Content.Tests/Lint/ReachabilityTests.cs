@@ -28,6 +28,39 @@ public sealed class ReachabilityTests
         Assert.Equal(expected, PeriodOneTable.PossibleCharacters(location, slot, day));
     }
 
+    public static TheoryData<string, string, int, string[]> SecondPeriodCells => new()
+    {
+        // location, slot, day, characters the cell can pick
+        { "FORUM", "Night", 17, ["IDRIS", "DELPHA"] },
+        { "FORUM", "Night", 18, ["BRANDT", "IDRIS", "DELPHA"] },
+        { "CORP", "Night", 20, ["SELENE", "DELPHA"] },
+        { "CORP", "Night", 21, ["IDRIS", "DELPHA"] },
+        { "LIBRARY", "Afternoon", 28, ["CORVIN", "DELPHA"] },
+        { "LIBRARY", "Afternoon", 29, ["HALDEN", "DELPHA"] },
+        { "LIBRARY", "Afternoon", 25, ["MIRELLA", "DELPHA"] },
+        { "SPA", "Afternoon", 24, ["MIRELLA", "DELPHA"] },
+        { "GYM", "Morning", 16, ["IDRIS", "DELPHA"] },
+        { "LIBRARY", "Night", 20, ["DELPHA"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondPeriodCells))]
+    public void SecondPeriodTableOffersTheCharactersItsRulesAllow(string location, string slot, int day, string[] expected)
+    {
+        Assert.Equal(expected, PeriodTwoTable.Table.PossibleCharacters(location, slot, day));
+    }
+
+    [Fact]
+    public void SecondPeriodSceneTheMapNeverPicksIsAWarning()
+    {
+        using var content = new ContentFixture();
+        var file = content.Script("BRANDT_T2_LIBRARY0", """{"sentences": [{"speaker": "BRANDT", "text": "Quiet in here. Suspicious.", "expressions": [""], "options": []}]}""");
+
+        var report = content.Lint();
+
+        Assert.Contains(report.Warnings, f => f.File == file && f.Message.Contains("second period's map never picks BRANDT at LIBRARY", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void LibraryOnDayZeroIsTheHeroineAlone()
     {
@@ -43,6 +76,8 @@ public sealed class ReachabilityTests
     [InlineData("TEMPLE3", "a temple blessing")]
     [InlineData("BRANDT_EVENT_BIRTHDAY", "the event location")]
     [InlineData("VMK_CUTSCENE_1", "the opening cutscene")]
+    [InlineData("HALDEN_T2_LIBRARY1", "HALDEN at LIBRARY, afternoon of day 29")]
+    [InlineData("DELPHA_T2_GYM0", "DELPHA at GYM")]
     public void RemovedSceneIsReportedMissing(string script, string why)
     {
         using var content = new ContentFixture();

@@ -18,17 +18,21 @@ public sealed class ShippedContentTests
     }
 
     [SkippableFact]
-    public void EverySceneTheFirstPeriodCanPickExists()
+    public void EverySceneTheMapCanPickExists()
     {
         var missing = Report.Value.Faults.Where(IsMissingScene).ToList();
-        // Scenes are written in separate shares, one per group of characters. Until a share has
-        // landed, none of its characters has any script; report that rather than fail on it.
+        // Scenes are written in separate shares, one per group of characters and period. Until a
+        // share has landed, none of its characters has any script in that period; report that
+        // rather than fail on it.
         var written = Directory.GetFiles(Path.Combine(ShippedContent.Root, "Dialogues"), "*.json")
-            .Select(f => Path.GetFileNameWithoutExtension(f).Split('_')[0]).ToHashSet();
-        var unwritten = missing.Select(f => Path.GetFileNameWithoutExtension(f.File).Split('_')[0]).Where(k => !written.Contains(k)).ToHashSet();
-        Skip.If(unwritten.Count > 0 && missing.All(f => unwritten.Contains(Path.GetFileNameWithoutExtension(f.File).Split('_')[0])),
+            .Select(f => Share(Path.GetFileNameWithoutExtension(f))).ToHashSet();
+        var unwritten = missing.Select(f => Share(Path.GetFileNameWithoutExtension(f.File))).Where(k => !written.Contains(k)).ToHashSet();
+        Skip.If(unwritten.Count > 0 && missing.All(f => unwritten.Contains(Share(Path.GetFileNameWithoutExtension(f.File)))),
             "no scenes yet for " + string.Join(", ", unwritten.Order()));
 
         Assert.True(missing.Count == 0, string.Join(Environment.NewLine, missing));
     }
+
+    /// <summary>Character and period of a scene name ("DORIAN_T2_GYM0" gives "DORIAN_T2").</summary>
+    private static string Share(string scene) => string.Join('_', scene.Split('_').Take(2));
 }

@@ -4,7 +4,7 @@ namespace Veilmark.ContentTool.Lint;
 
 /// <summary>
 /// Lints a whole content folder: the data files, every script, the script names, and whether every
-/// scene the first period's map can ask for exists.
+/// scene the map of the first two periods can ask for exists.
 /// </summary>
 public sealed partial class ContentLinter
 {
@@ -100,26 +100,33 @@ public sealed partial class ContentLinter
         _report.Fault(rel, 1, 1, $"script name \"{name}\" breaks the naming rules: {hint}");
     }
 
+    /// <summary>The map tables of the periods whose scenes are authored as location visits.</summary>
+    private static readonly LocationTable[] Periods = [PeriodOneTable.Table, PeriodTwoTable.Table];
+
     /// <summary>
-    /// Walks every day, place and slot of the first period and asks for visit 0 and 1 of every
-    /// character the table can pick there (later visits fall back to visit 1).
+    /// Walks every day, place and slot of each period before a trial and asks for visit 0 and 1 of
+    /// every character the table can pick there (later visits fall back to visit 1).
     /// </summary>
     private void Reachability()
     {
         var wanted = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        for (var day = PeriodOneTable.FirstDay; day <= PeriodOneTable.LastDay; day++)
+        foreach (var table in Periods)
+        {
+            var period = $"_T{table.Period}_";
+            for (var day = table.FirstDay; day <= table.LastDay; day++)
+                foreach (var location in ContentNames.Locations)
+                    foreach (var slot in ContentNames.Slots)
+                        foreach (var who in table.PossibleCharacters(location, slot, day))
+                            for (var visit = 0; visit <= 1; visit++)
+                            {
+                                var script = $"{who}{period}{location}{visit}";
+                                if (!wanted.ContainsKey(script))
+                                    wanted[script] = $"{who} at {location}, {slot.ToLowerInvariant()} of day {day}";
+                            }
             foreach (var location in ContentNames.Locations)
-                foreach (var slot in ContentNames.Slots)
-                    foreach (var who in PeriodOneTable.PossibleCharacters(location, slot, day))
-                        for (var visit = 0; visit <= 1; visit++)
-                        {
-                            var script = $"{who}_T1_{location}{visit}";
-                            if (!wanted.ContainsKey(script))
-                                wanted[script] = $"{who} at {location}, {slot.ToLowerInvariant()} of day {day}";
-                        }
-        foreach (var location in ContentNames.Locations)
-            for (var visit = 0; visit <= 1; visit++)
-                wanted.TryAdd($"DELPHA_T1_{location}{visit}", $"the heroine alone at {location}");
+                for (var visit = 0; visit <= 1; visit++)
+                    wanted.TryAdd($"DELPHA{period}{location}{visit}", $"the heroine alone at {location}");
+        }
         wanted["VMK_CUTSCENE_1"] = "the opening cutscene of day 0";
         for (var n = 1; n <= 5; n++) wanted[$"TEMPLE{n}"] = "a temple blessing";
         wanted[DefaultEventScript] = "the event location";
@@ -131,12 +138,16 @@ public sealed partial class ContentLinter
         foreach (var name in _dialogues.Keys)
         {
             var m = LocationScene().Match(name);
-            if (!m.Success || !name.Contains("_T1_", StringComparison.Ordinal)) continue;
+            if (!m.Success) continue;
+            var table = Periods.FirstOrDefault(t => name.Contains($"_T{t.Period}_", StringComparison.Ordinal));
+            if (table is null) continue;
             var baseName = name[..^1] + "0";
             if (!wanted.ContainsKey(baseName))
-                _report.Warn($"Dialogues/{name}.json", 1, 1, $"the first period's map never picks {m.Groups[1].Value} at {m.Groups[2].Value}");
+                _report.Warn($"Dialogues/{name}.json", 1, 1, $"the {Ordinal(table.Period)} period's map never picks {m.Groups[1].Value} at {m.Groups[2].Value}");
         }
     }
+
+    private static string Ordinal(int period) => period switch { 1 => "first", 2 => "second", _ => $"T{period}" };
 
     /// <summary>A visit should be worth the time slot it costs, and not outstay it.</summary>
     private void SceneLength(string rel, JNode root)

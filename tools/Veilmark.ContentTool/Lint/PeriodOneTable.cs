@@ -1,5 +1,7 @@
 namespace Veilmark.ContentTool.Lint;
 
+using static LocationTable;
+
 /// <summary>How a rule of the location table treats its character.</summary>
 public enum RuleKind
 {
@@ -14,24 +16,15 @@ public enum RuleKind
 public sealed record TableRule(Func<int, bool> When, RuleKind Kind, string Character);
 
 /// <summary>
-/// Which scenes the first period's map can ask for: per location and slot, the background and the
-/// ordered character rules. The linter walks it to find every script a player can reach.
+/// Which scenes the first period's map can ask for: per location and slot, the ordered character
+/// rules (days 0 to 14, the eve of the first trial).
 /// </summary>
 public static class PeriodOneTable
 {
     public const int FirstDay = 0;
     public const int LastDay = 14;
 
-    private static Func<int, bool> Odd => d => d % 2 == 1;
-    private static Func<int, bool> Even => d => d % 2 == 0;
-    private static Func<int, bool> Divides(int k) => d => d % k == 0;
-    private static Func<int, bool> On(int n) => d => d == n;
-    private static Func<int, bool> Any => _ => true;
     private static Func<int, bool> DayZeroOrOdd => d => d == 0 || d % 2 == 1;
-
-    private static TableRule Try(Func<int, bool> when, string who) => new(when, RuleKind.Try, who);
-    private static TableRule Final(Func<int, bool> when, string who) => new(when, RuleKind.Final, who);
-    private static TableRule Always(Func<int, bool> when, string who) => new(when, RuleKind.Always, who);
 
     private static readonly Dictionary<(string Location, string Slot), TableRule[]> Rules = new()
     {
@@ -65,39 +58,12 @@ public static class PeriodOneTable
         [("FORUM", "Night")] = [Final(DayZeroOrOdd, "OSWIN")],
     };
 
-    /// <summary>
-    /// Every character the cell can pick on this day, whichever meeting requirements hold:
-    /// a tried character or the heroine alone when no rule decides.
-    /// </summary>
-    public static IReadOnlyList<string> PossibleCharacters(string location, string slot, int day)
-    {
-        var found = new List<string>();
-        foreach (var rule in Rules[(location, slot)])
-        {
-            if (!rule.When(day)) continue;
-            if (!found.Contains(rule.Character)) found.Add(rule.Character);
-            switch (rule.Kind)
-            {
-                case RuleKind.Always:
-                    return found;
-                case RuleKind.Final:
-                    if (!found.Contains("DELPHA")) found.Add("DELPHA");
-                    return found;
-            }
-        }
-        if (!found.Contains("DELPHA")) found.Add("DELPHA");
-        return found;
-    }
+    public static readonly LocationTable Table = new(1, FirstDay, LastDay, Rules);
 
-    /// <summary>How many times each character can be met at each location over the whole period.</summary>
-    public static Dictionary<(string Character, string Location), int> MostVisits()
-    {
-        var counts = new Dictionary<(string, string), int>();
-        for (var day = FirstDay; day <= LastDay; day++)
-            foreach (var location in ContentNames.Locations)
-                foreach (var slot in ContentNames.Slots)
-                    foreach (var who in PossibleCharacters(location, slot, day))
-                        counts[(who, location)] = counts.GetValueOrDefault((who, location)) + 1;
-        return counts;
-    }
+    /// <inheritdoc cref="LocationTable.PossibleCharacters"/>
+    public static IReadOnlyList<string> PossibleCharacters(string location, string slot, int day) =>
+        Table.PossibleCharacters(location, slot, day);
+
+    /// <inheritdoc cref="LocationTable.MostVisits"/>
+    public static Dictionary<(string Character, string Location), int> MostVisits() => Table.MostVisits();
 }
