@@ -1,0 +1,9 @@
+namespace Veilmark.Game.Online.Notifications;
+
+/// <summary>What the device knows of a notification id.</summary>
+public enum NotificationStatus
+{
+    Unknown,
+    Scheduled,
+    Delivered,
+}
