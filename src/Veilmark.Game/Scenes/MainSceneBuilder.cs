@@ -34,6 +34,7 @@ public static partial class MainSceneBuilder
         BuildLoading(ctx);
         BuildNotices(ctx);
         BuildOnline(ctx);
+        BuildServices(ctx);
         BuildFinish(ctx);
         return ctx;
     }
@@ -73,6 +74,7 @@ public static partial class MainSceneBuilder
 
     static partial void BuildOnline(SceneContext ctx);
 
+    static partial void BuildServices(SceneContext ctx);
     /// <summary>Last wiring once every part exists.</summary>
     static partial void BuildFinish(SceneContext ctx);
 }
