@@ -1,0 +1,17 @@
+using Veilmark.Game.Online.Analytics;
+using Veilmark.Game.Online.Notifications;
+
+namespace Veilmark.Game.Scenes;
+
+// Background services of the main scene: analytics (offered at once, so the main screen's controller
+// finds it when the scene wakes), the local notification scheduler (kept across scene changes) and the
+// location lookup. Context keys set here: "Analytics", "MobileNotifications", "LocationHelper".
+public static partial class MainSceneBuilder
+{
+    static partial void BuildServices(SceneContext ctx)
+    {
+        ctx.Set("Analytics", AnalyticsService.Create(ctx.Managers.CreateChild("Analytics")));
+        ctx.Set("MobileNotifications", MobileNotificationsManager.EnsureExists(ctx.Engine));
+        ctx.Set("LocationHelper", ctx.Managers.CreateChild("LocationHelper").AddComponent<LocationHelper>());
+    }
+}
