@@ -92,6 +92,7 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             });
             audio = RaylibAudioPlayer.TryOpen(engine.Assets);
             engine.Audio = audio as IAudioPlayer ?? new SilentAudioPlayer(engine.Assets);
+            Veilmark.Game.Core.Services.GameServices.Register<Veilmark.Game.Online.Notifications.INotificationPresenter>(Notifications.DesktopNotifications.Create());
             var options = new GameOptions
             {
                 CloudUrl = cloudUrl,
