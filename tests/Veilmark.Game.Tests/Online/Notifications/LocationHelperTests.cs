@@ -1,0 +1,52 @@
+using Veilmark.Engine;
+using Veilmark.Engine.Logging;
+using Veilmark.Game.Online.Notifications;
+using Veilmark.Game.Tests.Online.Remote;
+
+namespace Veilmark.Game.Tests.Online.Notifications;
+
+public class LocationHelperTests
+{
+    public static TheoryData<string, bool, string> Services => new()
+    {
+        { "cloud", true, "SUCCCESSSSSS" },
+        { "cloud:/no-such-service", false, "ERROR in location web request: HTTP/1.1 404" },
+        { "cloud:/", false, "ERROR in location web request: the answer is not a location" },
+        { "closed", false, "ERROR in location web request: " },
+        { "not an address", false, "ERROR in location web request: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Services))]
+    public void The_routine_spans_frames_and_reports_success_or_the_request_error(string service, bool success, string line)
+    {
+        var log = new CaptureLogSink();
+        using var engine = new GameEngine(new EngineOptions { LogSink = log });
+        engine.Scope.GetOrAdd(() => new GameOptions { CloudUrl = OnlineCloud.Host.BaseUrl });
+        var helper = engine.CreateNode("Location").AddComponent<LocationHelper>();
+        helper.reqUrl = service switch
+        {
+            "cloud" => "",
+            "closed" => OnlineCloud.ClosedAddress() + "/geo",
+            _ when service.StartsWith("cloud:", StringComparison.Ordinal) => OnlineCloud.Host.BaseUrl.TrimEnd('/') + service[6..],
+            _ => service,
+        };
+        helper.reqSuccess = !success;
+        helper.StartCoroutine(helper.FetchLocation());
+
+        Assert.True(engine.WaitFor(() => log.Entries.Any(e => e.Message is "SUCCCESSSSSS" || e.Message.StartsWith("ERROR in location", StringComparison.Ordinal))));
+        Assert.True(log.Entries.Any(e => e.Message.StartsWith(line, StringComparison.Ordinal)), string.Join("\n", log.Entries.Select(e => e.Message)));
+        Assert.Equal("fetch location", log.Entries[0].Message);
+        Assert.Equal(success, helper.reqSuccess);
+        if (success)
+        {
+            Assert.Equal(("Dublin", "Leinster", "IE", "Europe/Dublin"),
+                (helper.locationInfo.city, helper.locationInfo.region, helper.locationInfo.country_code, helper.locationInfo.timezone));
+        }
+        else
+        {
+            Assert.Equal("", helper.locationInfo.city);
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Error);
+        }
+    }
+}
