@@ -53,12 +53,16 @@ public sealed class AnalyticsService : Component, IAnalytics
 
     public string SendCustomEvent(string name)
     {
-        if (string.IsNullOrWhiteSpace(name))
+        if (!ValidName(name))
         {
             return AnalyticsResult.InvalidArgument.ToString();
         }
         return Send(new JsonObject { ["name"] = name }, name).ToString();
     }
+
+    /// <summary>Names the analytics service counts: up to 64 ASCII letters, digits, '_', '-' or '.'.</summary>
+    public static bool ValidName(string? name) =>
+        name is { Length: > 0 and <= 64 } && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
 
     public string SendGameStart() => Send(new JsonObject { ["kind"] = "gameStart" }, "gameStart").ToString();
 
