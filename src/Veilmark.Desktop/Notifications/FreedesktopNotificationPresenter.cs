@@ -75,12 +75,17 @@ public sealed class FreedesktopNotificationPresenter : INotificationPresenter, I
 
     public void Withdraw(int id)
     {
-        if (broken || !shown.Remove(id, out var serverId))
+        if (broken)
         {
             return;
         }
+        // Looked up when its turn comes: a show still on its way has no desktop id yet.
         Enqueue(async () =>
         {
+            if (broken || !shown.Remove(id, out var serverId))
+            {
+                return;
+            }
             try
             {
                 var conn = await ConnectAsync();
