@@ -28,6 +28,7 @@ public static partial class MainSceneBuilder
         BuildTrials(ctx);
         BuildFinale(ctx);
         BuildEconomy(ctx);
+        BuildShop(ctx);
         BuildCharacterPages(ctx);
         BuildProgression(ctx);
         BuildSocial(ctx);
@@ -57,6 +58,7 @@ public static partial class MainSceneBuilder
 
     /// <summary>Inventory, item use, gifting and the store, inside their overlay panels.</summary>
     static partial void BuildEconomy(SceneContext ctx);
+    static partial void BuildShop(SceneContext ctx);
 
     /// <summary>The heroine's and the characters' pages and the connection map, inside the Stats panel.</summary>
     static partial void BuildCharacterPages(SceneContext ctx);
