@@ -6,18 +6,22 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Economy.Ads;
 using Veilmark.Game.Economy.Codes;
 using Veilmark.Game.Economy.Gacha;
+using Veilmark.Game.Economy.Purchases;
 using InventoryComponent = Veilmark.Game.Economy.Inventory.Inventory;
 
 namespace Veilmark.Game.Scenes;
 
 // The paid side of the economy: the lucky draw inside "Panel.Gacha", the desktop ad overlay and the
-// redeem-code pop-ups in the "Popups" layer. Context keys: "RedeemCode", "Gacha", "AdMobManager", "Ads".
+// redeem-code pop-ups and the money page with its store window in the "Popups" layer. Context keys:
+// "RedeemCode", "Gacha", "AdMobManager", "Ads", "MoneyStore", "CoinStore".
 public static partial class MainSceneBuilder
 {
     public const string CtxRedeemCode = "RedeemCode";
     public const string CtxGacha = "Gacha";
     public const string CtxAdMob = "AdMobManager";
     public const string CtxAds = "Ads";
+    public const string CtxMoneyStore = "MoneyStore";
+    public const string CtxCoinStore = "CoinStore";
 
     static partial void BuildShop(SceneContext ctx)
     {
@@ -29,6 +33,69 @@ public static partial class MainSceneBuilder
         admob.globalButtons = gacha.globalButtons;
         ctx.Set(CtxAdMob, admob);
         gacha.adDrawButton?.OnClick.AddListener(() => AdMobManager.instance?.ShowAd());
+        BuildMoneyStore(ctx);
+    }
+
+    // The money page (opened from the coin display) and the desktop store window that "bills" a pack.
+    private static void BuildMoneyStore(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var layer = ctx.Layer(PopupLayer);
+        var page = Popup(engine, layer, "Money Store", "Coins", 900, 420);
+        page.SetActive(false);
+        var buttons = new List<Button>();
+        var piles = new[] { "Icons/goldpile1", "Icons/goldpile2", "Icons/goldpile3" };
+        var amounts = new[] { 1000, 4500, 15000 };
+        for (var i = 0; i < 3; i++)
+        {
+            var b = TextButton(engine, page, "Buy" + amounts[i], amounts[i] + " coins", new Vector2(240, 200));
+            b.Node.Rect.Place(0.5f, 0.5f, (i - 1) * 270, 10, 240, 200);
+            var label = b.Node.Find("Label")!;
+            label.Rect.Place(0.5f, 0, 0, 40, 220, 50);
+            var pile = b.Node.CreateChild("Picture").AddComponent<Image>();
+            pile.Picture = engine.Assets.LoadPicture(piles[i], logMissing: false);
+            pile.Fit = ImageFit.Contain;
+            pile.RaycastTarget = false;
+            pile.Node.Rect.Place(0.5f, 1, 0, -70, 110, 110);
+            pile.Node.SetActive(pile.Picture is not null);
+            buttons.Add(b);
+        }
+        var close = TextButton(engine, page, "Close", "Close", new Vector2(160, 56));
+        close.Node.Rect.Place(0.5f, 0, 0, 36, 160, 56);
+        close.OnClick.AddListener(() => page.SetActive(false));
+        // Added while the page is hidden, so it wires its buttons when the page first shows.
+        var ui = page.AddComponent<MoneyStoreUI>();
+        (ui.buy1000, ui.buy4500, ui.buy15000) = (buttons[0], buttons[1], buttons[2]);
+        ctx.Set(CtxMoneyStore, page);
+        if (ctx.Get<Node>("MoneyDisplay") is { } money)
+        {
+            var plus = TextButton(engine, money, "Buy Coins", "+", new Vector2(44, 44));
+            plus.Node.Rect.Place(0, 0.5f, -26, 0, 44, 44);
+            plus.OnClick.AddListener(() => page.SetActive(true));
+        }
+
+        var window = Popup(engine, layer, "Coin Store Window", "Confirm purchase", 560, 300);
+        Label(window, "Note text", "", 26, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 500, 80);
+        TextButton(engine, window, "Buy", "Buy", new Vector2(170, 60)).Node.Rect.Place(0.5f, 0, -100, 40, 170, 60);
+        TextButton(engine, window, "Cancel", "Cancel", new Vector2(170, 60)).Node.Rect.Place(0.5f, 0, 100, 40, 170, 60);
+        var storeNode = ctx.Managers.CreateChild("DesktopCoinStore");
+        storeNode.SetActive(false);
+        var store = storeNode.AddComponent<DesktopCoinStore>();
+        store.window = window;
+        storeNode.SetActive(true);
+        ctx.Set(CtxCoinStore, store);
+
+        // One purchasing component for the whole run; a reloaded screen hands it its new store window.
+        if (CoinPurchase.instance is { } live)
+        {
+            live.store = store;
+            live.m_StoreController = null;
+            live.InitializePurchasing();
+        }
+        else
+        {
+            engine.CreateNode("CoinPurchase").AddComponent<CoinPurchase>().store = store;
+        }
     }
 
     // The desktop's own ad: a full-screen cover with a countdown; "Close" ends it (early: no reward).
