@@ -109,4 +109,17 @@ public class RedeemCodeTests
         Assert.Empty(r.claimedCodes);
         Assert.False(r.Node.Find("Pop ups")!.ActiveSelf);
     }
+
+    [Fact]
+    public void Follower_and_stat_gifts_are_listed_and_paid_like_quest_rewards()
+    {
+        using var h = new MainSceneHarness();
+        var followers = h.Mc.followerCount;
+        var charm = h.Mc.stats.charm.statPoints;
+        var r = Codes(h);
+        r.TryCode("""{"code":"F","rewards":[{"type":1,"amount":300},{"type":2,"amount":1}]}""");
+        Assert.Equal("300 Followers, 1 Charm have been added to your account.", Note(r, "Successful"));
+        Assert.Equal(followers + 300, h.Mc.followerCount);
+        Assert.Equal(charm + 1, h.Mc.stats.charm.statPoints);
+    }
 }
