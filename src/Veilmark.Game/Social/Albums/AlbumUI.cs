@@ -23,13 +23,19 @@ public sealed class AlbumUI : Component
     /// <summary>"ScrollViewport/Gallery", found under this node when not given.</summary>
     public Node? gallery;
 
-    protected override void Awake()
+    private bool wired;
+
+    protected override void Awake() => WireSlots();
+
+    // The album may be filled before it was ever shown, so the slots are wired on first use.
+    private void WireSlots()
     {
         gallery ??= Node.Find("ScrollViewport/Gallery");
-        if (gallery is null)
+        if (gallery is null || wired)
         {
             return;
         }
+        wired = true;
         foreach (var slot in gallery.Children)
         {
             if (slot.GetComponent<Button>() is { } b && slot.ChildCount > 0 && slot.GetChild(0).GetComponent<Image>() is { } pic)
@@ -52,6 +58,7 @@ public sealed class AlbumUI : Component
     public void InitializeGalleryUI(string characterName)
     {
         currentPanelCount = 0;
+        WireSlots();
         character = Lookup(characterName);
         (viewerRoot ?? cgPanel?.Node)?.SetActive(false);
         if (gallery is null || character is null)
