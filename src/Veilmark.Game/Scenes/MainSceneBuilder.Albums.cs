@@ -24,7 +24,7 @@ public static partial class MainSceneBuilder
 
     private static readonly Color AlbumBack = Color.FromHex("#1d1836f8");
     private static readonly Color SlotBlank = Color.FromHex("#2f2856");
-    private static readonly Vector2 AlbumCell = new(210, 132);
+    private static readonly Vector2 AlbumCell = new(236, 148);
 
     static partial void BuildAlbums(SceneContext ctx)
     {
@@ -110,8 +110,7 @@ public static partial class MainSceneBuilder
     private static (Node View, AlbumUI Album) BuildAlbumView(SceneContext ctx, Node content, int slots, Image viewer)
     {
         var engine = ctx.Engine;
-        var view = Panel(engine, content, "Album", "UI/panel", AlbumBack).Node;
-        view.Rect.Stretch();
+        var view = OpaquePanel(engine, content, "Album");
         var title = Label(view, "Title", "", 28, GoldText, bold: true);
         title.Node.Rect.Place(0.5f, 1, 0, -8, 560, 44);
         var back = TextButton(engine, view, "Back", "Back", new Vector2(120, 46));
@@ -130,7 +129,7 @@ public static partial class MainSceneBuilder
         var grid = gallery.AddComponent<LayoutGroup>();
         grid.Direction = LayoutDirection.Grid;
         grid.CellSize = AlbumCell;
-        grid.GridColumns = 5;
+        grid.GridColumns = 4;
         grid.Spacing = 12;
         grid.Padding = 8;
         grid.CenterChildren = true;
@@ -160,6 +159,12 @@ public static partial class MainSceneBuilder
             bonusLabel.Node.Rect.Place(0.5f, 0, 0, 4, 180, 22);
             bonusLabel.RaycastTarget = false;
             cover.Node.SetActive(false);
+            var placeholder = slot.CreateChild("Placeholder").AddComponent<Image>();
+            placeholder.Picture = lockPic;
+            placeholder.Fit = ImageFit.Contain;
+            placeholder.Color = lockPic is null ? Color.FromHex("#8a7fc040") : Color.White.WithAlpha(0.35f);
+            placeholder.RaycastTarget = false;
+            placeholder.Node.Rect.Place(0.5f, 0.5f, 0, 0, 44, 44);
         }
         view.SetActive(false);
         var album = view.AddComponent<AlbumUI>();
@@ -181,8 +186,7 @@ public static partial class MainSceneBuilder
     private static (Node View, DLCManager Manager) BuildBonusView(SceneContext ctx, Node content)
     {
         var engine = ctx.Engine;
-        var view = Panel(engine, content, "Bonus Content", "UI/panel", AlbumBack).Node;
-        view.Rect.Stretch();
+        var view = OpaquePanel(engine, content, "Bonus Content");
         var title = Label(view, "Title", "Bonus Content", 28, GoldText, bold: true);
         title.Node.Rect.Place(0.5f, 1, 0, -8, 560, 44);
         var back = TextButton(engine, view, "Back", "Back", new Vector2(120, 46));
@@ -216,11 +220,16 @@ public static partial class MainSceneBuilder
         dlcLayout.Padding = 8;
 
         var tabs = view.CreateChild("Tabs");
-        tabs.Rect.Place(0.5f, 1, 0, -60, 420, 48);
+        tabs.Rect.Place(0.5f, 1, 0, -60, 440, 48);
+        tabs.Rect.Pivot = new Vector2(0.5f, 1);
+        var tabLayout = tabs.AddComponent<LayoutGroup>();
+        tabLayout.Direction = LayoutDirection.Horizontal;
+        tabLayout.Spacing = 20;
+        tabLayout.CenterChildren = true;
         var scenesTab = TextButton(engine, tabs, "ScenesTab", "Scenes", new Vector2(200, 46));
-        scenesTab.Node.Rect.Place(0, 0.5f, 0, 0, 200, 46);
+        scenesTab.Node.AddComponent<LayoutElement>().PreferredWidth = 200;
         var dlcTab = TextButton(engine, tabs, "DLCTab", "DLC", new Vector2(200, 46));
-        dlcTab.Node.Rect.Place(1, 0.5f, -200, 0, 200, 46);
+        dlcTab.Node.AddComponent<LayoutElement>().PreferredWidth = 200;
 
         var unlockBack = Backdrop(view, "Unlock");
         var unlock = PopupBox(engine, unlockBack, "Popup", 520, 320);
@@ -357,6 +366,19 @@ public static partial class MainSceneBuilder
         caption.RaycastTarget = false;
         caption.Node.SetActive(false);
         return img.Node.AddComponent<Button>();
+    }
+
+    /// <summary>The skin is see-through; a plain layer under it hides the page behind.</summary>
+    private static Node OpaquePanel(GameEngine engine, Node parent, string name)
+    {
+        var back = parent.CreateChild(name).AddComponent<Image>();
+        back.Color = AlbumBack.WithAlpha(1);
+        back.CornerRadius = 14;
+        back.Node.Rect.Stretch();
+        var skin = Panel(engine, back.Node, "Skin", "UI/panel", AlbumBack);
+        skin.Node.Rect.Stretch();
+        skin.RaycastTarget = false;
+        return back.Node;
     }
 
     private static Node Backdrop(Node parent, string name)

@@ -74,6 +74,9 @@ public sealed class AlbumUI : Component
             var button = slot.GetComponent<Button>();
             var pic = slot.ChildCount > 0 ? slot.GetChild(0).GetComponent<Image>() : null;
             var cover = slot.ChildCount > 1 ? slot.GetChild(1) : null;
+            // An optional third child marks a slot still to be filled.
+            var placeholder = slot.ChildCount > 2 ? slot.GetChild(2) : null;
+            placeholder?.SetActive(i >= library.Count);
             if (i < library.Count)
             {
                 slot.SetActive(true);
