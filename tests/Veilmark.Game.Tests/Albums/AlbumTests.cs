@@ -5,6 +5,7 @@ using Veilmark.Game.Account.Save;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Progression;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Social.Albums;
 using Veilmark.Game.Tests.Scenes;
@@ -199,5 +200,24 @@ public class AlbumTests
         Assert.Equal(bonus.scenes.Select(e => e.purchased), restored.scenes.Select(e => e.purchased));
         Assert.True(restored.dlcs[1].purchased);
         Assert.False(restored.dlcs[0].unlocked);
+    }
+
+    [Theory]
+    [InlineData("Mirella", "Muse", "MIRELLA_DLC_ROOFTOP")]
+    [InlineData("Brandt", "Sparring Words", "BRANDT_DLC_LANTERNS")]
+    public void Completing_a_packs_achievement_earns_the_pack(string group, string title, string pack)
+    {
+        using var h = new MainSceneHarness();
+        var goal = h.Ctx.Require<AchievementManager>(MainSceneBuilder.CtxAchievementManager).characterAchievements
+            .Single(g => g.name == group).achievements.Single(a => a.title == title);
+        var entry = Bonus(h).dlcs.Single(d => d.filename == pack);
+        Assert.False(entry.unlocked);
+        while (!goal.isCompleted)
+        {
+            goal.IncrementCounter();
+        }
+        Assert.True(entry.unlocked);
+        Assert.False(entry.purchased);
+        Assert.NotNull(h.Engine.Assets.LoadText("DLCs/" + pack));
     }
 }
