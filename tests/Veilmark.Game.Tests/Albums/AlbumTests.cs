@@ -9,6 +9,7 @@ using Veilmark.Game.Progression;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Social.Albums;
 using Veilmark.Game.Tests.Scenes;
+using Veilmark.Game.Trials.Finale;
 
 namespace Veilmark.Game.Tests.Albums;
 
@@ -79,7 +80,13 @@ public class AlbumTests
         Assert.True(GameServices.Get<IBonusContent>()!.inScene);
         h.Engine.Step(1.05);
         Assert.True(h.Dm.GetInDialogue());
-        bonus.EndScene();
+        var finale = h.Ctx.Require<PT3Manager>(MainSceneBuilder.CtxFinale);
+        Assert.Equal(["MIRELLA_T3_ROUTE", "MIRELLA_T3_GOOD_END"], finale.dialogueList.Select(d => d.Name));
+
+        // The route intro ends: still replaying. The scene ends: the finale hands the flag back.
+        _EventBus.Publish(new DialogueCompletedEvent("MIRELLA_T3_ROUTE", 0));
+        Assert.True(bonus.GetInScene());
+        _EventBus.Publish(new DialogueCompletedEvent("MIRELLA_T3_GOOD_END", 0));
         Assert.False(bonus.GetInScene());
     }
 
