@@ -32,6 +32,7 @@ public static partial class MainSceneBuilder
         BuildCharacterPages(ctx);
         BuildProgression(ctx);
         BuildSocial(ctx);
+        BuildAlbums(ctx);
         BuildLoading(ctx);
         BuildNotices(ctx);
         BuildOnline(ctx);
@@ -66,6 +67,7 @@ public static partial class MainSceneBuilder
 
     /// <summary>The phone: feed, own posts and direct messages, inside the Social panel.</summary>
     static partial void BuildSocial(SceneContext ctx);
+    static partial void BuildAlbums(SceneContext ctx);
 
     /// <summary>The loading screen that covers the scene until assets and the save are ready.</summary>
     static partial void BuildLoading(SceneContext ctx);
