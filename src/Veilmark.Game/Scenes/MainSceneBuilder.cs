@@ -28,9 +28,11 @@ public static partial class MainSceneBuilder
         BuildTrials(ctx);
         BuildFinale(ctx);
         BuildEconomy(ctx);
+        BuildShop(ctx);
         BuildCharacterPages(ctx);
         BuildProgression(ctx);
         BuildSocial(ctx);
+        BuildAlbums(ctx);
         BuildLoading(ctx);
         BuildNotices(ctx);
         BuildOnline(ctx);
@@ -58,6 +60,7 @@ public static partial class MainSceneBuilder
 
     /// <summary>Inventory, item use, gifting and the store, inside their overlay panels.</summary>
     static partial void BuildEconomy(SceneContext ctx);
+    static partial void BuildShop(SceneContext ctx);
 
     /// <summary>The heroine's and the characters' pages and the connection map, inside the Stats panel.</summary>
     static partial void BuildCharacterPages(SceneContext ctx);
@@ -65,6 +68,7 @@ public static partial class MainSceneBuilder
 
     /// <summary>The phone: feed, own posts and direct messages, inside the Social panel.</summary>
     static partial void BuildSocial(SceneContext ctx);
+    static partial void BuildAlbums(SceneContext ctx);
 
     /// <summary>The loading screen that covers the scene until assets and the save are ready.</summary>
     static partial void BuildLoading(SceneContext ctx);

@@ -88,6 +88,9 @@ public sealed partial class ContentLinter
             _dialogues[name] = root;
             if (LocationScene().IsMatch(name)) SceneLength(rel, root);
         }
+        // A bonus scene resumed from a save is looked up in DLCs/ by the "DLC" in its name.
+        if (folder == "DLCs" && !name.Contains("DLC", StringComparison.Ordinal))
+            _report.Fault(rel, 1, 1, $"bonus scene \"{name}\" must have DLC in its name, or a save taken during it cannot resume it");
         new ScriptLinter(_report, _data, rel, name, Path.GetDirectoryName(Path.GetRelativePath(_root, path))!).Lint(root);
     }
 

@@ -1,0 +1,283 @@
+using System.Numerics;
+using Veilmark.Engine;
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.Characters;
+using Veilmark.Game.Economy.Ads;
+using Veilmark.Game.Economy.Codes;
+using Veilmark.Game.Economy.Gacha;
+using Veilmark.Game.Economy.Purchases;
+using InventoryComponent = Veilmark.Game.Economy.Inventory.Inventory;
+
+namespace Veilmark.Game.Scenes;
+
+// The paid side of the economy: the lucky draw inside "Panel.Gacha", the desktop ad overlay and the
+// redeem-code pop-ups and the money page with its store window in the "Popups" layer. Context keys:
+// "RedeemCode", "Gacha", "AdMobManager", "Ads", "MoneyStore", "CoinStore".
+public static partial class MainSceneBuilder
+{
+    public const string CtxRedeemCode = "RedeemCode";
+    public const string CtxGacha = "Gacha";
+    public const string CtxAdMob = "AdMobManager";
+    public const string CtxAds = "Ads";
+    public const string CtxMoneyStore = "MoneyStore";
+    public const string CtxCoinStore = "CoinStore";
+
+    static partial void BuildShop(SceneContext ctx)
+    {
+        BuildRedeemCodes(ctx);
+        var ads = BuildAdOverlay(ctx);
+        var gacha = BuildGacha(ctx);
+        var admob = ctx.Managers.CreateChild("AdMobManager").AddComponent<AdMobManager>();
+        admob.service = ads;
+        admob.globalButtons = gacha.globalButtons;
+        ctx.Set(CtxAdMob, admob);
+        gacha.adDrawButton?.OnClick.AddListener(() => AdMobManager.instance?.ShowAd());
+        BuildMoneyStore(ctx);
+    }
+
+    // The money page (opened from the coin display) and the desktop store window that "bills" a pack.
+    private static void BuildMoneyStore(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var layer = ctx.Layer(PopupLayer);
+        var page = Popup(engine, layer, "Money Store", "Coins", 900, 420);
+        page.SetActive(false);
+        var buttons = new List<Button>();
+        var piles = new[] { "Icons/goldpile1", "Icons/goldpile2", "Icons/goldpile3" };
+        var amounts = new[] { 1000, 4500, 15000 };
+        for (var i = 0; i < 3; i++)
+        {
+            var b = TextButton(engine, page, "Buy" + amounts[i], amounts[i] + " coins", new Vector2(240, 200));
+            b.Node.Rect.Place(0.5f, 0.5f, (i - 1) * 270, 10, 240, 200);
+            var label = b.Node.Find("Label")!;
+            label.Rect.Place(0.5f, 0, 0, 40, 220, 50);
+            var pile = b.Node.CreateChild("Picture").AddComponent<Image>();
+            pile.Picture = engine.Assets.LoadPicture(piles[i], logMissing: false);
+            pile.Fit = ImageFit.Contain;
+            pile.RaycastTarget = false;
+            pile.Node.Rect.Place(0.5f, 1, 0, -70, 110, 110);
+            pile.Node.SetActive(pile.Picture is not null);
+            buttons.Add(b);
+        }
+        var close = TextButton(engine, page, "Close", "Close", new Vector2(160, 56));
+        close.Node.Rect.Place(0.5f, 0, 0, 36, 160, 56);
+        close.OnClick.AddListener(() => page.SetActive(false));
+        // Added while the page is hidden, so it wires its buttons when the page first shows.
+        var ui = page.AddComponent<MoneyStoreUI>();
+        (ui.buy1000, ui.buy4500, ui.buy15000) = (buttons[0], buttons[1], buttons[2]);
+        ctx.Set(CtxMoneyStore, page);
+        if (ctx.Get<Node>("MoneyDisplay") is { } money)
+        {
+            var plus = TextButton(engine, money, "Buy Coins", "+", new Vector2(44, 44));
+            plus.Node.Rect.Place(0, 0.5f, -26, 0, 44, 44);
+            plus.OnClick.AddListener(() => page.SetActive(true));
+        }
+
+        var window = Popup(engine, layer, "Coin Store Window", "Confirm purchase", 560, 300);
+        Label(window, "Note text", "", 26, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 500, 80);
+        TextButton(engine, window, "Buy", "Buy", new Vector2(170, 60)).Node.Rect.Place(0.5f, 0, -100, 40, 170, 60);
+        TextButton(engine, window, "Cancel", "Cancel", new Vector2(170, 60)).Node.Rect.Place(0.5f, 0, 100, 40, 170, 60);
+        var storeNode = ctx.Managers.CreateChild("DesktopCoinStore");
+        storeNode.SetActive(false);
+        var store = storeNode.AddComponent<DesktopCoinStore>();
+        store.window = window;
+        storeNode.SetActive(true);
+        ctx.Set(CtxCoinStore, store);
+
+        // One purchasing component for the whole run; a reloaded screen hands it its new store window.
+        if (CoinPurchase.instance is { } live)
+        {
+            live.store = store;
+            live.m_StoreController = null;
+            live.InitializePurchasing();
+        }
+        else
+        {
+            engine.CreateNode("CoinPurchase").AddComponent<CoinPurchase>().store = store;
+        }
+    }
+
+    // The desktop's own ad: a full-screen cover with a countdown; "Close" ends it (early: no reward).
+    private static DesktopRewardedAds BuildAdOverlay(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var overlay = Panel(engine, ctx.Layer(PopupLayer), "Rewarded Ad", "UI/panel", Color.FromHex("#0b0918f7"));
+        overlay.Node.Rect.Stretch();
+        var title = Label(overlay.Node, "Title", "A word from our sponsors", 36, GoldText, bold: true);
+        title.Node.Rect.Place(0.5f, 0.5f, 0, 120, 800, 60);
+        var pile = overlay.Node.CreateChild("Picture").AddComponent<Image>();
+        pile.Picture = engine.Assets.LoadPicture("Icons/goldpile3", logMissing: false);
+        pile.Fit = ImageFit.Contain;
+        pile.Node.Rect.Centered(0, 20, 140, 140);
+        pile.Node.SetActive(pile.Picture is not null);
+        var countdown = Label(overlay.Node, "Countdown", "", 30, TextColor);
+        countdown.Node.Rect.Place(0.5f, 0.5f, 0, -90, 600, 50);
+        var close = TextButton(engine, overlay.Node, "Close", "Close", new Vector2(200, 64));
+        close.Node.Rect.Place(0.5f, 0.5f, 0, -170, 200, 64);
+        var ads = ctx.Managers.CreateChild("DesktopRewardedAds");
+        ads.SetActive(false);
+        var service = ads.AddComponent<DesktopRewardedAds>();
+        service.overlay = overlay.Node;
+        ads.SetActive(true);
+        ctx.Set(CtxAds, service);
+        return service;
+    }
+
+    private static GachaManager BuildGacha(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var content = ctx.Require<Node>("Panel.Gacha").Find("Content")!;
+        var controller = ctx.Require<ButtonControllerMainScreen>(CtxMainScreenController);
+        var inventory = ctx.Require<InventoryComponent>(CtxInventory);
+        var coinPicture = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
+        var holder = content.CreateChild("Gacha");
+        holder.Rect.Stretch();
+        // The manager lives with the other managers so it hears time and space changes while hidden.
+        var g = ctx.Managers.CreateChild("GachaManager").AddComponent<GachaManager>();
+        g.screen = holder;
+        g.globalButtons = controller.GlobalButtons;
+        g.energyChew = inventory.items.energyChew;
+        g.statsItems = [.. StatsStoreKinds.Select(k => Kind(inventory.items, k)).OfType<Economy.Inventory.InventoryItem>()];
+        g.coin = coinPicture;
+        g.followers = engine.Assets.LoadPicture("Icons/goldpile1", logMissing: false);
+        g.knowledge = engine.Assets.LoadPicture("Icons/goldpile2", logMissing: false);
+        g.stamina = g.knowledge;
+        g.charm = g.knowledge;
+        g.proficiency = engine.Assets.LoadPicture("Icons/goldpile3", logMissing: false);
+
+        // Idle: the two paid draws and the free one.
+        var buttons = holder.CreateChild("Draw Buttons");
+        buttons.Rect.Place(0.5f, 0.5f, 0, 0, 900, 120);
+        foreach (var (name, caption, cost, x) in new[] { ("Draw1", "1 Draw - 100", 100, -300f), ("Draw3", "3 Draws - 300", 300, 0f) })
+        {
+            var b = TextButton(engine, buttons, name, caption, new Vector2(260, 90));
+            b.Node.Rect.Place(0.5f, 0.5f, x, 0, 260, 90);
+            b.OnClick.AddListener(() => g.Draw(cost));
+        }
+        var free = TextButton(engine, buttons, "FreeDraw", "Free Draw (ad)", new Vector2(260, 90));
+        free.Node.Rect.Place(0.5f, 0.5f, 300, 0, 260, 90);
+        g.adDrawButton = free;
+        g.drawButtons = buttons;
+
+        var drawbox = holder.CreateChild("Drawing");
+        drawbox.Rect.Centered(0, 0, 300, 240);
+        var spin = drawbox.AddComponent<Image>();
+        spin.Picture = engine.Assets.LoadPicture("Icons/goldpile2", logMissing: false);
+        spin.Fit = ImageFit.Contain;
+        spin.Color = spin.Picture is null ? PanelColor : Color.White;
+        Label(drawbox, "Label", "Drawing...", 30, GoldText, bold: true).Node.Rect.Place(0.5f, 0, 0, -30, 300, 50);
+        drawbox.SetActive(false);
+        g.drawbox = drawbox;
+
+        // The reward screen: nine boxes first (picture, drop button, text), then the confirm button.
+        var rewards = holder.CreateChild("Reward Screen");
+        rewards.Rect.Stretch();
+        for (var n = 0; n < GachaManager.BOX_COUNT; n++)
+        {
+            var box = Panel(engine, rewards, "Box " + n, "UI/panel", PanelColor);
+            box.Node.Rect.Place(0.5f, 0.5f, (n % 3 - 1) * 230, 170 - n / 3 * 150, 210, 135);
+            var data = box.Node.AddComponent<RewardBoxData>();
+            data.slotNum = n;
+            var pic = box.Node.CreateChild("Picture").AddComponent<Image>();
+            pic.Fit = ImageFit.Contain;
+            pic.Node.Rect.Place(0.5f, 1, 0, -45, 70, 70);
+            var drop = TextButton(engine, box.Node, "Drop", "Drop", new Vector2(80, 40));
+            drop.Node.Rect.Place(1, 1, -45, -25, 80, 40);
+            var boxNode = box.Node;
+            drop.OnClick.AddListener(() => g.ClearSlot(boxNode));
+            drop.Node.SetActive(false);
+            Label(box.Node, "Text", "", 20, TextColor).Node.Rect.Place(0.5f, 0, 0, 25, 200, 40);
+            box.Node.SetActive(false);
+        }
+        var confirm = TextButton(engine, rewards, "Confirm Button", "Confirm", new Vector2(220, 70));
+        confirm.Node.Rect.Place(0.5f, 0, -130, 40, 220, 70);
+        confirm.OnClick.AddListener(g.AcceptPulledItems);
+        rewards.SetActive(false);
+        g.rewardScreen = rewards;
+
+        var again = TextButton(engine, holder, "Draw Again", "", new Vector2(220, 70));
+        again.Node.Rect.Place(0.5f, 0, 130, 40, 220, 70);
+        g.drawAgainCoinText1 = again.Node.Find("Label")!.GetComponent<Text>();
+        again.Node.SetActive(false);
+        g.drawAgainButton = again;
+
+        var confirmAgain = Popup(engine, holder, "Draw Again Confirm", "Draw again?", 560, 300);
+        g.drawAgainText = Label(confirmAgain, "Text", "", 24, TextColor);
+        g.drawAgainText.Node.Rect.Place(0.5f, 0.5f, 0, 30, 500, 50);
+        g.drawAgainCoinText2 = Label(confirmAgain, "Cost", "", 24, GoldText, bold: true);
+        g.drawAgainCoinText2.Node.Rect.Place(0.5f, 0.5f, 0, -20, 300, 40);
+        var yes = TextButton(engine, confirmAgain, "Yes", "Yes", new Vector2(160, 60));
+        yes.Node.Rect.Place(0.5f, 0, -100, 40, 160, 60);
+        yes.OnClick.AddListener(() =>
+        {
+            confirmAgain.SetActive(false);
+            g.DrawAgain(g.drawAgainCoinText2.Content);
+        });
+        var no = TextButton(engine, confirmAgain, "No", "No", new Vector2(160, 60));
+        no.Node.Rect.Place(0.5f, 0, 100, 40, 160, 60);
+        no.OnClick.AddListener(() => confirmAgain.SetActive(false));
+        confirmAgain.SetActive(false);
+        again.OnClick.AddListener(() =>
+        {
+            g.DrawAgainUI();
+            confirmAgain.SetActive(true);
+        });
+
+        g.noCoinsMsg = Message(engine, holder, "No Coins", "Not enough coins", "You need more coins for this draw.");
+        g.adErrorMsg = Message(engine, holder, "Ad Error", "No ad", "There is no ad to show right now. Try again later.");
+        var full = Message(engine, holder, "Full Inventory", "Inventory full", "Your inventory has no room for these prizes. Free some space or choose what to keep.");
+        var choose = TextButton(engine, full, "Choose", "Choose", new Vector2(180, 60));
+        choose.Node.Rect.Place(0.5f, 0, -210, 40, 180, 60);
+        choose.OnClick.AddListener(g.ChooseRewards);
+        var open = TextButton(engine, full, "Inventory", "Inventory", new Vector2(180, 60));
+        open.Node.Rect.Place(0.5f, 0, 210, 40, 180, 60);
+        open.OnClick.AddListener(() =>
+        {
+            full.SetActive(false);
+            inventory.OpenFullInventory();
+        });
+        g.fullInventoryMsg = full;
+        ctx.Set(CtxGacha, g);
+        return g;
+    }
+
+    private static Node Message(Veilmark.Engine.GameEngine engine, Node parent, string name, string title, string body)
+    {
+        var window = Popup(engine, parent, name, title, 620, 300);
+        Label(window, "Note text", body, 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 10, 540, 120);
+        var ok = TextButton(engine, window, "Close", "OK", new Vector2(160, 60));
+        ok.Node.Rect.Place(0.5f, 0, 0, 40, 160, 60);
+        ok.OnClick.AddListener(() => window.SetActive(false));
+        window.SetActive(false);
+        return window;
+    }
+
+    // "Pop ups" holds the three outcome windows; each closes the whole container.
+    private static void BuildRedeemCodes(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var root = ctx.Layer(PopupLayer).CreateChild("RedeemCode");
+        root.Rect.Stretch();
+        var container = root.CreateChild("Pop ups");
+        container.Rect.Stretch();
+        foreach (var (name, title, note) in new[]
+        {
+            ("Successful", "Gift claimed", ""),
+            ("Failed", "Could not claim", ""),
+            ("Not Enough Space", "Not Enough Space", "Your inventory is full. Free some space and claim the gift again."),
+        })
+        {
+            var window = Popup(engine, container, name, title, 620, 300);
+            var text = Label(window, "Note text", note, 24, TextColor);
+            text.Node.Rect.Place(0.5f, 0.5f, 0, 10, 540, 120);
+            var ok = TextButton(engine, window, "Close", "OK", new Vector2(180, 60));
+            ok.Node.Rect.Place(0.5f, 0, 0, 44, 180, 60);
+            ok.OnClick.AddListener(() => container.SetActive(false));
+            window.SetActive(false);
+        }
+        container.SetActive(false);
+        var redeem = root.AddComponent<RedeemCode>();
+        ctx.Set(CtxRedeemCode, redeem);
+    }
+}
