@@ -33,6 +33,7 @@ public static partial class MainSceneBuilder
         BuildProgression(ctx);
         BuildSocial(ctx);
         BuildAlbums(ctx);
+        BuildTutorials(ctx);
         BuildLoading(ctx);
         BuildNotices(ctx);
         BuildOnline(ctx);
@@ -70,6 +71,7 @@ public static partial class MainSceneBuilder
     static partial void BuildSocial(SceneContext ctx);
     static partial void BuildAlbums(SceneContext ctx);
 
+    static partial void BuildTutorials(SceneContext ctx);
     /// <summary>The loading screen that covers the scene until assets and the save are ready.</summary>
     static partial void BuildLoading(SceneContext ctx);
 
