@@ -1,0 +1,63 @@
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Tutorials;
+
+namespace Veilmark.Game.Scenes;
+
+// Day-0 tutorials: each is a veil over the screen with a card (title, body, one button). They are
+// built hidden; the day-0 story opens them, so a game that never starts them plays as before.
+public static partial class MainSceneBuilder
+{
+    public const string CtxMapTutorial = "Tutorials.Map";
+    public const string CtxInventoryTutorial = "Tutorials.Inventory";
+    public const string CtxSkipTutorial = "Tutorials.Skip";
+
+    static partial void BuildTutorials(SceneContext ctx)
+    {
+        var root = ctx.Layer(PopupLayer).CreateChild("Tutorials");
+        root.Rect.Stretch();
+
+        var mapNode = root.CreateChild("MapTutorial");
+        mapNode.Rect.Stretch();
+        // The first two children are the map veil and the window veil (SwitchVeils toggles both).
+        Veil(mapNode, "Map + Buttons + Veil", active: true);
+        Veil(mapNode, "Window Veil", active: false);
+        var map = mapNode.AddComponent<MapTutorial>();
+        Card(map, mapNode, "Map Tutorial", "Okay", map.Next);
+        mapNode.SetActive(false);
+
+        var invNode = root.CreateChild("InventoryTutorial");
+        invNode.Rect.Stretch();
+        Veil(invNode, "Veil", active: true);
+        var inventory = invNode.AddComponent<InventoryTutorial>();
+        Card(inventory, invNode, "Inventory", "Next", inventory.Next);
+        inventory.mapTutorial = map;
+        invNode.SetActive(false);
+
+        var skip = root.AddComponent<SkipTutorial>();
+        skip.inventoryTutorial = inventory;
+        skip.mapTutorial = map;
+
+        ctx.Set(CtxMapTutorial, map);
+        ctx.Set(CtxInventoryTutorial, inventory);
+        ctx.Set(CtxSkipTutorial, skip);
+    }
+
+    private static void Veil(Node parent, string name, bool active)
+    {
+        var veil = parent.CreateChild(name);
+        veil.Rect.Stretch();
+        veil.AddComponent<Image>().Color = Color.Black.WithAlpha(0.55f);
+        veil.SetActive(active);
+    }
+
+    private static void Card(TutorialCard card, Node parent, string title, string caption, Action next)
+    {
+        var panel = LoginSceneBuilder.Panel(parent, "Dialog", 0, -200, 640, 240).Node;
+        card.dialog = panel;
+        card.title = LoginSceneBuilder.Label(panel, "Title", title, 24, 0, 80, 580, 40, LoginSceneBuilder.Gold, bold: true);
+        card.body = LoginSceneBuilder.Label(panel, "Body", "", 16, 0, 10, 580, 100, TutorialCard.Grey);
+        card.button = LoginSceneBuilder.MakeButton(panel, "Button", caption, 0, -85, 200, 46, next);
+        card.buttonText = card.button.Node.GetComponentInChildren<Text>();
+    }
+}
