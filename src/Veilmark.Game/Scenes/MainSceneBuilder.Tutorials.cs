@@ -11,6 +11,9 @@ public static partial class MainSceneBuilder
     public const string CtxMapTutorial = "Tutorials.Map";
     public const string CtxInventoryTutorial = "Tutorials.Inventory";
     public const string CtxSkipTutorial = "Tutorials.Skip";
+    public const string CtxStatsTutorial = "Tutorials.Stats";
+    public const string CtxQuestTutorial = "Tutorials.Quest";
+    public const string CtxSocialTutorial = "Tutorials.Social";
 
     static partial void BuildTutorials(SceneContext ctx)
     {
@@ -34,6 +37,17 @@ public static partial class MainSceneBuilder
         inventory.mapTutorial = map;
         invNode.SetActive(false);
 
+        ctx.Set(CtxStatsTutorial, Simple<StatsTutorial>(root, "StatsTutorial", t => t.Next));
+        // The quest tutorial's second step hides the first child of its grandparent (the quest
+        // screen's intro), so it sits two levels inside a holder of its own.
+        var questScreen = root.CreateChild("QuestScreen");
+        questScreen.Rect.Stretch();
+        questScreen.CreateChild("Intro").Rect.Stretch();
+        var questFrame = questScreen.CreateChild("Frame");
+        questFrame.Rect.Stretch();
+        ctx.Set(CtxQuestTutorial, Simple<QuestTutorial>(questFrame, "QuestTutorial", t => t.Next));
+        ctx.Set(CtxSocialTutorial, Simple<SocialMediaTutorial>(root, "SocialMediaTutorial", t => t.Next));
+
         var skip = root.AddComponent<SkipTutorial>();
         skip.inventoryTutorial = inventory;
         skip.mapTutorial = map;
@@ -41,6 +55,17 @@ public static partial class MainSceneBuilder
         ctx.Set(CtxMapTutorial, map);
         ctx.Set(CtxInventoryTutorial, inventory);
         ctx.Set(CtxSkipTutorial, skip);
+    }
+
+    private static T Simple<T>(Node root, string name, Func<T, Action> next) where T : TutorialCard, new()
+    {
+        var node = root.CreateChild(name);
+        node.Rect.Stretch();
+        Veil(node, "Veil", active: true);
+        var tutorial = node.AddComponent<T>();
+        Card(tutorial, node, "", "Next", next(tutorial));
+        node.SetActive(false);
+        return tutorial;
     }
 
     private static void Veil(Node parent, string name, bool active)

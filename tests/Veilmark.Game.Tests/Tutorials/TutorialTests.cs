@@ -168,4 +168,39 @@ public class TutorialTests
         Assert.False(map.Node.ActiveSelf);
         Assert.Equal(1, h.Mapper.timesVisited["GYM"][Constants.DORIAN]);
     }
+
+    [Theory]
+    [InlineData(0, "Profiles & Stats", "Next", 1)]
+    [InlineData(1, "", "Okay", 2)]
+    [InlineData(2, "Likes & Super Likes", "Next", 3)]
+    [InlineData(3, "", "Okay", 4)]
+    [InlineData(4, "Stats & Follower Count", "Next", 9)]
+    [InlineData(8, "Stats & Follower Count", "Next", 13)]
+    [InlineData(9, "Stats & Follower Count", "Okay", 10)]
+    [InlineData(10, "", "", 10)]
+    public void Stats_tutorial_next_by_step(int step, string title, string caption, int next)
+    {
+        using var h = new MainSceneHarness();
+        var stats = h.Ctx.Require<StatsTutorial>(MainSceneBuilder.CtxStatsTutorial);
+        stats.title!.Content = "";
+        stats.buttonText!.Content = "";
+        stats.currentStatsTutorialNum = step;
+        stats.Next();
+        Assert.Equal((title, caption, next), (stats.title.Content, stats.buttonText.Content, stats.currentStatsTutorialNum));
+    }
+
+    [Fact]
+    public void Quest_tutorial_hides_itself_on_its_third_press()
+    {
+        using var h = new MainSceneHarness();
+        var quest = h.Ctx.Require<QuestTutorial>(MainSceneBuilder.CtxQuestTutorial);
+        quest.Node.SetActive(true);
+        quest.Next();
+        Assert.Equal("Okay", quest.buttonText!.Content);
+        quest.Next();
+        Assert.True(quest.Node.ActiveSelf);
+        quest.Next();
+        Assert.False(quest.Node.ActiveSelf);
+        Assert.Equal(3, quest.currentQuestTutorialNum);
+    }
 }
