@@ -23,7 +23,11 @@ public static partial class MainSceneBuilder
         var mapNode = root.CreateChild("MapTutorial");
         mapNode.Rect.Stretch();
         // The first two children are the map veil and the window veil (SwitchVeils toggles both).
-        Veil(mapNode, "Map + Buttons + Veil", active: true);
+        var mapVeil = Veil(mapNode, "Map + Buttons + Veil", active: true);
+        // The cut-outs that point at the place to visit next.
+        var cutOuts = mapVeil.CreateChild("Map").CreateChild("Veil");
+        cutOuts.CreateChild("Brisca Gym");
+        cutOuts.CreateChild("Athenaeum").SetActive(false);
         Veil(mapNode, "Window Veil", active: false);
         var map = mapNode.AddComponent<MapTutorial>();
         Card(map, mapNode, "Map Tutorial", "Okay", map.Next);
@@ -68,12 +72,13 @@ public static partial class MainSceneBuilder
         return tutorial;
     }
 
-    private static void Veil(Node parent, string name, bool active)
+    private static Node Veil(Node parent, string name, bool active)
     {
         var veil = parent.CreateChild(name);
         veil.Rect.Stretch();
         veil.AddComponent<Image>().Color = Color.Black.WithAlpha(0.55f);
         veil.SetActive(active);
+        return veil;
     }
 
     private static void Card(TutorialCard card, Node parent, string title, string caption, Action next)

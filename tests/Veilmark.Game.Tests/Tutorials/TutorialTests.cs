@@ -203,4 +203,24 @@ public class TutorialTests
         Assert.False(quest.Node.ActiveSelf);
         Assert.Equal(3, quest.currentQuestTutorialNum);
     }
+
+    [Fact]
+    public void The_second_gym_tap_moves_the_cut_out_to_the_library_and_the_map_pans_back_after_a_second()
+    {
+        using var h = new MainSceneHarness();
+        var map = OpenMap(h);
+        var veil = map.Node.GetChild(0);
+        map.GymTapped();
+        Assert.Equal((true, false), (veil.Find("Map/Veil/Brisca Gym")!.ActiveSelf, veil.Find("Map/Veil/Athenaeum")!.ActiveSelf));
+        map.GymTapped();
+        Assert.Equal((false, true), (veil.Find("Map/Veil/Brisca Gym")!.ActiveSelf, veil.Find("Map/Veil/Athenaeum")!.ActiveSelf));
+
+        var mapRect = veil.Find("Map")!.Rect;
+        mapRect.AnchoredPosition = new(0, 40);
+        map.ResetTutorialMap();
+        h.Engine.Step(0.5);
+        Assert.Equal(new(0, 40), mapRect.AnchoredPosition);
+        h.Engine.Step(0.6);
+        Assert.Equal(MapTutorial.MapRestPosition, mapRect.AnchoredPosition);
+    }
 }

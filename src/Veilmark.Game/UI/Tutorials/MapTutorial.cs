@@ -1,4 +1,7 @@
+using System.Collections;
+using System.Numerics;
 using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Timing;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
@@ -49,6 +52,35 @@ public sealed class MapTutorial : TutorialCard
         {
             var veil = Node.GetChild(i);
             veil.SetActive(!veil.ActiveSelf);
+        }
+    }
+
+    /// <summary>Where the map sits after the tutorial pans it back.</summary>
+    public static readonly Vector2 MapRestPosition = new(325, 0);
+
+    private int gymTaps;
+
+    /// <summary>The gym place was tapped: on the second tap the veil's cut-out moves to the library.</summary>
+    public void GymTapped()
+    {
+        gymTaps++;
+        if (gymTaps == 2 && Node.ChildCount > 0)
+        {
+            var veil = Node.GetChild(0);
+            veil.Find("Map/Veil/Brisca Gym")?.SetActive(false);
+            veil.Find("Map/Veil/Athenaeum")?.SetActive(true);
+        }
+    }
+
+    /// <summary>After a second, puts the map (under the first child) back at its resting place.</summary>
+    public void ResetTutorialMap() => StartCoroutine(ResetMapAfterASecond());
+
+    private IEnumerator ResetMapAfterASecond()
+    {
+        yield return new WaitForSeconds(1);
+        if (Node.ChildCount > 0 && Node.GetChild(0).Find("Map") is { } map)
+        {
+            map.Rect.AnchoredPosition = MapRestPosition;
         }
     }
 
