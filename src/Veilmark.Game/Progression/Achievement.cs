@@ -9,7 +9,7 @@ namespace Veilmark.Game.Progression;
 /// A permanent goal. Besides plain counting it can require a character, count only distinct texts
 /// (each script or post once), or count a streak that breaks on anything else.
 /// </summary>
-public sealed class Achievement
+public sealed class Achievement : ProgressTrack
 {
     public const string StreakTitle = "Dorian the Stalker";
 
@@ -28,7 +28,6 @@ public sealed class Achievement
     [JsonIgnore] public bool wasClaimed;
     public Reward reward = new();
     public string dlcFilename = "";
-    [JsonIgnore] public Subscription<DataEvent>? DataSub;
 
     public bool IsSecret => buttonNotifName.Contains("SECRET", StringComparison.Ordinal);
 
@@ -40,7 +39,7 @@ public sealed class Achievement
     private bool Matches(string s) =>
         s.Contains(neededString, StringComparison.Ordinal) || neededString.Contains(s, StringComparison.Ordinal);
 
-    public void DataListener(DataEvent e)
+    public override void DataListener(DataEvent e)
     {
         // Compared in lower case; the event itself is left as published for the other listeners.
         var text = e.isString ? e.strVal.ToLowerInvariant() : e.strVal;
@@ -112,31 +111,12 @@ public sealed class Achievement
         }
     }
 
-    public void AddListener()
-    {
-        RemoveListener();
-        DataSub = _EventBus.Subscribe<DataEvent>(DataListener);
-    }
-
-    public void RemoveListener()
-    {
-        if (DataSub is not null)
-        {
-            _EventBus.Unsubscribe(DataSub);
-            DataSub = null;
-        }
-    }
-
-    public void AddNotifications() => Notify(1);
-
-    public void RemoveNotifications() => Notify(-1);
-
     public string TabChannel =>
         IsSecret ? Constants.NOTIF_SECRET_TAB
         : buttonNotifName.Contains("achievements", StringComparison.Ordinal) && buttonNotifName.Contains('1', StringComparison.Ordinal) ? Constants.NOTIF_CHARACTERS_TAB
         : Constants.NOTIF_SOCIALMEDIA_TAB;
 
-    private void Notify(int delta)
+    protected override void Notify(int delta)
     {
         _EventBus.Publish(new UpdateNotification(buttonNotifName, delta));
         _EventBus.Publish(new UpdateNotification(TabChannel, delta));

@@ -6,7 +6,7 @@ using Veilmark.Game.Story;
 namespace Veilmark.Game.Progression;
 
 /// <summary>A small repeatable goal worth 1, 3 or 5 points; it counts one kind of progression signal.</summary>
-public sealed class Mission
+public sealed class Mission : ProgressTrack
 {
     public string title = "";
     public DataType listensForThisType;
@@ -20,9 +20,8 @@ public sealed class Mission
     [JsonIgnore] public int rewardPoints = 1;
     [JsonIgnore] public bool isCompleted;
     [JsonIgnore] public bool wasClaimed;
-    [JsonIgnore] public Subscription<DataEvent>? DataSub;
 
-    public void DataListener(DataEvent e)
+    public override void DataListener(DataEvent e)
     {
         // Compared in lower case; the event itself is left as published for the other listeners.
         var text = e.isString ? e.strVal.ToLowerInvariant() : e.strVal;
@@ -76,26 +75,7 @@ public sealed class Mission
         return false;
     }
 
-    public void AddListener()
-    {
-        RemoveListener();
-        DataSub = _EventBus.Subscribe<DataEvent>(DataListener);
-    }
-
-    public void RemoveListener()
-    {
-        if (DataSub is not null)
-        {
-            _EventBus.Unsubscribe(DataSub);
-            DataSub = null;
-        }
-    }
-
-    public void AddNotifications() => Notify(1);
-
-    public void RemoveNotifications() => Notify(-1);
-
-    private void Notify(int delta)
+    protected override void Notify(int delta)
     {
         _EventBus.Publish(new UpdateNotification(buttoNotifName, delta));
         _EventBus.Publish(new UpdateNotification(Constants.NOTIF_GLOBAL_QUESTS, delta));

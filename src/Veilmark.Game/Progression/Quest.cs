@@ -8,7 +8,7 @@ namespace Veilmark.Game.Progression;
 /// One goal of a questline: counts one kind of progression signal up to its target, then waits to be
 /// claimed. The authored fields come from the content; the rest is progress.
 /// </summary>
-public sealed class Quest
+public sealed class Quest : ProgressTrack
 {
     public string title = "";
     [JsonIgnore] public int questlineIndex;
@@ -22,9 +22,8 @@ public sealed class Quest
     [JsonIgnore] public bool isCompleted;
     [JsonIgnore] public bool wasClaimed;
     public Reward reward = new();
-    [JsonIgnore] public Subscription<DataEvent>? DataSub;
 
-    public void DataListener(DataEvent e)
+    public override void DataListener(DataEvent e)
     {
         // Compared in lower case; the event itself is left as published for the other listeners.
         var text = e.isString ? e.strVal.ToLowerInvariant() : e.strVal;
@@ -52,26 +51,7 @@ public sealed class Quest
         CheckCounter();
     }
 
-    public void AddListener()
-    {
-        RemoveListener();
-        DataSub = _EventBus.Subscribe<DataEvent>(DataListener);
-    }
-
-    public void RemoveListener()
-    {
-        if (DataSub is not null)
-        {
-            _EventBus.Unsubscribe(DataSub);
-            DataSub = null;
-        }
-    }
-
-    public void AddNotifications() => Notify(1);
-
-    public void RemoveNotifications() => Notify(-1);
-
-    private void Notify(int delta)
+    protected override void Notify(int delta)
     {
         _EventBus.Publish(new UpdateNotification(buttonNotifName, delta));
         _EventBus.Publish(new UpdateNotification(Constants.NOTIF_GLOBAL_QUESTS, delta));
