@@ -36,8 +36,9 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
     public int Run()
     {
         Directory.CreateDirectory(settings.DataFolder);
-        using var fileLog = new FileLogSink(Path.Combine(settings.DataFolder, "logs"));
-        var sink = new TeeLogSink(new ConsoleLogSink(LogLevel.Info), fileLog);
+        var level = settings.debugLog ? LogLevel.Debug : LogLevel.Info;
+        using var fileLog = new FileLogSink(Path.Combine(settings.DataFolder, "logs")) { Minimum = level };
+        var sink = new TeeLogSink(new ConsoleLogSink(level), fileLog);
         Log.SetFallback(sink);
         Log.SetSink(sink);
         foreach (var w in settings.Warnings)
