@@ -72,7 +72,7 @@ public class AuthTests
     public static TheoryData<string, string, string> SignUpRefusals => new()
     {
         { "duplicate", SharedCloud.Password, "A user already exists with this email." },
-        { "not-an-address", SharedCloud.Password, "invalid email address" },
+        { "not-an-address", SharedCloud.Password, CognitoAuthManager.INVALID_EMAIL },
         { "fresh", "short1A", "Passwords must be 8 characters long and contain 1 uppercase, 1 lowercase, and 1 number." },
         { "fresh", "alllowercase1", "Passwords must be 8 characters long and contain 1 uppercase, 1 lowercase, and 1 number." },
         { "fresh", " Lantern42x ", "Passwords must be 8 characters long and contain 1 uppercase, 1 lowercase, and 1 number." },
@@ -238,9 +238,11 @@ public class AuthTests
         Assert.Equal(
         [
             "Confirmation code expired. Please request a new one.",
-            "Confirmation code does not match expectation.",
+            CognitoAuthManager.CODE_MISMATCH,
             "Password must be 8 characters long and contain 1 capital, 1 lowercase letter, and one number",
         ], shown);
+        // The player reads a sentence; the log keeps the technical reason.
+        Assert.Contains(f.Lines, l => l.StartsWith("Confirmation code does not match expectation. Error:", StringComparison.Ordinal));
         Assert.True(f.Run(auth.Login(email, "NewLantern7")));
         Assert.True(f.Run(auth.GlobalSignOut()));
         Assert.False(f.Run(auth.RefreshSession()));
