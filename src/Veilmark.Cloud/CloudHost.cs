@@ -53,7 +53,7 @@ public sealed class CloudHost : IAsyncDisposable
                     b.AddSimpleConsole(o => o.SingleLine = true);
                 if (options.LoggerProvider is not null)
                     b.AddProvider(options.LoggerProvider);
-            });
+            }, embedded: true);
             app.Urls.Add("http://127.0.0.1:0");
             await app.StartAsync(ct).ConfigureAwait(false);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
