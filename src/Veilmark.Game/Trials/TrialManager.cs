@@ -217,7 +217,8 @@ public sealed partial class TrialManager : Component, ITrialManager, IDeathNotic
         {
             var door = rng.Range(1, numDoors + 1);
             correctDoors.Add(door);
-            Log.Info("correct doors: " + door);
+            // The answers of the trial: a player reading the log must not see them ahead.
+            Log.Debug("correct doors: " + door);
         }
     }
 
@@ -225,7 +226,7 @@ public sealed partial class TrialManager : Component, ITrialManager, IDeathNotic
     public bool CheckDoor(int door)
     {
         var current = correctDoors.Count > 0 ? correctDoors[0] : 0;
-        Log.Info("door picked: " + door + " correct door: " + (correctDoors.Count > 0 ? current.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""));
+        Log.Debug("door picked: " + door + " correct door: " + (correctDoors.Count > 0 ? current.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""));
         if (correctDoors.Count > 0 && door == current)
         {
             correctDoors.RemoveAt(0);

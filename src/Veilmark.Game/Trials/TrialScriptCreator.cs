@@ -80,7 +80,8 @@ public sealed class TrialScriptCreator : Component
             }
             text.Append("]}");
             var raw = text.ToString();
-            Log.Info(raw);
+            // The whole script names every encounter behind every door: for the author's eyes only.
+            Log.Debug(raw);
 
             if (!DialogueScript.TryParse(name, raw, out var parsed, out var error))
             {
@@ -136,7 +137,7 @@ public sealed class TrialScriptCreator : Component
             throw new TrialPieceException($"no lead-in piece for intersection {k + 1} under {ROOT}{trialNum}/Doors");
         }
         var result = string.Join(",", Lines(doors[k]));
-        Log.Info(result);
+        Log.Debug(result);
         return result;
     }
 
