@@ -294,7 +294,7 @@ public class AuthTests
         f.Engine.Step(1799, 1);
         Assert.DoesNotContain("from refreshsesh: ", f.Lines);
         f.Engine.Step(2, 1);
-        Assert.True(f.Engine.WaitFor(() => f.Lines.Contains("from refreshsesh: ")));
+        Assert.True(f.Engine.Settle(() => f.Lines.Contains("from refreshsesh: ")));
         Assert.True(auth.timeSinceCredRefresh < 100);
     }
 

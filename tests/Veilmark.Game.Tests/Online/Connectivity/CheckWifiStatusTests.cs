@@ -42,9 +42,9 @@ public class CheckWifiStatusTests
                               + F.Count("No settings loaded this session; using cached values from a previous session.")
                               + F.Count("No settings loaded this session; using default values.");
 
-        public void WaitConnection() => Assert.True(F.Engine.WaitFor(() => !Wifi.currentlyChecking), string.Join("\n", F.Lines));
+        public void WaitConnection() => Assert.True(F.Engine.Settle(() => !Wifi.currentlyChecking), string.Join("\n", F.Lines));
 
-        public void WaitVersion() => Assert.True(F.Engine.WaitFor(() => !Wifi.VersionCheckInFlight), string.Join("\n", F.Lines));
+        public void WaitVersion() => Assert.True(F.Engine.Settle(() => !Wifi.VersionCheckInFlight), string.Join("\n", F.Lines));
 
         public void Step(double seconds) => F.Engine.Step(seconds, Frame);
 

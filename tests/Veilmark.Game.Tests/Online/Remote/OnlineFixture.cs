@@ -64,14 +64,14 @@ internal sealed class OnlineFixture : IDisposable
 
     public void Set(string key, string value) => OnlineCloud.Set(Environment, key, value);
 
-    /// <summary>Steps frames until the outside work behind the task is done, then gives its result.</summary>
+    /// <summary>Runs frames until the outside work behind the task is done, then gives its result.</summary>
     public T Run<T>(Task<T> task)
     {
-        Assert.True(Engine.WaitFor(() => task.IsCompleted), "timed out:\n" + string.Join("\n", Lines));
+        Run((Task)task);
         return task.Result;
     }
 
-    public void Run(Task task) => Assert.True(Engine.WaitFor(() => task.IsCompleted), "timed out:\n" + string.Join("\n", Lines));
+    public void Run(Task task) => Assert.True(Engine.Finish(task), "the call never ended:\n" + string.Join("\n", Lines));
 
     public bool Fetch() => Run(Config.RequestRemoteConfig());
 
