@@ -14,19 +14,23 @@ public static class OutsideWork
 {
     public static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(60);
 
-    /// <summary>Frames a wake buys before the thread sleeps again (a scene load, a coroutine's next steps).</summary>
+    /// <summary>Frames a wake buys by default before the thread sleeps again (a scene load, a coroutine's next steps).</summary>
     public const int Burst = 30;
 
-    /// <summary>Runs frames until the task has ended; true when it did.</summary>
+    /// <summary>
+    /// Runs frames until the task has ended; true when it did. A frame runs only when work comes back
+    /// (a continuation posted, a task a coroutine waits on ended), so engine time moves with the work alone.
+    /// </summary>
     public static bool Finish(this GameEngine engine, Task task, double frame = 1.0 / 60.0) =>
-        engine.Settle(() => task.IsCompleted, frame, task);
+        engine.Settle(() => task.IsCompleted, frame, burst: 0, task);
 
     /// <summary>
-    /// Runs frames until the condition holds, sleeping between bursts until outside work comes back;
-    /// <paramref name="watch"/> names tasks whose end should wake the test (work nothing else waits on).
-    /// True when the condition held, false when nothing came back within the hang guard.
+    /// Runs frames until the condition holds: <paramref name="burst"/> frames after each wake, then a sleep
+    /// until outside work comes back; <paramref name="watch"/> names tasks whose end should wake the test
+    /// (work nothing in the game waits on). True when the condition held, false when nothing came back
+    /// within the hang guard.
     /// </summary>
-    public static bool Settle(this GameEngine engine, Func<bool> condition, double frame = 1.0 / 60.0, params Task[] watch)
+    public static bool Settle(this GameEngine engine, Func<bool> condition, double frame = 1.0 / 60.0, int burst = Burst, params Task[] watch)
     {
         var main = engine.MainThread;
         foreach (var task in watch)
@@ -35,14 +39,15 @@ public static class OutsideWork
                 CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
         var quietFrames = 0;
-        var seen = main.Wakes;
+        // Work may have come back before this call: the first sleep is skipped and a frame looks first.
+        var seen = -1L;
         while (!condition())
         {
             if (main.Pending > 0)
             {
                 quietFrames = 0;
             }
-            else if (quietFrames >= Burst)
+            else if (quietFrames >= burst)
             {
                 // Whatever came back since the last frame began counts: no wake is lost between the two.
                 if (!main.WaitForWork(seen, HangGuard))

@@ -18,7 +18,7 @@ internal sealed class OnlineFixture : IDisposable
     public OnlineFixture(Action<OnlineFixture, Node>? build = null, string appVersion = "1.2.10", string? cloudUrl = null, bool load = true)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "veilmark-online-" + Guid.NewGuid().ToString("N"));
-        Platform = new DesktopPlatform(DataFolder) { LaunchBrowser = false, AppVersion = appVersion };
+        Platform = new HeldWebPlatform(new DesktopPlatform(DataFolder) { LaunchBrowser = false, AppVersion = appVersion });
         Engine = new GameEngine(new EngineOptions { Platform = Platform, LogSink = Capture });
         Bus = BusScope.Enter();
         Options = new GameOptions { CloudUrl = cloudUrl ?? OnlineCloud.Host.BaseUrl };
@@ -40,7 +40,7 @@ internal sealed class OnlineFixture : IDisposable
     }
 
     public string DataFolder { get; }
-    public DesktopPlatform Platform { get; }
+    public HeldWebPlatform Platform { get; }
     public GameEngine Engine { get; }
     public BusScope Bus { get; }
     public GameOptions Options { get; }
