@@ -1,3 +1,4 @@
+using Veilmark.Engine.Logging;
 using Veilmark.Engine.Platform;
 using Veilmark.Game.Account.Auth;
 using Veilmark.Game.Account.Storage;
@@ -44,7 +45,9 @@ public class AuthTests
             userId = auth.GetUsersId()!;
             Assert.True(Guid.TryParse(userId, out _));
             Assert.Equal(email, f.Run(auth.GetUserEmail()));
-            Assert.Contains("from login username: " + email, f.Lines);
+            Assert.Contains("from login username: (not logged)", f.Lines);
+            // The e-mail is the player's: it never reaches the console or the log file.
+            Assert.DoesNotContain(f.Capture.Entries, e => e.Level >= LogLevel.Info && e.Message.Contains(email, StringComparison.OrdinalIgnoreCase));
             Assert.True(File.Exists(Path.Combine(folder, "bad_data_01.dat")));
             Assert.DoesNotContain(f.Lines, l => l.Contains(SharedCloud.Password, StringComparison.Ordinal));
             // Keep the data folder for the second start.
@@ -56,7 +59,7 @@ public class AuthTests
         File.Move(Path.Combine(Path.GetTempPath(), "keep-" + Path.GetFileName(folder) + ".id"), Path.Combine(g.DataFolder, "device_id"));
         var again = AddAuth(g);
         Assert.True(g.Run(again.RefreshSession()), string.Join("\n", g.Lines));
-        Assert.Contains("from refreshsesh: ", g.Lines);
+        Assert.Contains("from refreshsesh: (not logged)", g.Lines);
         Assert.Equal(email, g.Run(again.GetUserEmail()));
         Assert.Equal(userId, again.GetUsersId());
         Assert.NotNull(again.GetCredentials());
@@ -294,9 +297,9 @@ public class AuthTests
         Assert.Equal(0, auth.timeSinceCredRefresh);
         SignUpAndLogin(f, auth, SharedCloud.NewEmail());
         f.Engine.Step(1799, 1);
-        Assert.DoesNotContain("from refreshsesh: ", f.Lines);
+        Assert.DoesNotContain("from refreshsesh: (not logged)", f.Lines);
         f.Engine.Step(2, 1);
-        Assert.True(f.Engine.WaitFor(() => f.Lines.Contains("from refreshsesh: ")));
+        Assert.True(f.Engine.WaitFor(() => f.Lines.Contains("from refreshsesh: (not logged)")));
         Assert.True(auth.timeSinceCredRefresh < 100);
     }
 

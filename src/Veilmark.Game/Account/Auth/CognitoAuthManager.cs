@@ -114,6 +114,8 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
 
     private CognitoIdentityClient Identity => _identity ?? throw new InvalidOperationException("the account component is not set up");
 
+    private const string HiddenName = "(not logged)";
+
     public async Task<bool> Login(string email, string password)
     {
         sessionEpoch++;
@@ -132,7 +134,8 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
             SaveDataManager.SaveJsonData(new UserSessionCache(tokens.IdToken, tokens.AccessToken, tokens.RefreshToken, _userid));
             _cognitoAWSCredentials = await Identity.GetCredentialsAsync(tokens.IdToken);
             _user = new CognitoUser(email, tokens);
-            Log.Info("from login username: " + email);
+            // The user name is the player's e-mail, which stays out of the log.
+            Log.Info("from login username: " + HiddenName);
             recordRefreshTime = true;
             return true;
         }
@@ -216,7 +219,7 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
             SaveDataManager.SaveJsonData(new UserSessionCache(tokens.IdToken, tokens.AccessToken, tokens.RefreshToken, cache.GetUserId()));
             _cognitoAWSCredentials = credentials;
             _user = new CognitoUser("", tokens);
-            Log.Info("from refreshsesh: " + _user.UserName);
+            Log.Info("from refreshsesh: " + HiddenName);
             recordRefreshTime = true;
             return true;
         }
