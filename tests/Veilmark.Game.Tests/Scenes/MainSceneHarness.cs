@@ -5,6 +5,7 @@ using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Randomness;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Scenes;
@@ -18,7 +19,8 @@ namespace Veilmark.Game.Tests.Scenes;
 /// </summary>
 internal sealed class MainSceneHarness : IDisposable
 {
-    public MainSceneHarness(Action<GameEngine>? beforeLoad = null)
+    /// <param name="tutorials">The day-0 tutorials, on in the game; off here unless a test plays them.</param>
+    public MainSceneHarness(Action<GameEngine>? beforeLoad = null, bool tutorials = false)
     {
         Random = new ScriptedRandom();
         Engine = new GameEngine(new EngineOptions
@@ -27,6 +29,7 @@ internal sealed class MainSceneHarness : IDisposable
             Random = Random,
         });
         beforeLoad?.Invoke(Engine);
+        Engine.Scope.GetOrAdd(() => new GameOptions()).Tutorials = tutorials;
         Engine.Scenes.Register(1, "MainScreen", scene => Ctx = MainSceneBuilder.Build(Engine, scene));
         Engine.Scenes.LoadScene("MainScreen");
         Engine.RunFrames(2);
