@@ -20,12 +20,13 @@ namespace Veilmark.Game.Tests.Scenes;
 internal sealed class MainSceneHarness : IDisposable
 {
     /// <param name="tutorials">The day-0 tutorials, on in the game; off here unless a test plays them.</param>
-    public MainSceneHarness(Action<GameEngine>? beforeLoad = null, bool tutorials = false)
+    /// <param name="fixtures">The fixture scripts in front of the game's; off plays the game's own scripts.</param>
+    public MainSceneHarness(Action<GameEngine>? beforeLoad = null, bool tutorials = false, bool fixtures = true)
     {
         Random = new ScriptedRandom();
         Engine = new GameEngine(new EngineOptions
         {
-            ContentRoots = [FixturesRoot(), Path.Combine(RepoRoot(), "content")],
+            ContentRoots = fixtures ? [FixturesRoot(), Path.Combine(RepoRoot(), "content")] : [Path.Combine(RepoRoot(), "content")],
             Random = Random,
         });
         beforeLoad?.Invoke(Engine);

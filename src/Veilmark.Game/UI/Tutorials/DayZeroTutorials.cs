@@ -128,10 +128,11 @@ public sealed class DayZeroTutorials : Component
         }
         if (Running)
         {
-            // A scene covers the map: the map's cards wait until it ends.
+            // A scene covers the map: the map's cards wait until it ends, and are dealt again then.
             map?.HideTutorial();
             pointer?.Hide();
             ShowSkip(false);
+            beat = Beat.None;
         }
     }
 
