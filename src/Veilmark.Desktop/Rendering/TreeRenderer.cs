@@ -112,20 +112,20 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         {
             return;
         }
+        if (image.Backing is { } backing)
+        {
+            var inset = image.BackingInset * box.Scale * nodeScale;
+            var under = new Rectangle(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
+            if (under.Width > 0 && under.Height > 0)
+            {
+                DrawRounded(under, image.CornerRadius * box.Scale * nodeScale, ToRaylib(backing, alpha));
+            }
+        }
         var picture = image.Picture;
         if (picture is null || picture.FilePath.Length == 0)
         {
             var r = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
-            if (image.CornerRadius > 0)
-            {
-                var radius = image.CornerRadius * box.Scale * nodeScale;
-                var roundness = Math.Min(1f, 2f * radius / Math.Min(r.Width, r.Height));
-                Raylib.DrawRectangleRounded(r, roundness, 12, rc);
-            }
-            else
-            {
-                Raylib.DrawRectanglePro(r, Vector2.Zero, 0, rc);
-            }
+            DrawRounded(r, image.CornerRadius * box.Scale * nodeScale, rc);
             return;
         }
         if (textures.Get(picture.FilePath) is not { } tex)
@@ -164,6 +164,19 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                 break;
         }
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, rc);
+    }
+
+    private static void DrawRounded(Rectangle r, float radius, RColor color)
+    {
+        if (radius > 0)
+        {
+            var roundness = Math.Min(1f, 2f * radius / Math.Min(r.Width, r.Height));
+            Raylib.DrawRectangleRounded(r, roundness, 12, color);
+        }
+        else
+        {
+            Raylib.DrawRectanglePro(r, Vector2.Zero, 0, color);
+        }
     }
 
     /// <summary>Corners keep their size (scaled with the window), edges stretch one way, the middle both.</summary>
