@@ -64,15 +64,15 @@ public static class FrameBench
                         Console.WriteLine($"{c.Kind} tex={c.Texture.Id}({c.Texture.Width}x{c.Texture.Height}) src={c.Source.Width}x{c.Source.Height} dst={c.Dest.X},{c.Dest.Y} {c.Dest.Width}x{c.Dest.Height} a={c.Color.A} text={c.Text} px={c.Px}");
                     }
                 }
-                renderer.CullHidden = false;
+                renderer.DrawEverything = true;
                 renderer.Collect(box);
                 var all = renderer.Commands.Count;
-                renderer.CullHidden = true;
+                renderer.DrawEverything = false;
                 var sides = new[]
                 {
                     new Side("bare loop", () => { AsLoaded(textures, culled); Replay(culled); }),
-                    new Side("game, nothing culled", () => { renderer.CullHidden = false; GameFrame(engine, renderer, box); }),
-                    new Side("game", () => { renderer.CullHidden = true; GameFrame(engine, renderer, box); }),
+                    new Side("game, drawing all", () => { renderer.DrawEverything = true; GameFrame(engine, renderer, box); }),
+                    new Side("game", () => { renderer.DrawEverything = false; GameFrame(engine, renderer, box); }),
                 };
                 var cpu = sides.ToDictionary(s => s.Name, _ => new List<double>());
                 var wall = sides.ToDictionary(s => s.Name, _ => new List<double>());

@@ -27,8 +27,11 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
     private RectF canvas;
     private bool changed = true;
 
-    /// <summary>Drop calls hidden under an opaque full-canvas layer (on by default; off to compare).</summary>
-    public bool CullHidden { get; set; } = true;
+    /// <summary>
+    /// Draws every call the plain way: nothing left out under opaque layers, no trimmed margins, no point
+    /// sampling or unblended pictures. The same pixels, more slowly; kept to compare against.
+    /// </summary>
+    public bool DrawEverything { get; set; }
 
     /// <summary>The calls of the frame last collected, in drawing order.</summary>
     public IReadOnlyList<DrawCommand> Commands => commands;
@@ -79,7 +82,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
             SetScissor(c.Clip);
             switch (c.Kind)
             {
-                case DrawKind.Texture when c.Color.A == 255 && c.Dest.Width * c.Dest.Height >= large && textures.IsOpaque(c.Texture):
+                case DrawKind.Texture when !DrawEverything && c.Color.A == 255 && c.Dest.Width * c.Dest.Height >= large && textures.IsOpaque(c.Texture):
                     // Nothing shows through a large opaque picture: blending it would only read every
                     // pixel underneath for nothing.
                     Rlgl.DrawRenderBatchActive();
@@ -117,7 +120,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         {
             if (c.Kind == DrawKind.Texture)
             {
-                var exact = TexelForTexel(c.Source, c.Dest);
+                var exact = !DrawEverything && TexelForTexel(c.Source, c.Dest);
                 sampling[c.Texture.Id] = (c.Texture, exact && (!sampling.TryGetValue(c.Texture.Id, out var s) || s.Exact));
             }
         }
@@ -140,7 +143,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         {
             return;
         }
-        if (CullHidden && Covers(c))
+        if (!DrawEverything && Covers(c))
         {
             // Everything collected so far lies under this layer.
             commands.Clear();
@@ -291,7 +294,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                 dst = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
                 break;
         }
-        if (Trim(textures.ContentBounds(tex), ref src, ref dst))
+        if (DrawEverything || Trim(textures.ContentBounds(tex), ref src, ref dst))
         {
             Add(new DrawCommand { Kind = DrawKind.Texture, Clip = clip, Color = rc, Texture = tex, Source = src, Dest = dst });
         }
