@@ -93,6 +93,37 @@ public sealed class DisplayTests : IDisposable
         Assert.Equal(0, shots[0].CountDifferent(shots[1]));
     }
 
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_quit_signal_closes_the_game_as_the_close_button_does_after_the_last_upload(string signal)
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        // A new player signs up, logs in and enters the city; the script then leaves the game running.
+        var email = $"signal-{Guid.NewGuid():N}@example.com";
+        var script = Path.Combine(data, "steps.txt");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(script, string.Join('\n',
+            "click-node ShowSignUp", "click-node signupEmailText", "type " + email, "key tab", "type Lantern42x", "key tab", "type Lantern42x",
+            "click-node SignUp", "click-node loginEmailText", "type " + email, "key tab", "type Lantern42x", "key enter",
+            "click-node LoadMainScene") + "\n");
+        using var game = DesktopProgram.Start(data, "--input", script);
+        Assert.True(game.WaitForLine("starting new dialogue VMK_CUTSCENE_1", 90), "the opening never started\n" + game.Output);
+
+        game.Signal(signal);
+
+        Assert.True(game.WaitForExit(20), "the game did not close after SIG" + signal + "\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
+        var output = game.Output;
+        var quitting = output.IndexOf("[info] Quitting", StringComparison.Ordinal);
+        Assert.True(quitting >= 0, output);
+        // The quit's partial upload reached the cloud before the window closed.
+        var uploaded = output.IndexOf("\"body\":\"Save updated\"", quitting, StringComparison.Ordinal);
+        Assert.True(uploaded > quitting, output);
+        Assert.True(output.IndexOf("[info] Closed", uploaded, StringComparison.Ordinal) > uploaded, output);
+        Assert.DoesNotContain("Closing before the game finished its last work", output);
+    }
+
     [Fact]
     public void A_broken_script_is_refused_before_the_window_opens()
     {

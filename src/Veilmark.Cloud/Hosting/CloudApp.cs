@@ -19,7 +19,8 @@ public static class CloudApp
     private const string AmzJson = "application/x-amz-json-1.1";
     private const int MaxJsonRequestBytes = 64 * 1024;
 
-    public static WebApplication Build(CloudContext cloud, string[] args, Action<ILoggingBuilder>? logging = null)
+    /// <param name="embedded">Started inside another program, which keeps the process's signals.</param>
+    public static WebApplication Build(CloudContext cloud, string[] args, Action<ILoggingBuilder>? logging = null, bool embedded = false)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         if (logging is not null)
@@ -39,6 +40,10 @@ public static class CloudApp
         builder.Services.AddSingleton<SigV4Verifier>();
         builder.Services.AddSingleton<CloudFunctions>();
         builder.Services.AddSingleton<RemoteConfig>();
+        if (embedded)
+        {
+            builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
+        }
 
         var app = builder.Build();
         app.MapPost("/", AwsJsonAsync);

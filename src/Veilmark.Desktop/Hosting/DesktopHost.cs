@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Veilmark.Desktop.Audio;
 using Veilmark.Desktop.Input;
@@ -28,7 +29,9 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
     private readonly List<string> pendingShots = [];
     private GameEngine? engine;
     private ScriptRunner? runner;
-    private bool quitAsked;
+    // Set from the signal handlers' thread as well as the frame loop.
+    private volatile bool quitAsked;
+    private volatile bool signalled;
     private bool failed;
 
     public GameEngine Engine => engine ?? throw new InvalidOperationException("the engine is not running yet");
@@ -36,8 +39,9 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
     public int Run()
     {
         Directory.CreateDirectory(settings.DataFolder);
-        using var fileLog = new FileLogSink(Path.Combine(settings.DataFolder, "logs"));
-        var sink = new TeeLogSink(new ConsoleLogSink(LogLevel.Info), fileLog);
+        var level = settings.debugLog ? LogLevel.Debug : LogLevel.Info;
+        using var fileLog = new FileLogSink(Path.Combine(settings.DataFolder, "logs")) { Minimum = level };
+        var sink = new TeeLogSink(new ConsoleLogSink(level), fileLog);
         Log.SetFallback(sink);
         Log.SetSink(sink);
         foreach (var w in settings.Warnings)
@@ -45,6 +49,8 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             Log.Warning(w);
         }
         Log.Info($"Data folder: {settings.DataFolder}");
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
 
         var content = ContentRoots.Find(settings.contentRoot, AppContext.BaseDirectory, settings.DataFolder);
         Log.Info($"Content: {content}");
@@ -353,6 +359,23 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
     public void Screenshot(string file) => pendingShots.Add(file);
 
     public void Quit() => quitAsked = true;
+
+    /// <summary>
+    /// SIGTERM and Ctrl+C close the game as the window's close button does: the frame loop quits and
+    /// waits for the last upload. A second signal, while that is still going on, ends the process at once.
+    /// </summary>
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        if (signalled)
+        {
+            Log.Warning($"{context.Signal} again: closing at once");
+            return;
+        }
+        signalled = true;
+        context.Cancel = true;
+        Log.Info($"{context.Signal}: closing as the window's close button does");
+        quitAsked = true;
+    }
 
     private static void ToggleFullscreen()
     {
