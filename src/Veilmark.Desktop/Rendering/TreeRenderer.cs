@@ -243,20 +243,20 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         {
             return;
         }
+        if (image.Backing is { } backing)
+        {
+            var inset = image.BackingInset * box.Scale * nodeScale;
+            var under = new Rectangle(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
+            if (under.Width > 0 && under.Height > 0)
+            {
+                AddRounded(under, image.CornerRadius * box.Scale * nodeScale, ToRaylib(backing, alpha), clip);
+            }
+        }
         var picture = image.Picture;
         if (picture is null || picture.FilePath.Length == 0)
         {
             var r = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
-            if (image.CornerRadius > 0)
-            {
-                var radius = image.CornerRadius * box.Scale * nodeScale;
-                var roundness = Math.Min(1f, 2f * radius / Math.Min(r.Width, r.Height));
-                Add(new DrawCommand { Kind = DrawKind.RoundedRect, Clip = clip, Color = rc, Dest = r, Roundness = roundness });
-            }
-            else
-            {
-                Add(new DrawCommand { Kind = DrawKind.Rect, Clip = clip, Color = rc, Dest = r });
-            }
+            AddRounded(r, image.CornerRadius * box.Scale * nodeScale, rc, clip);
             return;
         }
         if (textures.Get(picture.FilePath) is not { } tex)
@@ -326,6 +326,19 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         dst = new Rectangle(dst.X + (x0 - src.X) * kx, dst.Y + (y0 - src.Y) * ky, (x1 - x0) * kx, (y1 - y0) * ky);
         src = new Rectangle(x0, y0, x1 - x0, y1 - y0);
         return true;
+    }
+
+    private void AddRounded(Rectangle r, float radius, RColor color, RectF clip)
+    {
+        if (radius > 0)
+        {
+            var roundness = Math.Min(1f, 2f * radius / Math.Min(r.Width, r.Height));
+            Add(new DrawCommand { Kind = DrawKind.RoundedRect, Clip = clip, Color = color, Dest = r, Roundness = roundness });
+        }
+        else
+        {
+            Add(new DrawCommand { Kind = DrawKind.Rect, Clip = clip, Color = color, Dest = r });
+        }
     }
 
     /// <summary>Corners keep their size (scaled with the window), edges stretch one way, the middle both.</summary>

@@ -5,6 +5,8 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Story;
 
+using Veilmark.Game.UI.Modals;
+
 namespace Veilmark.Game.Scenes;
 
 // The city map in the "Map" layer: one button per place, named by its location key, the top bar
@@ -262,6 +264,7 @@ public static partial class MainSceneBuilder
             e.PreferredHeight = 60;
         }
         exit.OnClick.AddListener(() => dim.Node.SetActive(false));
+        ModalPanel.Make(dim.Node, exit, body: window, bodyFill: PanelColor);
         dim.Node.SetActive(false);
         controller.lockedPopGO = dim.Node;
         controller.lockedPopHeader = header;

@@ -41,28 +41,34 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var layer = ctx.Layer(PopupLayer);
-        var page = Popup(engine, layer, "Money Store", "Coins", 900, 420);
+        // Laid out like a store shelf: one card per pack with its picture, amount, price and buy button.
+        const float cardW = 250, cardH = 330, gap = 30;
+        var page = Popup(engine, layer, "Money Store", "Coins", 3 * cardW + 4 * gap, cardH + 160);
         page.SetActive(false);
         var buttons = new List<Button>();
-        var piles = new[] { "Icons/goldpile1", "Icons/goldpile2", "Icons/goldpile3" };
-        var amounts = new[] { 1000, 4500, 15000 };
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < CoinPack.All.Count; i++)
         {
-            var b = TextButton(engine, page, "Buy" + amounts[i], amounts[i] + " coins", new Vector2(240, 200));
-            b.Node.Rect.Place(0.5f, 0.5f, (i - 1) * 270, 10, 240, 200);
-            var label = b.Node.Find("Label")!;
-            label.Rect.Place(0.5f, 0, 0, 40, 220, 50);
-            var pile = b.Node.CreateChild("Picture").AddComponent<Image>();
-            pile.Picture = engine.Assets.LoadPicture(piles[i], logMissing: false);
+            var pack = CoinPack.All[i];
+            var card = Panel(engine, page, "Pack" + pack.Coins, "UI/slot", SlotFill, 16);
+            card.Node.Rect.Place(0.5f, 0.5f, (i - 1) * (cardW + gap), 12, cardW, cardH);
+            card.RaycastTarget = false;
+            var pile = card.Node.CreateChild("Picture").AddComponent<Image>();
+            pile.Picture = engine.Assets.LoadPicture(pack.Picture, logMissing: false);
             pile.Fit = ImageFit.Contain;
             pile.RaycastTarget = false;
-            pile.Node.Rect.Place(0.5f, 1, 0, -70, 110, 110);
+            pile.Node.Rect.Place(0.5f, 1, 0, -16, 130, 120);
             pile.Node.SetActive(pile.Picture is not null);
+            Label(card.Node, "Amount", pack.AmountText, 28, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -146, cardW - 24, 40);
+            Label(card.Node, "Price", pack.Price, 24, TextColor).Node.Rect.Place(0.5f, 1, 0, -190, cardW - 24, 34);
+            // The buy button sits on the card's foot; it stays a child of the page ("Money Store/Buy1000").
+            var b = TextButton(engine, page, "Buy" + pack.Coins, "Buy", new Vector2(cardW - 60, 56));
+            b.Node.Rect.Place(0.5f, 0.5f, (i - 1) * (cardW + gap), 12 - cardH / 2 + 20 + 28, cardW - 60, 56);
             buttons.Add(b);
         }
-        var close = TextButton(engine, page, "Close", "Close", new Vector2(160, 56));
-        close.Node.Rect.Place(0.5f, 0, 0, 36, 160, 56);
+        var close = TextButton(engine, page, "Close", "Close", new Vector2(160, 52));
+        close.Node.Rect.Place(0.5f, 0, 0, 22, 160, 52);
         close.OnClick.AddListener(() => page.SetActive(false));
+        EscapePresses(page, close);
         // Added while the page is hidden, so it wires its buttons when the page first shows.
         var ui = page.AddComponent<MoneyStoreUI>();
         (ui.buy1000, ui.buy4500, ui.buy15000) = (buttons[0], buttons[1], buttons[2]);
@@ -77,7 +83,9 @@ public static partial class MainSceneBuilder
         var window = Popup(engine, layer, "Coin Store Window", "Confirm purchase", 560, 300);
         Label(window, "Note text", "", 26, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 500, 80);
         TextButton(engine, window, "Buy", "Buy", new Vector2(170, 60)).Node.Rect.Place(0.5f, 0, -100, 40, 170, 60);
-        TextButton(engine, window, "Cancel", "Cancel", new Vector2(170, 60)).Node.Rect.Place(0.5f, 0, 100, 40, 170, 60);
+        var cancelPurchase = TextButton(engine, window, "Cancel", "Cancel", new Vector2(170, 60));
+        cancelPurchase.Node.Rect.Place(0.5f, 0, 100, 40, 170, 60);
+        EscapePresses(window, cancelPurchase);
         var storeNode = ctx.Managers.CreateChild("DesktopCoinStore");
         storeNode.SetActive(false);
         var store = storeNode.AddComponent<DesktopCoinStore>();
@@ -217,6 +225,7 @@ public static partial class MainSceneBuilder
         var no = TextButton(engine, confirmAgain, "No", "No", new Vector2(160, 60));
         no.Node.Rect.Place(0.5f, 0, 100, 40, 160, 60);
         no.OnClick.AddListener(() => confirmAgain.SetActive(false));
+        EscapePresses(confirmAgain, no);
         confirmAgain.SetActive(false);
         again.OnClick.AddListener(() =>
         {
@@ -249,6 +258,7 @@ public static partial class MainSceneBuilder
         var ok = TextButton(engine, window, "Close", "OK", new Vector2(160, 60));
         ok.Node.Rect.Place(0.5f, 0, 0, 40, 160, 60);
         ok.OnClick.AddListener(() => window.SetActive(false));
+        EscapePresses(window, ok);
         window.SetActive(false);
         return window;
     }
@@ -274,6 +284,7 @@ public static partial class MainSceneBuilder
             var ok = TextButton(engine, window, "Close", "OK", new Vector2(180, 60));
             ok.Node.Rect.Place(0.5f, 0, 0, 44, 180, 60);
             ok.OnClick.AddListener(() => container.SetActive(false));
+            EscapePresses(window, ok);
             window.SetActive(false);
         }
         container.SetActive(false);
