@@ -50,7 +50,10 @@ public static class CloudApp
             builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         }
 
+        var accessLog = new AccessLog(cloud.Settings);
         var app = builder.Build();
+        app.UseRouting();
+        app.Use(accessLog.MiddlewareAsync);
         app.Use(RefuseFaultsAsync);
         app.MapPost("/", AwsJsonAsync);
         // Live: the process answers. Ready: it can serve players (database and keys). Both answer HEAD too.
@@ -77,6 +80,7 @@ public static class CloudApp
         var purge = new CancellationTokenSource();
         app.Lifetime.ApplicationStarted.Register(() => _ = PurgeLoopAsync(cloud, app.Logger, purge.Token));
         app.Lifetime.ApplicationStopping.Register(purge.Cancel);
+        app.Lifetime.ApplicationStopped.Register(accessLog.Dispose);
         return app;
     }
 
@@ -240,6 +244,7 @@ public static class CloudApp
             await Refuse(500, "ServiceException", ErrorAnswers.StorageMessage).ConfigureAwait(false);
             return;
         }
+        RequestCaller.Note(caller.Sub);
         if (!CloudFunctions.Exists(functionName))
         {
             await Refuse(404, "ResourceNotFoundException", $"Function not found: arn:aws:lambda:{cloud.Region}:{cloud.AccountId}:function:{functionName}").ConfigureAwait(false);
