@@ -29,6 +29,9 @@ public sealed class CloudHost : IAsyncDisposable
     }
 
     public string BaseUrl { get; }
+
+    /// <summary>The opened service state, for tests that look beneath the protocol.</summary>
+    internal CloudContext Context => cloud;
     public string Region => cloud.Region;
     public string UserPoolId => cloud.UserPoolId;
     public string AppClientId => cloud.AppClientId;
@@ -50,7 +53,7 @@ public sealed class CloudHost : IAsyncDisposable
                     b.AddSimpleConsole(o => o.SingleLine = true);
                 if (options.LoggerProvider is not null)
                     b.AddProvider(options.LoggerProvider);
-            });
+            }, embedded: true);
             app.Urls.Add("http://127.0.0.1:0");
             await app.StartAsync(ct).ConfigureAwait(false);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

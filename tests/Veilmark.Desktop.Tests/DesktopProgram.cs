@@ -50,6 +50,22 @@ public static class DesktopProgram
     /// <summary>Runs with some environment variables replaced (a null value removes one).</summary>
     public static Result RunWith(string dataFolder, Dictionary<string, string?>? environment, params string[] args)
     {
+        using var p = Process.Start(StartInfo(dataFolder, environment, args))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(90_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the desktop program did not finish: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the program and leaves it running; the caller waits on its output and ends it.</summary>
+    public static RunningProgram Start(string dataFolder, params string[] args) => new(StartInfo(dataFolder, null, args));
+
+    private static ProcessStartInfo StartInfo(string dataFolder, Dictionary<string, string?>? environment, string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -84,14 +100,6 @@ public static class DesktopProgram
                 psi.Environment[k] = v;
             }
         }
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(90_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the desktop program did not finish: {string.Join(' ', args)}");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return psi;
     }
 }

@@ -69,6 +69,61 @@ public sealed class DisplayTests : IDisposable
         Assert.True(png.CountNot(0x0D1020FF, 50, 565, 200, 600) > 30, "the password field shows nothing");
     }
 
+    [SkippableTheory]
+    [InlineData("BRANDT_T1_FORUM0")] // a scene over the map, the map and its buttons hidden beneath
+    [InlineData("")] // the map alone
+    public void Leaving_out_what_is_hidden_draws_the_same_pixels_as_drawing_everything(string play)
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        var name = play.Length == 0 ? "map" : play;
+        var shots = new List<PngPicture>();
+        foreach (var (mode, all) in new[] { ("culled", (string?)null), ("everything", "1") })
+        {
+            var shot = Path.Combine(DesktopProgram.ScreensFolder, $"draw-{mode}-{name}.png");
+            File.Delete(shot);
+            var script = Path.Combine(data, $"{mode}.txt");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(script, $"wait 3\nkey space\nwait 2\nscreenshot {shot}\nquit\n");
+            var run = DesktopProgram.RunWith(Path.Combine(data, mode), new Dictionary<string, string?> { ["VEILMARK_DRAW_ALL"] = all },
+                "--size", "1600x900", "--play", play, "--input", script);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            shots.Add(PngPicture.Read(shot));
+        }
+        Assert.True(shots[0].DistinctColours() >= 64, "the picture is nearly flat: nothing was drawn");
+        Assert.Equal(0, shots[0].CountDifferent(shots[1]));
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_quit_signal_closes_the_game_as_the_close_button_does_after_the_last_upload(string signal)
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        // A new player signs up, logs in and enters the city; the script then leaves the game running.
+        var email = $"signal-{Guid.NewGuid():N}@example.com";
+        var script = Path.Combine(data, "steps.txt");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(script, string.Join('\n',
+            "click-node ShowSignUp", "click-node signupEmailText", "type " + email, "key tab", "type Lantern42x", "key tab", "type Lantern42x",
+            "click-node SignUp", "click-node loginEmailText", "type " + email, "key tab", "type Lantern42x", "key enter",
+            "click-node LoadMainScene") + "\n");
+        using var game = DesktopProgram.Start(data, "--input", script);
+        Assert.True(game.WaitForLine("starting new dialogue VMK_CUTSCENE_1", 90), "the opening never started\n" + game.Output);
+
+        game.Signal(signal);
+
+        Assert.True(game.WaitForExit(20), "the game did not close after SIG" + signal + "\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
+        var output = game.Output;
+        var quitting = output.IndexOf("[info] Quitting", StringComparison.Ordinal);
+        Assert.True(quitting >= 0, output);
+        // The quit's partial upload reached the cloud before the window closed.
+        var uploaded = output.IndexOf("\"body\":\"Save updated\"", quitting, StringComparison.Ordinal);
+        Assert.True(uploaded > quitting, output);
+        Assert.True(output.IndexOf("[info] Closed", uploaded, StringComparison.Ordinal) > uploaded, output);
+        Assert.DoesNotContain("Closing before the game finished its last work", output);
+    }
+
     [Fact]
     public void A_broken_script_is_refused_before_the_window_opens()
     {

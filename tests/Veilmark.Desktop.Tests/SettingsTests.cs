@@ -58,6 +58,17 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("""{ "debugLog": true }""", null, true)]
+    [InlineData("""{ "debugLog": true }""", "0", false)]
+    [InlineData(null, "1", true)]
+    public void Debug_lines_are_off_unless_asked_for(string? file, string? env, bool expected)
+    {
+        var vars = env is null ? new Dictionary<string, string>() : new() { ["VEILMARK_DEBUG_LOG"] = env };
+        Assert.Equal(expected, Resolve(file, vars).debugLog);
+    }
+
+    [Theory]
     [InlineData("{ not json", "was not used")]
     [InlineData("""{ "windowWidth": "wide" }""", "windowWidth")]
     [InlineData("""{ "windowWidth": 5, "windowHeight": 5 }""", "not usable")]

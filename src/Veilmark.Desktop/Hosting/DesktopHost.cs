@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Veilmark.Desktop.Audio;
 using Veilmark.Desktop.Input;
@@ -28,7 +29,9 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
     private readonly List<string> pendingShots = [];
     private GameEngine? engine;
     private ScriptRunner? runner;
-    private bool quitAsked;
+    // Set from the signal handlers' thread as well as the frame loop.
+    private volatile bool quitAsked;
+    private volatile bool signalled;
     private bool failed;
 
     public GameEngine Engine => engine ?? throw new InvalidOperationException("the engine is not running yet");
@@ -36,8 +39,9 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
     public int Run()
     {
         Directory.CreateDirectory(settings.DataFolder);
-        using var fileLog = new FileLogSink(Path.Combine(settings.DataFolder, "logs"));
-        var sink = new TeeLogSink(new ConsoleLogSink(LogLevel.Info), fileLog);
+        var level = settings.debugLog ? LogLevel.Debug : LogLevel.Info;
+        using var fileLog = new FileLogSink(Path.Combine(settings.DataFolder, "logs")) { Minimum = level };
+        var sink = new TeeLogSink(new ConsoleLogSink(level), fileLog);
         Log.SetFallback(sink);
         Log.SetSink(sink);
         foreach (var w in settings.Warnings)
@@ -45,6 +49,8 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             Log.Warning(w);
         }
         Log.Info($"Data folder: {settings.DataFolder}");
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
 
         var content = ContentRoots.Find(settings.contentRoot, AppContext.BaseDirectory, settings.DataFolder);
         Log.Info($"Content: {content}");
@@ -115,7 +121,12 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             {
                 runner = new ScriptRunner(script, this);
             }
-            Loop(new TreeRenderer(engine, fonts, textures, measurer), audio);
+            // VEILMARK_DRAW_ALL=1 draws every call the plain way, to compare pixels or speed against.
+            var renderer = new TreeRenderer(engine, fonts, textures, measurer)
+            {
+                DrawEverything = Environment.GetEnvironmentVariable("VEILMARK_DRAW_ALL") == "1",
+            };
+            Loop(renderer, audio);
         }
         catch (Exception ex)
         {
@@ -150,6 +161,9 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
         // Scripted and screenshot runs step a fixed 1/60 s per frame so they play the same every time.
         var fixedStep = runner is not null || flags.ScreenshotFile is not null;
         var frame = 0;
+        var pacer = new FramePacer(drawEveryFrame: fixedStep);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var lastTick = 0.0;
         DateTime? quitDeadline = null;
         var minimised = false;
         var focused = true;
@@ -168,13 +182,17 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                 {
                     Log.Warning("Closing before the game finished its last work");
                 }
+                Log.Info($"Frames: {pacer.Drawn} drawn, {pacer.Skipped} unchanged and skipped");
                 break;
             }
 
+            // A window shown again, or given or denied focus, is repainted whatever the game shows.
+            var windowEvent = false;
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)
             {
                 minimised = nowMinimised;
+                windowEvent = true;
                 e.Pause(minimised);
             }
             if (!fixedStep)
@@ -183,6 +201,7 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
+                    windowEvent = true;
                     if (!focused)
                     {
                         // Keys held while the window lost focus (Alt of Alt+Tab) are never seen
@@ -205,7 +224,9 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                 }
                 runner?.BeforeFrame();
             }
-            var dt = fixedStep ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0.0, 0.1);
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = fixedStep ? FixedFrame : Math.Clamp(now - lastTick, 0.0, 0.1);
+            lastTick = now;
             try
             {
                 e.Update(dt);
@@ -224,8 +245,21 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             }
             audio?.Update();
 
+            renderer.Collect(box);
+            if (!pacer.ShouldDraw(renderer.Changed || windowEvent, now))
+            {
+                // Same picture as the last frame: keep the window's events flowing and wait for the
+                // next tick instead of drawing it again.
+                Raylib.PollInputEvents();
+                var rest = FixedFrame - (clock.Elapsed.TotalSeconds - now);
+                if (rest > 0.001)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(rest));
+                }
+                continue;
+            }
             Raylib.BeginDrawing();
-            renderer.Draw(box);
+            renderer.Execute();
             frame++;
             if (flags.ScreenshotFile is { } shot && frame == flags.Frames)
             {
@@ -325,6 +359,23 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
     public void Screenshot(string file) => pendingShots.Add(file);
 
     public void Quit() => quitAsked = true;
+
+    /// <summary>
+    /// SIGTERM and Ctrl+C close the game as the window's close button does: the frame loop quits and
+    /// waits for the last upload. A second signal, while that is still going on, ends the process at once.
+    /// </summary>
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        if (signalled)
+        {
+            Log.Warning($"{context.Signal} again: closing at once");
+            return;
+        }
+        signalled = true;
+        context.Cancel = true;
+        Log.Info($"{context.Signal}: closing as the window's close button does");
+        quitAsked = true;
+    }
 
     private static void ToggleFullscreen()
     {

@@ -25,6 +25,9 @@ public sealed class DesktopSettings
     public int windowHeight = 720;
     public bool fullscreen;
 
+    /// <summary>Debug lines in the console and the log file (off: they name what a player should find out by playing).</summary>
+    public bool debugLog;
+
     // Properties are not part of the file: the data folder holds the file, so it comes from
     // VEILMARK_DATA or --data only.
     public string DataFolder { get; private set; } = "";
@@ -73,7 +76,11 @@ public sealed class DesktopSettings
         }
         if (Env("VEILMARK_FULLSCREEN") is { } fs)
         {
-            s.fullscreen = fs.Trim().ToLowerInvariant() is "1" or "true" or "yes" or "on";
+            s.fullscreen = IsOn(fs);
+        }
+        if (Env("VEILMARK_DEBUG_LOG") is { } debug)
+        {
+            s.debugLog = IsOn(debug);
         }
 
         s.cloudUrl = flags.CloudUrl ?? s.cloudUrl;
@@ -90,4 +97,6 @@ public sealed class DesktopSettings
         }
         return s;
     }
+
+    private static bool IsOn(string value) => value.Trim().ToLowerInvariant() is "1" or "true" or "yes" or "on";
 }

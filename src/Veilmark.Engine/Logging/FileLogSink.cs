@@ -22,8 +22,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string CurrentPath => Path.Combine(folder, "veilmark.log");
 
+    /// <summary>Lines below this level are not written.</summary>
+    public LogLevel Minimum { get; set; } = LogLevel.Info;
+
     public void Write(LogLevel level, string message)
     {
+        if (level < Minimum)
+        {
+            return;
+        }
         lock (gate)
         {
             try

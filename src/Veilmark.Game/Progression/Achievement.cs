@@ -104,7 +104,7 @@ public sealed class Achievement : ProgressTrack
             _EventBus.Publish(new DiscoverSecretEvent(this));
         }
         RemoveListener();
-        Log.Info(title + " and " + dlcFilename);
+        Log.Info(string.IsNullOrEmpty(dlcFilename) ? "achievement completed: " + title : title + " and " + dlcFilename);
         if (!string.IsNullOrEmpty(dlcFilename))
         {
             _EventBus.Publish(new UnlockContentEvent(dlcFilename));

@@ -58,23 +58,26 @@ public static partial class LoginSceneBuilder
         MakeButton(pre, "ShowLogin", "Log In", 0, -30, 320, 56, () => ui.Switch(ui.preLoginScreen, ui.loginScreen));
         MakeButton(pre, "ShowSignUp", "Create Account", 0, -100, 320, 48, () => ui.Switch(ui.preLoginScreen, ui.signupScreen), primary: false);
 
-        var login = Screen(screens, "LoginScreen", "Log In", 520, 440);
-        ui.loginEmailText = Input(login, "loginEmailText", "E-mail", "you@example.com", 0, 100, 400, 1);
-        ui.loginPassText = Input(login, "loginPassText", "Password", "Password", 0, 15, 400, 2, ContentType.Password, () => _ = ui.Login());
-        MakeButton(login, "Login", "Log In", 0, -62, 320, 56, () => _ = ui.Login());
-        MakeButton(login, "ShowRequestReset", "Forgot password?", 0, -125, 260, 40, () => ui.Switch(ui.loginScreen, ui.requestResetScreen), primary: false);
-        MakeButton(login, "BackFromLogin", "Back", 0, -178, 160, 40, () => ui.Switch(ui.loginScreen, ui.preLoginScreen), primary: false);
-        ui.confirmEmailText = Label(screens, "confirmEmailText", "Account created! Check your inbox to confirm your e-mail address, then log in.", 19, 0, 182, 980, 30, Gold);
-        ui.confirmEmailText.Shadow = Color.Black.WithAlpha(0.7f);
-        ui.confirmEmailText.Node.SetActive(false);
+        // Every form keeps a message row above its main button: its own errors show there at once.
+        var login = Screen(screens, "LoginScreen", "Log In", 520, 440 + MessageRow);
+        ui.loginEmailText = Input(login, "loginEmailText", "E-mail", "you@example.com", 0, 122, 400, 1);
+        ui.loginPassText = Input(login, "loginPassText", "Password", "Password", 0, 37, 400, 2, ContentType.Password, () => _ = ui.Login());
+        ui.loginNotice = Notice(login, "FormError", -22, 460, Danger);
+        var created = Notice(login, "confirmEmailText", -22, 460, Gold);
+        created.text!.Content = "Account created! Check your inbox to confirm your e-mail address, then log in.";
+        ui.confirmEmailText = created.text;
+        MakeButton(login, "Login", "Log In", 0, -90, 320, 56, () => _ = ui.Login());
+        MakeButton(login, "ShowRequestReset", "Forgot password?", 0, -153, 260, 40, () => ui.Switch(ui.loginScreen, ui.requestResetScreen), primary: false);
+        MakeButton(login, "BackFromLogin", "Back", 0, -206, 160, 40, () => ui.Switch(ui.loginScreen, ui.preLoginScreen), primary: false);
 
-        var signup = Screen(screens, "SignUpScreen", "Create Account", 760, 420);
-        ui.signupEmailText = Input(signup, "signupEmailText", "E-mail", "you@example.com", 0, 85, 680, 1);
-        ui.signupPassText = Input(signup, "signupPassText", "Password", "At least 8 characters", -175, 0, 330, 2, ContentType.Password);
-        ui.signupConfirmPassText = Input(signup, "signupConfirmPassText", "Confirm password", "Type it again", 175, 0, 330, 3, ContentType.Password, () => _ = ui.SignUp());
-        Label(signup, "PasswordHint", "8+ characters with an uppercase letter, a lowercase letter and a number.", 16, 0, -45, 680, 26, Muted);
-        MakeButton(signup, "SignUp", "Sign Up", 0, -100, 320, 56, () => _ = ui.SignUp());
-        MakeButton(signup, "BackFromSignUp", "Back", 0, -162, 160, 40, () => ui.Switch(ui.signupScreen, ui.preLoginScreen), primary: false);
+        var signup = Screen(screens, "SignUpScreen", "Create Account", 760, 420 + MessageRow);
+        ui.signupEmailText = Input(signup, "signupEmailText", "E-mail", "you@example.com", 0, 113, 680, 1);
+        ui.signupPassText = Input(signup, "signupPassText", "Password", "At least 8 characters", -175, 28, 330, 2, ContentType.Password);
+        ui.signupConfirmPassText = Input(signup, "signupConfirmPassText", "Confirm password", "Type it again", 175, 28, 330, 3, ContentType.Password, () => _ = ui.SignUp());
+        Label(signup, "PasswordHint", "8+ characters with an uppercase letter, a lowercase letter and a number.", 16, 0, -17, 680, 26, Muted);
+        ui.signupNotice = Notice(signup, "FormError", -60, 680, Danger);
+        MakeButton(signup, "SignUp", "Sign Up", 0, -128, 320, 56, () => _ = ui.SignUp());
+        MakeButton(signup, "BackFromSignUp", "Back", 0, -190, 160, 40, () => ui.Switch(ui.signupScreen, ui.preLoginScreen), primary: false);
 
         var signedIn = Screen(screens, "SignedInScreen", "Welcome back", 520, 400);
         Label(signedIn, "SignedInAs", "Signed in as", 18, 0, 100, 440, 26, Muted);
@@ -92,19 +95,21 @@ public static partial class LoginSceneBuilder
         saveError.SetActive(false);
         ui.saveErrorPanel = saveError;
 
-        var request = Screen(screens, "RequestResetScreen", "Reset Password", 520, 360);
-        Label(request, "Blurb", "We'll send a code to your e-mail address.", 19, 0, 100, 440, 30, Ink);
-        ui.requestResetEmailText = Input(request, "requestResetEmailText", "E-mail", "you@example.com", 0, 30, 400, 1, submit: () => _ = ui.RequestPasswordReset());
-        MakeButton(request, "RequestPasswordReset", "Send Code", 0, -50, 320, 56, () => _ = ui.RequestPasswordReset());
-        MakeButton(request, "BackFromRequestReset", "Back", 0, -118, 160, 40, () => ui.Switch(ui.requestResetScreen, ui.loginScreen), primary: false);
+        var request = Screen(screens, "RequestResetScreen", "Reset Password", 520, 360 + MessageRow);
+        Label(request, "Blurb", "We'll send a code to your e-mail address.", 19, 0, 128, 440, 30, Ink);
+        ui.requestResetEmailText = Input(request, "requestResetEmailText", "E-mail", "you@example.com", 0, 58, 400, 1, submit: () => _ = ui.RequestPasswordReset());
+        ui.requestResetNotice = Notice(request, "FormError", 2, 460, Danger);
+        MakeButton(request, "RequestPasswordReset", "Send Code", 0, -78, 320, 56, () => _ = ui.RequestPasswordReset());
+        MakeButton(request, "BackFromRequestReset", "Back", 0, -146, 160, 40, () => ui.Switch(ui.requestResetScreen, ui.loginScreen), primary: false);
 
-        var confirm = Screen(screens, "ConfirmResetScreen", "Choose a New Password", 760, 420);
-        ui.confirmResetEmailText = Input(confirm, "confirmResetEmailText", "E-mail", "you@example.com", -175, 85, 330, 1);
-        ui.confirmResetCodeText = Input(confirm, "confirmResetCodeText", "Code from the e-mail", "6 digits", 175, 85, 330, 2);
-        ui.confirmResetPassText = Input(confirm, "confirmResetPassText", "New password", "At least 8 characters", -175, 0, 330, 3, ContentType.Password);
-        ui.confirmResetPassConfirmText = Input(confirm, "confirmResetPassConfirmText", "Confirm new password", "Type it again", 175, 0, 330, 4, ContentType.Password, () => _ = ui.ConfirmPasswordReset());
-        MakeButton(confirm, "ConfirmPasswordReset", "Set Password", 0, -85, 320, 56, () => _ = ui.ConfirmPasswordReset());
-        MakeButton(confirm, "BackFromConfirmReset", "Back", 0, -150, 160, 40, () => ui.Switch(ui.confirmResetScreen, ui.loginScreen), primary: false);
+        var confirm = Screen(screens, "ConfirmResetScreen", "Choose a New Password", 760, 420 + MessageRow);
+        ui.confirmResetEmailText = Input(confirm, "confirmResetEmailText", "E-mail", "you@example.com", -175, 113, 330, 1);
+        ui.confirmResetCodeText = Input(confirm, "confirmResetCodeText", "Code from the e-mail", "6 digits", 175, 113, 330, 2);
+        ui.confirmResetPassText = Input(confirm, "confirmResetPassText", "New password", "At least 8 characters", -175, 28, 330, 3, ContentType.Password);
+        ui.confirmResetPassConfirmText = Input(confirm, "confirmResetPassConfirmText", "Confirm new password", "Type it again", 175, 28, 330, 4, ContentType.Password, () => _ = ui.ConfirmPasswordReset());
+        ui.confirmResetNotice = Notice(confirm, "FormError", -30, 680, Danger);
+        MakeButton(confirm, "ConfirmPasswordReset", "Set Password", 0, -113, 320, 56, () => _ = ui.ConfirmPasswordReset());
+        MakeButton(confirm, "BackFromConfirmReset", "Back", 0, -178, 160, 40, () => ui.Switch(ui.confirmResetScreen, ui.loginScreen), primary: false);
 
         var hardLock = Screen(screens, "HardLockScreen", "Veilmark is resting", 520, 300);
         ui.hardLockText = Label(hardLock, "hardLockText", "", 22, 0, -10, 440, 140, Ink);

@@ -113,6 +113,20 @@ public static partial class LoginSceneBuilder
         return input;
     }
 
+    /// <summary>The height a form grows by for its message row.</summary>
+    internal const float MessageRow = 56;
+
+    /// <summary>A form's message row, hidden until the form has something to say.</summary>
+    internal static FormNotice Notice(Node screen, string name, float y, float width, Color color)
+    {
+        var text = Label(screen, name, "", 17, 0, y, width, MessageRow - 4, color);
+        text.Shadow = Color.Black.WithAlpha(0.6f);
+        var notice = text.Node.AddComponent<FormNotice>();
+        notice.text = text;
+        text.Node.SetActive(false);
+        return notice;
+    }
+
     /// <summary>A screen: a centred panel under a title, hidden until the manager shows it.</summary>
     internal static Node Screen(Node parent, string name, string title, float width, float height, float y = -70)
     {

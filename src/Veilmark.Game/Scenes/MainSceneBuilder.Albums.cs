@@ -12,6 +12,8 @@ using Veilmark.Game.Social;
 using Veilmark.Game.Social.Albums;
 using Veilmark.Game.Trials.Finale;
 
+using Veilmark.Game.UI.Modals;
+
 namespace Veilmark.Game.Scenes;
 
 // The photo album (one character's illustrations, opened from a page's album banner), the enlarged
@@ -121,7 +123,9 @@ public static partial class MainSceneBuilder
         var hint = Label(backdrop, "Hint", "Tap anywhere to close", 16, SubtleText);
         hint.Node.Rect.Place(0.5f, 0, 0, 10, 400, 26);
         hint.RaycastTarget = false;
-        backdrop.AddComponent<Button>().OnClick.AddListener(() => backdrop.SetActive(false));
+        var closer = backdrop.AddComponent<Button>();
+        closer.OnClick.AddListener(() => backdrop.SetActive(false));
+        ModalPanel.Make(backdrop, closer);
         backdrop.SetActive(false);
         ctx.Set("Album.Viewer", backdrop);
         // The album drives the picture; closing hides the whole backdrop, so the panel is its node.

@@ -236,12 +236,9 @@ public sealed partial class DialogueManager : Component
     public void EndDialogue()
     {
         Log.Info("End dialogue");
-        if (skipping)
-        {
-            skipping = false;
-            skipButton?.SetActive(false);
-            return;
-        }
+        // A skip that runs into the end finishes the scene there and then: leaving its last line
+        // up without the skip button looked like the game had stopped.
+        skipping = false;
         finishedDialogueName = dialogueName;
         Log.Info("finished dialogue: " + dialogueName);
         var name = dialogueName;

@@ -1,3 +1,4 @@
+using Veilmark.Engine.Logging;
 using Veilmark.Engine.Platform;
 using Veilmark.Game.Account.Auth;
 using Veilmark.Game.Account.Storage;
@@ -44,7 +45,9 @@ public class AuthTests
             userId = auth.GetUsersId()!;
             Assert.True(Guid.TryParse(userId, out _));
             Assert.Equal(email, f.Run(auth.GetUserEmail()));
-            Assert.Contains("from login username: " + email, f.Lines);
+            Assert.Contains("from login username: (not logged)", f.Lines);
+            // The e-mail is the player's: it never reaches the console or the log file.
+            Assert.DoesNotContain(f.Capture.Entries, e => e.Level >= LogLevel.Info && e.Message.Contains(email, StringComparison.OrdinalIgnoreCase));
             Assert.True(File.Exists(Path.Combine(folder, "bad_data_01.dat")));
             Assert.DoesNotContain(f.Lines, l => l.Contains(SharedCloud.Password, StringComparison.Ordinal));
             // Keep the data folder for the second start.
@@ -56,7 +59,7 @@ public class AuthTests
         File.Move(Path.Combine(Path.GetTempPath(), "keep-" + Path.GetFileName(folder) + ".id"), Path.Combine(g.DataFolder, "device_id"));
         var again = AddAuth(g);
         Assert.True(g.Run(again.RefreshSession()), string.Join("\n", g.Lines));
-        Assert.Contains("from refreshsesh: ", g.Lines);
+        Assert.Contains("from refreshsesh: (not logged)", g.Lines);
         Assert.Equal(email, g.Run(again.GetUserEmail()));
         Assert.Equal(userId, again.GetUsersId());
         Assert.NotNull(again.GetCredentials());
@@ -69,7 +72,7 @@ public class AuthTests
     public static TheoryData<string, string, string> SignUpRefusals => new()
     {
         { "duplicate", SharedCloud.Password, "A user already exists with this email." },
-        { "not-an-address", SharedCloud.Password, "invalid email address" },
+        { "not-an-address", SharedCloud.Password, CognitoAuthManager.INVALID_EMAIL },
         { "fresh", "short1A", "Passwords must be 8 characters long and contain 1 uppercase, 1 lowercase, and 1 number." },
         { "fresh", "alllowercase1", "Passwords must be 8 characters long and contain 1 uppercase, 1 lowercase, and 1 number." },
         { "fresh", " Lantern42x ", "Passwords must be 8 characters long and contain 1 uppercase, 1 lowercase, and 1 number." },
@@ -235,9 +238,11 @@ public class AuthTests
         Assert.Equal(
         [
             "Confirmation code expired. Please request a new one.",
-            "Confirmation code does not match expectation.",
+            CognitoAuthManager.CODE_MISMATCH,
             "Password must be 8 characters long and contain 1 capital, 1 lowercase letter, and one number",
         ], shown);
+        // The player reads a sentence; the log keeps the technical reason.
+        Assert.Contains(f.Lines, l => l.StartsWith("Confirmation code does not match expectation. Error:", StringComparison.Ordinal));
         Assert.True(f.Run(auth.Login(email, "NewLantern7")));
         Assert.True(f.Run(auth.GlobalSignOut()));
         Assert.False(f.Run(auth.RefreshSession()));
@@ -267,6 +272,29 @@ public class AuthTests
     }
 
     [Fact]
+    public void AnEmailAskedForBeforeASessionResumesIsAskedAgainOnceItHas()
+    {
+        var email = SharedCloud.NewEmail();
+        string folder;
+        using (var f = new GameFixture(SharedCloud.Options()) { KeepFolder = true })
+        {
+            folder = f.DataFolder;
+            SignUpAndLogin(f, AddAuth(f), email);
+        }
+        using var g = new GameFixture(SharedCloud.Options(), dataFolder: folder);
+        var auth = AddAuth(g);
+        // Nobody is signed in yet: the answer is empty at once, and must not stick to the account.
+        var early = auth.GetUserEmail();
+        Assert.True(early.IsCompleted);
+        Assert.Equal("", g.Run(early));
+        Assert.True(g.Run(auth.RefreshSession()));
+        var a = auth.GetUserEmail();
+        Assert.Same(a, auth.GetUserEmail());
+        Assert.Equal(email, g.Run(a));
+        Assert.Same(a, auth.GetUserEmail());
+    }
+
+    [Fact]
     public void SignOutEmptiesTheCacheAndARefreshThatFinishesAfterItIsDropped()
     {
         using var f = new GameFixture(SharedCloud.Options());
@@ -292,9 +320,9 @@ public class AuthTests
         Assert.Equal(0, auth.timeSinceCredRefresh);
         SignUpAndLogin(f, auth, SharedCloud.NewEmail());
         f.Engine.Step(1799, 1);
-        Assert.DoesNotContain("from refreshsesh: ", f.Lines);
+        Assert.DoesNotContain("from refreshsesh: (not logged)", f.Lines);
         f.Engine.Step(2, 1);
-        Assert.True(f.Engine.WaitFor(() => f.Lines.Contains("from refreshsesh: ")));
+        Assert.True(f.Engine.Settle(() => f.Lines.Contains("from refreshsesh: (not logged)")));
         Assert.True(auth.timeSinceCredRefresh < 100);
     }
 

@@ -33,7 +33,7 @@ public class FrontDoorTests
     private static void Settle(GameFixture f, LoginUiManager ui)
     {
         f.Engine.RunFrames(1);
-        Assert.True(f.Engine.WaitFor(() => !ui.Busy), "the front door stayed busy");
+        Assert.True(f.Engine.Settle(() => !ui.Busy), "the front door stayed busy");
         f.Engine.RunFrames(1);
     }
 
@@ -55,6 +55,10 @@ public class FrontDoorTests
 
     private static T Component<T>(GameFixture f) where T : class =>
         f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<T>().First();
+
+    /// <summary>What the message rows of a screen show (one at most), or "" when they are quiet.</summary>
+    private static string Says(GameFixture f, string screen) =>
+        string.Join("|", Node(f, screen).Children.Where(c => c.ActiveInHierarchy).Select(c => c.GetComponent<FormNotice>()?.Said ?? "").Where(t => t.Length > 0));
 
     private static List<string> Notices()
     {
@@ -112,9 +116,9 @@ public class FrontDoorTests
             Assert.True(ui.playButton!.Interactable);
 
             Press(f, ui, "LoadMainScene");
-            Assert.True(f.Engine.WaitFor(() => f.Engine.Scenes.Active.Name == "MainScreen" && f.Lines.Contains("Loading ended!")));
+            Assert.True(f.Engine.Settle(() => f.Engine.Scenes.Active.Name == "MainScreen" && f.Lines.Contains("Loading ended!")));
             var loading = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LoadingScreen>().Single();
-            Assert.True(f.Engine.WaitFor(() => loading.CompletedLoads == 1), string.Join("\n", f.Lines.TakeLast(30)));
+            Assert.True(f.Engine.Settle(() => loading.CompletedLoads == 1), string.Join("\n", f.Lines.TakeLast(30)));
             var saves = SavingManager.instance!;
             Assert.NotNull(SharedCloud.Wait(SharedCloud.Host.GetSaveAsync(email)));
             Assert.True(saves.GetCanUpdate());
@@ -125,14 +129,14 @@ public class FrontDoorTests
             clock.time = "Night";
             Assert.True(Component<Veilmark.Game.Characters.MainCharacter>(f).ChangeCoins(250 - Component<Veilmark.Game.Characters.MainCharacter>(f).GetCoins()));
             f.Engine.Quit();
-            Assert.True(f.Engine.WaitFor(() => f.Lines.Contains("running alt update save") && !saves.currentlyUpdating));
+            Assert.True(f.Engine.Settle(() => f.Lines.Contains("running alt update save") && !saves.currentlyUpdating));
         }
         using var g = new GameFixture(SharedCloud.Options(), dataFolder: folder);
         var again = Start(g);
         Assert.Equal("SignedInScreen", OnlyScreen(g));
         Assert.Equal(email, again.userEmailText!.Content);
         Press(g, again, "LoadMainScene");
-        Assert.True(g.Engine.WaitFor(() => SavingManager.instance!.GetCanUpdate()));
+        Assert.True(g.Engine.Settle(() => SavingManager.instance!.GetCanUpdate()));
         var record = SavingManager.instance!.saveData;
         Assert.Equal((3, "Night", 250), (record.day, record.time, record.coinAmount));
     }
@@ -151,7 +155,9 @@ public class FrontDoorTests
         Type(f, "signupPassText", SharedCloud.Password);
         Type(f, "signupConfirmPassText", SharedCloud.Password + "x");
         Press(f, ui, "SignUp");
-        Assert.Equal(["Passwords don't match!"], shown);
+        Assert.Equal(LoginUiManager.PASSWORDS_DIFFER, Says(f, "SignUpScreen"));
+        f.Engine.RunFrames(2);
+        Assert.Empty(shown);
         Assert.Equal("SignUpScreen", OnlyScreen(f));
         Assert.False(SharedCloud.Wait(SharedCloud.Host.UserExistsAsync(email)));
     }
@@ -182,7 +188,8 @@ public class FrontDoorTests
         Press(f, ui, "Login");
         f.Engine.RunFrames(2);
         Assert.Equal("LoginScreen", OnlyScreen(f));
-        Assert.Equal(["Incorrect username or password."], shown);
+        Assert.Equal("Incorrect username or password.", Says(f, "LoginScreen"));
+        Assert.Empty(shown);
     }
 
     [Fact]
@@ -206,6 +213,106 @@ public class FrontDoorTests
         Assert.Contains("global sign out success", f.Lines);
         Assert.Equal("Brighter9Lamp", ui.confirmResetPassText!.Value);
         Assert.False(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.RefreshSession()));
+    }
+
+    [Fact]
+    public void QuickSignUpMistakesShowAtOnceOnTheFormAndKeepTheAddress()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        var shown = Notices();
+        var taken = SharedCloud.NewEmail();
+        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(taken, SharedCloud.Password)));
+        Press(f, ui, "ShowSignUp");
+        var fresh = SharedCloud.NewEmail();
+        // Each attempt's own reason replaces the one before, the moment the service answers.
+        (string Email, string Password, string Confirm, string Says)[] attempts =
+        [
+            ("not-an-address", SharedCloud.Password, SharedCloud.Password, Veilmark.Game.Account.Auth.CognitoAuthManager.INVALID_EMAIL),
+            (taken, SharedCloud.Password, SharedCloud.Password, "A user already exists with this email."),
+            (fresh, SharedCloud.Password, SharedCloud.Password + "x", LoginUiManager.PASSWORDS_DIFFER),
+            (fresh, "short1A", "short1A", "Passwords must be 8 characters long and contain 1 uppercase, 1 lowercase, and 1 number."),
+        ];
+        foreach (var (email, password, confirm, says) in attempts)
+        {
+            Type(f, "signupEmailText", email);
+            Type(f, "signupPassText", password);
+            Type(f, "signupConfirmPassText", confirm);
+            Press(f, ui, "SignUp");
+            Assert.Equal("SignUpScreen", OnlyScreen(f));
+            Assert.Equal(says, Says(f, "SignUpScreen"));
+            Assert.Equal(email, ui.signupEmailText!.Value);
+        }
+        // The refused password is gone after a service refusal; a mismatch leaves the fields to mend.
+        Assert.Equal(("", ""), (ui.signupPassText!.Value, ui.signupConfirmPassText!.Value));
+        f.Engine.RunFrames(2);
+        Assert.Empty(shown);
+
+        Type(f, "signupPassText", SharedCloud.Password);
+        Type(f, "signupConfirmPassText", SharedCloud.Password);
+        Press(f, ui, "SignUp");
+        Assert.Equal("LoginScreen", OnlyScreen(f));
+        Assert.StartsWith("Account created!", Says(f, "LoginScreen"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFailedLoginKeepsTheAddressAndItsMessageStaysWithTheLoginScreen()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        var email = SharedCloud.NewEmail();
+        Press(f, ui, "ShowSignUp");
+        Type(f, "signupEmailText", email);
+        Type(f, "signupPassText", SharedCloud.Password);
+        Type(f, "signupConfirmPassText", SharedCloud.Password);
+        Press(f, ui, "SignUp");
+        Assert.True(Shown(f, "confirmEmailText"));
+
+        // Back and on to the other form: the sign-up's news does not follow the player there.
+        Press(f, ui, "BackFromLogin");
+        Press(f, ui, "ShowSignUp");
+        Assert.Equal(("SignUpScreen", ""), (OnlyScreen(f), Says(f, "SignUpScreen")));
+        Assert.False(Node(f, "confirmEmailText").ActiveInHierarchy);
+        Press(f, ui, "BackFromSignUp");
+        Press(f, ui, "ShowLogin");
+        Assert.Equal("", Says(f, "LoginScreen"));
+
+        Type(f, "loginEmailText", email);
+        Type(f, "loginPassText", "Wrong4Lamp");
+        Press(f, ui, "Login");
+        Assert.Equal("LoginScreen", OnlyScreen(f));
+        Assert.Equal("Incorrect username or password.", Says(f, "LoginScreen"));
+        Assert.Equal((email, ""), (ui.loginEmailText!.Value, ui.loginPassText!.Value));
+        Press(f, ui, "ShowRequestReset");
+        Press(f, ui, "BackFromRequestReset");
+        Assert.Equal("", Says(f, "LoginScreen"));
+
+        Type(f, "loginPassText", SharedCloud.Password);
+        Press(f, ui, "Login");
+        Assert.Equal("SignedInScreen", OnlyScreen(f));
+    }
+
+    [Fact]
+    public void AWrongResetCodeIsToldInThePlayersWordsOnTheResetForm()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        var shown = Notices();
+        var email = SharedCloud.NewEmail();
+        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        Press(f, ui, "ShowLogin");
+        Press(f, ui, "ShowRequestReset");
+        Type(f, "requestResetEmailText", email);
+        Press(f, ui, "RequestPasswordReset");
+        var code = SharedCloud.Host.LatestCodeFor(email)!;
+        Type(f, "confirmResetCodeText", code == "000000" ? "111111" : "000000");
+        Type(f, "confirmResetPassText", "Brighter9Lamp");
+        Type(f, "confirmResetPassConfirmText", "Brighter9Lamp");
+        Press(f, ui, "ConfirmPasswordReset");
+        Assert.Equal("ConfirmResetScreen", OnlyScreen(f));
+        Assert.Equal("That code is not right. Check the e-mail and try again.", Says(f, "ConfirmResetScreen"));
+        f.Engine.RunFrames(2);
+        Assert.Empty(shown);
     }
 
     [Theory]
@@ -319,7 +426,7 @@ public class FrontDoorTests
         Type(f, "loginPassText", SharedCloud.Password);
         Press(f, ui, "Login");
         Press(f, ui, "LoadMainScene");
-        Assert.True(f.Engine.WaitFor(() => SavingManager.instance!.GetCanUpdate()));
+        Assert.True(f.Engine.Settle(() => SavingManager.instance!.GetCanUpdate()));
         var helper = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LogoutMainsceneHelper>().Single();
         helper.SetPopupButton();
         Assert.Equal("Signout and return to the login screen", helper.popupBody!.Content);
@@ -343,7 +450,7 @@ public class FrontDoorTests
         Assert.True(Shown(f, "ConfirmPopup"));
         Assert.Equal(1, helper.signoutButton!.OnClick.ListenerCount);
         Assert.True(helper.signoutButton.Click());
-        Assert.True(f.Engine.WaitFor(() => f.Engine.Scenes.Active.Name == "LoginTestScreen"));
+        Assert.True(f.Engine.Settle(() => f.Engine.Scenes.Active.Name == "LoginTestScreen"));
         Assert.Contains("\"coinAmount\": 32", SharedCloud.Wait(SharedCloud.Host.GetSaveAsync(email)));
         helper = null!;
         var loginUi = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LoginUiManager>().Single();

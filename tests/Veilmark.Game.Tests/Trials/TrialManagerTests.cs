@@ -44,6 +44,11 @@ public class TrialManagerTests
         Assert.Equal(3, s.Tm.correctDoors.Count);
         Assert.All(s.Tm.correctDoors, d => Assert.InRange(d, 1, 3));
         Assert.Equal(3, s.H.Log.Entries.Count(e => e.Message.StartsWith("correct doors: ", StringComparison.Ordinal)));
+        // The right doors and the generated script (every encounter behind every door) are for
+        // debugging only: a player reading the log must not find the answers ahead.
+        Assert.Contains(s.H.Log.Entries, e => e.Level == LogLevel.Debug && e.Message.Contains("\"sentences\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(s.H.Log.Entries, e => e.Level >= LogLevel.Info
+            && (e.Message.Contains("\"sentences\"", StringComparison.Ordinal) || e.Message.Contains("correct door", StringComparison.Ordinal)));
         Assert.Equal(3, s.H.Mc.currentHealth);
         Assert.Equal("T1Random", s.Dm.dialogueName);
         Assert.True(s.Dm.inCutscene);
@@ -72,7 +77,7 @@ public class TrialManagerTests
         Assert.Equal([2, 1, 3], s.Tm.correctDoors);
         Assert.True(s.Tm.CheckDoor(2));
         Assert.Equal([1, 3], s.Tm.correctDoors);
-        Assert.True(s.H.Log.Contains("door picked: 1 correct door: 2", LogLevel.Info));
+        Assert.True(s.H.Log.Contains("door picked: 1 correct door: 2", LogLevel.Debug));
         Assert.False(s.Tm.CheckLastDoor());
         Assert.True(s.Tm.CheckDoor(1));
         Assert.True(s.Tm.CheckDoor(3));
@@ -413,7 +418,7 @@ public class TrialManagerTests
         var before = s.Tm;
         s.Tm.RestartGame();
         Assert.Equal(0, before.endingNum);
-        Assert.True(s.H.Engine.WaitFor(() => TrialManager.instance is { } now && !ReferenceEquals(now, before), 5), "the main scene was not started again");
+        Assert.True(s.H.Engine.Settle(() => TrialManager.instance is { } now && !ReferenceEquals(now, before)), "the main scene was not started again");
         Assert.Equal(0, cloud.saveData.day);
     }
 

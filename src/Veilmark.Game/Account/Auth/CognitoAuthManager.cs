@@ -42,6 +42,10 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
     private int sessionEpoch;
     private Task<string>? emailFetch;
 
+    // Written for the player; the service's own error text stays in the log line.
+    public const string INVALID_EMAIL = "Invalid e-mail address.";
+    public const string CODE_MISMATCH = "That code is not right. Check the e-mail and try again.";
+
     public string Region => Settings.Region;
 
     private AccountSettings Settings => settings ??= AccountSettings.Current;
@@ -90,11 +94,27 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
         }
     }
 
-    public void queueAsyncMessage(string msg) => _errorQueue.Enqueue(msg);
+    /// <summary>
+    /// While the front door sends a form, the player's messages go straight to that form instead of
+    /// waiting in the pull-down queue behind older ones.
+    /// </summary>
+    public Action<string>? formMessages;
+
+    public void queueAsyncMessage(string msg)
+    {
+        if (formMessages is { } form)
+        {
+            form(msg);
+            return;
+        }
+        _errorQueue.Enqueue(msg);
+    }
 
     private CognitoUserPoolClient Provider => _provider ?? throw new InvalidOperationException("the account component is not set up");
 
     private CognitoIdentityClient Identity => _identity ?? throw new InvalidOperationException("the account component is not set up");
+
+    private const string HiddenName = "(not logged)";
 
     public async Task<bool> Login(string email, string password)
     {
@@ -114,7 +134,8 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
             SaveDataManager.SaveJsonData(new UserSessionCache(tokens.IdToken, tokens.AccessToken, tokens.RefreshToken, _userid));
             _cognitoAWSCredentials = await Identity.GetCredentialsAsync(tokens.IdToken);
             _user = new CognitoUser(email, tokens);
-            Log.Info("from login username: " + email);
+            // The user name is the player's e-mail, which stays out of the log.
+            Log.Info("from login username: " + HiddenName);
             recordRefreshTime = true;
             return true;
         }
@@ -149,7 +170,7 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
             if (e.Message == "Invalid email address format.")
             {
                 Log.Warning($"Invalid email address during signup: {e}");
-                queueAsyncMessage("invalid email address");
+                queueAsyncMessage(INVALID_EMAIL);
             }
             else if (e.Message == @"1 validation error detected: Value at 'password' failed to satisfy constraint: Member must satisfy regular expression pattern: ^[\S]+.*[\S]+$")
             {
@@ -198,7 +219,7 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
             SaveDataManager.SaveJsonData(new UserSessionCache(tokens.IdToken, tokens.AccessToken, tokens.RefreshToken, cache.GetUserId()));
             _cognitoAWSCredentials = credentials;
             _user = new CognitoUser("", tokens);
-            Log.Info("from refreshsesh: " + _user.UserName);
+            Log.Info("from refreshsesh: " + HiddenName);
             recordRefreshTime = true;
             return true;
         }
@@ -288,7 +309,7 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
         catch (AwsServiceException e) when (e.ErrorType == "CodeMismatchException")
         {
             Log.Warning($"Confirmation code does not match expectation. Error: {e}");
-            queueAsyncMessage("Confirmation code does not match expectation.");
+            queueAsyncMessage(CODE_MISMATCH);
         }
         catch (AwsServiceException e) when (e.ErrorType == "ExpiredCodeException")
         {
@@ -311,12 +332,15 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
     /// <summary>The signed-in account's e-mail, asked of the service once and then kept.</summary>
     public Task<string> GetUserEmail()
     {
-        if (_userEmail.Length > 0)
+        // Callers share the fetch under way, and later ones the one that found the address. A fetch that
+        // found nothing (nobody signed in yet, the service out of reach) is not kept: the next call asks
+        // again. That holds even when the fetch finished before returning, as it may on a fast connection.
+        if (emailFetch is { } known && (!known.IsCompleted || known is { IsCompletedSuccessfully: true, Result.Length: > 0 }))
         {
-            return Task.FromResult(_userEmail);
+            return known;
         }
-        // Callers that ask while a fetch is under way share it.
-        return emailFetch ??= FetchUserEmail();
+        emailFetch = _userEmail.Length > 0 ? Task.FromResult(_userEmail) : FetchUserEmail();
+        return emailFetch;
     }
 
     private async Task<string> FetchUserEmail()
@@ -339,10 +363,6 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
         catch (Exception e)
         {
             Log.Warning($"Failed to get user email with exception {e}");
-        }
-        finally
-        {
-            emailFetch = null;
         }
         return _userEmail;
     }

@@ -105,7 +105,7 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
             return "";
         }
         Log.Info("request save load got a response");
-        Log.Info(answer.Value.Kind + " " + answer.Value.Compact);
+        Log.Info(answer.Value.Kind + ": " + SaveSummary.Describe(answer.Value.Kind == JsonValueKind.Null ? null : answer.Value.Compact));
         return answer.Value.Compact.ToLowerInvariant() == "null" ? null : answer.Value.Compact;
     }
 
@@ -259,7 +259,7 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         }
         Log.Info("try loading save");
         loadedSaveJson = await RequestSaveLoad(email);
-        Log.Info("loading finished, loadedSaveJson is: " + loadedSaveJson);
+        Log.Info("loading finished, loadedSaveJson is: " + SaveSummary.Describe(loadedSaveJson));
     }
 
     /// <summary>

@@ -28,6 +28,9 @@ public sealed class LoginUiManager : Component
 
     public Text? confirmEmailText, userEmailText, versionText;
 
+    /// <summary>Each form's message row: its errors show there at once, not in the pull-down queue.</summary>
+    public FormNotice? loginNotice, signupNotice, requestResetNotice, confirmResetNotice;
+
     /// <summary>Shown on the signed-in screen when the save could not be fetched, with its retry button.</summary>
     public Node? saveErrorPanel;
 
@@ -43,6 +46,7 @@ public sealed class LoginUiManager : Component
 
     public const string MAINTENANCE = "We are currently under maintenance. Please check back later!";
     public const string UPDATE_NEEDED = "Please update to the newest version then restart.";
+    public const string PASSWORDS_DIFFER = "Passwords don't match!";
     public const string SAVE_FETCH_FAILED = "Your cloud save could not be reached. Your progress is safe: check your connection and press Retry.";
 
     /// <summary>True while a login-screen operation is in flight (tests and scripted input wait on it).</summary>
@@ -131,11 +135,11 @@ public sealed class LoginUiManager : Component
         }
         Show(loginScreen, false);
         Show(loadingScreen, true);
-        var ok = await Auth.Login(Clean(loginEmailText), Clean(loginPassText));
+        var ok = await ToForm(loginNotice, () => Auth.Login(Clean(loginEmailText), Clean(loginPassText)));
         Show(confirmEmailText?.Node, false);
-        ClearTextInputs();
         if (ok)
         {
+            ClearTextInputs();
             SetUserEmail(await Auth.GetUserEmail());
             await FetchSave();
             Show(preLoginScreen, false);
@@ -143,6 +147,8 @@ public sealed class LoginUiManager : Component
         }
         else
         {
+            // A typo in the password should not cost the player the address too.
+            ClearPasswords();
             Show(loginScreen, true);
         }
         Show(loadingScreen, false);
@@ -158,21 +164,22 @@ public sealed class LoginUiManager : Component
         }
         if (Value(signupPassText) != Value(signupConfirmPassText))
         {
-            _errorQueue.Enqueue("Passwords don't match!");
+            Tell(signupNotice, PASSWORDS_DIFFER);
             return;
         }
         Show(signupScreen, false);
         Show(loadingScreen, true);
-        var ok = await Auth.Signup(Clean(signupEmailText), Clean(signupPassText));
+        var ok = await ToForm(signupNotice, () => Auth.Signup(Clean(signupEmailText), Clean(signupPassText)));
         Show(loadingScreen, false);
-        ClearTextInputs();
         if (ok)
         {
-            Show(confirmEmailText?.Node, true);
+            ClearTextInputs();
+            Tell(confirmEmailText?.Node.GetComponent<FormNotice>(), confirmEmailText?.Content ?? "");
             Show(loginScreen, true);
         }
         else
         {
+            ClearPasswords();
             Show(signupScreen, true);
         }
     }
@@ -203,11 +210,11 @@ public sealed class LoginUiManager : Component
         var email = Clean(requestResetEmailText);
         Show(requestResetScreen, false);
         Show(loadingScreen, true);
-        var ok = await Auth.RequestPasswordReset(email);
+        var ok = await ToForm(requestResetNotice, () => Auth.RequestPasswordReset(email));
         Show(loadingScreen, false);
-        ClearTextInputs();
         if (ok)
         {
+            ClearTextInputs();
             // The code goes to this address; spare the player typing it again.
             confirmResetEmailText?.SetTextWithoutNotify(email);
             Show(confirmResetScreen, true);
@@ -228,14 +235,14 @@ public sealed class LoginUiManager : Component
         }
         if (Value(confirmResetPassText) != Value(confirmResetPassConfirmText))
         {
-            _errorQueue.Enqueue("Passwords don't match!");
+            Tell(confirmResetNotice, PASSWORDS_DIFFER);
             return;
         }
         var email = Clean(confirmResetEmailText);
         var password = Clean(confirmResetPassText);
         Show(confirmResetScreen, false);
         Show(loadingScreen, true);
-        var ok = await Auth.ConfirmPasswordReset(email, password, Clean(confirmResetCodeText));
+        var ok = await ToForm(confirmResetNotice, () => Auth.ConfirmPasswordReset(email, password, Clean(confirmResetCodeText)));
         if (ok && await Auth.Login(email, password))
         {
             // A new password ends every other session of the account.
@@ -270,6 +277,39 @@ public sealed class LoginUiManager : Component
         {
             input?.SetTextWithoutNotify("");
         }
+    }
+
+    private void ClearPasswords()
+    {
+        foreach (var input in new[] { loginPassText, signupPassText, signupConfirmPassText })
+        {
+            input?.SetTextWithoutNotify("");
+        }
+    }
+
+    // The account component's messages for the player go to this form while it is being sent.
+    private static async Task<bool> ToForm(FormNotice? form, Func<Task<bool>> send)
+    {
+        var auth = Auth!;
+        auth.formMessages = form is null ? null : form.Say;
+        try
+        {
+            return await send();
+        }
+        finally
+        {
+            auth.formMessages = null;
+        }
+    }
+
+    private void Tell(FormNotice? form, string message)
+    {
+        if (form is null)
+        {
+            _errorQueue.Enqueue(message);
+            return;
+        }
+        form.Say(message);
     }
 
     /// <summary>The play button: the main scene loads in the background behind the loading overlay.</summary>
