@@ -14,6 +14,7 @@ using Veilmark.Game.Scenes;
 using Veilmark.Game.Story;
 using Veilmark.Game.Trials;
 using Veilmark.Game.UI.Tutorials;
+using Veilmark.Testing;
 
 namespace Veilmark.Bot.Play;
 
@@ -452,7 +453,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
             throw new BotFailure("the coin store window did not open", []);
         }
         Press(buy);
-        if (!Engine.WaitFor(() => Mc.GetCoins() > before, GameSession.CloudWait))
+        if (!Engine.Settle(() => Mc.GetCoins() > before))
         {
             throw new BotFailure("bought coins never arrived", []);
         }

@@ -9,6 +9,7 @@ using Veilmark.Game.Account.Login;
 using Veilmark.Game.Core;
 using Veilmark.Game.Online;
 using Veilmark.Game.Scenes;
+using Veilmark.Testing;
 
 namespace Veilmark.Bot.Session;
 
@@ -20,9 +21,6 @@ namespace Veilmark.Bot.Session;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    /// <summary>Real seconds any one cloud round trip may take before the start counts as failed.</summary>
-    public const double CloudWait = 60;
-
     private readonly BusScope bus;
 
     private readonly MainHolder holder;
@@ -83,7 +81,7 @@ public sealed class GameSession : IDisposable
                 throw new BotFailure("the front door did not sign in", log.Last());
             }
             Press(engine, ui, "LoadMainScene", log);
-            if (!engine.WaitFor(() => holder.Main is not null && SavingManager.instance is { } s && s.GetCanUpdate() && LoadingDone(engine), CloudWait))
+            if (!engine.Settle(() => holder.Main is not null && SavingManager.instance is { } s && s.GetCanUpdate() && LoadingDone(engine)))
             {
                 throw new BotFailure("the main scene did not finish loading", log.Last());
             }
@@ -129,10 +127,10 @@ public sealed class GameSession : IDisposable
     {
         var saves = SavingManager.instance;
         Engine.Quit();
-        Engine.WaitFor(() => saves is null || !saves.currentlyUpdating, CloudWait);
+        Engine.Settle(() => saves is null || !saves.currentlyUpdating);
         // A few more frames so anything the quit notice scheduled has run.
         Engine.RunFrames(3);
-        Engine.WaitFor(() => saves is null || !saves.currentlyUpdating, CloudWait);
+        Engine.Settle(() => saves is null || !saves.currentlyUpdating);
     }
 
     public void Dispose()
@@ -166,7 +164,7 @@ public sealed class GameSession : IDisposable
     private static void Settle(GameEngine engine, LoginUiManager ui, RingLogSink log)
     {
         engine.RunFrames(1);
-        if (!engine.WaitFor(() => ui.IsDestroyed || !ui.Busy, CloudWait))
+        if (!engine.Settle(() => ui.IsDestroyed || !ui.Busy))
         {
             throw new BotFailure("the front door stayed busy", log.Last());
         }
