@@ -2,6 +2,8 @@ using System.Net;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
+using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -16,7 +18,7 @@ namespace Veilmark.Cloud.Hosting;
 /// <summary>Builds the web application: one base address serves every protocol and endpoint.</summary>
 public static class CloudApp
 {
-    private const string AmzJson = "application/x-amz-json-1.1";
+    private const string AmzJson = ErrorAnswers.AmzJson;
     private const int MaxJsonRequestBytes = 64 * 1024;
 
     /// <param name="embedded">Started inside another program, which keeps the process's signals.</param>
@@ -40,34 +42,62 @@ public static class CloudApp
         builder.Services.AddSingleton<SigV4Verifier>();
         builder.Services.AddSingleton<CloudFunctions>();
         builder.Services.AddSingleton<RemoteConfig>();
+        builder.Services.AddHealthChecks()
+            .AddCheck<DatabaseHealthCheck>("database", tags: [ReadyTag])
+            .AddCheck<KeysHealthCheck>("keys", tags: [ReadyTag]);
         if (embedded)
         {
             builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         }
 
+        var accessLog = new AccessLog(cloud.Settings);
         var app = builder.Build();
+        app.UseRouting();
+        app.Use(accessLog.MiddlewareAsync);
+        app.Use(RefuseFaultsAsync);
         app.MapPost("/", AwsJsonAsync);
-        app.MapGet("/", () => Results.Text("<!doctype html><title>Veilmark</title><p>Veilmark is online.</p>", "text/html"));
-        app.MapGet("/{poolId}/.well-known/jwks.json", (string poolId, CloudContext c) =>
+        // Live: the process answers. Ready: it can serve players (database and keys). Both answer HEAD too.
+        app.MapHealthChecks("/health/live", new HealthCheckOptions { Predicate = _ => false, ResponseWriter = HealthAnswerAsync });
+        app.MapHealthChecks("/health/ready", new HealthCheckOptions { Predicate = c => c.Tags.Contains(ReadyTag), ResponseWriter = HealthAnswerAsync });
+        // The game's connectivity check reads the site root; it says nothing about the service's health.
+        Get(app, "/", () => Results.Text("<!doctype html><title>Veilmark</title><p>Veilmark is online.</p>", "text/html"));
+        Get(app, "/{poolId}/.well-known/jwks.json", (string poolId, CloudContext c) =>
             poolId == c.UserPoolId ? Results.Text(c.Signer.Jwks, "application/json") : Results.NotFound());
         app.MapPost("/2015-03-31/functions/{name}/invocations", InvokeAsync);
-        app.MapMethods("/remote-config/{environment}", ["GET", "POST"], RemoteConfigAsync);
-        app.MapGet("/assets/catalog", (AssetCatalogue a) => Results.Json(new JsonObject
+        app.MapMethods("/remote-config/{environment}", [HttpMethods.Get, HttpMethods.Head, HttpMethods.Post], RemoteConfigAsync);
+        Get(app, "/assets/catalog", (AssetCatalogue a) => Results.Json(new JsonObject
         {
             ["labels"] = new JsonObject(AssetCatalogue.Labels.Keys.Select(l => KeyValuePair.Create(l, (JsonNode?)a.Describe(l)["assets"]!.DeepClone()))),
         }));
-        app.MapGet("/assets/catalog/{label}", (string label, AssetCatalogue a) =>
+        Get(app, "/assets/catalog/{label}", (string label, AssetCatalogue a) =>
             AssetCatalogue.Labels.ContainsKey(label) ? Results.Json(a.Describe(label)) : Results.Json(new { message = $"Unknown label \"{label}\"." }, statusCode: 404));
-        app.MapGet("/assets/files/{**key}", AssetFile);
-        app.MapGet("/geo", Geo);
+        Get(app, "/assets/files/{**key}", AssetFile);
+        Get(app, "/geo", Geo);
         app.MapPost("/analytics/events", AnalyticsAsync);
-        app.MapGet("/purchases/products", () => Results.Json(new JsonObject(CoinProducts.Coins.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value)))));
+        Get(app, "/purchases/products", () => Results.Json(new JsonObject(CoinProducts.Coins.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value)))));
         app.MapPost("/purchases/validate", PurchaseAsync);
 
         var purge = new CancellationTokenSource();
         app.Lifetime.ApplicationStarted.Register(() => _ = PurgeLoopAsync(cloud, app.Logger, purge.Token));
         app.Lifetime.ApplicationStopping.Register(purge.Cancel);
+        app.Lifetime.ApplicationStopped.Register(accessLog.Dispose);
         return app;
+    }
+
+    private const string ReadyTag = "ready";
+
+    /// <summary>A GET endpoint that answers HEAD as well (the server sends no body for HEAD).</summary>
+    private static void Get(WebApplication app, string pattern, Delegate handler) => app.MapMethods(pattern, [HttpMethods.Get, HttpMethods.Head], handler);
+
+    private static Task HealthAnswerAsync(HttpContext http, HealthReport report)
+    {
+        http.Response.ContentType = "application/json";
+        http.Response.Headers.CacheControl = "no-store";
+        var checks = new JsonObject(report.Entries.Select(e => KeyValuePair.Create(e.Key, (JsonNode?)new JsonObject
+        {
+            ["status"] = e.Value.Status.ToString(), ["description"] = e.Value.Description,
+        })));
+        return http.Response.WriteAsync(new JsonObject { ["status"] = report.Status.ToString(), ["checks"] = checks }.ToJsonString());
     }
 
     private static async Task PurgeLoopAsync(CloudContext cloud, ILogger log, CancellationToken ct)
@@ -86,6 +116,32 @@ public static class CloudApp
         {
         }
     }
+
+    /// <summary>
+    /// Malformed requests (bad chunked framing, a body cut short) and an unreachable database end
+    /// as one log line and the endpoint's own error answer, never a bare 500 with a stack trace.
+    /// </summary>
+    private static async Task RefuseFaultsAsync(HttpContext http, RequestDelegate next)
+    {
+        try
+        {
+            await next(http).ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException e)
+        {
+            Log(http).LogWarning("{Method} {Path} refused: {Error}", http.Request.Method, http.Request.Path, e.Message);
+            if (!http.Response.HasStarted)
+                await ErrorAnswers.WriteAsync(http, e.StatusCode, ErrorAnswers.MalformedBodyType(http.Request), e.Message).ConfigureAwait(false);
+        }
+        catch (Exception e) when (ErrorAnswers.IsStorageFault(e))
+        {
+            Log(http).LogError("{Method} {Path} failed on storage: {Error}", http.Request.Method, http.Request.Path, e.Message);
+            if (!http.Response.HasStarted)
+                await ErrorAnswers.WriteStorageErrorAsync(http).ConfigureAwait(false);
+        }
+    }
+
+    private static ILogger Log(HttpContext http) => http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("Veilmark.Cloud");
 
     private static string ClientAddress(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
@@ -110,12 +166,12 @@ public static class CloudApp
         }
         catch (CognitoException e)
         {
-            await AwsErrorAsync(http, 400, e.Type, e.Message).ConfigureAwait(false);
+            await ErrorAnswers.WriteAsync(http, 400, e.Type, e.Message).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is System.Data.Common.DbException or IOException)
+        catch (Exception e) when (ErrorAnswers.IsStorageFault(e))
         {
             logs.CreateLogger("Veilmark.Cloud").LogError("{Target} failed: {Error}", target, e.Message);
-            await AwsErrorAsync(http, 500, "InternalErrorException", "An internal error occurred.").ConfigureAwait(false);
+            await ErrorAnswers.WriteStorageErrorAsync(http).ConfigureAwait(false);
         }
     }
 
@@ -128,6 +184,8 @@ public static class CloudApp
             using var doc = JsonDocument.Parse(bytes.Length == 0 ? "{}"u8.ToArray() : bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new CognitoException("SerializationException", "The request body must be a JSON object.");
+            if (!JsonStrings.AreValid(doc.RootElement))
+                throw new CognitoException("SerializationException", "The request body holds a string that is not valid UTF-8 or UTF-16.");
             return doc.RootElement.Clone();
         }
         catch (JsonException)
@@ -153,14 +211,6 @@ public static class CloudApp
         return buffer.ToArray();
     }
 
-    private static async Task AwsErrorAsync(HttpContext http, int status, string type, string message)
-    {
-        http.Response.StatusCode = status;
-        http.Response.ContentType = AmzJson;
-        http.Response.Headers["x-amzn-ErrorType"] = type;
-        await http.Response.WriteAsync(new JsonObject { ["__type"] = type, ["message"] = message }.ToJsonString()).ConfigureAwait(false);
-    }
-
     /// <summary>Lambda's Invoke: signed by identity credentials, then one of the seven functions.</summary>
     private static async Task InvokeAsync(HttpContext http, string name, SigV4Verifier verifier, CloudFunctions functions, CloudContext cloud, ILoggerFactory logs)
     {
@@ -170,13 +220,7 @@ public static class CloudApp
             var parts = functionName.Split(':');
             functionName = parts.Length >= 7 ? parts[6] : functionName;
         }
-        async Task Refuse(int status, string type, string message)
-        {
-            http.Response.StatusCode = status;
-            http.Response.ContentType = "application/json";
-            http.Response.Headers["x-amzn-ErrorType"] = type;
-            await http.Response.WriteAsync(new JsonObject { ["Type"] = "User", ["message"] = message }.ToJsonString()).ConfigureAwait(false);
-        }
+        Task Refuse(int status, string type, string message) => ErrorAnswers.WriteAsync(http, status, type, message);
         var body = await ReadBodyAsync(http.Request, 6 * 1024 * 1024).ConfigureAwait(false);
         if (body is null)
         {
@@ -193,9 +237,22 @@ public static class CloudApp
             await Refuse(e.Status, e.Type, e.Message).ConfigureAwait(false);
             return;
         }
+        catch (Exception e) when (ErrorAnswers.IsStorageFault(e))
+        {
+            // The credentials could not be looked up: the same storage error the functions answer.
+            logs.CreateLogger("Veilmark.Cloud").LogError("Function {Name} failed: {Error}", functionName, e.Message);
+            await Refuse(500, "ServiceException", ErrorAnswers.StorageMessage).ConfigureAwait(false);
+            return;
+        }
+        RequestCaller.Note(caller.Sub);
         if (!CloudFunctions.Exists(functionName))
         {
             await Refuse(404, "ResourceNotFoundException", $"Function not found: arn:aws:lambda:{cloud.Region}:{cloud.AccountId}:function:{functionName}").ConfigureAwait(false);
+            return;
+        }
+        if (!PayloadStringsAreValid(body))
+        {
+            await Refuse(400, "InvalidRequestContentException", "Could not parse request body into json: a string is not valid UTF-8 or UTF-16.").ConfigureAwait(false);
             return;
         }
         var invocationType = http.Request.Headers["X-Amz-Invocation-Type"].ToString();
@@ -215,11 +272,12 @@ public static class CloudApp
             http.Response.Headers["X-Amz-Function-Error"] = "Unhandled";
             result = new JsonObject { ["errorMessage"] = e.Message, ["errorType"] = e.Type }.ToJsonString();
         }
-        catch (Exception e) when (e is System.Data.Common.DbException or IOException)
+        catch (Exception e) when (ErrorAnswers.IsStorageFault(e))
         {
             logs.CreateLogger("Veilmark.Cloud").LogError("Function {Name} failed: {Error}", functionName, e.Message);
+            ErrorAnswers.ForgetConnections(http);
             http.Response.Headers["X-Amz-Function-Error"] = "Unhandled";
-            result = new JsonObject { ["errorMessage"] = "The function could not reach its storage.", ["errorType"] = "StorageError" }.ToJsonString();
+            result = new JsonObject { ["errorMessage"] = ErrorAnswers.StorageMessage, ["errorType"] = "StorageError" }.ToJsonString();
         }
         if (invocationType == "Event")
         {
@@ -228,6 +286,20 @@ public static class CloudApp
         }
         http.Response.ContentType = "application/json";
         await http.Response.WriteAsync(result).ConfigureAwait(false);
+    }
+
+    /// <summary>False for a JSON payload with a broken string; other payloads are the function's to judge.</summary>
+    private static bool PayloadStringsAreValid(byte[] body)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(body.Length == 0 ? "{}"u8.ToArray() : body, new JsonDocumentOptions { MaxDepth = 256 });
+            return JsonStrings.AreValid(doc.RootElement);
+        }
+        catch (JsonException)
+        {
+            return true;
+        }
     }
 
     private static async Task<IResult> RemoteConfigAsync(string environment, RemoteConfig config)

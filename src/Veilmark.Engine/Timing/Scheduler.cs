@@ -13,11 +13,20 @@ public sealed class Scheduler
     // Float sums of frame times drift; a waited time this close counts as reached.
     private const double Epsilon = 1e-9;
     private readonly GameTime time;
+    private readonly MainThreadContext mainThread;
     private readonly List<Coroutine> running = [];
 
-    internal Scheduler(GameTime time) => this.time = time;
+    internal Scheduler(GameTime time, MainThreadContext mainThread)
+    {
+        this.time = time;
+        this.mainThread = mainThread;
+    }
 
     public int Count => running.Count;
+
+    /// <summary>The unfinished tasks the running coroutines wait on (work to let end before tearing a scene's files down).</summary>
+    public IReadOnlyList<Task> AwaitedTasks =>
+        running.Where(c => !c.IsDone && c.AwaitedTask is { IsCompleted: false }).Select(c => c.AwaitedTask!).ToArray();
 
     public Coroutine StartCoroutine(IEnumerator routine, Component? owner = null)
     {
@@ -160,6 +169,7 @@ public sealed class Scheduler
                     }
                     return;
                 case WaitForTask t:
+                    co.AwaitedTask = t.Task;
                     co.Until = () => t.Task.IsCompleted;
                     co.ResumeFrame = time.FrameCount;
                     co.ResumeAt = 0;
@@ -168,6 +178,10 @@ public sealed class Scheduler
                         co.Until = null;
                         continue;
                     }
+                    // The task may end off the game's thread without posting anything back: its end
+                    // wakes a thread sleeping until the frame loop has something to do.
+                    t.Task.ContinueWith(static (_, main) => ((MainThreadContext)main!).Wake(), mainThread,
+                        CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                     return;
                 case Coroutine other:
                     if (!other.IsDone)

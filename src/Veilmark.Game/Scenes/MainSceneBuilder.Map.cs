@@ -96,6 +96,8 @@ public static partial class MainSceneBuilder
             }
         }
 
+        BuildClosedTent(ctx, map.Node, controller, pinPicture);
+
         // Top bar: the clock on the left, the coins on the right.
         var timeEnergy = layer.CreateChild("TimeEnergy");
         timeEnergy.Rect.Stretch();
@@ -173,6 +175,21 @@ public static partial class MainSceneBuilder
         controller.MoneyDisplay = money.Node;
         controller.GlobalButtons = global;
         BuildLockedPopup(ctx, controller);
+    }
+
+    /// <summary>The festival tent while no event runs: labelled, dimmed, and it says why it is shut.</summary>
+    private static void BuildClosedTent(SceneContext ctx, Node mapNode, ButtonControllerMainScreen controller, Engine.Assets.Picture? pinPicture)
+    {
+        var ev = MapPlaces.First(p => p.Key == "event");
+        var tent = PlaceButton(ctx, mapNode, ev with { Key = "EventTent" }, pinPicture, withPlate: true);
+        var tag = Panel(ctx.Engine, tent.Node, "Closed", "UI/nameplate", Color.FromHex("#221d3ae6"));
+        tag.RaycastTarget = false;
+        tag.Node.Rect.Place(0.5f, 0, 0, -30, 96, 28);
+        Label(tag.Node, "Label", "Closed", 17, TextColor).Node.Rect.Stretch(6, 1, 6, 1);
+        tent.NormalColor = controller.btnDisabledColor;
+        tent.OnClick.AddListener(controller.ShowEventClosedPopup);
+        controller.eventClosedBtn = tent;
+        ctx.Set("Place.EventTent", tent);
     }
 
     private static Button PlaceButton(SceneContext ctx, Node mapNode, MapPlace place, Engine.Assets.Picture? pinPicture, bool withPlate)
@@ -265,6 +282,7 @@ public static partial class MainSceneBuilder
         controller.lockedPopHeader = header;
         controller.lockedPopBody = body;
         controller.lockedPopContinue = cont;
+        controller.lockedPopContinueLabel = cont.Node.Find("Label")!.GetComponent<Text>();
         controller.lockedPopExit = exit.Node.Find("Label")!.GetComponent<Text>();
         ctx.Set("LockedPopup", dim.Node);
     }

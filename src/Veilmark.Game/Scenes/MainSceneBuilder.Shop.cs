@@ -33,7 +33,19 @@ public static partial class MainSceneBuilder
         admob.globalButtons = gacha.globalButtons;
         ctx.Set(CtxAdMob, admob);
         gacha.adDrawButton?.OnClick.AddListener(() => AdMobManager.instance?.ShowAd());
+        BuildLuckyDrawEntry(ctx);
         BuildMoneyStore(ctx);
+    }
+
+    // The store's way into the lucky draw, beside its close button; the map's festival tent is the other.
+    private static void BuildLuckyDrawEntry(SceneContext ctx)
+    {
+        var controller = ctx.Require<ButtonControllerMainScreen>(CtxMainScreenController);
+        var store = ctx.Require<Node>("Panel.Store");
+        var entry = TextButton(ctx.Engine, store, "Lucky Draw", "Lucky Draw", new Vector2(170, 52));
+        var close = store.Find("Close")!.Rect;
+        entry.Node.Rect.Place(1, 1, close.AnchoredPosition.X - close.SizeDelta.X - 12, close.AnchoredPosition.Y, 170, 52);
+        entry.OnClick.AddListener(controller.LoadGacha);
     }
 
     // The money page (opened from the coin display) and the desktop store window that "bills" a pack.
@@ -72,6 +84,7 @@ public static partial class MainSceneBuilder
         // Added while the page is hidden, so it wires its buttons when the page first shows.
         var ui = page.AddComponent<MoneyStoreUI>();
         (ui.buy1000, ui.buy4500, ui.buy15000) = (buttons[0], buttons[1], buttons[2]);
+        page.AddComponent<OnEnableSetMoneyDisplay>();
         ctx.Set(CtxMoneyStore, page);
         if (ctx.Get<Node>("MoneyDisplay") is { } money)
         {
@@ -167,6 +180,17 @@ public static partial class MainSceneBuilder
         free.Node.Rect.Place(0.5f, 0.5f, 300, 0, 260, 90);
         g.adDrawButton = free;
         g.drawButtons = buttons;
+        // Under the free draw while it rests: when it comes back.
+        var rest = buttons.CreateChild("Free Draw Timer");
+        rest.Rect.Place(0.5f, 0.5f, 300, -80, 300, 60);
+        Label(rest, "Caption", "Next free draw in", 18, TextColor).Node.Rect.Place(0.5f, 1, 0, 0, 300, 26);
+        var countdown = Label(rest, "Countdown", "", 22, GoldText, bold: true);
+        countdown.Node.Rect.Place(0.5f, 0, 0, 0, 300, 30);
+        var timer = rest.AddComponent<GachaTimeController>();
+        timer.label = countdown;
+        timer.shownWhileCooling = rest;
+        rest.SetActive(false);
+        g.freeDrawTimer = timer;
 
         var drawbox = holder.CreateChild("Drawing");
         drawbox.Rect.Centered(0, 0, 300, 240);
@@ -189,13 +213,14 @@ public static partial class MainSceneBuilder
             data.slotNum = n;
             var pic = box.Node.CreateChild("Picture").AddComponent<Image>();
             pic.Fit = ImageFit.Contain;
-            pic.Node.Rect.Place(0.5f, 1, 0, -45, 70, 70);
+            // Picture above, text below: a prize's name never covers its picture.
+            pic.Node.Rect.Place(0.5f, 1, 0, -10, 70, 70);
             var drop = TextButton(engine, box.Node, "Drop", "Drop", new Vector2(80, 40));
             drop.Node.Rect.Place(1, 1, -45, -25, 80, 40);
             var boxNode = box.Node;
             drop.OnClick.AddListener(() => g.ClearSlot(boxNode));
             drop.Node.SetActive(false);
-            Label(box.Node, "Text", "", 20, TextColor).Node.Rect.Place(0.5f, 0, 0, 25, 200, 40);
+            Label(box.Node, "Text", "", 20, TextColor).Node.Rect.Place(0.5f, 0, 0, 10, 200, 36);
             box.Node.SetActive(false);
         }
         var confirm = TextButton(engine, rewards, "Confirm Button", "Confirm", new Vector2(220, 70));

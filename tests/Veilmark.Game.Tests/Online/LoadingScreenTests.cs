@@ -13,6 +13,7 @@ namespace Veilmark.Game.Tests.Online;
 public sealed class CatalogueCloud : IAsyncLifetime
 {
     public string Assets { get; } = Path.Combine(Path.GetTempPath(), "veilmark-cat-" + Guid.NewGuid().ToString("N"));
+    public string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "veilmark-catcloud-" + Guid.NewGuid().ToString("N"));
     public CloudHost Host { get; private set; } = null!;
 
     public static readonly string[] Sprites = ["dorian", "dorian_smile", "oswin_body", "oswin_frown"];
@@ -30,12 +31,17 @@ public sealed class CatalogueCloud : IAsyncLifetime
         }
         Host = await CloudHost.StartAsync(new CloudHostOptions
         {
-            DataFolder = Path.Combine(Path.GetTempPath(), "veilmark-catcloud-" + Guid.NewGuid().ToString("N")),
+            DataFolder = DataFolder,
             AssetsFolder = Assets,
         });
     }
 
-    public async Task DisposeAsync() => await Host.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        await Host.DisposeAsync();
+        Directory.Delete(DataFolder, recursive: true);
+        Directory.Delete(Assets, recursive: true);
+    }
 
     /// <summary>Enough of a PNG for its header to give the size.</summary>
     public static void WritePng(string file, int w, int h)
@@ -84,7 +90,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
         var s = Build(f);
         var barAtEvent = -1f;
         _EventBus.Subscribe<AssetLoadingCompleteEvent>(_ => barAtEvent = s.Screen.loadingBar!.Value);
-        Assert.True(f.Engine.WaitFor(() => events > 0), string.Join("\n", f.Lines));
+        Assert.True(f.Engine.Settle(() => events > 0), string.Join("\n", f.Lines));
         f.Engine.RunFrames(5);
         Assert.Equal(1, events);
         Assert.Equal("dorian", s.Dorian.bodySprite?.Name);
@@ -108,7 +114,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
         using var f = new GameFixture();
         var s = Build(f);
         s.Visuals.bgs["bg_gym"] = Veilmark.Engine.Assets.Picture.Solid("bg_gym");
-        Assert.True(f.Engine.WaitFor(() => s.Screen.CompletedLoads == 1));
+        Assert.True(f.Engine.Settle(() => s.Screen.CompletedLoads == 1));
         Assert.Equal(2, s.Screen.loadedBGs);
     }
 
@@ -161,13 +167,13 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
         var events = 0;
         _EventBus.Subscribe<AssetLoadingCompleteEvent>(_ => events++);
         var s = Build(f, "http://127.0.0.1:1");
-        Assert.True(f.Engine.WaitFor(() => s.Screen.exceptionWarning!.ActiveSelf));
+        Assert.True(f.Engine.Settle(() => s.Screen.exceptionWarning!.ActiveSelf));
         Assert.StartsWith("Error: HttpRequestException in ", s.Screen.exceptionText!.Content);
         Assert.Equal(0, events);
         s.Screen.catalogue = new AssetCatalogueClient(cloud.Host.BaseUrl, f.DataFolder) { OnLoadFailed = s.Screen.CustomExceptionHandler };
         s.Screen.RetryLoad();
         Assert.False(s.Screen.exceptionWarning!.ActiveSelf);
-        Assert.True(f.Engine.WaitFor(() => events == 1));
+        Assert.True(f.Engine.Settle(() => events == 1));
         Assert.Equal(1, s.Dorian.clears);
         // Not the opening load: the backdrop goes at once.
         Assert.False(s.Screen.Node.GetChild(0).ActiveSelf);
@@ -178,7 +184,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
     {
         using var f = new GameFixture();
         var s = Build(f);
-        Assert.True(f.Engine.WaitFor(() => s.Screen.CompletedLoads == 1));
+        Assert.True(f.Engine.Settle(() => s.Screen.CompletedLoads == 1));
         f.Engine.Step(1);
         s.Screen.SceneReload();
         var backdrop = s.Screen.Node.GetChild(0);
