@@ -17,6 +17,7 @@ namespace Veilmark.Desktop.Rendering;
 public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCache textures, RaylibTextMeasurer measurer)
 {
     private readonly Dictionary<Image, EColor> buttonTints = [];
+    private readonly Dictionary<Image, EColor> buttonLights = [];
     private RectF? scissor;
     private Letterbox box;
 
@@ -40,6 +41,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
     private void CollectTints(Node[] roots)
     {
         buttonTints.Clear();
+        buttonLights.Clear();
         foreach (var root in roots)
         {
             foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: false))
@@ -47,6 +49,10 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                 if (b.IsActiveAndEnabled && b.TargetGraphic is { } target)
                 {
                     buttonTints[target] = b.CurrentTint;
+                    if (b.CurrentHighlight.A > 0)
+                    {
+                        buttonLights[target] = b.CurrentHighlight;
+                    }
                 }
             }
         }
@@ -107,6 +113,18 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         {
             return;
         }
+        DrawShape(image, rect, nodeScale, rc);
+        if (buttonLights.TryGetValue(image, out var light))
+        {
+            // The same shape again, added on top: brightens the picture where it is opaque only.
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            DrawShape(image, rect, nodeScale, ToRaylib(light, alpha * color.A));
+            Raylib.EndBlendMode();
+        }
+    }
+
+    private void DrawShape(Image image, RectF rect, float nodeScale, RColor rc)
+    {
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0)
         {
