@@ -60,6 +60,12 @@ public sealed class Database : IAsyncDisposable
         };
     }
 
+    /// <summary>
+    /// After a storage fault: closes the idle pooled connections, which may all be dead (a restarted
+    /// server), so the first requests after it returns do not fail on them one by one.
+    /// </summary>
+    public void ForgetConnections() => postgres?.Clear();
+
     public async Task<DbConnection> OpenAsync(CancellationToken ct = default)
     {
         if (postgres is not null)
