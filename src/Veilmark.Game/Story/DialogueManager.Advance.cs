@@ -145,7 +145,9 @@ public sealed partial class DialogueManager
             {
                 return;
             }
-            if (line.text != sentenceToSearchFor)
+            // The saved line is the one after every recorded answer: an earlier line with the same
+            // text is passed over, or the lines between it and the saved one would play (and apply) twice.
+            if (line.text != sentenceToSearchFor || choicesPassed < choicesMade.Count)
             {
                 continue;
             }

@@ -60,6 +60,9 @@ public sealed partial class DialogueManager : Component
     public string giftReceiver = "";
     public bool purchaseChoice;
     public bool inCutscene;
+
+    /// <summary>The opening cutscene has been played to its end in this run (it plays once per run).</summary>
+    public bool openingFinished;
     public string trialTransitionText = "You continue on your journey.";
     public string customMCName = Constants.DEFAULT_MC_NAME;
     public float lastClick;
@@ -72,6 +75,10 @@ public sealed partial class DialogueManager : Component
 
     // A line waiting for the middle of its transition; taps wait for it rather than pick another line.
     private bool delayedShowPending;
+
+    // The scene has ended but keeps its name for a moment (until its fade-out): a save taken then must
+    // not record it as still playing, or the next start would replay it to its end and finish it twice.
+    private bool sceneEnded;
 
     private static IDialogueVisuals? Visuals => GameServices.Get<IDialogueVisuals>();
     private static ITrialManager? Trial => GameServices.Get<ITrialManager>();
@@ -162,6 +169,7 @@ public sealed partial class DialogueManager : Component
         dialogueName = json.Name;
         sceneSerial++;
         delayedShowPending = false;
+        sceneEnded = false;
         if (dialogueName == ScriptWords.CUTSCENE_SCENE_GYM)
         {
             inCutscene = true;
@@ -244,6 +252,11 @@ public sealed partial class DialogueManager : Component
         }
         finishedDialogueName = dialogueName;
         Log.Info("finished dialogue: " + dialogueName);
+        sceneEnded = true;
+        if (dialogueName == ScriptWords.OPENING_CUTSCENE)
+        {
+            openingFinished = true;
+        }
         var name = dialogueName;
         if (name.Contains(ScriptWords.FINALE_MARK, StringComparison.Ordinal))
         {
