@@ -166,21 +166,21 @@ public sealed partial class DMScript : Component, IDirectMessages, ISaveData
         isDivider = s.FirstExpression == "divider",
     };
 
+    public bool HasReceived(string scriptName) => dmsRecieved.Contains(scriptName ?? "");
+
     public void ReceiveNewMessage(string jsonFile)
     {
         var name = jsonFile ?? "";
-        // A message already received (a scene resumed from a save replays its unlocks) counts for
-        // nothing: missions and achievements heard it the first time.
-        if (dmsRecieved.Contains(name))
-        {
-            Log.Warning("Duplicate DM recieved named: " + name);
-            return;
-        }
         var file = Engine.Assets.LoadText("DMs/" + name.ToUpperInvariant(), logMissing: false);
         _EventBus.Publish(new DataEvent(DataType.SNS, name, SocialText.CharacterOf(name)));
         if (file is null)
         {
             Log.Error("Could not find DM script titled: " + name);
+            return;
+        }
+        if (dmsRecieved.Contains(name))
+        {
+            Log.Warning("Duplicate DM recieved named: " + name);
             return;
         }
         // Read before recording, so a broken script can be fixed and sent again.

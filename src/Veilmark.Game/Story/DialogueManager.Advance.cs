@@ -250,7 +250,15 @@ public sealed partial class DialogueManager
             {
                 Log.Info("no inbox for message " + unlocks.dm);
             }
-            inbox?.ReceiveNewMessage(unlocks.dm);
+            else if (searching && inbox.HasReceived(unlocks.dm))
+            {
+                // A resumed scene replays its unlocks; this one arrived (and was counted) before the save.
+                Log.Info("resuming: message " + unlocks.dm + " was already received");
+            }
+            else
+            {
+                inbox.ReceiveNewMessage(unlocks.dm);
+            }
         }
         if (!string.IsNullOrEmpty(unlocks.cg))
         {
