@@ -11,7 +11,7 @@ public sealed partial class DialogueManager
         var state = new DialogueSaveState
         {
             inCutscene = inCutscene,
-            inDialogue = !sceneEnded && dialogueName != "" && dialogueName.Contains('_', StringComparison.Ordinal),
+            inDialogue = dialogueName != "" && dialogueName.Contains('_', StringComparison.Ordinal),
             choiceActive = choice1?.Node.Parent?.ActiveInHierarchy ?? false,
             filename = dialogueName,
             choicesMade = [.. choicesMade],

@@ -76,10 +76,6 @@ public sealed partial class DialogueManager : Component
     // A line waiting for the middle of its transition; taps wait for it rather than pick another line.
     private bool delayedShowPending;
 
-    // The scene has ended but keeps its name for a moment (until its fade-out): a save taken then must
-    // not record it as still playing, or the next start would replay it to its end and finish it twice.
-    private bool sceneEnded;
-
     private static IDialogueVisuals? Visuals => GameServices.Get<IDialogueVisuals>();
     private static ITrialManager? Trial => GameServices.Get<ITrialManager>();
     private static bool TrialRunning => Trial?.trialStarted ?? false;
@@ -169,7 +165,6 @@ public sealed partial class DialogueManager : Component
         dialogueName = json.Name;
         sceneSerial++;
         delayedShowPending = false;
-        sceneEnded = false;
         if (dialogueName == ScriptWords.CUTSCENE_SCENE_GYM)
         {
             inCutscene = true;
@@ -252,7 +247,6 @@ public sealed partial class DialogueManager : Component
         }
         finishedDialogueName = dialogueName;
         Log.Info("finished dialogue: " + dialogueName);
-        sceneEnded = true;
         if (dialogueName == ScriptWords.OPENING_CUTSCENE)
         {
             openingFinished = true;

@@ -25,7 +25,7 @@ internal sealed class PlayerStart : IDisposable
     public PlayerStart(string folder, string email)
     {
         Email = email;
-        F = new GameFixture(SharedCloud.Options(), dataFolder: folder) { KeepFolder = true };
+        F = new GameFixture(SharedCloud.Options(), dataFolder: folder, random: new LowestRandom()) { KeepFolder = true };
         F.Engine.Scenes.Register(0, "LoginTestScreen", scene => LoginSceneBuilder.Build(F.Engine, scene));
         F.Engine.Scenes.Register(1, "MainScreen", scene => main = MainSceneBuilder.Build(F.Engine, scene));
         F.Engine.Scenes.LoadScene("LoginTestScreen");
@@ -93,6 +93,17 @@ internal sealed class PlayerStart : IDisposable
         Assert.Equal(text, Shown);
     }
 
+    /// <summary>Taps until answers come up.</summary>
+    public void TapUntilAnswers(int most = 60)
+    {
+        for (var i = 0; i < most && !AnswersUp; i++)
+        {
+            Assert.True(Dm.GetInDialogue(), "the scene ended before its answers");
+            Tap();
+        }
+        Assert.True(AnswersUp, "no answers came up");
+    }
+
     /// <summary>Clicks an answer as a player does (the first click picks it, the second takes it).</summary>
     public void Answer(int choice)
     {
@@ -104,6 +115,17 @@ internal sealed class PlayerStart : IDisposable
         }
         Assert.False(Dm.makingChoice);
         F.Engine.Step(1.1);
+    }
+
+    /// <summary>Both clicks of an answer within one frame.</summary>
+    public void AnswerAtOnce(int choice)
+    {
+        var button = Screen.Find(DialogueScreenPaths.Choices + "/Choice " + (choice + 1))!.GetComponent<Button>()!;
+        for (var i = 0; i < 2 && Dm.makingChoice; i++)
+        {
+            Assert.True(button.Click(), "the answer did not take the click");
+        }
+        Assert.False(Dm.makingChoice);
     }
 
     /// <summary>Taps through to the end of the scene, answering with <paramref name="choice"/> wherever answers come up.</summary>
