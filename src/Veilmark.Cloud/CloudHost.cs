@@ -29,6 +29,9 @@ public sealed class CloudHost : IAsyncDisposable
     }
 
     public string BaseUrl { get; }
+
+    /// <summary>The opened service state, for tests that look beneath the protocol.</summary>
+    internal CloudContext Context => cloud;
     public string Region => cloud.Region;
     public string UserPoolId => cloud.UserPoolId;
     public string AppClientId => cloud.AppClientId;

@@ -17,6 +17,9 @@ public sealed class CloudHostOptions
     public string? AppClientId { get; set; }
     public string? IdentityPoolId { get; set; }
     public int MaxSaveBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>SQLite: the write-ahead log size at which it is copied into the database and emptied.</summary>
+    public long SqliteCheckpointBytes { get; set; } = Storage.Database.DefaultCheckpointAfterBytes;
     public RateLimitSettings Limits { get; set; } = new();
 
     /// <summary>The clock of every expiry; tests pass a stepped one.</summary>
@@ -39,6 +42,7 @@ public sealed class CloudHostOptions
         AppClientId = AppClientId,
         IdentityPoolId = IdentityPoolId,
         MaxSaveBytes = MaxSaveBytes,
+        SqliteCheckpointBytes = SqliteCheckpointBytes,
         Limits = Limits,
         Time = Time,
     };

@@ -22,7 +22,19 @@ public static class Program
         if (args.Length > 0 && args[0] == "admin")
             return await AdminCli.RunAsync(settings, AdminCli.CommandArgs(args[1..]), Console.Out, Console.Error).ConfigureAwait(false);
 
-        await using var cloud = await CloudContext.OpenAsync(settings).ConfigureAwait(false);
+        CloudContext cloud;
+        try
+        {
+            cloud = await CloudContext.OpenAsync(settings).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or System.Net.Sockets.SocketException or TimeoutException
+                                      or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // A wrong login, an unreachable server or an unwritable data folder: the settings are at fault.
+            Console.Error.WriteLine("Bad settings: the database could not be opened: " + e.Message);
+            return 2;
+        }
+        await using var _ = cloud;
         var app = CloudApp.Build(cloud, args, logging: b => b.AddSimpleConsole(o => o.SingleLine = true));
         app.Lifetime.ApplicationStarted.Register(() =>
             app.Logger.LogInformation("Veilmark cloud at {Urls} (region {Region}, user pool {Pool}, app client {Client}, identity pool {Identity}, config environment {Env}, data {Data}, database {Db})",

@@ -28,19 +28,26 @@ public sealed class GameEngine : IDisposable
         LogSink = options.LogSink ?? new CaptureLogSink();
         Log.SetSink(LogSink);
         Time = new GameTime();
-        Scheduler = new Scheduler(Time);
+        MainThread = new MainThreadContext();
+        Scheduler = new Scheduler(Time, MainThread);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Assets = new AssetStore(options.ContentRoots);
-        Platform = options.Platform ?? new DesktopPlatform(Path.Combine(Path.GetTempPath(), "veilmark-" + Guid.NewGuid().ToString("N")));
+        if (options.Platform is null)
+        {
+            // A throw-away data folder of the engine's own, removed again when the engine is disposed.
+            ownedDataFolder = Path.Combine(Path.GetTempPath(), "veilmark-" + Guid.NewGuid().ToString("N"));
+        }
+        Platform = options.Platform ?? new DesktopPlatform(ownedDataFolder);
         Random = options.Random ?? new SeededRandom();
         Audio = options.Audio ?? new RecordingAudioPlayer(Assets);
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         ReferenceSize = options.ReferenceSize;
         Input = new InputSystem(this);
-        MainThread = new MainThreadContext();
         SynchronizationContext.SetSynchronizationContext(MainThread);
     }
+
+    private readonly string? ownedDataFolder;
 
     /// <summary>The engine that owns the calling flow.</summary>
     public static GameEngine? Current => EngineScope.Current.TryGet<GameEngine>();
@@ -222,25 +229,6 @@ public sealed class GameEngine : IDisposable
         return true;
     }
 
-    /// <summary>Keeps stepping frames while outside work (a cloud call) completes; true when the condition held in time (real seconds).</summary>
-    public bool WaitFor(Func<bool> condition, double realSeconds = 20, double frame = 1.0 / 60.0)
-    {
-        var until = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until)
-            {
-                return false;
-            }
-            Update(frame);
-            if (MainThread.Pending == 0)
-            {
-                Thread.Sleep(2);
-            }
-        }
-        return true;
-    }
-
     private void ApplyLayouts()
     {
         foreach (var root in Scenes.DrawRoots())
@@ -305,6 +293,17 @@ public sealed class GameEngine : IDisposable
 
     public void Dispose()
     {
+        if (ownedDataFolder is not null && Directory.Exists(ownedDataFolder))
+        {
+            try
+            {
+                Directory.Delete(ownedDataFolder, recursive: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not remove the engine's data folder {ownedDataFolder}: {ex.Message}");
+            }
+        }
         (LogSink as IDisposable)?.Dispose();
     }
 }

@@ -70,6 +70,30 @@ public sealed class DisplayTests : IDisposable
     }
 
     [SkippableTheory]
+    [InlineData("BRANDT_T1_FORUM0")] // a scene over the map, the map and its buttons hidden beneath
+    [InlineData("")] // the map alone
+    public void Leaving_out_what_is_hidden_draws_the_same_pixels_as_drawing_everything(string play)
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        var name = play.Length == 0 ? "map" : play;
+        var shots = new List<PngPicture>();
+        foreach (var (mode, all) in new[] { ("culled", (string?)null), ("everything", "1") })
+        {
+            var shot = Path.Combine(DesktopProgram.ScreensFolder, $"draw-{mode}-{name}.png");
+            File.Delete(shot);
+            var script = Path.Combine(data, $"{mode}.txt");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(script, $"wait 3\nkey space\nwait 2\nscreenshot {shot}\nquit\n");
+            var run = DesktopProgram.RunWith(Path.Combine(data, mode), new Dictionary<string, string?> { ["VEILMARK_DRAW_ALL"] = all },
+                "--size", "1600x900", "--play", play, "--input", script);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            shots.Add(PngPicture.Read(shot));
+        }
+        Assert.True(shots[0].DistinctColours() >= 64, "the picture is nearly flat: nothing was drawn");
+        Assert.Equal(0, shots[0].CountDifferent(shots[1]));
+    }
+
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     public void A_quit_signal_closes_the_game_as_the_close_button_does_after_the_last_upload(string signal)

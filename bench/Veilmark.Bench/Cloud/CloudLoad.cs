@@ -9,7 +9,8 @@ namespace Veilmark.Bench.Cloud;
 
 /// <summary>
 /// `cloud-load`: simulated players on loopback, each signed in once (SRP) and then saving a
-/// 60 KB record every second; reports updates per second and latency percentiles per database.
+/// 60 KB record every second; reports updates per second and latency percentiles per database,
+/// and for SQLite the largest write-ahead log seen during the run.
 /// Options: --players N (200) --seconds S (60) --save-kb K (60) --backend sqlite|postgres|both (both)
 /// --postgres CONNECTION (default: the local test server).
 /// </summary>
@@ -97,6 +98,27 @@ public static class CloudLoad
                 return (email, creds: await client.CredentialsAsync(idToken));
             })));
 
+            // The write-ahead log's size, sampled beside the load: it must stay bounded however busy the writers are.
+            var walFile = Path.Combine(folder, "cloud.db-wal");
+            long largestWal = 0;
+            using var sampling = new CancellationTokenSource();
+            var sampler = Task.Run(async () =>
+            {
+                using var tick = new PeriodicTimer(TimeSpan.FromMilliseconds(100));
+                try
+                {
+                    while (await tick.WaitForNextTickAsync(sampling.Token))
+                    {
+                        var wal = new FileInfo(walFile);
+                        if (wal.Exists)
+                            largestWal = Math.Max(largestWal, wal.Length);
+                    }
+                }
+                catch (OperationCanceledException)
+                {
+                }
+            });
+
             var latencies = new List<double>[players];
             var failures = 0;
             var filler = new string('x', saveKb * 1024);
@@ -121,10 +143,13 @@ public static class CloudLoad
                 }
             }));
             var elapsed = start.Elapsed.TotalSeconds;
+            await sampling.CancelAsync();
+            await sampler;
+            var walText = postgres is null ? string.Create(CultureInfo.InvariantCulture, $"; largest write-ahead log {largestWal / (1024.0 * 1024):F1} MB") : "";
             var all = latencies.SelectMany(l => l).Order().ToArray();
             var logins = loginMs.Order().ToArray();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{label}: {all.Length} updates in {elapsed:F1} s = {all.Length / elapsed:F1} updates/s; update latency p50 {P(all, 0.50):F2} ms, p99 {P(all, 0.99):F2} ms, max {all[^1]:F2} ms; failures {failures}; SRP login p50 {P(logins, 0.50):F1} ms, p99 {P(logins, 0.99):F1} ms"));
+                $"{label}: {all.Length} updates in {elapsed:F1} s = {all.Length / elapsed:F1} updates/s; update latency p50 {P(all, 0.50):F2} ms, p99 {P(all, 0.99):F2} ms, max {all[^1]:F2} ms; failures {failures}; SRP login p50 {P(logins, 0.50):F1} ms, p99 {P(logins, 0.99):F1} ms{walText}"));
         }
         try { Directory.Delete(folder, true); }
         catch (IOException) { }

@@ -23,7 +23,7 @@ public sealed class TokenSigner : IDisposable
         else
         {
             rsa.KeySize = 2048;
-            Directory.CreateDirectory(Path.GetDirectoryName(keyFile)!);
+            SecretFiles.CreateFolder(Path.GetDirectoryName(keyFile)!);
             SecretFiles.WriteAllText(keyFile, rsa.ExportPkcs8PrivateKeyPem());
         }
         var p = rsa.ExportParameters(false);

@@ -50,6 +50,7 @@ public sealed class CloudFunctions(CloudContext cloud, ILogger<CloudFunctions> l
         if (root.ValueKind != JsonValueKind.Object)
             throw new FunctionException("InvalidPayload", "The payload must be a JSON object.");
 
+
         switch (name)
         {
             case GetSave:

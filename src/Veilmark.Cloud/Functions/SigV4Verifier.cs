@@ -31,8 +31,11 @@ public sealed class SigV4Verifier(CloudContext cloud)
         const string scheme = "AWS4-HMAC-SHA256 ";
         if (!authorization.StartsWith(scheme, StringComparison.Ordinal))
             throw new SignatureException(403, "MissingAuthenticationTokenException", "Missing Authentication Token");
-        var fields = authorization[scheme.Length..].Split(',', StringSplitOptions.TrimEntries)
-            .Select(f => f.Split('=', 2)).Where(f => f.Length == 2).ToDictionary(f => f[0], f => f[1], StringComparer.Ordinal);
+        var pairs = authorization[scheme.Length..].Split(',', StringSplitOptions.TrimEntries)
+            .Select(f => f.Split('=', 2)).Where(f => f.Length == 2).ToList();
+        if (pairs.GroupBy(f => f[0], StringComparer.Ordinal).Any(g => g.Count() > 1))
+            throw new SignatureException(400, "InvalidSignatureException", "The Authorization header names a field more than once.");
+        var fields = pairs.ToDictionary(f => f[0], f => f[1], StringComparer.Ordinal);
         if (!fields.TryGetValue("Credential", out var credential) || !fields.TryGetValue("SignedHeaders", out var signedHeaders) || !fields.TryGetValue("Signature", out var signature))
             throw new SignatureException(403, "IncompleteSignatureException", "Authorization header requires 'Credential', 'Signature' and 'SignedHeaders' parameters.");
 

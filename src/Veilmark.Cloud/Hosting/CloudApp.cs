@@ -16,7 +16,7 @@ namespace Veilmark.Cloud.Hosting;
 /// <summary>Builds the web application: one base address serves every protocol and endpoint.</summary>
 public static class CloudApp
 {
-    private const string AmzJson = "application/x-amz-json-1.1";
+    private const string AmzJson = ErrorAnswers.AmzJson;
     private const int MaxJsonRequestBytes = 64 * 1024;
 
     /// <param name="embedded">Started inside another program, which keeps the process's signals.</param>
@@ -46,6 +46,7 @@ public static class CloudApp
         }
 
         var app = builder.Build();
+        app.Use(RefuseFaultsAsync);
         app.MapPost("/", AwsJsonAsync);
         app.MapGet("/", () => Results.Text("<!doctype html><title>Veilmark</title><p>Veilmark is online.</p>", "text/html"));
         app.MapGet("/{poolId}/.well-known/jwks.json", (string poolId, CloudContext c) =>
@@ -87,6 +88,32 @@ public static class CloudApp
         }
     }
 
+    /// <summary>
+    /// Malformed requests (bad chunked framing, a body cut short) and an unreachable database end
+    /// as one log line and the endpoint's own error answer, never a bare 500 with a stack trace.
+    /// </summary>
+    private static async Task RefuseFaultsAsync(HttpContext http, RequestDelegate next)
+    {
+        try
+        {
+            await next(http).ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException e)
+        {
+            Log(http).LogWarning("{Method} {Path} refused: {Error}", http.Request.Method, http.Request.Path, e.Message);
+            if (!http.Response.HasStarted)
+                await ErrorAnswers.WriteAsync(http, e.StatusCode, ErrorAnswers.MalformedBodyType(http.Request), e.Message).ConfigureAwait(false);
+        }
+        catch (Exception e) when (ErrorAnswers.IsStorageFault(e))
+        {
+            Log(http).LogError("{Method} {Path} failed on storage: {Error}", http.Request.Method, http.Request.Path, e.Message);
+            if (!http.Response.HasStarted)
+                await ErrorAnswers.WriteStorageErrorAsync(http).ConfigureAwait(false);
+        }
+    }
+
+    private static ILogger Log(HttpContext http) => http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("Veilmark.Cloud");
+
     private static string ClientAddress(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
     /// <summary>POST / with X-Amz-Target: the user pool or the identity pool, by the target's prefix.</summary>
@@ -110,12 +137,12 @@ public static class CloudApp
         }
         catch (CognitoException e)
         {
-            await AwsErrorAsync(http, 400, e.Type, e.Message).ConfigureAwait(false);
+            await ErrorAnswers.WriteAsync(http, 400, e.Type, e.Message).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is System.Data.Common.DbException or IOException)
+        catch (Exception e) when (ErrorAnswers.IsStorageFault(e))
         {
             logs.CreateLogger("Veilmark.Cloud").LogError("{Target} failed: {Error}", target, e.Message);
-            await AwsErrorAsync(http, 500, "InternalErrorException", "An internal error occurred.").ConfigureAwait(false);
+            await ErrorAnswers.WriteStorageErrorAsync(http).ConfigureAwait(false);
         }
     }
 
@@ -128,6 +155,8 @@ public static class CloudApp
             using var doc = JsonDocument.Parse(bytes.Length == 0 ? "{}"u8.ToArray() : bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new CognitoException("SerializationException", "The request body must be a JSON object.");
+            if (!JsonStrings.AreValid(doc.RootElement))
+                throw new CognitoException("SerializationException", "The request body holds a string that is not valid UTF-8 or UTF-16.");
             return doc.RootElement.Clone();
         }
         catch (JsonException)
@@ -153,14 +182,6 @@ public static class CloudApp
         return buffer.ToArray();
     }
 
-    private static async Task AwsErrorAsync(HttpContext http, int status, string type, string message)
-    {
-        http.Response.StatusCode = status;
-        http.Response.ContentType = AmzJson;
-        http.Response.Headers["x-amzn-ErrorType"] = type;
-        await http.Response.WriteAsync(new JsonObject { ["__type"] = type, ["message"] = message }.ToJsonString()).ConfigureAwait(false);
-    }
-
     /// <summary>Lambda's Invoke: signed by identity credentials, then one of the seven functions.</summary>
     private static async Task InvokeAsync(HttpContext http, string name, SigV4Verifier verifier, CloudFunctions functions, CloudContext cloud, ILoggerFactory logs)
     {
@@ -170,13 +191,7 @@ public static class CloudApp
             var parts = functionName.Split(':');
             functionName = parts.Length >= 7 ? parts[6] : functionName;
         }
-        async Task Refuse(int status, string type, string message)
-        {
-            http.Response.StatusCode = status;
-            http.Response.ContentType = "application/json";
-            http.Response.Headers["x-amzn-ErrorType"] = type;
-            await http.Response.WriteAsync(new JsonObject { ["Type"] = "User", ["message"] = message }.ToJsonString()).ConfigureAwait(false);
-        }
+        Task Refuse(int status, string type, string message) => ErrorAnswers.WriteAsync(http, status, type, message);
         var body = await ReadBodyAsync(http.Request, 6 * 1024 * 1024).ConfigureAwait(false);
         if (body is null)
         {
@@ -193,9 +208,21 @@ public static class CloudApp
             await Refuse(e.Status, e.Type, e.Message).ConfigureAwait(false);
             return;
         }
+        catch (Exception e) when (ErrorAnswers.IsStorageFault(e))
+        {
+            // The credentials could not be looked up: the same storage error the functions answer.
+            logs.CreateLogger("Veilmark.Cloud").LogError("Function {Name} failed: {Error}", functionName, e.Message);
+            await Refuse(500, "ServiceException", ErrorAnswers.StorageMessage).ConfigureAwait(false);
+            return;
+        }
         if (!CloudFunctions.Exists(functionName))
         {
             await Refuse(404, "ResourceNotFoundException", $"Function not found: arn:aws:lambda:{cloud.Region}:{cloud.AccountId}:function:{functionName}").ConfigureAwait(false);
+            return;
+        }
+        if (!PayloadStringsAreValid(body))
+        {
+            await Refuse(400, "InvalidRequestContentException", "Could not parse request body into json: a string is not valid UTF-8 or UTF-16.").ConfigureAwait(false);
             return;
         }
         var invocationType = http.Request.Headers["X-Amz-Invocation-Type"].ToString();
@@ -215,11 +242,12 @@ public static class CloudApp
             http.Response.Headers["X-Amz-Function-Error"] = "Unhandled";
             result = new JsonObject { ["errorMessage"] = e.Message, ["errorType"] = e.Type }.ToJsonString();
         }
-        catch (Exception e) when (e is System.Data.Common.DbException or IOException)
+        catch (Exception e) when (ErrorAnswers.IsStorageFault(e))
         {
             logs.CreateLogger("Veilmark.Cloud").LogError("Function {Name} failed: {Error}", functionName, e.Message);
+            ErrorAnswers.ForgetConnections(http);
             http.Response.Headers["X-Amz-Function-Error"] = "Unhandled";
-            result = new JsonObject { ["errorMessage"] = "The function could not reach its storage.", ["errorType"] = "StorageError" }.ToJsonString();
+            result = new JsonObject { ["errorMessage"] = ErrorAnswers.StorageMessage, ["errorType"] = "StorageError" }.ToJsonString();
         }
         if (invocationType == "Event")
         {
@@ -228,6 +256,20 @@ public static class CloudApp
         }
         http.Response.ContentType = "application/json";
         await http.Response.WriteAsync(result).ConfigureAwait(false);
+    }
+
+    /// <summary>False for a JSON payload with a broken string; other payloads are the function's to judge.</summary>
+    private static bool PayloadStringsAreValid(byte[] body)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(body.Length == 0 ? "{}"u8.ToArray() : body, new JsonDocumentOptions { MaxDepth = 256 });
+            return JsonStrings.AreValid(doc.RootElement);
+        }
+        catch (JsonException)
+        {
+            return true;
+        }
     }
 
     private static async Task<IResult> RemoteConfigAsync(string environment, RemoteConfig config)

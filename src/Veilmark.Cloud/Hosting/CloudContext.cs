@@ -47,9 +47,9 @@ public sealed class CloudContext : IAsyncDisposable
 
     public static async Task<CloudContext> OpenAsync(CloudSettings settings, CancellationToken ct = default)
     {
-        Directory.CreateDirectory(settings.DataFolder);
+        SecretFiles.CreateFolder(settings.DataFolder);
         var db = string.IsNullOrWhiteSpace(settings.PostgresConnectionString)
-            ? Database.OpenSqlite(Path.Combine(settings.DataFolder, "cloud.db"))
+            ? OpenOwnerOnlySqlite(Path.Combine(settings.DataFolder, "cloud.db"), settings.SqliteCheckpointBytes)
             : Database.OpenPostgres(settings.PostgresConnectionString);
         try
         {
@@ -64,6 +64,15 @@ public sealed class CloudContext : IAsyncDisposable
             await db.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+    }
+
+    /// <summary>SQLite gives its log and shared-memory files the database file's rights, so making that one owner-only covers all three.</summary>
+    private static Database OpenOwnerOnlySqlite(string file, long checkpointAfterBytes)
+    {
+        SecretFiles.EnsureOwnerOnly(file);
+        SecretFiles.EnsureOwnerOnly(file + "-wal", create: false);
+        SecretFiles.EnsureOwnerOnly(file + "-shm", create: false);
+        return Database.OpenSqlite(file, checkpointAfterBytes);
     }
 
     private async Task LoadIdsAsync()

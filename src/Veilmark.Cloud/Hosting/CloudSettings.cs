@@ -14,6 +14,9 @@ public sealed class CloudSettings
     public string? ConfigEnvironmentId { get; set; }
     public string? AssetsFolder { get; set; }
     public int MaxSaveBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>SQLite: the write-ahead log size at which it is copied into the database and emptied.</summary>
+    public long SqliteCheckpointBytes { get; set; } = Storage.Database.DefaultCheckpointAfterBytes;
     public SmtpSettings Smtp { get; set; } = new();
     public GeoSettings Geo { get; set; } = new();
     public RateLimitSettings Limits { get; set; } = new();

@@ -33,7 +33,7 @@ public sealed class Mailer(CloudSettings settings, ILogger<Mailer> log)
                 log.LogError("SMTP delivery to {To} failed ({Error}); writing it to the outbox", to, e.Message);
             }
         }
-        Directory.CreateDirectory(OutboxFolder);
+        SecretFiles.CreateFolder(OutboxFolder);
         var stamp = settings.Time.GetUtcNow().ToString("yyyyMMdd'T'HHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
         var file = Path.Combine(OutboxFolder, $"{stamp}-{Guid.NewGuid():N}.eml");
         SecretFiles.WriteAllText(file, $"To: {to}\nFrom: {settings.Smtp.From}\nSubject: {subject}\n\n{body}\n");

@@ -22,6 +22,8 @@ public sealed class Database : IAsyncDisposable
     private readonly CancellationTokenSource stopping = new();
     private Task? checkpointer;
 
+    private const long JournalSizeLimitBytes = 16 * 1024 * 1024;
+
     private Database(DatabaseKind kind, string connectionString, NpgsqlDataSource? postgres)
     {
         Kind = kind;
@@ -34,7 +36,7 @@ public sealed class Database : IAsyncDisposable
     /// <summary>A short, password-free description for the start-up log.</summary>
     public string Description { get; private init; } = "";
 
-    public static Database OpenSqlite(string file)
+    public static Database OpenSqlite(string file, long checkpointAfterBytes = DefaultCheckpointAfterBytes)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -45,7 +47,7 @@ public sealed class Database : IAsyncDisposable
             // Waits this long on a locked database instead of failing at once.
             DefaultTimeout = 30,
         };
-        return new Database(DatabaseKind.Sqlite, builder.ToString(), null) { Description = "SQLite " + file };
+        return new Database(DatabaseKind.Sqlite, builder.ToString(), null) { Description = "SQLite " + file, File = file, checkpointAfterBytes = checkpointAfterBytes };
     }
 
     public static Database OpenPostgres(string connectionString)
@@ -58,6 +60,12 @@ public sealed class Database : IAsyncDisposable
         };
     }
 
+    /// <summary>
+    /// After a storage fault: closes the idle pooled connections, which may all be dead (a restarted
+    /// server), so the first requests after it returns do not fail on them one by one.
+    /// </summary>
+    public void ForgetConnections() => postgres?.Clear();
+
     public async Task<DbConnection> OpenAsync(CancellationToken ct = default)
     {
         if (postgres is not null)
@@ -68,7 +76,9 @@ public sealed class Database : IAsyncDisposable
         // is durable enough with WAL while saving a disk flush per write.
         using var pragma = connection.CreateCommand();
         // Checkpoints run in the background (StartCheckpoints) instead of inside a player's commit.
-        pragma.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;";
+        // journal_size_limit cuts the log file back whenever it is reset, should a checkpoint ever
+        // have been held up by a long reader.
+        pragma.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit=" + JournalSizeLimitBytes + ";";
         await pragma.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
         return connection;
     }
@@ -106,9 +116,14 @@ public sealed class Database : IAsyncDisposable
 
     public async Task<int> ExecAsync(string sql, params (string, object?)[] parameters)
     {
-        await using var writer = await WriterAsync(default).ConfigureAwait(false);
-        await using var connection = await OpenAsync().ConfigureAwait(false);
-        return await ExecAsync(connection, null, sql, parameters).ConfigureAwait(false);
+        int n;
+        await using (var writer = await WriterAsync(default).ConfigureAwait(false))
+        {
+            await using var connection = await OpenAsync().ConfigureAwait(false);
+            n = await ExecAsync(connection, null, sql, parameters).ConfigureAwait(false);
+        }
+        NoteWrite();
+        return n;
     }
 
     /// <summary>Waits for this process's turn to write (SQLite only; a no-op for PostgreSQL).</summary>
@@ -131,22 +146,44 @@ public sealed class Database : IAsyncDisposable
         return new WriterTurn(sqliteWriter);
     }
 
-    /// <summary>For SQLite: copies the write-ahead log into the database now and then, off the request path.</summary>
+    /// <summary>The SQLite database file; null for PostgreSQL.</summary>
+    public string? File { get; private init; }
+
+    /// <summary>The size of SQLite's write-ahead log now, in bytes (0 when there is none).</summary>
+    public long WalBytes
+    {
+        get
+        {
+            if (File is null)
+                return 0;
+            var wal = new FileInfo(File + "-wal");
+            return wal.Exists ? wal.Length : 0;
+        }
+    }
+
+    /// <summary>
+    /// For SQLite: copies the write-ahead log into the database now and then, off the request path.
+    /// A checkpoint beside busy writers never lets the log rewind, so each one takes the writers'
+    /// turn and runs as TRUNCATE: the whole log is copied and the file cut back to nothing.
+    /// </summary>
     public void StartCheckpoints()
     {
         if (Kind != DatabaseKind.Sqlite || checkpointer is not null)
             return;
         checkpointer = Task.Run(async () =>
         {
-            using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(500));
             try
             {
-                while (await timer.WaitForNextTickAsync(stopping.Token).ConfigureAwait(false))
+                while (true)
                 {
+                    // Wakes at once when a writer saw the log pass the mark, and now and then besides.
+                    await logFull.WaitAsync(TimeSpan.FromMilliseconds(500), stopping.Token).ConfigureAwait(false);
+                    if (WalBytes < checkpointAfterBytes)
+                        continue;
                     try
                     {
-                        await using var c = await OpenAsync(stopping.Token).ConfigureAwait(false);
-                        await ExecAsync(c, null, "PRAGMA wal_checkpoint(PASSIVE)").ConfigureAwait(false);
+                        if (await CheckpointAsync(stopping.Token).ConfigureAwait(false))
+                            Checkpointed?.Invoke();
                     }
                     catch (SqliteException)
                     {
@@ -158,6 +195,39 @@ public sealed class Database : IAsyncDisposable
             {
             }
         });
+    }
+
+    /// <summary>Log size that starts a checkpoint; small enough that one takes a few milliseconds.</summary>
+    public const long DefaultCheckpointAfterBytes = 4 * 1024 * 1024;
+
+    private long checkpointAfterBytes = DefaultCheckpointAfterBytes;
+    private readonly SemaphoreSlim logFull = new(0, 1);
+
+    /// <summary>Raised after each background checkpoint that emptied the log.</summary>
+    public event Action? Checkpointed;
+
+    /// <summary>After a write: wakes the checkpointer when the log has passed the mark.</summary>
+    private void NoteWrite()
+    {
+        if (checkpointer is null || WalBytes < checkpointAfterBytes)
+            return;
+        try { logFull.Release(); }
+        catch (SemaphoreFullException) { }
+    }
+
+    /// <summary>
+    /// Copies the whole log into the database between writes and truncates it (SQLite only).
+    /// False when a reader held it up (the log is then kept and the next attempt finishes it).
+    /// </summary>
+    public async Task<bool> CheckpointAsync(CancellationToken ct = default)
+    {
+        if (Kind != DatabaseKind.Sqlite)
+            return true;
+        await using var writer = await WriterAsync(ct).ConfigureAwait(false);
+        await using var c = await OpenAsync(ct).ConfigureAwait(false);
+        // One row: (busy, log frames, frames checkpointed).
+        var row = await QueryAsync(c, null, "PRAGMA wal_checkpoint(TRUNCATE)", r => Long(r, 0)).ConfigureAwait(false);
+        return row.Count == 1 && row[0] == 0;
     }
 
     public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> map, params (string, object?)[] parameters)
@@ -175,11 +245,15 @@ public sealed class Database : IAsyncDisposable
     /// <summary>Runs work in one transaction; SQLite's is taken as IMMEDIATE so writers queue up front.</summary>
     public async Task<T> InTransactionAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct = default)
     {
-        await using var writer = await WriterAsync(ct).ConfigureAwait(false);
-        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
-        await using var tx = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
-        var result = await work(connection, tx).ConfigureAwait(false);
-        await tx.CommitAsync(ct).ConfigureAwait(false);
+        T result;
+        await using (var writer = await WriterAsync(ct).ConfigureAwait(false))
+        {
+            await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+            await using var tx = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+            result = await work(connection, tx).ConfigureAwait(false);
+            await tx.CommitAsync(ct).ConfigureAwait(false);
+        }
+        NoteWrite();
         return result;
     }
 
@@ -195,8 +269,7 @@ public sealed class Database : IAsyncDisposable
         {
             try
             {
-                await using var c = await OpenAsync().ConfigureAwait(false);
-                await ExecAsync(c, null, "PRAGMA wal_checkpoint(TRUNCATE)").ConfigureAwait(false);
+                await CheckpointAsync().ConfigureAwait(false);
             }
             catch (SqliteException)
             {
@@ -204,6 +277,7 @@ public sealed class Database : IAsyncDisposable
         }
         stopping.Dispose();
         sqliteWriter.Dispose();
+        logFull.Dispose();
         if (postgres is not null)
             await postgres.DisposeAsync().ConfigureAwait(false);
         else

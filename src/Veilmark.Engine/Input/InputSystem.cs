@@ -29,6 +29,12 @@ public sealed class InputSystem
 
     public event Action<Key>? KeyReleased;
 
+    /// <summary>
+    /// Sees each key press before the <see cref="KeyPressed"/> listeners (after a focused text field);
+    /// answering true keeps the key from them. The open pop-ups use it, so the scene behind hears nothing.
+    /// </summary>
+    public Func<Key, bool>? KeyCapture { get; set; }
+
     public bool IsHeld(Key key) => held.Contains(key);
 
     public bool ControlHeld => IsHeld(Key.LeftControl) || IsHeld(Key.RightControl);
@@ -219,6 +225,10 @@ public sealed class InputSystem
         else if (key == Key.Tab)
         {
             MoveFocus(ShiftHeld ? -1 : 1);
+            return;
+        }
+        if (KeyCapture?.Invoke(key) == true)
+        {
             return;
         }
         KeyPressed?.Invoke(key);

@@ -10,7 +10,59 @@ public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
 
-    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+    // Counts every post and wake, so a thread with nothing to do can sleep until outside work comes back.
+    // A plain object: the sleepers use Monitor.Wait on it.
+    private readonly object gate = new();
+    private long wakes;
+
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        queue.Enqueue((d, state));
+        Wake();
+    }
+
+    /// <summary>Wakes a thread sleeping in <see cref="WaitForWork"/> without posting work (an outside call the frame loop looks at has ended).</summary>
+    public void Wake()
+    {
+        lock (gate)
+        {
+            wakes++;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>How many posts and wakes there have been; read it before a frame and hand it to <see cref="WaitForWork"/>.</summary>
+    public long Wakes
+    {
+        get
+        {
+            lock (gate)
+            {
+                return wakes;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sleeps until there has been a post or wake since <paramref name="seen"/> was read, at most
+    /// <paramref name="timeout"/>; false when the time ran out first.
+    /// </summary>
+    public bool WaitForWork(long seen, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (gate)
+        {
+            while (wakes == seen)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left))
+                {
+                    return wakes != seen;
+                }
+            }
+            return true;
+        }
+    }
 
     public override void Send(SendOrPostCallback d, object? state) => d(state);
 

@@ -13,9 +13,14 @@ public sealed class Scheduler
     // Float sums of frame times drift; a waited time this close counts as reached.
     private const double Epsilon = 1e-9;
     private readonly GameTime time;
+    private readonly MainThreadContext mainThread;
     private readonly List<Coroutine> running = [];
 
-    internal Scheduler(GameTime time) => this.time = time;
+    internal Scheduler(GameTime time, MainThreadContext mainThread)
+    {
+        this.time = time;
+        this.mainThread = mainThread;
+    }
 
     public int Count => running.Count;
 
@@ -168,6 +173,10 @@ public sealed class Scheduler
                         co.Until = null;
                         continue;
                     }
+                    // The task may end off the game's thread without posting anything back: its end
+                    // wakes a thread sleeping until the frame loop has something to do.
+                    t.Task.ContinueWith(static (_, main) => ((MainThreadContext)main!).Wake(), mainThread,
+                        CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                     return;
                 case Coroutine other:
                     if (!other.IsDone)

@@ -31,6 +31,14 @@ public sealed class Image : Graphic
     /// <summary>Rounded corners for plain rectangles, in reference pixels.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>
+    /// An opaque fill drawn under the picture (rounded like <see cref="CornerRadius"/>, inset by
+    /// <see cref="BackingInset"/>): a see-through skin then keeps what lies behind it out of sight.
+    /// </summary>
+    public Color? Backing { get; set; }
+
+    public float BackingInset { get; set; }
+
     /// <summary>The name of the shown picture, or "" (scenes compare sprite names).</summary>
     public string PictureName => Picture?.Name ?? "";
 
@@ -43,5 +51,7 @@ public sealed class Image : Graphic
         i.SliceBorder = SliceBorder;
         i.FillAmount = FillAmount;
         i.CornerRadius = CornerRadius;
+        i.Backing = Backing;
+        i.BackingInset = BackingInset;
     }
 }

@@ -21,8 +21,14 @@ public sealed class ButtonControllerMainScreen : Component
     public Color btnEnabledColor = Color.White;
     public Color btnDisabledColor = new(0.55f, 0.55f, 0.6f, 1f);
     public Button? palaceBtn, meridianBtn, studioBtn, eventBtn;
+
+    /// <summary>Stands in the event's place while no event runs (scene).</summary>
+    public Button? eventClosedBtn;
     public Node? lockedPopGO;
-    public Text? lockedPopHeader, lockedPopBody, lockedPopExit;
+    public Text? lockedPopHeader, lockedPopBody, lockedPopExit, lockedPopContinueLabel;
+    public const string EVENT_CLOSED_HEADER = "Festival Closed";
+    public const string EVENT_CLOSED_BODY = "No festival is running right now. When one begins, the News will announce it and the tent will open its doors.\n\nThe Lucky Draw booth inside is open all the same.";
+    public const string EVENT_CLOSED_CONTINUE = "Lucky Draw";
     public Button? lockedPopContinue;
     public string eventPopHeader = "Special Event";
     public string eventPopBody = "There's a special event happening! Press continue to play the script.";
@@ -64,13 +70,13 @@ public sealed class ButtonControllerMainScreen : Component
         if (config is not null)
         {
             eventActive = config.eventActive;
-            eventBtn?.Node.SetActive(eventActive);
+            ShowEventButton();
             eventPopHeader = config.eventPopHeader;
             eventPopBody = config.eventPopBody;
         }
         else
         {
-            eventBtn?.Node.SetActive(eventActive);
+            ShowEventButton();
         }
     }
 
@@ -113,9 +119,26 @@ public sealed class ButtonControllerMainScreen : Component
                 break;
             case "EVENT" when !eventActive:
                 eventActive = true;
-                eventBtn?.Node.SetActive(true);
+                ShowEventButton();
                 break;
         }
+    }
+
+    /// <summary>The event's button while an event runs, the closed tent otherwise.</summary>
+    private void ShowEventButton()
+    {
+        eventBtn?.Node.SetActive(eventActive);
+        eventClosedBtn?.Node.SetActive(!eventActive);
+    }
+
+    /// <summary>The closed tent's pop-up: why it is shut, and the way to the lucky draw inside.</summary>
+    public void ShowEventClosedPopup()
+    {
+        FillPopup(EVENT_CLOSED_HEADER, EVENT_CLOSED_BODY, "Close", EVENT_CLOSED_CONTINUE, () =>
+        {
+            lockedPopGO?.SetActive(false);
+            LoadGacha();
+        });
     }
 
     private void Open(Button? button, string sceneKey)
@@ -148,7 +171,7 @@ public sealed class ButtonControllerMainScreen : Component
                 break;
             case "EVENT" when eventActive:
                 eventActive = false;
-                eventBtn?.Node.SetActive(false);
+                ShowEventButton();
                 break;
         }
     }
@@ -195,6 +218,15 @@ public sealed class ButtonControllerMainScreen : Component
                 Log.Warning("No locked location popup ready for " + loc);
                 return;
         }
+        FillPopup(header, body, exit, "Continue", showContinue ? () =>
+        {
+            StartScene("event");
+            lockedPopGO?.SetActive(false);
+        } : null);
+    }
+
+    private void FillPopup(string header, string body, string exit, string continueLabel, Action? onContinue)
+    {
         if (lockedPopHeader is not null)
         {
             lockedPopHeader.Content = header;
@@ -207,17 +239,17 @@ public sealed class ButtonControllerMainScreen : Component
         {
             lockedPopExit.Content = exit;
         }
+        if (lockedPopContinueLabel is not null)
+        {
+            lockedPopContinueLabel.Content = continueLabel;
+        }
         if (lockedPopContinue is not null)
         {
-            lockedPopContinue.Node.SetActive(showContinue);
+            lockedPopContinue.Node.SetActive(onContinue is not null);
             lockedPopContinue.OnClick.RemoveAllListeners();
-            if (showContinue)
+            if (onContinue is not null)
             {
-                lockedPopContinue.OnClick.AddListener(() =>
-                {
-                    StartScene("event");
-                    lockedPopGO?.SetActive(false);
-                });
+                lockedPopContinue.OnClick.AddListener(onContinue);
             }
         }
         lockedPopGO?.SetActive(true);

@@ -187,6 +187,13 @@ public sealed class ReferenceManager : Component
         }
     }
 
+    /// <summary>The heroine's name as the player sees it: the chosen one, or the default before she is named.</summary>
+    public static string ChosenMcName()
+    {
+        var name = instance?.customMCName;
+        return string.IsNullOrEmpty(name) ? Constants.DEFAULT_MC_NAME : name;
+    }
+
     /// <summary>Handler of name changes: keeps the player's name for everyone who asks the registry.</summary>
     public void NameChangeListener(NameChangeEvent e) => customMCName = e.newName;
 }

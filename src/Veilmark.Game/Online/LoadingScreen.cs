@@ -97,11 +97,8 @@ public sealed class LoadingScreen : Component
             yield break;
         }
         spriteHandle = catalogue.LoadAll(Constants.ASSET_LABEL_SPRITES, locations.Result, HandleSprites);
-        while (!spriteHandle.Task.IsCompleted)
-        {
-            spritesPercent = spriteHandle.PercentComplete;
-            yield return null;
-        }
+        // The bar follows the handle's progress frame by frame meanwhile (see SetLoadingProgress).
+        yield return new WaitForTask(spriteHandle.Task);
         if (!spriteHandle.Succeeded)
         {
             // The error panel is up; the retry starts this again.
@@ -199,6 +196,10 @@ public sealed class LoadingScreen : Component
                 loadingBar?.Node.SetActive(false);
                 stopLoadingBar = false;
                 yield break;
+            }
+            if (spriteHandle is { Task.IsCompleted: false } sprites)
+            {
+                spritesPercent = sprites.PercentComplete;
             }
             loadingBar?.SetValueWithoutNotify((bgPercent + spritesPercent) * 0.5f);
             yield return null;

@@ -12,6 +12,8 @@ using Veilmark.Game.Social;
 using Veilmark.Game.Social.Albums;
 using Veilmark.Game.Trials.Finale;
 
+using Veilmark.Game.UI.Modals;
+
 namespace Veilmark.Game.Scenes;
 
 // The photo album (one character's illustrations, opened from a page's album banner), the enlarged
@@ -58,7 +60,6 @@ public static partial class MainSceneBuilder
             viewer.Node.SetActive(false);
             controller?.LoadMap();
         };
-        EarnPacksByAchievements(ctx);
         ctx.Set(CtxAlbumUI, album);
         ctx.Set(CtxDLCManager, dlc);
 
@@ -74,25 +75,6 @@ public static partial class MainSceneBuilder
             hit.Color = Color.FromHex("#00000000");
             var shown = page;
             button.OnClick.AddListener(() => OpenAlbum(shown, albumView, bonusView, album));
-        }
-    }
-
-    /// <summary>Each pack's achievement unlocks it on completion, unless the data already gives it other content.</summary>
-    private static void EarnPacksByAchievements(SceneContext ctx)
-    {
-        if (ctx.Get<AchievementManager>(CtxAchievementManager) is not { } achievements)
-        {
-            return;
-        }
-        foreach (var pack in BonusCatalog.Dlcs.Where(p => p.AchievementTitle.Length > 0))
-        {
-            var goal = achievements.characterAchievements
-                .FirstOrDefault(g => g.name.Equals(pack.AchievementGroup, StringComparison.OrdinalIgnoreCase))?
-                .achievements.FirstOrDefault(a => a.title == pack.AchievementTitle);
-            if (goal is not null && string.IsNullOrEmpty(goal.dlcFilename))
-            {
-                goal.dlcFilename = pack.Filename;
-            }
         }
     }
 
@@ -121,7 +103,9 @@ public static partial class MainSceneBuilder
         var hint = Label(backdrop, "Hint", "Tap anywhere to close", 16, SubtleText);
         hint.Node.Rect.Place(0.5f, 0, 0, 10, 400, 26);
         hint.RaycastTarget = false;
-        backdrop.AddComponent<Button>().OnClick.AddListener(() => backdrop.SetActive(false));
+        var closer = backdrop.AddComponent<Button>();
+        closer.OnClick.AddListener(() => backdrop.SetActive(false));
+        ModalPanel.Make(backdrop, closer);
         backdrop.SetActive(false);
         ctx.Set("Album.Viewer", backdrop);
         // The album drives the picture; closing hides the whole backdrop, so the panel is its node.

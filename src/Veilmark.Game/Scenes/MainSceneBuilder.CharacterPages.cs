@@ -9,6 +9,8 @@ using Veilmark.Game.Characters.Pages;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Services;
 
+using Veilmark.Game.UI.Modals;
+
 namespace Veilmark.Game.Scenes;
 
 // The stats panel's contents: the cast row along the top (the connection map: the heroine, then the
@@ -424,7 +426,7 @@ public static partial class MainSceneBuilder
         screen.Rect.Stretch();
         // Child 0: the shade that keeps the page below from being pressed.
         var dim = screen.CreateChild("Dim").AddComponent<Image>();
-        dim.Node.Rect.Stretch();
+        dim.Node.Rect.Stretch(-WindowReach, -WindowReach, -WindowReach, -WindowReach);
         dim.Color = new Color(0.04f, 0.03f, 0.1f, 0.7f);
         dim.CornerRadius = 14;
         // Child 1: the screen's body; its children are found by position (see ConnectMenuController.Bind).
@@ -433,6 +435,7 @@ public static partial class MainSceneBuilder
         var close = TextButton(engine, bg.Node, "ConnectClose", "Close", new Vector2(110, 42));
         close.Node.Rect.Place(1, 1, -14, -14, 110, 42);
         close.OnClick.AddListener(connectCtl.CloseScreen);
+        ModalPanel.Make(screen, close, body: bg, bodyFill: PanelColor);
         var pic = Portrait(bg.Node, "ProfilePic", "", 40);
         pic.Node.Rect.Place(0, 1, 22, -22, 120, 120);
         var howTo = Label(bg.Node, "HowTo", "", 28, GoldText, TextAlign.Left, bold: true);
@@ -474,6 +477,7 @@ public static partial class MainSceneBuilder
         var ok = TextButton(engine, notice.Node, "OK", "OK", new Vector2(130, 44));
         ok.Node.Rect.Place(0.5f, 0, 0, 14, 130, 44);
         ok.OnClick.AddListener(() => notice.Node.SetActive(false));
+        ModalPanel.Make(notice.Node, ok, body: notice, bodyFill: PanelColor);
         notice.Node.SetActive(false);
         screen.SetActive(false);
         return screen;
@@ -512,6 +516,7 @@ public static partial class MainSceneBuilder
             controller.CloseSection();
             help.SetActive(false);
         });
+        ModalPanel.Make(help, close);
 
         var subs = Panel(engine, help, "Subsections", "UI/popup", Color.FromHex("#241e3ffc"), 30);
         subs.Node.Rect.Centered(0, -24, 560, 380);
@@ -538,6 +543,7 @@ public static partial class MainSceneBuilder
         var pClose = TextButton(engine, popup.Node, "Close", "Close", new Vector2(140, 46));
         pClose.Node.Rect.Place(0.5f, 0, 0, 16, 140, 46);
         pClose.OnClick.AddListener(controller.ClosePage);
+        ModalPanel.Make(popup.Node, pClose, body: popup, bodyFill: PanelColor);
         popup.Node.SetActive(false);
         controller.popup = popup.Node;
         controller.popupTitle = pTitle;

@@ -24,6 +24,10 @@ public static partial class MainSceneBuilder
     // The UI palette: night-blue panels with warm gold type.
     internal static readonly Color PanelColor = Color.FromHex("#221d3aee");
     internal static readonly Color PanelEdge = Color.FromHex("#f3d58a");
+    /// <summary>How far a pop-up's dim layer reaches past its parent: far enough to cover the whole window from anywhere.</summary>
+    internal const float WindowReach = 2000;
+
+    internal static readonly Color SlotFill = Color.FromHex("#3a3166");
     internal static readonly Color TextColor = Color.FromHex("#f6f1ff");
     internal static readonly Color GoldText = Color.FromHex("#fff0c0");
     internal static readonly Color ShadowColor = Color.FromHex("#0b0918cc");

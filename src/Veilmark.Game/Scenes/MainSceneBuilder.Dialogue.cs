@@ -3,6 +3,8 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Story;
 
+using Veilmark.Game.UI.Modals;
+
 namespace Veilmark.Game.Scenes;
 
 // The dialogue screen in the "Dialogue" layer; its shape is written down in DialogueScreenPaths.
@@ -157,6 +159,10 @@ public static partial class MainSceneBuilder
         ok.Node.Rect.Pivot = new Vector2(0.5f, 0);
         ok.OnClick.AddListener(() => purchase.Node.SetActive(false));
         coins.Node.SetActive(false);
+        // Escape answers the window shown: "Cancel" over the offer, "OK" over the not-enough note.
+        ModalPanel.Make(purchase.Node, close: () => (coins.Node.ActiveSelf ? ok : cancel).Click(), body: window, bodyFill: PanelColor);
+        coins.Backing = PanelColor.WithAlpha(1);
+        coins.BackingInset = ModalPanel.BodyInset;
         purchase.Node.SetActive(false);
 
         dm.dialogueScene = screen;

@@ -10,6 +10,8 @@ using Veilmark.Game.Story;
 using InventoryComponent = Veilmark.Game.Economy.Inventory.Inventory;
 using StoreComponent = Veilmark.Game.Economy.Store.Store;
 
+using Veilmark.Game.UI.Modals;
+
 namespace Veilmark.Game.Scenes;
 
 // The economy inside its overlay panels: the inventory grid, item card and prompts in "Inventory",
@@ -255,6 +257,7 @@ public static partial class MainSceneBuilder
             purchase.SetActive(false);
             itemPage.SetActive(true);
         });
+        EscapePresses(confirm, cancel);
         var complete = Popup(engine, purchase, "Complete", "Thank you!");
         Label(complete, "BodyText", "", 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 480, 110);
         var buttons = complete.CreateChild("Buttons");
@@ -263,6 +266,7 @@ public static partial class MainSceneBuilder
         toInventory.Node.Rect.Place(0, 0.5f, 0, 0, 200, 54);
         var ok = TextButton(engine, buttons, "OkButton", "OK", new Vector2(200, 54));
         ok.Node.Rect.Place(1, 0.5f, 0, 0, 200, 54);
+        EscapePresses(complete, ok);
         purchase.SetActive(false);
 
         var notEnough = Popup(engine, root, "NotEnough", "Not enough");
@@ -275,6 +279,7 @@ public static partial class MainSceneBuilder
             notEnough.SetActive(false);
             itemPage.SetActive(true);
         });
+        EscapePresses(notEnough, back);
         notEnough.SetActive(false);
 
         // Closing the item page returns to the store, not to the map.
@@ -309,14 +314,18 @@ public static partial class MainSceneBuilder
         var window = parent.CreateChild(name);
         window.Rect.Centered(0, 0, width, height);
         var dim = window.CreateChild("Dim").AddComponent<Image>();
-        dim.Node.Rect.Stretch(-2000, -2000, -2000, -2000);
+        dim.Node.Rect.Stretch(-WindowReach, -WindowReach, -WindowReach, -WindowReach);
         dim.Color = Color.FromHex("#0b091899");
         var frame = Panel(engine, window, "Frame", "UI/popup", Color.FromHex("#2a2347fa"), 40);
         frame.Node.Rect.Stretch();
         var header = Label(frame.Node, "Title", title, 28, GoldText, bold: true);
         header.Node.Rect.Place(0.5f, 1, 0, -14, width - 60, 44);
+        ModalPanel.Make(window, body: frame, bodyFill: PanelColor);
         return window;
     }
+
+    /// <summary>The button a press of Escape stands for while the pop-up is on top.</summary>
+    private static void EscapePresses(Node popup, Button button) => popup.GetComponent<ModalPanel>()!.closeButton = button;
 
     // The inventory: the grid of 18 slots, the item card, the used-item note, the unlock prompt, the
     // full-inventory prompt and the back button that stands in for "Close" in the special modes.
@@ -378,6 +387,12 @@ public static partial class MainSceneBuilder
         back.Node.Rect.Place(0, 1, 18, -16, 130, 52);
         display.backButton = back;
         display.closeButton = panel.Find("Close")?.GetComponent<Button>();
+        // In the gift and full-inventory modes "Back" stands in for "Close"; Escape presses whichever shows.
+        if (panel.GetComponent<ModalPanel>() is { } modal && display.closeButton is { } closeButton)
+        {
+            modal.closeButton = null;
+            modal.close = () => (back.Node.ActiveInHierarchy ? back : closeButton).Click();
+        }
 
         // The item card.
         var card = Popup(engine, panel, "ItemCard", "", 640, 400);
@@ -398,6 +413,7 @@ public static partial class MainSceneBuilder
         left.OnClick.AddListener(display.toggleItemCardNoArg);
         var right = TextButton(engine, line, "ButtonRight", "Use", new Vector2(200, 54));
         right.Node.Rect.Place(1, 0.5f, 0, 0, 200, 54);
+        EscapePresses(card, left);
         display.itemCard = card;
         card.SetActive(false);
 
@@ -408,6 +424,7 @@ public static partial class MainSceneBuilder
         var appliedOk = TextButton(engine, applied, "OkButton", "OK", new Vector2(160, 52));
         appliedOk.Node.Rect.Place(0.5f, 0, 0, 20, 160, 52);
         appliedOk.OnClick.AddListener(() => applied.SetActive(false));
+        EscapePresses(applied, appliedOk);
         display.successfullyApplied = applied;
         applied.SetActive(false);
 
@@ -423,6 +440,7 @@ public static partial class MainSceneBuilder
         var unlockNo = TextButton(engine, unlock, "Cancel", "Cancel", new Vector2(160, 54));
         unlockNo.Node.Rect.Place(0, 0, 30, 22, 160, 54);
         unlockNo.OnClick.AddListener(display.toggleUnlockSlotPrompt);
+        EscapePresses(unlock, unlockNo);
         display.unlockSlotPrompt = unlock;
         unlock.SetActive(false);
 
@@ -440,6 +458,7 @@ public static partial class MainSceneBuilder
         var makeSpace = TextButton(engine, popupRoot, "MakeSpace", "Make space", new Vector2(220, 54));
         makeSpace.Node.Rect.Place(1, 0, -30, 22, 220, 54);
         makeSpace.OnClick.AddListener(() => popupRoot.SetActive(false));
+        EscapePresses(popupRoot, makeSpace);
         display.fullInventoryPopup = popupRoot;
         popupRoot.SetActive(false);
     }

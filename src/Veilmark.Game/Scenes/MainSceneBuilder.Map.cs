@@ -5,6 +5,8 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Story;
 
+using Veilmark.Game.UI.Modals;
+
 namespace Veilmark.Game.Scenes;
 
 // The city map in the "Map" layer: one button per place, named by its location key, the top bar
@@ -92,6 +94,8 @@ public static partial class MainSceneBuilder
             }
         }
 
+        BuildClosedTent(ctx, map.Node, controller, pinPicture);
+
         // Top bar: the clock on the left, the coins on the right.
         var timeEnergy = layer.CreateChild("TimeEnergy");
         timeEnergy.Rect.Stretch();
@@ -169,6 +173,21 @@ public static partial class MainSceneBuilder
         controller.MoneyDisplay = money.Node;
         controller.GlobalButtons = global;
         BuildLockedPopup(ctx, controller);
+    }
+
+    /// <summary>The festival tent while no event runs: labelled, dimmed, and it says why it is shut.</summary>
+    private static void BuildClosedTent(SceneContext ctx, Node mapNode, ButtonControllerMainScreen controller, Engine.Assets.Picture? pinPicture)
+    {
+        var ev = MapPlaces.First(p => p.Key == "event");
+        var tent = PlaceButton(ctx, mapNode, ev with { Key = "EventTent" }, pinPicture, withPlate: true);
+        var tag = Panel(ctx.Engine, tent.Node, "Closed", "UI/nameplate", Color.FromHex("#221d3ae6"));
+        tag.RaycastTarget = false;
+        tag.Node.Rect.Place(0.5f, 0, 0, -30, 96, 28);
+        Label(tag.Node, "Label", "Closed", 17, TextColor).Node.Rect.Stretch(6, 1, 6, 1);
+        tent.NormalColor = controller.btnDisabledColor;
+        tent.OnClick.AddListener(controller.ShowEventClosedPopup);
+        controller.eventClosedBtn = tent;
+        ctx.Set("Place.EventTent", tent);
     }
 
     private static Button PlaceButton(SceneContext ctx, Node mapNode, MapPlace place, Engine.Assets.Picture? pinPicture, bool withPlate)
@@ -262,11 +281,13 @@ public static partial class MainSceneBuilder
             e.PreferredHeight = 60;
         }
         exit.OnClick.AddListener(() => dim.Node.SetActive(false));
+        ModalPanel.Make(dim.Node, exit, body: window, bodyFill: PanelColor);
         dim.Node.SetActive(false);
         controller.lockedPopGO = dim.Node;
         controller.lockedPopHeader = header;
         controller.lockedPopBody = body;
         controller.lockedPopContinue = cont;
+        controller.lockedPopContinueLabel = cont.Node.Find("Label")!.GetComponent<Text>();
         controller.lockedPopExit = exit.Node.Find("Label")!.GetComponent<Text>();
         ctx.Set("LockedPopup", dim.Node);
     }

@@ -5,6 +5,8 @@ using Veilmark.Game.Story;
 using Veilmark.Game.Story.DialogueLog;
 using Veilmark.Game.UI.Notices;
 
+using Veilmark.Game.UI.Modals;
+
 namespace Veilmark.Game.Scenes;
 
 // Notices of the main scene: the pull-down banner, the warning pop-up, the terms-of-service pop-up,
@@ -37,6 +39,8 @@ public static partial class MainSceneBuilder
         var site = tosRoot.AddComponent<OpenWebsite>();
         LoginSceneBuilder.MakeButton(tosPanel, "ReadTerms", "Read the terms", 0, -70, 240, 40, () => site.GoToWebsite("https://veilmark.example/terms"), primary: false);
         LoginSceneBuilder.MakeButton(tosPanel, "AcceptTos", "Accept", 0, -135, 240, 54, tos.AcceptTos);
+        // Escape puts the terms away for now; they come back with the next load until accepted.
+        ModalPanel.Make(tosPopup, body: tosPanel.GetComponent<Image>(), bodyFill: LoginSceneBuilder.PanelFill);
         tosPopup.SetActive(false);
 
         // The sign-out confirmation (a shared two-line pop-up with a confirm button).
@@ -49,12 +53,13 @@ public static partial class MainSceneBuilder
         var logout = confirmRoot.AddComponent<LogoutMainsceneHelper>();
         var confirm = LoginSceneBuilder.MakeButton(confirmPanel, "Confirm", "Confirm", 110, -85, 190, 52, () => { });
         confirm.OnClick.RemoveAllListeners();
-        LoginSceneBuilder.MakeButton(confirmPanel, "Cancel", "Cancel", -110, -85, 190, 52, () =>
+        var cancel = LoginSceneBuilder.MakeButton(confirmPanel, "Cancel", "Cancel", -110, -85, 190, 52, () =>
         {
             logout.RemoveSignoutFunction();
             confirmRoot.SetActive(false);
         }, primary: false);
         logout.signoutButton = confirm;
+        ModalPanel.Make(confirmRoot, cancel, body: confirmPanel.GetComponent<Image>(), bodyFill: LoginSceneBuilder.PanelFill);
         logout.popupBody = body;
         logout.popupNote = note;
         var busy = confirmRoot.CreateChild("SignoutBusy");

@@ -2,6 +2,8 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 
+using Veilmark.Game.UI.Modals;
+
 namespace Veilmark.Game.Scenes;
 
 // The full-screen panels the global buttons open, in the "Overlays" layer. Until their systems
@@ -51,6 +53,8 @@ public static partial class MainSceneBuilder
                 controller.CloseInventory();
                 controller.LoadMap();
             } : controller.LoadMap);
+            // Escape closes a panel as its button does; an opaque body keeps a panel under it out of sight.
+            ModalPanel.Make(panel.Node, close, body: panel, bodyFill: PanelColor);
             panel.Node.SetActive(false);
             ctx.Set("Panel." + name, panel.Node);
             switch (name)

@@ -6,6 +6,8 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Progression;
 
+using Veilmark.Game.UI.Modals;
+
 namespace Veilmark.Game.Scenes;
 
 // The quests screen inside the Quests panel: three tabs (quests, missions, achievements), their lists
@@ -419,24 +421,17 @@ public static partial class MainSceneBuilder
     private static Node PgDim(Node parent, string name)
     {
         var dim = parent.CreateChild(name).AddComponent<Image>();
-        dim.Node.Rect.Stretch(-40, -40, -40, -120);
+        dim.Node.Rect.Stretch(-WindowReach, -WindowReach, -WindowReach, -WindowReach);
         dim.Color = new Color(0, 0, 0, 0.55f);
         dim.Node.AddComponent<Button>();
         return dim.Node;
     }
 
-    // Pop-up skins are see-through at the edges; an opaque plate under the skin keeps the text readable.
+    // Pop-up skins are see-through at the edges; an opaque fill under the skin keeps the text readable.
     private static void PgBacking(Image window)
     {
-        if (window.Picture is not null)
-        {
-            var plate = window.Node.CreateChild("Backing").AddComponent<Image>();
-            plate.Color = Color.FromHex("#1c1733");
-            plate.CornerRadius = 18;
-            plate.RaycastTarget = false;
-            plate.Node.Rect.Stretch(8, 8, 8, 8);
-            plate.Node.SetAsFirstSibling();
-        }
+        window.Backing = PanelColor.WithAlpha(1);
+        window.BackingInset = 8;
     }
 
     private static void PgCloseButton(GameEngine engine, Node root, float x, float y)
@@ -444,6 +439,7 @@ public static partial class MainSceneBuilder
         var close = TextButton(engine, root, "Close", "X", new Vector2(52, 52));
         close.Node.Rect.Centered(x, y, 52, 52);
         close.OnClick.AddListener(() => root.SetActive(false));
+        ModalPanel.Make(root, close);
     }
 
     /// <summary>A reward bar: "first line" (icon, "StatName", "Bar/BarStat"), "second line" ("PointCount", "Rank").</summary>

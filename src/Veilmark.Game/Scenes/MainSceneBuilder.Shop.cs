@@ -33,7 +33,19 @@ public static partial class MainSceneBuilder
         admob.globalButtons = gacha.globalButtons;
         ctx.Set(CtxAdMob, admob);
         gacha.adDrawButton?.OnClick.AddListener(() => AdMobManager.instance?.ShowAd());
+        BuildLuckyDrawEntry(ctx);
         BuildMoneyStore(ctx);
+    }
+
+    // The store's way into the lucky draw, beside its close button; the map's festival tent is the other.
+    private static void BuildLuckyDrawEntry(SceneContext ctx)
+    {
+        var controller = ctx.Require<ButtonControllerMainScreen>(CtxMainScreenController);
+        var store = ctx.Require<Node>("Panel.Store");
+        var entry = TextButton(ctx.Engine, store, "Lucky Draw", "Lucky Draw", new Vector2(170, 52));
+        var close = store.Find("Close")!.Rect;
+        entry.Node.Rect.Place(1, 1, close.AnchoredPosition.X - close.SizeDelta.X - 12, close.AnchoredPosition.Y, 170, 52);
+        entry.OnClick.AddListener(controller.LoadGacha);
     }
 
     // The money page (opened from the coin display) and the desktop store window that "bills" a pack.
@@ -41,31 +53,38 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var layer = ctx.Layer(PopupLayer);
-        var page = Popup(engine, layer, "Money Store", "Coins", 900, 420);
+        // Laid out like a store shelf: one card per pack with its picture, amount, price and buy button.
+        const float cardW = 250, cardH = 330, gap = 30;
+        var page = Popup(engine, layer, "Money Store", "Coins", 3 * cardW + 4 * gap, cardH + 160);
         page.SetActive(false);
         var buttons = new List<Button>();
-        var piles = new[] { "Icons/goldpile1", "Icons/goldpile2", "Icons/goldpile3" };
-        var amounts = new[] { 1000, 4500, 15000 };
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < CoinPack.All.Count; i++)
         {
-            var b = TextButton(engine, page, "Buy" + amounts[i], amounts[i] + " coins", new Vector2(240, 200));
-            b.Node.Rect.Place(0.5f, 0.5f, (i - 1) * 270, 10, 240, 200);
-            var label = b.Node.Find("Label")!;
-            label.Rect.Place(0.5f, 0, 0, 40, 220, 50);
-            var pile = b.Node.CreateChild("Picture").AddComponent<Image>();
-            pile.Picture = engine.Assets.LoadPicture(piles[i], logMissing: false);
+            var pack = CoinPack.All[i];
+            var card = Panel(engine, page, "Pack" + pack.Coins, "UI/slot", SlotFill, 16);
+            card.Node.Rect.Place(0.5f, 0.5f, (i - 1) * (cardW + gap), 12, cardW, cardH);
+            card.RaycastTarget = false;
+            var pile = card.Node.CreateChild("Picture").AddComponent<Image>();
+            pile.Picture = engine.Assets.LoadPicture(pack.Picture, logMissing: false);
             pile.Fit = ImageFit.Contain;
             pile.RaycastTarget = false;
-            pile.Node.Rect.Place(0.5f, 1, 0, -70, 110, 110);
+            pile.Node.Rect.Place(0.5f, 1, 0, -16, 130, 120);
             pile.Node.SetActive(pile.Picture is not null);
+            Label(card.Node, "Amount", pack.AmountText, 28, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -146, cardW - 24, 40);
+            Label(card.Node, "Price", pack.Price, 24, TextColor).Node.Rect.Place(0.5f, 1, 0, -190, cardW - 24, 34);
+            // The buy button sits on the card's foot; it stays a child of the page ("Money Store/Buy1000").
+            var b = TextButton(engine, page, "Buy" + pack.Coins, "Buy", new Vector2(cardW - 60, 56));
+            b.Node.Rect.Place(0.5f, 0.5f, (i - 1) * (cardW + gap), 12 - cardH / 2 + 20 + 28, cardW - 60, 56);
             buttons.Add(b);
         }
-        var close = TextButton(engine, page, "Close", "Close", new Vector2(160, 56));
-        close.Node.Rect.Place(0.5f, 0, 0, 36, 160, 56);
+        var close = TextButton(engine, page, "Close", "Close", new Vector2(160, 52));
+        close.Node.Rect.Place(0.5f, 0, 0, 22, 160, 52);
         close.OnClick.AddListener(() => page.SetActive(false));
+        EscapePresses(page, close);
         // Added while the page is hidden, so it wires its buttons when the page first shows.
         var ui = page.AddComponent<MoneyStoreUI>();
         (ui.buy1000, ui.buy4500, ui.buy15000) = (buttons[0], buttons[1], buttons[2]);
+        page.AddComponent<OnEnableSetMoneyDisplay>();
         ctx.Set(CtxMoneyStore, page);
         if (ctx.Get<Node>("MoneyDisplay") is { } money)
         {
@@ -77,7 +96,9 @@ public static partial class MainSceneBuilder
         var window = Popup(engine, layer, "Coin Store Window", "Confirm purchase", 560, 300);
         Label(window, "Note text", "", 26, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 500, 80);
         TextButton(engine, window, "Buy", "Buy", new Vector2(170, 60)).Node.Rect.Place(0.5f, 0, -100, 40, 170, 60);
-        TextButton(engine, window, "Cancel", "Cancel", new Vector2(170, 60)).Node.Rect.Place(0.5f, 0, 100, 40, 170, 60);
+        var cancelPurchase = TextButton(engine, window, "Cancel", "Cancel", new Vector2(170, 60));
+        cancelPurchase.Node.Rect.Place(0.5f, 0, 100, 40, 170, 60);
+        EscapePresses(window, cancelPurchase);
         var storeNode = ctx.Managers.CreateChild("DesktopCoinStore");
         storeNode.SetActive(false);
         var store = storeNode.AddComponent<DesktopCoinStore>();
@@ -159,6 +180,17 @@ public static partial class MainSceneBuilder
         free.Node.Rect.Place(0.5f, 0.5f, 300, 0, 260, 90);
         g.adDrawButton = free;
         g.drawButtons = buttons;
+        // Under the free draw while it rests: when it comes back.
+        var rest = buttons.CreateChild("Free Draw Timer");
+        rest.Rect.Place(0.5f, 0.5f, 300, -80, 300, 60);
+        Label(rest, "Caption", "Next free draw in", 18, TextColor).Node.Rect.Place(0.5f, 1, 0, 0, 300, 26);
+        var countdown = Label(rest, "Countdown", "", 22, GoldText, bold: true);
+        countdown.Node.Rect.Place(0.5f, 0, 0, 0, 300, 30);
+        var timer = rest.AddComponent<GachaTimeController>();
+        timer.label = countdown;
+        timer.shownWhileCooling = rest;
+        rest.SetActive(false);
+        g.freeDrawTimer = timer;
 
         var drawbox = holder.CreateChild("Drawing");
         drawbox.Rect.Centered(0, 0, 300, 240);
@@ -181,13 +213,14 @@ public static partial class MainSceneBuilder
             data.slotNum = n;
             var pic = box.Node.CreateChild("Picture").AddComponent<Image>();
             pic.Fit = ImageFit.Contain;
-            pic.Node.Rect.Place(0.5f, 1, 0, -45, 70, 70);
+            // Picture above, text below: a prize's name never covers its picture.
+            pic.Node.Rect.Place(0.5f, 1, 0, -10, 70, 70);
             var drop = TextButton(engine, box.Node, "Drop", "Drop", new Vector2(80, 40));
             drop.Node.Rect.Place(1, 1, -45, -25, 80, 40);
             var boxNode = box.Node;
             drop.OnClick.AddListener(() => g.ClearSlot(boxNode));
             drop.Node.SetActive(false);
-            Label(box.Node, "Text", "", 20, TextColor).Node.Rect.Place(0.5f, 0, 0, 25, 200, 40);
+            Label(box.Node, "Text", "", 20, TextColor).Node.Rect.Place(0.5f, 0, 0, 10, 200, 36);
             box.Node.SetActive(false);
         }
         var confirm = TextButton(engine, rewards, "Confirm Button", "Confirm", new Vector2(220, 70));
@@ -217,6 +250,7 @@ public static partial class MainSceneBuilder
         var no = TextButton(engine, confirmAgain, "No", "No", new Vector2(160, 60));
         no.Node.Rect.Place(0.5f, 0, 100, 40, 160, 60);
         no.OnClick.AddListener(() => confirmAgain.SetActive(false));
+        EscapePresses(confirmAgain, no);
         confirmAgain.SetActive(false);
         again.OnClick.AddListener(() =>
         {
@@ -249,6 +283,7 @@ public static partial class MainSceneBuilder
         var ok = TextButton(engine, window, "Close", "OK", new Vector2(160, 60));
         ok.Node.Rect.Place(0.5f, 0, 0, 40, 160, 60);
         ok.OnClick.AddListener(() => window.SetActive(false));
+        EscapePresses(window, ok);
         window.SetActive(false);
         return window;
     }
@@ -274,6 +309,7 @@ public static partial class MainSceneBuilder
             var ok = TextButton(engine, window, "Close", "OK", new Vector2(180, 60));
             ok.Node.Rect.Place(0.5f, 0, 0, 44, 180, 60);
             ok.OnClick.AddListener(() => container.SetActive(false));
+            EscapePresses(window, ok);
             window.SetActive(false);
         }
         container.SetActive(false);

@@ -16,6 +16,9 @@ namespace Veilmark.Game.Social;
 public sealed class SocialMediaPost : Component
 {
     public const string CandidatePrefix = "Delpha_T1_Tweet_";
+
+    /// <summary>How many candidate posts ship, numbered from 1.</summary>
+    public const int CandidateCount = 83;
     public const string ChoicesPath = "PostsToday";
     public const string NoChoicesPath = "NoPostsToday";
     public static readonly Color HighlightText = new(54 / 255f, 48 / 255f, 35 / 255f);
@@ -31,7 +34,7 @@ public sealed class SocialMediaPost : Component
     public List<Button> buttons = [];
 
     /// <summary>How many candidate posts the game has (numbered from 1).</summary>
-    public int numDelphaTwts = 83;
+    public int numDelphaTwts = CandidateCount;
     public List<int> tweetPool = [];
     public List<int> todaysChoices = [];
     public List<TextAsset> activeResponses = [];

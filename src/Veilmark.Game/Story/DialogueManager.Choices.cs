@@ -12,9 +12,12 @@ namespace Veilmark.Game.Story;
 
 public sealed partial class DialogueManager
 {
-    /// <summary>Where the text box rests, and where it goes to make room for three answers.</summary>
+    /// <summary>
+    /// Where the text box rests, and where it goes to make room for three answers: lower, but with
+    /// its whole height still above the bottom edge (the box hangs from its bottom edge).
+    /// </summary>
     public static readonly Vector2 TextBoxUp = new(0, 67);
-    public static readonly Vector2 TextBoxDown = new(0, -67);
+    public static readonly Vector2 TextBoxDown = new(0, 12);
 
     /// <summary>Colour of a highlighted answer's label.</summary>
     public static readonly Color ChosenLabelColor = new(0.21176471f, 0.1882353f, 0.13725491f, 1f);

@@ -239,12 +239,9 @@ public sealed partial class DialogueManager : Component
     public void EndDialogue()
     {
         Log.Info("End dialogue");
-        if (skipping)
-        {
-            skipping = false;
-            skipButton?.SetActive(false);
-            return;
-        }
+        // A skip that runs into the end finishes the scene there and then: leaving its last line
+        // up without the skip button looked like the game had stopped.
+        skipping = false;
         finishedDialogueName = dialogueName;
         Log.Info("finished dialogue: " + dialogueName);
         if (dialogueName == ScriptWords.OPENING_CUTSCENE)

@@ -40,6 +40,8 @@ public sealed partial class DialogueMapper
 
     private static Rule AloneR(Func<int, bool> when) => new(RuleKind.Alone, Constants.DELPHA, when);
 
+    private const string TempleBackground = "temple_master";
+
     private static Cell C(string bg, params Rule[] rules) => new(bg, rules);
 
     // Keys: location, then slot index (0 morning, 1 afternoon, 2 night).
@@ -87,6 +89,49 @@ public sealed partial class DialogueMapper
                    C("spa1", TryR(Is(27), Constants.SELENE), FinalR(Div(3), Constants.ZEPH))],
     };
 
+    /// <summary>
+    /// Every character a map cell of a trial period can pick on a day, whichever meeting requirements
+    /// hold, in rule order, ending with the heroine alone when the cell can leave her alone. Lets the
+    /// content checks ask for exactly the scenes this table can ask for.
+    /// </summary>
+    public static IReadOnlyList<string> PossibleCharacters(int trial, string location, int slotIndex, int day)
+    {
+        var found = new List<string>();
+        var table = trial == 1 ? Trial1 : trial == 2 ? Trial2 : null;
+        if (table is null || !table.TryGetValue(location, out var cells))
+        {
+            return [Constants.DELPHA];
+        }
+        foreach (var rule in cells[slotIndex].Rules)
+        {
+            if (!rule.When(day))
+            {
+                continue;
+            }
+            if (!found.Contains(rule.Character))
+            {
+                found.Add(rule.Character);
+            }
+            if (rule.Kind == RuleKind.Always)
+            {
+                return found;
+            }
+            if (rule.Kind is RuleKind.Final or RuleKind.Alone)
+            {
+                break;
+            }
+        }
+        if (!found.Contains(Constants.DELPHA))
+        {
+            found.Add(Constants.DELPHA);
+        }
+        return found;
+    }
+
+    /// <summary>The backgrounds the map cells of both periods show.</summary>
+    public static IEnumerable<string> CellBackgrounds =>
+        Trial1.Values.Concat(Trial2.Values).SelectMany(c => c).Select(c => c.Background).Append(TempleBackground).Distinct();
+
     private static int SlotIndex(string slot) => slot == TimeManager.Morning ? 0 : slot == TimeManager.Afternoon ? 1 : 2;
 
     public string PreTrial1Map(string location, ref string background) => MapVisit(Trial1, location, ref background, trial: 1);
@@ -123,11 +168,11 @@ public sealed partial class DialogueMapper
         switch (location)
         {
             case "TEMPLE":
-                background = "temple_master";
+                background = TempleBackground;
                 if (slot == TimeManager.Morning && templeAppearances.Contains(day))
                 {
-                    var scene = "TEMPLE" + currentTemple;
-                    currentTemple = currentTemple + 1 >= 6 ? 1 : currentTemple + 1;
+                    var scene = TEMPLE_SCRIPT + currentTemple;
+                    currentTemple = currentTemple + 1 > TEMPLE_SCENES ? 1 : currentTemple + 1;
                     templeAppearances.Remove(day);
                     return scene;
                 }

@@ -23,9 +23,16 @@ public sealed partial class DialogueMapper : Component
 
     private static readonly int[] DefaultTempleDays = [4, 10, 14, 20, 26];
 
+    /// <summary>The temple's blessings play TEMPLE1 to TEMPLE5 in turn, then start again.</summary>
+    public const string TEMPLE_SCRIPT = "TEMPLE";
+    public const int TEMPLE_SCENES = 5;
+
+    /// <summary>The event location's script until the remote configuration names another.</summary>
+    public const string DEFAULT_EVENT_SCRIPT = "BRANDT_EVENT_BIRTHDAY";
+
     public MainCharacter? mc;
     public GameEvent<string> OnLocationChange { get; } = new();
-    public string eventScript = "BRANDT_EVENT_BIRTHDAY";
+    public string eventScript = DEFAULT_EVENT_SCRIPT;
     public TimeManager? timeManager;
     public Dictionary<string, Dictionary<string, int>> timesVisited = [];
     public List<int> templeAppearances = [];

@@ -30,6 +30,12 @@ public sealed partial class TrialManager : Component, ITrialManager, IDeathNotic
     public const string BAD_END2 = "TrialScripts/T2/VMK_CUTSCENE_PRETRIAL_BAD_END2";
     public const int FOLLOWERS_NEEDED = 150000;
 
+    /// <summary>The days a finished scene starts a trial: the last day of the first and second periods.</summary>
+    public static readonly IReadOnlyList<int> TrialDays = [15, 30];
+
+    /// <summary>The love interests the finale can follow; ties go to the earlier.</summary>
+    public static readonly IReadOnlyList<string> RouteOrder = [Constants.IDRIS, Constants.HALDEN, Constants.BRANDT, Constants.MIRELLA];
+
     // Configured by the scene.
     public Node? trialUI;
     public Node? reviveConfirmScreen, notEnoughCoinsScreen;
@@ -171,12 +177,12 @@ public sealed partial class TrialManager : Component, ITrialManager, IDeathNotic
     public void StartTrial(DialogueCompletedEvent e)
     {
         var day = Day;
-        if ((day != 15 && day != 30) || earlyOut)
+        if (!TrialDays.Contains(day) || earlyOut)
         {
             return;
         }
         trialStarted = true;
-        if (day == 30)
+        if (day == TrialDays[^1])
         {
             Finale?.AddDialogue(T2_FINISH);
             if (!DetermineRoute())
@@ -276,7 +282,7 @@ public sealed partial class TrialManager : Component, ITrialManager, IDeathNotic
     /// <summary>The best relationship ratio among the love interests; ties go to the earlier of IDRIS, HALDEN, BRANDT, MIRELLA.</summary>
     public float GetHighestRatio()
     {
-        string[] order = [Constants.IDRIS, Constants.HALDEN, Constants.BRANDT, Constants.MIRELLA];
+        var order = RouteOrder;
         foreach (var key in order)
         {
             if (Npc(key) is { } npc)

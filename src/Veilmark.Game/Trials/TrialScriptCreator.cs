@@ -17,6 +17,32 @@ public sealed class TrialScriptCreator : Component
 {
     public const string ROOT = "TrialScripts/T";
 
+    // The pools' folders under ROOT + trial, and the name marks of the two cutscenes.
+    public const string CHARACTERS = "/Characters";
+    public const string TREASURES = "/Treasures";
+    public const string ENEMIES = "/Enemies";
+    public const string NPCS = "/Npcs";
+    public const string TRAPS = "/Traps";
+    public const string DOORS = "/Doors";
+    public const string CUTSCENES = "/Cutscene";
+    public const string START = "START";
+
+    /// <summary>The background the generated trial opens on.</summary>
+    public const string STAGE = "stage_lights";
+    public const string FINISH = "FINISH";
+
+    /// <summary>Treasures a trial may hold; the second trial holds none.</summary>
+    public const int MaxTreasures = 2;
+
+    /// <summary>Intersections of a trial: the second trial has two.</summary>
+    public static int IntersectionsFor(int trial, int configured = 3) => trial == 2 ? 2 : configured;
+
+    /// <summary>Only the first trial ends with a closing cutscene.</summary>
+    public static bool HasClosingCutscene(int trial) => trial == 1;
+
+    /// <summary>Whether a trial draws from the treasure pool at all.</summary>
+    public static bool DrawsTreasures(int trial) => trial == 1;
+
     // Tunables (the scene may override them).
     public int numIntersections = 3;
     public int numDoors = 3;
@@ -39,8 +65,6 @@ public sealed class TrialScriptCreator : Component
     /// <summary>How many refused draws an encounter may take before it settles on the first open pool.</summary>
     public int maxDrawAttempts = 1000;
 
-    private const int MaxTreasures = 2;
-
     /// <summary>
     /// The generated script, named "T" + trial + "Random"; null (with the reason logged) when a piece
     /// is unreadable or the result does not parse, in which case no trial should start.
@@ -51,17 +75,14 @@ public sealed class TrialScriptCreator : Component
         trialNum = _trialNum;
         numTreas = 0;
         encounterIsSafe = false;
-        if (trialNum == 2)
-        {
-            numIntersections = 2;
-        }
+        numIntersections = IntersectionsFor(trialNum, numIntersections);
         var name = "T" + trialNum + "Random";
         try
         {
             GetTrialScripts(trialNum);
             var text = new StringBuilder();
-            text.Append("{\"speakers\":[],\n\t\"backgrounds\": [\"stage_lights\"],\n\t\"sentences\": [");
-            text.Append(AddCutscene("START"));
+            text.Append("{\"speakers\":[],\n\t\"backgrounds\": [\"" + STAGE + "\"],\n\t\"sentences\": [");
+            text.Append(AddCutscene(START));
             for (var k = 0; k < numIntersections; k++)
             {
                 text.Append(GetDoor(k));
@@ -72,10 +93,10 @@ public sealed class TrialScriptCreator : Component
                     text.Append(',');
                 }
             }
-            if (trialNum == 1)
+            if (HasClosingCutscene(trialNum))
             {
                 text.Append(',');
-                text.Append(AddCutscene("FINISH"));
+                text.Append(AddCutscene(FINISH));
                 text.Length -= 1;
             }
             text.Append("]}");
@@ -103,13 +124,13 @@ public sealed class TrialScriptCreator : Component
         currDoor = 0;
         var root = ROOT + trial;
         var assets = Engine.Assets;
-        treasures = trial == 1 ? [.. assets.LoadAllTexts(root + "/Treasures")] : [];
-        enemies = [.. assets.LoadAllTexts(root + "/Enemies")];
-        npcs = [.. assets.LoadAllTexts(root + "/Npcs")];
-        traps = [.. assets.LoadAllTexts(root + "/Traps")];
-        characters = [.. assets.LoadAllTexts(root + "/Characters")];
-        doors = [.. assets.LoadAllTexts(root + "/Doors")];
-        cutscene = [.. assets.LoadAllTexts(root + "/Cutscene")];
+        treasures = DrawsTreasures(trial) ? [.. assets.LoadAllTexts(root + TREASURES)] : [];
+        enemies = [.. assets.LoadAllTexts(root + ENEMIES)];
+        npcs = [.. assets.LoadAllTexts(root + NPCS)];
+        traps = [.. assets.LoadAllTexts(root + TRAPS)];
+        characters = [.. assets.LoadAllTexts(root + CHARACTERS)];
+        doors = [.. assets.LoadAllTexts(root + DOORS)];
+        cutscene = [.. assets.LoadAllTexts(root + CUTSCENES)];
     }
 
     /// <summary>Every line of the last cutscene piece whose name holds the indicator, each followed by ",".</summary>
@@ -272,7 +293,7 @@ public sealed class TrialScriptCreator : Component
     private bool Open(Pool p) => p switch
     {
         Pool.Characters => characters.Count > 0 && !encounterIsSafe,
-        Pool.Treasures => trialNum != 2 && numTreas < MaxTreasures && treasures.Count > 0 && !encounterIsSafe,
+        Pool.Treasures => DrawsTreasures(trialNum) && numTreas < MaxTreasures && treasures.Count > 0 && !encounterIsSafe,
         _ => PoolList(p).Count > 0,
     };
 

@@ -39,7 +39,7 @@ public sealed class DesktopNotificationsTests : IDisposable
         presenter.Show(2, "Again", "", channel.Id);
         if (presenter is FreedesktopNotificationPresenter desktop)
         {
-            Assert.True(engine.WaitFor(() => desktop.Idle.IsCompleted));
+            Assert.True(engine.Finish(desktop.Idle));
             Assert.True(desktop.UsingFallback);
             Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("The desktop notification service cannot be used", StringComparison.Ordinal));
         }
@@ -64,7 +64,8 @@ public sealed class DesktopNotificationsTests : IDisposable
         presenter.Show(8, "Other", "Second one.", channel.Id);
         presenter.Withdraw(7);
         presenter.Withdraw(99);
-        Assert.True(engine.WaitFor(() => presenter.Idle.IsCompleted && bus.Calls.Count >= 4, realSeconds: 10), string.Join("\n", log.Entries.Select(e => e.Message)));
+        // Each call is recorded before the bus answers it, so all four are in once the last answer is.
+        Assert.True(engine.Finish(presenter.Idle), string.Join("\n", log.Entries.Select(e => e.Message)));
 
         Assert.False(presenter.UsingFallback);
         Assert.Empty(banners);

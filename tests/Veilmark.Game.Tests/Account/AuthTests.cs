@@ -272,6 +272,29 @@ public class AuthTests
     }
 
     [Fact]
+    public void AnEmailAskedForBeforeASessionResumesIsAskedAgainOnceItHas()
+    {
+        var email = SharedCloud.NewEmail();
+        string folder;
+        using (var f = new GameFixture(SharedCloud.Options()) { KeepFolder = true })
+        {
+            folder = f.DataFolder;
+            SignUpAndLogin(f, AddAuth(f), email);
+        }
+        using var g = new GameFixture(SharedCloud.Options(), dataFolder: folder);
+        var auth = AddAuth(g);
+        // Nobody is signed in yet: the answer is empty at once, and must not stick to the account.
+        var early = auth.GetUserEmail();
+        Assert.True(early.IsCompleted);
+        Assert.Equal("", g.Run(early));
+        Assert.True(g.Run(auth.RefreshSession()));
+        var a = auth.GetUserEmail();
+        Assert.Same(a, auth.GetUserEmail());
+        Assert.Equal(email, g.Run(a));
+        Assert.Same(a, auth.GetUserEmail());
+    }
+
+    [Fact]
     public void SignOutEmptiesTheCacheAndARefreshThatFinishesAfterItIsDropped()
     {
         using var f = new GameFixture(SharedCloud.Options());
@@ -299,7 +322,7 @@ public class AuthTests
         f.Engine.Step(1799, 1);
         Assert.DoesNotContain("from refreshsesh: (not logged)", f.Lines);
         f.Engine.Step(2, 1);
-        Assert.True(f.Engine.WaitFor(() => f.Lines.Contains("from refreshsesh: (not logged)")));
+        Assert.True(f.Engine.Settle(() => f.Lines.Contains("from refreshsesh: (not logged)")));
         Assert.True(auth.timeSinceCredRefresh < 100);
     }
 

@@ -68,7 +68,7 @@ public class CloudSaveTests
             // Quitting starts the last upload and holds the window open until it is done.
             f.Engine.Quit();
             Assert.True(f.Engine.QuitHeld);
-            Assert.True(f.Engine.WaitFor(() => !f.Engine.QuitHeld));
+            Assert.True(f.Engine.Settle(() => !f.Engine.QuitHeld));
             Assert.False(saves.currentlyUpdating);
             Assert.Equal(77, Stored(email).GetProperty("coinAmount").GetInt32());
         }
@@ -81,7 +81,7 @@ public class CloudSaveTests
         Assert.Equal(77, again.saveData.coinAmount);
         Assert.Equal("Ilse", again.saveData.mcName);
         Assert.False(again.GetCanUpdate());
-        Assert.True(g.Engine.WaitFor(() => g.Lines.Contains("got a response")));
+        Assert.True(g.Engine.Settle(() => g.Lines.Contains("got a response")));
         Assert.NotEqual("initialval", again.saveData.lastResetDate);
     }
 
@@ -330,7 +330,7 @@ public class CloudSaveTests
         f.Engine.Scenes.LoadScene(1);
         f.Engine.Pause(true);
         Assert.Contains("on pause", f.Lines);
-        Assert.True(f.Engine.WaitFor(() => !saves.currentlyUpdating));
+        Assert.True(f.Engine.Settle(() => !saves.currentlyUpdating));
         Assert.Equal(5, Stored(email).GetProperty("coinAmount").GetInt32());
     }
 

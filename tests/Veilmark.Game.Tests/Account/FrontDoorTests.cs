@@ -33,7 +33,7 @@ public class FrontDoorTests
     private static void Settle(GameFixture f, LoginUiManager ui)
     {
         f.Engine.RunFrames(1);
-        Assert.True(f.Engine.WaitFor(() => !ui.Busy), "the front door stayed busy");
+        Assert.True(f.Engine.Settle(() => !ui.Busy), "the front door stayed busy");
         f.Engine.RunFrames(1);
     }
 
@@ -116,9 +116,9 @@ public class FrontDoorTests
             Assert.True(ui.playButton!.Interactable);
 
             Press(f, ui, "LoadMainScene");
-            Assert.True(f.Engine.WaitFor(() => f.Engine.Scenes.Active.Name == "MainScreen" && f.Lines.Contains("Loading ended!")));
+            Assert.True(f.Engine.Settle(() => f.Engine.Scenes.Active.Name == "MainScreen" && f.Lines.Contains("Loading ended!")));
             var loading = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LoadingScreen>().Single();
-            Assert.True(f.Engine.WaitFor(() => loading.CompletedLoads == 1), string.Join("\n", f.Lines.TakeLast(30)));
+            Assert.True(f.Engine.Settle(() => loading.CompletedLoads == 1), string.Join("\n", f.Lines.TakeLast(30)));
             var saves = SavingManager.instance!;
             Assert.NotNull(SharedCloud.Wait(SharedCloud.Host.GetSaveAsync(email)));
             Assert.True(saves.GetCanUpdate());
@@ -129,14 +129,14 @@ public class FrontDoorTests
             clock.time = "Night";
             Assert.True(Component<Veilmark.Game.Characters.MainCharacter>(f).ChangeCoins(250 - Component<Veilmark.Game.Characters.MainCharacter>(f).GetCoins()));
             f.Engine.Quit();
-            Assert.True(f.Engine.WaitFor(() => f.Lines.Contains("running alt update save") && !saves.currentlyUpdating));
+            Assert.True(f.Engine.Settle(() => f.Lines.Contains("running alt update save") && !saves.currentlyUpdating));
         }
         using var g = new GameFixture(SharedCloud.Options(), dataFolder: folder);
         var again = Start(g);
         Assert.Equal("SignedInScreen", OnlyScreen(g));
         Assert.Equal(email, again.userEmailText!.Content);
         Press(g, again, "LoadMainScene");
-        Assert.True(g.Engine.WaitFor(() => SavingManager.instance!.GetCanUpdate()));
+        Assert.True(g.Engine.Settle(() => SavingManager.instance!.GetCanUpdate()));
         var record = SavingManager.instance!.saveData;
         Assert.Equal((3, "Night", 250), (record.day, record.time, record.coinAmount));
     }
@@ -426,7 +426,7 @@ public class FrontDoorTests
         Type(f, "loginPassText", SharedCloud.Password);
         Press(f, ui, "Login");
         Press(f, ui, "LoadMainScene");
-        Assert.True(f.Engine.WaitFor(() => SavingManager.instance!.GetCanUpdate()));
+        Assert.True(f.Engine.Settle(() => SavingManager.instance!.GetCanUpdate()));
         var helper = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LogoutMainsceneHelper>().Single();
         helper.SetPopupButton();
         Assert.Equal("Signout and return to the login screen", helper.popupBody!.Content);
@@ -450,7 +450,7 @@ public class FrontDoorTests
         Assert.True(Shown(f, "ConfirmPopup"));
         Assert.Equal(1, helper.signoutButton!.OnClick.ListenerCount);
         Assert.True(helper.signoutButton.Click());
-        Assert.True(f.Engine.WaitFor(() => f.Engine.Scenes.Active.Name == "LoginTestScreen"));
+        Assert.True(f.Engine.Settle(() => f.Engine.Scenes.Active.Name == "LoginTestScreen"));
         Assert.Contains("\"coinAmount\": 32", SharedCloud.Wait(SharedCloud.Host.GetSaveAsync(email)));
         helper = null!;
         var loginUi = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LoginUiManager>().Single();

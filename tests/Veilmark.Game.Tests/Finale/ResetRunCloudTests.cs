@@ -48,7 +48,7 @@ public class ResetRunCloudTests
         helper!.SetPopupButton();
         Assert.True(confirm!.Click());
 
-        Assert.True(f.Engine.WaitFor(() => mainLoads == 2, 30), "the main scene was not loaded again");
+        Assert.True(f.Engine.Settle(() => mainLoads == 2), "the main scene was not loaded again");
         var stored = JsonDocument.Parse(SharedCloud.Wait(SharedCloud.Host.GetSaveAsync(email))!).RootElement;
         Assert.Equal(480, stored.GetProperty("coinAmount").GetInt32());
         Assert.Equal(0, stored.GetProperty("day").GetInt32());

@@ -84,7 +84,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
         var s = Build(f);
         var barAtEvent = -1f;
         _EventBus.Subscribe<AssetLoadingCompleteEvent>(_ => barAtEvent = s.Screen.loadingBar!.Value);
-        Assert.True(f.Engine.WaitFor(() => events > 0), string.Join("\n", f.Lines));
+        Assert.True(f.Engine.Settle(() => events > 0), string.Join("\n", f.Lines));
         f.Engine.RunFrames(5);
         Assert.Equal(1, events);
         Assert.Equal("dorian", s.Dorian.bodySprite?.Name);
@@ -108,7 +108,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
         using var f = new GameFixture();
         var s = Build(f);
         s.Visuals.bgs["bg_gym"] = Veilmark.Engine.Assets.Picture.Solid("bg_gym");
-        Assert.True(f.Engine.WaitFor(() => s.Screen.CompletedLoads == 1));
+        Assert.True(f.Engine.Settle(() => s.Screen.CompletedLoads == 1));
         Assert.Equal(2, s.Screen.loadedBGs);
     }
 
@@ -161,13 +161,13 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
         var events = 0;
         _EventBus.Subscribe<AssetLoadingCompleteEvent>(_ => events++);
         var s = Build(f, "http://127.0.0.1:1");
-        Assert.True(f.Engine.WaitFor(() => s.Screen.exceptionWarning!.ActiveSelf));
+        Assert.True(f.Engine.Settle(() => s.Screen.exceptionWarning!.ActiveSelf));
         Assert.StartsWith("Error: HttpRequestException in ", s.Screen.exceptionText!.Content);
         Assert.Equal(0, events);
         s.Screen.catalogue = new AssetCatalogueClient(cloud.Host.BaseUrl, f.DataFolder) { OnLoadFailed = s.Screen.CustomExceptionHandler };
         s.Screen.RetryLoad();
         Assert.False(s.Screen.exceptionWarning!.ActiveSelf);
-        Assert.True(f.Engine.WaitFor(() => events == 1));
+        Assert.True(f.Engine.Settle(() => events == 1));
         Assert.Equal(1, s.Dorian.clears);
         // Not the opening load: the backdrop goes at once.
         Assert.False(s.Screen.Node.GetChild(0).ActiveSelf);
@@ -178,7 +178,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
     {
         using var f = new GameFixture();
         var s = Build(f);
-        Assert.True(f.Engine.WaitFor(() => s.Screen.CompletedLoads == 1));
+        Assert.True(f.Engine.Settle(() => s.Screen.CompletedLoads == 1));
         f.Engine.Step(1);
         s.Screen.SceneReload();
         var backdrop = s.Screen.Node.GetChild(0);

@@ -9,6 +9,7 @@ using Veilmark.Game.Online;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Story;
 using Veilmark.Game.Tests.Account;
+using Veilmark.Testing;
 
 namespace Veilmark.Game.Tests.Restarts;
 
@@ -45,7 +46,7 @@ internal sealed class PlayerStart : IDisposable
         Assert.True(ui.signedInScreen!.ActiveInHierarchy, "not signed in\n" + string.Join("\n", F.Lines.TakeLast(20)));
         Press(ui, "LoadMainScene");
         var loading = (Func<LoadingScreen?>)(() => F.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LoadingScreen>().FirstOrDefault());
-        Assert.True(F.Engine.WaitFor(() => main is not null && loading() is { CompletedLoads: > 0 } && Saves.GetCanUpdate()),
+        Assert.True(F.Engine.Settle(() => main is not null && loading() is { CompletedLoads: > 0 } && Saves.GetCanUpdate()),
             "the main scene did not finish loading\n" + string.Join("\n", F.Lines.TakeLast(30)));
         // The opening's fade and its first line.
         F.Engine.Step(1.2);
@@ -156,14 +157,14 @@ internal sealed class PlayerStart : IDisposable
     }
 
     public void WaitForUploads() =>
-        Assert.True(F.Engine.WaitFor(() => !Saves.currentlyUpdating), "an upload did not finish");
+        Assert.True(F.Engine.Settle(() => !Saves.currentlyUpdating), "an upload did not finish");
 
     /// <summary>The window's close button: the last upload, then the end.</summary>
     public void Quit()
     {
         var before = F.Lines.Count;
         F.Engine.Quit();
-        Assert.True(F.Engine.WaitFor(() => F.Lines.Skip(before).Contains("running alt update save") && !Saves.currentlyUpdating), "the quit did not upload");
+        Assert.True(F.Engine.Settle(() => F.Lines.Skip(before).Contains("running alt update save") && !Saves.currentlyUpdating), "the quit did not upload");
     }
 
     public void Dispose() => F.Dispose();
@@ -173,7 +174,7 @@ internal sealed class PlayerStart : IDisposable
     private void Settle(LoginUiManager ui)
     {
         F.Engine.RunFrames(1);
-        Assert.True(F.Engine.WaitFor(() => !ui.Busy), "the front door stayed busy");
+        Assert.True(F.Engine.Settle(() => !ui.Busy), "the front door stayed busy");
         F.Engine.RunFrames(1);
     }
 

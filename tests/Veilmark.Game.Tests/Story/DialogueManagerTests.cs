@@ -136,7 +136,7 @@ public class DialogueManagerTests
     }
 
     [Theory]
-    [InlineData(new[] { "a", "b", "c" }, -67f)]
+    [InlineData(new[] { "a", "b", "c" }, 12f)]
     [InlineData(new[] { "a", "b" }, 67f)]
     public void Three_answers_move_the_text_box_down_and_an_answer_moves_it_back(string[] labels, float expectedY)
     {
@@ -172,7 +172,7 @@ public class DialogueManagerTests
     }
 
     [Fact]
-    public void Skipping_stops_at_answers_and_at_the_end_leaves_the_last_line_for_one_more_tap()
+    public void Skipping_stops_at_answers_and_a_skip_into_the_end_finishes_the_scene()
     {
         using var h = new MainSceneHarness();
         var done = Collect<DialogueCompletedEvent>(out var sub);
@@ -184,12 +184,9 @@ public class DialogueManagerTests
         h.Press(Key.D1);
         h.Press(Key.D1, 0.3);
         h.Dm.SkipDialogue();
-        Assert.Equal("last", h.Shown);
         Assert.False(h.Dm.skipping);
-        Assert.Empty(done);
-        Assert.True(h.Dm.GetInDialogue());
-        h.Tap();
         Assert.Single(done);
+        Assert.False(h.Dm.GetInDialogue());
         _EventBus.Unsubscribe(sub);
     }
 

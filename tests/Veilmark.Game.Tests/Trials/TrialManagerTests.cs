@@ -418,7 +418,7 @@ public class TrialManagerTests
         var before = s.Tm;
         s.Tm.RestartGame();
         Assert.Equal(0, before.endingNum);
-        Assert.True(s.H.Engine.WaitFor(() => TrialManager.instance is { } now && !ReferenceEquals(now, before), 5), "the main scene was not started again");
+        Assert.True(s.H.Engine.Settle(() => TrialManager.instance is { } now && !ReferenceEquals(now, before)), "the main scene was not started again");
         Assert.Equal(0, cloud.saveData.day);
     }
 

@@ -94,7 +94,7 @@ public sealed class MainSceneVisualsTests : IDisposable
         engine.Step(1);
         Assert.Equal(1f, black.Alpha, 2);
         Assert.Equal("library", Img(DialogueScreenPaths.BackgroundImage).PictureName);
-        Assert.Equal("Me", Screen.Find(DialogueScreenPaths.NameText)!.GetComponent<Text>()!.Content);
+        Assert.Equal("Delpha", Screen.Find(DialogueScreenPaths.NameText)!.GetComponent<Text>()!.Content);
         engine.Step(2.5);
         var music = (RecordingAudioPlayer)engine.Audio;
         Assert.True(music.Tracks["Music/whim"].IsPlaying);

@@ -49,7 +49,7 @@ public class SpriteTests
         f.Visuals.SetCharacterSprites("delpha", ["delpha"], ["delpha_happy"], skipping: false);
         Assert.Equal("OSWIN_body", f.Slot(Centre).PictureName);
         Assert.Equal("OSWIN_default", f.Face(Centre).PictureName);
-        Assert.Equal("Me", f.Name.Content);
+        Assert.Equal("Delpha", f.Name.Content);
         Assert.Equal("oswin", f.Visuals.lastNonMCChar);
         // Oswin again after the heroine: still the same body, only the face changes.
         f.Visuals.SetCharacterSprites("mcthink", ["oswin"], ["oswin_shy"], skipping: false);
@@ -197,8 +197,9 @@ public class SpriteTests
     [InlineData("DORIAN", "Dorian", true)]
     [InlineData("old  MAN", "Old Man", true)]
     [InlineData("the night guard ", "The Night Guard", true)]
-    [InlineData("delpha", "Me", true)]
-    [InlineData("MCTHINK", "Me", true)]
+    [InlineData("delpha", "Delpha", true)]
+    [InlineData("mc", "Delpha", true)]
+    [InlineData("MCTHINK", "Delpha", true)]
     [InlineData("", null, false)]
     [InlineData("VO", null, false)]
     [InlineData("question", null, false)]

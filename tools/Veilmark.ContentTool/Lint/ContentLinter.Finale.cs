@@ -1,3 +1,4 @@
+using Veilmark.Game.Trials;
 using System.Globalization;
 
 namespace Veilmark.ContentTool.Lint;
@@ -7,10 +8,10 @@ namespace Veilmark.ContentTool.Lint;
 // route whose answers cannot reach (or cannot miss) the third-period score has an ending nobody sees.
 public sealed partial class ContentLinter
 {
-    public const string FinaleCutscene = "VMK_T2_CUTSCENE_FINISH";
+    public const string FinaleCutscene = TrialManager.T2_FINISH;
 
     /// <summary>The love interests the trial manager can choose, in its order.</summary>
-    private static readonly string[] RouteKeys = ["IDRIS", "HALDEN", "BRANDT", "MIRELLA"];
+    private static readonly IReadOnlyList<string> RouteKeys = TrialManager.RouteOrder;
 
     /// <summary>Idris's ending follows her route's last answer instead of the score.</summary>
     private const string ByAnswer = "IDRIS";
@@ -25,13 +26,7 @@ public sealed partial class ContentLinter
                 if (JNode.Parse(File.ReadAllBytes(path), out var error) is { } root && error is null)
                     scenes[Path.GetFileNameWithoutExtension(path)] = root;
 
-        var wanted = new Dictionary<string, string>(StringComparer.Ordinal) { [FinaleCutscene] = "after the second trial" };
-        foreach (var key in RouteKeys)
-        {
-            wanted[key + "_T3_ROUTE"] = $"{key} is the closest love interest on day 30";
-            wanted[key + "_T3_GOOD_END"] = $"{key}'s route ends well";
-            wanted[key + "_T3_BAD_END"] = $"{key}'s route ends badly";
-        }
+        var wanted = NamedPieceLinter.FinaleScenes().ToDictionary(p => Path.GetFileName(p.Path), p => p.Why, StringComparer.Ordinal);
         foreach (var (script, why) in wanted)
             if (!scenes.ContainsKey(script))
                 _report.Fault($"T3/{script}.json", 0, 0, $"missing finale scene {script} (reachable: {why})");
@@ -41,8 +36,8 @@ public sealed partial class ContentLinter
         var thresholds = Thresholds();
         foreach (var key in RouteKeys)
         {
-            if (!scenes.TryGetValue(key + "_T3_ROUTE", out var route)) continue;
-            var file = $"T3/{key}_T3_ROUTE.json";
+            if (!scenes.TryGetValue(key + TrialManager.ROUTE_SUFFIX, out var route)) continue;
+            var file = $"T3/{key}{TrialManager.ROUTE_SUFFIX}.json";
             if (key == ByAnswer)
             {
                 var last = route["sentences"]?.Items.LastOrDefault();

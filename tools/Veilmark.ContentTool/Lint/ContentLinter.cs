@@ -8,9 +8,6 @@ namespace Veilmark.ContentTool.Lint;
 /// </summary>
 public sealed partial class ContentLinter
 {
-    /// <summary>The event location's script unless the remote configuration names another.</summary>
-    public const string DefaultEventScript = "BRANDT_EVENT_BIRTHDAY";
-
     /// <summary>Folders holding scripts in the dialogue format.</summary>
     private static readonly string[] ScriptFolders = ["Dialogues", "TrialScripts", "T2", "T3", "DLCs", "DMs"];
 
@@ -59,6 +56,7 @@ public sealed partial class ContentLinter
         Finale();
         DayZero(data);
         new SocialLinter(_root, _report, _data).Run();
+        new NamedPieceLinter(_root, _report).Run();
         foreach (var f in unlockFiles)
             UnusedUnlocks(f);
         foreach (var post in ContentNames.StartingPosts.Where(p => !_data.Posts.Contains(p)))
@@ -130,9 +128,8 @@ public sealed partial class ContentLinter
                 for (var visit = 0; visit <= 1; visit++)
                     wanted.TryAdd($"DELPHA{period}{location}{visit}", $"the heroine alone at {location}");
         }
-        wanted["VMK_CUTSCENE_1"] = "the opening cutscene of day 0";
-        for (var n = 1; n <= 5; n++) wanted[$"TEMPLE{n}"] = "a temple blessing";
-        wanted[DefaultEventScript] = "the event location";
+        foreach (var piece in NamedPieceLinter.DialogueScripts())
+            wanted[Path.GetFileName(piece.Path)] = piece.Why;
 
         foreach (var (script, why) in wanted)
             if (!_dialogues.ContainsKey(script))

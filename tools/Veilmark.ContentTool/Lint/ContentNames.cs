@@ -26,10 +26,11 @@ public static class ContentNames
 
     public static readonly string[] ExpressionNames = [.. Veilmark.Art.ArtCatalog.Expressions];
 
-    public static readonly string[] Locations =
-        ["GYM", "CORP", "LIBRARY", "FORUM", "CAFE", "IMPERIALCOURT", "GARDENS", "STUDIO", "SPA"];
+    /// <summary>The map's locations, as the mapper keeps them.</summary>
+    public static readonly string[] Locations = [.. Veilmark.Game.Story.DialogueMapper.Locations];
 
-    public static readonly string[] Slots = ["Morning", "Afternoon", "Night"];
+    public static readonly string[] Slots =
+        [Veilmark.Game.Characters.TimeManager.Morning, Veilmark.Game.Characters.TimeManager.Afternoon, Veilmark.Game.Characters.TimeManager.Night];
 
     /// <summary>Backgrounds scripts may name: the painted scenes and the plain black and white fills.</summary>
     public static readonly HashSet<string> Backgrounds = new(

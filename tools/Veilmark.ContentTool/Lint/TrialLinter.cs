@@ -1,3 +1,5 @@
+using Veilmark.Game.Trials;
+
 namespace Veilmark.ContentTool.Lint;
 
 /// <summary>
@@ -7,11 +9,17 @@ namespace Veilmark.ContentTool.Lint;
 /// </summary>
 public sealed class TrialLinter(LintReport report, string root)
 {
-    private const int DoorsPerCrossing = 3;
-    private const int EncountersPerDoor = 2;
-    private const int MaxTreasures = 2;
+    // The generator's own defaults: three doors per crossing, two encounters behind each.
+    private static readonly TrialScriptCreator Defaults = new();
+    private static int DoorsPerCrossing => Defaults.numDoors;
+    private static int EncountersPerDoor => Defaults.encountersPerDoor;
 
-    private static readonly (int Trial, int Crossings, bool Closing)[] Trials = [(1, 3, true), (2, 2, false)];
+    /// <summary>Each trial the game runs, with its crossings and whether it ends on a closing cutscene.</summary>
+    private static IEnumerable<(int Trial, int Crossings, bool Closing)> Trials =>
+        Enumerable.Range(1, TrialManager.TrialDays.Count)
+            .Select(t => (t, TrialScriptCreator.IntersectionsFor(t, Defaults.numIntersections), TrialScriptCreator.HasClosingCutscene(t)));
+
+    private static string Folder(string pool) => pool.TrimStart('/');
 
     public void Run()
     {
@@ -23,40 +31,45 @@ public sealed class TrialLinter(LintReport report, string root)
             if (!Directory.Exists(dir)) continue;
             var rel = $"TrialScripts/T{trial}";
 
-            var cutscenes = Pieces(dir, "Cutscene");
-            if (!cutscenes.Any(n => n.Contains("START", StringComparison.Ordinal)))
-                report.Fault(rel + "/Cutscene", 0, 0, "no opening cutscene: a piece whose name contains \"START\"");
-            if (closing && !cutscenes.Any(n => n.Contains("FINISH", StringComparison.Ordinal)))
-                report.Fault(rel + "/Cutscene", 0, 0, "no closing cutscene: a piece whose name contains \"FINISH\"");
-            var leadIns = Pieces(dir, "Doors").Count;
+            var cutscenes = Pieces(dir, TrialScriptCreator.CUTSCENES);
+            var cutsceneDir = rel + TrialScriptCreator.CUTSCENES;
+            if (!cutscenes.Any(n => n.Contains(TrialScriptCreator.START, StringComparison.Ordinal)))
+                report.Fault(cutsceneDir, 0, 0, $"no opening cutscene: a piece whose name contains \"{TrialScriptCreator.START}\"");
+            if (closing && !cutscenes.Any(n => n.Contains(TrialScriptCreator.FINISH, StringComparison.Ordinal)))
+                report.Fault(cutsceneDir, 0, 0, $"no closing cutscene: a piece whose name contains \"{TrialScriptCreator.FINISH}\"");
+            var leadIns = Pieces(dir, TrialScriptCreator.DOORS).Count;
             if (leadIns < crossings)
-                report.Fault(rel + "/Doors", 0, 0, $"trial {trial} has {crossings} crossings but {leadIns} lead-in pieces");
-            if (!File.Exists(Path.Combine(dir, $"T{trial}_DEATH.json")))
-                report.Fault($"{rel}/T{trial}_DEATH.json", 0, 0, $"missing death scene T{trial}_DEATH");
+                report.Fault(rel + TrialScriptCreator.DOORS, 0, 0, $"trial {trial} has {crossings} crossings but {leadIns} lead-in pieces");
+            var death = NamedPieceLinter.TrialScenes().First(p => p.Path.StartsWith($"{TrialManager.DEATH_PREFIX}{trial}/", StringComparison.Ordinal)).Path;
+            if (!File.Exists(Path.Combine(root, death + ".json")))
+                report.Fault(death + ".json", 0, 0, $"missing death scene {Path.GetFileName(death)}");
 
             var needed = crossings * DoorsPerCrossing * EncountersPerDoor;
-            var risky = Pieces(dir, "Npcs").Count + Pieces(dir, "Enemies").Count + Pieces(dir, "Traps").Count;
-            var treasures = trial == 1 ? Math.Min(MaxTreasures, Pieces(dir, "Treasures").Count) : 0;
-            var safe = Pieces(dir, "Characters").Count + treasures;
+            var risky = Pieces(dir, TrialScriptCreator.NPCS).Count + Pieces(dir, TrialScriptCreator.ENEMIES).Count + Pieces(dir, TrialScriptCreator.TRAPS).Count;
+            var treasures = TrialScriptCreator.DrawsTreasures(trial) ? Math.Min(TrialScriptCreator.MaxTreasures, Pieces(dir, TrialScriptCreator.TREASURES).Count) : 0;
+            var safe = Pieces(dir, TrialScriptCreator.CHARACTERS).Count + treasures;
             if (risky + safe < needed)
                 report.Fault(rel, 0, 0, $"the encounter pools hold {risky + safe} pieces, but a trial can ask for {needed}");
             else if (risky < needed)
                 report.Warn(rel, 0, 0, $"only {risky} non-player character, enemy and trap pieces; with bad luck a trial asks for {needed} and some doors stay short");
-            if (trial != 1 && Pieces(dir, "Treasures").Count > 0)
-                report.Warn(rel + "/Treasures", 0, 0, "the second trial never draws treasures");
+            else if (risky + safe < needed * 3 / 2)
+                report.Warn(rel, 0, 0, $"the encounter pools hold {risky + safe} pieces for the {needed} a trial draws; two runs will often meet the same encounters (aim for {needed * 3 / 2})");
+            if (!TrialScriptCreator.DrawsTreasures(trial) && Pieces(dir, TrialScriptCreator.TREASURES).Count > 0)
+                report.Warn(rel + TrialScriptCreator.TREASURES, 0, 0, $"trial {trial} never draws treasures");
 
-            foreach (var folder in new[] { "Cutscene", "Doors" })
+            foreach (var folder in new[] { TrialScriptCreator.CUTSCENES, TrialScriptCreator.DOORS })
                 foreach (var path in Files(dir, folder))
                     OuterLinesPlain(path);
         }
 
-        foreach (var end in new[] { "VMK_CUTSCENE_PRETRIAL_BAD_END1", "VMK_CUTSCENE_PRETRIAL_BAD_END2" })
+        foreach (var end in new[] { TrialManager.BAD_END1, TrialManager.BAD_END2 })
         {
-            if (!Directory.Exists(Path.Combine(trials, "T2"))) break;
-            if (!File.Exists(Path.Combine(trials, "T2", end + ".json")))
-                report.Fault($"TrialScripts/T2/{end}.json", 0, 0, $"missing bad ending {end}, played before the second trial");
-            if (!File.Exists(Path.Combine(root, "T2", end + ".json")))
-                report.Warn($"T2/{end}.json", 0, 0, $"{end} is resumed from \"T2/\" after loading a save; keep a copy there");
+            var name = Path.GetFileName(end);
+            if (!Directory.Exists(Path.Combine(root, Path.GetDirectoryName(end)!))) break;
+            if (!File.Exists(Path.Combine(root, end + ".json")))
+                report.Fault(end + ".json", 0, 0, $"missing bad ending {name}, played before the second trial");
+            if (!File.Exists(Path.Combine(root, "T2", name + ".json")))
+                report.Warn($"T2/{name}.json", 0, 0, $"{name} is resumed from \"T2/\" after loading a save; keep a copy there");
         }
     }
 
@@ -72,7 +85,7 @@ public sealed class TrialLinter(LintReport report, string root)
 
     private static IEnumerable<string> Files(string dir, string folder)
     {
-        var d = Path.Combine(dir, folder);
+        var d = Path.Combine(dir, Folder(folder));
         return Directory.Exists(d) ? Directory.GetFiles(d, "*.json").Order(StringComparer.Ordinal) : [];
     }
 

@@ -332,12 +332,15 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
     /// <summary>The signed-in account's e-mail, asked of the service once and then kept.</summary>
     public Task<string> GetUserEmail()
     {
-        if (_userEmail.Length > 0)
+        // Callers share the fetch under way, and later ones the one that found the address. A fetch that
+        // found nothing (nobody signed in yet, the service out of reach) is not kept: the next call asks
+        // again. That holds even when the fetch finished before returning, as it may on a fast connection.
+        if (emailFetch is { } known && (!known.IsCompleted || known is { IsCompletedSuccessfully: true, Result.Length: > 0 }))
         {
-            return Task.FromResult(_userEmail);
+            return known;
         }
-        // Callers that ask while a fetch is under way share it.
-        return emailFetch ??= FetchUserEmail();
+        emailFetch = _userEmail.Length > 0 ? Task.FromResult(_userEmail) : FetchUserEmail();
+        return emailFetch;
     }
 
     private async Task<string> FetchUserEmail()
@@ -360,10 +363,6 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
         catch (Exception e)
         {
             Log.Warning($"Failed to get user email with exception {e}");
-        }
-        finally
-        {
-            emailFetch = null;
         }
         return _userEmail;
     }

@@ -46,6 +46,9 @@ public sealed class GachaManager : Component
     public MainCharacter? mc;
     public bool drawing;
 
+    /// <summary>The free draw's countdown, started when the free draw is used (scene).</summary>
+    public GachaTimeController? freeDrawTimer;
+
     public Subscription<SpaceChangedEvent>? SpaceChangedSub;
     public Subscription<TimeChangeEvent>? TimeChangeSub;
 
@@ -63,6 +66,11 @@ public sealed class GachaManager : Component
     {
         rng ??= Engine.Random;
         mc ??= MainCharacter.Find();
+        if (freeDrawTimer is not null)
+        {
+            // The free draw also comes back when its countdown runs out, whichever comes first.
+            freeDrawTimer.onFinished = FreeDrawBack;
+        }
     }
 
     protected override void OnDestroy()
@@ -114,6 +122,7 @@ public sealed class GachaManager : Component
             {
                 adDrawButton.Interactable = false;
             }
+            freeDrawTimer?.StartCooldown();
             drawAgainButton?.Node.SetActive(false);
             StartCoroutine(RunDraw(false, 1));
         }
@@ -399,9 +408,22 @@ public sealed class GachaManager : Component
         {
             thirdsPassed += 1;
         }
-        if (thirdsPassed >= 3 && adDrawButton is not null)
+        if (thirdsPassed >= 3)
+        {
+            FreeDrawBack();
+        }
+    }
+
+    private void FreeDrawBack()
+    {
+        thirdsPassed = Math.Max(thirdsPassed, 3);
+        if (adDrawButton is not null)
         {
             adDrawButton.Interactable = true;
+        }
+        if (freeDrawTimer is { onCooldown: true })
+        {
+            freeDrawTimer.StopCooldown();
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veilmark.Engine;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Online.Remote;
 
@@ -42,6 +43,7 @@ public static class AnnouncementBoardBuilder
         var close = OnlineWidgets.TextButton(engine, window.Node, "Close", "Close", new Vector2(120, 44));
         close.Node.Rect.Place(1, 1, -18, -18, 120, 44);
         close.OnClick.AddListener(manager.Hide);
+        ModalPanel.Make(panel, close, body: window, bodyFill: OnlineWidgets.Panel);
 
         var scroll = window.Node.CreateChild("Scroll");
         scroll.Rect.Stretch(ListInset, ListInset, ListInset, 80);

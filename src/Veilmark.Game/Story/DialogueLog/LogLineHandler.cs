@@ -32,7 +32,7 @@ public sealed class LogLineHandler : Component
         }
         if (sentence is not null)
         {
-            sentence.Content = li.sentence.Replace(Constants.MC_NAME_PLACEHOLDER, PlayerName(), StringComparison.Ordinal);
+            sentence.Content = li.sentence.Replace(Constants.MC_NAME_PLACEHOLDER, ReferenceManager.ChosenMcName(), StringComparison.Ordinal);
         }
     }
 
@@ -45,19 +45,13 @@ public sealed class LogLineHandler : Component
             case "mc":
             case "mcthink":
             case "delpha":
-                return PlayerName();
+                return ReferenceManager.ChosenMcName();
             case "vo":
             case "":
                 return "Narration";
             default:
                 return char.ToUpperInvariant(s[0]) + s[1..];
         }
-    }
-
-    private static string PlayerName()
-    {
-        var name = ReferenceManager.instance?.customMCName;
-        return string.IsNullOrEmpty(name) ? Constants.DEFAULT_MC_NAME : name;
     }
 
     public void ResetLine(ClearLogEvent e) => Node.SetActive(false);

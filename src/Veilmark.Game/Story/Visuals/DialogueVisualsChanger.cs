@@ -660,12 +660,12 @@ public sealed class DialogueVisualsChanger : Component, IDialogueVisuals, IBackg
         }
     }
 
-    /// <summary>The name-box text of a lower-cased speaker key.</summary>
+    /// <summary>The name-box text of a lower-cased speaker key; the heroine goes by the name the player chose, as in the log.</summary>
     public static string DisplayName(string name)
     {
-        if (name is "delpha" or "mcthink")
+        if (MainCharacterNames.Contains(name))
         {
-            return "Me";
+            return ReferenceManager.ChosenMcName();
         }
         var words = name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length > 1)

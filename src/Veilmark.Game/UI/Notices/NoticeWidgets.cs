@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.UI.Notices;
 
@@ -107,6 +108,7 @@ public static class NoticeWidgets
 
         var listener = root.AddComponent<WarningListener>();
         okButton.OnClick.AddListener(listener.Close);
+        ModalPanel.Make(popup, okButton);
         popup.SetActive(false);
         return listener;
     }

@@ -103,7 +103,7 @@ public class CoinPurchaseTests
         h.Mc.coins = 12;
         Assert.True(Page(h, "Buy4500").Click());
         Assert.True(store.window!.Find("Buy")!.GetComponent<Button>()!.Click());
-        Assert.True(h.Engine.WaitFor(() => !store.window.ActiveSelf, 20));
+        Assert.True(h.Engine.Settle(() => !store.window.ActiveSelf));
         Assert.Equal(4512, h.Mc.coins);
         Assert.Empty(warnings);
     }
@@ -117,7 +117,7 @@ public class CoinPurchaseTests
         h.Mc.coins = 0;
         Assert.True(Page(h, "Buy15000").Click());
         Assert.True(store.window!.Find("Buy")!.GetComponent<Button>()!.Click());
-        Assert.True(h.Engine.WaitFor(() => warnings.Count > 0, 20));
+        Assert.True(h.Engine.Settle(() => warnings.Count > 0));
         Assert.Equal("OnPurchaseFailed: FAIL.", warnings[0].title);
         Assert.Equal(0, h.Mc.coins);
     }

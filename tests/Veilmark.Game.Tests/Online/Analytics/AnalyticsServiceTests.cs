@@ -44,7 +44,7 @@ public class AnalyticsServiceTests
         var eventName = name == "*" ? "t" + Guid.NewGuid().ToString("N") : name;
 
         Assert.Equal(answer, service.SendCustomEvent(eventName));
-        Assert.True(engine.WaitFor(() => service.Pending.Count == 0));
+        Assert.True(engine.Finish(Task.WhenAll(service.Pending)));
 
         Assert.Equal(counted ? 1 : 0, Count(eventName, "custom"));
         if (warning is null)
@@ -64,7 +64,7 @@ public class AnalyticsServiceTests
         var starts = Count("gameStarted", "gameStart");
         using var h = new MainSceneHarness(e => e.Scope.GetOrAdd(() => new GameOptions { CloudUrl = OnlineCloud.Host.BaseUrl }));
         var service = h.Ctx.Require<AnalyticsService>("Analytics");
-        Assert.True(h.Engine.WaitFor(() => service.Pending.Count == 0));
+        Assert.True(h.Engine.Finish(Task.WhenAll(service.Pending)));
 
         var lines = h.Log.Entries.Select(e => e.Message).ToList();
         Assert.Contains("ANALYTICS RESULT: Ok", lines);

@@ -17,7 +17,8 @@ public class CheckWifiStatusTests
 
     private sealed class Scene : IDisposable
     {
-        public Scene(Action<CheckWifiStatus>? setup = null, string appVersion = "1.2.10")
+        /// <param name="holdWeb">The scene starts with web requests held, so the first check stays in flight until released.</param>
+        public Scene(Action<CheckWifiStatus>? setup = null, string appVersion = "1.2.10", bool holdWeb = false)
         {
             F = new OnlineFixture((fx, canvas) =>
             {
@@ -25,7 +26,12 @@ public class CheckWifiStatusTests
                 GameServices.Register<ICloudSaveSync>(Save);
                 Wifi = ConnectivityPanelsBuilder.Build(fx.Engine, canvas);
                 setup?.Invoke(Wifi);
-            }, appVersion);
+            }, appVersion, load: false);
+            if (holdWeb)
+            {
+                F.Platform.Hold();
+            }
+            F.Load();
         }
 
         public OnlineFixture F { get; }
@@ -42,9 +48,13 @@ public class CheckWifiStatusTests
                               + F.Count("No settings loaded this session; using cached values from a previous session.")
                               + F.Count("No settings loaded this session; using default values.");
 
-        public void WaitConnection() => Assert.True(F.Engine.WaitFor(() => !Wifi.currentlyChecking), string.Join("\n", F.Lines));
+        /// <summary>
+        /// Runs frames as outside work comes back until the check has acted on its answer (a follow-up after
+        /// loading spans two more frames, hence the short burst).
+        /// </summary>
+        public void WaitConnection() => Assert.True(F.Engine.Settle(() => !Wifi.currentlyChecking, burst: 3), string.Join("\n", F.Lines));
 
-        public void WaitVersion() => Assert.True(F.Engine.WaitFor(() => !Wifi.VersionCheckInFlight), string.Join("\n", F.Lines));
+        public void WaitVersion() => Assert.True(F.Engine.Settle(() => !Wifi.VersionCheckInFlight, burst: 0), string.Join("\n", F.Lines));
 
         public void Step(double seconds) => F.Engine.Step(seconds, Frame);
 
@@ -69,11 +79,15 @@ public class CheckWifiStatusTests
     [Fact]
     public void The_first_check_shows_the_busy_indicator_and_never_uploads()
     {
-        using var s = new Scene();
+        // Held, the check is still out whatever the machine's speed; the busy look is what the player sees meanwhile.
+        using var s = new Scene(holdWeb: true);
         Assert.True(s.Wifi.currentlyChecking);
         Assert.True(s.Backdrop.ActiveSelf);
         Assert.True(s.Busy.ActiveSelf);
         _EventBus.Publish(new AssetLoadingCompleteEvent());
+        s.F.Engine.RunFrames(3);
+        Assert.True(s.Busy.ActiveSelf);
+        s.F.Platform.Release();
         s.WaitConnection();
         Assert.Contains("Wifi success", s.F.Lines);
         Assert.False(s.Backdrop.ActiveSelf);

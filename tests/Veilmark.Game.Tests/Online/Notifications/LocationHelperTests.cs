@@ -34,7 +34,7 @@ public class LocationHelperTests
         helper.reqSuccess = !success;
         helper.StartCoroutine(helper.FetchLocation());
 
-        Assert.True(engine.WaitFor(() => log.Entries.Any(e => e.Message is "SUCCCESSSSSS" || e.Message.StartsWith("ERROR in location", StringComparison.Ordinal))));
+        Assert.True(engine.Settle(() => log.Entries.Any(e => e.Message is "SUCCCESSSSSS" || e.Message.StartsWith("ERROR in location", StringComparison.Ordinal))));
         Assert.True(log.Entries.Any(e => e.Message.StartsWith(line, StringComparison.Ordinal)), string.Join("\n", log.Entries.Select(e => e.Message)));
         Assert.Equal("fetch location", log.Entries[0].Message);
         Assert.Equal(success, helper.reqSuccess);

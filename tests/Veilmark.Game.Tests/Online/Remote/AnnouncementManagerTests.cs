@@ -168,7 +168,7 @@ public class AnnouncementManagerTests
         var news = f.Canvas.Find("News/NewsButton")!.GetComponent<Button>()!;
         Assert.True(news.Click());
         Assert.True(board.announcementsPanel.ActiveSelf);
-        Assert.True(f.Engine.WaitFor(() => board.cards.Count == 2 && board.cards[0] != old), string.Join("\n", f.Lines));
+        Assert.True(f.Engine.Settle(() => board.cards.Count == 2 && board.cards[0] != old), string.Join("\n", f.Lines));
         Assert.True(old.IsDestroyed);
         Assert.Equal(["New one", "Another"], board.cards.Select(Title));
 

@@ -18,7 +18,7 @@ internal sealed class OnlineFixture : IDisposable
     public OnlineFixture(Action<OnlineFixture, Node>? build = null, string appVersion = "1.2.10", string? cloudUrl = null, bool load = true)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "veilmark-online-" + Guid.NewGuid().ToString("N"));
-        Platform = new DesktopPlatform(DataFolder) { LaunchBrowser = false, AppVersion = appVersion };
+        Platform = new HeldWebPlatform(new DesktopPlatform(DataFolder) { LaunchBrowser = false, AppVersion = appVersion });
         Engine = new GameEngine(new EngineOptions { Platform = Platform, LogSink = Capture });
         Bus = BusScope.Enter();
         Options = new GameOptions { CloudUrl = cloudUrl ?? OnlineCloud.Host.BaseUrl };
@@ -40,7 +40,7 @@ internal sealed class OnlineFixture : IDisposable
     }
 
     public string DataFolder { get; }
-    public DesktopPlatform Platform { get; }
+    public HeldWebPlatform Platform { get; }
     public GameEngine Engine { get; }
     public BusScope Bus { get; }
     public GameOptions Options { get; }
@@ -64,14 +64,14 @@ internal sealed class OnlineFixture : IDisposable
 
     public void Set(string key, string value) => OnlineCloud.Set(Environment, key, value);
 
-    /// <summary>Steps frames until the outside work behind the task is done, then gives its result.</summary>
+    /// <summary>Runs frames until the outside work behind the task is done, then gives its result.</summary>
     public T Run<T>(Task<T> task)
     {
-        Assert.True(Engine.WaitFor(() => task.IsCompleted), "timed out:\n" + string.Join("\n", Lines));
+        Run((Task)task);
         return task.Result;
     }
 
-    public void Run(Task task) => Assert.True(Engine.WaitFor(() => task.IsCompleted), "timed out:\n" + string.Join("\n", Lines));
+    public void Run(Task task) => Assert.True(Engine.Finish(task), "the call never ended:\n" + string.Join("\n", Lines));
 
     public bool Fetch() => Run(Config.RequestRemoteConfig());
 

@@ -1,0 +1,56 @@
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+
+namespace Veilmark.Game.UI.Modals;
+
+/// <summary>
+/// Marks a pop-up or panel: while its node is shown it sits on the <see cref="ModalStack"/>, and
+/// Escape closes it the way its own close button does (or by its close action, or by hiding it).
+/// </summary>
+public sealed class ModalPanel : Component
+{
+    /// <summary>The button Escape presses; a disabled or hidden button means "not now".</summary>
+    public Button? closeButton;
+
+    /// <summary>What Escape does when there is no close button; hiding the node when neither is set.</summary>
+    public Action? close;
+
+    /// <summary>How far the opaque fill under a see-through skin stays inside its edge.</summary>
+    public const float BodyInset = 4;
+
+    /// <summary>Makes a node a pop-up: Escape closes it, and its body skin gets an opaque fill.</summary>
+    public static ModalPanel Make(Node root, Button? closeButton = null, Action? close = null, Image? body = null, Color? bodyFill = null)
+    {
+        var modal = root.AddComponent<ModalPanel>();
+        modal.closeButton = closeButton;
+        modal.close = close;
+        if (body is not null && bodyFill is { } fill)
+        {
+            body.Backing = fill.WithAlpha(1);
+            body.BackingInset = BodyInset;
+        }
+        return modal;
+    }
+
+    public void Close()
+    {
+        if (closeButton is not null)
+        {
+            if (closeButton.Node.ActiveInHierarchy)
+            {
+                closeButton.Click();
+            }
+            return;
+        }
+        if (close is not null)
+        {
+            close();
+            return;
+        }
+        Node.SetActive(false);
+    }
+
+    protected override void OnEnable() => ModalStack.For(Engine).Opened(this);
+
+    protected override void OnDisable() => ModalStack.For(Engine).Closed(this);
+}
