@@ -41,6 +41,9 @@ public static partial class MainSceneBuilder
     internal static readonly Color GoldText = Color.FromHex("#fff0c0");
     internal static readonly Color ShadowColor = Color.FromHex("#0b0918cc");
 
+    /// <summary>Gold of a chosen answer or post, under dark ink.</summary>
+    internal static readonly Color Accent = Color.FromHex("#f3d58a");
+
     static partial void BuildCore(SceneContext ctx)
     {
         var engine = ctx.Engine;
