@@ -44,6 +44,8 @@ public sealed class CloudHostOptions
         MaxSaveBytes = MaxSaveBytes,
         SqliteCheckpointBytes = SqliteCheckpointBytes,
         Limits = Limits,
+        // The embedded service keeps its access log in files; the console only when its log goes there.
+        AccessLog = new AccessLogSettings { Console = ConsoleLog },
         Time = Time,
     };
 }

@@ -24,6 +24,12 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
 
     private RateLimitSettings Limits => cloud.Settings.Limits;
 
+    public static readonly HashSet<string> Operations = new(StringComparer.Ordinal)
+    {
+        "SignUp", "ConfirmSignUp", "ResendConfirmationCode", "InitiateAuth", "RespondToAuthChallenge", "GetUser",
+        "ForgotPassword", "ConfirmForgotPassword", "RevokeToken", "GlobalSignOut",
+    };
+
     public Task<JsonObject> HandleAsync(string operation, JsonElement body, string clientAddress) => operation switch
     {
         "SignUp" => SignUpAsync(body, clientAddress),
@@ -64,6 +70,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         var user = new UserRecord(sub, email.ToLowerInvariant(), email, salt, verifier, cloud.Settings.AutoConfirm, false, cloud.NowMs);
         if (!await cloud.Users.TryCreateAsync(user, cloud.NowMs).ConfigureAwait(false))
             throw new CognitoException("UsernameExistsException", "An account with the given email already exists.");
+        RequestCaller.Note(sub);
         log.LogInformation("Signed up {Sub}", sub);
         var answer = new JsonObject { ["UserConfirmed"] = user.Confirmed, ["UserSub"] = sub };
         if (!user.Confirmed)
@@ -150,6 +157,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
                 if (record.ExpiresMs <= cloud.NowMs)
                     throw CognitoException.NotAuthorized("Refresh Token has expired");
                 var user = await cloud.Users.FindBySubAsync(record.Sub).ConfigureAwait(false) ?? throw CognitoException.NotAuthorized("Invalid Refresh Token");
+                RequestCaller.Note(user.Sub);
                 if (user.Disabled)
                     throw CognitoException.NotAuthorized("User is disabled.");
                 return new JsonObject { ["AuthenticationResult"] = Tokens(user, record.Id, null), ["ChallengeParameters"] = new JsonObject() };
@@ -169,6 +177,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         // Unknown users get the same answer as a wrong password, so addresses cannot be probed.
         if (user is null)
             throw CognitoException.NotAuthorized();
+        RequestCaller.Note(user.Sub);
         if (limiter.IsOver("fail:" + user.Sub, Limits.FailedLoginsPerUserPer15Minutes, TimeSpan.FromMinutes(15)))
             throw CognitoException.NotAuthorized("Password attempts exceeded");
         if (user.Disabled)
@@ -205,6 +214,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         if (session is null || session.ExpiresMs <= cloud.NowMs)
             throw CognitoException.NotAuthorized("Invalid session for the user, session is expired.");
         var user = await cloud.Users.FindBySubAsync(session.Sub).ConfigureAwait(false) ?? throw CognitoException.NotAuthorized();
+        RequestCaller.Note(user.Sub);
         if (!string.Equals(username.Trim(), user.Sub, StringComparison.OrdinalIgnoreCase) && !string.Equals(username.Trim(), user.Username, StringComparison.OrdinalIgnoreCase))
             throw CognitoException.NotAuthorized();
         if (user.Disabled)
@@ -315,6 +325,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
             throw CognitoException.NotAuthorized("Access Token has been revoked");
         var user = await cloud.Users.FindBySubAsync(Claim(claims, "sub") ?? "").ConfigureAwait(false)
                    ?? throw new CognitoException("UserNotFoundException", "User does not exist.");
+        RequestCaller.Note(user.Sub);
         if (user.Disabled)
             throw CognitoException.NotAuthorized("User is disabled.");
         return user;
@@ -331,6 +342,8 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         if (!await cloud.Tokens.IsOriginAliveAsync(Claim(claims, "origin_jti") ?? "", cloud.NowMs).ConfigureAwait(false))
             return null;
         var user = await cloud.Users.FindBySubAsync(Claim(claims, "sub") ?? "").ConfigureAwait(false);
+        if (user is not null)
+            RequestCaller.Note(user.Sub);
         return user is null || user.Disabled ? null : user;
     }
 

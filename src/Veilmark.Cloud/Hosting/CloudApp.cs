@@ -2,6 +2,8 @@ using System.Net;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
+using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -40,35 +42,62 @@ public static class CloudApp
         builder.Services.AddSingleton<SigV4Verifier>();
         builder.Services.AddSingleton<CloudFunctions>();
         builder.Services.AddSingleton<RemoteConfig>();
+        builder.Services.AddHealthChecks()
+            .AddCheck<DatabaseHealthCheck>("database", tags: [ReadyTag])
+            .AddCheck<KeysHealthCheck>("keys", tags: [ReadyTag]);
         if (embedded)
         {
             builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         }
 
+        var accessLog = new AccessLog(cloud.Settings);
         var app = builder.Build();
+        app.UseRouting();
+        app.Use(accessLog.MiddlewareAsync);
         app.Use(RefuseFaultsAsync);
         app.MapPost("/", AwsJsonAsync);
-        app.MapGet("/", () => Results.Text("<!doctype html><title>Veilmark</title><p>Veilmark is online.</p>", "text/html"));
-        app.MapGet("/{poolId}/.well-known/jwks.json", (string poolId, CloudContext c) =>
+        // Live: the process answers. Ready: it can serve players (database and keys). Both answer HEAD too.
+        app.MapHealthChecks("/health/live", new HealthCheckOptions { Predicate = _ => false, ResponseWriter = HealthAnswerAsync });
+        app.MapHealthChecks("/health/ready", new HealthCheckOptions { Predicate = c => c.Tags.Contains(ReadyTag), ResponseWriter = HealthAnswerAsync });
+        // The game's connectivity check reads the site root; it says nothing about the service's health.
+        Get(app, "/", () => Results.Text("<!doctype html><title>Veilmark</title><p>Veilmark is online.</p>", "text/html"));
+        Get(app, "/{poolId}/.well-known/jwks.json", (string poolId, CloudContext c) =>
             poolId == c.UserPoolId ? Results.Text(c.Signer.Jwks, "application/json") : Results.NotFound());
         app.MapPost("/2015-03-31/functions/{name}/invocations", InvokeAsync);
-        app.MapMethods("/remote-config/{environment}", ["GET", "POST"], RemoteConfigAsync);
-        app.MapGet("/assets/catalog", (AssetCatalogue a) => Results.Json(new JsonObject
+        app.MapMethods("/remote-config/{environment}", [HttpMethods.Get, HttpMethods.Head, HttpMethods.Post], RemoteConfigAsync);
+        Get(app, "/assets/catalog", (AssetCatalogue a) => Results.Json(new JsonObject
         {
             ["labels"] = new JsonObject(AssetCatalogue.Labels.Keys.Select(l => KeyValuePair.Create(l, (JsonNode?)a.Describe(l)["assets"]!.DeepClone()))),
         }));
-        app.MapGet("/assets/catalog/{label}", (string label, AssetCatalogue a) =>
+        Get(app, "/assets/catalog/{label}", (string label, AssetCatalogue a) =>
             AssetCatalogue.Labels.ContainsKey(label) ? Results.Json(a.Describe(label)) : Results.Json(new { message = $"Unknown label \"{label}\"." }, statusCode: 404));
-        app.MapGet("/assets/files/{**key}", AssetFile);
-        app.MapGet("/geo", Geo);
+        Get(app, "/assets/files/{**key}", AssetFile);
+        Get(app, "/geo", Geo);
         app.MapPost("/analytics/events", AnalyticsAsync);
-        app.MapGet("/purchases/products", () => Results.Json(new JsonObject(CoinProducts.Coins.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value)))));
+        Get(app, "/purchases/products", () => Results.Json(new JsonObject(CoinProducts.Coins.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value)))));
         app.MapPost("/purchases/validate", PurchaseAsync);
 
         var purge = new CancellationTokenSource();
         app.Lifetime.ApplicationStarted.Register(() => _ = PurgeLoopAsync(cloud, app.Logger, purge.Token));
         app.Lifetime.ApplicationStopping.Register(purge.Cancel);
+        app.Lifetime.ApplicationStopped.Register(accessLog.Dispose);
         return app;
+    }
+
+    private const string ReadyTag = "ready";
+
+    /// <summary>A GET endpoint that answers HEAD as well (the server sends no body for HEAD).</summary>
+    private static void Get(WebApplication app, string pattern, Delegate handler) => app.MapMethods(pattern, [HttpMethods.Get, HttpMethods.Head], handler);
+
+    private static Task HealthAnswerAsync(HttpContext http, HealthReport report)
+    {
+        http.Response.ContentType = "application/json";
+        http.Response.Headers.CacheControl = "no-store";
+        var checks = new JsonObject(report.Entries.Select(e => KeyValuePair.Create(e.Key, (JsonNode?)new JsonObject
+        {
+            ["status"] = e.Value.Status.ToString(), ["description"] = e.Value.Description,
+        })));
+        return http.Response.WriteAsync(new JsonObject { ["status"] = report.Status.ToString(), ["checks"] = checks }.ToJsonString());
     }
 
     private static async Task PurgeLoopAsync(CloudContext cloud, ILogger log, CancellationToken ct)
@@ -215,6 +244,7 @@ public static class CloudApp
             await Refuse(500, "ServiceException", ErrorAnswers.StorageMessage).ConfigureAwait(false);
             return;
         }
+        RequestCaller.Note(caller.Sub);
         if (!CloudFunctions.Exists(functionName))
         {
             await Refuse(404, "ResourceNotFoundException", $"Function not found: arn:aws:lambda:{cloud.Region}:{cloud.AccountId}:function:{functionName}").ConfigureAwait(false);

@@ -20,6 +20,7 @@ public sealed class CloudSettings
     public SmtpSettings Smtp { get; set; } = new();
     public GeoSettings Geo { get; set; } = new();
     public RateLimitSettings Limits { get; set; } = new();
+    public AccessLogSettings AccessLog { get; set; } = new();
 
     /// <summary>The clock every expiry is measured with (tests step it).</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;

@@ -16,6 +16,8 @@ public sealed class IdentityPoolService(CloudContext cloud, UserPoolService user
 {
     public static readonly TimeSpan CredentialLifetime = TimeSpan.FromHours(1);
 
+    public static readonly HashSet<string> Operations = new(StringComparer.Ordinal) { "GetId", "GetCredentialsForIdentity" };
+
     public Task<JsonObject> HandleAsync(string operation, JsonElement body) => operation switch
     {
         "GetId" => GetIdAsync(body),

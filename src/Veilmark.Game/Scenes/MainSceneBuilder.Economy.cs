@@ -447,6 +447,7 @@ public static partial class MainSceneBuilder
         // An item that did not fit waits here.
         var full = panel.CreateChild("Full Inventory");
         full.Rect.Stretch();
+        full.AddComponent<FullInventoryScreen>();
         var popupRoot = Popup(engine, full, "Popup", "Your inventory is full", 620, 320);
         var body = Label(popupRoot, "Body", InventoryDisplay.FULL_INVEN_TEMPLATE, 22, TextColor);
         body.Node.Rect.Place(0.5f, 0.5f, 0, 20, 560, 120);

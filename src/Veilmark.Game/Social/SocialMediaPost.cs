@@ -55,7 +55,7 @@ public sealed class SocialMediaPost : Component
 
     protected override void Awake()
     {
-        TimeChangeSub = _EventBus.Subscribe<TimeChangeEvent>(_TimeChange);
+        TimeChangeSub = _EventBus.Subscribe<TimeChangeEvent>(_CountThirds);
         FillTweetPool();
     }
 
@@ -69,7 +69,7 @@ public sealed class SocialMediaPost : Component
     }
 
     /// <summary>Counts forward time slots after a post; the third one allows the next post.</summary>
-    public void _TimeChange(TimeChangeEvent e)
+    public void _CountThirds(TimeChangeEvent e)
     {
         if (!e.forward)
         {
