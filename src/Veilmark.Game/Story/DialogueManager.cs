@@ -60,6 +60,9 @@ public sealed partial class DialogueManager : Component
     public string giftReceiver = "";
     public bool purchaseChoice;
     public bool inCutscene;
+
+    /// <summary>The opening cutscene has been played to its end in this run (it plays once per run).</summary>
+    public bool openingFinished;
     public string trialTransitionText = "You continue on your journey.";
     public string customMCName = Constants.DEFAULT_MC_NAME;
     public float lastClick;
@@ -241,6 +244,10 @@ public sealed partial class DialogueManager : Component
         skipping = false;
         finishedDialogueName = dialogueName;
         Log.Info("finished dialogue: " + dialogueName);
+        if (dialogueName == ScriptWords.OPENING_CUTSCENE)
+        {
+            openingFinished = true;
+        }
         var name = dialogueName;
         if (name.Contains(ScriptWords.FINALE_MARK, StringComparison.Ordinal))
         {
