@@ -37,7 +37,7 @@ public sealed class TestCloud : IAsyncDisposable
 
     public static async Task<TestCloud> StartAsync(Action<CloudHostOptions>? configure = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests-" + Guid.NewGuid().ToString("N"));
         var time = new ManualTime();
         var options = new CloudHostOptions { DataFolder = folder, Time = time };
         // Every test signs up from the same loopback address.
