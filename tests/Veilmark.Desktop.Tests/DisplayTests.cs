@@ -70,6 +70,30 @@ public sealed class DisplayTests : IDisposable
     }
 
     [SkippableTheory]
+    [InlineData("BRANDT_T1_FORUM0")] // a scene over the map, the map and its buttons hidden beneath
+    [InlineData("")] // the map alone
+    public void Leaving_out_what_is_hidden_draws_the_same_pixels_as_drawing_everything(string play)
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        var name = play.Length == 0 ? "map" : play;
+        var shots = new List<PngPicture>();
+        foreach (var (mode, all) in new[] { ("culled", (string?)null), ("everything", "1") })
+        {
+            var shot = Path.Combine(DesktopProgram.ScreensFolder, $"draw-{mode}-{name}.png");
+            File.Delete(shot);
+            var script = Path.Combine(data, $"{mode}.txt");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(script, $"wait 3\nkey space\nwait 2\nscreenshot {shot}\nquit\n");
+            var run = DesktopProgram.RunWith(Path.Combine(data, mode), new Dictionary<string, string?> { ["VEILMARK_DRAW_ALL"] = all },
+                "--size", "1600x900", "--play", play, "--input", script);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            shots.Add(PngPicture.Read(shot));
+        }
+        Assert.True(shots[0].DistinctColours() >= 64, "the picture is nearly flat: nothing was drawn");
+        Assert.Equal(0, shots[0].CountDifferent(shots[1]));
+    }
+
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     public void A_quit_signal_closes_the_game_as_the_close_button_does_after_the_last_upload(string signal)
@@ -98,6 +122,24 @@ public sealed class DisplayTests : IDisposable
         Assert.True(uploaded > quitting, output);
         Assert.True(output.IndexOf("[info] Closed", uploaded, StringComparison.Ordinal) > uploaded, output);
         Assert.DoesNotContain("Closing before the game finished its last work", output);
+    }
+
+    [SkippableFact]
+    public void A_sound_device_that_never_waits_is_closed_and_the_game_plays_on_silently()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        Directory.CreateDirectory(data);
+        var alsa = Path.Combine(data, "alsa-null.conf");
+        File.WriteAllText(alsa, "pcm.!default { type null }\n");
+        var script = Path.Combine(data, "steps.txt");
+        File.WriteAllText(script, "wait 3\nquit\n");
+        var run = DesktopProgram.RunWith(Path.Combine(data, "game"), new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = alsa },
+            "--play", "", "--input", script);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Skip.If(run.Errors.Contains("No audio device could be opened"), "this machine has no ALSA to open a null device with");
+        // Warnings and errors go to the error stream.
+        Assert.Contains("The audio device never waits", run.Errors);
+        Assert.DoesNotContain("[error]", run.Errors);
     }
 
     [Fact]

@@ -117,6 +117,27 @@ public sealed class PngPicture
         return n;
     }
 
+    /// <summary>How many pixels differ from the other picture of the same size.</summary>
+    public int CountDifferent(PngPicture other)
+    {
+        if ((Width, Height) != (other.Width, other.Height))
+        {
+            return Width * Height;
+        }
+        var n = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (Pixel(x, y) != other.Pixel(x, y))
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+
     public int DistinctColours()
     {
         var set = new HashSet<uint>();

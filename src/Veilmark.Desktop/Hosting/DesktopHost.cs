@@ -121,7 +121,12 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             {
                 runner = new ScriptRunner(script, this);
             }
-            Loop(new TreeRenderer(engine, fonts, textures, measurer), audio);
+            // VEILMARK_DRAW_ALL=1 draws every call the plain way, to compare pixels or speed against.
+            var renderer = new TreeRenderer(engine, fonts, textures, measurer)
+            {
+                DrawEverything = Environment.GetEnvironmentVariable("VEILMARK_DRAW_ALL") == "1",
+            };
+            Loop(renderer, audio);
         }
         catch (Exception ex)
         {
@@ -156,6 +161,9 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
         // Scripted and screenshot runs step a fixed 1/60 s per frame so they play the same every time.
         var fixedStep = runner is not null || flags.ScreenshotFile is not null;
         var frame = 0;
+        var pacer = new FramePacer(drawEveryFrame: fixedStep);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var lastTick = 0.0;
         DateTime? quitDeadline = null;
         var minimised = false;
         var focused = true;
@@ -174,13 +182,17 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                 {
                     Log.Warning("Closing before the game finished its last work");
                 }
+                Log.Info($"Frames: {pacer.Drawn} drawn, {pacer.Skipped} unchanged and skipped");
                 break;
             }
 
+            // A window shown again, or given or denied focus, is repainted whatever the game shows.
+            var windowEvent = false;
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)
             {
                 minimised = nowMinimised;
+                windowEvent = true;
                 e.Pause(minimised);
             }
             if (!fixedStep)
@@ -189,6 +201,7 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
+                    windowEvent = true;
                     if (!focused)
                     {
                         // Keys held while the window lost focus (Alt of Alt+Tab) are never seen
@@ -211,7 +224,9 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                 }
                 runner?.BeforeFrame();
             }
-            var dt = fixedStep ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0.0, 0.1);
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = fixedStep ? FixedFrame : Math.Clamp(now - lastTick, 0.0, 0.1);
+            lastTick = now;
             try
             {
                 e.Update(dt);
@@ -230,8 +245,21 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             }
             audio?.Update();
 
+            renderer.Collect(box);
+            if (!pacer.ShouldDraw(renderer.Changed || windowEvent, now))
+            {
+                // Same picture as the last frame: keep the window's events flowing and wait for the
+                // next tick instead of drawing it again.
+                Raylib.PollInputEvents();
+                var rest = FixedFrame - (clock.Elapsed.TotalSeconds - now);
+                if (rest > 0.001)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(rest));
+                }
+                continue;
+            }
             Raylib.BeginDrawing();
-            renderer.Draw(box);
+            renderer.Execute();
             frame++;
             if (flags.ScreenshotFile is { } shot && frame == flags.Frames)
             {
@@ -257,7 +285,15 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
     {
         var input = Engine.Input;
         var p = box.ToReference(Raylib.GetMousePosition());
-        if (p != lastPointer)
+        if (!Raylib.IsCursorOnScreen())
+        {
+            if (!float.IsNaN(lastPointer.X))
+            {
+                input.PointerLeave();
+                lastPointer = new Vector2(float.NaN);
+            }
+        }
+        else if (p != lastPointer)
         {
             input.PointerMove(p.X, p.Y);
             lastPointer = p;

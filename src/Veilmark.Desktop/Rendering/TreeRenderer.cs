@@ -13,33 +13,179 @@ namespace Veilmark.Desktop.Rendering;
 /// Draws the node tree depth first in sibling order, straight into window pixels (no intermediate
 /// canvas texture, so text is rasterised at its final size). Canvas-group alphas multiply down the
 /// tree; children of a Clip node are scissored to its rect; nothing is drawn on the letterbox bars.
+/// A frame is first collected as a list of draw calls: whatever lies under an opaque layer that
+/// covers the whole canvas is dropped (the map under a scene, a page under a full-screen panel), calls
+/// outside their clip are dropped, and the host can ask whether the frame differs from the last one.
 /// </summary>
 public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCache textures, RaylibTextMeasurer measurer)
 {
     private readonly Dictionary<Image, EColor> buttonTints = [];
+    private readonly Dictionary<Image, EColor> buttonLights = [];
+
+    // Set while a hovered button's light is collected: its calls are drawn added on top.
+    private bool collectingLight;
+    private List<DrawCommand> commands = [];
+    private List<DrawCommand> previous = [];
     private RectF? scissor;
     private Letterbox box;
+    private RectF canvas;
+    private bool changed = true;
 
+    /// <summary>
+    /// Draws every call the plain way: nothing left out under opaque layers, no trimmed margins, no point
+    /// sampling or unblended pictures. The same pixels, more slowly; kept to compare against.
+    /// </summary>
+    public bool DrawEverything { get; set; }
+
+    /// <summary>The calls of the frame last collected, in drawing order.</summary>
+    public IReadOnlyList<DrawCommand> Commands => commands;
+
+    /// <summary>Whether the frame last collected would draw anything different from the one before it.</summary>
+    public bool Changed => changed;
+
+    /// <summary>Collects the frame and draws it.</summary>
     public void Draw(Letterbox letterbox)
     {
+        Collect(letterbox);
+        Execute();
+    }
+
+    /// <summary>Collects the frame's draw calls without drawing them.</summary>
+    public void Collect(Letterbox letterbox)
+    {
+        (previous, commands) = (commands, previous);
+        commands.Clear();
+        changed = box != letterbox;
         box = letterbox;
-        Raylib.ClearBackground(RColor.Black);
+        canvas = Snap(box.Canvas);
         var roots = engine.Scenes.DrawRoots().ToArray();
         CollectTints(roots);
-        var canvas = Snap(box.Canvas);
-        foreach (var root in roots)
+        var root = CanvasMap.Root(engine);
+        foreach (var node in roots)
         {
-            if (root.ActiveInHierarchy)
+            if (node.ActiveInHierarchy)
             {
-                DrawNode(root, 1f, canvas);
+                Visit(node, root, 1f, canvas);
+            }
+        }
+        changed |= commands.Count != previous.Count;
+        for (var i = 0; !changed && i < commands.Count; i++)
+        {
+            changed = !commands[i].SameAs(previous[i]);
+        }
+    }
+
+    /// <summary>Draws the calls last collected.</summary>
+    public void Execute()
+    {
+        ChooseSampling();
+        Raylib.ClearBackground(RColor.Black);
+        var large = canvas.Width * canvas.Height / 4;
+        foreach (var c in commands)
+        {
+            SetScissor(c.Clip);
+            if (c.Additive)
+            {
+                Raylib.BeginBlendMode(BlendMode.Additive);
+            }
+            switch (c.Kind)
+            {
+                case DrawKind.Texture when !DrawEverything && !c.Additive && c.Color.A == 255 && c.Dest.Width * c.Dest.Height >= large && textures.IsOpaque(c.Texture):
+                    // Nothing shows through a large opaque picture: blending it would only read every
+                    // pixel underneath for nothing.
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
+                    Raylib.DrawTexturePro(c.Texture, c.Source, c.Dest, Vector2.Zero, 0, c.Color);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                    break;
+                case DrawKind.Texture:
+                    Raylib.DrawTexturePro(c.Texture, c.Source, c.Dest, Vector2.Zero, 0, c.Color);
+                    break;
+                case DrawKind.Rect:
+                    Raylib.DrawRectanglePro(c.Dest, Vector2.Zero, 0, c.Color);
+                    break;
+                case DrawKind.RoundedRect:
+                    Raylib.DrawRectangleRounded(c.Dest, c.Roundness, 12, c.Color);
+                    break;
+                case DrawKind.Text:
+                    Raylib.DrawTextEx(c.Font, c.Text!, c.At, c.Px, c.Spacing, c.Color);
+                    break;
+            }
+            if (c.Additive)
+            {
+                Raylib.EndBlendMode();
             }
         }
         SetScissor(null);
     }
 
+    private readonly Dictionary<uint, (Texture2D Texture, bool Exact)> sampling = [];
+
+    // A picture drawn texel for texel everywhere in this frame gets point sampling: the same pixels as
+    // smooth filtering for a fraction of the work. Decided per frame, before drawing, so a texture's
+    // filter never changes under draws already batched.
+    private void ChooseSampling()
+    {
+        sampling.Clear();
+        foreach (var c in commands)
+        {
+            if (c.Kind == DrawKind.Texture)
+            {
+                var exact = !DrawEverything && TexelForTexel(c.Source, c.Dest);
+                sampling[c.Texture.Id] = (c.Texture, exact && (!sampling.TryGetValue(c.Texture.Id, out var s) || s.Exact));
+            }
+        }
+        foreach (var (texture, exact) in sampling.Values)
+        {
+            textures.UsePointSampling(texture, exact);
+        }
+    }
+
+    private static bool TexelForTexel(Rectangle src, Rectangle dst) =>
+        MathF.Abs(src.Width - dst.Width) < 1e-3f && MathF.Abs(src.Height - dst.Height) < 1e-3f
+        && Whole(src.X) && Whole(src.Y) && Whole(dst.X) && Whole(dst.Y);
+
+    private static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < 1e-3f;
+
+    private void Add(DrawCommand c)
+    {
+        if (collectingLight)
+        {
+            c = c with { Additive = true };
+        }
+        var d = c.Dest;
+        if (c.Kind != DrawKind.Text && !Overlaps(c.Clip, d))
+        {
+            return;
+        }
+        if (!DrawEverything && Covers(c))
+        {
+            // Everything collected so far lies under this layer.
+            commands.Clear();
+        }
+        commands.Add(c);
+    }
+
+    private bool Covers(in DrawCommand c)
+    {
+        if (c.Additive || c.Color.A != 255 || !Contains(c.Clip, canvas) || !Contains(new RectF(c.Dest.X, c.Dest.Y, c.Dest.Width, c.Dest.Height), canvas))
+        {
+            return false;
+        }
+        return c.Kind == DrawKind.Rect || (c.Kind == DrawKind.Texture && textures.IsOpaque(c.Texture));
+    }
+
+    private static bool Contains(RectF outer, RectF inner) =>
+        outer.X <= inner.X + 0.01f && outer.Y <= inner.Y + 0.01f && outer.XMax >= inner.XMax - 0.01f && outer.YMax >= inner.YMax - 0.01f;
+
+    private static bool Overlaps(RectF clip, Rectangle r) =>
+        r.Width > 0 && r.Height > 0 && r.X < clip.XMax && r.X + r.Width > clip.X && r.Y < clip.YMax && r.Y + r.Height > clip.Y;
+
     private void CollectTints(Node[] roots)
     {
         buttonTints.Clear();
+        buttonLights.Clear();
         foreach (var root in roots)
         {
             foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: false))
@@ -47,12 +193,16 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                 if (b.IsActiveAndEnabled && b.TargetGraphic is { } target)
                 {
                     buttonTints[target] = b.CurrentTint;
+                    if (b.CurrentHighlight.A > 0)
+                    {
+                        buttonLights[target] = b.CurrentHighlight;
+                    }
                 }
             }
         }
     }
 
-    private void DrawNode(Node node, float alpha, RectF clip)
+    private void Visit(Node node, CanvasMap parent, float alpha, RectF clip)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
@@ -66,12 +216,15 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         {
             return;
         }
-        var reference = Geometry.ScreenRect(node);
+        var map = parent.Child(node);
+        var reference = map.ScreenRect(engine.ReferenceSize.Y);
         var rect = box.ToWindow(reference);
-        var local = Geometry.LocalSize(node);
-        var nodeScale = local.Y > 0 ? reference.Height / local.Y : local.X > 0 ? reference.Width / local.X : 1f;
-        foreach (var c in node.Components.ToArray())
+        var local = map.Rect;
+        var nodeScale = local.Height > 0 ? reference.Height / local.Height : local.Width > 0 ? reference.Width / local.Width : 1f;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled)
             {
                 continue;
@@ -79,26 +232,33 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
             switch (c)
             {
                 case Image image:
-                    SetScissor(clip);
-                    DrawImage(image, rect, alpha, nodeScale);
+                    AddImage(image, rect, alpha, nodeScale, clip);
+                    if (buttonLights.TryGetValue(image, out var light))
+                    {
+                        // The same shape again in the light's colour, added on top: it brightens the
+                        // picture where the picture is opaque and nowhere else.
+                        collectingLight = true;
+                        AddImage(image, rect, alpha * light.A, nodeScale, clip, light with { A = image.Color.A });
+                        collectingLight = false;
+                    }
                     break;
                 case Text text:
-                    SetScissor(clip);
-                    DrawText(text, reference, alpha, nodeScale, CaretFor(text));
+                    AddText(text, reference, alpha, nodeScale, CaretFor(text), clip);
                     break;
             }
         }
         var childClip = node.GetComponent<Clip>() is { Enabled: true } ? Snap(clip.Intersect(rect)) : clip;
-        foreach (var child in node.Children.ToArray())
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(child, alpha, childClip);
+            Visit(children[i], map, alpha, childClip);
         }
     }
 
-    private void DrawImage(Image image, RectF rect, float alpha, float nodeScale)
+    private void AddImage(Image image, RectF rect, float alpha, float nodeScale, RectF clip, EColor? colorOverride = null)
     {
-        var color = image.Color;
-        if (buttonTints.TryGetValue(image, out var tint))
+        var color = colorOverride ?? image.Color;
+        if (colorOverride is null && buttonTints.TryGetValue(image, out var tint))
         {
             color = new EColor(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
         }
@@ -112,20 +272,20 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         {
             return;
         }
-        if (image.Backing is { } backing)
+        if (image.Backing is { } backing && colorOverride is null)
         {
             var inset = image.BackingInset * box.Scale * nodeScale;
             var under = new Rectangle(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
             if (under.Width > 0 && under.Height > 0)
             {
-                DrawRounded(under, image.CornerRadius * box.Scale * nodeScale, ToRaylib(backing, alpha));
+                AddRounded(under, image.CornerRadius * box.Scale * nodeScale, ToRaylib(backing, alpha), clip);
             }
         }
         var picture = image.Picture;
         if (picture is null || picture.FilePath.Length == 0)
         {
             var r = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
-            DrawRounded(r, image.CornerRadius * box.Scale * nodeScale, rc);
+            AddRounded(r, image.CornerRadius * box.Scale * nodeScale, rc, clip);
             return;
         }
         if (textures.Get(picture.FilePath) is not { } tex)
@@ -135,7 +295,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         float tw = tex.Width, th = tex.Height;
         if (image.SliceBorder > 0)
         {
-            DrawNineSlice(tex, new RectF(rect.X, rect.Y, rect.Width * fill, rect.Height), image.SliceBorder, box.Scale * nodeScale, rc);
+            AddNineSlice(tex, new RectF(rect.X, rect.Y, rect.Width * fill, rect.Height), image.SliceBorder, box.Scale * nodeScale, rc, clip);
             return;
         }
         Rectangle src;
@@ -163,24 +323,55 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                 dst = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
                 break;
         }
-        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, rc);
+        if (DrawEverything || Trim(textures.ContentBounds(tex), ref src, ref dst))
+        {
+            Add(new DrawCommand { Kind = DrawKind.Texture, Clip = clip, Color = rc, Texture = tex, Source = src, Dest = dst });
+        }
     }
 
-    private static void DrawRounded(Rectangle r, float radius, RColor color)
+    /// <summary>
+    /// Narrows a draw to the part of the picture that has visible pixels (a sprite's empty margins
+    /// cost as much to blend as its body); false when nothing visible is left.
+    /// </summary>
+    private static bool Trim(Rectangle content, ref Rectangle src, ref Rectangle dst)
+    {
+        if (src.Width <= 0 || src.Height <= 0)
+        {
+            return false;
+        }
+        float kx = dst.Width / src.Width, ky = dst.Height / src.Height;
+        // Drawn smaller, the picture is sampled from its smaller mipmaps, whose texels reach further
+        // into the margin: keep that much more of it.
+        var k = MathF.Min(kx, ky);
+        var margin = k < 1 ? MathF.Ceiling(2 / MathF.Max(k, 1e-3f)) : 0;
+        var x0 = Math.Max(src.X, content.X - margin);
+        var y0 = Math.Max(src.Y, content.Y - margin);
+        var x1 = Math.Min(src.X + src.Width, content.X + content.Width + margin);
+        var y1 = Math.Min(src.Y + src.Height, content.Y + content.Height + margin);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return false;
+        }
+        dst = new Rectangle(dst.X + (x0 - src.X) * kx, dst.Y + (y0 - src.Y) * ky, (x1 - x0) * kx, (y1 - y0) * ky);
+        src = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    private void AddRounded(Rectangle r, float radius, RColor color, RectF clip)
     {
         if (radius > 0)
         {
             var roundness = Math.Min(1f, 2f * radius / Math.Min(r.Width, r.Height));
-            Raylib.DrawRectangleRounded(r, roundness, 12, color);
+            Add(new DrawCommand { Kind = DrawKind.RoundedRect, Clip = clip, Color = color, Dest = r, Roundness = roundness });
         }
         else
         {
-            Raylib.DrawRectanglePro(r, Vector2.Zero, 0, color);
+            Add(new DrawCommand { Kind = DrawKind.Rect, Clip = clip, Color = color, Dest = r });
         }
     }
 
     /// <summary>Corners keep their size (scaled with the window), edges stretch one way, the middle both.</summary>
-    private static void DrawNineSlice(Texture2D tex, RectF dst, float border, float scale, RColor color)
+    private void AddNineSlice(Texture2D tex, RectF dst, float border, float scale, RColor color, RectF clip)
     {
         float tw = tex.Width, th = tex.Height;
         var b = Math.Min(border, Math.Min(tw, th) / 2f);
@@ -197,7 +388,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                 var to = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
                 if (to.Width > 0 && to.Height > 0 && src.Width > 0 && src.Height > 0)
                 {
-                    Raylib.DrawTexturePro(tex, src, to, Vector2.Zero, 0, color);
+                    Add(new DrawCommand { Kind = DrawKind.Texture, Clip = clip, Color = color, Texture = tex, Source = src, Dest = to });
                 }
             }
         }
@@ -225,7 +416,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         AtEnd,
     }
 
-    private void DrawText(Text text, RectF reference, float alpha, float nodeScale, Caret caret)
+    private void AddText(Text text, RectF reference, float alpha, float nodeScale, Caret caret, RectF clip)
     {
         if (text.Content.Length == 0 && caret == Caret.None)
         {
@@ -284,9 +475,9 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
             var at = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight + glyphTop));
             if (shadow is { } s)
             {
-                Raylib.DrawTextEx(entry.Font, line, at + shadowOffset, px, spacing, s);
+                Add(new DrawCommand { Kind = DrawKind.Text, Clip = clip, Color = s, Font = entry.Font, Text = line, At = at + shadowOffset, Px = px, Spacing = spacing });
             }
-            Raylib.DrawTextEx(entry.Font, line, at, px, spacing, color);
+            Add(new DrawCommand { Kind = DrawKind.Text, Clip = clip, Color = color, Font = entry.Font, Text = line, At = at, Px = px, Spacing = spacing });
         }
         if (caret != Caret.None)
         {
@@ -308,7 +499,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                 }
                 : top + row * lineHeight;
             var caretColour = ToRaylib(text.Color with { A = 1f }, alpha);
-            Raylib.DrawRectangleRec(new Rectangle(MathF.Round(x + 1), MathF.Round(y + glyphTop), MathF.Max(1, MathF.Round(k * 2)), px), caretColour);
+            Add(new DrawCommand { Kind = DrawKind.Rect, Clip = clip, Color = caretColour, Dest = new Rectangle(MathF.Round(x + 1), MathF.Round(y + glyphTop), MathF.Max(1, MathF.Round(k * 2)), px) });
         }
     }
 

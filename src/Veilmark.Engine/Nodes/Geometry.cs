@@ -10,53 +10,20 @@ namespace Veilmark.Engine.Nodes;
 public static class Geometry
 {
     /// <summary>The node's rect on the canvas (y up), with scales of the node and its ancestors applied.</summary>
-    public static RectF WorldRect(Node node)
-    {
-        var (offset, k, rect) = Map(node);
-        return new RectF(offset.X + rect.X * k.X, offset.Y + rect.Y * k.Y, rect.Width * k.X, rect.Height * k.Y);
-    }
+    public static RectF WorldRect(Node node) => Map(node).WorldRect;
 
-    public static RectF ScreenRect(Node node)
-    {
-        var w = WorldRect(node);
-        var h = node.Engine.ReferenceSize.Y;
-        return new RectF(w.X, h - w.YMax, w.Width, w.Height);
-    }
+    public static RectF ScreenRect(Node node) => Map(node).ScreenRect(node.Engine.ReferenceSize.Y);
 
     /// <summary>The node's own unscaled size.</summary>
     public static Vector2 LocalSize(Node node)
     {
-        var (_, _, rect) = Map(node);
+        var rect = Map(node).Rect;
         return new Vector2(rect.Width, rect.Height);
     }
 
-    // offset + k * p maps a point of the node's local space (where its own rect is 'rect') to the canvas.
-    private static (Vector2 Offset, Vector2 K, RectF Rect) Map(Node node)
-    {
-        Vector2 offset;
-        Vector2 k;
-        RectF parentRect;
-        if (node.Parent is null)
-        {
-            offset = Vector2.Zero;
-            k = Vector2.One;
-            var size = node.Engine.ReferenceSize;
-            parentRect = new RectF(0, 0, size.X, size.Y);
-        }
-        else
-        {
-            (offset, k, parentRect) = Map(node.Parent);
-        }
-        var rect = node.Rect.LocalRect(parentRect);
-        var s = new Vector2(node.Rect.LocalScale.X, node.Rect.LocalScale.Y);
-        if (s != Vector2.One)
-        {
-            var pivot = new Vector2(rect.X + rect.Width * node.Rect.Pivot.X, rect.Y + rect.Height * node.Rect.Pivot.Y);
-            offset += k * pivot * (Vector2.One - s);
-            k *= s;
-        }
-        return (offset, k, rect);
-    }
+    /// <summary>The node's map, built from the root down (a walk over a tree steps with CanvasMap.Child instead).</summary>
+    public static CanvasMap Map(Node node) =>
+        node.Parent is null ? CanvasMap.Root(node.Engine).Child(node) : Map(node.Parent).Child(node);
 
     /// <summary>The product of the canvas-group alphas from the node up to its root.</summary>
     public static float GroupAlpha(Node node)

@@ -4,7 +4,7 @@ using Veilmark.Engine.Widgets;
 
 namespace Veilmark.Game.Characters;
 
-/// <summary>Shows the heroine's coin balance, refreshed on every coin change.</summary>
+/// <summary>Shows the heroine's coin balance as a plain whole number, refreshed on every coin change.</summary>
 public sealed class CoinDisplay : Component
 {
     public Text? coinText;
@@ -19,7 +19,7 @@ public sealed class CoinDisplay : Component
     {
         if (coinText is not null && MainCharacter.Find() is { } mc)
         {
-            coinText.Content = mc.coins.ToString("N0", CultureInfo.InvariantCulture);
+            coinText.Content = mc.coins.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -60,7 +60,6 @@ public static partial class MainSceneBuilder
             viewer.Node.SetActive(false);
             controller?.LoadMap();
         };
-        EarnPacksByAchievements(ctx);
         ctx.Set(CtxAlbumUI, album);
         ctx.Set(CtxDLCManager, dlc);
 
@@ -76,25 +75,6 @@ public static partial class MainSceneBuilder
             hit.Color = Color.FromHex("#00000000");
             var shown = page;
             button.OnClick.AddListener(() => OpenAlbum(shown, albumView, bonusView, album));
-        }
-    }
-
-    /// <summary>Each pack's achievement unlocks it on completion, unless the data already gives it other content.</summary>
-    private static void EarnPacksByAchievements(SceneContext ctx)
-    {
-        if (ctx.Get<AchievementManager>(CtxAchievementManager) is not { } achievements)
-        {
-            return;
-        }
-        foreach (var pack in BonusCatalog.Dlcs.Where(p => p.AchievementTitle.Length > 0))
-        {
-            var goal = achievements.characterAchievements
-                .FirstOrDefault(g => g.name.Equals(pack.AchievementGroup, StringComparison.OrdinalIgnoreCase))?
-                .achievements.FirstOrDefault(a => a.title == pack.AchievementTitle);
-            if (goal is not null && string.IsNullOrEmpty(goal.dlcFilename))
-            {
-                goal.dlcFilename = pack.Filename;
-            }
         }
     }
 

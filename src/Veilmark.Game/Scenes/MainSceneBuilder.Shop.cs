@@ -84,6 +84,7 @@ public static partial class MainSceneBuilder
         // Added while the page is hidden, so it wires its buttons when the page first shows.
         var ui = page.AddComponent<MoneyStoreUI>();
         (ui.buy1000, ui.buy4500, ui.buy15000) = (buttons[0], buttons[1], buttons[2]);
+        page.AddComponent<OnEnableSetMoneyDisplay>();
         ctx.Set(CtxMoneyStore, page);
         if (ctx.Get<Node>("MoneyDisplay") is { } money)
         {

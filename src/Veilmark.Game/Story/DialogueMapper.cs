@@ -172,12 +172,20 @@ public sealed partial class DialogueMapper : Component
             loc = key.Contains("CUTSCENE_1", StringComparison.Ordinal) ? "CUTSCENE" : parts[2].Length > 0 ? parts[2][..^1] : "";
         }
         var background = "";
-        var file = currentTrial switch
+        var file = "";
+        if (remembered is not null)
         {
-            "T1" => PreTrial1Map(loc, ref background),
-            "T2" => PreTrial2Map(loc, ref background),
-            _ => "",
-        };
+            background = BackgroundOf(loc);
+        }
+        else
+        {
+            file = currentTrial switch
+            {
+                "T1" => PreTrial1Map(loc, ref background),
+                "T2" => PreTrial2Map(loc, ref background),
+                _ => "",
+            };
+        }
         Log.Info("Current Day: " + Day + ", Current Time: " + Slot);
         file = remembered ?? file;
         Log.Info("asset filename: " + file);

@@ -111,4 +111,30 @@ public sealed class NamedPiecesTests
         Assert.True(line is not null, output);
         Assert.StartsWith(Path.GetDirectoryName(removed)!.Replace('\\', '/'), line, StringComparison.Ordinal);
     }
+
+    public static TheoryData<string, string> BonusLinks => new()
+    {
+        // what Mirella's "Muse" names as its bonus scene, what the fault says
+        { "", "no achievement earns the bonus scene MIRELLA_DLC_ROOFTOP" },
+        { "MIRELLA_DLC_ROOF", "\"MIRELLA_DLC_ROOF\" is no bonus scene of the gallery" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BonusLinks))]
+    public void Each_bonus_scene_is_earned_by_an_achievement_in_the_data(string link, string fault)
+    {
+        using var copy = new ShippedCopy();
+        var path = Path.Combine(copy.Root, "data", "achievements.json");
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        var muse = doc["characterAchievements"]!.AsArray().Single(g => (string?)g!["name"] == "Mirella")!["achievements"]!
+            .AsArray().Single(a => (string?)a!["title"] == "Muse")!;
+        muse["dlcFilename"] = link;
+        File.WriteAllText(path, doc.ToJsonString());
+
+        var (exit, output) = copy.Lint();
+
+        Assert.Equal(1, exit);
+        Assert.Contains("data/achievements.json:", output, StringComparison.Ordinal);
+        Assert.Contains(fault, output, StringComparison.Ordinal);
+    }
 }

@@ -7,7 +7,7 @@ namespace Veilmark.Game.Tests.Scenes;
 
 public class DayLoopTests
 {
-    private static void PlayThrough(MainSceneHarness h, string place)
+    internal static void PlayThrough(MainSceneHarness h, string place)
     {
         var button = h.Ctx.Require<Button>("Place." + place);
         Assert.True(button.Click(), place + " could not be pressed");

@@ -3,6 +3,7 @@ using Veilmark.Engine;
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Platform;
 using Veilmark.Engine.Randomness;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game;
@@ -21,13 +22,14 @@ internal sealed class MainSceneHarness : IDisposable
 {
     /// <param name="tutorials">The day-0 tutorials, on in the game; off here unless a test plays them.</param>
     /// <param name="fixtures">The fixture scripts in front of the game's; off plays the game's own scripts.</param>
-    public MainSceneHarness(Action<GameEngine>? beforeLoad = null, bool tutorials = false, bool fixtures = true)
+    public MainSceneHarness(Action<GameEngine>? beforeLoad = null, IPlatform? platform = null, bool tutorials = false, bool fixtures = true)
     {
         Random = new ScriptedRandom();
         Engine = new GameEngine(new EngineOptions
         {
             ContentRoots = fixtures ? [FixturesRoot(), Path.Combine(RepoRoot(), "content")] : [Path.Combine(RepoRoot(), "content")],
             Random = Random,
+            Platform = platform,
         });
         beforeLoad?.Invoke(Engine);
         Engine.Scope.GetOrAdd(() => new GameOptions()).Tutorials = tutorials;

@@ -139,6 +139,6 @@ public class MainScreenMapTests
         var text = h.Ctx.Require<Node>("MoneyDisplay").Find("Coins")!.GetComponent<Text>()!;
         Assert.Equal("100", text.Content);
         h.Mc.ChangeCoins(1234);
-        Assert.Equal("1,334", text.Content);
+        Assert.Equal("1334", text.Content);
     }
 }

@@ -83,9 +83,36 @@ public sealed class NamedPieceLinter(string root, LintReport report)
         if (Has("DLCs"))
             foreach (var p in BonusScenes())
                 Script(p);
+        BonusScenesEarned();
         if (Has("Posts"))
             Posts(Directory.GetFiles(Path.Combine(root, "Posts"), "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>());
         PicturesPainted();
+    }
+
+    /// <summary>
+    /// The achievements data ties each bonus scene to the goal that earns it: every "dlcFilename" must
+    /// name a bonus scene the gallery lists (and the file, checked above), and every listed scene must be earned by one.
+    /// </summary>
+    private void BonusScenesEarned()
+    {
+        const string file = "data/achievements.json";
+        var path = Path.Combine(root, file);
+        if (!File.Exists(path)) return; // the data linter reports the missing file
+        var doc = JNode.Parse(File.ReadAllBytes(path), out var error);
+        if (error is not null) return;
+        var listed = BonusCatalog.Dlcs.Select(d => d.Filename).ToHashSet(StringComparer.Ordinal);
+        var earned = new HashSet<string>(StringComparer.Ordinal);
+        var all = (doc["characterAchievements"]?.Items ?? []).SelectMany(g => g["achievements"]?.Items ?? [])
+            .Concat(doc["secretAchievements"]?.Items ?? []);
+        foreach (var a in all)
+        {
+            if (a["dlcFilename"] is not { Kind: JKind.String, Text.Length: > 0 } dlc) continue;
+            earned.Add(dlc.Text!);
+            if (!listed.Contains(dlc.Text!))
+                report.Fault(file, dlc, $"\"{dlc.Text}\" is no bonus scene of the gallery ({string.Join(", ", listed)})");
+        }
+        foreach (var name in listed.Where(n => !earned.Contains(n)).Order(StringComparer.Ordinal))
+            report.Fault(file, 1, 1, $"no achievement earns the bonus scene {name}: give one \"dlcFilename\": \"{name}\"");
     }
 
     private bool Has(string folder) => Directory.Exists(Path.Combine(root, folder));

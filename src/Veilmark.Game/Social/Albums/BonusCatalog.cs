@@ -2,12 +2,12 @@ namespace Veilmark.Game.Social.Albums;
 
 /// <summary>
 /// The galleries' entries. Scenes are the finale's endings, unlocked by finishing them; the downloadable
-/// scenes are earned by the named achievement and bought with coins. Covers are illustration names.
+/// scenes are earned by the achievement whose "dlcFilename" names them (data/achievements) and bought
+/// with coins. Covers are illustration names.
 /// </summary>
 public static class BonusCatalog
 {
-    public sealed record Entry(string Filename, string Title, string Description, string UnlockHint, int Cost, string Cover,
-        string AchievementGroup = "", string AchievementTitle = "");
+    public sealed record Entry(string Filename, string Title, string Description, string UnlockHint, int Cost, string Cover);
 
     public static readonly IReadOnlyList<Entry> Scenes =
     [
@@ -25,9 +25,9 @@ public static class BonusCatalog
     [
         new("MIRELLA_DLC_ROOFTOP", "Rooftop Rehearsal",
             "Mirella drags you up to the studio roof at midnight to run lines for a show nobody else knows about.",
-            "Earn Mirella's achievement \"Muse\" to unlock this scene.", 150, "MirPhotoshoot", "Mirella", "Muse"),
+            "Earn Mirella's achievement \"Muse\" to unlock this scene.", 150, "MirPhotoshoot"),
         new("BRANDT_DLC_LANTERNS", "Lantern Patrol",
             "Brandt swaps your usual training for a night walk of the northern lanterns, and one of them is out.",
-            "Earn Brandt's achievement \"Sparring Words\" to unlock this scene.", 150, "Pushups", "Brandt", "Sparring Words"),
+            "Earn Brandt's achievement \"Sparring Words\" to unlock this scene.", 150, "Pushups"),
     ];
 }

@@ -1,0 +1,9 @@
+namespace Veilmark.Desktop.Rendering;
+
+public enum DrawKind : byte
+{
+    Texture,
+    Rect,
+    RoundedRect,
+    Text,
+}

@@ -1,0 +1,28 @@
+namespace Veilmark.Bot.Play;
+
+/// <summary>How one journey is played.</summary>
+public sealed class JourneyOptions
+{
+    public int Seed { get; init; } = 1;
+    public int Restarts { get; init; }
+
+    /// <summary>Restart at these moments in turn instead of the default plan.</summary>
+    public IReadOnlyList<RestartMoment>? Moments { get; init; }
+
+    /// <summary>Actions after which a journey gives up (a whole run takes some tens of thousands).</summary>
+    public int MaxSteps { get; init; } = 200_000;
+
+    /// <summary>Actions without a new line, day, screen or balance before the watchdog stops the journey.</summary>
+    public int WatchdogSteps { get; init; } = 400;
+
+    public string WorkFolder { get; init; } = Path.Combine(Path.GetTempPath(), "veilmark-bot");
+    public string ContentRoot { get; init; } = "";
+
+    /// <summary>Folders whose files stand in front of the shipped content (a writer's drafts, a test's fixture).</summary>
+    public IReadOnlyList<string> OverrideRoots { get; init; } = [];
+
+    public IReadOnlyList<string> ContentRoots => [.. OverrideRoots, ContentRoot];
+    public string Password { get; init; } = "Lantern42x";
+    public bool KeepData { get; init; }
+    public bool KeepLogs { get; init; }
+}

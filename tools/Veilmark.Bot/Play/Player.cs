@@ -1,0 +1,463 @@
+using Veilmark.Bot.Session;
+using Veilmark.Engine;
+using System.Numerics;
+using Veilmark.Engine.Input;
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Randomness;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.Characters;
+using Veilmark.Game.Core;
+using Veilmark.Game.Economy.Gacha;
+using Veilmark.Game.Economy.Inventory;
+using Veilmark.Game.Economy.Purchases;
+using Veilmark.Game.Scenes;
+using Veilmark.Game.Story;
+using Veilmark.Game.Trials;
+using Veilmark.Game.UI.Tutorials;
+using Veilmark.Testing;
+
+namespace Veilmark.Bot.Play;
+
+/// <summary>
+/// Plays one running game the way a person at the screen does: taps the text box, takes answers
+/// with the answer buttons, presses places on the map, closes pop-ups, buys and draws in the shop.
+/// Every call of <see cref="Act"/> does one such thing and lets a little game time pass.
+/// </summary>
+public sealed class Player(Target target, IRandom random, JourneyRecord record)
+{
+    /// <summary>Followers the strategies that buy them aim for, a margin over the day-30 requirement.</summary>
+    public const int FollowerGoal = TrialManager.FOLLOWERS_NEEDED + 10_000;
+
+    private readonly AnswerChooser chooser = new(target, random);
+    private GameSession? session;
+    private int pendingAnswer = -1;
+
+    public string Screen { get; private set; } = "";
+
+    public AnswerChooser Chooser => chooser;
+
+    public void Attach(GameSession s)
+    {
+        session = s;
+        pendingAnswer = -1;
+    }
+
+    private GameSession S => session ?? throw new InvalidOperationException("no game attached");
+    private GameEngine Engine => S.Engine;
+    private SceneContext Ctx => S.Main;
+    private DialogueManager Dm => Ctx.Require<DialogueManager>(MainSceneBuilder.CtxDialogueManager);
+    private TimeManager Clock => Ctx.Require<TimeManager>(MainSceneBuilder.CtxTimeManager);
+    private MainCharacter Mc => Ctx.Require<MainCharacter>(MainSceneBuilder.CtxMainCharacter);
+    private TrialManager Trials => Ctx.Require<TrialManager>(MainSceneBuilder.CtxTrialManager);
+    private DialogueInput Input => Ctx.Require<DialogueInput>(MainSceneBuilder.CtxDialogueInput);
+
+    /// <summary>What a person would want next on the end pop-up; set by the journey.</summary>
+    public Func<int, EndChoice> OnEndPopup { get; set; } = _ => EndChoice.TurnBack;
+
+    /// <summary>One action, then a little game time.</summary>
+    public void Act()
+    {
+        if (TrialPopups() || Blocking() || Tutorial())
+        {
+            return;
+        }
+        if (Dm.GetInDialogue())
+        {
+            PlayLine();
+            return;
+        }
+        if (Clock.GetDay() >= 30 && Trials.GetTrialNum() >= 3)
+        {
+            // The finale plays without the map; wait for its next scene.
+            Screen = "finale (between scenes)";
+            Engine.Step(0.5);
+            return;
+        }
+        if (Trials.GetTrialStarted() || Trials.earlyOut || Trials.endingNum != 0)
+        {
+            Screen = "trial (between scenes)";
+            Engine.Step(0.5);
+            return;
+        }
+        var drawOpen = ButtonControllerMainScreen.instance?.Gacha is { ActiveInHierarchy: true };
+        if (((target.BuysFollowers && Clock.GetDay() >= 1 && Mc.GetFollowers() < FollowerGoal) || drawOpen) && Shop())
+        {
+            return;
+        }
+        VisitPlace();
+    }
+
+    // ---- the dialogue -------------------------------------------------------------------------
+
+    private void PlayLine()
+    {
+        var dm = Dm;
+        var line = dm.currentSentence;
+        record.SawLine(dm.dialogueName, line?.text ?? "");
+        if (dm.purchaseScreen is { ActiveInHierarchy: true })
+        {
+            Screen = "purchase window in " + dm.dialogueName;
+            if (dm.notEnoughScreen is { ActiveInHierarchy: true } poor)
+            {
+                ClickFirstButton(poor);
+            }
+            else if (dm.confirmPurchase is { } yes && yes.Node.ActiveInHierarchy)
+            {
+                record.Spent(-dm.CheckForCost(pendingAnswer < 0 ? 0 : pendingAnswer));
+                Press(yes);
+            }
+            else
+            {
+                Press(dm.cancelPurchase);
+            }
+            pendingAnswer = -1;
+            Engine.Step(0.3);
+            return;
+        }
+        if (dm.giveItemChoice)
+        {
+            Screen = "gift picker in " + dm.dialogueName;
+            var display = Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
+            if (dm.needToOpenInventory)
+            {
+                // The gift line is on screen: a tap opens the bag.
+                Engine.Input.Press(Key.Space);
+            }
+            else if (!Press(display.backButton))
+            {
+                Screen = "gift picker waiting: " + Covered;
+            }
+            Engine.Step(0.3);
+            return;
+        }
+        if (dm.makingChoice && line is not null)
+        {
+            Screen = "answers in " + dm.dialogueName;
+            var open = Enumerable.Range(0, Math.Min(line.OptionCount, Input.answers.Length))
+                .Where(i => Input.answers[i] is { Interactable: true } b && b.Node.ActiveInHierarchy).ToList();
+            if (open.Count == 0)
+            {
+                Engine.Step(0.3);
+                return;
+            }
+            var isDoor = line.FirstExpression == ScriptWords.DOORS;
+            var pick = isDoor ? open[0] : chooser.Choose(dm.dialogueName, line, open, Mc.GetCoins());
+            pendingAnswer = pick;
+            record.Answered(dm.dialogueName, isDoor);
+            // Two taps take an answer: the first highlights it.
+            Press(Input.answers[pick]);
+            Engine.Step(0.05);
+            if (dm.purchaseScreen is { ActiveInHierarchy: true })
+            {
+                return;
+            }
+            Press(Input.answers[pick]);
+            Engine.Step(0.3);
+            return;
+        }
+        Screen = "line in " + dm.dialogueName;
+        Engine.Input.Press(Key.Space);
+        Engine.Step(0.3);
+    }
+
+    // ---- pop-ups ------------------------------------------------------------------------------
+
+    private bool TrialPopups()
+    {
+        var t = Trials;
+        if (t.notEnoughCoinsScreen is { ActiveInHierarchy: true } poor)
+        {
+            Screen = "not enough coins for a revival";
+            record.Note("not enough coins to turn back time");
+            ClickFirstButton(poor);
+            Engine.Step(0.3);
+            return true;
+        }
+        if (t.reviveConfirmScreen is { ActiveInHierarchy: true } confirm)
+        {
+            Screen = "revival confirmation";
+            ClickFirstButton(confirm);
+            Engine.Step(2.5);
+            return true;
+        }
+        if (t.trialUI?.Find("Relationship") is { ActiveInHierarchy: true } tip)
+        {
+            Screen = "trial tip";
+            ClickFirstButton(tip);
+            Engine.Step(0.3);
+            return true;
+        }
+        if (t.gameOverObj is { ActiveInHierarchy: true } over)
+        {
+            Screen = "end pop-up " + t.endingNum;
+            var choice = OnEndPopup(t.endingNum);
+            record.Note("end pop-up " + t.endingNum + ": " + choice);
+            var name = choice switch
+            {
+                EndChoice.TurnBack => "TurnBack",
+                EndChoice.StartOver => "GiveUp",
+                _ => "",
+            };
+            if (name == "")
+            {
+                Engine.Step(0.5);
+                return true;
+            }
+            Press(over.Find(name)?.GetComponent<Button>());
+            Engine.Step(0.5);
+            return true;
+        }
+        return false;
+    }
+
+    private bool Tutorial()
+    {
+        var card = Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<TutorialCard>()
+            .FirstOrDefault(c => !c.IsDestroyed && c.Node.ActiveInHierarchy && c.button is { } b && b.Node.ActiveInHierarchy);
+        if (card is null)
+        {
+            return false;
+        }
+        Screen = "tutorial " + card.Node.Name;
+        Press(card.button);
+        Engine.Step(0.4);
+        return true;
+    }
+
+    /// <summary>Pop-ups over the map that wait for a press: the locked-place notice and the like.</summary>
+    private bool Blocking()
+    {
+        if (Engine.Scenes.AllNodes().FirstOrDefault(n => n.Name == "AcceptTos" && n.ActiveInHierarchy) is { } accept)
+        {
+            Screen = "terms of service";
+            Press(accept.GetComponent<Button>());
+            Engine.Step(0.3);
+            return true;
+        }
+        if (Ctx.Get<Node>("LockedPopup") is { ActiveInHierarchy: true } locked)
+        {
+            Screen = "locked place pop-up";
+            var exit = ButtonControllerMainScreen.instance?.lockedPopExit?.Node;
+            var button = exit?.GetComponentInParent<Button>() ?? locked.GetComponentsInChildren<Button>().LastOrDefault(b => b.Node.ActiveInHierarchy);
+            Press(button);
+            Engine.Step(0.3);
+            return true;
+        }
+        return false;
+    }
+
+    private void ClickFirstButton(Node root)
+    {
+        if (root.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Node.ActiveInHierarchy && b.Interactable) is { } b)
+        {
+            Press(b);
+        }
+    }
+
+    /// <summary>
+    /// Presses a button as a person does: pointer down and up over its centre. A button covered by
+    /// something else (a fade, a veil) is not pressed, and the press reports false.
+    /// </summary>
+    private bool Press(Button? button)
+    {
+        if (button is null || !button.Node.ActiveInHierarchy || !button.Interactable)
+        {
+            return false;
+        }
+        var c = Geometry.ScreenRect(button.Node).Center;
+        var hit = Engine.Input.HitTest(new Vector2(c.X, Engine.ReferenceSize.Y - c.Y));
+        for (var n = hit; n is not null; n = n.Parent)
+        {
+            if (n == button.Node)
+            {
+                Engine.Input.PointerDown(c.X, c.Y);
+                Engine.Input.PointerUp(c.X, c.Y);
+                Engine.RunFrames(1);
+                return true;
+            }
+        }
+        Covered = $"{button.Node.Name} is covered by {hit?.Name ?? "nothing it can catch"}";
+        return false;
+    }
+
+    /// <summary>The last press that could not reach its button, for the watchdog's report.</summary>
+    public string Covered { get; private set; } = "";
+
+    // ---- the map ------------------------------------------------------------------------------
+
+    private void VisitPlace()
+    {
+        var clock = Clock;
+        var day = clock.GetDay();
+        var slot = clock.GetTime();
+        var period = Trials.GetTrialNum();
+        var controller = ButtonControllerMainScreen.instance;
+        var best = new List<string>();
+        var bestScore = double.MinValue;
+        foreach (var place in MainSceneBuilder.MapPlaces)
+        {
+            if (place.Key is "shop" or "event" or "temple")
+            {
+                continue;
+            }
+            if (Ctx.Get<Button>("Place." + place.Key) is not { Interactable: true } b || !b.Node.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (controller is not null && ((place.Key == "studio" && controller.studioIsLocked) || (place.Key == "corp" && controller.corpIsLocked)
+                || (place.Key == "imperialcourt" && controller.palaceIsLocked)))
+            {
+                continue;
+            }
+            var who = Guide.Expected(period, place.Key, slot, day, CanMeet);
+            var score = PlaceScore(who);
+            if (score > bestScore + 1e-9)
+            {
+                best = [place.Key];
+                bestScore = score;
+            }
+            else if (Math.Abs(score - bestScore) <= 1e-9)
+            {
+                best.Add(place.Key);
+            }
+        }
+        if (best.Count == 0)
+        {
+            Screen = "map with no open place";
+            Engine.Step(0.5);
+            return;
+        }
+        var chosen = best[random.Range(0, best.Count)];
+        Screen = $"map day {day} {slot}";
+        record.Visited(chosen);
+        if (!Press(Ctx.Require<Button>("Place." + chosen)))
+        {
+            Screen = "waiting: " + Covered;
+            Engine.Step(0.2);
+            return;
+        }
+        Engine.Step(1.1);
+    }
+
+    private bool CanMeet(string key)
+    {
+        var npc = ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(key);
+        if (npc is null)
+        {
+            return false;
+        }
+        if (!npc.CheckFollowerReq(Mc.GetFollowers()))
+        {
+            return false;
+        }
+        return npc.unlocked || npc.requiredCharecters.All(r => ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(r)?.unlocked == true);
+    }
+
+    private double PlaceScore(string who)
+    {
+        var heart = Guide.HeartOf(who);
+        var favoured = chooser.Favoured;
+        if (chooser.Heartless)
+        {
+            return heart is null ? 1 : 0;
+        }
+        if (favoured is null)
+        {
+            return who == Constants.DELPHA ? 0.5 : 1;
+        }
+        if (heart == favoured)
+        {
+            return who == favoured ? 10 : 6;
+        }
+        // Meeting the favoured one's friends first opens the way to them.
+        if (ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(favoured) is { } li
+            && li.requiredCharecters.Contains(who.ToUpperInvariant()))
+        {
+            return 8;
+        }
+        return heart is null ? 1 : 0;
+    }
+
+    // ---- the shop -----------------------------------------------------------------------------
+
+    /// <summary>Buys coins and draws for followers; false when there is nothing to do here now.</summary>
+    private bool Shop()
+    {
+        var gacha = Ctx.Require<GachaManager>(MainSceneBuilder.CtxGacha);
+        var panel = ButtonControllerMainScreen.instance?.Gacha;
+        if (Mc.GetCoins() < GachaManager.DRAW_COST * 3 && !(panel?.ActiveInHierarchy ?? false))
+        {
+            BuyCoins();
+            return true;
+        }
+        if (panel is not { ActiveInHierarchy: true })
+        {
+            Screen = "opening the lucky draw";
+            ButtonControllerMainScreen.instance?.LoadGacha();
+            Engine.Step(0.2);
+            return true;
+        }
+        Screen = "lucky draw";
+        var reward = gacha.rewardScreen;
+        if (gacha.drawing)
+        {
+            Engine.Step(0.5);
+            return true;
+        }
+        if (reward is { ActiveInHierarchy: true })
+        {
+            // Keep the followers and stats, leave the items: the bag is small.
+            for (var n = 0; n < GachaManager.BOX_COUNT; n++)
+            {
+                if (gacha.pulledItems[n] is not null && reward.GetChild(n) is { } box)
+                {
+                    gacha.ClearSlot(box);
+                }
+            }
+            gacha.fullInventoryMsg?.SetActive(false);
+            Press(reward.Find("Confirm Button")?.GetComponent<Button>());
+            Engine.Step(0.3);
+            if (reward.ActiveInHierarchy)
+            {
+                gacha.AcceptPulledItems();
+            }
+            return true;
+        }
+        if (Mc.GetFollowers() >= FollowerGoal || Mc.GetCoins() < GachaManager.DRAW_COST * 3)
+        {
+            if (!Press(panel.Find("Close")?.GetComponent<Button>()))
+            {
+                Screen = "lucky draw: cannot close: " + Covered;
+            }
+            Engine.Step(0.2);
+            return true;
+        }
+        record.Spent(GachaManager.DRAW_COST * 3);
+        record.Drew(3);
+        Press(gacha.drawButtons?.Find("Draw3")?.GetComponent<Button>());
+        Engine.Step(0.5);
+        return true;
+    }
+
+    private void BuyCoins()
+    {
+        Screen = "buying coins";
+        var purchase = CoinPurchase.instance ?? throw new BotFailure("no coin purchase component", []);
+        var store = Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<DesktopCoinStore>().FirstOrDefault(c => !c.IsDestroyed)
+            ?? throw new BotFailure("no desktop coin store", []);
+        var before = Mc.GetCoins();
+        purchase.Buy15000Coins();
+        Engine.Step(0.1);
+        if (store.buyButton is not { } buy || !buy.Node.ActiveInHierarchy)
+        {
+            throw new BotFailure("the coin store window did not open", []);
+        }
+        Press(buy);
+        if (!Engine.Settle(() => Mc.GetCoins() > before))
+        {
+            throw new BotFailure("bought coins never arrived", []);
+        }
+        record.Bought(Mc.GetCoins() - before);
+        Engine.Step(0.3);
+    }
+}

@@ -1,0 +1,53 @@
+using Veilmark.Cloud;
+using Veilmark.Cloud.Hosting;
+using Veilmark.Game;
+
+namespace Veilmark.Bot.Session;
+
+/// <summary>
+/// The real cloud service hosted in this process on a loopback port, as the desktop program embeds it.
+/// It outlives every game start of a journey, as a real cloud outlives the player's restarts.
+/// </summary>
+public sealed class BotCloud : IAsyncDisposable
+{
+    private BotCloud(CloudHost host, string folder)
+    {
+        Host = host;
+        Folder = folder;
+    }
+
+    public CloudHost Host { get; }
+    public string Folder { get; }
+
+    public static BotCloud Start(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var host = CloudHost.StartAsync(new CloudHostOptions
+        {
+            DataFolder = Path.Combine(folder, "cloud"),
+            AssetsFolder = Path.Combine(folder, "assets"),
+            AutoConfirm = true,
+            // One bot signs up many accounts from one address in a few minutes.
+            Limits = new RateLimitSettings
+            {
+                SignUpsPerAddressPerHour = 10_000,
+                LoginsPerAddressPerMinute = 10_000,
+                ResetRequestsPerAddressPerHour = 10_000,
+            },
+        }).GetAwaiter().GetResult();
+        return new BotCloud(host, folder);
+    }
+
+    public GameOptions GameOptions() => new()
+    {
+        CloudUrl = Host.BaseUrl,
+        Region = Host.Region,
+        UserPoolId = Host.UserPoolId,
+        AppClientId = Host.AppClientId,
+        IdentityPoolId = Host.IdentityPoolId,
+        // The bot walks the map on its own; the day-0 tutorials' veils would hold it at the gym.
+        Tutorials = false,
+    };
+
+    public async ValueTask DisposeAsync() => await Host.DisposeAsync();
+}

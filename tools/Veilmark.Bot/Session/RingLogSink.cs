@@ -1,0 +1,61 @@
+using Veilmark.Engine.Logging;
+
+namespace Veilmark.Bot.Session;
+
+/// <summary>
+/// Keeps the game's last log lines for the watchdog and the report, and writes every line to the
+/// bot's own log file (buffered: a whole journey logs far too much to flush line by line).
+/// </summary>
+public sealed class RingLogSink : ILogSink, IDisposable
+{
+    private readonly Queue<string> last = new();
+    private readonly int keep;
+    private readonly StreamWriter? file;
+    private readonly Lock gate = new();
+
+    public RingLogSink(string? filePath, int keep = 40)
+    {
+        this.keep = keep;
+        if (filePath is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            file = new StreamWriter(filePath, append: true);
+        }
+    }
+
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public event Action<LogLevel, string>? Line;
+
+    public long Count { get; private set; }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            Count++;
+            last.Enqueue($"[{level}] {message}");
+            while (last.Count > keep)
+            {
+                last.Dequeue();
+            }
+            file?.WriteLine($"[{level}] {message}");
+        }
+        Line?.Invoke(level, message);
+    }
+
+    public IReadOnlyList<string> Last()
+    {
+        lock (gate)
+        {
+            return [.. last];
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+        }
+    }
+}
