@@ -182,8 +182,7 @@ public static partial class MainSceneBuilder
         coins.Node.SetActive(false);
         // Escape answers the window shown: "Cancel" over the offer, "OK" over the not-enough note.
         ModalPanel.Make(purchase.Node, close: () => (coins.Node.ActiveSelf ? ok : cancel).Click(), body: window, bodyFill: PanelColor);
-        coins.Backing = PanelColor.WithAlpha(1);
-        coins.BackingInset = ModalPanel.BodyInset;
+        ModalPanel.OpaqueBody(coins, PanelColor);
         purchase.Node.SetActive(false);
 
         dm.dialogueScene = screen;
