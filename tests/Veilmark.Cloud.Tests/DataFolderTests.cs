@@ -14,7 +14,7 @@ public sealed class DataFolderTests
     public async Task The_write_ahead_log_is_emptied_while_players_keep_saving_and_no_save_is_lost()
     {
         const long mark = 256 * 1024;
-        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests-" + Guid.NewGuid().ToString("N"));
         var filler = new string('x', 32 * 1024);
         try
         {
@@ -64,7 +64,7 @@ public sealed class DataFolderTests
     public async Task Every_file_and_folder_of_the_data_folder_is_owner_only_including_ones_made_before()
     {
         Skip.If(OperatingSystem.IsWindows(), "Unix file modes");
-        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests-" + Guid.NewGuid().ToString("N"));
         try
         {
             await using (var cloud = await TestCloud.StartAsync(o => { o.DataFolder = folder; o.AutoConfirm = false; }))

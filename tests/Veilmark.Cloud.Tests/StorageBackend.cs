@@ -26,7 +26,7 @@ public sealed class StorageBackend : IAsyncDisposable
 
     public static async Task<StorageBackend> CreateAsync(string kind)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "veilmark-storage-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "veilmark-storage-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         if (kind == "sqlite")
             return new StorageBackend(folder, null, null, null);
@@ -42,6 +42,7 @@ public sealed class StorageBackend : IAsyncDisposable
         }
         catch (Exception e) when (e is NpgsqlException or System.Net.Sockets.SocketException or TimeoutException)
         {
+            Directory.Delete(folder, recursive: true);
             Skip.If(true, $"No PostgreSQL server for the storage tests ({e.Message}); run .ci/setup.d/postgres.sh or set VEILMARK_CLOUD_TEST_POSTGRES.");
         }
         var withSchema = new NpgsqlConnectionStringBuilder(builder.ConnectionString) { SearchPath = schema };

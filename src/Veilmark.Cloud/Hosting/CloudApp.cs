@@ -2,6 +2,9 @@ using System.Net;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -32,7 +35,8 @@ public static class CloudApp
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 8 * 1024 * 1024);
         builder.Services.AddSingleton(cloud);
         builder.Services.AddSingleton(cloud.Settings);
-        builder.Services.AddSingleton(new RateLimiter(cloud.Settings.Time));
+        var limiter = new RateLimiter(cloud.Db, cloud.Settings.Time);
+        builder.Services.AddSingleton(limiter);
         builder.Services.AddSingleton(new AssetCatalogue(cloud.Settings.AssetsFolder));
         builder.Services.AddSingleton<Mailer>();
         builder.Services.AddSingleton<UserPoolService>();
@@ -40,52 +44,105 @@ public static class CloudApp
         builder.Services.AddSingleton<SigV4Verifier>();
         builder.Services.AddSingleton<CloudFunctions>();
         builder.Services.AddSingleton<RemoteConfig>();
+        builder.Services.AddHealthChecks()
+            .AddCheck<DatabaseHealthCheck>("database", tags: [ReadyTag])
+            .AddCheck<KeysHealthCheck>("keys", tags: [ReadyTag]);
         if (embedded)
         {
             builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         }
 
+        var accessLog = new AccessLog(cloud.Settings);
         var app = builder.Build();
+        if (cloud.Settings.TrustedProxies.Count > 0)
+            app.UseForwardedHeaders(ForwardedFrom(cloud.Settings.TrustedProxies));
+        app.UseRouting();
+        app.Use(accessLog.MiddlewareAsync);
         app.Use(RefuseFaultsAsync);
         app.MapPost("/", AwsJsonAsync);
-        app.MapGet("/", () => Results.Text("<!doctype html><title>Veilmark</title><p>Veilmark is online.</p>", "text/html"));
-        app.MapGet("/{poolId}/.well-known/jwks.json", (string poolId, CloudContext c) =>
+        // Live: the process answers. Ready: it can serve players (database and keys). Both answer HEAD too.
+        app.MapHealthChecks("/health/live", new HealthCheckOptions { Predicate = _ => false, ResponseWriter = HealthAnswerAsync });
+        app.MapHealthChecks("/health/ready", new HealthCheckOptions { Predicate = c => c.Tags.Contains(ReadyTag), ResponseWriter = HealthAnswerAsync });
+        // The game's connectivity check reads the site root; it says nothing about the service's health.
+        Get(app, "/", () => Results.Text("<!doctype html><title>Veilmark</title><p>Veilmark is online.</p>", "text/html"));
+        Get(app, "/{poolId}/.well-known/jwks.json", (string poolId, CloudContext c) =>
             poolId == c.UserPoolId ? Results.Text(c.Signer.Jwks, "application/json") : Results.NotFound());
         app.MapPost("/2015-03-31/functions/{name}/invocations", InvokeAsync);
-        app.MapMethods("/remote-config/{environment}", ["GET", "POST"], RemoteConfigAsync);
-        app.MapGet("/assets/catalog", (AssetCatalogue a) => Results.Json(new JsonObject
+        app.MapMethods("/remote-config/{environment}", [HttpMethods.Get, HttpMethods.Head, HttpMethods.Post], RemoteConfigAsync);
+        Get(app, "/assets/catalog", (AssetCatalogue a) => Results.Json(new JsonObject
         {
             ["labels"] = new JsonObject(AssetCatalogue.Labels.Keys.Select(l => KeyValuePair.Create(l, (JsonNode?)a.Describe(l)["assets"]!.DeepClone()))),
         }));
-        app.MapGet("/assets/catalog/{label}", (string label, AssetCatalogue a) =>
+        Get(app, "/assets/catalog/{label}", (string label, AssetCatalogue a) =>
             AssetCatalogue.Labels.ContainsKey(label) ? Results.Json(a.Describe(label)) : Results.Json(new { message = $"Unknown label \"{label}\"." }, statusCode: 404));
-        app.MapGet("/assets/files/{**key}", AssetFile);
-        app.MapGet("/geo", Geo);
+        Get(app, "/assets/files/{**key}", AssetFile);
+        Get(app, "/geo", Geo);
         app.MapPost("/analytics/events", AnalyticsAsync);
-        app.MapGet("/purchases/products", () => Results.Json(new JsonObject(CoinProducts.Coins.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value)))));
+        Get(app, "/purchases/products", () => Results.Json(new JsonObject(CoinProducts.Coins.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value)))));
         app.MapPost("/purchases/validate", PurchaseAsync);
 
         var purge = new CancellationTokenSource();
-        app.Lifetime.ApplicationStarted.Register(() => _ = PurgeLoopAsync(cloud, app.Logger, purge.Token));
+        app.Lifetime.ApplicationStarted.Register(() => _ = PurgeLoopAsync(cloud, limiter, app.Logger, purge.Token));
         app.Lifetime.ApplicationStopping.Register(purge.Cancel);
+        app.Lifetime.ApplicationStopped.Register(accessLog.Dispose);
         return app;
     }
 
-    private static async Task PurgeLoopAsync(CloudContext cloud, ILogger log, CancellationToken ct)
+    private const string ReadyTag = "ready";
+
+    /// <summary>X-Forwarded-For is believed from the configured proxies only (none by default, not even loopback).</summary>
+    private static ForwardedHeadersOptions ForwardedFrom(IEnumerable<string> proxies)
+    {
+        var options = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = null };
+        options.KnownProxies.Clear();
+        options.KnownIPNetworks.Clear();
+        foreach (var proxy in proxies)
+        {
+            if (proxy.Contains('/', StringComparison.Ordinal))
+                options.KnownIPNetworks.Add(System.Net.IPNetwork.Parse(proxy));
+            else
+                options.KnownProxies.Add(IPAddress.Parse(proxy));
+        }
+        return options;
+    }
+
+    /// <summary>A GET endpoint that answers HEAD as well (the server sends no body for HEAD).</summary>
+    private static void Get(WebApplication app, string pattern, Delegate handler) => app.MapMethods(pattern, [HttpMethods.Get, HttpMethods.Head], handler);
+
+    private static Task HealthAnswerAsync(HttpContext http, HealthReport report)
+    {
+        http.Response.ContentType = "application/json";
+        http.Response.Headers.CacheControl = "no-store";
+        var checks = new JsonObject(report.Entries.Select(e => KeyValuePair.Create(e.Key, (JsonNode?)new JsonObject
+        {
+            ["status"] = e.Value.Status.ToString(), ["description"] = e.Value.Description,
+        })));
+        return http.Response.WriteAsync(new JsonObject { ["status"] = report.Status.ToString(), ["checks"] = checks }.ToJsonString());
+    }
+
+    private static async Task PurgeLoopAsync(CloudContext cloud, RateLimiter limiter, ILogger log, CancellationToken ct)
     {
         using var timer = new PeriodicTimer(TimeSpan.FromMinutes(10));
         try
         {
             do
             {
-                try { await cloud.Users.PurgeExpiredAsync(cloud.NowMs).ConfigureAwait(false); }
-                catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException) { log.LogWarning("Purging expired sessions failed: {Error}", e.Message); }
+                try { await PurgeOnceAsync(cloud, limiter).ConfigureAwait(false); }
+                catch (Exception e) when (ErrorAnswers.IsStorageFault(e) || e is InvalidOperationException) { log.LogWarning("Purging expired sessions failed: {Error}", e.Message); }
             }
             while (await timer.WaitForNextTickAsync(ct).ConfigureAwait(false));
         }
         catch (OperationCanceledException)
         {
         }
+    }
+
+    /// <summary>Drops what has expired and trims what is kept (error logs, analytics names) to its bounds.</summary>
+    public static async Task PurgeOnceAsync(CloudContext cloud, RateLimiter limiter)
+    {
+        await cloud.Users.PurgeExpiredAsync(cloud.NowMs).ConfigureAwait(false);
+        await limiter.PurgeAsync().ConfigureAwait(false);
+        await cloud.Service.TrimAsync(cloud.Settings.Limits, cloud.NowMs).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -183,7 +240,7 @@ public static class CloudApp
     }
 
     /// <summary>Lambda's Invoke: signed by identity credentials, then one of the seven functions.</summary>
-    private static async Task InvokeAsync(HttpContext http, string name, SigV4Verifier verifier, CloudFunctions functions, CloudContext cloud, ILoggerFactory logs)
+    private static async Task InvokeAsync(HttpContext http, string name, SigV4Verifier verifier, CloudFunctions functions, CloudContext cloud, RateLimiter limiter, ILoggerFactory logs)
     {
         var functionName = name;
         if (functionName.StartsWith("arn:", StringComparison.Ordinal))
@@ -215,9 +272,18 @@ public static class CloudApp
             await Refuse(500, "ServiceException", ErrorAnswers.StorageMessage).ConfigureAwait(false);
             return;
         }
+        RequestCaller.Note(caller.Sub);
         if (!CloudFunctions.Exists(functionName))
         {
             await Refuse(404, "ResourceNotFoundException", $"Function not found: arn:aws:lambda:{cloud.Region}:{cloud.AccountId}:function:{functionName}").ConfigureAwait(false);
+            return;
+        }
+        var limits = cloud.Settings.Limits;
+        if (!await limiter.TryHitAsync("functions:" + caller.Sub, limits.FunctionCallsPerUserPerMinute, TimeSpan.FromMinutes(1)).ConfigureAwait(false)
+            || (functionName == CloudFunctions.ErrorLog && !await limiter.TryHitAsync("error-log:" + caller.Sub, limits.ErrorLogsPerUserPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false)))
+        {
+            http.Response.Headers.RetryAfter = "60";
+            await Refuse(429, "TooManyRequestsException", "Rate Exceeded.").ConfigureAwait(false);
             return;
         }
         if (!PayloadStringsAreValid(body))
@@ -311,8 +377,12 @@ public static class CloudApp
         });
     }
 
-    private static async Task<IResult> AnalyticsAsync(HttpRequest request, CloudContext cloud)
+    private static async Task<IResult> AnalyticsAsync(HttpRequest request, CloudContext cloud, RateLimiter limiter)
     {
+        var limits = cloud.Settings.Limits;
+        var address = ClientAddress(request.HttpContext);
+        if (!await limiter.TryHitAsync("analytics:" + address, limits.AnalyticsEventsPerAddressPerMinute, TimeSpan.FromMinutes(1)).ConfigureAwait(false))
+            return Refusal(request.HttpContext, 429, "TooManyRequestsException", new { result = "TooManyRequests", message = "Rate exceeded; send fewer events." });
         JsonElement body;
         try { body = await ReadJsonAsync(request).ConfigureAwait(false); }
         catch (CognitoException e) { return Results.Json(new { result = "InvalidEvent", message = e.Message }, statusCode: 400); }
@@ -320,12 +390,26 @@ public static class CloudApp
         var name = kind == "gameStart" ? "gameStarted" : UserPoolService.Str(body, "name") ?? "";
         if (kind is not ("custom" or "gameStart") || name.Length is 0 or > 64 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'))
             return Results.Json(new { result = "InvalidEvent", message = "An event needs a kind (custom or gameStart) and a name of up to 64 letters, digits, '_', '-' or '.'." }, statusCode: 400);
+        // Every new name is a new row: a few per address a day, and a ceiling on all of them.
+        if (!await cloud.Service.IsKnownEventAsync(name, kind).ConfigureAwait(false))
+        {
+            if (await cloud.Service.AnalyticsNameCountAsync().ConfigureAwait(false) >= limits.MaxAnalyticsNames
+                || !await limiter.TryHitAsync("analytics-names:" + address, limits.NewAnalyticsNamesPerAddressPerDay, TimeSpan.FromDays(1)).ConfigureAwait(false))
+                return Refusal(request.HttpContext, 429, "LimitExceededException", new { result = "LimitExceeded", message = "No more new event names are taken now." });
+        }
         await cloud.Service.CountEventAsync(name, kind, cloud.NowMs).ConfigureAwait(false);
         return Results.Json(new { result = "Ok" });
     }
 
+    /// <summary>A refusal of our own JSON endpoints, with its type in x-amzn-ErrorType as the AWS ones have it.</summary>
+    private static IResult Refusal(HttpContext http, int status, string type, object body)
+    {
+        http.Response.Headers["x-amzn-ErrorType"] = type;
+        return Results.Json(body, statusCode: status);
+    }
+
     /// <summary>Coin purchases: the signed-in player's transaction, granted once.</summary>
-    private static async Task<IResult> PurchaseAsync(HttpRequest request, CloudContext cloud, UserPoolService userPool)
+    private static async Task<IResult> PurchaseAsync(HttpRequest request, CloudContext cloud, UserPoolService userPool, RateLimiter limiter)
     {
         var auth = request.Headers.Authorization.ToString();
         if (!auth.StartsWith("Bearer ", StringComparison.Ordinal))
@@ -341,6 +425,8 @@ public static class CloudApp
         {
             return Results.Json(new { granted = false, message = e.Message }, statusCode: e.Type == "NotAuthorizedException" || e.Type == "UserNotFoundException" ? 401 : 400);
         }
+        if (!await limiter.TryHitAsync("purchases:" + user.Sub, cloud.Settings.Limits.PurchasesPerUserPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false))
+            return Refusal(request.HttpContext, 429, "TooManyRequestsException", new { granted = false, message = "Too many purchases in a short time; try again later." });
         var productId = UserPoolService.Str(body, "productId") ?? "";
         var transactionId = UserPoolService.Str(body, "transactionId") ?? "";
         if (!CoinProducts.Coins.TryGetValue(productId, out var coins))

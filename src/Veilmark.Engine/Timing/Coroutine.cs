@@ -20,5 +20,6 @@ public sealed class Coroutine
     internal double ResumeAt;
     internal long ResumeFrame;
     internal Func<bool>? Until;
+    internal Task? AwaitedTask;
     internal Coroutine? Awaiting;
 }

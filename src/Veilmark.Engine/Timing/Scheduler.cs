@@ -24,6 +24,10 @@ public sealed class Scheduler
 
     public int Count => running.Count;
 
+    /// <summary>The unfinished tasks the running coroutines wait on (work to let end before tearing a scene's files down).</summary>
+    public IReadOnlyList<Task> AwaitedTasks =>
+        running.Where(c => !c.IsDone && c.AwaitedTask is { IsCompleted: false }).Select(c => c.AwaitedTask!).ToArray();
+
     public Coroutine StartCoroutine(IEnumerator routine, Component? owner = null)
     {
         var co = new Coroutine(routine, owner);
@@ -165,6 +169,7 @@ public sealed class Scheduler
                     }
                     return;
                 case WaitForTask t:
+                    co.AwaitedTask = t.Task;
                     co.Until = () => t.Task.IsCompleted;
                     co.ResumeFrame = time.FrameCount;
                     co.ResumeAt = 0;

@@ -28,7 +28,7 @@ public sealed class SpamDMSender : Component
 
     public Subscription<NewDayEvent>? NewDaySub;
 
-    protected override void Awake() => NewDaySub = _EventBus.Subscribe<NewDayEvent>(_NewDay);
+    protected override void Awake() => NewDaySub = _EventBus.Subscribe<NewDayEvent>(CheckForSpam);
 
     protected override void Start()
     {
@@ -53,7 +53,7 @@ public sealed class SpamDMSender : Component
 
     private DMScript? Inbox => inbox ?? DMScript.instance;
 
-    public void _NewDay(NewDayEvent e)
+    public void CheckForSpam(NewDayEvent e)
     {
         if (e.day < 2)
         {

@@ -37,12 +37,15 @@ public sealed class TestCloud : IAsyncDisposable
 
     public static async Task<TestCloud> StartAsync(Action<CloudHostOptions>? configure = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests-" + Guid.NewGuid().ToString("N"));
         var time = new ManualTime();
         var options = new CloudHostOptions { DataFolder = folder, Time = time };
         // Every test signs up from the same loopback address.
         options.Limits.SignUpsPerAddressPerHour = 10_000;
         options.Limits.LoginsPerAddressPerMinute = 10_000;
+        options.Limits.FailedLoginsPerAddressPer15Minutes = 10_000;
+        options.Limits.AnalyticsEventsPerAddressPerMinute = 10_000;
+        options.Limits.NewAnalyticsNamesPerAddressPerDay = 10_000;
         configure?.Invoke(options);
         return new TestCloud(await CloudHost.StartAsync(options), folder, time);
     }

@@ -190,7 +190,7 @@ public class AuthTests
     public void ADeviceWithoutAnIdCannotKeepASessionSoLoginFails()
     {
         var folder = Path.Combine(Path.GetTempPath(), "veilmark-nodev-" + Guid.NewGuid().ToString("N"));
-        using var f = new GameFixture(SharedCloud.Options(), new NoDevicePlatform(folder));
+        using var f = new GameFixture(SharedCloud.Options(), new NoDevicePlatform(folder), dataFolder: folder);
         var auth = AddAuth(f);
         var shown = Notices(f);
         var email = SharedCloud.NewEmail();

@@ -9,19 +9,41 @@ namespace Veilmark.Game.Tests.Account;
 /// </summary>
 internal static class SharedCloud
 {
-    private static readonly Lazy<CloudHost> host = new(() =>
-        CloudHost.StartAsync(new CloudHostOptions
+    private static readonly Lazy<CloudHost> host = new(Start);
+
+    private static CloudHost Start()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "veilmark-cloud-" + Guid.NewGuid().ToString("N"));
+        var assets = Path.Combine(Path.GetTempPath(), "veilmark-assets-" + Guid.NewGuid().ToString("N"));
+        var options = new CloudHostOptions
         {
-            DataFolder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-" + Guid.NewGuid().ToString("N")),
+            DataFolder = data,
             AutoConfirm = true,
-            AssetsFolder = Path.Combine(Path.GetTempPath(), "veilmark-assets-" + Guid.NewGuid().ToString("N")),
+            AssetsFolder = assets,
             Limits = new RateLimitSettings
             {
                 SignUpsPerAddressPerHour = 10_000,
                 LoginsPerAddressPerMinute = 10_000,
                 ResetRequestsPerAddressPerHour = 10_000,
             },
-        }).GetAwaiter().GetResult());
+        };
+        var started = StartClean(() => CloudHost.StartAsync(options));
+        ExitCleanup.Register(started, data, assets);
+        return started;
+    }
+
+    /// <summary>
+    /// Starts a shared service with none of the starting test's context: its engine's main thread (which
+    /// nobody pumps once that test ends) and its scope, log and bus would otherwise live on in the
+    /// service's threads for the whole run.
+    /// </summary>
+    public static T StartClean<T>(Func<Task<T>> start)
+    {
+        using (ExecutionContext.SuppressFlow())
+        {
+            return Task.Run(start).GetAwaiter().GetResult();
+        }
+    }
 
     public static CloudHost Host => host.Value;
 

@@ -13,6 +13,7 @@ namespace Veilmark.Game.Tests.Online;
 public sealed class CatalogueCloud : IAsyncLifetime
 {
     public string Assets { get; } = Path.Combine(Path.GetTempPath(), "veilmark-cat-" + Guid.NewGuid().ToString("N"));
+    public string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "veilmark-catcloud-" + Guid.NewGuid().ToString("N"));
     public CloudHost Host { get; private set; } = null!;
 
     public static readonly string[] Sprites = ["dorian", "dorian_smile", "oswin_body", "oswin_frown"];
@@ -30,12 +31,17 @@ public sealed class CatalogueCloud : IAsyncLifetime
         }
         Host = await CloudHost.StartAsync(new CloudHostOptions
         {
-            DataFolder = Path.Combine(Path.GetTempPath(), "veilmark-catcloud-" + Guid.NewGuid().ToString("N")),
+            DataFolder = DataFolder,
             AssetsFolder = Assets,
         });
     }
 
-    public async Task DisposeAsync() => await Host.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        await Host.DisposeAsync();
+        Directory.Delete(DataFolder, recursive: true);
+        Directory.Delete(Assets, recursive: true);
+    }
 
     /// <summary>Enough of a PNG for its header to give the size.</summary>
     public static void WritePng(string file, int w, int h)

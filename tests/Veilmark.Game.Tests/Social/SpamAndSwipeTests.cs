@@ -37,7 +37,7 @@ public sealed class SpamAndSwipeTests
             }
         }
         // Straight to the sender: the cast also draws numbers on a new day.
-        h.Spam._NewDay(new NewDayEvent(day, forward, fromLoad));
+        h.Spam.CheckForSpam(new NewDayEvent(day, forward, fromLoad));
         var rows = h.Inbox.directMessages;
         var spamRow = rows.FirstOrDefault(r => r.Handle == "AurelShops");
         Assert.Equal(spam, spamRow is not null);
@@ -65,7 +65,7 @@ public sealed class SpamAndSwipeTests
         for (var d = 2; d < 6; d++)
         {
             h.Main.Random.WithIntegers(0, 0);
-            h.Spam._NewDay(new NewDayEvent(d, true, false));
+            h.Spam.CheckForSpam(new NewDayEvent(d, true, false));
         }
         var row = h.Inbox.directMessages.Single(r => r.Handle == "AurelShops");
         Assert.Equal(["a", "b", "a", "b"], row.unreadConvorsations.Select(m => m.Message));

@@ -58,8 +58,8 @@ public sealed class GachaManager : Component
         {
             return;
         }
-        SpaceChangedSub = _EventBus.Subscribe<SpaceChangedEvent>(_SpaceChanged);
-        TimeChangeSub = _EventBus.Subscribe<TimeChangeEvent>(CountThirds);
+        SpaceChangedSub = _EventBus.Subscribe<SpaceChangedEvent>(_AttemptAccept);
+        TimeChangeSub = _EventBus.Subscribe<TimeChangeEvent>(_CountThirds);
     }
 
     protected override void Start()
@@ -294,7 +294,7 @@ public sealed class GachaManager : Component
         Draw(cost);
     }
 
-    public void _SpaceChanged(SpaceChangedEvent e)
+    public void _AttemptAccept(SpaceChangedEvent e)
     {
         // Only a draw waiting for space is retried; browsing the inventory otherwise changes nothing here.
         if (rewardScreen?.ActiveSelf ?? false)
@@ -398,7 +398,7 @@ public sealed class GachaManager : Component
         }
     }
 
-    public void CountThirds(TimeChangeEvent e)
+    public void _CountThirds(TimeChangeEvent e)
     {
         if (!e.forward)
         {

@@ -54,9 +54,9 @@ public sealed class InventoryDisplay : Component
     {
         user_inventory ??= Node.GetComponent<Inventory>();
         inventoryEvent.AddListener(AddInventoryUI);
-        EnergyChewSub = _EventBus.Subscribe<EnergyChewEvent>(_EnergyChew);
+        EnergyChewSub = _EventBus.Subscribe<EnergyChewEvent>(_DisableEnergyChews);
         EnableEnergyChewsSub = _EventBus.Subscribe<EnableEnergyChewsEvent>(_EnableEnergyChews);
-        NewTrialSub = _EventBus.Subscribe<NewTrialEvent>(_NewTrial);
+        NewTrialSub = _EventBus.Subscribe<NewTrialEvent>(_DisablePasses);
         DialogueCompletedSub = _EventBus.Subscribe<DialogueCompletedEvent>(_GiftingOver);
         OnGiftingStartSub = _EventBus.Subscribe<OnGiftingStart>(_OnGiftingStart);
         OnGiftingResetSub = _EventBus.Subscribe<OnGiftingReset>(_GiftingOver);
@@ -308,22 +308,28 @@ public sealed class InventoryDisplay : Component
         }
         if (!giftingItem)
         {
-            if (successfullyApplied is not null)
-            {
-                if (successfullyApplied.ChildCount > 2 && successfullyApplied.GetChild(2).GetComponent<Text>() is { } flavour)
-                {
-                    flavour.Content = item.GetRandomAppliedText();
-                }
-                successfullyApplied.SetActive(true);
-            }
-            item.ItemUseEffect();
-            _EventBus.Publish(new DataEvent(DataType.UseItem, item.type, false));
-            if (tutorial?.ActiveInHierarchy ?? false)
-            {
-                user_inventory?.UpdateSiblingIndex(0);
-            }
+            ApplyItem(item);
         }
         RemoveUsedItem(v.slotId);
+    }
+
+    /// <summary>Uses an item: its flavour text on the applied panel, its effect, and the progression signal.</summary>
+    public void ApplyItem(InventoryItem item)
+    {
+        if (successfullyApplied is not null)
+        {
+            if (successfullyApplied.ChildCount > 2 && successfullyApplied.GetChild(2).GetComponent<Text>() is { } flavour)
+            {
+                flavour.Content = item.GetRandomAppliedText();
+            }
+            successfullyApplied.SetActive(true);
+        }
+        item.ItemUseEffect();
+        _EventBus.Publish(new DataEvent(DataType.UseItem, item.type, false));
+        if (tutorial?.ActiveInHierarchy ?? false)
+        {
+            user_inventory?.UpdateSiblingIndex(0);
+        }
     }
 
     /// <summary>Removes the item whose card was opened last.</summary>
@@ -520,7 +526,7 @@ public sealed class InventoryDisplay : Component
         }
     }
 
-    public void _EnergyChew(EnergyChewEvent e)
+    public void _DisableEnergyChews(EnergyChewEvent e)
     {
         energyChewsStatus = false;
         Refresh();
@@ -532,7 +538,7 @@ public sealed class InventoryDisplay : Component
         Refresh();
     }
 
-    public void _NewTrial(NewTrialEvent e)
+    public void _DisablePasses(NewTrialEvent e)
     {
         currentTrial = e.trialNum;
         if (e.fromLoad && GameServices.Get<ISaveWriteThrough>() is { } save)

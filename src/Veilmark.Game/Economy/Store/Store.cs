@@ -54,7 +54,7 @@ public sealed partial class Store : Component
     {
         ButtonPressedSub = _EventBus.Subscribe<ButtonPressedEvent>(_ButtonPressed);
         NewTrialSub = _EventBus.Subscribe<NewTrialEvent>(_NewTrial);
-        TimeChangeSub = _EventBus.Subscribe<TimeChangeEvent>(CountThirds);
+        TimeChangeSub = _EventBus.Subscribe<TimeChangeEvent>(_CountThirds);
         itemPage ??= page?.Find("ItemPage");
         confirmObj ??= page?.Find("Purchase/Confirm");
         completeObj ??= page?.Find("Purchase/Complete");
@@ -424,7 +424,7 @@ public sealed partial class Store : Component
     }
 
     /// <summary>Forward time slots since the chew sold out; the third brings it back.</summary>
-    public void CountThirds(TimeChangeEvent e)
+    public void _CountThirds(TimeChangeEvent e)
     {
         if (!IsSocialStore || !e.forward || thirdsPassed > 2)
         {

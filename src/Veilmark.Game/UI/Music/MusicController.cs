@@ -74,8 +74,8 @@ public sealed class MusicController : Component, IMusicService, IMusicControls, 
         source = Track(login_song);
         SetVolume(playVolume);
         source?.Play();
-        AssetLoadingCompleteSub = _EventBus.Subscribe<AssetLoadingCompleteEvent>(_AssetsLoaded);
-        SliderOptionChangeSub = _EventBus.Subscribe<SliderOptionChange>(_SliderChanged);
+        AssetLoadingCompleteSub = _EventBus.Subscribe<AssetLoadingCompleteEvent>(_handleAssetLoad);
+        SliderOptionChangeSub = _EventBus.Subscribe<SliderOptionChange>(_handleSliderChange);
         Engine.Input.KeyPressed += OnKey;
         GameServices.Register<IMusicService>(this);
         GameServices.Register<IMusicControls>(this);
@@ -127,7 +127,7 @@ public sealed class MusicController : Component, IMusicService, IMusicControls, 
         }
     }
 
-    public void _AssetsLoaded(AssetLoadingCompleteEvent e)
+    public void _handleAssetLoad(AssetLoadingCompleteEvent e)
     {
         var clock = StoryServices.Clock;
         if (clock is null)
@@ -197,7 +197,7 @@ public sealed class MusicController : Component, IMusicService, IMusicControls, 
     /// <summary>The value to show on the master slider.</summary>
     public float GetSliderFill() => startVolume > 0 ? playVolume / startVolume : 0f;
 
-    public void _SliderChanged(SliderOptionChange e)
+    public void _handleSliderChange(SliderOptionChange e)
     {
         if (e.optionType != SliderTypes.MasterVol)
         {

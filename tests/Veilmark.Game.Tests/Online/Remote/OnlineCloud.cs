@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Veilmark.Cloud;
+using Veilmark.Game.Tests.Account;
 
 namespace Veilmark.Game.Tests.Online.Remote;
 
@@ -10,11 +11,13 @@ namespace Veilmark.Game.Tests.Online.Remote;
 /// </summary>
 internal static class OnlineCloud
 {
-    private static readonly Lazy<CloudHost> host = new(() => Task.Run(() => CloudHost.StartAsync(new CloudHostOptions
+    private static readonly Lazy<CloudHost> host = new(() =>
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "veilmark-online-cloud-" + Guid.NewGuid().ToString("N")),
-        AutoConfirm = true,
-    })).GetAwaiter().GetResult());
+        var data = Path.Combine(Path.GetTempPath(), "veilmark-online-cloud-" + Guid.NewGuid().ToString("N"));
+        var started = SharedCloud.StartClean(() => CloudHost.StartAsync(new CloudHostOptions { DataFolder = data, AutoConfirm = true }));
+        ExitCleanup.Register(started, data);
+        return started;
+    });
 
     public static CloudHost Host => host.Value;
 

@@ -36,6 +36,8 @@ public class OnlineScenePartTests
         }
         finally
         {
+            // The loading screen's catalogue calls write into the folder when they end: let them first.
+            Assert.True(engine.Finish(Task.WhenAll(engine.Scheduler.AwaitedTasks)));
             BusScope.Set(null);
             Directory.Delete(folder, recursive: true);
         }
