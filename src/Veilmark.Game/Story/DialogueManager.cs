@@ -32,6 +32,13 @@ public sealed partial class DialogueManager : Component
     public GameEvent<string> OnUnlockTwt { get; } = new();
     public Node? logButton, skipButton;
 
+    /// <summary>The line under the answers that asks for the second tap (its pivot is its centre).</summary>
+    public Node? chooseHint;
+    public float chooseHintGap = 10f;
+
+    /// <summary>The player's preference: a tap on a free answer takes it at once.</summary>
+    public bool oneClickAnswers;
+
     // Found under the dialogue screen when created.
     public Node? purchaseScreen, notEnoughScreen;
     public Button? confirmPurchase, cancelPurchase;
