@@ -40,6 +40,19 @@ public sealed class AudioTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("1234 (dotnet) S 1 1234 1234 0 -1 4194560 100 0 0 0 250 30 0 0 20 0 12 0", 280)]
+    [InlineData("77 (.NET TP Worker) R 1 1 1 0 -1 0 0 0 0 0 7 5 0 0 20 0 1 0", 12)] // a name with spaces
+    [InlineData("garbage", 0)]
+    public void Thread_times_are_read_past_the_thread_name(string stat, long ticks) =>
+        Assert.Equal(ticks, ThreadClock.ParseTicks(stat));
+
+    [Theory]
+    [InlineData("2500000 500000 12\n", 3000000)]
+    [InlineData("7", 0)]
+    public void Scheduler_times_add_running_and_waiting(string schedstat, long nanoseconds) =>
+        Assert.Equal(nanoseconds, ThreadClock.ParseSchedNanoseconds(schedstat));
+
     [SkippableFact]
     public void Songs_and_sounds_play_through_the_real_device()
     {

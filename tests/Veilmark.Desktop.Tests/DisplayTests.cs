@@ -124,6 +124,24 @@ public sealed class DisplayTests : IDisposable
         Assert.DoesNotContain("Closing before the game finished its last work", output);
     }
 
+    [SkippableFact]
+    public void A_sound_device_that_never_waits_is_closed_and_the_game_plays_on_silently()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        Directory.CreateDirectory(data);
+        var alsa = Path.Combine(data, "alsa-null.conf");
+        File.WriteAllText(alsa, "pcm.!default { type null }\n");
+        var script = Path.Combine(data, "steps.txt");
+        File.WriteAllText(script, "wait 3\nquit\n");
+        var run = DesktopProgram.RunWith(Path.Combine(data, "game"), new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = alsa },
+            "--play", "", "--input", script);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Skip.If(run.Errors.Contains("No audio device could be opened"), "this machine has no ALSA to open a null device with");
+        // Warnings and errors go to the error stream.
+        Assert.Contains("The audio device never waits", run.Errors);
+        Assert.DoesNotContain("[error]", run.Errors);
+    }
+
     [Fact]
     public void A_broken_script_is_refused_before_the_window_opens()
     {

@@ -63,9 +63,59 @@ public class InputAndLayoutTests
                     break;
             }
         });
+        // The pointer at rest lights exactly the button a press there would reach.
+        t.Engine.Input.PointerMove(x, y);
+        t.Frame();
+        var lit = t.Canvas.GetComponentsInChildren<Button>().Where(b => b.IsHovered).Select(b => b.Node.Name);
+        Assert.Equal(expected, string.Join(",", lit));
         t.Engine.Input.Click(x, y);
         t.Frame();
         Assert.Equal(expected, string.Join(",", clicks));
+    }
+
+    [Fact]
+    public void Hover_follows_the_pointer_and_buttons_that_appear_hide_or_are_pressed_under_it()
+    {
+        var clicks = new List<string>();
+        Button a = null!, b = null!;
+        using var t = new TestScene((_, canvas) =>
+        {
+            a = AddButton(canvas, "A", -200, 0, 200, 100, clicks);
+            b = AddButton(canvas, "B", 200, 0, 200, 100, clicks);
+        });
+        var changes = new List<string>();
+        a.OnHoverChanged.AddListener(on => changes.Add("A " + on));
+        b.OnHoverChanged.AddListener(on => changes.Add("B " + on));
+        var input = t.Engine.Input;
+        t.Frame();
+        Assert.Null(input.Hovered); // the host has not said where the pointer is yet
+
+        input.PointerMove(440, 360);
+        t.Frame();
+        Assert.Same(a, input.Hovered);
+        Assert.Equal(a.HighlightColor, a.CurrentHighlight);
+        Assert.Equal(Color.Transparent, b.CurrentHighlight);
+        input.PointerMove(840, 360);
+        t.Frame();
+        Assert.Equal(["A True", "A False", "B True"], changes);
+
+        // Hidden under a still pointer: no longer lit; shown again: lit again without a move.
+        b.Node.SetActive(false);
+        t.Frame();
+        Assert.False(b.IsHovered);
+        Assert.Null(input.Hovered);
+        b.Node.SetActive(true);
+        t.Frame();
+        Assert.True(b.IsHovered);
+
+        input.PointerDown(840, 360);
+        t.Frame();
+        Assert.Equal(Color.Transparent, b.CurrentHighlight); // pressed shows the pressed tint instead
+        input.PointerUp(840, 360);
+        input.PointerLeave();
+        t.Frame();
+        Assert.False(b.IsHovered);
+        Assert.Equal(["B"], clicks);
     }
 
     [Fact]

@@ -3,14 +3,21 @@ using Veilmark.Engine.Audio;
 
 namespace Veilmark.Desktop.Audio;
 
-/// <summary>A looping song stream. Paused counts as still playing (it resumes where it stopped).</summary>
+/// <summary>
+/// A looping song stream. Paused counts as still playing (it resumes where it stopped). A silenced
+/// track has let go of its stream but keeps its state, so the music's logic carries on unheard.
+/// </summary>
 public sealed class RaylibTrack(string name, Music music) : IMusicTrack
 {
     private float volume = 1f;
     private bool paused;
+    private bool silent;
     private bool unloaded;
 
     public string Name { get; } = name;
+
+    /// <summary>A track with no stream behind it (the device is closed).</summary>
+    internal static RaylibTrack Silent(string name) => new(name, default) { silent = true };
 
     public float Volume
     {
@@ -18,7 +25,7 @@ public sealed class RaylibTrack(string name, Music music) : IMusicTrack
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (!unloaded)
+            if (!silent && !unloaded)
             {
                 Raylib.SetMusicVolume(music, volume);
             }
@@ -33,15 +40,18 @@ public sealed class RaylibTrack(string name, Music music) : IMusicTrack
         {
             return;
         }
-        Raylib.SetMusicVolume(music, volume);
-        Raylib.PlayMusicStream(music);
+        if (!silent)
+        {
+            Raylib.SetMusicVolume(music, volume);
+            Raylib.PlayMusicStream(music);
+        }
         IsPlaying = true;
         paused = false;
     }
 
     public void Stop()
     {
-        if (!unloaded)
+        if (!silent && !unloaded)
         {
             Raylib.StopMusicStream(music);
         }
@@ -53,7 +63,10 @@ public sealed class RaylibTrack(string name, Music music) : IMusicTrack
     {
         if (IsPlaying && !paused && !unloaded)
         {
-            Raylib.PauseMusicStream(music);
+            if (!silent)
+            {
+                Raylib.PauseMusicStream(music);
+            }
             paused = true;
         }
     }
@@ -62,26 +75,39 @@ public sealed class RaylibTrack(string name, Music music) : IMusicTrack
     {
         if (IsPlaying && paused && !unloaded)
         {
-            Raylib.ResumeMusicStream(music);
+            if (!silent)
+            {
+                Raylib.ResumeMusicStream(music);
+            }
             paused = false;
         }
     }
 
     internal void Feed()
     {
-        if (IsPlaying && !paused && !unloaded)
+        if (IsPlaying && !paused && !silent && !unloaded)
         {
             Raylib.UpdateMusicStream(music);
         }
     }
 
-    internal void Unload()
+    /// <summary>Lets go of the stream (before the device closes) and plays on unheard.</summary>
+    internal void Silence()
     {
-        if (!unloaded)
+        if (!silent && !unloaded)
         {
             Raylib.UnloadMusicStream(music);
-            unloaded = true;
-            IsPlaying = false;
         }
+        silent = true;
+    }
+
+    internal void Unload()
+    {
+        if (!silent && !unloaded)
+        {
+            Raylib.UnloadMusicStream(music);
+        }
+        unloaded = true;
+        IsPlaying = false;
     }
 }

@@ -285,7 +285,15 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
     {
         var input = Engine.Input;
         var p = box.ToReference(Raylib.GetMousePosition());
-        if (p != lastPointer)
+        if (!Raylib.IsCursorOnScreen())
+        {
+            if (!float.IsNaN(lastPointer.X))
+            {
+                input.PointerLeave();
+                lastPointer = new Vector2(float.NaN);
+            }
+        }
+        else if (p != lastPointer)
         {
             input.PointerMove(p.X, p.Y);
             lastPointer = p;

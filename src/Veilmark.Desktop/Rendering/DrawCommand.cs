@@ -25,13 +25,16 @@ public readonly struct DrawCommand
     public float Px { get; init; }
     public float Spacing { get; init; }
 
+    /// <summary>Drawn with additive blending (a hovered button's light).</summary>
+    public bool Additive { get; init; }
+
     /// <summary>Whether drawing this would give the same pixels as drawing the other (no boxing, no allocation).</summary>
     public bool SameAs(in DrawCommand o) =>
         Kind == o.Kind && Clip == o.Clip && Same(Color, o.Color)
         && Texture.Id == o.Texture.Id && Same(Source, o.Source) && Same(Dest, o.Dest) && Roundness == o.Roundness
         && Font.Texture.Id == o.Font.Texture.Id && Font.BaseSize == o.Font.BaseSize
         && string.Equals(Text, o.Text, StringComparison.Ordinal)
-        && At == o.At && Px == o.Px && Spacing == o.Spacing;
+        && At == o.At && Px == o.Px && Spacing == o.Spacing && Additive == o.Additive;
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 

@@ -20,6 +20,10 @@ namespace Veilmark.Desktop.Rendering;
 public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCache textures, RaylibTextMeasurer measurer)
 {
     private readonly Dictionary<Image, EColor> buttonTints = [];
+    private readonly Dictionary<Image, EColor> buttonLights = [];
+
+    // Set while a hovered button's light is collected: its calls are drawn added on top.
+    private bool collectingLight;
     private List<DrawCommand> commands = [];
     private List<DrawCommand> previous = [];
     private RectF? scissor;
@@ -80,9 +84,13 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         foreach (var c in commands)
         {
             SetScissor(c.Clip);
+            if (c.Additive)
+            {
+                Raylib.BeginBlendMode(BlendMode.Additive);
+            }
             switch (c.Kind)
             {
-                case DrawKind.Texture when !DrawEverything && c.Color.A == 255 && c.Dest.Width * c.Dest.Height >= large && textures.IsOpaque(c.Texture):
+                case DrawKind.Texture when !DrawEverything && !c.Additive && c.Color.A == 255 && c.Dest.Width * c.Dest.Height >= large && textures.IsOpaque(c.Texture):
                     // Nothing shows through a large opaque picture: blending it would only read every
                     // pixel underneath for nothing.
                     Rlgl.DrawRenderBatchActive();
@@ -103,6 +111,10 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                 case DrawKind.Text:
                     Raylib.DrawTextEx(c.Font, c.Text!, c.At, c.Px, c.Spacing, c.Color);
                     break;
+            }
+            if (c.Additive)
+            {
+                Raylib.EndBlendMode();
             }
         }
         SetScissor(null);
@@ -136,8 +148,12 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
 
     private static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < 1e-3f;
 
-    private void Add(in DrawCommand c)
+    private void Add(DrawCommand c)
     {
+        if (collectingLight)
+        {
+            c = c with { Additive = true };
+        }
         var d = c.Dest;
         if (c.Kind != DrawKind.Text && !Overlaps(c.Clip, d))
         {
@@ -153,7 +169,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
 
     private bool Covers(in DrawCommand c)
     {
-        if (c.Color.A != 255 || !Contains(c.Clip, canvas) || !Contains(new RectF(c.Dest.X, c.Dest.Y, c.Dest.Width, c.Dest.Height), canvas))
+        if (c.Additive || c.Color.A != 255 || !Contains(c.Clip, canvas) || !Contains(new RectF(c.Dest.X, c.Dest.Y, c.Dest.Width, c.Dest.Height), canvas))
         {
             return false;
         }
@@ -169,6 +185,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
     private void CollectTints(Node[] roots)
     {
         buttonTints.Clear();
+        buttonLights.Clear();
         foreach (var root in roots)
         {
             foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: false))
@@ -176,6 +193,10 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                 if (b.IsActiveAndEnabled && b.TargetGraphic is { } target)
                 {
                     buttonTints[target] = b.CurrentTint;
+                    if (b.CurrentHighlight.A > 0)
+                    {
+                        buttonLights[target] = b.CurrentHighlight;
+                    }
                 }
             }
         }
@@ -212,6 +233,14 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
             {
                 case Image image:
                     AddImage(image, rect, alpha, nodeScale, clip);
+                    if (buttonLights.TryGetValue(image, out var light))
+                    {
+                        // The same shape again in the light's colour, added on top: it brightens the
+                        // picture where the picture is opaque and nowhere else.
+                        collectingLight = true;
+                        AddImage(image, rect, alpha * light.A, nodeScale, clip, light with { A = image.Color.A });
+                        collectingLight = false;
+                    }
                     break;
                 case Text text:
                     AddText(text, reference, alpha, nodeScale, CaretFor(text), clip);
@@ -226,10 +255,10 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         }
     }
 
-    private void AddImage(Image image, RectF rect, float alpha, float nodeScale, RectF clip)
+    private void AddImage(Image image, RectF rect, float alpha, float nodeScale, RectF clip, EColor? colorOverride = null)
     {
-        var color = image.Color;
-        if (buttonTints.TryGetValue(image, out var tint))
+        var color = colorOverride ?? image.Color;
+        if (colorOverride is null && buttonTints.TryGetValue(image, out var tint))
         {
             color = new EColor(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
         }
@@ -243,7 +272,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         {
             return;
         }
-        if (image.Backing is { } backing)
+        if (image.Backing is { } backing && colorOverride is null)
         {
             var inset = image.BackingInset * box.Scale * nodeScale;
             var under = new Rectangle(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);

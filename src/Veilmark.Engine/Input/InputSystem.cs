@@ -17,6 +17,10 @@ public sealed class InputSystem
     private readonly HashSet<Key> held = [];
     private IPointerHandler? pressed;
     private Node? pressedNode;
+    private IHoverHandler? hovered;
+
+    // The pointer's place is only known once the host has reported it, and not while it is outside the window.
+    private bool pointerInside;
 
     internal InputSystem(GameEngine engine) => this.engine = engine;
 
@@ -46,6 +50,12 @@ public sealed class InputSystem
     public void PointerUp(float x, float y) => pending.Enqueue(() => DoUp(ToCanvas(x, y)));
 
     public void PointerMove(float x, float y) => pending.Enqueue(() => DoMove(ToCanvas(x, y)));
+
+    /// <summary>The pointer left the window: nothing is hovered until it comes back.</summary>
+    public void PointerLeave() => pending.Enqueue(() => pointerInside = false);
+
+    /// <summary>The handler the pointer rests over (what a press there would reach), or null.</summary>
+    public IHoverHandler? Hovered => hovered;
 
     public void Click(float x, float y)
     {
@@ -90,6 +100,25 @@ public sealed class InputSystem
         {
             a();
         }
+        UpdateHover();
+    }
+
+    // Every frame, not only on moves: buttons appear, hide and move under a pointer at rest.
+    private void UpdateHover()
+    {
+        IHoverHandler? now = null;
+        if (pointerInside)
+        {
+            now = HandlerFor<IPointerHandler>(HitTest(PointerPosition), h => h.AcceptsPointer) as IHoverHandler;
+        }
+        if (ReferenceEquals(now, hovered))
+        {
+            return;
+        }
+        var old = hovered;
+        hovered = now;
+        old?.OnPointerExit();
+        now?.OnPointerEnter();
     }
 
     private Vector2 ToCanvas(float x, float y) => new(x, engine.ReferenceSize.Y - y);
@@ -163,6 +192,7 @@ public sealed class InputSystem
     private void DoDown(Vector2 p)
     {
         PointerPosition = p;
+        pointerInside = true;
         var hit = HitTest(p);
         pressed = HandlerFor<IPointerHandler>(hit, h => h.AcceptsPointer);
         pressedNode = (pressed as Component)?.Node;
@@ -176,12 +206,14 @@ public sealed class InputSystem
     private void DoMove(Vector2 p)
     {
         PointerPosition = p;
+        pointerInside = true;
         pressed?.OnPointerDrag(p);
     }
 
     private void DoUp(Vector2 p)
     {
         PointerPosition = p;
+        pointerInside = true;
         var handler = pressed;
         var node = pressedNode;
         pressed = null;

@@ -15,6 +15,9 @@ public sealed class ButtonNotificationController : Component
     public int numUnread;
     public Subscription<UpdateNotification>? update_notif;
 
+    /// <summary>When set, the bubble shows only while this holds (a locked character's dot waits for the meeting).</summary>
+    public Func<bool>? shownWhen;
+
     protected override void Start()
     {
         numUnread = 0;
@@ -38,7 +41,7 @@ public sealed class ButtonNotificationController : Component
             return;
         }
         numUnread += delta;
-        unreadBubble.SetActive(numUnread > 0);
+        ShowBubble();
         if (bubbleText is not null)
         {
             bubbleText.Content = numUnread.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -48,6 +51,16 @@ public sealed class ButtonNotificationController : Component
             Log.Warning("Number of unread is " + numUnread + " for " + buttonName + ". Unread should not be negative.");
         }
     }
+
+    protected override void Update()
+    {
+        if (shownWhen is not null)
+        {
+            ShowBubble();
+        }
+    }
+
+    private void ShowBubble() => unreadBubble?.SetActive(numUnread > 0 && (shownWhen?.Invoke() ?? true));
 
     public void _update_notif(UpdateNotification e)
     {

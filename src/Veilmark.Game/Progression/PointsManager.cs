@@ -103,7 +103,7 @@ public sealed class PointsManager : Component
 
     public static void SetBarUI(Node? bar, int p, int tier)
     {
-        SetText(bar, "second line/PointCount", string.Format(CultureInfo.InvariantCulture, "{0} points until Reward {1}", PointsPerBar - p % PointsPerBar, tier));
+        SetText(bar, "second line/PointCount", Characters.Pages.UIInitializationController.PointsLeft(PointsPerBar - p % PointsPerBar) + " until Reward " + tier.ToString(CultureInfo.InvariantCulture));
         if (bar?.Find("first line/Bar/BarStat")?.GetComponent<Image>() is { } fill)
         {
             fill.FillAmount = p / (float)PointsPerBar;

@@ -68,7 +68,7 @@ public static partial class LoginSceneBuilder
         if (normal is not null)
         {
             img.Picture = normal;
-            img.SliceBorder = 18;
+            img.SliceBorder = MainSceneBuilder.ButtonSlice;
             var skin = node.AddComponent<ButtonSkin>();
             skin.button = button;
             skin.image = img;

@@ -11,6 +11,8 @@ using Veilmark.Game.Core.Services;
 
 using Veilmark.Game.UI.Modals;
 
+using Veilmark.Game.UI.Notices;
+
 namespace Veilmark.Game.Scenes;
 
 // The stats panel's contents: the cast row along the top (the connection map: the heroine, then the
@@ -177,16 +179,15 @@ public static partial class MainSceneBuilder
             {
                 // The dot counts this character's unread likes. Its listener lives with the managers,
                 // so likes found while the panel is closed still count.
-                var bubble = Panel(engine, img.Node, "Bubble", "", Color.FromHex("#e0485a"));
-                bubble.Node.Rect.Place(1, 1, 6, 6, 26, 26);
-                bubble.CornerRadius = 13;
-                bubble.RaycastTarget = false;
-                var count = Label(bubble.Node, "Count", "0", 14, Color.White, bold: true);
+                var (bubble, count) = Badge(img.Node, 6, 6);
                 var notif = notifications.CreateChild(key).AddComponent<ButtonNotificationController>();
                 notif.buttonName = character.charStatNotif;
-                notif.unreadBubble = bubble.Node;
+                notif.unreadBubble = bubble;
                 notif.bubbleText = count;
-                bubble.Node.SetActive(false);
+                // A character not met yet keeps the likes found so far to itself.
+                var owner = character;
+                notif.shownWhen = () => PagePictures.IsMet(owner);
+                bubble.SetActive(false);
             }
         }
 
@@ -488,8 +489,9 @@ public static partial class MainSceneBuilder
         var engine = ctx.Engine;
         var help = content.CreateChild("Help");
         help.Rect.Stretch(-10, -10, -10, -10);
+        // An opaque page over the Stats page: the profile behind it must not read through.
         var dim = help.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.03f, 0.1f, 0.85f);
+        dim.Color = PanelColor.WithAlpha(1);
         dim.CornerRadius = 14;
         var controller = help.AddComponent<HelpController>();
         controller.sections = HelpSections();

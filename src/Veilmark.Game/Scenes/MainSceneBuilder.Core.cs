@@ -6,6 +6,8 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Story;
 
+using Veilmark.Game.UI.Notices;
+
 namespace Veilmark.Game.Scenes;
 
 // Managers of the main scene: the registry, the clock, the heroine and the cast, the dialogue node.
@@ -27,10 +29,20 @@ public static partial class MainSceneBuilder
     /// <summary>How far a pop-up's dim layer reaches past its parent: far enough to cover the whole window from anywhere.</summary>
     internal const float WindowReach = 2000;
 
+    /// <summary>
+    /// The button skin is a pill whose ends are half its height (40 of 80 pixels) round: slicing it
+    /// there keeps whole round ends at any size, where a thinner border left pointed ends and strips.
+    /// </summary>
+    internal const float ButtonSlice = 40;
+
+    internal static readonly Color BadgeColor = Color.FromHex("#e0485a");
     internal static readonly Color SlotFill = Color.FromHex("#3a3166");
     internal static readonly Color TextColor = Color.FromHex("#f6f1ff");
     internal static readonly Color GoldText = Color.FromHex("#fff0c0");
     internal static readonly Color ShadowColor = Color.FromHex("#0b0918cc");
+
+    /// <summary>Gold of a chosen answer or post, under dark ink.</summary>
+    internal static readonly Color Accent = Color.FromHex("#f3d58a");
 
     static partial void BuildCore(SceneContext ctx)
     {
@@ -114,10 +126,28 @@ public static partial class MainSceneBuilder
         return t;
     }
 
+    /// <summary>
+    /// The red unread-count badge, pinned by its top-right corner at (x, y) from the parent's; it
+    /// widens with its count. Child "Count" holds the number.
+    /// </summary>
+    internal static (Node Badge, Text Count) Badge(Node parent, float x, float y, float size = 26)
+    {
+        var bubble = parent.CreateChild("Bubble").AddComponent<Image>();
+        bubble.Color = BadgeColor;
+        bubble.CornerRadius = size / 2;
+        bubble.RaycastTarget = false;
+        bubble.Node.Rect.Place(1, 1, x, y, size, size);
+        var count = Label(bubble.Node, "Count", "0", size * 0.6f, Color.White, bold: true);
+        count.AutoShrink = false;
+        count.Wrap = false;
+        bubble.Node.AddComponent<BadgeFit>().count = count;
+        return (bubble.Node, count);
+    }
+
     /// <summary>A button with a skin and a centred label (child "Label").</summary>
     internal static Button TextButton(GameEngine engine, Node parent, string name, string caption, Vector2 size)
     {
-        var img = Panel(engine, parent, name, "UI/button_normal", Color.FromHex("#3b3163f2"));
+        var img = Panel(engine, parent, name, "UI/button_normal", Color.FromHex("#3b3163f2"), ButtonSlice);
         img.Node.Rect.SizeDelta = size;
         var b = img.Node.AddComponent<Button>();
         Label(img.Node, "Label", caption, Math.Min(26, size.Y * 0.45f), GoldText, bold: true);

@@ -11,6 +11,12 @@ namespace Veilmark.Game.Scenes;
 // Context keys set here: "DialogueScreen", "Backgrounds", "Visuals", "TextBox".
 public static partial class MainSceneBuilder
 {
+    // The answer buttons: the first one's centre above the bottom edge, the step down to the next, their size.
+    private const float AnswerTop = 590;
+    private const float AnswerStep = 100;
+    private static readonly Vector2 AnswerSize = new(780, 78);
+    private const float AnswerHighlightInset = 5;
+
     static partial void BuildDialogue(SceneContext ctx)
     {
         var engine = ctx.Engine;
@@ -76,20 +82,35 @@ public static partial class MainSceneBuilder
         for (var i = 0; i < 3; i++)
         {
             var b = Panel(engine, choices, "Choice " + (i + 1), "UI/button_normal", Color.FromHex("#2a2344f2"));
-            b.Node.Rect.Place(0.5f, 0, 0, 590 - i * 100, 780, 78);
+            b.Node.Rect.Place(0.5f, 0, 0, AnswerTop - i * AnswerStep, AnswerSize.X, AnswerSize.Y);
             b.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
             var button = b.Node.AddComponent<Button>();
-            var highlight = Panel(engine, b.Node, "Highlight", "UI/button_pressed", Color.FromHex("#f3d58a"));
-            highlight.Node.Rect.Stretch();
+            // The chosen answer lights up in gold inside its frame, with its label in dark ink.
+            var highlight = b.Node.CreateChild("Highlight").AddComponent<Image>();
+            highlight.Node.Rect.Stretch(AnswerHighlightInset, AnswerHighlightInset, AnswerHighlightInset, AnswerHighlightInset);
+            highlight.Color = Accent;
+            highlight.CornerRadius = AnswerSize.Y / 2 - AnswerHighlightInset;
             highlight.RaycastTarget = false;
             highlight.Node.SetActive(false);
             labels[i] = Label(b.Node, "Label", "", 25, Color.White, bold: false);
+            // No shadow: the chosen label is dark ink on gold, where a shadow only smudges it.
+            labels[i].Shadow = null;
             labels[i].Node.Rect.Stretch(24, 6, 24, 6);
             var choice = i;
             button.OnClick.AddListener(() => dm.MakeChoice(choice));
             answerButtons[i] = button;
             b.Node.SetActive(false);
         }
+
+        // On a dark pill of its own, so it reads over any background.
+        var hintBack = Panel(engine, choices, "Choose Hint", "", Color.FromHex("#1b1630e6"));
+        hintBack.Node.Rect.Place(0.5f, 0, 0, AnswerTop, 300, 36);
+        hintBack.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        hintBack.CornerRadius = 18;
+        hintBack.RaycastTarget = false;
+        var hint = Label(hintBack.Node, "Text", DialogueManager.ChooseAgainHint, 21, GoldText);
+        hint.RaycastTarget = false;
+        hintBack.Node.SetActive(false);
 
         var logButton = IconButton(ctx, visuals, "Log Button", "Icons/log", "Log", new Vector2(-110, -18));
         var skipButton = IconButton(ctx, visuals, "Skip Button", "Icons/skip", "Skip", new Vector2(-20, -18));
@@ -161,8 +182,7 @@ public static partial class MainSceneBuilder
         coins.Node.SetActive(false);
         // Escape answers the window shown: "Cancel" over the offer, "OK" over the not-enough note.
         ModalPanel.Make(purchase.Node, close: () => (coins.Node.ActiveSelf ? ok : cancel).Click(), body: window, bodyFill: PanelColor);
-        coins.Backing = PanelColor.WithAlpha(1);
-        coins.BackingInset = ModalPanel.BodyInset;
+        ModalPanel.OpaqueBody(coins, PanelColor);
         purchase.Node.SetActive(false);
 
         dm.dialogueScene = screen;
@@ -170,6 +190,7 @@ public static partial class MainSceneBuilder
         dm.choice1 = labels[0];
         dm.choice2 = labels[1];
         dm.choice3 = labels[2];
+        dm.chooseHint = hintBack.Node;
         dm.logButton = logButton.Node;
         dm.skipButton = skipButton.Node;
 

@@ -193,11 +193,13 @@ public static partial class MainSceneBuilder
             return null;
         }
         var marker = storeButton.CreateChild("Sale").AddComponent<Image>();
-        marker.Node.Rect.Place(0.5f, 1, 0, 14, 70, 24);
+        // On the button's top-right corner, where the unread badges of the other buttons sit: the
+        // buttons hang 8 units under the window's top edge, so the tag must not rise above it.
+        marker.Node.Rect.Place(1, 1, 12, 4, 56, 22);
         marker.Color = Color.FromHex("#d8475e");
         marker.CornerRadius = 10;
         marker.RaycastTarget = false;
-        Label(marker.Node, "Text", "SALE", 15, TextColor, bold: true);
+        Label(marker.Node, "Text", "SALE", 14, TextColor, bold: true);
         marker.Node.SetActive(false);
         return marker.Node;
     }

@@ -7,6 +7,8 @@ using Veilmark.Game.Story;
 
 using Veilmark.Game.UI.Modals;
 
+using Veilmark.Game.UI.Notices;
+
 namespace Veilmark.Game.Scenes;
 
 // The city map in the "Map" layer: one button per place, named by its location key, the top bar
@@ -217,7 +219,7 @@ public static partial class MainSceneBuilder
 
     private static Button GlobalButton(SceneContext ctx, Node container, string name, string iconName, string caption, string channel)
     {
-        var img = Panel(ctx.Engine, container, name, "UI/button_normal", Color.FromHex("#2c2550f2"));
+        var img = Panel(ctx.Engine, container, name, "UI/button_normal", Color.FromHex("#2c2550f2"), ButtonSlice);
         img.Node.Rect.SizeDelta = new Vector2(88, 68);
         var element = img.Node.AddComponent<LayoutElement>();
         element.PreferredWidth = 88;
@@ -234,19 +236,12 @@ public static partial class MainSceneBuilder
         icon.Node.Rect.Place(0.5f, 1, 0, -5, 38, 38);
         if (channel.Length > 0)
         {
-            var bubble = img.Node.CreateChild("Bubble").AddComponent<Image>();
-            var bubblePic = ctx.Engine.Assets.LoadPicture("Icons/bubble", logMissing: false);
-            bubble.Picture = bubblePic;
-            bubble.Color = bubblePic is null ? Color.FromHex("#e0485a") : Color.White;
-            bubble.CornerRadius = 14;
-            bubble.RaycastTarget = false;
-            bubble.Node.Rect.Place(1, 1, 4, 4, 26, 26);
-            var count = Label(bubble.Node, "Count", "0", 16, Color.White, bold: true);
+            var (bubble, count) = Badge(img.Node, 4, 4);
             var notif = img.Node.AddComponent<ButtonNotificationController>();
             notif.buttonName = channel;
-            notif.unreadBubble = bubble.Node;
+            notif.unreadBubble = bubble;
             notif.bubbleText = count;
-            bubble.Node.SetActive(false);
+            bubble.SetActive(false);
         }
         return b;
     }

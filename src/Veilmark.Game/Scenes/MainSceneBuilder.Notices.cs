@@ -29,16 +29,18 @@ public static partial class MainSceneBuilder
         var tosPopup = tosRoot.CreateChild("Popup");
         tosPopup.Rect.Stretch();
         tosPopup.AddComponent<Image>().Color = Color.Black.WithAlpha(0.6f);
-        var tosPanel = LoginSceneBuilder.Panel(tosPopup, "Panel", 0, 0, 620, 380).Node;
-        LoginSceneBuilder.Label(tosPanel, "Title", "Terms of Service", 30, 0, 140, 560, 44, LoginSceneBuilder.Gold, bold: true);
-        LoginSceneBuilder.Label(tosPanel, "Body",
+        // The body starts right under the title; the two buttons follow it.
+        var tosPanel = LoginSceneBuilder.Panel(tosPopup, "Panel", 0, 0, 620, 300).Node;
+        LoginSceneBuilder.Label(tosPanel, "Title", "Terms of Service", 30, 0, 110, 560, 44, LoginSceneBuilder.Gold, bold: true);
+        var tosBody = LoginSceneBuilder.Label(tosPanel, "Body",
             "By playing Veilmark you agree to our Terms of Service and Privacy Policy. Your progress is stored with your account in the cloud.",
-            20, 0, 30, 560, 140, LoginSceneBuilder.Ink);
+            20, 0, 46, 560, 76, LoginSceneBuilder.Ink);
+        tosBody.VerticalAlignment = TextVerticalAlign.Top;
         var tos = tosRoot.AddComponent<TosAccept>();
         tos.popup = tosPopup;
         var site = tosRoot.AddComponent<OpenWebsite>();
-        LoginSceneBuilder.MakeButton(tosPanel, "ReadTerms", "Read the terms", 0, -70, 240, 40, () => site.GoToWebsite("https://veilmark.example/terms"), primary: false);
-        LoginSceneBuilder.MakeButton(tosPanel, "AcceptTos", "Accept", 0, -135, 240, 54, tos.AcceptTos);
+        LoginSceneBuilder.MakeButton(tosPanel, "ReadTerms", "Read the terms", 0, -25, 240, 40, () => site.GoToWebsite("https://veilmark.example/terms"), primary: false);
+        LoginSceneBuilder.MakeButton(tosPanel, "AcceptTos", "Accept", 0, -90, 240, 54, tos.AcceptTos);
         // Escape puts the terms away for now; they come back with the next load until accepted.
         ModalPanel.Make(tosPopup, body: tosPanel.GetComponent<Image>(), bodyFill: LoginSceneBuilder.PanelFill);
         tosPopup.SetActive(false);

@@ -8,6 +8,8 @@ using Veilmark.Game.Progression;
 
 using Veilmark.Game.UI.Modals;
 
+using Veilmark.Game.UI.Notices;
+
 namespace Veilmark.Game.Scenes;
 
 // The quests screen inside the Quests panel: three tabs (quests, missions, achievements), their lists
@@ -342,7 +344,7 @@ public static partial class MainSceneBuilder
     /// <summary>A list row: a button with "Label" and a hidden "Bubble" with its "Count".</summary>
     private static Node PgRow(GameEngine engine, Node parent, string name, Vector2 size)
     {
-        var img = Panel(engine, parent, name, "UI/button_normal", RowColor);
+        var img = Panel(engine, parent, name, "UI/button_normal", RowColor, ButtonSlice);
         img.Node.Rect.SizeDelta = size;
         img.Node.AddComponent<Button>();
         img.Node.AddComponent<LayoutElement>().PreferredHeight = size.Y;
@@ -354,14 +356,9 @@ public static partial class MainSceneBuilder
 
     private static Node PgBubble(Node parent)
     {
-        var bubble = parent.CreateChild("Bubble").AddComponent<Image>();
-        bubble.Color = Color.FromHex("#e0485a");
-        bubble.CornerRadius = 13;
-        bubble.RaycastTarget = false;
-        bubble.Node.Rect.Place(1, 1, -6, -6, 26, 26);
-        Label(bubble.Node, "Count", "0", 16, Color.White, bold: true);
-        bubble.Node.SetActive(false);
-        return bubble.Node;
+        var (bubble, _) = Badge(parent, -6, -6);
+        bubble.SetActive(false);
+        return bubble;
     }
 
     private static (ScrollView, Node) PgScroller(Node parent, string name, float spacing, float padding)
@@ -430,8 +427,7 @@ public static partial class MainSceneBuilder
     // Pop-up skins are see-through at the edges; an opaque fill under the skin keeps the text readable.
     private static void PgBacking(Image window)
     {
-        window.Backing = PanelColor.WithAlpha(1);
-        window.BackingInset = 8;
+        ModalPanel.OpaqueBody(window, PanelColor, inset: 8);
     }
 
     private static void PgCloseButton(GameEngine engine, Node root, float x, float y)

@@ -29,7 +29,6 @@ public static partial class MainSceneBuilder
     private static readonly Color MutedText = Color.FromHex("#b9b0d6");
     private static readonly Color SenderBubble = Color.FromHex("#3b3363");
     private static readonly Color OwnBubble = Color.FromHex("#8a6d2c");
-    private static readonly Color Accent = Color.FromHex("#f3d58a");
 
     /// <summary>Stray messages from shops and strangers: "SPEAKER\text".</summary>
     public static readonly IReadOnlyList<string> SpamMessages =
@@ -176,6 +175,9 @@ public static partial class MainSceneBuilder
             preview.MinFontSize = 11;
             postButtons.Add(b);
         }
+        var postHint = Label(today, "Choose Hint", "Click again to post", 16, GoldText);
+        postHint.Node.Rect.Place(0.5f, 1, 0, -3 * 104, 400, 26);
+        postHint.Node.SetActive(false);
         var none = postPanel.Node.CreateChild("NoPostsToday");
         none.Rect.Stretch(30, 30, 30, 60);
         var noneText = Label(none, "Text", "You posted recently. Let the city talk about it first.", 20, TextColor);
@@ -219,6 +221,7 @@ public static partial class MainSceneBuilder
 
         poster.panel = postPanel.Node;
         poster.buttons = postButtons;
+        poster.chooseHint = postHint.Node;
         poster.MC = mc;
         poster.feed = tweets;
         poster.cooldownTexts = [noneWhen, cooldown];

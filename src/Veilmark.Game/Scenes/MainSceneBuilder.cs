@@ -33,6 +33,7 @@ public static partial class MainSceneBuilder
         BuildProgression(ctx);
         BuildSocial(ctx);
         BuildAlbums(ctx);
+        BuildPreferences(ctx);
         BuildTutorials(ctx);
         BuildLoading(ctx);
         BuildNotices(ctx);
@@ -70,6 +71,9 @@ public static partial class MainSceneBuilder
     /// <summary>The phone: feed, own posts and direct messages, inside the Social panel.</summary>
     static partial void BuildSocial(SceneContext ctx);
     static partial void BuildAlbums(SceneContext ctx);
+
+    /// <summary>The player's own preferences in the Settings panel.</summary>
+    static partial void BuildPreferences(SceneContext ctx);
 
     static partial void BuildTutorials(SceneContext ctx);
     /// <summary>The loading screen that covers the scene until assets and the save are ready.</summary>

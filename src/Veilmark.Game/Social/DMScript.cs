@@ -166,6 +166,8 @@ public sealed partial class DMScript : Component, IDirectMessages, ISaveData
         isDivider = s.FirstExpression == "divider",
     };
 
+    public bool HasReceived(string scriptName) => dmsRecieved.Contains(scriptName ?? "");
+
     public void ReceiveNewMessage(string jsonFile)
     {
         var name = jsonFile ?? "";

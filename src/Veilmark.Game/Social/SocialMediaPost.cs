@@ -50,6 +50,12 @@ public sealed class SocialMediaPost : Component
 
     public Subscription<TimeChangeEvent>? TimeChangeSub;
 
+    /// <summary>The player's preference: a tap on a candidate publishes it at once.</summary>
+    public bool oneClickPosts;
+
+    /// <summary>Shown under the candidates while one waits for its second tap (optional).</summary>
+    public Node? chooseHint;
+
     private int highlighted = -1;
     private bool poolFilled;
 
@@ -215,7 +221,7 @@ public sealed class SocialMediaPost : Component
         {
             return;
         }
-        if (highlighted != choice)
+        if (highlighted != choice && !oneClickPosts)
         {
             ClickButton(choice);
             return;
@@ -269,11 +275,13 @@ public sealed class SocialMediaPost : Component
         {
             preview.Color = HighlightText;
         }
+        chooseHint?.SetActive(true);
     }
 
     private void ClearButtons()
     {
         highlighted = -1;
+        chooseHint?.SetActive(false);
         foreach (var button in buttons)
         {
             if (button.Node.Find("Text")?.GetComponent<Text>() is { } t)

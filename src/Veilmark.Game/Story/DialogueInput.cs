@@ -6,7 +6,8 @@ namespace Veilmark.Game.Story;
 
 /// <summary>
 /// Taps on the text box and the keyboard: Space or Enter advance as a tap does; 1 to 3 press the
-/// answer buttons (twice to take an answer, like taps).
+/// answer buttons (twice to take an answer, like taps); while answers are up the arrows move the
+/// highlight and Space or Enter take the highlighted answer.
 /// </summary>
 public sealed class DialogueInput : Component
 {
@@ -48,11 +49,20 @@ public sealed class DialogueInput : Component
         {
             return;
         }
+        var dm = manager ?? DialogueManager.instance;
+        var choosing = dm is { makingChoice: true };
         switch (key)
         {
             case Key.Space:
             case Key.Enter:
-                if (textBox is { } b && b.Node.ActiveInHierarchy)
+                if (choosing)
+                {
+                    if (dm!.HighlightedChoice is var at and >= 0)
+                    {
+                        answers[at]?.Click();
+                    }
+                }
+                else if (textBox is { } b && b.Node.ActiveInHierarchy)
                 {
                     b.Click();
                 }
@@ -62,6 +72,29 @@ public sealed class DialogueInput : Component
             case Key.D3:
                 answers[key - Key.D1]?.Click();
                 break;
+            case Key.Up:
+            case Key.Down:
+                if (choosing)
+                {
+                    MoveHighlight(dm!, key == Key.Down ? 1 : -1);
+                }
+                break;
         }
+    }
+
+    // To the next answer on show that can be pressed, wrapping round; the first arrow lands on the
+    // first (Down) or last (Up) one.
+    private void MoveHighlight(DialogueManager dm, int step)
+    {
+        var open = Enumerable.Range(0, answers.Length)
+            .Where(i => answers[i] is { } a && a.Node.ActiveInHierarchy && a.AcceptsPointer)
+            .ToList();
+        if (open.Count == 0)
+        {
+            return;
+        }
+        var at = open.IndexOf(dm.HighlightedChoice);
+        var next = at < 0 ? (step > 0 ? 0 : open.Count - 1) : ((at + step) % open.Count + open.Count) % open.Count;
+        dm.HighlightChoice(open[next]);
     }
 }

@@ -145,7 +145,9 @@ public sealed partial class DialogueManager
             {
                 return;
             }
-            if (line.text != sentenceToSearchFor)
+            // The saved line is the one after every recorded answer: an earlier line with the same
+            // text is passed over, or the lines between it and the saved one would play (and apply) twice.
+            if (line.text != sentenceToSearchFor || choicesPassed < choicesMade.Count)
             {
                 continue;
             }
@@ -248,7 +250,15 @@ public sealed partial class DialogueManager
             {
                 Log.Info("no inbox for message " + unlocks.dm);
             }
-            inbox?.ReceiveNewMessage(unlocks.dm);
+            else if (searching && inbox.HasReceived(unlocks.dm))
+            {
+                // A resumed scene replays its unlocks; this one arrived (and was counted) before the save.
+                Log.Info("resuming: message " + unlocks.dm + " was already received");
+            }
+            else
+            {
+                inbox.ReceiveNewMessage(unlocks.dm);
+            }
         }
         if (!string.IsNullOrEmpty(unlocks.cg))
         {

@@ -24,6 +24,25 @@ public sealed partial class DialogueManager
 
     private const int MaxAnswers = 3;
 
+    /// <summary>What the line under the answers says while one waits for its second tap.</summary>
+    public const string ChooseAgainHint = "Click again to choose";
+
+    /// <summary>The answer whose highlight shows, or -1.</summary>
+    public int HighlightedChoice
+    {
+        get
+        {
+            for (var i = 0; i < MaxAnswers; i++)
+            {
+                if (Highlight(i) is { ActiveSelf: true })
+                {
+                    return i;
+                }
+            }
+            return -1;
+        }
+    }
+
     private Node? TextBox => dialogueText?.Node.Parent;
 
     private Text? Label(int choice) => choice switch
@@ -137,13 +156,13 @@ public sealed partial class DialogueManager
         }
         if (Highlight(choice) is { ActiveSelf: false })
         {
-            ClickButton(choice);
-            var cost = CheckForCost(choice);
-            if (cost < 0 && !searching)
+            var paid = HighlightChoice(choice);
+            // With the one-click preference a free answer is taken on its first tap; a paid one
+            // still waits for the purchase window.
+            if (!oneClickAnswers || searching || paid)
             {
-                SetPurchaseUI(choice, cost);
+                return;
             }
-            return;
         }
         currentChoice.Add(choice);
         if (!searching)
@@ -181,6 +200,30 @@ public sealed partial class DialogueManager
         purchaseChoice = false;
     }
 
+    /// <summary>
+    /// The first tap on an answer (or an arrow key landing on it): highlight it and, for a paid
+    /// answer, open the purchase window. True when the purchase window opened.
+    /// </summary>
+    public bool HighlightChoice(int choice)
+    {
+        if (!makingChoice || currentSentence is null || choice < 0 || choice >= Math.Min(currentSentence.OptionCount, MaxAnswers))
+        {
+            return false;
+        }
+        ClickButton(choice);
+        var cost = CheckForCost(choice);
+        if (cost < 0 && !searching)
+        {
+            SetPurchaseUI(choice, cost);
+            return true;
+        }
+        if (!searching)
+        {
+            ShowChooseHint();
+        }
+        return false;
+    }
+
     /// <summary>Highlights one answer: bold dark label and its highlight shown.</summary>
     public void ClickButton(int choice)
     {
@@ -193,8 +236,32 @@ public sealed partial class DialogueManager
         Highlight(choice)?.SetActive(true);
     }
 
+    // Under the lowest answer on show, so it reads as part of the choice.
+    private void ShowChooseHint()
+    {
+        if (chooseHint is null)
+        {
+            return;
+        }
+        Node? lowest = null;
+        for (var i = 0; i < MaxAnswers; i++)
+        {
+            if (ButtonNode(i) is { ActiveSelf: true } b && (lowest is null || b.Rect.AnchoredPosition.Y < lowest.Rect.AnchoredPosition.Y))
+            {
+                lowest = b;
+            }
+        }
+        if (lowest is not null)
+        {
+            var below = (lowest.Rect.SizeDelta.Y + chooseHint.Rect.SizeDelta.Y) * 0.5f + chooseHintGap;
+            chooseHint.Rect.AnchoredPosition = lowest.Rect.AnchoredPosition - new Vector2(0, below);
+        }
+        chooseHint.SetActive(true);
+    }
+
     public void ResetButtons()
     {
+        chooseHint?.SetActive(false);
         for (var i = 0; i < MaxAnswers; i++)
         {
             Highlight(i)?.SetActive(false);

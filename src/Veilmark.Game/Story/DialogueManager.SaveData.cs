@@ -12,19 +12,24 @@ public sealed partial class DialogueManager : ISaveData
         _saveData.choiceActive = state.choiceActive;
         _saveData.filename = state.filename;
         _saveData.choicesMade = state.choicesMade;
+        _saveData.openingFinished = openingFinished;
         if (state.currentSentence is not null)
         {
             _saveData.currentSentence = state.currentSentence;
         }
     }
 
-    public void LoadFromSaveData(SaveData _saveData) => RestoreSaveState(new DialogueSaveState
+    public void LoadFromSaveData(SaveData _saveData)
     {
-        inCutscene = _saveData.inCutscene,
-        inDialogue = _saveData.inDialogue,
-        choiceActive = _saveData.choiceActive,
-        filename = _saveData.filename ?? "",
-        choicesMade = _saveData.choicesMade ?? [],
-        currentSentence = _saveData.currentSentence ?? "",
-    }, _saveData.day);
+        openingFinished = _saveData.OpeningFinished;
+        RestoreSaveState(new DialogueSaveState
+        {
+            inCutscene = _saveData.inCutscene,
+            inDialogue = _saveData.inDialogue,
+            choiceActive = _saveData.choiceActive,
+            filename = _saveData.filename ?? "",
+            choicesMade = _saveData.choicesMade ?? [],
+            currentSentence = _saveData.currentSentence ?? "",
+        }, _saveData.day);
+    }
 }

@@ -32,6 +32,13 @@ public sealed partial class DialogueManager : Component
     public GameEvent<string> OnUnlockTwt { get; } = new();
     public Node? logButton, skipButton;
 
+    /// <summary>The line under the answers that asks for the second tap (its pivot is its centre).</summary>
+    public Node? chooseHint;
+    public float chooseHintGap = 10f;
+
+    /// <summary>The player's preference: a tap on a free answer takes it at once.</summary>
+    public bool oneClickAnswers;
+
     // Found under the dialogue screen when created.
     public Node? purchaseScreen, notEnoughScreen;
     public Button? confirmPurchase, cancelPurchase;
@@ -60,6 +67,9 @@ public sealed partial class DialogueManager : Component
     public string giftReceiver = "";
     public bool purchaseChoice;
     public bool inCutscene;
+
+    /// <summary>The opening cutscene has been played to its end in this run (it plays once per run).</summary>
+    public bool openingFinished;
     public string trialTransitionText = "You continue on your journey.";
     public string customMCName = Constants.DEFAULT_MC_NAME;
     public float lastClick;
@@ -241,6 +251,10 @@ public sealed partial class DialogueManager : Component
         skipping = false;
         finishedDialogueName = dialogueName;
         Log.Info("finished dialogue: " + dialogueName);
+        if (dialogueName == ScriptWords.OPENING_CUTSCENE)
+        {
+            openingFinished = true;
+        }
         var name = dialogueName;
         if (name.Contains(ScriptWords.FINALE_MARK, StringComparison.Ordinal))
         {

@@ -138,6 +138,29 @@ public sealed partial class DialogueMapper
 
     public string PreTrial2Map(string location, ref string background) => MapVisit(Trial2, location, ref background, trial: 2);
 
+    /// <summary>
+    /// The background of a location now, for a named scene (a resumed one): the visit it belongs to
+    /// was counted when it began, and the save holds that count, so nothing is counted or met again.
+    /// </summary>
+    public string BackgroundOf(string location)
+    {
+        if (location == "CUTSCENE" && currentTrial == "T1" && Day == 0)
+        {
+            return "black";
+        }
+        if (location == "TEMPLE")
+        {
+            return "temple_master";
+        }
+        var table = currentTrial switch
+        {
+            "T1" => Trial1,
+            "T2" => Trial2,
+            _ => null,
+        };
+        return table is not null && table.TryGetValue(location, out var cells) ? cells[SlotIndex(Slot)].Background : "";
+    }
+
     private string MapVisit(Dictionary<string, Cell[]> table, string location, ref string background, int trial)
     {
         var day = Day;

@@ -171,20 +171,19 @@ public sealed partial class DialogueMapper : Component
             loc = key.Contains("CUTSCENE_1", StringComparison.Ordinal) ? "CUTSCENE" : parts[2].Length > 0 ? parts[2][..^1] : "";
         }
         var background = "";
-        // A scene resumed by its full name (a restart mid-scene) was counted when it first started:
-        // map it for its background, but keep the visit counts as they were.
-        var counted = remembered is not null && timesVisited.TryGetValue(loc, out var inner) ? new Dictionary<string, int>(inner) : null;
-        var topCount = currentTopVisitedCount;
-        var file = currentTrial switch
+        var file = "";
+        if (remembered is not null)
         {
-            "T1" => PreTrial1Map(loc, ref background),
-            "T2" => PreTrial2Map(loc, ref background),
-            _ => "",
-        };
-        if (counted is not null)
+            background = BackgroundOf(loc);
+        }
+        else
         {
-            timesVisited[loc] = counted;
-            currentTopVisitedCount = topCount;
+            file = currentTrial switch
+            {
+                "T1" => PreTrial1Map(loc, ref background),
+                "T2" => PreTrial2Map(loc, ref background),
+                _ => "",
+            };
         }
         Log.Info("Current Day: " + Day + ", Current Time: " + Slot);
         file = remembered ?? file;

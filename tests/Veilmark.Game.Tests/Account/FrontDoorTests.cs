@@ -429,7 +429,7 @@ public class FrontDoorTests
         Assert.True(f.Engine.Settle(() => SavingManager.instance!.GetCanUpdate()));
         var helper = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<LogoutMainsceneHelper>().Single();
         helper.SetPopupButton();
-        Assert.Equal("Signout and return to the login screen", helper.popupBody!.Content);
+        Assert.Equal("Sign out and return to the login screen", helper.popupBody!.Content);
         Assert.Equal("Saves your current progress", helper.popupNote!.Content);
 
         // With the user pool out of reach the sign-out fails: the player stays, nothing lost.

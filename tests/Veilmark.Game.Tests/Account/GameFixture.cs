@@ -1,6 +1,7 @@
 using Veilmark.Engine;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Platform;
+using Veilmark.Engine.Randomness;
 using Veilmark.Game.Core;
 
 namespace Veilmark.Game.Tests.Account;
@@ -11,7 +12,7 @@ namespace Veilmark.Game.Tests.Account;
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    public GameFixture(GameOptions? options = null, IPlatform? platform = null, string? dataFolder = null)
+    public GameFixture(GameOptions? options = null, IPlatform? platform = null, string? dataFolder = null, IRandom? random = null)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "veilmark-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -20,6 +21,7 @@ internal sealed class GameFixture : IDisposable
             ContentRoots = [ContentRoot],
             Platform = platform ?? new DesktopPlatform(DataFolder) { LaunchBrowser = false },
             LogSink = Capture,
+            Random = random,
         });
         Bus = BusScope.Enter();
         Options = options ?? new GameOptions();

@@ -61,7 +61,7 @@ public class SaveDataTests
         using var doc = JsonDocument.Parse(json);
         var keys = doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
         Assert.Equal(PublicFields.Select(p => p.Name), keys);
-        Assert.Equal(81, keys.Count);
+        Assert.Equal(82, keys.Count);
         Assert.Equal("userEmail", keys[0]);
         Assert.Equal(["masterVol", "needTosAccept", "claimedCodes"], keys[^3..]);
         Assert.DoesNotContain(keys, k => k.StartsWith("temp_", StringComparison.Ordinal) || k == "needToLoadResiduals");
@@ -130,25 +130,39 @@ public class SaveDataTests
     }
 
     [Theory]
-    [InlineData(0, "Night", true)]
-    [InlineData(1, "Morning", true)]
-    [InlineData(1, "Afternoon", false)]
-    [InlineData(4, "Morning", false)]
-    public void LoadSaveDataNormalisesAFreshStart(int day, string time, bool fresh)
+    // A run before the end of its opening starts day 0 afresh; one past it keeps what it holds
+    // (a restart must lose no visit of day 0 and never send a finished day 0 back to its start).
+    [InlineData(0, "Morning", false, "", true)]
+    [InlineData(0, "Morning", false, "VMK_CUTSCENE_1", true)]
+    [InlineData(0, "Morning", true, "", false)]
+    [InlineData(0, "Morning", false, "DORIAN_T1_GYM0", false)]
+    [InlineData(0, "Night", false, "", false)]
+    [InlineData(1, "Morning", false, "", false)]
+    [InlineData(1, "Afternoon", false, "", false)]
+    [InlineData(4, "Morning", false, "", false)]
+    public void LoadSaveDataNormalisesOnlyARunThatHasNotFinishedItsOpening(int day, string time, bool openingFinished, string playing, bool fresh)
     {
         using var f = new GameFixture();
         var r = Populated();
         r.day = day;
         r.time = time;
+        r.openingFinished = openingFinished;
+        r.inDialogue = playing.Length > 0;
+        r.filename = playing;
+        r.energyChewInStock = false;
         var corp = r.corpVisited;
+        var gym = r.gymVisited;
         r.LoadSaveData();
-        Assert.Equal(fresh ? 0 : day, r.day);
-        Assert.Equal(fresh ? "Morning" : time, r.time);
+        Assert.Equal(!fresh, r.OpeningFinished);
+        Assert.Equal(day, r.day);
+        Assert.Equal(time, r.time);
         Assert.Equal(fresh, r.gymVisited.All(v => v == 0) && r.libraryVisited.All(v => v == 0) && r.forumVisited.All(v => v == 0));
+        Assert.Equal(fresh, !ReferenceEquals(gym, r.gymVisited));
         Assert.Equal(11, r.gymVisited.Length);
         Assert.Same(corp, r.corpVisited);
-        Assert.Equal(!fresh, r.inDialogue);
-        Assert.True(r.energyChewInStock);
+        // A scene in progress (the opening included) stays in the record, to be resumed at its line.
+        Assert.Equal(playing.Length > 0, r.inDialogue);
+        Assert.Equal(fresh, r.energyChewInStock);
     }
 
     private static SaveData Blank(GameFixture f)

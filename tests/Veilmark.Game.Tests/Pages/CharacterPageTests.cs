@@ -86,6 +86,7 @@ public class CharacterPageTests
 
     [Theory]
     [InlineData(StatType.Charm, 1f, 0, "Rank 0", "9 points until Rank 1", 0.1f)]
+    [InlineData(StatType.Charm, 9f, 0, "Rank 0", "1 point until Rank 1", 0.9f)]
     [InlineData(StatType.Knowledge, 2.5f, 1, "Rank 1", "7.5 points until Rank 2", 0.25f)]
     [InlineData(StatType.Stamina, 0f, 2, "Rank 2", "10 points until Rank 3", 0f)]
     [InlineData(StatType.Proficiency, 0f, 3, "Rank 3", "", 1f)]
@@ -147,6 +148,7 @@ public class CharacterPageTests
     public void Unread_likes_mark_the_cast_while_the_panel_is_closed_and_opening_the_page_clears_them()
     {
         using var s = new PagesScene();
+        s.H.Npc(Constants.OSWIN).unlocked = true;
         s.H.Map.LoadMap();
         s.H.Engine.RunFrames(1);
         s.H.Npc(Constants.OSWIN).AddLike("tulips");
@@ -159,6 +161,22 @@ public class CharacterPageTests
         s.Cast(Constants.OSWIN).Click();
         Assert.False(bubble.ActiveSelf);
         Assert.Equal(0, s.H.Npc(Constants.OSWIN).numUnreadLikes);
+    }
+
+    [Fact]
+    public void A_character_not_met_yet_shows_no_unread_dot_until_the_meeting()
+    {
+        using var s = new PagesScene();
+        var npc = s.H.Npc(Constants.OSWIN);
+        Assert.False(npc.unlocked);
+        npc.AddLike("tulips");
+        s.H.Engine.RunFrames(1);
+        var bubble = s.Cast(Constants.OSWIN).Node.Find("Bubble")!;
+        Assert.False(bubble.ActiveSelf);
+        npc.unlocked = true;
+        s.H.Engine.RunFrames(1);
+        Assert.True(bubble.ActiveSelf);
+        Assert.Equal("1", bubble.Find("Count")!.GetComponent<Text>()!.Content);
     }
 
     [Fact]

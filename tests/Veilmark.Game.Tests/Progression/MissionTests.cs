@@ -126,6 +126,9 @@ public class MissionTests
         Assert.Equal("10,000 followers", T(p.bar1!, "first line/StatName").Content);
         Assert.Equal("100 coins", T(p.bar2!, "first line/StatName").Content);
         Assert.Equal(p.itemReward, T(p.bar3!, "first line/StatName").Content);
+        p.AddPoints(6);
+        p.UpdateBars();
+        Assert.Equal("1 point until Reward 2", T(p.bar2!, "second line/PointCount").Content);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Veilmark.Engine;
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Platform;
 using Veilmark.Engine.Randomness;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
@@ -18,13 +19,14 @@ namespace Veilmark.Game.Tests.Scenes;
 /// </summary>
 internal sealed class MainSceneHarness : IDisposable
 {
-    public MainSceneHarness(Action<GameEngine>? beforeLoad = null)
+    public MainSceneHarness(Action<GameEngine>? beforeLoad = null, IPlatform? platform = null)
     {
         Random = new ScriptedRandom();
         Engine = new GameEngine(new EngineOptions
         {
             ContentRoots = [FixturesRoot(), Path.Combine(RepoRoot(), "content")],
             Random = Random,
+            Platform = platform,
         });
         beforeLoad?.Invoke(Engine);
         Engine.Scenes.Register(1, "MainScreen", scene => Ctx = MainSceneBuilder.Build(Engine, scene));

@@ -102,6 +102,8 @@ public class LineEffectsTests
         public List<string> received = [];
 
         public void ReceiveNewMessage(string scriptName) => received.Add(scriptName);
+
+        public bool HasReceived(string scriptName) => received.Contains(scriptName);
     }
 
     private sealed class Bag(bool fits) : IInventory

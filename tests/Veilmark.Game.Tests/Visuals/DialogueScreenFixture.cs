@@ -152,11 +152,14 @@ internal sealed class DialogueScreenFixture : IDisposable
     internal sealed class RecordingPlayer : IDialoguePlayer
     {
         public bool InDialogue = true;
+        public bool OpeningFinished { get; set; }
         public List<string> Calls { get; } = [];
 
         public void SkipDialogue() => Calls.Add("skip");
 
         public bool GetInDialogue() => InDialogue;
+
+        public bool GetOpeningFinished() => OpeningFinished;
 
         public void SetInCutscene(bool toggle) => Calls.Add("cutscene " + toggle);
 

@@ -45,6 +45,9 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
 
     // The player hears once that uploads are failing, not at every attempt; a success resets it.
     private bool uploadFailureShown;
+
+    // The quit came while an upload was on its way: one more goes up when that one is done.
+    private bool uploadAfterThis;
     private bool lastCallFailed;
 
     /// <summary>Whether the last fetch failed (as opposed to finding no save).</summary>
@@ -61,7 +64,7 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         LoadingSub = _EventBus.Subscribe<AssetLoadingCompleteEvent>(_AllowSaveUpdates);
         Engine.Scenes.DontDestroyOnLoad(Node);
         // The last upload on quit is worth waiting a moment for.
-        Engine.HoldQuitWhile(() => !IsDestroyed && currentlyUpdating);
+        Engine.HoldQuitWhile(() => !IsDestroyed && (currentlyUpdating || uploadAfterThis));
         GameServices.Register<ICloudSave>(this);
         GameServices.Register<ICloudSaveSync>(this);
         GameServices.Register<ISaveWriteThrough>(this);
@@ -143,6 +146,11 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         finally
         {
             currentlyUpdating = false;
+            if (uploadAfterThis)
+            {
+                uploadAfterThis = false;
+                _ = AltUpdateSaveData();
+            }
         }
     }
 
@@ -493,5 +501,18 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         }
     }
 
-    public void OnApplicationQuit() => _ = AltUpdateSaveData();
+    /// <summary>
+    /// The last upload. An upload still on its way carries the state of a moment ago, and a request
+    /// made meanwhile would be dropped, so the quit's own upload follows it instead of being lost.
+    /// </summary>
+    public void OnApplicationQuit()
+    {
+        if (canUpdateSave && currentlyUpdating)
+        {
+            Log.Info("quitting during an upload: the last state goes up after it");
+            uploadAfterThis = true;
+            return;
+        }
+        _ = AltUpdateSaveData();
+    }
 }

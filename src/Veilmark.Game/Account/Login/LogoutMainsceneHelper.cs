@@ -20,7 +20,7 @@ public sealed class LogoutMainsceneHelper : Component
     {
         if (popupBody is not null)
         {
-            popupBody.Content = "Signout and return to the login screen";
+            popupBody.Content = "Sign out and return to the login screen";
         }
         if (popupNote is not null)
         {

@@ -51,17 +51,29 @@ public sealed partial class SaveData
         Visit(AltUpdateOrder, populate: true);
     }
 
+    /// <summary>
+    /// Whether the run is past its opening cutscene. Saves from before the record kept the flag tell it
+    /// by their clock (a slot or a day was spent, which only visits after the opening do) or by a scene
+    /// other than the opening in progress.
+    /// </summary>
+    public bool OpeningFinished =>
+        openingFinished || day > 0 || (time is { Length: > 0 } t && t != "Morning")
+        || (inDialogue && filename is { Length: > 0 } f && f != Story.ScriptWords.OPENING_CUTSCENE);
+
     /// <summary>Restores every persistent component from the record.</summary>
     public void LoadSaveData()
     {
-        if (day == 0 || (day == 1 && time == "Morning"))
+        // A run that has not finished its opening starts it fresh: day 0 in the morning, the first
+        // visits unmade, the tutorial's energy chew on offer. A run past it keeps everything it holds,
+        // so neither the opening nor a visit of day 0 is lost or played twice by a restart. An opening
+        // left half-way stays in the record and resumes at its line.
+        if (!OpeningFinished)
         {
             day = 0;
             time = "Morning";
             gymVisited = new int[VisitSlots];
             libraryVisited = new int[VisitSlots];
             forumVisited = new int[VisitSlots];
-            inDialogue = false;
             energyChewInStock = true;
             energyChewsDisabled = true;
         }

@@ -63,6 +63,9 @@ public sealed partial class SaveData
     public string filename = "";
     public string currentSentence = "";
     public List<int> choicesMade = [];
+
+    /// <summary>The opening cutscene was played to its end in this run; it plays once per run.</summary>
+    public bool openingFinished;
     public bool[] day16npcsUnlocked = new bool[CharacterSlots];
     public int[] day16relationshipPts = new int[CharacterSlots];
     public int day16mcFollowers;

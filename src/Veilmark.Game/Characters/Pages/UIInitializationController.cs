@@ -167,7 +167,11 @@ public sealed class UIInitializationController : Component, ICharacterPages
 
     /// <summary>The text under a stat bar: points left to the next rank, or nothing at the top rank.</summary>
     public static string PointsText(Stat stat) => stat.rank >= TopRank ? ""
-        : (RankSize - stat.statPoints).ToString(CultureInfo.InvariantCulture) + " points until Rank " + (stat.rank + 1).ToString(CultureInfo.InvariantCulture);
+        : PointsLeft(RankSize - stat.statPoints) + " until Rank " + (stat.rank + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"1 point", "7.5 points": the count with its noun in the right number.</summary>
+    public static string PointsLeft(float points) =>
+        points.ToString(CultureInfo.InvariantCulture) + (points == 1f ? " point" : " points");
 
     public static float StatFill(Stat stat) => stat.rank >= TopRank ? 1f : Math.Clamp(stat.statPoints / RankSize, 0f, 1f);
 

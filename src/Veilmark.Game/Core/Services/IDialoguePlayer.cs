@@ -9,6 +9,9 @@ public interface IDialoguePlayer
     /// <summary>True while a scene is playing.</summary>
     bool GetInDialogue();
 
+    /// <summary>True once this run's opening cutscene has been played to its end.</summary>
+    bool GetOpeningFinished();
+
     void SetInCutscene(bool toggle);
 
     /// <summary>Starts a scene by location key ("gym", "CUTSCENE") or script name.</summary>

@@ -4,4 +4,7 @@ namespace Veilmark.Game.Core.Services;
 public interface IDirectMessages
 {
     void ReceiveNewMessage(string scriptName);
+
+    /// <summary>Whether this message script has already been delivered in this run.</summary>
+    bool HasReceived(string scriptName);
 }

@@ -7,7 +7,11 @@ using Veilmark.Game.Story.Visuals;
 
 namespace Veilmark.Game.Story.Presentation;
 
-/// <summary>Starts the opening cutscene once the assets are loaded, on day 0 when no scene is playing.</summary>
+/// <summary>
+/// Starts the opening cutscene once the assets are loaded, on day 0 when no scene is playing and the
+/// run has not seen it to its end: it plays once per run, and an opening left half-way is resumed
+/// from the save rather than started again.
+/// </summary>
 public sealed class CutsceneManager : Component
 {
     public const string OpeningCutscene = "CUTSCENE";
@@ -35,7 +39,7 @@ public sealed class CutsceneManager : Component
             Log.Warning("opening cutscene skipped: no clock or dialogue manager");
             return;
         }
-        if (clock.GetDay() == 0 && !player.GetInDialogue())
+        if (clock.GetDay() == 0 && !player.GetInDialogue() && !player.GetOpeningFinished())
         {
             player.SetInCutscene(true);
             player.StartDialogue(OpeningCutscene);

@@ -29,6 +29,8 @@ internal static class StoryServices
 
         public bool GetInDialogue() => dm.GetInDialogue();
 
+        public bool GetOpeningFinished() => dm.openingFinished;
+
         public void SetInCutscene(bool toggle) => dm.SetInCutscene(toggle);
 
         public void StartDialogue(string jsonFile) => dm.StartDialogue(jsonFile);

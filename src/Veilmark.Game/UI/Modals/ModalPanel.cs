@@ -16,7 +16,10 @@ public sealed class ModalPanel : Component
     public Action? close;
 
     /// <summary>How far the opaque fill under a see-through skin stays inside its edge.</summary>
-    public const float BodyInset = 4;
+    public const float BodyInset = 6;
+
+    /// <summary>The least rounding of the opaque fill, so its corners stay inside a rounded skin.</summary>
+    public const float BodyRadius = 18;
 
     /// <summary>Makes a node a pop-up: Escape closes it, and its body skin gets an opaque fill.</summary>
     public static ModalPanel Make(Node root, Button? closeButton = null, Action? close = null, Image? body = null, Color? bodyFill = null)
@@ -26,10 +29,17 @@ public sealed class ModalPanel : Component
         modal.close = close;
         if (body is not null && bodyFill is { } fill)
         {
-            body.Backing = fill.WithAlpha(1);
-            body.BackingInset = BodyInset;
+            OpaqueBody(body, fill);
         }
         return modal;
+    }
+
+    /// <summary>Puts an opaque fill of <paramref name="fill"/>'s colour under a (see-through) skin.</summary>
+    public static void OpaqueBody(Image body, Color fill, float inset = BodyInset)
+    {
+        body.Backing = fill.WithAlpha(1);
+        body.BackingInset = inset;
+        body.CornerRadius = Math.Max(body.CornerRadius, BodyRadius);
     }
 
     public void Close()
