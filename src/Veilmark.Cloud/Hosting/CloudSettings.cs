@@ -22,6 +22,12 @@ public sealed class CloudSettings
     public RateLimitSettings Limits { get; set; } = new();
     public AccessLogSettings AccessLog { get; set; } = new();
 
+    /// <summary>
+    /// Reverse proxies (addresses or networks such as 10.0.0.0/8) whose X-Forwarded-For is believed:
+    /// only then is the client address, which limits are counted by, taken from it.
+    /// </summary>
+    public List<string> TrustedProxies { get; set; } = [];
+
     /// <summary>The clock every expiry is measured with (tests step it).</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
@@ -52,7 +58,31 @@ public sealed class RateLimitSettings
 {
     public int SignUpsPerAddressPerHour { get; set; } = 30;
     public int LoginsPerAddressPerMinute { get; set; } = 120;
+    /// <summary>Wrong passwords for one account from one address before that address is locked out of it.</summary>
     public int FailedLoginsPerUserPer15Minutes { get; set; } = 5;
+
+    /// <summary>Wrong passwords for one account from all addresses together before it is locked for everyone.</summary>
+    public int FailedLoginsPerUserPerHour { get; set; } = 100;
+
+    /// <summary>Wrong passwords from one address over all accounts.</summary>
+    public int FailedLoginsPerAddressPer15Minutes { get; set; } = 30;
+
+    public int FunctionCallsPerUserPerMinute { get; set; } = 300;
+    public int ErrorLogsPerUserPerHour { get; set; } = 60;
+    public int CredentialsPerUserPerHour { get; set; } = 120;
+    public int PurchasesPerUserPerHour { get; set; } = 30;
+    public int AnalyticsEventsPerAddressPerMinute { get; set; } = 120;
+    public int NewAnalyticsNamesPerAddressPerDay { get; set; } = 20;
+
+    /// <summary>Distinct analytics event names kept; new ones beyond it are refused.</summary>
+    public int MaxAnalyticsNames { get; set; } = 1000;
+
+    /// <summary>Analytics names not seen for this long are dropped.</summary>
+    public int AnalyticsKeptDays { get; set; } = 90;
+
+    /// <summary>Error logs kept: the newest this many, none older than <see cref="ErrorLogsKeptDays"/>.</summary>
+    public int KeptErrorLogs { get; set; } = 2_000;
+    public int ErrorLogsKeptDays { get; set; } = 30;
     public int ResetRequestsPerUserPerHour { get; set; } = 5;
     public int ResetRequestsPerAddressPerHour { get; set; } = 30;
     public int WrongCodesPerCode { get; set; } = 5;
