@@ -85,7 +85,8 @@ public static partial class MainSceneBuilder
         skip.mapTutorial = map;
 
         var director = root.AddComponent<DayZeroTutorials>();
-        director.tutorialsOn = VeilmarkGame.Options.Tutorials;
+        // The author's preview opens straight on a scene or the map: no day-0 tutorials there.
+        director.tutorialsOn = VeilmarkGame.Options.Tutorials && VeilmarkGame.Options.PlayScript is null;
         (director.map, director.inventory, director.stats, director.social, director.quests) = (map, inventory, stats, social, quests);
         director.dialogHelper = helper;
         director.skip = skip;
