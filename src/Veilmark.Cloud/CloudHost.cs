@@ -117,6 +117,9 @@ public sealed class CloudHost : IAsyncDisposable
         return mail is null ? null : System.Text.RegularExpressions.Regex.Match(mail.Body, @"\b\d{6}\b").Value;
     }
 
+    /// <summary>Runs the periodic clean-up now (expired sessions, counters, old error logs and analytics).</summary>
+    public Task PurgeNowAsync() => CloudApp.PurgeOnceAsync(cloud, app.Services.GetRequiredService<Auth.RateLimiter>());
+
     public Task<List<ErrorLogEntry>> GetErrorLogsAsync(int limit = 100) => cloud.Service.ErrorLogsAsync(limit);
 
     public Task<List<AnalyticsCount>> GetAnalyticsCountsAsync() => cloud.Service.EventCountsAsync();

@@ -22,6 +22,9 @@ public sealed class CloudHostOptions
     public long SqliteCheckpointBytes { get; set; } = Storage.Database.DefaultCheckpointAfterBytes;
     public RateLimitSettings Limits { get; set; } = new();
 
+    /// <summary>Reverse proxies whose X-Forwarded-For names the client (addresses or networks).</summary>
+    public List<string> TrustedProxies { get; set; } = [];
+
     /// <summary>The clock of every expiry; tests pass a stepped one.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
@@ -44,6 +47,7 @@ public sealed class CloudHostOptions
         MaxSaveBytes = MaxSaveBytes,
         SqliteCheckpointBytes = SqliteCheckpointBytes,
         Limits = Limits,
+        TrustedProxies = TrustedProxies,
         // The embedded service keeps its access log in files; the console only when its log goes there.
         AccessLog = new AccessLogSettings { Console = ConsoleLog },
         Time = Time,

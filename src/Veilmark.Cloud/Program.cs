@@ -35,10 +35,20 @@ public static class Program
             return 2;
         }
         await using var _ = cloud;
-        var app = CloudApp.Build(cloud, args, logging: b => b.AddSimpleConsole(o => o.SingleLine = true));
+        WebApplication app;
+        try
+        {
+            app = CloudApp.Build(cloud, args, logging: b => b.AddSimpleConsole(o => o.SingleLine = true));
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("Bad settings: " + e.Message);
+            return 2;
+        }
         app.Lifetime.ApplicationStarted.Register(() =>
-            app.Logger.LogInformation("Veilmark cloud at {Urls} (region {Region}, user pool {Pool}, app client {Client}, identity pool {Identity}, config environment {Env}, data {Data}, database {Db})",
-                string.Join(", ", app.Urls), cloud.Region, cloud.UserPoolId, cloud.AppClientId, cloud.IdentityPoolId, cloud.ConfigEnvironmentId, settings.DataFolder, cloud.Db.Description));
+            app.Logger.LogInformation("Veilmark cloud at {Urls} (region {Region}, user pool {Pool}, app client {Client}, identity pool {Identity}, config environment {Env}, data {Data}, database {Db}; {Confirmation})",
+                string.Join(", ", app.Urls), cloud.Region, cloud.UserPoolId, cloud.AppClientId, cloud.IdentityPoolId, cloud.ConfigEnvironmentId, settings.DataFolder, cloud.Db.Description,
+                settings.ConfirmationMode()));
         await app.RunAsync().ConfigureAwait(false);
         return 0;
     }

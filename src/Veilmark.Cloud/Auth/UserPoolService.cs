@@ -36,10 +36,10 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         "ConfirmSignUp" => ConfirmSignUpAsync(body),
         "ResendConfirmationCode" => ResendConfirmationCodeAsync(body, clientAddress),
         "InitiateAuth" => InitiateAuthAsync(body, clientAddress),
-        "RespondToAuthChallenge" => RespondToAuthChallengeAsync(body),
+        "RespondToAuthChallenge" => RespondToAuthChallengeAsync(body, clientAddress),
         "GetUser" => GetUserAsync(body),
         "ForgotPassword" => ForgotPasswordAsync(body, clientAddress),
-        "ConfirmForgotPassword" => ConfirmForgotPasswordAsync(body),
+        "ConfirmForgotPassword" => ConfirmForgotPasswordAsync(body, clientAddress),
         "RevokeToken" => RevokeTokenAsync(body),
         "GlobalSignOut" => GlobalSignOutAsync(body),
         _ => throw new CognitoException("UnknownOperationException", $"Unknown operation {operation}"),
@@ -62,7 +62,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
                     throw CognitoException.InvalidParameter("Invalid email address format.");
             }
         }
-        if (!limiter.TryHit("signup:" + address, Limits.SignUpsPerAddressPerHour, TimeSpan.FromHours(1)))
+        if (!await limiter.TryHitAsync("signup:" + address, Limits.SignUpsPerAddressPerHour, TimeSpan.FromHours(1)))
             throw CognitoException.TooManyRequests();
 
         var sub = Guid.NewGuid().ToString("D");
@@ -100,8 +100,8 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
     {
         CheckClient(body);
         var username = Required(body, "Username", "username").Trim();
-        if (!limiter.TryHit("reset-address:" + address, Limits.ResetRequestsPerAddressPerHour, TimeSpan.FromHours(1))
-            || !limiter.TryHit("resend-user:" + username.ToLowerInvariant(), Limits.ResetRequestsPerUserPerHour, TimeSpan.FromHours(1)))
+        if (!await limiter.TryHitAsync("reset-address:" + address, Limits.ResetRequestsPerAddressPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false)
+            || !await limiter.TryHitAsync("resend-user:" + username.ToLowerInvariant(), Limits.ResetRequestsPerUserPerHour, TimeSpan.FromHours(1)))
             throw CognitoException.LimitExceeded();
         var user = await cloud.Users.FindByUsernameAsync(username.ToLowerInvariant()).ConfigureAwait(false);
         if (user is null || user.Confirmed || user.Disabled)
@@ -115,7 +115,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         CheckClient(body);
         var flow = Required(body, "AuthFlow", "authFlow");
         var parameters = body.TryGetProperty("AuthParameters", out var p) && p.ValueKind == JsonValueKind.Object ? p : default;
-        if (!limiter.TryHit("login:" + address, Limits.LoginsPerAddressPerMinute, TimeSpan.FromMinutes(1)))
+        if (!await limiter.TryHitAsync("login:" + address, Limits.LoginsPerAddressPerMinute, TimeSpan.FromMinutes(1)))
             throw CognitoException.TooManyRequests();
         switch (flow)
         {
@@ -123,7 +123,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
             {
                 var username = (parameters.ValueKind == JsonValueKind.Object ? Str(parameters, "USERNAME") : null) ?? throw CognitoException.Missing("USERNAME");
                 var aHex = Str(parameters, "SRP_A") ?? throw CognitoException.Missing("SRP_A");
-                var user = await FindLoginUserAsync(username).ConfigureAwait(false);
+                var user = await FindLoginSubjectAsync(username, address).ConfigureAwait(false);
                 BigInteger a;
                 try { a = Srp.FromHex(aHex); }
                 catch (FormatException) { throw CognitoException.InvalidParameter("SRP_A is not a valid hexadecimal number."); }
@@ -169,25 +169,59 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         }
     }
 
-    private async Task<UserRecord> FindLoginUserAsync(string username)
+    /// <summary>Who a login names: an account, or for an unknown name a stand-in that can only fail.</summary>
+    private sealed record LoginSubject(UserRecord? User, string Sub, string Salt, string Verifier);
+
+    private async Task<LoginSubject> FindLoginSubjectAsync(string username, string address)
     {
         var key = username.Trim().ToLowerInvariant();
         var user = await cloud.Users.FindByUsernameAsync(key).ConfigureAwait(false)
                    ?? (Guid.TryParse(key, out _) ? await cloud.Users.FindBySubAsync(key).ConfigureAwait(false) : null);
-        // Unknown users get the same answer as a wrong password, so addresses cannot be probed.
-        if (user is null)
-            throw CognitoException.NotAuthorized();
-        RequestCaller.Note(user.Sub);
-        if (limiter.IsOver("fail:" + user.Sub, Limits.FailedLoginsPerUserPer15Minutes, TimeSpan.FromMinutes(15)))
+        // An unknown name is walked through the same challenge as an account and fails at its answer,
+        // and is locked after as many failures: a stranger cannot tell which accounts exist.
+        var subject = user is null ? Stranger(key) : new LoginSubject(user, user.Sub, user.Salt, user.Verifier);
+        if (user is not null)
+            RequestCaller.Note(user.Sub);
+        if (await IsLockedOutAsync(subject.Sub, address).ConfigureAwait(false))
             throw CognitoException.NotAuthorized("Password attempts exceeded");
-        if (user.Disabled)
+        if (user is { Disabled: true })
             throw CognitoException.NotAuthorized("User is disabled.");
-        if (!user.Confirmed)
+        if (user is { Confirmed: false })
             throw new CognitoException("UserNotConfirmedException", "User is not confirmed.");
-        return user;
+        return subject;
     }
 
-    private async Task<JsonObject> RespondToAuthChallengeAsync(JsonElement body)
+    /// <summary>A stable stand-in for an unknown name: a version-4-shaped id and a salt that stay the same per name.</summary>
+    private LoginSubject Stranger(string name)
+    {
+        var mac = HMACSHA256.HashData(cloud.CredentialKey, System.Text.Encoding.UTF8.GetBytes("unknown-login:" + name));
+        var id = mac[..16];
+        id[7] = (byte)((id[7] & 0x0F) | 0x40);
+        id[8] = (byte)((id[8] & 0x3F) | 0x80);
+        var verifier = BigInteger.ModPow(Srp.G, Srp.FromBytes(RandomNumberGenerator.GetBytes(32)), Srp.N);
+        return new LoginSubject(null, new Guid(id).ToString("D"), Srp.ToHex(Srp.FromBytes(mac[16..])), Srp.ToHex(verifier));
+    }
+
+    // Failures count per account and address (five lock that address out of that account only, so a
+    // stranger elsewhere cannot lock the player out), per account over all addresses (a much higher
+    // bar against guessing from many places), and per address over all accounts.
+    private static string FailFrom(string sub, string address) => "fail:" + sub + "@" + address;
+    private static string FailAny(string sub) => "fail-any:" + sub;
+    private static string FailAddress(string address) => "fail-address:" + address;
+
+    private async Task<bool> IsLockedOutAsync(string sub, string address) =>
+        await limiter.IsOverAsync(FailFrom(sub, address), Limits.FailedLoginsPerUserPer15Minutes, TimeSpan.FromMinutes(15)).ConfigureAwait(false)
+        || await limiter.IsOverAsync(FailAny(sub), Limits.FailedLoginsPerUserPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false)
+        || await limiter.IsOverAsync(FailAddress(address), Limits.FailedLoginsPerAddressPer15Minutes, TimeSpan.FromMinutes(15)).ConfigureAwait(false);
+
+    private async Task CountFailureAsync(string sub, string address)
+    {
+        await limiter.TryHitAsync(FailFrom(sub, address), Limits.FailedLoginsPerUserPer15Minutes, TimeSpan.FromMinutes(15)).ConfigureAwait(false);
+        await limiter.TryHitAsync(FailAny(sub), Limits.FailedLoginsPerUserPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false);
+        await limiter.TryHitAsync(FailAddress(address), Limits.FailedLoginsPerAddressPer15Minutes, TimeSpan.FromMinutes(15)).ConfigureAwait(false);
+    }
+
+    private async Task<JsonObject> RespondToAuthChallengeAsync(JsonElement body, string address)
     {
         CheckClient(body);
         var challenge = Required(body, "ChallengeName", "challengeName");
@@ -213,7 +247,13 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         var session = await cloud.Users.TakeSrpSessionAsync(Ids.Hash(Convert.ToBase64String(secretBlock))).ConfigureAwait(false);
         if (session is null || session.ExpiresMs <= cloud.NowMs)
             throw CognitoException.NotAuthorized("Invalid session for the user, session is expired.");
-        var user = await cloud.Users.FindBySubAsync(session.Sub).ConfigureAwait(false) ?? throw CognitoException.NotAuthorized();
+        var user = await cloud.Users.FindBySubAsync(session.Sub).ConfigureAwait(false);
+        if (user is null)
+        {
+            // The stand-in of an unknown name: it fails, and counts, as a wrong password does.
+            await CountFailureAsync(session.Sub, address).ConfigureAwait(false);
+            throw CognitoException.NotAuthorized();
+        }
         RequestCaller.Note(user.Sub);
         if (!string.Equals(username.Trim(), user.Sub, StringComparison.OrdinalIgnoreCase) && !string.Equals(username.Trim(), user.Username, StringComparison.OrdinalIgnoreCase))
             throw CognitoException.NotAuthorized();
@@ -224,10 +264,10 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         var expected = key is null ? null : Srp.ClaimSignature(key, cloud.PoolName, user.Sub, secretBlock, timestamp);
         if (expected is null || !CryptographicOperations.FixedTimeEquals(expected, signature) || !TimestampIsFresh(timestamp))
         {
-            limiter.TryHit("fail:" + user.Sub, Limits.FailedLoginsPerUserPer15Minutes, TimeSpan.FromMinutes(15));
+            await CountFailureAsync(user.Sub, address).ConfigureAwait(false);
             throw CognitoException.NotAuthorized();
         }
-        limiter.Reset("fail:" + user.Sub);
+        await limiter.ResetAsync(FailFrom(user.Sub, address)).ConfigureAwait(false);
 
         var refreshToken = Ids.Token(96);
         var originId = Guid.NewGuid().ToString("D");
@@ -262,8 +302,8 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
     {
         CheckClient(body);
         var username = Required(body, "Username", "username").Trim();
-        if (!limiter.TryHit("reset-address:" + address, Limits.ResetRequestsPerAddressPerHour, TimeSpan.FromHours(1))
-            || !limiter.TryHit("reset-user:" + username.ToLowerInvariant(), Limits.ResetRequestsPerUserPerHour, TimeSpan.FromHours(1)))
+        if (!await limiter.TryHitAsync("reset-address:" + address, Limits.ResetRequestsPerAddressPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false)
+            || !await limiter.TryHitAsync("reset-user:" + username.ToLowerInvariant(), Limits.ResetRequestsPerUserPerHour, TimeSpan.FromHours(1)))
             throw CognitoException.LimitExceeded();
         var user = await cloud.Users.FindByUsernameAsync(username.ToLowerInvariant()).ConfigureAwait(false);
         // Unknown addresses get the same answer as known ones; no mail goes out.
@@ -275,7 +315,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         return new JsonObject { ["CodeDeliveryDetails"] = Delivery(user.Email) };
     }
 
-    private async Task<JsonObject> ConfirmForgotPasswordAsync(JsonElement body)
+    private async Task<JsonObject> ConfirmForgotPasswordAsync(JsonElement body, string address)
     {
         CheckClient(body);
         var username = Required(body, "Username", "username");
@@ -288,7 +328,8 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         var (salt, verifier) = Srp.CreateVerifier(cloud.PoolName, user.Sub, password);
         await cloud.Users.SetVerifierAsync(user.Sub, salt, verifier, cloud.NowMs).ConfigureAwait(false);
         await cloud.Users.DeleteCodeAsync(user.Sub, "reset").ConfigureAwait(false);
-        limiter.Reset("fail:" + user.Sub);
+        await limiter.ResetAsync(FailFrom(user.Sub, address)).ConfigureAwait(false);
+        await limiter.ResetAsync(FailAny(user.Sub)).ConfigureAwait(false);
         log.LogInformation("Password reset for {Sub}", user.Sub);
         return [];
     }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
@@ -34,7 +35,8 @@ public static class CloudApp
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 8 * 1024 * 1024);
         builder.Services.AddSingleton(cloud);
         builder.Services.AddSingleton(cloud.Settings);
-        builder.Services.AddSingleton(new RateLimiter(cloud.Settings.Time));
+        var limiter = new RateLimiter(cloud.Db, cloud.Settings.Time);
+        builder.Services.AddSingleton(limiter);
         builder.Services.AddSingleton(new AssetCatalogue(cloud.Settings.AssetsFolder));
         builder.Services.AddSingleton<Mailer>();
         builder.Services.AddSingleton<UserPoolService>();
@@ -52,6 +54,8 @@ public static class CloudApp
 
         var accessLog = new AccessLog(cloud.Settings);
         var app = builder.Build();
+        if (cloud.Settings.TrustedProxies.Count > 0)
+            app.UseForwardedHeaders(ForwardedFrom(cloud.Settings.TrustedProxies));
         app.UseRouting();
         app.Use(accessLog.MiddlewareAsync);
         app.Use(RefuseFaultsAsync);
@@ -78,13 +82,29 @@ public static class CloudApp
         app.MapPost("/purchases/validate", PurchaseAsync);
 
         var purge = new CancellationTokenSource();
-        app.Lifetime.ApplicationStarted.Register(() => _ = PurgeLoopAsync(cloud, app.Logger, purge.Token));
+        app.Lifetime.ApplicationStarted.Register(() => _ = PurgeLoopAsync(cloud, limiter, app.Logger, purge.Token));
         app.Lifetime.ApplicationStopping.Register(purge.Cancel);
         app.Lifetime.ApplicationStopped.Register(accessLog.Dispose);
         return app;
     }
 
     private const string ReadyTag = "ready";
+
+    /// <summary>X-Forwarded-For is believed from the configured proxies only (none by default, not even loopback).</summary>
+    private static ForwardedHeadersOptions ForwardedFrom(IEnumerable<string> proxies)
+    {
+        var options = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = null };
+        options.KnownProxies.Clear();
+        options.KnownIPNetworks.Clear();
+        foreach (var proxy in proxies)
+        {
+            if (proxy.Contains('/', StringComparison.Ordinal))
+                options.KnownIPNetworks.Add(System.Net.IPNetwork.Parse(proxy));
+            else
+                options.KnownProxies.Add(IPAddress.Parse(proxy));
+        }
+        return options;
+    }
 
     /// <summary>A GET endpoint that answers HEAD as well (the server sends no body for HEAD).</summary>
     private static void Get(WebApplication app, string pattern, Delegate handler) => app.MapMethods(pattern, [HttpMethods.Get, HttpMethods.Head], handler);
@@ -100,21 +120,29 @@ public static class CloudApp
         return http.Response.WriteAsync(new JsonObject { ["status"] = report.Status.ToString(), ["checks"] = checks }.ToJsonString());
     }
 
-    private static async Task PurgeLoopAsync(CloudContext cloud, ILogger log, CancellationToken ct)
+    private static async Task PurgeLoopAsync(CloudContext cloud, RateLimiter limiter, ILogger log, CancellationToken ct)
     {
         using var timer = new PeriodicTimer(TimeSpan.FromMinutes(10));
         try
         {
             do
             {
-                try { await cloud.Users.PurgeExpiredAsync(cloud.NowMs).ConfigureAwait(false); }
-                catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException) { log.LogWarning("Purging expired sessions failed: {Error}", e.Message); }
+                try { await PurgeOnceAsync(cloud, limiter).ConfigureAwait(false); }
+                catch (Exception e) when (ErrorAnswers.IsStorageFault(e) || e is InvalidOperationException) { log.LogWarning("Purging expired sessions failed: {Error}", e.Message); }
             }
             while (await timer.WaitForNextTickAsync(ct).ConfigureAwait(false));
         }
         catch (OperationCanceledException)
         {
         }
+    }
+
+    /// <summary>Drops what has expired and trims what is kept (error logs, analytics names) to its bounds.</summary>
+    public static async Task PurgeOnceAsync(CloudContext cloud, RateLimiter limiter)
+    {
+        await cloud.Users.PurgeExpiredAsync(cloud.NowMs).ConfigureAwait(false);
+        await limiter.PurgeAsync().ConfigureAwait(false);
+        await cloud.Service.TrimAsync(cloud.Settings.Limits, cloud.NowMs).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -212,7 +240,7 @@ public static class CloudApp
     }
 
     /// <summary>Lambda's Invoke: signed by identity credentials, then one of the seven functions.</summary>
-    private static async Task InvokeAsync(HttpContext http, string name, SigV4Verifier verifier, CloudFunctions functions, CloudContext cloud, ILoggerFactory logs)
+    private static async Task InvokeAsync(HttpContext http, string name, SigV4Verifier verifier, CloudFunctions functions, CloudContext cloud, RateLimiter limiter, ILoggerFactory logs)
     {
         var functionName = name;
         if (functionName.StartsWith("arn:", StringComparison.Ordinal))
@@ -248,6 +276,14 @@ public static class CloudApp
         if (!CloudFunctions.Exists(functionName))
         {
             await Refuse(404, "ResourceNotFoundException", $"Function not found: arn:aws:lambda:{cloud.Region}:{cloud.AccountId}:function:{functionName}").ConfigureAwait(false);
+            return;
+        }
+        var limits = cloud.Settings.Limits;
+        if (!await limiter.TryHitAsync("functions:" + caller.Sub, limits.FunctionCallsPerUserPerMinute, TimeSpan.FromMinutes(1)).ConfigureAwait(false)
+            || (functionName == CloudFunctions.ErrorLog && !await limiter.TryHitAsync("error-log:" + caller.Sub, limits.ErrorLogsPerUserPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false)))
+        {
+            http.Response.Headers.RetryAfter = "60";
+            await Refuse(429, "TooManyRequestsException", "Rate Exceeded.").ConfigureAwait(false);
             return;
         }
         if (!PayloadStringsAreValid(body))
@@ -341,8 +377,12 @@ public static class CloudApp
         });
     }
 
-    private static async Task<IResult> AnalyticsAsync(HttpRequest request, CloudContext cloud)
+    private static async Task<IResult> AnalyticsAsync(HttpRequest request, CloudContext cloud, RateLimiter limiter)
     {
+        var limits = cloud.Settings.Limits;
+        var address = ClientAddress(request.HttpContext);
+        if (!await limiter.TryHitAsync("analytics:" + address, limits.AnalyticsEventsPerAddressPerMinute, TimeSpan.FromMinutes(1)).ConfigureAwait(false))
+            return Refusal(request.HttpContext, 429, "TooManyRequestsException", new { result = "TooManyRequests", message = "Rate exceeded; send fewer events." });
         JsonElement body;
         try { body = await ReadJsonAsync(request).ConfigureAwait(false); }
         catch (CognitoException e) { return Results.Json(new { result = "InvalidEvent", message = e.Message }, statusCode: 400); }
@@ -350,12 +390,26 @@ public static class CloudApp
         var name = kind == "gameStart" ? "gameStarted" : UserPoolService.Str(body, "name") ?? "";
         if (kind is not ("custom" or "gameStart") || name.Length is 0 or > 64 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'))
             return Results.Json(new { result = "InvalidEvent", message = "An event needs a kind (custom or gameStart) and a name of up to 64 letters, digits, '_', '-' or '.'." }, statusCode: 400);
+        // Every new name is a new row: a few per address a day, and a ceiling on all of them.
+        if (!await cloud.Service.IsKnownEventAsync(name, kind).ConfigureAwait(false))
+        {
+            if (await cloud.Service.AnalyticsNameCountAsync().ConfigureAwait(false) >= limits.MaxAnalyticsNames
+                || !await limiter.TryHitAsync("analytics-names:" + address, limits.NewAnalyticsNamesPerAddressPerDay, TimeSpan.FromDays(1)).ConfigureAwait(false))
+                return Refusal(request.HttpContext, 429, "LimitExceededException", new { result = "LimitExceeded", message = "No more new event names are taken now." });
+        }
         await cloud.Service.CountEventAsync(name, kind, cloud.NowMs).ConfigureAwait(false);
         return Results.Json(new { result = "Ok" });
     }
 
+    /// <summary>A refusal of our own JSON endpoints, with its type in x-amzn-ErrorType as the AWS ones have it.</summary>
+    private static IResult Refusal(HttpContext http, int status, string type, object body)
+    {
+        http.Response.Headers["x-amzn-ErrorType"] = type;
+        return Results.Json(body, statusCode: status);
+    }
+
     /// <summary>Coin purchases: the signed-in player's transaction, granted once.</summary>
-    private static async Task<IResult> PurchaseAsync(HttpRequest request, CloudContext cloud, UserPoolService userPool)
+    private static async Task<IResult> PurchaseAsync(HttpRequest request, CloudContext cloud, UserPoolService userPool, RateLimiter limiter)
     {
         var auth = request.Headers.Authorization.ToString();
         if (!auth.StartsWith("Bearer ", StringComparison.Ordinal))
@@ -371,6 +425,8 @@ public static class CloudApp
         {
             return Results.Json(new { granted = false, message = e.Message }, statusCode: e.Type == "NotAuthorizedException" || e.Type == "UserNotFoundException" ? 401 : 400);
         }
+        if (!await limiter.TryHitAsync("purchases:" + user.Sub, cloud.Settings.Limits.PurchasesPerUserPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false))
+            return Refusal(request.HttpContext, 429, "TooManyRequestsException", new { granted = false, message = "Too many purchases in a short time; try again later." });
         var productId = UserPoolService.Str(body, "productId") ?? "";
         var transactionId = UserPoolService.Str(body, "transactionId") ?? "";
         if (!CoinProducts.Coins.TryGetValue(productId, out var coins))

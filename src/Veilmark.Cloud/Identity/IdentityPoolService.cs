@@ -12,7 +12,7 @@ namespace Veilmark.Cloud.Identity;
 /// The identity pool (Cognito Identity JSON protocol): an identity per user-pool account and
 /// temporary credentials bound to it. Only signed-in users get credentials.
 /// </summary>
-public sealed class IdentityPoolService(CloudContext cloud, UserPoolService userPool)
+public sealed class IdentityPoolService(CloudContext cloud, UserPoolService userPool, RateLimiter limiter)
 {
     public static readonly TimeSpan CredentialLifetime = TimeSpan.FromHours(1);
 
@@ -43,6 +43,9 @@ public sealed class IdentityPoolService(CloudContext cloud, UserPoolService user
         var user = await UserFromLoginsAsync(body).ConfigureAwait(false);
         if (user.Sub != owner)
             throw CognitoException.NotAuthorized("Logins don't match. Please include at least one valid login for this identity or identity pool.");
+        // Each answer stores a credential row: bounded per player.
+        if (!await limiter.TryHitAsync("credentials:" + user.Sub, cloud.Settings.Limits.CredentialsPerUserPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false))
+            throw CognitoException.TooManyRequests();
 
         var accessKeyId = "ASIA" + Ids.Random(Ids.UpperAlphanumeric, 16);
         var sessionToken = Ids.Token(192);

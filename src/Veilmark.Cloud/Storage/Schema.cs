@@ -44,6 +44,11 @@ public static class Schema
         CREATE TABLE purchases (transaction_id TEXT PRIMARY KEY, sub TEXT NOT NULL, product_id TEXT NOT NULL,
             coins BIGINT NOT NULL, at_ms BIGINT NOT NULL);
         """,
+        """
+        CREATE TABLE rate_limits (key TEXT PRIMARY KEY, start_ms BIGINT NOT NULL, window_ms BIGINT NOT NULL, count BIGINT NOT NULL);
+        CREATE INDEX error_logs_at ON error_logs (at_ms);
+        CREATE INDEX analytics_last ON analytics (last_ms);
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

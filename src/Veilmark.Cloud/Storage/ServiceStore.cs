@@ -46,6 +46,22 @@ public sealed class ServiceStore(Database db)
         db.ExecAsync("INSERT INTO error_logs (sub, email, error_type, error_data, at_ms) VALUES (@s, @e, @t, @d, @n)",
             ("@s", sub), ("@e", email), ("@t", type), ("@d", data), ("@n", nowMs));
 
+    /// <summary>Keeps error logs and analytics bounded: old and surplus error logs and long-unseen event names go.</summary>
+    public async Task TrimAsync(Hosting.RateLimitSettings limits, long nowMs)
+    {
+        const long day = 24L * 3600 * 1000;
+        await db.ExecAsync("DELETE FROM error_logs WHERE at_ms < @old", ("@old", nowMs - limits.ErrorLogsKeptDays * day)).ConfigureAwait(false);
+        await db.ExecAsync("DELETE FROM error_logs WHERE id <= (SELECT id FROM error_logs ORDER BY id DESC LIMIT 1 OFFSET @keep)",
+            ("@keep", (long)Math.Max(0, limits.KeptErrorLogs))).ConfigureAwait(false);
+        await db.ExecAsync("DELETE FROM analytics WHERE last_ms < @old", ("@old", nowMs - limits.AnalyticsKeptDays * day)).ConfigureAwait(false);
+    }
+
+    public Task<long> AnalyticsNameCountAsync() =>
+        db.FirstOrDefaultAsync("SELECT COUNT(*) FROM analytics", r => Database.Long(r, 0));
+
+    public async Task<bool> IsKnownEventAsync(string name, string kind) =>
+        (await db.QueryAsync("SELECT 1 FROM analytics WHERE name = @n AND kind = @k", r => Database.Long(r, 0), ("@n", name), ("@k", kind)).ConfigureAwait(false)).Count > 0;
+
     public Task<List<ErrorLogEntry>> ErrorLogsAsync(int limit) =>
         db.QueryAsync("SELECT id, email, error_type, error_data, at_ms FROM error_logs ORDER BY id DESC LIMIT @l",
             r => new ErrorLogEntry(Database.Long(r, 0), Database.Text(r, 1), Database.Text(r, 2), Database.Text(r, 3), Database.Long(r, 4)),

@@ -37,6 +37,8 @@ public static partial class MainSceneBuilder
         "[MC], your favourite pick-me-up is on sale! Energy Chews, half price, today.",
     ];
 
+    private const float DotSize = 14, DotPitch = 26, StackDragReach = 240;
+
     private static readonly string[] StatsStoreKinds =
     [
         "adventureBook", "historyBook", "romanceNovel", "manual", "chocolate", "cookies",
@@ -126,6 +128,8 @@ public static partial class MainSceneBuilder
     {
         store.tilesRoot = tiles;
         store.page = page;
+        store.stack = page.Parent?.GetComponent<StackButtonController>();
+        store.initialStackPos = page.Find("ItemPage")?.Rect.AnchoredPosition ?? Vector2.Zero;
         store.tilePicture = tile;
         store.coinPicture = coin;
     }
@@ -241,6 +245,8 @@ public static partial class MainSceneBuilder
         buy.Node.Find("Label")!.Rect.Stretch(14, 0, 120, 0);
         Label(buy.Node, "Cost", "0", 26, GoldText, TextAlign.Right, bold: true).Node.Rect.Stretch(100, 0, 20, 0);
 
+        var stack = BuildStack(engine, panel, itemPage);
+
         var purchase = root.CreateChild("Purchase");
         purchase.Rect.Stretch();
         var confirm = Popup(engine, purchase, "Confirm", "Buy this?");
@@ -285,19 +291,13 @@ public static partial class MainSceneBuilder
         notEnough.SetActive(false);
 
         // Closing the item page returns to the store, not to the map.
-        void ClosePage()
-        {
-            itemPage.SetActive(false);
-            purchase.SetActive(false);
-            notEnough.SetActive(false);
-            panel.SetActive(false);
-        }
+        void ClosePage() => stack.OnClickClosePage();
         if (panel.Find("Close")?.GetComponent<Button>() is { } close)
         {
             close.OnClick.RemoveAllListeners();
             close.OnClick.AddListener(ClosePage);
         }
-        ok.OnClick.AddListener(ClosePage);
+        ok.OnClick.AddListener(stack.OnClickConfirm);
         toInventory.OnClick.AddListener(() =>
         {
             ClosePage();
@@ -305,6 +305,44 @@ public static partial class MainSceneBuilder
             InventoryComponent.instance?.ShowPanel();
         });
         return root;
+    }
+
+    // The item page is one of a stack, one page per item of the open store: arrows and page dots
+    // under the picture, and the page follows a sideways drag (the wheel and the arrow keys turn too).
+    private static StackButtonController BuildStack(GameEngine engine, Node panel, Node itemPage)
+    {
+        var stack = panel.AddComponent<StackButtonController>();
+        stack.storeItemPage = panel;
+        var bar = itemPage.CreateChild("Bar");
+        bar.Rect.Place(0, 0.5f, 20, -180, 300, 44);
+        stack.bar = bar;
+        var previous = TextButton(engine, bar, "Previous", "<", new Vector2(44, 44));
+        previous.Node.Rect.Place(0, 0.5f, 0, 0, 44, 44);
+        previous.OnClick.AddListener(() => stack.TurnPage(-1));
+        var next = TextButton(engine, bar, "Next", ">", new Vector2(44, 44));
+        next.Node.Rect.Place(1, 0.5f, 0, 0, 44, 44);
+        next.OnClick.AddListener(() => stack.TurnPage(1));
+        for (var n = 0; n < StackButtonController.DOTS; n++)
+        {
+            var dot = bar.CreateChild("Dot" + n).AddComponent<Image>();
+            dot.Node.Rect.Centered((n - (StackButtonController.DOTS - 1) / 2f) * DotPitch, 0, DotSize, DotSize);
+            dot.Color = SlotBlank;
+            dot.CornerRadius = DotSize / 2;
+            dot.RaycastTarget = false;
+            var on = dot.Node.CreateChild("On").AddComponent<Image>();
+            on.Node.Rect.Stretch();
+            on.Color = GoldText;
+            on.CornerRadius = DotSize / 2;
+            on.RaycastTarget = false;
+            on.Node.SetActive(false);
+        }
+        // The page's empty space catches the drag; its buttons keep their own presses.
+        itemPage.AddComponent<Image>().Color = Color.FromHex("#00000000");
+        var swipe = itemPage.AddComponent<Swipe>();
+        swipe.InitialPosAsSwipeMin = false;
+        (swipe.swipeMin, swipe.swipeMax) = (-StackDragReach, StackDragReach);
+        swipe.turnPage = stack.TurnPage;
+        return stack;
     }
 
     /// <summary>

@@ -15,6 +15,9 @@ public sealed class AwsError(HttpStatusCode status, string type, string message)
 /// <summary>A plain client of the AWS JSON 1.1 protocol as the public docs describe it.</summary>
 public sealed class AwsJsonClient(HttpClient http, string baseUrl)
 {
+    /// <summary>Sent as X-Forwarded-For, as a reverse proxy in front of the service would.</summary>
+    public string? ForwardedFor { get; set; }
+
     public const string UserPool = "AWSCognitoIdentityProviderService";
     public const string IdentityPool = "AWSCognitoIdentityService";
 
@@ -22,6 +25,8 @@ public sealed class AwsJsonClient(HttpClient http, string baseUrl)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + "/");
         request.Headers.Add("X-Amz-Target", service + "." + operation);
+        if (ForwardedFor is not null)
+            request.Headers.Add("X-Forwarded-For", ForwardedFor);
         request.Content = new StringContent(body.ToJsonString(), Encoding.UTF8);
         request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/x-amz-json-1.1");
         using var response = await http.SendAsync(request);

@@ -43,6 +43,9 @@ public sealed class TestCloud : IAsyncDisposable
         // Every test signs up from the same loopback address.
         options.Limits.SignUpsPerAddressPerHour = 10_000;
         options.Limits.LoginsPerAddressPerMinute = 10_000;
+        options.Limits.FailedLoginsPerAddressPer15Minutes = 10_000;
+        options.Limits.AnalyticsEventsPerAddressPerMinute = 10_000;
+        options.Limits.NewAnalyticsNamesPerAddressPerDay = 10_000;
         configure?.Invoke(options);
         return new TestCloud(await CloudHost.StartAsync(options), folder, time);
     }

@@ -13,7 +13,7 @@ namespace Veilmark.Game.Tests.Economy;
 public class StoreTests
 {
     /// <summary>Taps tile <paramref name="index"/> of a store and waits the frame the page opens on.</summary>
-    private static void OpenTile(MainSceneHarness h, StoreComponent store, int index)
+    internal static void OpenTile(MainSceneHarness h, StoreComponent store, int index)
     {
         h.Map.LoadStore();
         var page = store == h.Social() ? 1 : 0;

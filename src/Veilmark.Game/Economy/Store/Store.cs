@@ -44,6 +44,12 @@ public sealed partial class Store : Component
     public int timesBoughtPass, timesBoughtAccts;
     public bool[] socialShouldDisable = new bool[4];
 
+    /// <summary>The item page's buttons and page dots; the stack turns through this store's items.</summary>
+    public StackButtonController? stack;
+
+    /// <summary>The resting position of the item page, to which every page turn returns it.</summary>
+    public System.Numerics.Vector2 initialStackPos;
+
     public Subscription<ButtonPressedEvent>? ButtonPressedSub;
     public Subscription<NewTrialEvent>? NewTrialSub;
     public Subscription<TimeChangeEvent>? TimeChangeSub;
@@ -196,6 +202,45 @@ public sealed partial class Store : Component
         page.Find("Purchase")?.SetActive(false);
         page.Find("NotEnough")?.SetActive(false);
         UpdateItemPageStack(entry);
+        StackPageOnClick();
+    }
+
+    /// <summary>
+    /// The item page joins the stack of this store's items: the page sits at its resting place, page
+    /// turns go to this store, and the dot of the item lights.
+    /// </summary>
+    public void StackPageOnClick()
+    {
+        if (stack is null)
+        {
+            return;
+        }
+        stack.store = this;
+        if (itemPage is not null)
+        {
+            itemPage.Rect.AnchoredPosition = initialStackPos;
+        }
+        stack.LightDot(itemIndex);
+    }
+
+    /// <summary>
+    /// Shows the next (+1) or previous (-1) item the store offers, skipping hidden tiles; false at
+    /// either end of the catalogue, where the page stays.
+    /// </summary>
+    public bool TurnStackPage(int step)
+    {
+        for (var i = itemIndex + Math.Sign(step); i >= 0 && i < items.Count; i += Math.Sign(step))
+        {
+            if (SocialFlag(i))
+            {
+                continue;
+            }
+            itemIndex = i;
+            UpdateItemPageStack(items[i]);
+            StackPageOnClick();
+            return true;
+        }
+        return false;
     }
 
     private void UpdateItemPageStack(StoreItem entry)

@@ -15,6 +15,9 @@ public sealed class ModalPanel : Component
     /// <summary>What Escape does when there is no close button; hiding the node when neither is set.</summary>
     public Action? close;
 
+    /// <summary>Keys the pop-up answers itself while it is on top (true: handled); Escape is never passed.</summary>
+    public Func<Veilmark.Engine.Input.Key, bool>? keys;
+
     /// <summary>How far the opaque fill under a see-through skin stays inside its edge.</summary>
     public const float BodyInset = 6;
 

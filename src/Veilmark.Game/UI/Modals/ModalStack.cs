@@ -60,6 +60,10 @@ public sealed class ModalStack
             top.Close();
             return true;
         }
+        if (top.keys?.Invoke(key) == true)
+        {
+            return true;
+        }
         return !GlobalKeys.Contains(key);
     }
 }
