@@ -15,7 +15,7 @@ public static class OutsideWork
     public static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(60);
 
     /// <summary>Frames a wake buys by default before the thread sleeps again (a scene load, a coroutine's next steps).</summary>
-    public const int Burst = 30;
+    public const int Burst = 10;
 
     /// <summary>
     /// Runs frames until the task has ended; true when it did. A frame runs only when work comes back
@@ -39,17 +39,17 @@ public static class OutsideWork
                 CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
         var quietFrames = 0;
-        // Work may have come back before this call: the first sleep is skipped and a frame looks first.
+        // Work may have come back before this call: -1 differs from any count, so a frame looks first.
         var seen = -1L;
         while (!condition())
         {
-            if (main.Pending > 0)
+            // A frame is quiet when nothing was posted or woken since it began; a burst counts quiet frames only.
+            if (main.Pending > 0 || main.Wakes != seen)
             {
                 quietFrames = 0;
             }
             else if (quietFrames >= burst)
             {
-                // Whatever came back since the last frame began counts: no wake is lost between the two.
                 if (!main.WaitForWork(seen, HangGuard))
                 {
                     return false;

@@ -20,6 +20,15 @@ public sealed partial class DialogueManager
             }
             if (needToOpenInventory)
             {
+                if (searching && branchesReplayed < branchesTaken.Count)
+                {
+                    // Resuming: the gift was given (and counted) before the save; take its branch again.
+                    needToOpenInventory = false;
+                    giveItemChoice = false;
+                    giftReceiver = "";
+                    EnterBranch(currentSentence ?? Sentence.Empty(), TakeBranch(() => 2));
+                    continue;
+                }
                 OpenInventory();
                 return;
             }
@@ -147,7 +156,7 @@ public sealed partial class DialogueManager
             }
             // The saved line is the one after every recorded answer: an earlier line with the same
             // text is passed over, or the lines between it and the saved one would play (and apply) twice.
-            if (line.text != sentenceToSearchFor || choicesPassed < choicesMade.Count)
+            if (line.text != sentenceToSearchFor || choicesPassed < choicesMade.Count || branchesReplayed < branchesTaken.Count)
             {
                 continue;
             }
@@ -395,33 +404,50 @@ public sealed partial class DialogueManager
         options.Add(branch);
     }
 
+    /// <summary>
+    /// The branch a stat check, coin toss or gift takes: while resuming, the one it took before the save;
+    /// otherwise the one <paramref name="decide"/> gives now, recorded for the next resume.
+    /// </summary>
+    private int TakeBranch(Func<int> decide)
+    {
+        int taken;
+        if (searching && branchesReplayed < branchesTaken.Count)
+        {
+            taken = branchesTaken[branchesReplayed];
+        }
+        else
+        {
+            // A replay that stopped short leaves records the scene will not meet again.
+            if (branchesReplayed < branchesTaken.Count)
+            {
+                branchesTaken.RemoveRange(branchesReplayed, branchesTaken.Count - branchesReplayed);
+            }
+            taken = decide();
+            branchesTaken.Add(taken);
+        }
+        branchesReplayed++;
+        return taken;
+    }
+
     private void CheckStats(Sentence line)
     {
         Log.Info("Checking mc stats");
         var s = line.stats;
         var mc = MainCharacter.Find();
-        var pass = s is null || (mc is not null
+        var branch = TakeBranch(() => s is null || (mc is not null
             && mc.stats.knowledge.rank >= s.knowledge
             && mc.stats.stamina.rank >= s.stamina
             && mc.stats.charm.rank >= s.charm
-            && mc.stats.proficiency.rank >= s.proficiency);
-        EnterBranch(line, pass ? 0 : 1);
+            && mc.stats.proficiency.rank >= s.proficiency) ? 0 : 1);
+        EnterBranch(line, branch);
         DisplayNextSentence();
     }
 
     private void CoinToss(Sentence line)
     {
-        var roll = Engine.Random.Value();
-        if (roll < 0.5f)
-        {
-            Log.Info("random chance good");
-            EnterBranch(line, 0);
-        }
-        else
-        {
-            Log.Info("random chance bad");
-            EnterBranch(line, 1);
-        }
+        var branch = TakeBranch(() => Engine.Random.Value() < 0.5f ? 0 : 1);
+        Log.Info(branch == 0 ? "random chance good" : "random chance bad");
+        EnterBranch(line, branch);
         DisplayNextSentence();
     }
 }

@@ -416,7 +416,7 @@ public sealed partial class DialogueManager
         var npc = ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(receiver);
         var liked = npc?.CheckLikedItem(itemName) ?? false;
         var line = currentSentence ?? Sentence.Empty();
-        EnterBranch(line, liked ? 0 : 1);
+        EnterBranch(line, TakeBranch(() => liked ? 0 : 1));
         giveItemChoice = false;
         giftReceiver = "";
         GameServices.Get<IInventory>()?.UpdateSiblingIndex(0);
@@ -431,7 +431,7 @@ public sealed partial class DialogueManager
             return;
         }
         Log.Info("choose nothing");
-        EnterBranch(currentSentence ?? Sentence.Empty(), 2);
+        EnterBranch(currentSentence ?? Sentence.Empty(), TakeBranch(() => 2));
         giveItemChoice = false;
         giftReceiver = "";
         DisplayNextSentence();

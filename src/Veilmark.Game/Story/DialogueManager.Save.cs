@@ -15,6 +15,7 @@ public sealed partial class DialogueManager
             choiceActive = choice1?.Node.Parent?.ActiveInHierarchy ?? false,
             filename = dialogueName,
             choicesMade = [.. choicesMade],
+            branchesTaken = [.. branchesTaken],
         };
         if (currentSentence is null)
         {
@@ -33,6 +34,8 @@ public sealed partial class DialogueManager
     {
         inCutscene = state.inCutscene;
         choicesMade = [.. state.choicesMade ?? []];
+        branchesTaken = [.. state.branchesTaken ?? []];
+        branchesReplayed = 0;
         choiceActive = state.choiceActive;
         sentenceToSearchFor = state.currentSentence ?? "";
         if (!state.inDialogue || day == 15 || day == 30)

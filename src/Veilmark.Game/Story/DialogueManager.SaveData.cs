@@ -12,6 +12,7 @@ public sealed partial class DialogueManager : ISaveData
         _saveData.choiceActive = state.choiceActive;
         _saveData.filename = state.filename;
         _saveData.choicesMade = state.choicesMade;
+        _saveData.branchesTaken = state.branchesTaken;
         _saveData.openingFinished = openingFinished;
         if (state.currentSentence is not null)
         {
@@ -29,6 +30,7 @@ public sealed partial class DialogueManager : ISaveData
             choiceActive = _saveData.choiceActive,
             filename = _saveData.filename ?? "",
             choicesMade = _saveData.choicesMade ?? [],
+            branchesTaken = _saveData.branchesTaken ?? [],
             currentSentence = _saveData.currentSentence ?? "",
         }, _saveData.day);
     }

@@ -55,6 +55,14 @@ public sealed partial class DialogueManager : Component
     public List<int> currentChoice = [];
     public List<int> choicesMade = [];
     public int choicesPassed;
+
+    /// <summary>
+    /// The branches stat checks, coin tosses and gifts took in this scene, in order, so a scene resumed
+    /// from a save takes them again: a coin tossed afresh, or a check against stats that grew since,
+    /// could take another branch and never reach the saved line.
+    /// </summary>
+    public List<int> branchesTaken = [];
+    public int branchesReplayed;
     public int lastChoiceIndex;
     public List<int> disabledDoors = [];
     public bool makingChoice;
@@ -164,6 +172,8 @@ public sealed partial class DialogueManager : Component
             currentSentence = Sentence.Empty();
             currentChoice.Clear();
             choicesMade.Clear();
+            branchesTaken.Clear();
+            branchesReplayed = 0;
             options.Clear();
             branchIndices.Clear();
             disabledDoors.Clear();
@@ -302,6 +312,8 @@ public sealed partial class DialogueManager : Component
         currentSentence = Sentence.Empty();
         currentChoice.Clear();
         choicesMade.Clear();
+        branchesTaken.Clear();
+        branchesReplayed = 0;
         options.Clear();
         branchIndices.Clear();
         disabledDoors.Clear();

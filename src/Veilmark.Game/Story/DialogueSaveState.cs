@@ -8,6 +8,7 @@ public sealed class DialogueSaveState
     public bool choiceActive;
     public string filename = "";
     public List<int> choicesMade = [];
+    public List<int> branchesTaken = [];
 
     /// <summary>The text of the line on screen; null leaves the record's value as it is.</summary>
     public string? currentSentence;

@@ -61,7 +61,7 @@ public class SaveDataTests
         using var doc = JsonDocument.Parse(json);
         var keys = doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
         Assert.Equal(PublicFields.Select(p => p.Name), keys);
-        Assert.Equal(82, keys.Count);
+        Assert.Equal(83, keys.Count);
         Assert.Equal("userEmail", keys[0]);
         Assert.Equal(["masterVol", "needTosAccept", "claimedCodes"], keys[^3..]);
         Assert.DoesNotContain(keys, k => k.StartsWith("temp_", StringComparison.Ordinal) || k == "needToLoadResiduals");

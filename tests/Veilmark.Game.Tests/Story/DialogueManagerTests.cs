@@ -416,6 +416,64 @@ public class DialogueManagerTests
         Assert.True(h.Log.Contains("no recorded answer left", LogLevel.Warning));
     }
 
+    public enum Branching
+    {
+        CoinToss,
+        StatCheck,
+        Gift,
+    }
+
+    [Theory]
+    [InlineData(Branching.CoinToss)]
+    [InlineData(Branching.StatCheck)]
+    [InlineData(Branching.Gift)]
+    public void A_resumed_scene_takes_the_branch_its_check_toss_or_gift_took_before_the_save(Branching kind)
+    {
+        object[] branches = [Answer("", Line("first way"), Line("first way on")), Answer("", Line("second way"), Line("second way on")),
+            Answer("", Line("nothing given"), Line("nothing given on"))];
+        var control = kind switch
+        {
+            Branching.CoinToss => Line(ScriptWords.CHANCE, speaker: "", options: branches[..2]),
+            Branching.StatCheck => Line(ScriptWords.SKIP, speaker: "", stats: Stats(knowledge: 1), options: branches[..2]),
+            _ => Line("A gift?", sfx: ScriptWords.GIFTING, options: branches),
+        };
+        var script = Of(Line("before"), control, Line("after"));
+        var expected = kind == Branching.Gift ? "nothing given on" : "second way on";
+        DialogueSaveState saved;
+        using (var h = new MainSceneHarness(e => e.Assets.AddText("Dialogues/DORIAN_T1_BRANCH0", script)))
+        {
+            // The toss comes up bad, the check fails, nothing is given: each takes a later branch.
+            h.Random.WithFractions(0.9f);
+            h.Dm.StartDialogue("DORIAN_T1_BRANCH0");
+            h.Engine.Step(1.05);
+            for (var i = 0; i < 6 && h.Shown != expected; i++)
+            {
+                h.Tap();
+            }
+            Assert.Equal(expected, h.Shown);
+            saved = h.Dm.CaptureSaveState();
+            Assert.Equal([kind == Branching.Gift ? 2 : 1], saved.branchesTaken);
+        }
+        using (var h = new MainSceneHarness(e => e.Assets.AddText("Dialogues/DORIAN_T1_BRANCH0", script)))
+        {
+            // Now the toss would come up good, the check would pass and there is something to give.
+            h.Random.WithFractions(0.1f);
+            h.Mc.stats.knowledge.rank = 3;
+            var inventory = new OneItemInventory();
+            GameServices.Register<IInventory>(inventory);
+            var gifting = Collect<OnGiftingStart>(out var sub);
+            h.Dm.RestoreSaveState(saved, day: 3);
+            h.Engine.Step(1.05);
+            Assert.Equal(expected, h.Shown);
+            Assert.False(h.Dm.searching);
+            Assert.False(inventory.shown);
+            Assert.Empty(gifting);
+            h.Tap();
+            Assert.Equal("after", h.Shown);
+            _EventBus.Unsubscribe(sub);
+        }
+    }
+
     [Theory]
     [InlineData("DORIAN_T3_ROUTE", 29, false)]
     [InlineData("DORIAN_T1_GYM0", 15, false)]

@@ -72,9 +72,11 @@ public sealed class AnswerChooser(Target target, IRandom random)
         }
         var finale = scene.Contains("_T3_", StringComparison.Ordinal);
         var score = 0.0;
-        if (target.Trains && !finale)
+        if (!finale)
         {
-            score += stats.knowledge + stats.stamina + stats.charm + stats.proficiency;
+            // Training for the trials, or (the death targets) staying unready for them.
+            var points = stats.knowledge + stats.stamina + stats.charm + stats.proficiency;
+            score += target.Trains ? points : -points;
         }
         if (stats.followers is { Count: > 0 } f)
         {

@@ -33,6 +33,10 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
     private bool startedOver;
     private int lastDay = -1;
     private string endingScene = "";
+    private int turnBacks;
+
+    /// <summary>Revivals a journey pays for before it counts as lost (each costs coins and a replay).</summary>
+    private const int MaxTurnBacks = 3;
 
     public JourneyRecord Record => record;
 
@@ -42,7 +46,7 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
         var folder = Path.Combine(options.WorkFolder, target.Name.Replace(':', '-') + "-" + options.Seed.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(folder);
         var email = $"bot-{target.Name.Replace(':', '-')}-{options.Seed}-{Guid.NewGuid().ToString("N")[..8]}@example.com";
-        using var sink = new RingLogSink(options.KeepLogs ? Path.Combine(folder, "game.log") : null);
+        var sink = new RingLogSink(options.KeepLogs ? Path.Combine(folder, "game.log") : null);
         log = sink;
         record.EncounterByFirstLine = Coverage.EncounterFirstLines(options.ContentRoot);
         player = new Player(target, random, record) { OnEndPopup = EndPopup };
@@ -63,6 +67,10 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
                     Restart(folder, email);
                     quiet = 0;
                     continue;
+                }
+                if (TrialManager.instance is { endingNum: 3 } && !Done())
+                {
+                    throw new BotFailure("the story ended (The End) without reaching the target", sink.Last());
                 }
                 player.Act();
                 record.Steps++;
@@ -101,6 +109,7 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
                 session.Dispose();
                 session = null;
             }
+            sink.Close();
             record.Seconds = clock.Elapsed.TotalSeconds;
             if (!options.KeepData)
             {
@@ -126,6 +135,10 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
             {
                 lastDay = e.day;
                 record.DaysPlayed++;
+                if (e.day is 15 or 30)
+                {
+                    record.Note($"day {e.day}: {Hearts()}, {MainCharacter.Find()?.GetFollowers()} followers");
+                }
             }
         });
     }
@@ -156,6 +169,10 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
                 startedOver = true;
                 return EndChoice.StartOver;
             case 1 or 2 when endingScene == "":
+                if (++turnBacks > MaxTurnBacks)
+                {
+                    throw new BotFailure($"turned back time {MaxTurnBacks} times and the story still ends on pop-up {endingNum}", log!.Last());
+                }
                 revived = diedInTrial;
                 return EndChoice.TurnBack;
             default:
@@ -163,9 +180,22 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
         }
     }
 
+    private static string Hearts() => string.Join(", ", Target.LoveInterests.Select(li =>
+        ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(li) is { } npc
+            ? $"{li} {npc.relationship}/{npc.relationshipThreshold}{(npc.unlocked ? "" : " (not met)")}"
+            : li + " ?"));
+
     private bool Done()
     {
-        if (session is null || !session.Ready)
+        if (session is null)
+        {
+            return false;
+        }
+        if (target.Kind is TargetKind.RouteEnding or TargetKind.PretrialFollowers or TargetKind.PretrialRelationship)
+        {
+            return endingScene != "" && TrialManager.instance is { endingNum: not 0 };
+        }
+        if (!session.Ready)
         {
             return false;
         }
@@ -176,7 +206,7 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
                 && TrialManager.instance is { endingNum: 0, trialNum: 1 },
             // A new run: the rebuilt main scene on day 0 of the first period.
             TargetKind.DeathStartOver => startedOver && session.MainBuilds > 1 && Day == 0 && TrialManager.instance is { endingNum: 0 },
-            _ => endingScene != "" && TrialManager.instance is { } t && t.endingNum != 0,
+            _ => false,
         };
     }
 

@@ -141,7 +141,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
                 return;
             }
             var isDoor = line.FirstExpression == ScriptWords.DOORS;
-            var pick = isDoor ? open[0] : chooser.Choose(dm.dialogueName, line, open, Mc.GetCoins());
+            var pick = isDoor ? open[0] : chooser.Choose(dm.dialogueName, line, open, Mc.GetCoins() - target.CoinReserve);
             pendingAnswer = pick;
             record.Answered(dm.dialogueName, isDoor);
             // Two taps take an answer: the first highlights it.
@@ -227,6 +227,26 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// <summary>Pop-ups over the map that wait for a press: the locked-place notice and the like.</summary>
     private bool Blocking()
     {
+        var display = Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
+        if (display.fullInventoryPopup is { ActiveInHierarchy: true })
+        {
+            // The bag is full: let the new item go, as a player who keeps what they have does.
+            Screen = "full inventory";
+            record.Note("full inventory: discarded " + (display.fullInvenBodyText?.Content ?? ""));
+            if (!Press(display.discardBtn))
+            {
+                Screen = "full inventory waiting: " + Covered;
+            }
+            Engine.Step(0.3);
+            return true;
+        }
+        if (display.fullInvenIsOn && display.backButton is { } back && back.Node.ActiveInHierarchy)
+        {
+            Screen = "full inventory screen";
+            Press(back);
+            Engine.Step(0.3);
+            return true;
+        }
         if (Engine.Scenes.AllNodes().FirstOrDefault(n => n.Name == "AcceptTos" && n.ActiveInHierarchy) is { } accept)
         {
             Screen = "terms of service";
@@ -353,6 +373,26 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         return npc.unlocked || npc.requiredCharecters.All(r => ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(r)?.unlocked == true);
     }
 
+    /// <summary>Everyone still to be met before <paramref name="key"/> can be, down the whole chain.</summary>
+    private static HashSet<string> Prerequisites(string key)
+    {
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        var todo = new Stack<string>([key]);
+        while (todo.Count > 0)
+        {
+            var npc = ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(todo.Pop());
+            foreach (var r in npc?.requiredCharecters ?? [])
+            {
+                var other = ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(r);
+                if (other is { unlocked: false } && found.Add(r.ToUpperInvariant()))
+                {
+                    todo.Push(r);
+                }
+            }
+        }
+        return found;
+    }
+
     private double PlaceScore(string who)
     {
         var heart = Guide.HeartOf(who);
@@ -369,9 +409,8 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         {
             return who == favoured ? 10 : 6;
         }
-        // Meeting the favoured one's friends first opens the way to them.
-        if (ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(favoured) is { } li
-            && li.requiredCharecters.Contains(who.ToUpperInvariant()))
+        // Meeting the ones the favoured one can only be met after opens the way to them.
+        if (Prerequisites(favoured).Contains(who.ToUpperInvariant()))
         {
             return 8;
         }

@@ -52,7 +52,10 @@ public sealed record Target(string Name, TargetKind Kind, string? LoveInterest =
     };
 
     /// <summary>Whether the strategy buys its way to the day-30 follower count.</summary>
-    public bool BuysFollowers => Kind is TargetKind.RouteEnding or TargetKind.PretrialRelationship or TargetKind.DeathRevive;
+    public bool BuysFollowers => Kind is TargetKind.RouteEnding or TargetKind.PretrialRelationship;
+
+    /// <summary>Coins the strategy keeps back: the price of turning back time after the first trial.</summary>
+    public int CoinReserve => Kind is TargetKind.DeathRevive ? 100 : 0;
 
     /// <summary>Whether the strategy trains the heroine (items, stat answers) for the trials.</summary>
     public bool Trains => Kind is not (TargetKind.DeathRevive or TargetKind.DeathStartOver);

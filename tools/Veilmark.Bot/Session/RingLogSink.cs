@@ -4,9 +4,10 @@ namespace Veilmark.Bot.Session;
 
 /// <summary>
 /// Keeps the game's last log lines for the watchdog and the report, and writes every line to the
-/// bot's own log file (buffered: a whole journey logs far too much to flush line by line).
+/// bot's own log file (buffered: a whole journey logs far too much to flush line by line). It is not
+/// disposable on purpose: every engine disposes its sink, and this one outlives the restarts.
 /// </summary>
-public sealed class RingLogSink : ILogSink, IDisposable
+public sealed class RingLogSink : ILogSink
 {
     private readonly Queue<string> last = new();
     private readonly int keep;
@@ -51,7 +52,7 @@ public sealed class RingLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Dispose()
+    public void Close()
     {
         lock (gate)
         {

@@ -66,6 +66,9 @@ public sealed partial class SaveData
 
     /// <summary>The opening cutscene was played to its end in this run; it plays once per run.</summary>
     public bool openingFinished;
+
+    /// <summary>The branches the playing scene's stat checks, coin tosses and gifts took, in order.</summary>
+    public List<int> branchesTaken = [];
     public bool[] day16npcsUnlocked = new bool[CharacterSlots];
     public int[] day16relationshipPts = new int[CharacterSlots];
     public int day16mcFollowers;
