@@ -166,6 +166,64 @@ public sealed class DisplayTests : IDisposable
         Assert.DoesNotContain("[error]", run.Errors);
     }
 
+    [SkippableFact]
+    public void The_window_shows_a_frame_before_the_cloud_and_the_game_are_ready()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        Directory.CreateDirectory(data);
+        var script = Path.Combine(data, "steps.txt");
+        File.WriteAllText(script, "wait 0.2\nquit\n");
+        var run = DesktopProgram.Run(Path.Combine(data, "game"), "--input", script);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var first = run.Output.IndexOf("First frame", StringComparison.Ordinal);
+        Assert.True(first >= 0, run.Output);
+        Assert.True(first < run.Output.IndexOf("Scene loaded: LoginTestScreen", StringComparison.Ordinal), run.Output);
+        Assert.Contains("Embedded cloud service at", run.Output);
+    }
+
+    [SkippableFact]
+    public void A_first_start_paints_the_pictures_behind_a_progress_bar_and_then_plays()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        // A copy of the hand-made content without anything generated: what a fresh install looks like.
+        var content = Path.Combine(data, "install", "content");
+        CopyTree(Path.Combine(DesktopProgram.RepositoryRoot, "content"), content, skip: "generated");
+        var shot = Path.Combine(DesktopProgram.ScreensFolder, "first-start-login.png");
+        File.Delete(shot);
+        var script = Path.Combine(data, "steps.txt");
+        File.WriteAllText(script, $"wait 0.5\nscreenshot {shot}\nquit\n");
+        var run = DesktopProgram.RunWith(Path.Combine(data, "game"), new Dictionary<string, string?> { ["VEILMARK_CONTENT_ROOT"] = content },
+            "--input", script);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var first = run.Output.IndexOf("First frame", StringComparison.Ordinal);
+        var painted = run.Output.IndexOf("generated art and music in", StringComparison.Ordinal);
+        Assert.True(first >= 0 && painted > first, "the window stayed empty while the pictures were made\n" + run.Output);
+        Assert.True(File.Exists(Path.Combine(content, "generated", "Map", "city_map.png")), "the map was not painted");
+        // The painted pictures are the ones the game then shows.
+        Assert.True(PngPicture.Read(shot).DistinctColours() >= 64, "the login screen after a first start is nearly flat");
+    }
+
+    private static void CopyTree(string from, string to, string skip)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(from, dir);
+            if (!rel.Split(Path.DirectorySeparatorChar).Contains(skip))
+            {
+                Directory.CreateDirectory(Path.Combine(to, rel));
+            }
+        }
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(from, file);
+            if (!rel.Split(Path.DirectorySeparatorChar).Contains(skip))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(to, rel))!);
+                File.Copy(file, Path.Combine(to, rel));
+            }
+        }
+    }
+
     [Fact]
     public void A_broken_script_is_refused_before_the_window_opens()
     {
