@@ -46,8 +46,9 @@ public static class Program
             return 2;
         }
         app.Lifetime.ApplicationStarted.Register(() =>
-            app.Logger.LogInformation("Veilmark cloud at {Urls} (region {Region}, user pool {Pool}, app client {Client}, identity pool {Identity}, config environment {Env}, data {Data}, database {Db})",
-                string.Join(", ", app.Urls), cloud.Region, cloud.UserPoolId, cloud.AppClientId, cloud.IdentityPoolId, cloud.ConfigEnvironmentId, settings.DataFolder, cloud.Db.Description));
+            app.Logger.LogInformation("Veilmark cloud at {Urls} (region {Region}, user pool {Pool}, app client {Client}, identity pool {Identity}, config environment {Env}, data {Data}, database {Db}; {Confirmation})",
+                string.Join(", ", app.Urls), cloud.Region, cloud.UserPoolId, cloud.AppClientId, cloud.IdentityPoolId, cloud.ConfigEnvironmentId, settings.DataFolder, cloud.Db.Description,
+                settings.ConfirmationMode()));
         await app.RunAsync().ConfigureAwait(false);
         return 0;
     }

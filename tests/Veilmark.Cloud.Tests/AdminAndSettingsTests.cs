@@ -68,8 +68,11 @@ public sealed class AdminAndSettingsTests
             Assert.False(s.AutoConfirm);
             Assert.Equal("us-east-2_FILE12345", s.UserPoolId);
 
+            // The standalone service confirms by e-mail unless told otherwise; the embedded one at once.
             var defaults = SettingsLoader.Load([], new Dictionary<string, string?>());
-            Assert.True(defaults.AutoConfirm);
+            Assert.False(defaults.AutoConfirm);
+            Assert.True(new CloudHostOptions().AutoConfirm);
+            Assert.True(SettingsLoader.Load(["--auto-confirm", "true"], new Dictionary<string, string?>()).AutoConfirm);
             Assert.Equal("eu-west-1", defaults.Region);
             Assert.Throws<FileNotFoundException>(() => SettingsLoader.Load(["--settings", Path.Combine(dir, "missing.json")], new Dictionary<string, string?>()));
         }

@@ -5,7 +5,11 @@ public sealed class CloudSettings
 {
     public string DataFolder { get; set; } = DefaultDataFolder();
     public string? PostgresConnectionString { get; set; }
-    public bool AutoConfirm { get; set; } = true;
+    /// <summary>
+    /// Sign-ups confirmed at once, without a mailed code. Off for the standalone service (players
+    /// confirm by e-mail); the embedded one the desktop starts turns it on.
+    /// </summary>
+    public bool AutoConfirm { get; set; }
     public string Region { get; set; } = "eu-west-1";
     public string? UserPoolId { get; set; }
     public string? AppClientId { get; set; }
@@ -30,6 +34,12 @@ public sealed class CloudSettings
 
     /// <summary>The clock every expiry is measured with (tests step it).</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
+
+    /// <summary>How sign-ups are confirmed, for the start-up log.</summary>
+    public string ConfirmationMode() =>
+        AutoConfirm ? "sign-ups confirmed at once (AutoConfirm)"
+        : !string.IsNullOrWhiteSpace(Smtp.Host) ? $"sign-ups confirmed by e-mail through {Smtp.Host}:{Smtp.Port}"
+        : $"sign-ups confirmed by e-mail, written to {Path.Combine(DataFolder, "outbox")} (no SMTP host set)";
 
     public static string DefaultDataFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Veilmark", "Cloud");
