@@ -53,6 +53,24 @@ public sealed class DisplayTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_narrow_button_keeps_its_gold_rim_along_the_top_edge()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        var shot = Path.Combine(DesktopProgram.ScreensFolder, "map-buttons-1280x720.png");
+        File.Delete(shot);
+        var script = Path.Combine(data, "steps.txt");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(script, $"wait 2\nscreenshot {shot}\nquit\n");
+        var run = DesktopProgram.Run(data, "--size", "1280x720", "--play", "--input", script);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var png = PngPicture.Read(shot);
+        // The "Map" button (88 wide, its top 8 pixels under the window's edge, centred at x 348): the
+        // middle of its top edge is the skin's rim, not a grey smear of the whole edge squeezed together.
+        static bool Gold(uint p) => (p >> 24) > 170 && ((p >> 16) & 0xFF) > 130 && ((p >> 8) & 0xFF) < 150;
+        Assert.Contains(Enumerable.Range(8, 6), y => Gold(png.Pixel(348, y)));
+    }
+
+    [SkippableFact]
     public void The_test_card_clips_scrolled_rows_to_their_viewport()
     {
         Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);

@@ -735,7 +735,9 @@ internal static class BackgroundPainter
         }
         // altar with candles and offerings
         using (var altar = Poly(380, 520, 900, 520, 940, 600, 340, 600)) Ink(c, altar, C(0x6A4A8A), C(0x2A1A40), 3);
-        Rect(c, 340, 596, 600, 20, C(0xE3B64E));
+        // The altar's step in the altar's own stone: the text box lies over this band, and a bright
+        // bar there showed through it as a grey strip.
+        using (var step = Poly(340, 598, 940, 598, 952, 616, 328, 616)) Ink(c, step, C(0x4A3468), C(0x2A1A40), 2);
         for (int i = 0; i < 9; i++)
         {
             float x = 400 + i * 60, h = 30 + (i % 3) * 14;
@@ -749,14 +751,24 @@ internal static class BackgroundPainter
         {
             using var col = Linear(new SKPoint(x - 40, 0), new SKPoint(x + 40, 0), C(0x3A2A5A), C(0x8A6AC8), C(0x2A1A48));
             c.DrawRect(x - 40, 0, 80, 720, col);
-            Rect(c, x - 50, 640, 100, 30, C(0xE3B64E).Dark(0.2f));
-            Rect(c, x - 50, 40, 100, 20, C(0xE3B64E).Dark(0.2f));
+            // The capital flares out from the shaft, shaded and outlined like the arch's gold, so it
+            // reads as part of the pillar rather than a flat bar. (The floor hides the bases.)
+            Moulding(c, x, 40, 60, 50, 40);
         }
         Props.Floor(c, 616, C(0x3A2A5A), C(0x1A1030), true, -100);
         Props.Mist(c, C(0xD9C8FF).A(0.25f), 200, 520, "incense", 12);
         var rng = new Rng("temple motes");
         for (int i = 0; i < 40; i++) Sparkle(c, rng.Range(200, 1080), rng.Range(40, 560), rng.Range(2, 6), C(0xFFF0C0).A(rng.Range(0.4f, 0.9f)));
         SceneLight.Vignette(c, 1280, 720, 0.5f);
+    }
+
+    /// <summary>A gold pillar moulding from y0 to y1, half as wide as given at its top and bottom.</summary>
+    private static void Moulding(SKCanvas c, float x, float y0, float y1, float halfTop, float halfBottom)
+    {
+        using var shape = Poly(x - halfTop, y0, x + halfTop, y0, x + halfBottom, y1, x - halfBottom, y1);
+        var half = MathF.Max(halfTop, halfBottom);
+        using var shade = Linear(new SKPoint(x - half, 0), new SKPoint(x + half, 0), C(0xB08A3A), C(0xF5D27A), C(0x8A6A2A));
+        InkShader(c, shape, shade, C(0x5A4220), 2);
     }
 
     // ------------------------------------------------------------------ concert stage
