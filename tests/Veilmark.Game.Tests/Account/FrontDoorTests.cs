@@ -56,6 +56,14 @@ public class FrontDoorTests
     private static T Component<T>(GameFixture f) where T : class =>
         f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<T>().First();
 
+    /// <summary>An account made straight with the service, ready to log in to.</summary>
+    private static string NewAccount(GameFixture f)
+    {
+        var email = SharedCloud.NewEmail();
+        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        return email;
+    }
+
     /// <summary>What the message rows of a screen show (one at most), or "" when they are quiet.</summary>
     private static string Says(GameFixture f, string screen) =>
         string.Join("|", Node(f, screen).Children.Where(c => c.ActiveInHierarchy).Select(c => c.GetComponent<FormNotice>()?.Said ?? "").Where(t => t.Length > 0));
@@ -197,8 +205,7 @@ public class FrontDoorTests
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
-        var email = SharedCloud.NewEmail();
-        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        var email = NewAccount(f);
         Press(f, ui, "ShowLogin");
         Press(f, ui, "ShowRequestReset");
         Type(f, "requestResetEmailText", email);
@@ -221,8 +228,7 @@ public class FrontDoorTests
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
         var shown = Notices();
-        var taken = SharedCloud.NewEmail();
-        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(taken, SharedCloud.Password)));
+        var taken = NewAccount(f);
         Press(f, ui, "ShowSignUp");
         var fresh = SharedCloud.NewEmail();
         // Each attempt's own reason replaces the one before, the moment the service answers.
@@ -298,8 +304,7 @@ public class FrontDoorTests
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
         var shown = Notices();
-        var email = SharedCloud.NewEmail();
-        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        var email = NewAccount(f);
         Press(f, ui, "ShowLogin");
         Press(f, ui, "ShowRequestReset");
         Type(f, "requestResetEmailText", email);
@@ -380,8 +385,7 @@ public class FrontDoorTests
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
-        var email = SharedCloud.NewEmail();
-        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        var email = NewAccount(f);
         Press(f, ui, "ShowLogin");
         Type(f, "loginEmailText", email);
         Type(f, "loginPassText", SharedCloud.Password);
@@ -399,8 +403,7 @@ public class FrontDoorTests
         {
             folder = f.DataFolder;
             var ui = Start(f);
-            var email = SharedCloud.NewEmail();
-            Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+            var email = NewAccount(f);
             Press(f, ui, "ShowLogin");
             Type(f, "loginEmailText", email);
             Type(f, "loginPassText", SharedCloud.Password);
