@@ -299,6 +299,44 @@ public class FrontDoorTests
     }
 
     [Fact]
+    public void EscapeStepsBackFromEachFormAsItsBackButtonDoes()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        void Escape()
+        {
+            f.Engine.Input.Press(Key.Escape);
+            Settle(f, ui);
+        }
+        (string Open, string Shows, string BackTo)[] steps =
+        [
+            ("ShowLogin", "LoginScreen", "PreLoginScreen"),
+            ("ShowSignUp", "SignUpScreen", "PreLoginScreen"),
+        ];
+        foreach (var (open, shows, backTo) in steps)
+        {
+            Press(f, ui, open);
+            Assert.Equal(shows, OnlyScreen(f));
+            Escape();
+            Assert.Equal(backTo, OnlyScreen(f));
+        }
+        // Nothing to step back from on the first screen.
+        Escape();
+        Assert.Equal("PreLoginScreen", OnlyScreen(f));
+        Press(f, ui, "ShowLogin");
+        Press(f, ui, "ShowRequestReset");
+        Escape();
+        Assert.Equal("LoginScreen", OnlyScreen(f));
+        // Typing into a field still works under the form's key capture.
+        ui.loginEmailText!.Focus();
+        f.Engine.Input.TypeText("a@b.c");
+        f.Engine.Input.Press(Key.Tab);
+        f.Engine.RunFrames(1);
+        Assert.Equal("a@b.c", ui.loginEmailText.Value);
+        Assert.True(ui.loginPassText!.IsFocused);
+    }
+
+    [Fact]
     public void AWrongResetCodeIsToldInThePlayersWordsOnTheResetForm()
     {
         using var f = new GameFixture(SharedCloud.Options());
