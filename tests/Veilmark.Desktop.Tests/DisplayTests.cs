@@ -60,7 +60,10 @@ public sealed class DisplayTests : IDisposable
         File.Delete(shot);
         var script = Path.Combine(data, "steps.txt");
         Directory.CreateDirectory(data);
-        File.WriteAllText(script, $"wait 2\nscreenshot {shot}\nquit\n");
+        var draw = Path.Combine(DesktopProgram.ScreensFolder, "lucky-draw-1280x720.png");
+        File.Delete(draw);
+        // Then Store → its "Lucky Draw" entry (right of the title), whose buttons are taller than the skin: their sides must run unbroken.
+        File.WriteAllText(script, $"wait 2\nscreenshot {shot}\nclick 636 40\nwait 1\nclick 975 127\nwait 1\nscreenshot {draw}\nquit\n");
         var run = DesktopProgram.Run(data, "--size", "1280x720", "--play", "--input", script);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var png = PngPicture.Read(shot);
@@ -68,6 +71,9 @@ public sealed class DisplayTests : IDisposable
         // middle of its top edge is the skin's rim, not a grey smear of the whole edge squeezed together.
         static bool Gold(uint p) => (p >> 24) > 170 && ((p >> 16) & 0xFF) > 130 && ((p >> 8) & 0xFF) < 150;
         Assert.Contains(Enumerable.Range(8, 6), y => Gold(png.Pixel(348, y)));
+        var tall = PngPicture.Read(draw);
+        // "1 Draw - 100" (250×90 at x 215, y 375): its left rim at mid-height, not a gap down to the panel.
+        Assert.Contains(Enumerable.Range(212, 10), x => Gold(tall.Pixel(x, 420)));
     }
 
     [SkippableFact]

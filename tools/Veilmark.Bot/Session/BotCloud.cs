@@ -45,6 +45,8 @@ public sealed class BotCloud : IAsyncDisposable
         UserPoolId = Host.UserPoolId,
         AppClientId = Host.AppClientId,
         IdentityPoolId = Host.IdentityPoolId,
+        // The bot walks the map on its own; the day-0 tutorials' veils would hold it at the gym.
+        Tutorials = false,
     };
 
     public async ValueTask DisposeAsync() => await Host.DisposeAsync();
