@@ -432,30 +432,8 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
 
     private void Capture(string file)
     {
-        try
+        if (!ScreenCapture.Write(file))
         {
-            var full = Path.GetFullPath(file);
-            if (Path.GetDirectoryName(full) is { } dir)
-            {
-                Directory.CreateDirectory(dir);
-            }
-            var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, full);
-            var (w, h) = (image.Width, image.Height);
-            Raylib.UnloadImage(image);
-            if (ok)
-            {
-                Log.Info($"Screenshot written: {full} ({w}x{h})");
-            }
-            else
-            {
-                Log.Error($"Screenshot could not be written: {full}");
-                failed = true;
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Screenshot could not be written: {file} ({ex.Message})");
             failed = true;
         }
     }

@@ -19,13 +19,14 @@ public sealed class BotCloud : IAsyncDisposable
     public CloudHost Host { get; }
     public string Folder { get; }
 
-    public static BotCloud Start(string folder)
+    /// <summary>Starts the service; <paramref name="assetsFolder"/> is the generated pictures folder the catalogue serves, as the desktop program's.</summary>
+    public static BotCloud Start(string folder, string assetsFolder)
     {
         Directory.CreateDirectory(folder);
         var host = CloudHost.StartAsync(new CloudHostOptions
         {
             DataFolder = Path.Combine(folder, "cloud"),
-            AssetsFolder = Path.Combine(folder, "assets"),
+            AssetsFolder = assetsFolder,
             AutoConfirm = true,
             // One bot signs up many accounts from one address in a few minutes.
             Limits = new RateLimitSettings
