@@ -126,6 +126,8 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             {
                 DrawEverything = Environment.GetEnvironmentVariable("VEILMARK_DRAW_ALL") == "1",
             };
+            // The author's preview reloads pictures changed on disk; their old pixels go.
+            engine.Assets.PictureChanged += textures.Forget;
             Loop(renderer, audio);
         }
         catch (Exception ex)
