@@ -402,10 +402,11 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
     {
         var from = border;
         var to = size - border;
-        if (middleLength < to - from)
+        // A skin sliced at half its size has no middle of its own: stretch its centre texel instead.
+        if (middleLength < to - from || to - from < 1)
         {
             var centre = size / 2f;
-            var half = Math.Max(middleLength, 1f) / 2f;
+            var half = to - from < 1 ? 0.5f : Math.Max(middleLength, 1f) / 2f;
             (from, to) = (centre - half, centre + half);
         }
         return [(0, border), (from, to), (size - border, size)];
