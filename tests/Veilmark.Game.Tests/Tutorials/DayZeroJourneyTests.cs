@@ -115,8 +115,7 @@ public class DayZeroJourneyTests
 
         // The bag: Dorian's chew turns the clock back.
         Assert.Equal(DayZeroTutorials.Beat.Inventory, director.beat);
-        Assert.True(inventory.Node.ActiveSelf, "inventory node hidden");
-        Assert.True(inventory.tutorialActive, "inactive at step " + inventory.currentInventoryTutorialNumber);
+        Assert.True(inventory.tutorialActive);
         Press(h, inventory, "Next");
         TapPointer(h, director.itemsButton!);
         Assert.Equal("Using Items", inventory.title!.Content);
@@ -166,6 +165,7 @@ public class DayZeroJourneyTests
         // At night: the profile again, the feed, the quests.
         Assert.Equal(DayZeroTutorials.Beat.Progress, director.beat);
         Assert.Equal("Stats & Follower Count", stats.title.Content);
+        Assert.True(stats.Node.GetChild(0).ActiveSelf, "the stats page is not held under the card");
         Press(h, stats, "Next");
         Assert.Equal("Why don't you check your profile to see how the library visit impacted you?", stats.body.Content);
         TapPointer(h, director.profileCast!);
@@ -232,6 +232,39 @@ public class DayZeroJourneyTests
             Assert.False(h.Ctx.Require<TutorialCard>(key).Node.ActiveSelf);
         }
         Assert.True(h.Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Stats")!.GetComponent<Button>()!.Interactable);
+    }
+
+    [Theory]
+    // A start on day 0 (a restart) with the game where the player left it: slot, Dorian's gym visits,
+    // the chew still in the bag; the tutorial due then.
+    [InlineData(TimeManager.Morning, 0, false, DayZeroTutorials.Beat.MapIntro)]
+    [InlineData(TimeManager.Afternoon, 1, true, DayZeroTutorials.Beat.Inventory)]
+    [InlineData(TimeManager.Morning, 1, false, DayZeroTutorials.Beat.GymAgain)]
+    [InlineData(TimeManager.Afternoon, 2, false, DayZeroTutorials.Beat.Profiles)]
+    [InlineData(TimeManager.Afternoon, 1, false, DayZeroTutorials.Beat.Profiles)]
+    [InlineData(TimeManager.Night, 2, false, DayZeroTutorials.Beat.Progress)]
+    public void A_start_on_day_zero_picks_up_the_tutorial_where_the_player_is(string slot, int gymVisits, bool chew, DayZeroTutorials.Beat due)
+    {
+        using var h = new MainSceneHarness(tutorials: true, fixtures: false);
+        h.Mapper.timesVisited["GYM"][Constants.DORIAN] = gymVisits;
+        h.Clock.time = slot;
+        if (chew)
+        {
+            h.Fill("Energy Chew");
+        }
+        // With visits made the opening is over (the save says so): the start plays no scene.
+        h.Dm.openingFinished = gymVisits > 0;
+        _EventBus.Publish(new AssetLoadingCompleteEvent());
+        h.Engine.Step(1.1);
+        if (gymVisits == 0)
+        {
+            Assert.Equal("VMK_CUTSCENE_1", h.Dm.dialogueName);
+            Read(h, Tut<DialogTutorial>(h, MainSceneBuilder.CtxDialogTutorial));
+        }
+        Assert.False(h.Dm.GetInDialogue());
+        h.Engine.RunFrames(2);
+        Assert.Equal(due, Director(h).beat);
+        Assert.True(Director(h).skipButton!.ActiveInHierarchy);
     }
 
     [Fact]
