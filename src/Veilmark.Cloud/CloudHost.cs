@@ -126,6 +126,9 @@ public sealed class CloudHost : IAsyncDisposable
 
     public string Jwks => cloud.Signer.Jwks;
 
+    /// <summary>Makes a new token signing key current (the admin's "keys rotate").</summary>
+    public Task RotateSigningKeyAsync() => cloud.Signer.RotateAsync();
+
     /// <summary>The remote configuration's answer for an environment (as the endpoint sends it).</summary>
     public Task<JsonObject> GetRemoteSettingsAsync(string environment = RemoteConfig.DefaultEnvironment) => new RemoteConfig(cloud).SettingsAsync(environment);
 

@@ -168,6 +168,9 @@ public sealed class GameEngine : IDisposable
         return n;
     }
 
+    /// <summary>Raised after every frame's update: a host that draws (a window, a recorder) draws then.</summary>
+    public event Action? Updated;
+
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Update(double dt)
     {
@@ -191,6 +194,7 @@ public sealed class GameEngine : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(previous ?? MainThread);
         }
+        Updated?.Invoke();
     }
 
     /// <summary>Advances engine time by <paramref name="seconds"/> in frames of <paramref name="frame"/> seconds (the last frame may be shorter).</summary>

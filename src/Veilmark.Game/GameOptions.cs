@@ -14,4 +14,7 @@ public sealed class GameOptions
     public string? PlayScript { get; set; }
 
     public string StartScene { get; set; } = "LoginTestScreen";
+
+    /// <summary>The day-0 tutorials; test fixtures that play day 0 for other reasons switch them off.</summary>
+    public bool Tutorials { get; set; } = true;
 }

@@ -69,7 +69,7 @@ public sealed class DataFolderTests
         {
             await using (var cloud = await TestCloud.StartAsync(o => { o.DataFolder = folder; o.AutoConfirm = false; }))
             {
-                // Everything the service writes: the database and its log, keys, and a mail in the outbox.
+                // Everything the service writes: the database and its log, the access log, and a mail in the outbox.
                 var email = TestCloud.NewEmail();
                 await cloud.SignUpAsync(email);
                 Assert.NotNull(cloud.Host.LatestCodeFor(email));
@@ -97,7 +97,7 @@ public sealed class DataFolderTests
         var entries = Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Append(folder).ToList();
         Assert.Contains(entries, e => e.EndsWith("cloud.db", StringComparison.Ordinal));
         Assert.Contains(entries, e => e.EndsWith(".eml", StringComparison.Ordinal));
-        Assert.Contains(entries, e => e.EndsWith(".pem", StringComparison.Ordinal));
+        Assert.Contains(entries, e => Path.GetFileName(e).StartsWith("access-", StringComparison.Ordinal));
         Assert.All(entries, e => Assert.True((File.GetUnixFileMode(e) & others) == 0, $"{e} is {File.GetUnixFileMode(e)}"));
     }
 }

@@ -53,6 +53,30 @@ public sealed class DisplayTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_narrow_button_keeps_its_gold_rim_along_the_top_edge()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        var shot = Path.Combine(DesktopProgram.ScreensFolder, "map-buttons-1280x720.png");
+        File.Delete(shot);
+        var script = Path.Combine(data, "steps.txt");
+        Directory.CreateDirectory(data);
+        var draw = Path.Combine(DesktopProgram.ScreensFolder, "lucky-draw-1280x720.png");
+        File.Delete(draw);
+        // Then Store → its "Lucky Draw" entry (right of the title), whose buttons are taller than the skin: their sides must run unbroken.
+        File.WriteAllText(script, $"wait 2\nscreenshot {shot}\nclick 636 40\nwait 1\nclick 975 127\nwait 1\nscreenshot {draw}\nquit\n");
+        var run = DesktopProgram.Run(data, "--size", "1280x720", "--play", "--input", script);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var png = PngPicture.Read(shot);
+        // The "Map" button (88 wide, its top 8 pixels under the window's edge, centred at x 348): the
+        // middle of its top edge is the skin's rim, not a grey smear of the whole edge squeezed together.
+        static bool Gold(uint p) => (p >> 24) > 170 && ((p >> 16) & 0xFF) > 130 && ((p >> 8) & 0xFF) < 150;
+        Assert.Contains(Enumerable.Range(8, 6), y => Gold(png.Pixel(348, y)));
+        var tall = PngPicture.Read(draw);
+        // "1 Draw - 100" (250×90 at x 215, y 375): its left rim at mid-height, not a gap down to the panel.
+        Assert.Contains(Enumerable.Range(212, 10), x => Gold(tall.Pixel(x, 420)));
+    }
+
+    [SkippableFact]
     public void The_test_card_clips_scrolled_rows_to_their_viewport()
     {
         Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
@@ -140,6 +164,64 @@ public sealed class DisplayTests : IDisposable
         // Warnings and errors go to the error stream.
         Assert.Contains("The audio device never waits", run.Errors);
         Assert.DoesNotContain("[error]", run.Errors);
+    }
+
+    [SkippableFact]
+    public void The_window_shows_a_frame_before_the_cloud_and_the_game_are_ready()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        Directory.CreateDirectory(data);
+        var script = Path.Combine(data, "steps.txt");
+        File.WriteAllText(script, "wait 0.2\nquit\n");
+        var run = DesktopProgram.Run(Path.Combine(data, "game"), "--input", script);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var first = run.Output.IndexOf("First frame", StringComparison.Ordinal);
+        Assert.True(first >= 0, run.Output);
+        Assert.True(first < run.Output.IndexOf("Scene loaded: LoginTestScreen", StringComparison.Ordinal), run.Output);
+        Assert.Contains("Embedded cloud service at", run.Output);
+    }
+
+    [SkippableFact]
+    public void A_first_start_paints_the_pictures_behind_a_progress_bar_and_then_plays()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        // A copy of the hand-made content without anything generated: what a fresh install looks like.
+        var content = Path.Combine(data, "install", "content");
+        CopyTree(Path.Combine(DesktopProgram.RepositoryRoot, "content"), content, skip: "generated");
+        var shot = Path.Combine(DesktopProgram.ScreensFolder, "first-start-login.png");
+        File.Delete(shot);
+        var script = Path.Combine(data, "steps.txt");
+        File.WriteAllText(script, $"wait 0.5\nscreenshot {shot}\nquit\n");
+        var run = DesktopProgram.RunWith(Path.Combine(data, "game"), new Dictionary<string, string?> { ["VEILMARK_CONTENT_ROOT"] = content },
+            "--input", script);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var first = run.Output.IndexOf("First frame", StringComparison.Ordinal);
+        var painted = run.Output.IndexOf("generated art and music in", StringComparison.Ordinal);
+        Assert.True(first >= 0 && painted > first, "the window stayed empty while the pictures were made\n" + run.Output);
+        Assert.True(File.Exists(Path.Combine(content, "generated", "Map", "city_map.png")), "the map was not painted");
+        // The painted pictures are the ones the game then shows.
+        Assert.True(PngPicture.Read(shot).DistinctColours() >= 64, "the login screen after a first start is nearly flat");
+    }
+
+    private static void CopyTree(string from, string to, string skip)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(from, dir);
+            if (!rel.Split(Path.DirectorySeparatorChar).Contains(skip))
+            {
+                Directory.CreateDirectory(Path.Combine(to, rel));
+            }
+        }
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(from, file);
+            if (!rel.Split(Path.DirectorySeparatorChar).Contains(skip))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(to, rel))!);
+                File.Copy(file, Path.Combine(to, rel));
+            }
+        }
     }
 
     [Fact]

@@ -17,11 +17,16 @@ namespace Veilmark.Art;
 public static class ContentGenerator
 {
     /// <summary>Bump when any painter or the synthesiser changes, so existing folders are regenerated.</summary>
-    public const string GeneratorVersion = "veilmark-art 1.3";
+    public const string GeneratorVersion = "veilmark-art 1.4";
 
     public const string StampFile = ".generator-stamp";
 
-    public static void Ensure(string generatedRoot, Action<string>? log = null)
+    /// <summary>
+    /// Makes whatever is missing or out of date. <paramref name="progress"/> hears (done, total) after each
+    /// picture or sound, from worker threads; <paramref name="parallel"/> caps the pictures and sounds made
+    /// at once (each holds its canvas or samples, so fewer at once keeps the peak memory down).
+    /// </summary>
+    public static void Ensure(string generatedRoot, Action<string>? log = null, Action<int, int>? progress = null, int parallel = int.MaxValue)
     {
         if (IsUpToDate(generatedRoot)) return;
         var sw = Stopwatch.StartNew();
@@ -29,9 +34,17 @@ public static class ContentGenerator
         Directory.CreateDirectory(generatedRoot);
         var stamp = Path.Combine(generatedRoot, StampFile);
         if (File.Exists(stamp)) File.Delete(stamp);
-        var art = Task.Run(() => GenerateArt(generatedRoot));
-        GenerateMusic(generatedRoot);
+        var pictures = PictureJobs().ToList();
+        var sounds = SoundJobs().ToList();
+        var total = pictures.Count + sounds.Count;
+        var done = 0;
+        void Step() => progress?.Invoke(Interlocked.Increment(ref done), total);
+        // Pictures and sounds are made side by side, sharing the cap.
+        var share = parallel == int.MaxValue ? parallel : Math.Max(1, parallel / 2);
+        var art = Task.Run(() => Run(generatedRoot, pictures, Step, Math.Max(1, parallel - share)));
+        Run(generatedRoot, sounds, Step, share);
         art.GetAwaiter().GetResult();
+        WriteText(generatedRoot, ArtCatalog.MapPlacesFile, MapPlacesJson());
         File.WriteAllText(stamp, GeneratorVersion + "\n");
         log?.Invoke($"generated art and music in {sw.Elapsed.TotalSeconds:F1} s");
     }
@@ -84,16 +97,17 @@ public static class ContentGenerator
         return false;
     }
 
-    private static void Run(string root, List<ArtJob> jobs)
+    private static void Run(string root, List<ArtJob> jobs, Action? done = null, int parallel = int.MaxValue)
     {
         // big pictures first so the parallel loop does not end waiting on one slow background
         var ordered = jobs.OrderByDescending(j => j.AssetPath.StartsWith("Backgrounds/", StringComparison.Ordinal) || j.AssetPath.StartsWith("Music/", StringComparison.Ordinal) ? 1 : 0).ToList();
         var errors = new List<string>();
-        Parallel.ForEach(ordered, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+        Parallel.ForEach(ordered, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(Environment.ProcessorCount, parallel)) }, job =>
         {
             try
             {
                 WriteBytes(root, job.AssetPath + job.Extension, job.Render());
+                done?.Invoke();
             }
             catch (Exception e)
             {

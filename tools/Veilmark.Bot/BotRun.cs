@@ -13,7 +13,7 @@ public static class BotRun
         var coverage = Coverage.Of(options.ContentRoot);
         var journeys = new List<JourneyRecord>();
         Directory.CreateDirectory(options.WorkFolder);
-        var cloud = BotCloud.Start(Path.Combine(options.WorkFolder, "cloud-" + Guid.NewGuid().ToString("N")[..8]));
+        var cloud = BotCloud.Start(Path.Combine(options.WorkFolder, "cloud-" + Guid.NewGuid().ToString("N")[..8]), Path.Combine(options.ContentRoot, "generated"));
         try
         {
             foreach (var target in targets)

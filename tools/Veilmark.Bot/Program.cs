@@ -17,6 +17,8 @@ public static class Program
           --out DIR           where bot-report.md and bot-report.json go (default bot-report/)
           --work DIR          data folders of the journeys (default a temporary folder)
           --keep              keep the data folders and each journey's game log
+          --window            play in the real game window (under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24"),
+                              with a screenshot at each new day, each trial and each ending (in OUT/screens)
           --max-steps N       give a journey up after N actions (default 200000)
           --watchdog N        stop a journey after N actions without progress (default 400)
           --help
@@ -31,6 +33,7 @@ public static class Program
         var outDir = "bot-report";
         string? work = null;
         var keep = false;
+        var window = false;
         var maxSteps = 200_000;
         var watchdog = 400;
         List<RestartMoment>? moments = null;
@@ -49,6 +52,7 @@ public static class Program
                     case "--out": outDir = Next(); break;
                     case "--work": work = Next(); break;
                     case "--keep": keep = true; break;
+                    case "--window": window = true; break;
                     case "--max-steps": maxSteps = Int(); break;
                     case "--watchdog": watchdog = Int(); break;
                     case "--help" or "-h":
@@ -68,8 +72,21 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        Veilmark.Desktop.Hosting.WindowPresenter? presenter = null;
+        if (window)
+        {
+            presenter = Veilmark.Desktop.Hosting.WindowPresenter.Open(1280, 720, "Veilmark (bot)", out var problem);
+            if (presenter is null)
+            {
+                Console.Error.WriteLine("Could not open a window: " + problem);
+                return 2;
+            }
+        }
+        using var _ = presenter;
         var options = new JourneyOptions
         {
+            Window = presenter,
+            ScreenshotFolder = Path.Combine(outDir, "screens"),
             Seed = seed,
             Restarts = restarts,
             Moments = moments,

@@ -34,6 +34,8 @@ public static class AdminCli
           outbox                            list the mails in the outbox
           analytics                         show analytics counts
           errors [N]                        show the newest N error logs (default 20)
+          keys                              list the token signing keys (current and retired)
+          keys rotate                       make a new signing key current; the old one verifies until its tokens expire
         """;
 
     public static string[] SettingsArgs(string[] args) => args;
@@ -105,6 +107,18 @@ public static class AdminCli
             case "ids":
                 o.WriteLine($"region {cloud.Region}\nuser pool {cloud.UserPoolId}\napp client {cloud.AppClientId}\nidentity pool {cloud.IdentityPoolId}\naccount {cloud.AccountId}\nconfig environment {cloud.ConfigEnvironmentId}\ndatabase {cloud.Db.Description}");
                 return 0;
+            case "keys":
+            {
+                if (w.Count > 1 && w[1] == "rotate")
+                {
+                    await cloud.Signer.RotateAsync().ConfigureAwait(false);
+                    o.WriteLine($"signing key {cloud.Signer.KeyId} is current");
+                    return 0;
+                }
+                foreach (var k in await cloud.Keys.ListAsync(ServiceKeys.TokenPurpose).ConfigureAwait(false))
+                    o.WriteLine($"{k.Kid}\t{(k.RetiredMs is { } r ? "retired " + Time(r) : "current")}\tmade {Time(k.CreatedMs)}");
+                return 0;
+            }
             case "users":
                 foreach (var u in await cloud.Users.ListAsync().ConfigureAwait(false))
                     o.WriteLine($"{u.Email}\t{u.Sub}\t{(u.Disabled ? "disabled" : u.Confirmed ? "confirmed" : "unconfirmed")}\t{Time(u.CreatedMs)}");

@@ -357,7 +357,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
     /// <summary>The signed-in user of a valid, unexpired, unrevoked access token.</summary>
     public async Task<UserRecord> UserFromAccessTokenAsync(string token)
     {
-        var claims = cloud.Signer.Verify(token);
+        var claims = await cloud.Signer.VerifyAsync(token).ConfigureAwait(false);
         if (claims is null || Claim(claims, "token_use") != "access" || Claim(claims, "iss") != cloud.Issuer || Claim(claims, "client_id") != cloud.AppClientId)
             throw CognitoException.NotAuthorized("Invalid Access Token");
         if ((claims["exp"]?.GetValue<long>() ?? 0) * 1000 <= cloud.NowMs)
@@ -375,7 +375,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
     /// <summary>The user of a valid ID token of this pool (for the identity pool's Logins).</summary>
     public async Task<UserRecord?> UserFromIdTokenAsync(string token)
     {
-        var claims = cloud.Signer.Verify(token);
+        var claims = await cloud.Signer.VerifyAsync(token).ConfigureAwait(false);
         if (claims is null || Claim(claims, "token_use") != "id" || Claim(claims, "iss") != cloud.Issuer || Claim(claims, "aud") != cloud.AppClientId)
             return null;
         if ((claims["exp"]?.GetValue<long>() ?? 0) * 1000 <= cloud.NowMs)

@@ -83,6 +83,7 @@ public static class CloudApp
 
         var purge = new CancellationTokenSource();
         app.Lifetime.ApplicationStarted.Register(() => _ = PurgeLoopAsync(cloud, limiter, app.Logger, purge.Token));
+        app.Lifetime.ApplicationStarted.Register(() => _ = KeyRereadLoopAsync(cloud, app.Logger, purge.Token));
         app.Lifetime.ApplicationStopping.Register(purge.Cancel);
         app.Lifetime.ApplicationStopped.Register(accessLog.Dispose);
         return app;
@@ -131,6 +132,23 @@ public static class CloudApp
                 catch (Exception e) when (ErrorAnswers.IsStorageFault(e) || e is InvalidOperationException) { log.LogWarning("Purging expired sessions failed: {Error}", e.Message); }
             }
             while (await timer.WaitForNextTickAsync(ct).ConfigureAwait(false));
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    /// <summary>Picks up key rotations made by other instances on the same database.</summary>
+    private static async Task KeyRereadLoopAsync(CloudContext cloud, ILogger log, CancellationToken ct)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(30));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(ct).ConfigureAwait(false))
+            {
+                try { await cloud.Signer.RereadAsync().ConfigureAwait(false); }
+                catch (Exception e) when (ErrorAnswers.IsStorageFault(e)) { log.LogWarning("Rereading the signing keys failed: {Error}", e.Message); }
+            }
         }
         catch (OperationCanceledException)
         {

@@ -6,7 +6,7 @@ namespace Veilmark.Cloud.Hosting;
 /// <summary>The opened database, its stores, the keys and the ids this service answers for.</summary>
 public sealed class CloudContext : IAsyncDisposable
 {
-    private CloudContext(CloudSettings settings, Database db)
+    private CloudContext(CloudSettings settings, Database db, TokenSigner signer, byte[] credentialKey)
     {
         Settings = settings;
         Db = db;
@@ -14,9 +14,15 @@ public sealed class CloudContext : IAsyncDisposable
         Tokens = new TokenStore(db);
         Saves = new SaveStore(db);
         Service = new ServiceStore(db);
-        Signer = new TokenSigner(Path.Combine(settings.DataFolder, "keys", "token-signing.pem"));
-        CredentialKey = SecretFiles.GetOrCreateKey(Path.Combine(settings.DataFolder, "keys", "credentials.key"), 32);
+        Keys = new ServiceKeys(db);
+        Signer = signer;
+        CredentialKey = credentialKey;
     }
+
+    /// <summary>Retired token keys keep verifying (and stay in the JWKS) this long: past the last token they signed.</summary>
+    public static readonly TimeSpan RetiredKeyGrace = TimeSpan.FromSeconds(Auth.UserPoolService.TokenSeconds) + TimeSpan.FromMinutes(10);
+
+    public ServiceKeys Keys { get; }
 
     public CloudSettings Settings { get; }
     public Database Db { get; }
@@ -54,7 +60,15 @@ public sealed class CloudContext : IAsyncDisposable
         try
         {
             await Schema.MigrateAsync(db, ct).ConfigureAwait(false);
-            var context = new CloudContext(settings, db);
+            // Keys live in the database; files an older version left in keys/ are carried over once.
+            var keysFolder = Path.Combine(settings.DataFolder, "keys");
+            var store = new ServiceKeys(db);
+            var signer = await TokenSigner.OpenAsync(store, settings.Time, RetiredKeyGrace, Path.Combine(keysFolder, "token-signing.pem")).ConfigureAwait(false);
+            var legacyCredentials = Path.Combine(keysFolder, "credentials.key");
+            var credentialKey = (await store.GetOrCreateAsync(ServiceKeys.CredentialsPurpose, () =>
+                ("credentials-1", File.Exists(legacyCredentials) ? File.ReadAllText(legacyCredentials).Trim() : Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32))),
+                settings.Time.GetUtcNow().ToUnixTimeMilliseconds()).ConfigureAwait(false))[0].Secret;
+            var context = new CloudContext(settings, db, signer, Convert.FromBase64String(credentialKey));
             await context.LoadIdsAsync().ConfigureAwait(false);
             db.StartCheckpoints();
             return context;

@@ -49,6 +49,11 @@ public static class Schema
         CREATE INDEX error_logs_at ON error_logs (at_ms);
         CREATE INDEX analytics_last ON analytics (last_ms);
         """,
+        """
+        CREATE TABLE service_keys (kid TEXT PRIMARY KEY, purpose TEXT NOT NULL, secret TEXT NOT NULL,
+            created_ms BIGINT NOT NULL, retired_ms BIGINT);
+        CREATE INDEX service_keys_purpose ON service_keys (purpose);
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

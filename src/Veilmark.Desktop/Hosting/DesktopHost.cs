@@ -55,10 +55,6 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
         var content = ContentRoots.Find(settings.contentRoot, AppContext.BaseDirectory, settings.DataFolder);
         Log.Info($"Content: {content}");
         var generated = Path.Combine(content, "generated");
-        EnsureGeneratedContent(generated);
-        // The author's preview plays without the cloud.
-        var embedded = settings.cloudUrl.Length > 0 || flags.PlayScript is not null ? null : StartEmbeddedCloud(settings, generated);
-        var cloudUrl = embedded?.BaseUrl ?? settings.cloudUrl;
 
         // Raylib does not survive a window system that fails to start, so look before opening.
         if (DisplayProblem(Environment.GetEnvironmentVariable) is { } problem)
@@ -84,6 +80,21 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
         }
 
         using var fonts = new FontLibrary();
+        // The window shows its first frame at once; pictures (on a first start) and the embedded cloud
+        // are made ready beside it. The author's preview plays without the cloud.
+        var startCloud = settings.cloudUrl.Length == 0 && flags.PlayScript is null && !flags.TestCard;
+        var startup = StartupWork.Begin(settings, generated, startCloud);
+        if (!ShowStartup(new StartupScreen(fonts), startup))
+        {
+            startup.Cloud?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(10));
+            fonts.Dispose();
+            Raylib.CloseWindow();
+            Log.Info("Closed");
+            return 0;
+        }
+        var embedded = startup.Cloud;
+        var cloudUrl = embedded?.BaseUrl ?? settings.cloudUrl;
+
         using var textures = new TextureCache();
         var measurer = new RaylibTextMeasurer(fonts);
         RaylibAudioPlayer? audio = null;
@@ -126,6 +137,8 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             {
                 DrawEverything = Environment.GetEnvironmentVariable("VEILMARK_DRAW_ALL") == "1",
             };
+            // The author's preview reloads pictures changed on disk; their old pixels go.
+            engine.Assets.PictureChanged += textures.Forget;
             Loop(renderer, audio);
         }
         catch (Exception ex)
@@ -153,6 +166,31 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
         }
         Log.Info(failed ? "Closed after errors" : "Closed");
         return failed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Draws the startup screen until the work is done; false when the player closed the window (or a
+    /// quit signal came) first, after the work has finished, since painting cannot stop half-way.
+    /// </summary>
+    private bool ShowStartup(StartupScreen screen, StartupWork work)
+    {
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        var first = true;
+        var closing = false;
+        // At least one frame, so the window has content before the game is built whatever it waits for.
+        do
+        {
+            closing |= Raylib.WindowShouldClose() || quitAsked;
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), StartupScreen.Canvas);
+            screen.Draw(box, VeilmarkGame.Title, closing ? "Closing…" : work.Status, closing ? null : work.Progress);
+            if (first)
+            {
+                first = false;
+                Log.Info($"First frame {(DateTime.Now - started).TotalSeconds:0.000} s after start");
+            }
+        }
+        while (!work.IsCompleted);
+        return !(closing || Raylib.WindowShouldClose() || quitAsked);
     }
 
     private void Loop(TreeRenderer renderer, RaylibAudioPlayer? audio)
@@ -394,30 +432,8 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
 
     private void Capture(string file)
     {
-        try
+        if (!ScreenCapture.Write(file))
         {
-            var full = Path.GetFullPath(file);
-            if (Path.GetDirectoryName(full) is { } dir)
-            {
-                Directory.CreateDirectory(dir);
-            }
-            var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, full);
-            var (w, h) = (image.Width, image.Height);
-            Raylib.UnloadImage(image);
-            if (ok)
-            {
-                Log.Info($"Screenshot written: {full} ({w}x{h})");
-            }
-            else
-            {
-                Log.Error($"Screenshot could not be written: {full}");
-                failed = true;
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Screenshot could not be written: {file} ({ex.Message})");
             failed = true;
         }
     }
@@ -444,52 +460,5 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             return $"the X display {display} is not running";
         }
         return null;
-    }
-
-    /// <summary>
-    /// Pictures and sounds are painted and synthesised on first start into content/generated/.
-    /// Veilmark.Art.ContentGenerator.Ensure(generatedRoot) is called here once the generator exists.
-    /// </summary>
-    /// <summary>
-    /// Pictures and songs are painted and synthesised by code; the first start (or a newer painter)
-    /// makes them, later starts find them ready at once.
-    /// </summary>
-    private static void EnsureGeneratedContent(string generatedRoot)
-    {
-        try
-        {
-            Veilmark.Art.ContentGenerator.Ensure(generatedRoot, line => Log.Info(line));
-        }
-        catch (Exception ex)
-        {
-            // Missing pictures draw as plain panels; the game stays playable.
-            Log.Error($"Could not make the game's pictures and songs: {ex.Message}");
-        }
-    }
-
-    /// <summary>
-    /// Without a configured cloud address the game talks to a cloud service started inside this
-    /// process on a loopback port, keeping its database in the data folder.
-    /// </summary>
-    private static Veilmark.Cloud.CloudHost? StartEmbeddedCloud(DesktopSettings settings, string generatedRoot)
-    {
-        try
-        {
-            var host = Veilmark.Cloud.CloudHost.StartAsync(new Veilmark.Cloud.CloudHostOptions
-            {
-                DataFolder = Path.Combine(settings.DataFolder, "cloud"),
-                AssetsFolder = generatedRoot,
-                AutoConfirm = true,
-                Region = settings.region,
-                ConsoleLog = false,
-            }).GetAwaiter().GetResult();
-            Log.Info($"Embedded cloud service at {host.BaseUrl} (user pool {host.UserPoolId})");
-            return host;
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"Could not start the embedded cloud service: {ex.Message}");
-            return null;
-        }
     }
 }

@@ -122,6 +122,16 @@ public sealed unsafe class TextureCache : IDisposable
         return new PictureFacts(opaque, new Rectangle(minX, minY, maxX - minX + 1, maxY - minY + 1));
     }
 
+    /// <summary>Drops the texture of a file that changed on disk; the next draw uploads it again.</summary>
+    public void Forget(string file)
+    {
+        if (textures.Remove(file, out var t) && t is { } tex)
+        {
+            facts.Remove(tex.Id);
+            Raylib.UnloadTexture(tex);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var t in textures.Values)

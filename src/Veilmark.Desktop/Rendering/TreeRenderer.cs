@@ -376,15 +376,18 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         float tw = tex.Width, th = tex.Height;
         var b = Math.Min(border, Math.Min(tw, th) / 2f);
         var d = Math.Min(b * scale, Math.Min(dst.Width, dst.Height) / 2f);
-        float[] sx = [0, b, tw - b, tw];
-        float[] sy = [0, b, th - b, th];
         float[] dx = [dst.X, dst.X + d, dst.XMax - d, dst.XMax];
         float[] dy = [dst.Y, dst.Y + d, dst.YMax - d, dst.YMax];
+        // Edges are the same all along, so a middle band longer than its destination is cut down to
+        // the destination's length around its centre: squeezing 200 texels into 20 pixels blurred the
+        // border away and left grey strips on narrow buttons.
+        var sx = Spans(tw, b, dx[2] - dx[1]);
+        var sy = Spans(th, b, dy[2] - dy[1]);
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
             {
-                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var src = new Rectangle(sx[col].From, sy[row].From, sx[col].To - sx[col].From, sy[row].To - sy[row].From);
                 var to = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
                 if (to.Width > 0 && to.Height > 0 && src.Width > 0 && src.Height > 0)
                 {
@@ -392,6 +395,21 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                 }
             }
         }
+    }
+
+    // Source spans of the three slices along one side: the two borders and the (shortened) middle.
+    private static (float From, float To)[] Spans(float size, float border, float middleLength)
+    {
+        var from = border;
+        var to = size - border;
+        // A skin sliced at half its size has no middle of its own: stretch its centre texel instead.
+        if (middleLength < to - from || to - from < 1)
+        {
+            var centre = size / 2f;
+            var half = to - from < 1 ? 0.5f : Math.Max(middleLength, 1f) / 2f;
+            (from, to) = (centre - half, centre + half);
+        }
+        return [(0, border), (from, to), (size - border, size)];
     }
 
     /// <summary>The focused field's label shows a blinking caret after its text (at the start while empty).</summary>

@@ -146,6 +146,29 @@ public sealed class AssetStore
         return pic;
     }
 
+    /// <summary>Raised with the file of a picture whose file changed, so whoever holds its pixels loads them again.</summary>
+    public event Action<string>? PictureChanged;
+
+    /// <summary>
+    /// Forgets a picture whose file was changed on disk: the next load reads its size again and the
+    /// drawing side drops the pixels it holds for that file.
+    /// </summary>
+    public void RefreshPicture(string assetPath)
+    {
+        var key = Normalise(assetPath);
+        lock (gate)
+        {
+            pictureCache.Remove(key);
+        }
+        if (Resolve(key, PictureExtensions) is { } file)
+        {
+            PictureChanged?.Invoke(file);
+        }
+    }
+
+    /// <summary>The file a picture asset is read from, or null.</summary>
+    public string? ResolvePicture(string assetPath) => Resolve(Normalise(assetPath), PictureExtensions);
+
     /// <summary>Every picture directly in a folder, in name order.</summary>
     public IReadOnlyList<Picture> LoadAllPictures(string folder)
     {

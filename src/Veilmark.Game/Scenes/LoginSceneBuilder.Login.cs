@@ -3,6 +3,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Account.Auth;
 using Veilmark.Game.Account.Cloud;
 using Veilmark.Game.Account.Login;
+using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
 
 namespace Veilmark.Game.Scenes;
@@ -68,7 +69,8 @@ public static partial class LoginSceneBuilder
         ui.confirmEmailText = created.text;
         MakeButton(login, "Login", "Log In", 0, -90, 320, 56, () => _ = ui.Login());
         MakeButton(login, "ShowRequestReset", "Forgot password?", 0, -153, 260, 40, () => ui.Switch(ui.loginScreen, ui.requestResetScreen), primary: false);
-        MakeButton(login, "BackFromLogin", "Back", 0, -206, 160, 40, () => ui.Switch(ui.loginScreen, ui.preLoginScreen), primary: false);
+        // Escape steps back as each form's "Back" does.
+        ModalPanel.Make(login, MakeButton(login, "BackFromLogin", "Back", 0, -206, 160, 40, () => ui.Switch(ui.loginScreen, ui.preLoginScreen), primary: false));
 
         var signup = Screen(screens, "SignUpScreen", "Create Account", 760, 420 + MessageRow);
         ui.signupEmailText = Input(signup, "signupEmailText", "E-mail", "you@example.com", 0, 113, 680, 1);
@@ -77,7 +79,7 @@ public static partial class LoginSceneBuilder
         Label(signup, "PasswordHint", "8+ characters with an uppercase letter, a lowercase letter and a number.", 16, 0, -17, 680, 26, Muted);
         ui.signupNotice = Notice(signup, "FormError", -60, 680, Danger);
         MakeButton(signup, "SignUp", "Sign Up", 0, -128, 320, 56, () => _ = ui.SignUp());
-        MakeButton(signup, "BackFromSignUp", "Back", 0, -190, 160, 40, () => ui.Switch(ui.signupScreen, ui.preLoginScreen), primary: false);
+        ModalPanel.Make(signup, MakeButton(signup, "BackFromSignUp", "Back", 0, -190, 160, 40, () => ui.Switch(ui.signupScreen, ui.preLoginScreen), primary: false));
 
         var signedIn = Screen(screens, "SignedInScreen", "Welcome back", 520, 400);
         Label(signedIn, "SignedInAs", "Signed in as", 18, 0, 100, 440, 26, Muted);
@@ -100,7 +102,7 @@ public static partial class LoginSceneBuilder
         ui.requestResetEmailText = Input(request, "requestResetEmailText", "E-mail", "you@example.com", 0, 58, 400, 1, submit: () => _ = ui.RequestPasswordReset());
         ui.requestResetNotice = Notice(request, "FormError", 2, 460, Danger);
         MakeButton(request, "RequestPasswordReset", "Send Code", 0, -78, 320, 56, () => _ = ui.RequestPasswordReset());
-        MakeButton(request, "BackFromRequestReset", "Back", 0, -146, 160, 40, () => ui.Switch(ui.requestResetScreen, ui.loginScreen), primary: false);
+        ModalPanel.Make(request, MakeButton(request, "BackFromRequestReset", "Back", 0, -146, 160, 40, () => ui.Switch(ui.requestResetScreen, ui.loginScreen), primary: false));
 
         var confirm = Screen(screens, "ConfirmResetScreen", "Choose a New Password", 760, 420 + MessageRow);
         ui.confirmResetEmailText = Input(confirm, "confirmResetEmailText", "E-mail", "you@example.com", -175, 113, 330, 1);
@@ -109,7 +111,7 @@ public static partial class LoginSceneBuilder
         ui.confirmResetPassConfirmText = Input(confirm, "confirmResetPassConfirmText", "Confirm new password", "Type it again", 175, 28, 330, 4, ContentType.Password, () => _ = ui.ConfirmPasswordReset());
         ui.confirmResetNotice = Notice(confirm, "FormError", -30, 680, Danger);
         MakeButton(confirm, "ConfirmPasswordReset", "Set Password", 0, -113, 320, 56, () => _ = ui.ConfirmPasswordReset());
-        MakeButton(confirm, "BackFromConfirmReset", "Back", 0, -178, 160, 40, () => ui.Switch(ui.confirmResetScreen, ui.loginScreen), primary: false);
+        ModalPanel.Make(confirm, MakeButton(confirm, "BackFromConfirmReset", "Back", 0, -178, 160, 40, () => ui.Switch(ui.confirmResetScreen, ui.loginScreen), primary: false));
 
         var hardLock = Screen(screens, "HardLockScreen", "Veilmark is resting", 520, 300);
         ui.hardLockText = Label(hardLock, "hardLockText", "", 22, 0, -10, 440, 140, Ink);

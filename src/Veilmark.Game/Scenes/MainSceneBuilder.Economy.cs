@@ -149,7 +149,7 @@ public static partial class MainSceneBuilder
         coinIcon.Color = coinIcon.Picture is null ? Color.FromHex("#f3c54a") : Color.White;
         coinIcon.CornerRadius = 17;
         coinIcon.RaycastTarget = false;
-        coins.Node.AddComponent<CoinDisplay>().coinText = coinText;
+        coins.Node.AddComponent<CoinSubscriber>().coinText = coinText;
 
         var tabs = content.CreateChild("Tabs");
         tabs.Rect.Place(0.5f, 1, 0, 0, 420, 50);

@@ -128,7 +128,7 @@ public static partial class MainSceneBuilder
         icon.RaycastTarget = false;
         var coinText = Label(money.Node, "Coins", "100", 28, GoldText, TextAlign.Right, bold: true);
         coinText.Node.Rect.Stretch(66, 0, 20, 0);
-        money.Node.AddComponent<CoinDisplay>().coinText = coinText;
+        money.Node.AddComponent<CoinSubscriber>().coinText = coinText;
         ctx.Set("MoneyDisplay", money.Node);
 
         // Global buttons along the top, between the clock and the coins (the painted map names its places low down).

@@ -1,11 +1,13 @@
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.Core;
+using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.UI.Tutorials;
 
 namespace Veilmark.Game.Scenes;
 
 // Day-0 tutorials: each is a veil over the screen with a card (title, body, one button). They are
-// built hidden; the day-0 story opens them, so a game that never starts them plays as before.
+// built hidden; the day-0 director opens each when its moment comes (or never, with tutorials off).
 public static partial class MainSceneBuilder
 {
     public const string CtxMapTutorial = "Tutorials.Map";
@@ -15,6 +17,9 @@ public static partial class MainSceneBuilder
     public const string CtxQuestTutorial = "Tutorials.Quest";
     public const string CtxSocialTutorial = "Tutorials.Social";
 
+    public const string CtxDialogTutorial = "Tutorials.Dialog";
+    public const string CtxDayZeroTutorials = "Tutorials.DayZero";
+
     static partial void BuildTutorials(SceneContext ctx)
     {
         var root = ctx.Layer(PopupLayer).CreateChild("Tutorials");
@@ -22,15 +27,19 @@ public static partial class MainSceneBuilder
 
         var mapNode = root.CreateChild("MapTutorial");
         mapNode.Rect.Stretch();
-        // The first two children are the map veil and the window veil (SwitchVeils toggles both).
+        // The first two children are the map veil and the window veil (SwitchVeils toggles both):
+        // the map veil leaves one place free to press, the window veil holds everything under a card.
         var mapVeil = Veil(mapNode, "Map + Buttons + Veil", active: true);
-        // The cut-outs that point at the place to visit next.
-        var cutOuts = mapVeil.CreateChild("Map").CreateChild("Veil");
-        cutOuts.CreateChild("Brisca Gym");
-        cutOuts.CreateChild("Athenaeum").SetActive(false);
-        Veil(mapNode, "Window Veil", active: false);
+        var cutOuts = mapVeil.CreateChild("Map");
+        cutOuts.Rect.Stretch();
+        var cutOutHolder = cutOuts.CreateChild("Veil");
+        cutOutHolder.Rect.Stretch();
         var map = mapNode.AddComponent<MapTutorial>();
-        Card(map, mapNode, "Map Tutorial", "Okay", map.Next);
+        CutOut(ctx, cutOutHolder, "Brisca Gym", "gym", map.GymTapped);
+        CutOut(ctx, cutOutHolder, "Athenaeum", "library", null).Node.SetActive(false);
+        Veil(mapNode, "Window Veil", active: false);
+        Card(map, mapNode, "City Map", "Okay", map.Next);
+        map.giftingButton = ctx.Get<Node>("Pages.NPC")?.Find("Buttons/Gift")?.GetComponent<Button>();
         mapNode.SetActive(false);
 
         var invNode = root.CreateChild("InventoryTutorial");
@@ -39,9 +48,16 @@ public static partial class MainSceneBuilder
         var inventory = invNode.AddComponent<InventoryTutorial>();
         Card(inventory, invNode, "Inventory", "Next", inventory.Next);
         inventory.mapTutorial = map;
+        inventory.itemPageLeftButton = ctx.Get<InventoryDisplay>(CtxInventoryDisplay)?.itemCard?.Find("ItemPage/ButtonLine/ButtonLeft")?.GetComponent<Button>();
+        if (ctx.Get<Inventory>(CtxInventory) is { } bag)
+        {
+            // Whatever arrives while this tutorial shows is not saved.
+            bag.inventoryTutorial = invNode;
+        }
         invNode.SetActive(false);
 
-        ctx.Set(CtxStatsTutorial, Simple<StatsTutorial>(root, "StatsTutorial", t => t.Next));
+        var stats = Simple<StatsTutorial>(root, "StatsTutorial", t => t.Next);
+        ctx.Set(CtxStatsTutorial, stats);
         // The quest tutorial's second step hides the first child of its grandparent (the quest
         // screen's intro), so it sits two levels inside a holder of its own.
         var questScreen = root.CreateChild("QuestScreen");
@@ -49,16 +65,98 @@ public static partial class MainSceneBuilder
         questScreen.CreateChild("Intro").Rect.Stretch();
         var questFrame = questScreen.CreateChild("Frame");
         questFrame.Rect.Stretch();
-        ctx.Set(CtxQuestTutorial, Simple<QuestTutorial>(questFrame, "QuestTutorial", t => t.Next));
-        ctx.Set(CtxSocialTutorial, Simple<SocialMediaTutorial>(root, "SocialMediaTutorial", t => t.Next));
+        var quests = Simple<QuestTutorial>(questFrame, "QuestTutorial", t => t.Next);
+        ctx.Set(CtxQuestTutorial, quests);
+        var social = Simple<SocialMediaTutorial>(root, "SocialMediaTutorial", t => t.Next);
+        ctx.Set(CtxSocialTutorial, social);
+
+        // Over the answers of Dorian's gift: the veil belongs to the card, so answers are free once it hides.
+        var dialogNode = root.CreateChild("DialogTutorial");
+        dialogNode.Rect.Stretch();
+        var dialog = dialogNode.AddComponent<DialogTutorial>();
+        Card(dialog, dialogNode, "Answers", "Next", dialog.Next, y: -70, veiled: true);
+        dialog.body!.Content = DialogIntro;
+        dialogNode.SetActive(false);
+        var helper = root.AddComponent<DialogTutorialHelper>();
+        helper.tutorial = dialog;
 
         var skip = root.AddComponent<SkipTutorial>();
         skip.inventoryTutorial = inventory;
         skip.mapTutorial = map;
 
+        var director = root.AddComponent<DayZeroTutorials>();
+        // The author's preview opens straight on a scene or the map: no day-0 tutorials there.
+        director.tutorialsOn = VeilmarkGame.Options.Tutorials && VeilmarkGame.Options.PlayScript is null;
+        (director.map, director.inventory, director.stats, director.social, director.quests) = (map, inventory, stats, social, quests);
+        director.dialogHelper = helper;
+        director.skip = skip;
+        director.pointer = Pointer(root);
+        var skipButton = LoginSceneBuilder.MakeButton(root, "Skip Tutorial", "Skip tutorial", 0, 0, 190, 46, director.SkipAll, primary: false);
+        skipButton.Node.Rect.Place(1, 0, -24, 24, 190, 46);
+        skipButton.Node.SetActive(false);
+        director.skipButton = skipButton.Node;
+        var buttons = ctx.Get<Node>("GlobalButtons")?.Find("Buttons container");
+        director.itemsButton = buttons?.Find("Inventory");
+        director.statsButton = buttons?.Find("Stats");
+        director.socialButton = buttons?.Find("Social");
+        director.questsButton = buttons?.Find("Quests");
+        director.oswinCast = ctx.Get<Button>("Cast." + Constants.OSWIN)?.Node;
+        director.profileCast = ctx.Get<Button>("Cast." + Constants.MC)?.Node;
+        director.oswinLike = ctx.Get<Node>("Pages.NPC")?.Find("Likes/Like1");
+        director.inventoryClose = ctx.Get<Node>("Panel.Inventory")?.Find("Close")?.GetComponent<Button>();
+
         ctx.Set(CtxMapTutorial, map);
         ctx.Set(CtxInventoryTutorial, inventory);
         ctx.Set(CtxSkipTutorial, skip);
+        ctx.Set(CtxDialogTutorial, dialog);
+        ctx.Set(CtxDayZeroTutorials, director);
+    }
+
+    /// <summary>The cards' size, and how much larger than their authored sizes their texts are drawn here.</summary>
+    private static readonly System.Numerics.Vector2 CardSize = new(720, 290);
+    private const float CardTextScale = 1.4f;
+
+    private const string DialogIntro = "Your answers shape the story: your stats, your followers and how people feel about you. Tap an answer to mark it, then tap it again to choose it.";
+
+    /// <summary>A ringed, see-through button over a place on the map: pressing it presses the place.</summary>
+    private static Button CutOut(SceneContext ctx, Node holder, string name, string placeKey, Action? alsoOnTap)
+    {
+        var place = MapPlaces.First(p => p.Key == placeKey);
+        var placeButton = ctx.Require<Button>("Place." + placeKey);
+        var ring = holder.CreateChild(name).AddComponent<Image>();
+        var rect = placeButton.Node.Rect;
+        ring.Node.Rect.Place(0.5f, 0.5f, place.X - 640, 360 - place.Y, rect.SizeDelta.X, rect.SizeDelta.Y);
+        ring.Node.Rect.Pivot = rect.Pivot;
+        Ring(ring);
+        var b = ring.Node.AddComponent<Button>();
+        b.OnClick.AddListener(() =>
+        {
+            alsoOnTap?.Invoke();
+            placeButton.Click();
+        });
+        return b;
+    }
+
+    private static void Ring(Image ring)
+    {
+        ring.Color = LoginSceneBuilder.Gold.WithAlpha(0.18f);
+        ring.CornerRadius = 18;
+        var edge = ring.Node.CreateChild("Edge").AddComponent<Image>();
+        edge.Node.Rect.Stretch(-4, -4, -4, -4);
+        edge.Color = LoginSceneBuilder.Gold.WithAlpha(0.65f);
+        edge.CornerRadius = 22;
+        edge.RaycastTarget = false;
+        edge.Node.SetAsFirstSibling();
+    }
+
+    private static TutorialPointer Pointer(Node root)
+    {
+        var ring = root.CreateChild("Pointer").AddComponent<Image>();
+        Ring(ring);
+        ring.Node.AddComponent<Button>();
+        var pointer = ring.Node.AddComponent<TutorialPointer>();
+        ring.Node.SetActive(false);
+        return pointer;
     }
 
     private static T Simple<T>(Node root, string name, Func<T, Action> next) where T : TutorialCard, new()
@@ -81,13 +179,32 @@ public static partial class MainSceneBuilder
         return veil;
     }
 
-    private static void Card(TutorialCard card, Node parent, string title, string caption, Action next)
+    private static void Card(TutorialCard card, Node parent, string title, string caption, Action next, float y = -200, bool veiled = false)
     {
-        var panel = LoginSceneBuilder.Panel(parent, "Dialog", 0, -200, 640, 240).Node;
-        card.dialog = panel;
-        card.title = LoginSceneBuilder.Label(panel, "Title", title, 24, 0, 80, 580, 40, LoginSceneBuilder.Gold, bold: true);
-        card.body = LoginSceneBuilder.Label(panel, "Body", "", 16, 0, 10, 580, 100, TutorialCard.Grey);
-        card.button = LoginSceneBuilder.MakeButton(panel, "Button", caption, 0, -85, 200, 46, next);
+        var holder = parent;
+        if (veiled)
+        {
+            // The card carries its veil: hiding the dialog frees what is under it.
+            holder = parent.CreateChild("Dialog");
+            holder.Rect.Stretch();
+            Veil(holder, "Veil", active: true);
+        }
+        // A light, opaque card: the tutorial's blue and grey texts are made to be read on it.
+        var edge = holder.CreateChild(veiled ? "Card" : "Dialog").AddComponent<Image>();
+        edge.Node.Rect.Centered(0, y, CardSize.X, CardSize.Y);
+        edge.Color = PanelEdge;
+        edge.CornerRadius = 20;
+        var panel = edge.Node;
+        var face = panel.CreateChild("Face").AddComponent<Image>();
+        face.Node.Rect.Stretch(4, 4, 4, 4);
+        face.Color = TextColor;
+        face.CornerRadius = 17;
+        face.RaycastTarget = false;
+        card.dialog = veiled ? holder : panel;
+        card.textScale = CardTextScale;
+        card.title = LoginSceneBuilder.Label(panel, "Title", title, 28, 0, 92, CardSize.X - 60, 40, LoginSceneBuilder.Night, bold: true);
+        card.body = LoginSceneBuilder.Label(panel, "Body", "", 16 * CardTextScale, 0, 12, CardSize.X - 60, 124, TutorialCard.Grey);
+        card.button = LoginSceneBuilder.MakeButton(panel, "Button", caption, 0, -96, 200, 48, next);
         card.buttonText = card.button.Node.GetComponentInChildren<Text>();
     }
 }

@@ -12,8 +12,8 @@ public sealed class DestroyOnDmExit : Component
 
     protected override void Awake()
     {
-        ExitDMMessagesSub = _EventBus.Subscribe<ExitDMMessages>(_Exit);
-        ButtonControllerDisableAllSub = _EventBus.Subscribe<ButtonControllerDisableAllEvent>(_DisableAll);
+        ExitDMMessagesSub = _EventBus.Subscribe<ExitDMMessages>(_delete_message);
+        ButtonControllerDisableAllSub = _EventBus.Subscribe<ButtonControllerDisableAllEvent>(_delete_on_global_disable);
     }
 
     protected override void OnDestroy()
@@ -30,7 +30,7 @@ public sealed class DestroyOnDmExit : Component
         }
     }
 
-    public void _Exit(ExitDMMessages e) => Node.Destroy();
+    public void _delete_message(ExitDMMessages e) => Node.Destroy();
 
-    public void _DisableAll(ButtonControllerDisableAllEvent e) => Node.Destroy();
+    public void _delete_on_global_disable(ButtonControllerDisableAllEvent e) => Node.Destroy();
 }

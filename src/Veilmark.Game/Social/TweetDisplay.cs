@@ -42,7 +42,7 @@ public sealed class TweetDisplay : Component, ISaveData
         {
             return;
         }
-        NameChangeSub = _EventBus.Subscribe<NameChangeEvent>(_NameChange);
+        NameChangeSub = _EventBus.Subscribe<NameChangeEvent>(SetCustomMCName);
     }
 
     protected override void Start()
@@ -64,7 +64,7 @@ public sealed class TweetDisplay : Component, ISaveData
         Singleton<TweetDisplay>.Release(this);
     }
 
-    public void _NameChange(NameChangeEvent e) => customMCName = e.newName;
+    public void SetCustomMCName(NameChangeEvent e) => customMCName = e.newName;
 
     private void AddStartingPosts()
     {

@@ -28,7 +28,7 @@ public sealed class socialMediaManager : Component
 
     protected override void Awake()
     {
-        FollowerChangeSub = _EventBus.Subscribe<FollowerChangeEvent>(_FollowerChange);
+        FollowerChangeSub = _EventBus.Subscribe<FollowerChangeEvent>(ChangeFollowerText);
         NameChangeSub = _EventBus.Subscribe<NameChangeEvent>(_NameChange);
     }
 
@@ -71,7 +71,7 @@ public sealed class socialMediaManager : Component
         }
     }
 
-    public void _FollowerChange(FollowerChangeEvent e)
+    public void ChangeFollowerText(FollowerChangeEvent e)
     {
         if (e.character == Constants.MC_KEY_LOWER)
         {

@@ -290,6 +290,22 @@ public sealed partial class DialogueManager : Component
         GameServices.Get<ICloudSave>()?.AltUpdateSaveData();
     }
 
+    /// <summary>
+    /// Plays a script afresh from its top-level line <paramref name="from"/> (the author's preview,
+    /// after an edit): wherever the old version had got to, answers and branches included, is dropped.
+    /// </summary>
+    public void ReplayFrom(TextAsset json, int from)
+    {
+        ResetPlayback();
+        makingChoice = false;
+        choice1?.Node.Parent?.SetActive(false);
+        StartDialogueAsset(json);
+        if (GetInDialogue())
+        {
+            currentIndex = Math.Clamp(from, 0, Math.Max(0, sentences.Count - 1));
+        }
+    }
+
     private void ResetPlayback()
     {
         currentIndex = 0;

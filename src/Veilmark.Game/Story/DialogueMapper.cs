@@ -150,7 +150,8 @@ public sealed partial class DialogueMapper : Component
     {
         Log.Info("skipping tutorial");
         CheckDict("GYM", Constants.DORIAN);
-        timesVisited["GYM"][Constants.DORIAN] = 1;
+        // Never lowers the count: a player who already went back to the gym must not replay a visit.
+        timesVisited["GYM"][Constants.DORIAN] = Math.Max(1, timesVisited["GYM"][Constants.DORIAN]);
     }
 
     /// <summary>The script to play for a location key or a full script name, or null.</summary>

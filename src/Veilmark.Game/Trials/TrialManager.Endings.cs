@@ -106,7 +106,8 @@ public sealed partial class TrialManager
                 SetTitle("The End");
                 turnBackBtn?.OnClick.AddListener(OpenEndingChoices);
                 SetBody(popupText.Replace("{}", "", StringComparison.Ordinal));
-                endPopupCostBox?.SetActive(false);
+                // Both ways back cost coins: the player sees what before choosing to turn back.
+                ShowCost(EndingCostText(costRestartRoute, costTo16FromEnd));
                 ShowTrialUIWithoutHud();
                 break;
             case 2:
@@ -284,9 +285,20 @@ public sealed partial class TrialManager
         SetTitle("GAME OVER");
         turnBackBtn?.OnClick.AddListener(() => ReviveMC(cost));
         SetBody(popupText.Replace("{}", turnBackText, StringComparison.Ordinal));
+        ShowCost(string.Format(CultureInfo.InvariantCulture, "{0} coins", cost));
+    }
+
+    /// <summary>The price under "Turn back time" after an ending: the cheaper way back, then the dearer ("150 or 250 coins").</summary>
+    public static string EndingCostText(int a, int b) =>
+        a == b
+            ? string.Format(CultureInfo.InvariantCulture, "{0} coins", a)
+            : string.Format(CultureInfo.InvariantCulture, "{0} or {1} coins", Math.Min(a, b), Math.Max(a, b));
+
+    private void ShowCost(string text)
+    {
         if (endPopupCost is not null)
         {
-            endPopupCost.Content = string.Format(CultureInfo.InvariantCulture, "{0} coins", cost);
+            endPopupCost.Content = text;
         }
         endPopupCostBox?.SetActive(true);
     }

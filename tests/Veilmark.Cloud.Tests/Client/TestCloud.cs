@@ -18,15 +18,24 @@ public sealed class TestCloud : IAsyncDisposable
     public const string Password = "Sturdy1Pass";
 
     private readonly string folder;
+    private readonly bool ownsHost;
 
-    private TestCloud(CloudHost host, string folder, ManualTime time)
+    private TestCloud(CloudHost host, string folder, ManualTime time, string? baseUrl = null)
     {
         Host = host;
         this.folder = folder;
+        ownsHost = baseUrl is null;
         Time = time;
+        BaseUrl = baseUrl ?? host.BaseUrl;
         Http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
-        Aws = new AwsJsonClient(Http, host.BaseUrl);
+        Aws = new AwsJsonClient(Http, BaseUrl);
     }
+
+    /// <summary>Where this client sends its requests: the service itself, or a proxy in front of it.</summary>
+    public string BaseUrl { get; }
+
+    /// <summary>The same service reached through another address (a reverse proxy); disposing it leaves the service running.</summary>
+    public TestCloud Via(string baseUrl) => new(Host, folder, Time, baseUrl);
 
     public CloudHost Host { get; }
     public HttpClient Http { get; }
@@ -112,7 +121,7 @@ public sealed class TestCloud : IAsyncDisposable
     public async Task<InvokeResult> InvokeAsync(string function, string payload, AwsCredentials creds, Action<HttpRequestMessage>? tamper = null, DateTimeOffset? signedAt = null, string? region = null)
     {
         var body = Encoding.UTF8.GetBytes(payload);
-        using var request = new HttpRequestMessage(HttpMethod.Post, $"{Host.BaseUrl}/2015-03-31/functions/{function}/invocations");
+        using var request = new HttpRequestMessage(HttpMethod.Post, $"{BaseUrl}/2015-03-31/functions/{function}/invocations");
         request.Headers.Add("X-Amz-Invocation-Type", "RequestResponse");
         request.Content = new ByteArrayContent(body);
         SigV4Signer.Sign(request, body, creds, region ?? Host.Region, "lambda", signedAt ?? Time.GetUtcNow());
@@ -126,6 +135,8 @@ public sealed class TestCloud : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
+        if (!ownsHost)
+            return;
         await Host.DisposeAsync();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }

@@ -56,6 +56,14 @@ public class FrontDoorTests
     private static T Component<T>(GameFixture f) where T : class =>
         f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<T>().First();
 
+    /// <summary>An account made straight with the service, ready to log in to.</summary>
+    private static string NewAccount(GameFixture f)
+    {
+        var email = SharedCloud.NewEmail();
+        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        return email;
+    }
+
     /// <summary>What the message rows of a screen show (one at most), or "" when they are quiet.</summary>
     private static string Says(GameFixture f, string screen) =>
         string.Join("|", Node(f, screen).Children.Where(c => c.ActiveInHierarchy).Select(c => c.GetComponent<FormNotice>()?.Said ?? "").Where(t => t.Length > 0));
@@ -197,8 +205,7 @@ public class FrontDoorTests
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
-        var email = SharedCloud.NewEmail();
-        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        var email = NewAccount(f);
         Press(f, ui, "ShowLogin");
         Press(f, ui, "ShowRequestReset");
         Type(f, "requestResetEmailText", email);
@@ -221,8 +228,7 @@ public class FrontDoorTests
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
         var shown = Notices();
-        var taken = SharedCloud.NewEmail();
-        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(taken, SharedCloud.Password)));
+        var taken = NewAccount(f);
         Press(f, ui, "ShowSignUp");
         var fresh = SharedCloud.NewEmail();
         // Each attempt's own reason replaces the one before, the moment the service answers.
@@ -293,13 +299,50 @@ public class FrontDoorTests
     }
 
     [Fact]
+    public void EscapeStepsBackFromEachFormAsItsBackButtonDoes()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        void Escape()
+        {
+            f.Engine.Input.Press(Key.Escape);
+            Settle(f, ui);
+        }
+        (string Open, string Shows, string BackTo)[] steps =
+        [
+            ("ShowLogin", "LoginScreen", "PreLoginScreen"),
+            ("ShowSignUp", "SignUpScreen", "PreLoginScreen"),
+        ];
+        foreach (var (open, shows, backTo) in steps)
+        {
+            Press(f, ui, open);
+            Assert.Equal(shows, OnlyScreen(f));
+            Escape();
+            Assert.Equal(backTo, OnlyScreen(f));
+        }
+        // Nothing to step back from on the first screen.
+        Escape();
+        Assert.Equal("PreLoginScreen", OnlyScreen(f));
+        Press(f, ui, "ShowLogin");
+        Press(f, ui, "ShowRequestReset");
+        Escape();
+        Assert.Equal("LoginScreen", OnlyScreen(f));
+        // Typing into a field still works under the form's key capture.
+        ui.loginEmailText!.Focus();
+        f.Engine.Input.TypeText("a@b.c");
+        f.Engine.Input.Press(Key.Tab);
+        f.Engine.RunFrames(1);
+        Assert.Equal("a@b.c", ui.loginEmailText.Value);
+        Assert.True(ui.loginPassText!.IsFocused);
+    }
+
+    [Fact]
     public void AWrongResetCodeIsToldInThePlayersWordsOnTheResetForm()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
         var shown = Notices();
-        var email = SharedCloud.NewEmail();
-        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        var email = NewAccount(f);
         Press(f, ui, "ShowLogin");
         Press(f, ui, "ShowRequestReset");
         Type(f, "requestResetEmailText", email);
@@ -380,8 +423,7 @@ public class FrontDoorTests
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
-        var email = SharedCloud.NewEmail();
-        Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        var email = NewAccount(f);
         Press(f, ui, "ShowLogin");
         Type(f, "loginEmailText", email);
         Type(f, "loginPassText", SharedCloud.Password);
@@ -399,8 +441,7 @@ public class FrontDoorTests
         {
             folder = f.DataFolder;
             var ui = Start(f);
-            var email = SharedCloud.NewEmail();
-            Assert.True(f.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+            var email = NewAccount(f);
             Press(f, ui, "ShowLogin");
             Type(f, "loginEmailText", email);
             Type(f, "loginPassText", SharedCloud.Password);

@@ -24,7 +24,8 @@ internal sealed class GameFixture : IDisposable
             Random = random,
         });
         Bus = BusScope.Enter();
-        Options = options ?? new GameOptions();
+        // The day-0 tutorials are the game's default; a fixture plays without them unless asked.
+        Options = options ?? new GameOptions { Tutorials = false };
         Engine.Scope.GetOrAdd(() => Options);
     }
 

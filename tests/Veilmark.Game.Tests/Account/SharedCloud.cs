@@ -54,6 +54,8 @@ internal static class SharedCloud
         UserPoolId = Host.UserPoolId,
         AppClientId = Host.AppClientId,
         IdentityPoolId = Host.IdentityPoolId,
+        // These tests play day 0 for the login and the saves, not for the tutorials.
+        Tutorials = false,
     };
 
     public static string NewEmail() => $"player-{Guid.NewGuid():N}@example.com";

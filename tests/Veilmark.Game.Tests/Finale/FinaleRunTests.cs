@@ -72,6 +72,9 @@ public class FinaleRunTests
         h.Engine.Step(1.1);
         PlayAnswering(s, 2);
         Assert.Equal("The End", s.Title);
+        // The price of turning back shows before the player turns back, as after a death.
+        Assert.True(s.GameOver.Find("Cost")!.ActiveInHierarchy);
+        Assert.Equal("150 or 250 coins", s.Cost);
         Assert.False(brandt.MetT3RelationshipThreshold());
 
         h.Mc.coins = 150;

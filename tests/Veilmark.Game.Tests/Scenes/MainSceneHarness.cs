@@ -6,6 +6,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Platform;
 using Veilmark.Engine.Randomness;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Scenes;
@@ -19,16 +20,19 @@ namespace Veilmark.Game.Tests.Scenes;
 /// </summary>
 internal sealed class MainSceneHarness : IDisposable
 {
-    public MainSceneHarness(Action<GameEngine>? beforeLoad = null, IPlatform? platform = null)
+    /// <param name="tutorials">The day-0 tutorials, on in the game; off here unless a test plays them.</param>
+    /// <param name="fixtures">The fixture scripts in front of the game's; off plays the game's own scripts.</param>
+    public MainSceneHarness(Action<GameEngine>? beforeLoad = null, IPlatform? platform = null, bool tutorials = false, bool fixtures = true)
     {
         Random = new ScriptedRandom();
         Engine = new GameEngine(new EngineOptions
         {
-            ContentRoots = [FixturesRoot(), Path.Combine(RepoRoot(), "content")],
+            ContentRoots = fixtures ? [FixturesRoot(), Path.Combine(RepoRoot(), "content")] : [Path.Combine(RepoRoot(), "content")],
             Random = Random,
             Platform = platform,
         });
         beforeLoad?.Invoke(Engine);
+        Engine.Scope.GetOrAdd(() => new GameOptions()).Tutorials = tutorials;
         Engine.Scenes.Register(1, "MainScreen", scene => Ctx = MainSceneBuilder.Build(Engine, scene));
         Engine.Scenes.LoadScene("MainScreen");
         Engine.RunFrames(2);

@@ -358,7 +358,8 @@ public class TrialManagerTests
             return;
         }
         Assert.Equal("The End", s.Title);
-        Assert.False(s.GameOver.Find("Cost")!.ActiveSelf);
+        Assert.True(s.GameOver.Find("Cost")!.ActiveSelf);
+        Assert.Equal("150 or 250 coins", s.Cost);
         Assert.Equal("Would you like to pray to Deus Juno to receive his blessing to turn back time? Or would you like to start over from the beginning with a new chance at life?", s.Body);
         TrialScene.Click(s.GameOver.Find("TurnBack")!);
         Assert.True(s.EndingChoices.ActiveSelf);

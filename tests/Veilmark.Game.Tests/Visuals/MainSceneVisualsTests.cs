@@ -4,6 +4,7 @@ using Veilmark.Engine.Audio;
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game;
 using Veilmark.Game.Core.Services;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Story;
@@ -27,6 +28,8 @@ public sealed class MainSceneVisualsTests : IDisposable
     {
         engine = new GameEngine(new EngineOptions { ContentRoots = [Path.Combine(RepoRoot(), "content")] });
         GameServices.Register<ICharacterPictures>(new DialogueScreenFixture.TestPictures());
+        // Day 0 without its tutorials: these tests look at the screens themselves.
+        engine.Scope.GetOrAdd(() => new GameOptions()).Tutorials = false;
         engine.Scenes.Register(1, "MainScreen", scene => ctx = MainSceneBuilder.Build(engine, scene));
         engine.Scenes.LoadScene("MainScreen");
         engine.RunFrames(2);

@@ -12,6 +12,9 @@ namespace Veilmark.Art.Painting;
 internal static class Finish
 {
     private const int W = 1280, H = 720, Textures = 4;
+
+    // the textures are made at half size and drawn doubled: a quarter of the memory, and specks two pixels wide
+    private const int TW = W / 2, TH = H / 2;
     // flat steps and sparse specks keep the pictures small on disk: smooth noise in every pixel would not compress
     private const float Step = 6, SpeckShare = 0.04f;
 
@@ -32,7 +35,7 @@ internal static class Finish
         if (s.Paint <= 0) return;
         var texture = Surfaces[rng.Int(0, Textures)].Value;
         // mirrored tiling is seamless, so any shift of the texture still covers the picture without a join
-        var m = SKMatrix.CreateTranslation(rng.Int(0, W), rng.Int(0, H));
+        var m = SKMatrix.CreateScale(2, 2).PostConcat(SKMatrix.CreateTranslation(rng.Int(0, W), rng.Int(0, H)));
         using var shader = texture.ToShader(SKShaderTileMode.Mirror, SKShaderTileMode.Mirror, new SKSamplingOptions(SKFilterMode.Nearest), m);
         using var p = new SKPaint { Shader = shader, BlendMode = SKBlendMode.Overlay, Color = SKColors.White.WithAlpha((byte)(255 * s.Paint)) };
         c.DrawRect(0, 0, W, H, p);
@@ -58,7 +61,7 @@ internal static class Finish
 
     /// <summary>
     /// Mid grey on average: two layers of long soft strokes (smooth noise in cells far longer than wide, turned
-    /// to the texture's angle) and a fine grain.
+    /// to the texture's angle) in flat steps, and sparse specks of paper fibre.
     /// </summary>
     private static SKImage Texture(int index)
     {
@@ -67,21 +70,21 @@ internal static class Finish
         var fine = new Noise(rng, 40, 120);
         float a1 = (rng.Range(-30, 30) + 90 * (index % 2)) * MathF.PI / 180, a2 = a1 + rng.Range(0.9f, 1.3f);
         float c1 = MathF.Cos(a1), s1 = MathF.Sin(a1), c2 = MathF.Cos(a2), s2 = MathF.Sin(a2);
-        var pixels = new byte[W * H * 4];
-        for (int y = 0; y < H; y++)
-            for (int x = 0; x < W; x++)
+        var pixels = new byte[TW * TH * 4];
+        for (int y = 0; y < TH; y++)
+            for (int x = 0; x < TW; x++)
             {
-                float u1 = (x * c1 - y * s1) / 900f, v1 = (x * s1 + y * c1) / 900f;
-                float u2 = (x * c2 - y * s2) / 420f, v2 = (x * s2 + y * c2) / 420f;
+                float u1 = (x * c1 - y * s1) / 450f, v1 = (x * s1 + y * c1) / 450f;
+                float u2 = (x * c2 - y * s2) / 210f, v2 = (x * s2 + y * c2) / 210f;
                 // the strokes in a few flat steps, like daubs of paint, and the paper's fibres as sparse specks
                 float strokes = MathF.Round((22 * broad.At(u1, v1) + 12 * fine.At(u2, v2)) / Step) * Step;
                 float speck = rng.F() < SpeckShare ? rng.Range(-14, 14) : 0;
                 float v = 128 + strokes + speck;
-                int i = (y * W + x) * 4;
+                int i = (y * TW + x) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = (byte)Math.Clamp(v, 0, 255);
                 pixels[i + 3] = 255;
             }
-        return SKImage.FromPixelCopy(new SKImageInfo(W, H, SKColorType.Rgba8888, SKAlphaType.Opaque), pixels);
+        return SKImage.FromPixelCopy(new SKImageInfo(TW, TH, SKColorType.Rgba8888, SKAlphaType.Opaque), pixels);
     }
 
     /// <summary>Smooth value noise over a wrapping grid of cols × rows cells per unit.</summary>

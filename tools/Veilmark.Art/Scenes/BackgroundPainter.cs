@@ -762,7 +762,9 @@ internal static class BackgroundPainter
         }
         // altar with candles and offerings
         using (var altar = Poly(380, 520, 900, 520, 940, 600, 340, 600)) Ink(c, altar, C(0x6A4A8A), C(0x2A1A40), 3);
-        Rect(c, 340, 596, 600, 20, C(0xE3B64E));
+        // The altar's step in the altar's own stone: the text box lies over this band, and a bright
+        // bar there showed through it as a grey strip.
+        using (var step = Poly(340, 598, 940, 598, 952, 616, 328, 616)) Ink(c, step, C(0x4A3468), C(0x2A1A40), 2);
         for (int i = 0; i < 9; i++)
         {
             float x = 400 + i * 60, h = 30 + (i % 3) * 14;
@@ -771,7 +773,6 @@ internal static class BackgroundPainter
             using var fl = Fill(C(0xFFF0B0));
             c.DrawOval(x - 4, 500 - h, 8, 14, fl);
         }
-        // pillars and incense smoke
         // the near pillars carry a beam across the top: a gilded capital flares from each shaft into the beam
         var gilt = C(0xE3B64E).Dark(0.2f);
         foreach (var (l, r) in new[] { (150f, 300f), (980f, 1130f) })
@@ -785,19 +786,25 @@ internal static class BackgroundPainter
             using var col = Linear(new SKPoint(x - 40, 0), new SKPoint(x + 40, 0), C(0x3A2A5A), C(0x8A6AC8), C(0x2A1A48));
             c.DrawRect(x - 40, 36, 80, 684, col);
             using (var flute = Stroke(C(0x2A1A48).A(0.45f), 2))
-                for (int f = 1; f < 4; f++) c.DrawLine(x - 40 + f * 20, 80, x - 40 + f * 20, 630, flute);
-            using (var capital = Poly(x - 40, 72, x + 40, 72, x + 52, 36, x - 52, 36))
-            using (var cp = Linear(new SKPoint(x - 52, 0), new SKPoint(x + 52, 0), gilt.Dark(0.3f), C(0xF3D27A), gilt.Dark(0.35f)))
-                InkShader(c, capital, cp, gilt.Dark(0.5f), 2);
-            using (var plinth = Poly(x - 40, 626, x + 40, 626, x + 52, 646, x + 52, 670, x - 52, 670, x - 52, 646))
-            using (var pp = Linear(new SKPoint(x - 52, 0), new SKPoint(x + 52, 0), gilt.Dark(0.3f), C(0xF3D27A), gilt.Dark(0.35f)))
-                InkShader(c, plinth, pp, gilt.Dark(0.5f), 2);
+                for (int f = 1; f < 4; f++) c.DrawLine(x - 40 + f * 20, 80, x - 40 + f * 20, 616, flute);
+            // The capital flares out from the shaft into the beam, shaded and outlined like the arch's gold, so
+            // it reads as part of the pillar rather than a flat bar. (The floor hides the bases.)
+            Moulding(c, x, 36, 72, 52, 40);
         }
         Props.Floor(c, 616, C(0x3A2A5A), C(0x1A1030), true, -100);
         Props.Mist(c, C(0xD9C8FF).A(0.25f), 200, 520, "incense", 12);
         var rng = new Rng("temple motes");
         for (int i = 0; i < 40; i++) Sparkle(c, rng.Range(200, 1080), rng.Range(40, 560), rng.Range(2, 6), C(0xFFF0C0).A(rng.Range(0.4f, 0.9f)));
         SceneLight.Vignette(c, 1280, 720, 0.5f);
+    }
+
+    /// <summary>A gold pillar moulding from y0 to y1, half as wide as given at its top and bottom.</summary>
+    private static void Moulding(SKCanvas c, float x, float y0, float y1, float halfTop, float halfBottom)
+    {
+        using var shape = Poly(x - halfTop, y0, x + halfTop, y0, x + halfBottom, y1, x - halfBottom, y1);
+        var half = MathF.Max(halfTop, halfBottom);
+        using var shade = Linear(new SKPoint(x - half, 0), new SKPoint(x + half, 0), C(0xB08A3A), C(0xF5D27A), C(0x8A6A2A));
+        InkShader(c, shape, shade, C(0x5A4220), 2);
     }
 
     // ------------------------------------------------------------------ concert stage

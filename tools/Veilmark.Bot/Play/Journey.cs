@@ -34,6 +34,20 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
     private int lastDay = -1;
     private string endingScene = "";
     private int turnBacks;
+    private bool inTrial;
+    private string? pendingShot;
+
+    /// <summary>In window mode, a screenshot of the next drawn frame, named for the moment.</summary>
+    private void Milestone(string name)
+    {
+        if (options.Window is not { } window)
+        {
+            return;
+        }
+        var file = Path.Combine(options.ScreenshotFolder, target.Name.Replace(':', '-'), $"{record.Screenshots.Count:000}-{name}.png");
+        window.Screenshot(file);
+        record.Screenshots.Add(file);
+    }
 
     /// <summary>Revivals a journey pays for before it counts as lost (each costs coins and a replay).</summary>
     private const int MaxTurnBacks = 3;
@@ -89,6 +103,13 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
                 }
             }
             record.Reached = true;
+            if (options.Window is { } w && session is not null)
+            {
+                // The last milestone (the ending's pop-up) is drawn before the journey closes.
+                session.Engine.Step(2);
+                Observe();
+                session.Engine.RunFrames(w.DrawEvery + 1);
+            }
         }
         catch (BotFailure f)
         {
@@ -124,7 +145,7 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
     private void StartGame(string folder, string email)
     {
         session = GameSession.Start(cloud, Path.Combine(folder, "player"), options.ContentRoots, email, options.Password,
-            options.Seed * 31 + starts, log!);
+            options.Seed * 31 + starts, log!, options.Window);
         starts++;
         player!.Attach(session);
         _EventBus.Subscribe<DialogueCompletedEvent>(OnCompleted);
@@ -135,6 +156,7 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
             {
                 lastDay = e.day;
                 record.DaysPlayed++;
+                pendingShot = $"day-{e.day:00}";
                 if (e.day is 15 or 30)
                 {
                     record.Note($"day {e.day}: {Hearts()}, {MainCharacter.Find()?.GetFollowers()} followers");
@@ -158,6 +180,10 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
         if (target.IsEndingScene(name))
         {
             endingScene = name;
+        }
+        if (Coverage.IsEnding(name))
+        {
+            pendingShot = "ending-" + name;
         }
     }
 
@@ -212,6 +238,19 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
 
     private void Observe()
     {
+        var trialNow = TrialManager.instance?.GetTrialStarted() ?? false;
+        if (trialNow && !inTrial)
+        {
+            Milestone($"trial-{TrialManager.instance!.GetTrialNum()}-day-{Day:00}");
+        }
+        inTrial = trialNow;
+        // A new day is shown on the map, an ending on its pop-up.
+        if (pendingShot is { } shot && DialogueManager.instance is { } d && !d.GetInDialogue()
+            && (!shot.StartsWith("ending-", StringComparison.Ordinal) || TrialManager.instance?.gameOverObj is { ActiveInHierarchy: true }))
+        {
+            Milestone(shot);
+            pendingShot = null;
+        }
         var day = Day;
         record.LastDay = Math.Max(record.LastDay, day);
         if (DialogueManager.instance is { } dm && dm.dialogueName != "")

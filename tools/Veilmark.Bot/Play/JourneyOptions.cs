@@ -24,5 +24,11 @@ public sealed class JourneyOptions
     public IReadOnlyList<string> ContentRoots => [.. OverrideRoots, ContentRoot];
     public string Password { get; init; } = "Lantern42x";
     public bool KeepData { get; init; }
+
+    /// <summary>The game window (--window); null plays headless.</summary>
+    public Veilmark.Desktop.Hosting.WindowPresenter? Window { get; init; }
+
+    /// <summary>Where milestone screenshots go in window mode (each new day, each trial, each ending).</summary>
+    public string ScreenshotFolder { get; init; } = "bot-report/screens";
     public bool KeepLogs { get; init; }
 }

@@ -19,13 +19,14 @@ public sealed class BotCloud : IAsyncDisposable
     public CloudHost Host { get; }
     public string Folder { get; }
 
-    public static BotCloud Start(string folder)
+    /// <summary>Starts the service; <paramref name="assetsFolder"/> is the generated pictures folder the catalogue serves, as the desktop program's.</summary>
+    public static BotCloud Start(string folder, string assetsFolder)
     {
         Directory.CreateDirectory(folder);
         var host = CloudHost.StartAsync(new CloudHostOptions
         {
             DataFolder = Path.Combine(folder, "cloud"),
-            AssetsFolder = Path.Combine(folder, "assets"),
+            AssetsFolder = assetsFolder,
             AutoConfirm = true,
             // One bot signs up many accounts from one address in a few minutes.
             Limits = new RateLimitSettings
@@ -45,6 +46,8 @@ public sealed class BotCloud : IAsyncDisposable
         UserPoolId = Host.UserPoolId,
         AppClientId = Host.AppClientId,
         IdentityPoolId = Host.IdentityPoolId,
+        // The bot walks the map on its own; the day-0 tutorials' veils would hold it at the gym.
+        Tutorials = false,
     };
 
     public async ValueTask DisposeAsync() => await Host.DisposeAsync();

@@ -1,3 +1,4 @@
+using Veilmark.Desktop.Hosting;
 using Veilmark.Engine;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Platform;
@@ -47,7 +48,8 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Builds a new engine on <paramref name="dataFolder"/> and plays through the front door into the main scene.</summary>
-    public static GameSession Start(BotCloud cloud, string dataFolder, IReadOnlyList<string> contentRoots, string email, string password, int seed, RingLogSink log)
+    public static GameSession Start(BotCloud cloud, string dataFolder, IReadOnlyList<string> contentRoots, string email, string password, int seed, RingLogSink log,
+        WindowPresenter? window = null)
     {
         Directory.CreateDirectory(dataFolder);
         var engine = new GameEngine(new EngineOptions
@@ -57,6 +59,12 @@ public sealed class GameSession : IDisposable
             LogSink = log,
             Random = new SeededRandom(seed),
         });
+        if (window is not null)
+        {
+            // Text is laid out with the window's fonts, as in the desktop program.
+            engine.TextMeasurer = window.Measurer;
+            window.Attach(engine);
+        }
         var bus = BusScope.Enter();
         var options = cloud.GameOptions();
         var holder = new MainHolder();

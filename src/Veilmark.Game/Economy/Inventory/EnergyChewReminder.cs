@@ -15,11 +15,11 @@ public sealed class EnergyChewReminder : Component
 
     public Subscription<DialogueCompletedEvent>? DialogueCompletedSub;
 
-    protected override void Awake() => DialogueCompletedSub = _EventBus.Subscribe<DialogueCompletedEvent>(_EnergyChewReminder);
+    protected override void Awake() => DialogueCompletedSub = _EventBus.Subscribe<DialogueCompletedEvent>(CheckList);
 
     protected override void OnDestroy() => EconomyBus.Drop(ref DialogueCompletedSub);
 
-    public void _EnergyChewReminder(DialogueCompletedEvent e)
+    public void CheckList(DialogueCompletedEvent e)
     {
         foreach (var name in dialogueNames)
         {

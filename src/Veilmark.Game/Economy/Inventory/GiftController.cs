@@ -30,9 +30,9 @@ public sealed class GiftController : Component, IGifting
 
     protected override void Awake()
     {
-        DialogueStartedSub = _EventBus.Subscribe<DialogueStartedEvent>(_ => inDialogue = true);
-        DialogueCompletedSub = _EventBus.Subscribe<DialogueCompletedEvent>(_ => inDialogue = false);
-        ButtonControllerDisableAllSub = _EventBus.Subscribe<ButtonControllerDisableAllEvent>(_ => ResetGifting());
+        DialogueStartedSub = _EventBus.Subscribe<DialogueStartedEvent>(_enterDialogue);
+        DialogueCompletedSub = _EventBus.Subscribe<DialogueCompletedEvent>(_exitDialogue);
+        ButtonControllerDisableAllSub = _EventBus.Subscribe<ButtonControllerDisableAllEvent>(_buttonControllerMainReset);
         GameServices.Register<IGifting>(this);
     }
 
@@ -98,6 +98,12 @@ public sealed class GiftController : Component, IGifting
         }
         ResetGifting();
     }
+
+    public void _enterDialogue(DialogueStartedEvent e) => inDialogue = true;
+
+    public void _exitDialogue(DialogueCompletedEvent e) => inDialogue = false;
+
+    public void _buttonControllerMainReset(ButtonControllerDisableAllEvent e) => ResetGifting();
 
     public void ResetGifting()
     {

@@ -57,9 +57,9 @@ public sealed class InventoryDisplay : Component
         EnergyChewSub = _EventBus.Subscribe<EnergyChewEvent>(_DisableEnergyChews);
         EnableEnergyChewsSub = _EventBus.Subscribe<EnableEnergyChewsEvent>(_EnableEnergyChews);
         NewTrialSub = _EventBus.Subscribe<NewTrialEvent>(_DisablePasses);
-        DialogueCompletedSub = _EventBus.Subscribe<DialogueCompletedEvent>(_GiftingOver);
-        OnGiftingStartSub = _EventBus.Subscribe<OnGiftingStart>(_OnGiftingStart);
-        OnGiftingResetSub = _EventBus.Subscribe<OnGiftingReset>(_GiftingOver);
+        DialogueCompletedSub = _EventBus.Subscribe<DialogueCompletedEvent>(_ResetGiftingItemDialogue);
+        OnGiftingStartSub = _EventBus.Subscribe<OnGiftingStart>(_SetGiftingItem);
+        OnGiftingResetSub = _EventBus.Subscribe<OnGiftingReset>(_GiftGivenReset);
         ResetGrid();
         ToggleBackButton(false);
     }
@@ -589,7 +589,7 @@ public sealed class InventoryDisplay : Component
 
     // Gifting mode.
 
-    public void _OnGiftingStart(OnGiftingStart e)
+    public void _SetGiftingItem(OnGiftingStart e)
     {
         giftingItem = true;
         giftingThruStats = e.thruStats;
@@ -621,7 +621,7 @@ public sealed class InventoryDisplay : Component
         user_inventory?.UpdateSiblingIndex(0);
     }
 
-    private void _GiftingOver(BaseEvent e)
+    private void GiftingOver(BaseEvent e)
     {
         if (!giftingItem)
         {
@@ -637,7 +637,7 @@ public sealed class InventoryDisplay : Component
         Refresh();
     }
 
-    public void _GiftingOver(DialogueCompletedEvent e) => _GiftingOver((BaseEvent)e);
+    public void _ResetGiftingItemDialogue(DialogueCompletedEvent e) => GiftingOver(e);
 
-    public void _GiftingOver(OnGiftingReset e) => _GiftingOver((BaseEvent)e);
+    public void _GiftGivenReset(OnGiftingReset e) => GiftingOver(e);
 }

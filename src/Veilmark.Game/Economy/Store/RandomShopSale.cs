@@ -36,9 +36,11 @@ public sealed class RandomShopSale : Component, ISaveData
     {
         fromLoad = GameServices.Get<ISaveWriteThrough>() is not null;
         availablePool = [.. shopDMs];
-        NewDaySub = _EventBus.Subscribe<NewDayEvent>(_NewDay);
-        NameChangeSub = _EventBus.Subscribe<NameChangeEvent>(e => customMCName = e.newName);
+        NewDaySub = _EventBus.Subscribe<NewDayEvent>(CheckForEnergyChewSale);
+        NameChangeSub = _EventBus.Subscribe<NameChangeEvent>(SetCustomMCName);
     }
+
+    public void SetCustomMCName(NameChangeEvent e) => customMCName = e.newName;
 
     protected override void OnDestroy()
     {
@@ -46,7 +48,7 @@ public sealed class RandomShopSale : Component, ISaveData
         EconomyBus.Drop(ref NameChangeSub);
     }
 
-    public void _NewDay(NewDayEvent e)
+    public void CheckForEnergyChewSale(NewDayEvent e)
     {
         SetSaleDays(e.day);
         for (var i = 0; i < saleDays.Count; i++)

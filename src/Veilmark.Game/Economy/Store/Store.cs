@@ -58,8 +58,8 @@ public sealed partial class Store : Component
 
     protected override void Awake()
     {
-        ButtonPressedSub = _EventBus.Subscribe<ButtonPressedEvent>(_ButtonPressed);
-        NewTrialSub = _EventBus.Subscribe<NewTrialEvent>(_NewTrial);
+        ButtonPressedSub = _EventBus.Subscribe<ButtonPressedEvent>(_GetButtonID);
+        NewTrialSub = _EventBus.Subscribe<NewTrialEvent>(_ResetStore);
         TimeChangeSub = _EventBus.Subscribe<TimeChangeEvent>(_CountThirds);
         itemPage ??= page?.Find("ItemPage");
         confirmObj ??= page?.Find("Purchase/Confirm");
@@ -87,7 +87,7 @@ public sealed partial class Store : Component
         }
     }
 
-    public void _ButtonPressed(ButtonPressedEvent e)
+    public void _GetButtonID(ButtonPressedEvent e)
     {
         itemIndex = e.ID;
         buttonIDUpdate = true;
@@ -482,7 +482,7 @@ public sealed partial class Store : Component
         }
     }
 
-    public void _NewTrial(NewTrialEvent e)
+    public void _ResetStore(NewTrialEvent e)
     {
         if (IsSocialStore && e.trialNum == 2)
         {

@@ -52,7 +52,11 @@ internal static class OnlineWidgets
     /// <summary>A skinned button with a centred label in its "Label" child.</summary>
     public static Button TextButton(GameEngine engine, Node parent, string name, string caption, Vector2 size)
     {
-        var img = Skin(engine, parent, name, "UI/button_normal", ButtonColor, Scenes.MainSceneBuilder.ButtonSlice);
+        var img = Skin(engine, parent, name, "UI/button_normal", ButtonColor, 12);
+        if (img.Picture is not null)
+        {
+            img.SliceBorder = Scenes.MainSceneBuilder.ButtonSlice;
+        }
         img.Node.Rect.SizeDelta = size;
         var b = img.Node.AddComponent<Button>();
         b.ClickSound = "Sfx/tap";

@@ -6,7 +6,7 @@ using Veilmark.Game.Story;
 
 namespace Veilmark.Game.UI.Tutorials;
 
-/// <summary>Leaves day 0 at once: day 1, afternoon, with the tutorial state settled.</summary>
+/// <summary>Leaves day 0 at once: day 1, afternoon (never back to a morning), with the tutorial state settled.</summary>
 public sealed class SkipTutorial : Component
 {
     public InventoryTutorial? inventoryTutorial;
@@ -14,8 +14,13 @@ public sealed class SkipTutorial : Component
 
     public void Skip()
     {
-        TimeManager.instance?.SetDayTime(1, TimeManager.Afternoon);
+        // The chew signal comes first: it turns the clock back one slot, and the jump that follows
+        // must have the last word, so skipping never lands on a morning.
         _EventBus.Publish(new EnergyChewEvent(false));
+        if (TimeManager.instance is { } clock && clock.GetDay() < 1)
+        {
+            clock.SetDayTime(1, TimeManager.Afternoon);
+        }
         if (inventoryTutorial is not null)
         {
             inventoryTutorial.tutorialActive = false;

@@ -17,12 +17,15 @@ public abstract class TutorialCard : Component
     public Text? title, body, buttonText;
     public Button? button;
 
+    /// <summary>How much larger than the authored sizes the texts are drawn on this screen (scene).</summary>
+    public float textScale = 1f;
+
     protected void Say(string text, float size, Color colour)
     {
         if (body is not null)
         {
             body.Content = text;
-            body.FontSize = size;
+            body.FontSize = size * textScale;
             body.Color = colour;
         }
     }

@@ -18,7 +18,7 @@ public class CheckWifiStatusTests
     private sealed class Scene : IDisposable
     {
         /// <param name="holdWeb">The scene starts with web requests held, so the first check stays in flight until released.</param>
-        public Scene(Action<CheckWifiStatus>? setup = null, string appVersion = "1.2.10", bool holdWeb = false)
+        public Scene(Action<CheckWifiStatus>? setup = null, string appVersion = "1.2.10", bool holdWeb = false, Func<string, bool>? holdOnly = null)
         {
             F = new OnlineFixture((fx, canvas) =>
             {
@@ -29,7 +29,7 @@ public class CheckWifiStatusTests
             }, appVersion, load: false);
             if (holdWeb)
             {
-                F.Platform.Hold();
+                F.Platform.Hold(holdOnly);
             }
             F.Load();
         }
@@ -231,20 +231,23 @@ public class CheckWifiStatusTests
         try
         {
             var address = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/";
+            // The check is held until the kick is seen, so its one-second time-out (wall clock, in the
+            // platform) cannot end it first on a slow machine.
             using var s = new Scene(w =>
             {
                 w.checkAddress = address;
                 w.requestTimeout = 1;
                 w.secondsBtwnVersionChecks = 5;
                 w.kickDelay = 600;
-            });
+            }, holdWeb: true, holdOnly: url => url == address);
             s.F.Set(Constants.CM_UNDER_MAINTENANCE, "true");
             s.Step(6);
             s.WaitVersion();
             Assert.True(s.Wifi.kickScreen!.ActiveSelf);
             Assert.Equal(CheckWifiStatus.MsgMaintenance, s.Wifi.kickText!.Content);
             Assert.True(s.Wifi.currentlyChecking);
-            // The hanging check ends on its own, as a failure.
+            // Let go, the hanging check ends on its own, as a failure.
+            s.F.Platform.Release();
             s.WaitConnection();
             Assert.Contains(s.F.Errors, l => l.StartsWith(": Error: ", StringComparison.Ordinal));
         }

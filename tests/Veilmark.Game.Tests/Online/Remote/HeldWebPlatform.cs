@@ -12,6 +12,7 @@ internal sealed class HeldWebPlatform(DesktopPlatform inner) : IPlatform
     private readonly Lock gate = new();
     private readonly List<Task<HttpGetResult>> requests = [];
     private TaskCompletionSource? held;
+    private Func<string, bool> holds = _ => true;
 
     public DesktopPlatform Inner => inner;
     public string DataFolder => inner.DataFolder;
@@ -34,12 +35,13 @@ internal sealed class HeldWebPlatform(DesktopPlatform inner) : IPlatform
     /// <summary>Ends when every request made so far has ended.</summary>
     public Task AllRequests => Task.WhenAll(Requests);
 
-    /// <summary>Requests made from now on wait until <see cref="Release"/>.</summary>
-    public void Hold()
+    /// <summary>Requests made from now on (only those to addresses <paramref name="only"/> picks, if given) wait until <see cref="Release"/>.</summary>
+    public void Hold(Func<string, bool>? only = null)
     {
         lock (gate)
         {
             held ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            holds = only ?? (_ => true);
         }
     }
 
@@ -61,7 +63,7 @@ internal sealed class HeldWebPlatform(DesktopPlatform inner) : IPlatform
         Task<HttpGetResult> request;
         lock (gate)
         {
-            var wait = held?.Task;
+            var wait = held is { } h && holds(url) ? h.Task : null;
             request = wait is null ? inner.HttpGetAsync(url, timeout, ct) : AfterRelease(wait, url, timeout, ct);
             requests.Add(request);
         }

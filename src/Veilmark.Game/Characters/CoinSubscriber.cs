@@ -5,7 +5,7 @@ using Veilmark.Engine.Widgets;
 namespace Veilmark.Game.Characters;
 
 /// <summary>Shows the heroine's coin balance as a plain whole number, refreshed on every coin change.</summary>
-public sealed class CoinDisplay : Component
+public sealed class CoinSubscriber : Component
 {
     public Text? coinText;
 
