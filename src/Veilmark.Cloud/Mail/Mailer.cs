@@ -35,8 +35,13 @@ public sealed class Mailer(CloudSettings settings, ILogger<Mailer> log)
         }
         SecretFiles.CreateFolder(OutboxFolder);
         var stamp = settings.Time.GetUtcNow().ToString("yyyyMMdd'T'HHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
-        var file = Path.Combine(OutboxFolder, $"{stamp}-{Guid.NewGuid():N}.eml");
-        SecretFiles.WriteAllText(file, $"To: {to}\nFrom: {settings.Smtp.From}\nSubject: {subject}\n\n{body}\n");
+        var name = $"{stamp}-{Guid.NewGuid():N}";
+        var file = Path.Combine(OutboxFolder, name + ".eml");
+        // Written under another name and then moved into place, so a reader of the outbox (the admin
+        // command, a test) sees whole mails only and never meets one still open for writing.
+        var part = Path.Combine(OutboxFolder, "." + name + ".part");
+        SecretFiles.WriteAllText(part, $"To: {to}\nFrom: {settings.Smtp.From}\nSubject: {subject}\n\n{body}\n");
+        File.Move(part, file);
         log.LogInformation("Mail \"{Subject}\" to {To} written to {File}", subject, to, file);
     }
 

@@ -11,7 +11,6 @@ using Veilmark.Game.Progression;
 using Veilmark.Game.Social;
 using Veilmark.Game.Social.Albums;
 using Veilmark.Game.Trials.Finale;
-
 using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Scenes;

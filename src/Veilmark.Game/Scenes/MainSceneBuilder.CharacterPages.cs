@@ -8,9 +8,7 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Characters.Pages;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Services;
-
 using Veilmark.Game.UI.Modals;
-
 using Veilmark.Game.UI.Notices;
 
 namespace Veilmark.Game.Scenes;

@@ -5,7 +5,6 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Story;
-
 using Veilmark.Game.UI.Notices;
 
 namespace Veilmark.Game.Scenes;

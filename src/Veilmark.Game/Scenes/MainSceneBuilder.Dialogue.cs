@@ -1,8 +1,8 @@
 using System.Numerics;
+using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Story;
-
 using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Scenes;
@@ -143,6 +143,8 @@ public static partial class MainSceneBuilder
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.Viewport = viewport;
         scroll.Content = content;
+        // Escape closes the log like its button; L, which opened it, still closes it too.
+        ModalPanel.Make(log.Node, close, body: log, bodyFill: PanelColor).passKeys = new HashSet<Key> { Key.L };
         log.Node.SetActive(false);
         logButton.OnClick.AddListener(() => log.Node.SetActive(!log.Node.ActiveSelf));
 

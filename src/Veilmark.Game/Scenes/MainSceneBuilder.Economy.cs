@@ -9,7 +9,6 @@ using Veilmark.Game.Economy.Store;
 using Veilmark.Game.Story;
 using InventoryComponent = Veilmark.Game.Economy.Inventory.Inventory;
 using StoreComponent = Veilmark.Game.Economy.Store.Store;
-
 using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Scenes;

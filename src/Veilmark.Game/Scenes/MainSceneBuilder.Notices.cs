@@ -4,7 +4,6 @@ using Veilmark.Game.Account.Login;
 using Veilmark.Game.Story;
 using Veilmark.Game.Story.DialogueLog;
 using Veilmark.Game.UI.Notices;
-
 using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Scenes;

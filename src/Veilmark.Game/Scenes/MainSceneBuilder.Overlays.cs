@@ -1,7 +1,6 @@
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
-
 using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Scenes;

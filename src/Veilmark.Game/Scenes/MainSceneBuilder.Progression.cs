@@ -5,9 +5,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Progression;
-
 using Veilmark.Game.UI.Modals;
-
 using Veilmark.Game.UI.Notices;
 
 namespace Veilmark.Game.Scenes;

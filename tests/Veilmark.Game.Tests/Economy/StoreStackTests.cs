@@ -15,6 +15,8 @@ public sealed class StoreStackTests
     private static int LitDot(StoreComponent store) =>
         Enumerable.Range(0, StackButtonController.DOTS).Single(n => store.itemPage!.Find($"Bar/Dot{n}/On")!.ActiveSelf);
 
+    private static Button Arrow(StoreComponent store, string name) => store.itemPage!.Find("Bar/" + name)!.GetComponent<Button>()!;
+
     /// <summary>The centre of the item picture's frame, in window pixels (y down).</summary>
     private static (float X, float Y) OnPage(MainSceneHarness h, StoreComponent store)
     {
@@ -62,8 +64,13 @@ public sealed class StoreStackTests
         Assert.Equal(store.items[0].item.itemName, Shown(store));
         Assert.Equal(0, LitDot(store));
 
-        Turn(h, store, how, -1);
-        Assert.Equal(store.items[0].item.itemName, Shown(store));
+        Assert.False(Arrow(store, "Previous").Interactable);
+        Assert.True(Arrow(store, "Next").Interactable);
+        if (how != "button")
+        {
+            Turn(h, store, how, -1);
+            Assert.Equal(store.items[0].item.itemName, Shown(store));
+        }
 
         for (var i = 1; i <= 7; i++)
         {
@@ -71,6 +78,7 @@ public sealed class StoreStackTests
             Assert.Equal(store.items[i].item.itemName, Shown(store));
             Assert.Equal(i % StackButtonController.DOTS, LitDot(store));
         }
+        Assert.True(Arrow(store, "Previous").Interactable);
         Turn(h, store, how, -1);
         Assert.Equal(store.items[6].item.itemName, Shown(store));
         Assert.Equal(store.initialStackPos, store.itemPage!.Rect.AnchoredPosition);
@@ -110,6 +118,7 @@ public sealed class StoreStackTests
 
         h.Press(Key.Left);
         Assert.Equal(social.items[1].item.itemName, Shown(social));
+        Assert.False(Arrow(social, "Previous").Interactable);
 
         social.stack!.OnClickClosePage();
         Assert.False(social.itemPage!.ActiveInHierarchy);

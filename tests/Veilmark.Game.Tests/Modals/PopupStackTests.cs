@@ -119,6 +119,30 @@ public class PopupStackTests
     }
 
     [Fact]
+    public void TheDialogueLogClosesWithEscapeOrLAndHoldsTheLineMeanwhile()
+    {
+        using var h = new MainSceneHarness();
+        h.Play("DORIAN_T1_KEYS0", Of(Line("first"), Line("second")));
+        var log = h.Find("Log");
+        foreach (var closeKey in new[] { Key.Escape, Key.L })
+        {
+            h.Engine.Input.Press(Key.L);
+            h.Engine.RunFrames(2);
+            Assert.True(log.ActiveInHierarchy);
+            Assert.True(OpaqueBody(log));
+            h.Engine.Input.Press(Key.Space);
+            h.Engine.Step(0.5);
+            Assert.Equal("first", h.Shown);
+            h.Engine.Input.Press(closeKey);
+            h.Engine.RunFrames(2);
+            Assert.False(log.ActiveInHierarchy, closeKey + " left the log open");
+        }
+        h.Engine.Input.Press(Key.Space);
+        h.Engine.Step(0.5);
+        Assert.Equal("second", h.Shown);
+    }
+
+    [Fact]
     public void UnderTheTermsTheDialogueHearsNoKeysAndEscapeDoesNotReachIt()
     {
         using var h = new MainSceneHarness();

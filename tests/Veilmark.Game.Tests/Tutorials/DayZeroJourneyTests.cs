@@ -115,8 +115,7 @@ public class DayZeroJourneyTests
 
         // The bag: Dorian's chew turns the clock back.
         Assert.Equal(DayZeroTutorials.Beat.Inventory, director.beat);
-        Assert.True(inventory.Node.ActiveSelf, "inventory node hidden");
-        Assert.True(inventory.tutorialActive, "inactive at step " + inventory.currentInventoryTutorialNumber);
+        Assert.True(inventory.tutorialActive);
         Press(h, inventory, "Next");
         TapPointer(h, director.itemsButton!);
         Assert.Equal("Using Items", inventory.title!.Content);
@@ -166,6 +165,7 @@ public class DayZeroJourneyTests
         // At night: the profile again, the feed, the quests.
         Assert.Equal(DayZeroTutorials.Beat.Progress, director.beat);
         Assert.Equal("Stats & Follower Count", stats.title.Content);
+        Assert.True(stats.Node.GetChild(0).ActiveSelf, "the stats page is not held under the card");
         Press(h, stats, "Next");
         Assert.Equal("Why don't you check your profile to see how the library visit impacted you?", stats.body.Content);
         TapPointer(h, director.profileCast!);

@@ -1,5 +1,6 @@
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
 using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Economy.Store;
@@ -53,6 +54,19 @@ public sealed class StackButtonController : Component
         for (var n = 0; n < DOTS; n++)
         {
             bar?.Find("Dot" + n)?.Find("On")?.SetActive(n == index % DOTS);
+        }
+    }
+
+    /// <summary>The arrows answer only where there is a page to turn to.</summary>
+    public void SetArrows(bool previous, bool next)
+    {
+        if (bar?.Find("Previous")?.GetComponent<Button>() is { } p)
+        {
+            p.Interactable = previous;
+        }
+        if (bar?.Find("Next")?.GetComponent<Button>() is { } n)
+        {
+            n.Interactable = next;
         }
     }
 

@@ -221,6 +221,7 @@ public sealed partial class Store : Component
             itemPage.Rect.AnchoredPosition = initialStackPos;
         }
         stack.LightDot(itemIndex);
+        stack.SetArrows(Neighbour(-1) is not null, Neighbour(1) is not null);
     }
 
     /// <summary>
@@ -229,18 +230,27 @@ public sealed partial class Store : Component
     /// </summary>
     public bool TurnStackPage(int step)
     {
-        for (var i = itemIndex + Math.Sign(step); i >= 0 && i < items.Count; i += Math.Sign(step))
+        if (Neighbour(step) is not { } i)
         {
-            if (SocialFlag(i))
-            {
-                continue;
-            }
-            itemIndex = i;
-            UpdateItemPageStack(items[i]);
-            StackPageOnClick();
-            return true;
+            return false;
         }
-        return false;
+        itemIndex = i;
+        UpdateItemPageStack(items[i]);
+        StackPageOnClick();
+        return true;
+    }
+
+    /// <summary>The nearest item the store shows in the direction of <paramref name="step"/>, or null.</summary>
+    private int? Neighbour(int step)
+    {
+        for (var i = itemIndex + Math.Sign(step); step != 0 && i >= 0 && i < items.Count; i += Math.Sign(step))
+        {
+            if (!SocialFlag(i))
+            {
+                return i;
+            }
+        }
+        return null;
     }
 
     private void UpdateItemPageStack(StoreItem entry)

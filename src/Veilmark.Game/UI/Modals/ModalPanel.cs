@@ -1,3 +1,4 @@
+using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 
@@ -17,6 +18,9 @@ public sealed class ModalPanel : Component
 
     /// <summary>Keys the pop-up answers itself while it is on top (true: handled); Escape is never passed.</summary>
     public Func<Veilmark.Engine.Input.Key, bool>? keys;
+
+    /// <summary>Keys that still reach the scene while this is on top: the ones that close it there (L for the log).</summary>
+    public IReadOnlySet<Key> passKeys = new HashSet<Key>();
 
     /// <summary>How far the opaque fill under a see-through skin stays inside its edge.</summary>
     public const float BodyInset = 6;

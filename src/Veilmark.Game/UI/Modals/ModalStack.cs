@@ -64,6 +64,6 @@ public sealed class ModalStack
         {
             return true;
         }
-        return !GlobalKeys.Contains(key);
+        return !GlobalKeys.Contains(key) && !top.passKeys.Contains(key);
     }
 }

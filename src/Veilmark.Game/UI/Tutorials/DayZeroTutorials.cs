@@ -294,6 +294,8 @@ public sealed class DayZeroTutorials : Component
                     stats.Next();
                     seenStatsStep = stats.currentStatsTutorialNum;
                     stats.Node.SetActive(true);
+                    // The veil went with the like card in the afternoon; the card holds the page again.
+                    stats.Node.GetChild(0).SetActive(true);
                     stats.dialog?.SetActive(true);
                 }
                 break;
