@@ -77,34 +77,6 @@ public sealed class OnlineEndpointTests(SharedCloud shared) : IClassFixture<Shar
         Assert.Equal(2, counts.Single(c => c.Name == name).Count);
         Assert.Contains(counts, c => c.Kind == "gameStart");
     }
-
-    [Fact]
-    public async Task Purchases_grant_each_transaction_once_to_a_signed_in_player()
-    {
-        var p = await Cloud.NewPlayerAsync();
-        var other = await Cloud.NewPlayerAsync();
-        async Task<(HttpStatusCode, JsonNode)> Validate(string? token, string product, string transaction)
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Post, Cloud.Host.BaseUrl + "/purchases/validate")
-            {
-                Content = JsonContent.Create(new { productId = product, transactionId = transaction }),
-            };
-            if (token is not null)
-                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-            using var response = await Cloud.Http.SendAsync(request);
-            return (response.StatusCode, JsonNode.Parse(await response.Content.ReadAsStringAsync())!);
-        }
-        var tx = "GPA." + Guid.NewGuid().ToString("N");
-        const string product = "com.redidarezodu.veilmark.coins4500";
-        Assert.Equal(HttpStatusCode.Unauthorized, (await Validate(null, product, tx)).Item1);
-        Assert.Equal(HttpStatusCode.Unauthorized, (await Validate("forged.token.here", product, tx)).Item1);
-        Assert.Equal(HttpStatusCode.BadRequest, (await Validate(p.Tokens.AccessToken, "com.redidarezodu.veilmark.COINS4500", tx)).Item1);
-        var (status, granted) = await Validate(p.Tokens.AccessToken, product, tx);
-        Assert.Equal(HttpStatusCode.OK, status);
-        Assert.Equal((true, 4500), (granted["granted"]!.GetValue<bool>(), granted["coins"]!.GetValue<int>()));
-        Assert.Equal(HttpStatusCode.Conflict, (await Validate(p.Tokens.AccessToken, product, tx)).Item1);
-        Assert.Equal(HttpStatusCode.Conflict, (await Validate(other.Tokens.AccessToken, product, tx)).Item1);
-    }
 }
 
 public sealed class AssetCatalogueTests : IAsyncLifetime

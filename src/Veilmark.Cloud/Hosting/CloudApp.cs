@@ -79,7 +79,7 @@ public static class CloudApp
         Get(app, "/geo", Geo);
         app.MapPost("/analytics/events", AnalyticsAsync);
         Get(app, "/purchases/products", () => Results.Json(new JsonObject(CoinProducts.Coins.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value)))));
-        app.MapPost("/purchases/validate", PurchaseAsync);
+        PurchaseEndpoints.Map(app);
 
         var purge = new CancellationTokenSource();
         app.Lifetime.ApplicationStarted.Register(() => _ = PurgeLoopAsync(cloud, limiter, app.Logger, purge.Token));
@@ -221,7 +221,7 @@ public static class CloudApp
         }
     }
 
-    private static async Task<JsonElement> ReadJsonAsync(HttpRequest request)
+    internal static async Task<JsonElement> ReadJsonAsync(HttpRequest request)
     {
         var bytes = await ReadBodyAsync(request, MaxJsonRequestBytes).ConfigureAwait(false)
                     ?? throw CognitoException.InvalidParameter("The request is too large.");
@@ -420,39 +420,9 @@ public static class CloudApp
     }
 
     /// <summary>A refusal of our own JSON endpoints, with its type in x-amzn-ErrorType as the AWS ones have it.</summary>
-    private static IResult Refusal(HttpContext http, int status, string type, object body)
+    internal static IResult Refusal(HttpContext http, int status, string type, object body)
     {
         http.Response.Headers["x-amzn-ErrorType"] = type;
         return Results.Json(body, statusCode: status);
-    }
-
-    /// <summary>Coin purchases: the signed-in player's transaction, granted once.</summary>
-    private static async Task<IResult> PurchaseAsync(HttpRequest request, CloudContext cloud, UserPoolService userPool, RateLimiter limiter)
-    {
-        var auth = request.Headers.Authorization.ToString();
-        if (!auth.StartsWith("Bearer ", StringComparison.Ordinal))
-            return Results.Json(new { granted = false, message = "Sign in first: an access token is required." }, statusCode: 401);
-        Storage.UserRecord user;
-        JsonElement body;
-        try
-        {
-            user = await userPool.UserFromAccessTokenAsync(auth["Bearer ".Length..].Trim()).ConfigureAwait(false);
-            body = await ReadJsonAsync(request).ConfigureAwait(false);
-        }
-        catch (CognitoException e)
-        {
-            return Results.Json(new { granted = false, message = e.Message }, statusCode: e.Type == "NotAuthorizedException" || e.Type == "UserNotFoundException" ? 401 : 400);
-        }
-        if (!await limiter.TryHitAsync("purchases:" + user.Sub, cloud.Settings.Limits.PurchasesPerUserPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false))
-            return Refusal(request.HttpContext, 429, "TooManyRequestsException", new { granted = false, message = "Too many purchases in a short time; try again later." });
-        var productId = UserPoolService.Str(body, "productId") ?? "";
-        var transactionId = UserPoolService.Str(body, "transactionId") ?? "";
-        if (!CoinProducts.Coins.TryGetValue(productId, out var coins))
-            return Results.Json(new { granted = false, productId, message = $"Unrecognized product: '{productId}'" }, statusCode: 400);
-        if (transactionId.Length is 0 or > 128 || !transactionId.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or ':'))
-            return Results.Json(new { granted = false, productId, message = "A transaction id of up to 128 letters, digits, '-', '_', '.' or ':' is required." }, statusCode: 400);
-        if (!await cloud.Service.TryRecordPurchaseAsync(transactionId, user.Sub, productId, coins, cloud.NowMs).ConfigureAwait(false))
-            return Results.Json(new { granted = false, productId, transactionId, coins = 0, message = "This transaction was already granted." }, statusCode: 409);
-        return Results.Json(new { granted = true, productId, transactionId, coins });
     }
 }

@@ -6,8 +6,9 @@ namespace Veilmark.Cloud.Hosting;
 /// <summary>The opened database, its stores, the keys and the ids this service answers for.</summary>
 public sealed class CloudContext : IAsyncDisposable
 {
-    private CloudContext(CloudSettings settings, Database db, TokenSigner signer, byte[] credentialKey)
+    private CloudContext(CloudSettings settings, Database db, TokenSigner signer, byte[] credentialKey, Online.ReceiptSigner receipts)
     {
+        Receipts = receipts;
         Settings = settings;
         Db = db;
         Users = new UserStore(db);
@@ -23,6 +24,9 @@ public sealed class CloudContext : IAsyncDisposable
     public static readonly TimeSpan RetiredKeyGrace = TimeSpan.FromSeconds(Auth.UserPoolService.TokenSeconds) + TimeSpan.FromMinutes(10);
 
     public ServiceKeys Keys { get; }
+
+    /// <summary>Signs and checks coin purchase receipts.</summary>
+    public Online.ReceiptSigner Receipts { get; }
 
     public CloudSettings Settings { get; }
     public Database Db { get; }
@@ -68,7 +72,8 @@ public sealed class CloudContext : IAsyncDisposable
             var credentialKey = (await store.GetOrCreateAsync(ServiceKeys.CredentialsPurpose, () =>
                 ("credentials-1", File.Exists(legacyCredentials) ? File.ReadAllText(legacyCredentials).Trim() : Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32))),
                 settings.Time.GetUtcNow().ToUnixTimeMilliseconds()).ConfigureAwait(false))[0].Secret;
-            var context = new CloudContext(settings, db, signer, Convert.FromBase64String(credentialKey));
+            var receipts = await Online.ReceiptSigner.OpenAsync(store, settings.Time.GetUtcNow().ToUnixTimeMilliseconds()).ConfigureAwait(false);
+            var context = new CloudContext(settings, db, signer, Convert.FromBase64String(credentialKey), receipts);
             await context.LoadIdsAsync().ConfigureAwait(false);
             db.StartCheckpoints();
             return context;
@@ -102,6 +107,7 @@ public sealed class CloudContext : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Signer.Dispose();
+        Receipts.Dispose();
         await Db.DisposeAsync().ConfigureAwait(false);
     }
 }

@@ -54,6 +54,11 @@ public static class Schema
             created_ms BIGINT NOT NULL, retired_ms BIGINT);
         CREATE INDEX service_keys_purpose ON service_keys (purpose);
         """,
+        """
+        CREATE TABLE orders (order_id TEXT PRIMARY KEY, sub TEXT NOT NULL, product_id TEXT NOT NULL, coins BIGINT NOT NULL,
+            created_ms BIGINT NOT NULL, completed_ms BIGINT);
+        CREATE INDEX orders_created ON orders (created_ms);
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

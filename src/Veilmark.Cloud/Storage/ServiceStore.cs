@@ -37,6 +37,24 @@ public sealed class ServiceStore(Database db)
         db.QueryAsync("SELECT name, kind, count, last_ms FROM analytics ORDER BY kind, name",
             r => new AnalyticsCount(Database.Text(r, 0), Database.Text(r, 1), Database.Long(r, 2), Database.Long(r, 3)));
 
+    public Task AddOrderAsync(string orderId, string sub, string productId, long coins, long nowMs) =>
+        db.ExecAsync("INSERT INTO orders (order_id, sub, product_id, coins, created_ms) VALUES (@o, @s, @p, @c, @n)",
+            ("@o", orderId), ("@s", sub), ("@p", productId), ("@c", coins), ("@n", nowMs));
+
+    /// <summary>Marks the player's pending order paid; null when there is no such pending order of theirs.</summary>
+    public async Task<(string ProductId, long Coins)?> CompleteOrderAsync(string orderId, string sub, long nowMs)
+    {
+        var rows = await db.InTransactionAsync((c, tx) => Database.QueryAsync(c, tx,
+            "UPDATE orders SET completed_ms = @n WHERE order_id = @o AND sub = @s AND completed_ms IS NULL RETURNING product_id, coins",
+            r => (Database.Text(r, 0), Database.Long(r, 1)), ("@n", nowMs), ("@o", orderId), ("@s", sub))).ConfigureAwait(false);
+        return rows.Count == 1 ? rows[0] : null;
+    }
+
+    /// <summary>Whether the order exists, is paid, and is this player's for this product.</summary>
+    public async Task<bool> IsCompletedOrderAsync(string orderId, string sub, string productId) =>
+        (await db.QueryAsync("SELECT 1 FROM orders WHERE order_id = @o AND sub = @s AND product_id = @p AND completed_ms IS NOT NULL",
+            r => Database.Long(r, 0), ("@o", orderId), ("@s", sub), ("@p", productId)).ConfigureAwait(false)).Count == 1;
+
     /// <summary>Records the transaction; false when it was granted before (to anyone).</summary>
     public async Task<bool> TryRecordPurchaseAsync(string transactionId, string sub, string productId, long coins, long nowMs) =>
         await db.ExecAsync("INSERT INTO purchases (transaction_id, sub, product_id, coins, at_ms) VALUES (@t, @s, @p, @c, @n) ON CONFLICT (transaction_id) DO NOTHING",
@@ -54,6 +72,8 @@ public sealed class ServiceStore(Database db)
         await db.ExecAsync("DELETE FROM error_logs WHERE id <= (SELECT id FROM error_logs ORDER BY id DESC LIMIT 1 OFFSET @keep)",
             ("@keep", (long)Math.Max(0, limits.KeptErrorLogs))).ConfigureAwait(false);
         await db.ExecAsync("DELETE FROM analytics WHERE last_ms < @old", ("@old", nowMs - limits.AnalyticsKeptDays * day)).ConfigureAwait(false);
+        // Orders never paid are dropped after a day.
+        await db.ExecAsync("DELETE FROM orders WHERE completed_ms IS NULL AND created_ms < @old", ("@old", nowMs - day)).ConfigureAwait(false);
     }
 
     public Task<long> AnalyticsNameCountAsync() =>

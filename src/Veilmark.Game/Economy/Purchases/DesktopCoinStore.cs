@@ -7,8 +7,9 @@ namespace Veilmark.Game.Economy.Purchases;
 
 /// <summary>
 /// The desktop build's own billing service: a store window that asks the player to confirm a pack,
-/// then records the purchase with our cloud, which grants every transaction id once. The window has
-/// "Note text", "Buy" and "Cancel"; cancelling is a user cancellation.
+/// then buys it from our cloud: an order, completed by this window for a receipt the cloud signs,
+/// which the cloud grants once. The window has "Note text", "Buy" and "Cancel"; cancelling is a
+/// user cancellation.
 /// </summary>
 public sealed class DesktopCoinStore : Component, ICoinStore
 {
@@ -85,7 +86,7 @@ public sealed class DesktopCoinStore : Component, ICoinStore
         listener?.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled, null);
     }
 
-    /// <summary>The "Buy" button: one new transaction, validated by the cloud before anything is granted.</summary>
+    /// <summary>The "Buy" button: one new order, paid and its receipt validated by the cloud before anything is granted.</summary>
     public async Task Confirm()
     {
         if (pending is not { } product || validating)
@@ -94,7 +95,6 @@ public sealed class DesktopCoinStore : Component, ICoinStore
         }
         validating = true;
         SetButtons(false);
-        var transactionId = Guid.NewGuid().ToString("N");
         var url = cloudUrl.Length > 0 ? cloudUrl : VeilmarkGame.Options.CloudUrl;
         var token = "";
         try
@@ -105,7 +105,7 @@ public sealed class DesktopCoinStore : Component, ICoinStore
         {
             Log.Warning("no session for the purchase: " + e.Message);
         }
-        var outcome = await new PurchaseValidator(url).ValidateAsync(product.id, transactionId, token);
+        var (outcome, transactionId) = await new PurchaseValidator(url).BuyAsync(product.id, token);
         validating = false;
         Close();
         if (IsDestroyed || listener is null)
@@ -122,6 +122,9 @@ public sealed class DesktopCoinStore : Component, ICoinStore
                 break;
             case ValidationOutcome.UnknownProduct:
                 listener.OnPurchaseFailed(product, PurchaseFailureReason.ProductUnavailable, null);
+                break;
+            case ValidationOutcome.ReceiptRefused:
+                listener.OnPurchaseFailed(product, PurchaseFailureReason.SignatureInvalid, "The store's receipt was refused. Nothing was granted.");
                 break;
             case ValidationOutcome.NotSignedIn:
                 listener.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable, "Sign in to buy coins.");

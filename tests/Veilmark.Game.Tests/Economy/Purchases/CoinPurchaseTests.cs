@@ -123,20 +123,34 @@ public class CoinPurchaseTests
     }
 
     [Fact]
-    public void The_cloud_grants_a_transaction_once_and_faults_never_throw()
+    public void The_cloud_grants_a_receipt_once_refuses_others_and_faults_never_throw()
     {
         var token = NewAccessToken();
         var cloud = new PurchaseValidator(SharedCloud.Host.BaseUrl);
-        var id = Guid.NewGuid().ToString("N");
-        Assert.Equal(ValidationOutcome.Granted, SharedCloud.Wait(cloud.ValidateAsync(Constants.PRODUCT_COINS_1000, id, token)));
-        Assert.Equal(ValidationOutcome.AlreadyGranted, SharedCloud.Wait(cloud.ValidateAsync(Constants.PRODUCT_COINS_1000, id, token)));
-        Assert.Equal(ValidationOutcome.UnknownProduct, SharedCloud.Wait(cloud.ValidateAsync("com.example.other", Guid.NewGuid().ToString("N"), token)));
-        Assert.Equal(ValidationOutcome.NotSignedIn, SharedCloud.Wait(cloud.ValidateAsync(Constants.PRODUCT_COINS_1000, Guid.NewGuid().ToString("N"), "not-a-token")));
+        var (bought, orderId) = SharedCloud.Wait(cloud.BuyAsync(Constants.PRODUCT_COINS_1000, token));
+        Assert.Equal(ValidationOutcome.Granted, bought);
+        Assert.StartsWith("VMK.", orderId);
+        Assert.Equal(ValidationOutcome.UnknownProduct, SharedCloud.Wait(cloud.BuyAsync("com.example.other", token)).Outcome);
+        Assert.Equal(ValidationOutcome.NotSignedIn, SharedCloud.Wait(cloud.BuyAsync(Constants.PRODUCT_COINS_1000, "not-a-token")).Outcome);
+        // A made-up transaction, as the game used to send, grants nothing.
+        Assert.Equal(ValidationOutcome.ReceiptRefused, SharedCloud.Wait(cloud.ValidateAsync(Constants.PRODUCT_COINS_1000, Guid.NewGuid().ToString("N"), token)));
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
         var nowhere = new PurchaseValidator("http://127.0.0.1:" + port);
-        Assert.Equal(ValidationOutcome.Failed, SharedCloud.Wait(nowhere.ValidateAsync(Constants.PRODUCT_COINS_1000, "x1", token)));
+        Assert.Equal(ValidationOutcome.Failed, SharedCloud.Wait(nowhere.BuyAsync(Constants.PRODUCT_COINS_1000, token)).Outcome);
+    }
+
+    [Fact]
+    public void Each_purchase_is_a_new_order_and_a_paid_order_cannot_be_paid_again()
+    {
+        var token = NewAccessToken();
+        var cloud = new PurchaseValidator(SharedCloud.Host.BaseUrl);
+        var (ordered, orderId) = SharedCloud.Wait(cloud.BuyAsync(Constants.PRODUCT_COINS_4500, token));
+        Assert.Equal(ValidationOutcome.Granted, ordered);
+        var (second, _) = SharedCloud.Wait(cloud.BuyAsync(Constants.PRODUCT_COINS_4500, token));
+        Assert.Equal(ValidationOutcome.Granted, second);
+        Assert.NotEqual(ValidationOutcome.Granted, SharedCloud.Wait(cloud.CompleteAsync(orderId, token)).Outcome);
     }
 }
