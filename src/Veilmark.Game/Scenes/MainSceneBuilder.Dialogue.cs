@@ -119,7 +119,7 @@ public static partial class MainSceneBuilder
 
         var logButton = IconButton(ctx, visuals, "Log Button", "Icons/log", "Log", new Vector2(-110, -18));
         var skipButton = IconButton(ctx, visuals, "Skip Button", "Icons/skip", "Skip", new Vector2(-20, -18));
-        var autoButton = IconButton(ctx, visuals, "Auto Button", "Icons/auto", "Auto", new Vector2(-200, -18));
+        var autoButton = IconButton(ctx, visuals, "Auto Button", null, "Auto", new Vector2(-200, -18));
         visuals.SetActive(false);
 
         // 2 Stats Popup: the floating text (filled by the pop-up component).
@@ -271,12 +271,13 @@ public static partial class MainSceneBuilder
         face.RaycastTarget = false;
     }
 
-    private static Button IconButton(SceneContext ctx, Node parent, string name, string icon, string caption, Vector2 topRightOffset)
+    // Without an icon (or when its picture is missing) the button shows its caption.
+    private static Button IconButton(SceneContext ctx, Node parent, string name, string? icon, string caption, Vector2 topRightOffset)
     {
         var img = Panel(ctx.Engine, parent, name, "UI/button_normal", Color.FromHex("#2a2344f0"));
         img.Node.Rect.Place(1, 1, topRightOffset.X, topRightOffset.Y, 80, 64);
         var b = img.Node.AddComponent<Button>();
-        var pic = ctx.Engine.Assets.LoadPicture(icon, logMissing: false);
+        var pic = icon is null ? null : ctx.Engine.Assets.LoadPicture(icon, logMissing: false);
         if (pic is not null)
         {
             var i = img.Node.CreateChild("Icon").AddComponent<Image>();
