@@ -98,6 +98,21 @@ public sealed class DataFolderTests
         Assert.Contains(entries, e => e.EndsWith("cloud.db", StringComparison.Ordinal));
         Assert.Contains(entries, e => e.EndsWith(".eml", StringComparison.Ordinal));
         Assert.Contains(entries, e => Path.GetFileName(e).StartsWith("access-", StringComparison.Ordinal));
-        Assert.All(entries, e => Assert.True((File.GetUnixFileMode(e) & others) == 0, $"{e} is {File.GetUnixFileMode(e)}"));
+        // SQLite's -wal and -shm files come and go with its connections: one gone since the listing
+        // is open to nobody.
+        Assert.All(entries, e => Assert.True(ModeOf(e) is not { } mode || (mode & others) == 0, $"{e} is {ModeOf(e)}"));
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static UnixFileMode? ModeOf(string entry)
+    {
+        try
+        {
+            return File.GetUnixFileMode(entry);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
     }
 }

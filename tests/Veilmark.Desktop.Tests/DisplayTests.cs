@@ -77,6 +77,39 @@ public sealed class DisplayTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_button_lights_up_while_the_mouse_rests_on_it()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        var away = Path.Combine(DesktopProgram.ScreensFolder, "hover-away.png");
+        var over = Path.Combine(DesktopProgram.ScreensFolder, "hover-over.png");
+        var script = Path.Combine(data, "hover.txt");
+        Directory.CreateDirectory(data);
+        // The welcome screen's "Log In" button is centred at (640, 459).
+        File.WriteAllText(script, $"wait 1\nmove 100 700\nwait 0.1\nscreenshot {away}\nmove 640 459\nwait 0.1\nscreenshot {over}\nquit\n");
+        var run = DesktopProgram.Run(data, "--size", "1280x720", "--input", script);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+
+        var a = PngPicture.Read(away);
+        var b = PngPicture.Read(over);
+        static double Light(PngPicture p, int x0, int y0, int x1, int y1)
+        {
+            double sum = 0;
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    var c = p.Pixel(x, y);
+                    sum += ((c >> 24) & 0xFF) + ((c >> 16) & 0xFF) + ((c >> 8) & 0xFF);
+                }
+            }
+            return sum / ((x1 - x0) * (y1 - y0));
+        }
+        // Lit: brighter over the button; the "Create Account" button below stays as it was.
+        Assert.True(Light(b, 500, 440, 780, 478) > Light(a, 500, 440, 780, 478) + 20, "the button under the mouse is not lit");
+        Assert.Equal(Light(a, 500, 510, 780, 548), Light(b, 500, 510, 780, 548), 3);
+    }
+
+    [SkippableFact]
     public void The_test_card_clips_scrolled_rows_to_their_viewport()
     {
         Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
@@ -123,6 +156,8 @@ public sealed class DisplayTests : IDisposable
     public void A_quit_signal_closes_the_game_as_the_close_button_does_after_the_last_upload(string signal)
     {
         Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        // A shell's background job ignores SIGINT, and so does every program it starts.
+        Skip.If(DesktopProgram.IgnoredHere(signal), $"SIG{signal} is ignored by this test run (started as a background job?), so the game never sees it");
         // A new player signs up, logs in and enters the city; the script then leaves the game running.
         var email = $"signal-{Guid.NewGuid():N}@example.com";
         var script = Path.Combine(data, "steps.txt");

@@ -24,7 +24,7 @@ public static partial class MainSceneBuilder
         // not from the first time the Settings panel opens.
         var setting = ctx.Managers.CreateChild(CtxOneClickAnswers).AddComponent<OneClickAnswersSetting>();
         setting.manager = ctx.Get<DialogueManager>(CtxDialogueManager);
-        setting.poster = ctx.Scene.FindComponent<SocialMediaPost>();
+        setting.poster = ctx.Get<SocialMediaPost>(CtxSocialMediaPost);
         setting.toggle = toggle;
         setting.stateText = toggle.Node.Find("Label")?.GetComponent<Text>();
         ctx.Set(CtxOneClickAnswers, setting);

@@ -72,7 +72,8 @@ public static partial class MainSceneBuilder
         var turnBack = TextButton(engine, over.Node, "TurnBack", "Turn back time", new Vector2(250, 60));
         turnBack.Node.Rect.Place(0.5f, 0, 150, 34, 250, 60);
         var cost = Panel(engine, over.Node, "Cost", "UI/panel", Color.FromHex("#3b3163f2"));
-        cost.Node.Rect.Place(0.5f, 0, 150, 104, 200, 40);
+        // As wide as the button under it: after an ending it names both prices.
+        cost.Node.Rect.Place(0.5f, 0, 150, 104, 250, 40);
         Label(cost.Node, "Text", "", 22, GoldText, bold: true);
         over.Node.SetActive(false);
 

@@ -30,6 +30,31 @@ public sealed class PostingTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_a_candidate_asks_for_a_second_unless_the_player_chose_one_click(bool oneClick)
+    {
+        using var h = new SocialHarness();
+        h.Poster.oneClickPosts = oneClick;
+        h.Main.Map.LoadSocialMedia();
+        h.Poster.OpenPostResponses();
+        h.Main.Engine.RunFrames(1);
+        var hint = h.Ctx.Require<Veilmark.Engine.Nodes.Node>("Social.PostPanel").Find("PostsToday/Choose Hint")!;
+        Assert.False(hint.ActiveSelf);
+        Assert.True(h.Poster.buttons[1].Click());
+        Assert.Equal(!oneClick, h.Poster.canPost);
+        Assert.Equal(!oneClick, hint.ActiveSelf);
+        Assert.Equal(!oneClick, Button(h, 1).Highlighted);
+        if (!oneClick)
+        {
+            Assert.Equal("Click again to post", hint.GetComponent<Text>()!.Content);
+            h.Poster.buttons[1].Click();
+            Assert.False(h.Poster.canPost);
+            Assert.False(hint.ActiveSelf);
+        }
+    }
+
+    [Theory]
     [InlineData("fff", true)]
     [InlineData("ff", false)]
     [InlineData("fbf", false)]

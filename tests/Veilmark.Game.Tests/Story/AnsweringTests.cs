@@ -173,6 +173,7 @@ public sealed class AnsweringTests : IDisposable
 
         using var again = Scene();
         Assert.True(again.Dm.oneClickAnswers);
+        Assert.True(again.Ctx.Require<Veilmark.Game.Social.SocialMediaPost>(MainSceneBuilder.CtxSocialMediaPost).oneClickPosts);
         again.Play("DORIAN_T1_ONE0", ThreeAnswers);
         again.Press(Key.D3, 0.3);
         Assert.Equal("took right", again.Shown);

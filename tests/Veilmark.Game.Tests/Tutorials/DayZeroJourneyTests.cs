@@ -234,6 +234,39 @@ public class DayZeroJourneyTests
         Assert.True(h.Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Stats")!.GetComponent<Button>()!.Interactable);
     }
 
+    [Theory]
+    // A start on day 0 (a restart) with the game where the player left it: slot, Dorian's gym visits,
+    // the chew still in the bag; the tutorial due then.
+    [InlineData(TimeManager.Morning, 0, false, DayZeroTutorials.Beat.MapIntro)]
+    [InlineData(TimeManager.Afternoon, 1, true, DayZeroTutorials.Beat.Inventory)]
+    [InlineData(TimeManager.Morning, 1, false, DayZeroTutorials.Beat.GymAgain)]
+    [InlineData(TimeManager.Afternoon, 2, false, DayZeroTutorials.Beat.Profiles)]
+    [InlineData(TimeManager.Afternoon, 1, false, DayZeroTutorials.Beat.Profiles)]
+    [InlineData(TimeManager.Night, 2, false, DayZeroTutorials.Beat.Progress)]
+    public void A_start_on_day_zero_picks_up_the_tutorial_where_the_player_is(string slot, int gymVisits, bool chew, DayZeroTutorials.Beat due)
+    {
+        using var h = new MainSceneHarness(tutorials: true, fixtures: false);
+        h.Mapper.timesVisited["GYM"][Constants.DORIAN] = gymVisits;
+        h.Clock.time = slot;
+        if (chew)
+        {
+            h.Fill("Energy Chew");
+        }
+        // With visits made the opening is over (the save says so): the start plays no scene.
+        h.Dm.openingFinished = gymVisits > 0;
+        _EventBus.Publish(new AssetLoadingCompleteEvent());
+        h.Engine.Step(1.1);
+        if (gymVisits == 0)
+        {
+            Assert.Equal("VMK_CUTSCENE_1", h.Dm.dialogueName);
+            Read(h, Tut<DialogTutorial>(h, MainSceneBuilder.CtxDialogTutorial));
+        }
+        Assert.False(h.Dm.GetInDialogue());
+        h.Engine.RunFrames(2);
+        Assert.Equal(due, Director(h).beat);
+        Assert.True(Director(h).skipButton!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void With_tutorials_off_day_zero_shows_no_card()
     {

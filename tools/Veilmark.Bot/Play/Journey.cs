@@ -86,6 +86,7 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
                 {
                     throw new BotFailure("the story ended (The End) without reaching the target", sink.Last());
                 }
+                NewLifeIfNeeded();
                 player.Act();
                 record.Steps++;
                 Observe();
@@ -94,7 +95,7 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
                 {
                     if (++quiet > options.WatchdogSteps)
                     {
-                        throw new BotFailure($"no progress for {options.WatchdogSteps} steps on screen: {player.Screen}{(player.Covered == "" ? "" : "; last press missed: " + player.Covered)}", sink.Last());
+                        throw new BotFailure($"no progress for {options.WatchdogSteps} steps on screen: {player.Screen}{(player.Covered == "" ? "" : "; last press missed: " + player.Covered)}; {player.Describe()}", sink.Last());
                     }
                 }
                 else
@@ -159,7 +160,7 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
                 pendingShot = $"day-{e.day:00}";
                 if (e.day is 15 or 30)
                 {
-                    record.Note($"day {e.day}: {Hearts()}, {MainCharacter.Find()?.GetFollowers()} followers");
+                    record.Note($"day {e.day}: {Hearts()}, {MainCharacter.Find()?.GetFollowers()} followers, stats {GameState.Capture().Fields.GetValueOrDefault("stats")}");
                 }
             }
         });
@@ -193,6 +194,7 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
         {
             case 1 when target.Kind == TargetKind.DeathStartOver:
                 startedOver = true;
+                buildsAtDeath = session?.MainBuilds ?? 0;
                 return EndChoice.StartOver;
             case 1 or 2 when endingScene == "":
                 if (++turnBacks > MaxTurnBacks)
@@ -210,6 +212,39 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
         ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(li) is { } npc
             ? $"{li} {npc.relationship}/{npc.relationshipThreshold}{(npc.unlocked ? "" : " (not met)")}"
             : li + " ?"));
+
+    /// <summary>Lives a death target may start before it counts as not reached.</summary>
+    private const int MaxLives = 8;
+    private int lives = 1;
+    private int buildsAtDeath;
+    private int buildsSeen = 1;
+
+    /// <summary>
+    /// A death target whose heroine lived through the first trial starts a new life from the settings,
+    /// as a player set on that ending would, and plays again.
+    /// </summary>
+    private void NewLifeIfNeeded()
+    {
+        if (session is null || player is null)
+        {
+            return;
+        }
+        if (session.MainBuilds != buildsSeen)
+        {
+            buildsSeen = session.MainBuilds;
+            player.WantsNewLife = false;
+        }
+        if (!player.WantsNewLife && target.Kind is TargetKind.DeathRevive or TargetKind.DeathStartOver && !diedInTrial
+            && TrialManager.instance is { trialNum: >= 2 } && DialogueManager.instance is { } dm && !dm.GetInDialogue() && session.Ready)
+        {
+            if (++lives > MaxLives)
+            {
+                throw new BotFailure($"the heroine lived through the first trial in {MaxLives} lives", log!.Last());
+            }
+            record.Note($"lived through the first trial; life {lives} begins");
+            player.WantsNewLife = true;
+        }
+    }
 
     private bool Done()
     {
@@ -231,7 +266,7 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
             TargetKind.DeathRevive => revived && Day == 14 && TimeManager.instance?.GetTime() == TimeManager.Night
                 && TrialManager.instance is { endingNum: 0, trialNum: 1 },
             // A new run: the rebuilt main scene on day 0 of the first period.
-            TargetKind.DeathStartOver => startedOver && session.MainBuilds > 1 && Day == 0 && TrialManager.instance is { endingNum: 0 },
+            TargetKind.DeathStartOver => startedOver && session.MainBuilds > buildsAtDeath && Day == 0 && TrialManager.instance is { endingNum: 0 },
             _ => false,
         };
     }

@@ -15,6 +15,7 @@ public sealed class JourneyRecord
     public int CoinsSpent { get; private set; }
     public int CoinsBought { get; private set; }
     public int Draws { get; private set; }
+    public int Posts { get; private set; }
     public int Steps { get; set; }
     public double Seconds { get; set; }
     public double GameSeconds { get; set; }
@@ -79,6 +80,8 @@ public sealed class JourneyRecord
     public void Bought(int coins) => CoinsBought += coins;
 
     public void Drew(int boxes) => Draws += boxes;
+
+    public void Posted() => Posts++;
 
     public void Visited(string place) => PlacesVisited[place] = PlacesVisited.GetValueOrDefault(place) + 1;
 

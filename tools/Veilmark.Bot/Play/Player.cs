@@ -11,6 +11,7 @@ using Veilmark.Game.Economy.Gacha;
 using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.Economy.Purchases;
 using Veilmark.Game.Scenes;
+using Veilmark.Game.Social;
 using Veilmark.Game.Story;
 using Veilmark.Game.Trials;
 using Veilmark.Game.UI.Tutorials;
@@ -77,6 +78,15 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         {
             Screen = "trial (between scenes)";
             Engine.Step(0.5);
+            return;
+        }
+        if (WantsNewLife)
+        {
+            NewLife();
+            return;
+        }
+        if (Post())
+        {
             return;
         }
         var drawOpen = ButtonControllerMainScreen.instance?.Gacha is { ActiveInHierarchy: true };
@@ -233,7 +243,12 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
             // The bag is full: let the new item go, as a player who keeps what they have does.
             Screen = "full inventory";
             record.Note("full inventory: discarded " + (display.fullInvenBodyText?.Content ?? ""));
-            if (!Press(display.discardBtn))
+            if (display.discardBtn is { Interactable: false })
+            {
+                // The new item cannot be let go (day 0): make room in the bag instead.
+                Press(display.fullInventoryPopup.FindDescendant("MakeSpace")?.GetComponent<Button>());
+            }
+            else if (!Press(display.discardBtn))
             {
                 Screen = "full inventory waiting: " + Covered;
             }
@@ -243,7 +258,16 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         if (display.fullInvenIsOn && display.backButton is { } back && back.Node.ActiveInHierarchy)
         {
             Screen = "full inventory screen";
-            Press(back);
+            var drop = display.slots.Select(v => v.discard).FirstOrDefault(b => b is { Interactable: true } && b.Node.ActiveInHierarchy);
+            if (Inventory.instance?.InventoryIsFull() == true && drop is not null)
+            {
+                record.Note("full inventory: dropped an item to make room");
+                Press(drop);
+            }
+            else
+            {
+                Press(back);
+            }
             Engine.Step(0.3);
             return true;
         }
@@ -300,6 +324,21 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         return false;
     }
 
+    /// <summary>What is up on screen: the open layers and pop-ups, and the dialogue screen's parts.</summary>
+    public string Describe()
+    {
+        if (session is null)
+        {
+            return "";
+        }
+        static string Active(Node n) => string.Join(",", n.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
+        var dialogue = Ctx.Get<Node>(DialogueScreenPaths.CtxDialogueScreen);
+        var visuals = dialogue?.Find("Visuals");
+        return $"popups [{Active(Ctx.Layer(MainSceneBuilder.PopupLayer))}], overlays [{Active(Ctx.Layer(MainSceneBuilder.OverlayLayer))}], "
+            + $"dialogue screen [{(dialogue is null ? "" : Active(dialogue))}], visuals {(visuals?.ActiveInHierarchy == true ? "shown" : "hidden")} [{(visuals is null ? "" : Active(visuals))}], "
+            + $"day {Clock.GetDay()} {Clock.GetTime()}, scene '{Dm.dialogueName}' line {Dm.currentIndex} (gift {Dm.giveItemChoice}, bag {Dm.needToOpenInventory}, answers {Dm.makingChoice}, tutorial cards {string.Join(",", Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<TutorialCard>().Where(c => c.Node.ActiveInHierarchy).Select(c => c.Node.Name))})";
+    }
+
     /// <summary>The last press that could not reach its button, for the watchdog's report.</summary>
     public string Covered { get; private set; } = "";
 
@@ -316,7 +355,12 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         var bestScore = double.MinValue;
         foreach (var place in MainSceneBuilder.MapPlaces)
         {
-            if (place.Key is "shop" or "event" or "temple")
+            if (place.Key is "shop" or "event")
+            {
+                continue;
+            }
+            var templeDay = slot == TimeManager.Morning && DialogueManager.instance?.Mapper?.templeAppearances.Contains(day) == true;
+            if (place.Key == "temple" && !templeDay)
             {
                 continue;
             }
@@ -330,7 +374,8 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
                 continue;
             }
             var who = Guide.Expected(period, place.Key, slot, day, CanMeet);
-            var score = PlaceScore(who);
+            // The temple opens on its days only, and a player who reads the hints goes.
+            var score = place.Key == "temple" ? 20 : PlaceScore(who);
             if (score > bestScore + 1e-9)
             {
                 best = [place.Key];
@@ -417,6 +462,101 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         return heart is null ? 1 : 0;
     }
 
+    // ---- a new life ---------------------------------------------------------------------------
+
+    /// <summary>Set by the journey when the run is no use to the target any more: reset the game from the settings.</summary>
+    public bool WantsNewLife { get; set; }
+
+    private void NewLife()
+    {
+        var confirm = Ctx.Get<Node>("ConfirmPopup");
+        if (confirm is { ActiveInHierarchy: true })
+        {
+            Screen = "confirming the game reset";
+            Press(confirm.Find("Panel/Confirm")?.GetComponent<Button>());
+            Engine.Step(0.5);
+            return;
+        }
+        var settings = ButtonControllerMainScreen.instance?.SettingsMenu;
+        if (settings is not { ActiveInHierarchy: true })
+        {
+            Screen = "opening the settings";
+            var global = Ctx.Require<Node>("GlobalButtons");
+            if (!Press(global.Find("Buttons container/Settings")?.GetComponent<Button>()))
+            {
+                Screen = global.ActiveInHierarchy ? "opening the settings: " + Covered : "opening the settings: the global buttons are hidden";
+            }
+            Engine.Step(0.2);
+            return;
+        }
+        Screen = "resetting the game";
+        Press(settings.FindDescendant("ResetGameEntry")?.GetComponent<Button>());
+        Engine.Step(0.2);
+    }
+
+    // ---- the phone ----------------------------------------------------------------------------
+
+    private int postingBlocked = -1;
+
+    private int DialogueMapperSlot() => Clock.GetTime() == TimeManager.Morning ? 0 : Clock.GetTime() == TimeManager.Afternoon ? 1 : 2;
+
+    /// <summary>Publishes one of the heroine's own posts whenever one may be posted; false when there is nothing to do.</summary>
+    private bool Post()
+    {
+        var poster = Ctx.Require<SocialMediaPost>(MainSceneBuilder.CtxSocialMediaPost);
+        var phone = ButtonControllerMainScreen.instance?.SocialMedia;
+        if (phone is null || Clock.GetDay() < 1 || postingBlocked == Clock.GetDay() * 3 + DialogueMapperSlot())
+        {
+            return false;
+        }
+        if (!poster.canPost)
+        {
+            if (!phone.ActiveInHierarchy)
+            {
+                return false;
+            }
+            Screen = "closing the phone";
+            Press(phone.Find("Close")?.GetComponent<Button>());
+            Engine.Step(0.2);
+            return true;
+        }
+        if (!phone.ActiveInHierarchy)
+        {
+            Screen = "opening the phone";
+            if (!Press(Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Social")?.GetComponent<Button>()))
+            {
+                return false;
+            }
+            Engine.Step(0.2);
+            return true;
+        }
+        var open = poster.buttons.Where(b => b.Node.ActiveInHierarchy && b.Interactable).ToList();
+        if (open.Count == 0)
+        {
+            Screen = "writing a post";
+            if (!Press(phone.FindDescendant("WritePost")?.GetComponent<Button>()))
+            {
+                // The post page cannot be reached now: note it, close the phone, try again next slot.
+                record.Note("could not open the post page: " + Covered);
+                postingBlocked = Clock.GetDay() * 3 + DialogueMapperSlot();
+                Press(phone.Find("Close")?.GetComponent<Button>());
+            }
+            Engine.Step(0.2);
+            return true;
+        }
+        Screen = "choosing a post";
+        var pick = open[random.Range(0, open.Count)];
+        Press(pick);
+        Engine.Step(0.1);
+        if (poster.canPost)
+        {
+            Press(pick);
+        }
+        record.Posted();
+        Engine.Step(0.2);
+        return true;
+    }
+
     // ---- the shop -----------------------------------------------------------------------------
 
     /// <summary>Buys coins and draws for followers; false when there is nothing to do here now.</summary>
@@ -431,8 +571,16 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         }
         if (panel is not { ActiveInHierarchy: true })
         {
+            // Store, then its Lucky Draw entry.
+            var store = ButtonControllerMainScreen.instance?.Store;
             Screen = "opening the lucky draw";
-            ButtonControllerMainScreen.instance?.LoadGacha();
+            var pressed = store is { ActiveInHierarchy: true }
+                ? Press(store.FindDescendant("Lucky Draw")?.GetComponent<Button>())
+                : Press(Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Store")?.GetComponent<Button>());
+            if (!pressed)
+            {
+                Screen = "opening the lucky draw: " + Covered;
+            }
             Engine.Step(0.2);
             return true;
         }
@@ -481,11 +629,27 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     private void BuyCoins()
     {
         Screen = "buying coins";
-        var purchase = CoinPurchase.instance ?? throw new BotFailure("no coin purchase component", []);
         var store = Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<DesktopCoinStore>().FirstOrDefault(c => !c.IsDestroyed)
             ?? throw new BotFailure("no desktop coin store", []);
         var before = Mc.GetCoins();
-        purchase.Buy15000Coins();
+        var page = Ctx.Require<Node>(MainSceneBuilder.CtxMoneyStore).GetComponent<MoneyStoreUI>() ?? throw new BotFailure("no coin packs page", []);
+        if (!page.Node.ActiveInHierarchy)
+        {
+            // The "+" beside the coins opens the coin packs.
+            if (!Press(Ctx.Require<Node>("MoneyDisplay").Find("Buy Coins")?.GetComponent<Button>()))
+            {
+                Screen = "buying coins: " + Covered;
+                Engine.Step(0.2);
+                return;
+            }
+            Engine.Step(0.2);
+        }
+        if (!Press(page.buy15000))
+        {
+            Screen = "buying coins: " + Covered;
+            Engine.Step(0.2);
+            return;
+        }
         Engine.Step(0.1);
         if (store.buyButton is not { } buy || !buy.Node.ActiveInHierarchy)
         {
@@ -498,5 +662,11 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         }
         record.Bought(Mc.GetCoins() - before);
         Engine.Step(0.3);
+        if (page.Node.ActiveInHierarchy)
+        {
+            // Escape closes the pop-up on top, as on the keyboard.
+            Engine.Input.Press(Key.Escape);
+            Engine.Step(0.2);
+        }
     }
 }

@@ -43,6 +43,9 @@ public sealed class InventoryDisplay : Component
     public bool energyChewsStatus = true;
     public bool fullInvenIsOn;
 
+    /// <summary>The full-bag prompt hid the global buttons during a scene; they return when it ends.</summary>
+    private bool globalButtonsAfterScene;
+
     public Subscription<EnergyChewEvent>? EnergyChewSub;
     public Subscription<EnableEnergyChewsEvent>? EnableEnergyChewsSub;
     public Subscription<NewTrialEvent>? NewTrialSub;
@@ -422,9 +425,17 @@ public sealed class InventoryDisplay : Component
         SetFullInvenPopup("{}");
         ToggleFullInventoryScreen(false);
         user_inventory?.UpdateSiblingIndex(0);
-        if (ButtonControllerMainScreen.instance?.GlobalButtons is { } global && !(DialogueManager.instance?.GetInDialogue() ?? false))
+        if (ButtonControllerMainScreen.instance?.GlobalButtons is { } global)
         {
-            global.SetActive(true);
+            if (DialogueManager.instance?.GetInDialogue() ?? false)
+            {
+                // The bag filled during a scene: the buttons come back when the scene is over.
+                globalButtonsAfterScene = true;
+            }
+            else
+            {
+                global.SetActive(true);
+            }
         }
     }
 
@@ -637,7 +648,15 @@ public sealed class InventoryDisplay : Component
         Refresh();
     }
 
-    public void _ResetGiftingItemDialogue(DialogueCompletedEvent e) => GiftingOver(e);
+    public void _ResetGiftingItemDialogue(DialogueCompletedEvent e)
+    {
+        GiftingOver(e);
+        if (globalButtonsAfterScene)
+        {
+            globalButtonsAfterScene = false;
+            ButtonControllerMainScreen.instance?.GlobalButtons?.SetActive(true);
+        }
+    }
 
     public void _GiftGivenReset(OnGiftingReset e) => GiftingOver(e);
 }
