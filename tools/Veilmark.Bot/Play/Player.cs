@@ -133,6 +133,10 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
                 // The gift line is on screen: a tap opens the bag.
                 Engine.Input.Press(Key.Space);
             }
+            else if (Gift(dm, display))
+            {
+                Screen = "giving a gift in " + dm.dialogueName;
+            }
             else if (!Press(display.backButton))
             {
                 Screen = "gift picker waiting: " + Covered;
@@ -168,6 +172,49 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         Screen = "line in " + dm.dialogueName;
         Engine.Input.Press(Key.Space);
         Engine.Step(0.3);
+    }
+
+    /// <summary>
+    /// At a gift line, gives something the receiver likes when their points reach the heart the
+    /// strategy courts: picks the item in the bag, then the card's give button. False: give nothing.
+    /// </summary>
+    private bool Gift(DialogueManager dm, InventoryDisplay display)
+    {
+        var receiver = ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(dm.giftReceiver);
+        if (receiver is null || chooser.Favoured is null || chooser.Heartless || Guide.HeartOf(dm.giftReceiver) != chooser.Favoured)
+        {
+            return false;
+        }
+        var card = display.itemCard;
+        if (card is { ActiveInHierarchy: true })
+        {
+            var given = Press(card.Find("ItemPage/ButtonLine/ButtonRight")?.GetComponent<Button>());
+            if (given)
+            {
+                record.Gave(receiver.characterName);
+            }
+            return given;
+        }
+        var inventory = Inventory.instance;
+        if (inventory is null)
+        {
+            return false;
+        }
+        foreach (var slot in display.slots)
+        {
+            if (inventory.container.TryGetValue(slot.slotId, out var held) && Likes(receiver, held.item.itemName) && Press(slot.button))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>What the character's page says they like, against an item's name (plural or not).</summary>
+    private static bool Likes(NonPlayerCharacter npc, string itemName)
+    {
+        var word = itemName.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
+        return npc.likes.Concat(npc.superlikes).Any(l => l.Length > 0 && (word.Contains(l, StringComparison.Ordinal) || l.Contains(word, StringComparison.Ordinal)));
     }
 
     // ---- pop-ups ------------------------------------------------------------------------------
