@@ -85,6 +85,10 @@ public sealed class JourneyRecord
 
     public int Gifts { get; private set; }
 
+    public int Chews { get; private set; }
+
+    public void Ate() => Chews++;
+
     public void Gave(string receiver)
     {
         Gifts++;

@@ -15,7 +15,6 @@ using Veilmark.Game.Social;
 using Veilmark.Game.Story;
 using Veilmark.Game.Trials;
 using Veilmark.Game.UI.Tutorials;
-using Veilmark.Testing;
 
 namespace Veilmark.Bot.Play;
 
@@ -83,6 +82,10 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         if (WantsNewLife)
         {
             NewLife();
+            return;
+        }
+        if (Chew())
+        {
             return;
         }
         if (Post())
@@ -541,6 +544,69 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         Engine.Step(0.2);
     }
 
+    // ---- energy chews -------------------------------------------------------------------------
+
+    private int chewDay = -1;
+    private bool chewing, chewEaten;
+    private int chewWaits;
+
+    /// <summary>
+    /// After a scene with the heart it courts, a route strategy eats an energy chew to have the slot
+    /// again and go back for the next scene: Items, the chew, Use, OK, Close.
+    /// </summary>
+    private bool Chew()
+    {
+        var display = Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
+        var panel = ButtonControllerMainScreen.instance?.inventory;
+        if (!chewing)
+        {
+            var last = Dm.finishedDialogueName.Split('_')[0];
+            if (target.Kind != TargetKind.RouteEnding || Trials.GetTrialNum() != 2 || Clock.GetDay() == chewDay
+                || Guide.HeartOf(last) != chooser.Favoured || Inventory.instance?.FindAllItemsOfName("Energy Chew").Count is null or 0)
+            {
+                return false;
+            }
+            chewing = true;
+            chewEaten = false;
+            chewWaits = 0;
+            chewDay = Clock.GetDay();
+        }
+        Screen = "eating an energy chew";
+        if (display.successfullyApplied is { ActiveInHierarchy: true } applied)
+        {
+            chewEaten = true;
+            record.Ate();
+            ClickFirstButton(applied);
+        }
+        else if (display.itemCard is { ActiveInHierarchy: true } card)
+        {
+            if (!Press(card.Find("ItemPage/ButtonLine/ButtonRight")?.GetComponent<Button>()))
+            {
+                // Not now (the chew waits three slots between uses): put it back.
+                record.Note("the energy chew could not be used: " + Covered);
+                Engine.Input.Press(Key.Escape);
+                chewEaten = true;
+            }
+        }
+        else if (panel is { ActiveInHierarchy: true })
+        {
+            var chew = chewEaten ? null : display.slots.FirstOrDefault(v =>
+                Inventory.instance!.container.TryGetValue(v.slotId, out var held) && held.item.itemName == "Energy Chew");
+            if (chew is null || !Press(chew.button))
+            {
+                chewing = false;
+                Press(panel.Find("Close")?.GetComponent<Button>());
+            }
+        }
+        else if (chewEaten || (!Press(Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Inventory")?.GetComponent<Button>()) && ++chewWaits > 40))
+        {
+            // Done, or the Items button stayed covered (a fade, a notice) for too long: give up for today.
+            chewing = false;
+        }
+        Engine.Step(0.3);
+        return true;
+    }
+
     // ---- the phone ----------------------------------------------------------------------------
 
     private int postingBlocked = -1;
@@ -703,7 +769,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
             throw new BotFailure("the coin store window did not open", []);
         }
         Press(buy);
-        if (!Engine.Settle(() => Mc.GetCoins() > before))
+        if (!Engine.Until(() => Mc.GetCoins() > before))
         {
             throw new BotFailure("bought coins never arrived", []);
         }

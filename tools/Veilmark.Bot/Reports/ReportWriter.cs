@@ -90,6 +90,7 @@ public static class ReportWriter
                 ["draws"] = j.Draws,
                 ["posts"] = j.Posts,
                 ["gifts"] = j.Gifts,
+                ["chews"] = j.Chews,
                 ["steps"] = j.Steps,
                 ["seconds"] = Math.Round(j.Seconds, 2),
                 ["gameSeconds"] = Math.Round(j.GameSeconds, 1),
