@@ -17,4 +17,10 @@ public sealed class GameOptions
 
     /// <summary>The day-0 tutorials; test fixtures that play day 0 for other reasons switch them off.</summary>
     public bool Tutorials { get; set; } = true;
+
+    /// <summary>
+    /// How fast lines type out, in characters a second, until the player picks a speed; 0 shows
+    /// them whole. The desktop program types; headless runs read instantly.
+    /// </summary>
+    public float TextSpeed { get; set; }
 }

@@ -20,6 +20,14 @@ public static class DesktopProgram
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    /// <summary>Whether this process ignores the signal (SIG_IGN is inherited by every program it starts).</summary>
+    public static bool IgnoredHere(string signal)
+    {
+        var number = signal switch { "INT" => 2, "TERM" => 15, _ => throw new ArgumentException(signal) };
+        var line = File.Exists("/proc/self/status") ? File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal)) : null;
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (number - 1))) != 0;
+    }
+
     public const string NoDisplay = "no display: DISPLAY is not set (run under xvfb-run, as .ci/run does)";
 
     private static string FindRoot()

@@ -156,6 +156,8 @@ public sealed class DisplayTests : IDisposable
     public void A_quit_signal_closes_the_game_as_the_close_button_does_after_the_last_upload(string signal)
     {
         Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        // A shell's background job ignores SIGINT, and so does every program it starts.
+        Skip.If(DesktopProgram.IgnoredHere(signal), $"SIG{signal} is ignored by this test run (started as a background job?), so the game never sees it");
         // A new player signs up, logs in and enters the city; the script then leaves the game running.
         var email = $"signal-{Guid.NewGuid():N}@example.com";
         var script = Path.Combine(data, "steps.txt");

@@ -11,6 +11,7 @@ using Veilmark.Engine.Input;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Platform;
 using Veilmark.Game;
+using Veilmark.Game.Story.Reading;
 
 namespace Veilmark.Desktop.Hosting;
 
@@ -118,6 +119,7 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                 AppClientId = embedded?.AppClientId ?? settings.appClientId,
                 IdentityPoolId = embedded?.IdentityPoolId ?? settings.identityPoolId,
                 PlayScript = flags.PlayScript,
+                TextSpeed = LineReveal.DefaultSpeed,
             };
             if (flags.TestCard)
             {

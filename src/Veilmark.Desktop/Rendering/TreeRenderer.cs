@@ -475,14 +475,22 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         var glyphTop = (lineHeight - px) / 2f;
         Vector2 shadowOffset = new(MathF.Max(1, MathF.Round(px / 16f)));
         var shadow = text.Shadow is { } sc ? ToRaylib(sc, alpha) : (RColor?)null;
-        for (var i = 0; i < lines.Count; i++)
+        var visible = text.VisibleCharacters ?? int.MaxValue;
+        for (var i = 0; i < lines.Count && visible > 0; i++)
         {
             var line = lines[i];
             if (line.Length == 0)
             {
                 continue;
             }
-            var w = entry.Width(line, px, spacing);
+            // Placed as the whole line would be, drawn only as far as it has typed out.
+            var whole = line;
+            if (line.Length > visible)
+            {
+                line = line[..visible];
+            }
+            visible -= whole.Length;
+            var w = entry.Width(whole, px, spacing);
             var x = text.Alignment switch
             {
                 TextAlign.Center => rect.X + (rect.Width - w) / 2f,

@@ -25,6 +25,12 @@ public sealed class Text : Graphic
     /// <summary>Optional outline/shadow colour, drawn under the text for legibility.</summary>
     public Color? Shadow { get; set; }
 
+    /// <summary>
+    /// How many characters of the content are drawn, from the start; null draws all. The layout is
+    /// that of the whole content, so a line typing out never re-wraps as it grows.
+    /// </summary>
+    public int? VisibleCharacters { get; set; }
+
     /// <summary>The size the content needs at the given width (the engine's measurer decides).</summary>
     public System.Numerics.Vector2 PreferredSize(float maxWidth) =>
         Engine.TextMeasurer.Measure(Content, FontSize, Bold, Wrap ? maxWidth : float.PositiveInfinity, LineSpacing);
@@ -44,5 +50,6 @@ public sealed class Text : Graphic
         t.MinFontSize = MinFontSize;
         t.LineSpacing = LineSpacing;
         t.Shadow = Shadow;
+        t.VisibleCharacters = VisibleCharacters;
     }
 }

@@ -3,6 +3,7 @@ using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Story;
+using Veilmark.Game.Story.Reading;
 using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Scenes;
@@ -16,6 +17,8 @@ public static partial class MainSceneBuilder
     private const float AnswerStep = 100;
     private static readonly Vector2 AnswerSize = new(780, 78);
     private const float AnswerHighlightInset = 5;
+
+    public const string CtxLineReveal = "LineReveal";
 
     static partial void BuildDialogue(SceneContext ctx)
     {
@@ -189,6 +192,11 @@ public static partial class MainSceneBuilder
 
         dm.dialogueScene = screen;
         dm.dialogueText = text;
+        var reveal = text.Node.AddComponent<LineReveal>();
+        reveal.text = text;
+        reveal.charactersPerSecond = VeilmarkGame.Options.TextSpeed;
+        dm.reveal = reveal;
+        ctx.Set(CtxLineReveal, reveal);
         dm.choice1 = labels[0];
         dm.choice2 = labels[1];
         dm.choice3 = labels[2];

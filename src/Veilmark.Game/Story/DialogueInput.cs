@@ -39,8 +39,27 @@ public sealed class DialogueInput : Component
         {
             return;
         }
+        if (CompleteReveal(dm))
+        {
+            return;
+        }
         dm.DisplayNextSentence();
         dm.SetLastClick();
+    }
+
+    // A tap while the line types out shows it whole (within the tap guard, like an advance).
+    private static bool CompleteReveal(DialogueManager dm)
+    {
+        if (dm.reveal is not { IsRevealing: true } r)
+        {
+            return false;
+        }
+        if (dm.Time - dm.lastClick >= dm.clickDelay)
+        {
+            r.Complete();
+        }
+        dm.SetLastClick();
+        return true;
     }
 
     private void OnKey(Key key)
@@ -55,6 +74,10 @@ public sealed class DialogueInput : Component
         {
             case Key.Space:
             case Key.Enter:
+                if (dm is not null && CompleteReveal(dm))
+                {
+                    break;
+                }
                 if (choosing)
                 {
                     if (dm!.HighlightedChoice is var at and >= 0)

@@ -221,6 +221,7 @@ public sealed partial class DialogueManager
         if (dialogueText is not null)
         {
             dialogueText.Content = ReplaceName(text);
+            reveal?.Begin(whole: skipping || searching);
         }
     }
 

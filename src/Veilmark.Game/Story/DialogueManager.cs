@@ -9,6 +9,7 @@ using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
 using Veilmark.Game.Scenes;
+using Veilmark.Game.Story.Reading;
 
 namespace Veilmark.Game.Story;
 
@@ -25,6 +26,9 @@ public sealed partial class DialogueManager : Component
     // Configured by the scene.
     public Node? dialogueScene;
     public Text? dialogueText;
+
+    /// <summary>Types each line out; a tap during it completes the line instead of advancing.</summary>
+    public LineReveal? reveal;
     public Text? choice1, choice2, choice3;
     public float startTransitionTime = 2f;
     public GameEvent OnEncounterEnded { get; } = new();

@@ -262,6 +262,22 @@ public class FrontDoorTests
     }
 
     [Fact]
+    public void TypingIntoTheFormAgainPutsItsOldMessageAway()
+    {
+        using var f = new GameFixture(SharedCloud.Options());
+        var ui = Start(f);
+        Press(f, ui, "ShowSignUp");
+        Type(f, "signupEmailText", "not-an-address");
+        Type(f, "signupPassText", SharedCloud.Password);
+        Type(f, "signupConfirmPassText", SharedCloud.Password);
+        Press(f, ui, "SignUp");
+        // The refusal clears the passwords itself; that is no reason to hide what went wrong.
+        Assert.Equal(Veilmark.Game.Account.Auth.CognitoAuthManager.INVALID_EMAIL, Says(f, "SignUpScreen"));
+        Type(f, "signupEmailText", SharedCloud.NewEmail());
+        Assert.Equal("", Says(f, "SignUpScreen"));
+    }
+
+    [Fact]
     public void AFailedLoginKeepsTheAddressAndItsMessageStaysWithTheLoginScreen()
     {
         using var f = new GameFixture(SharedCloud.Options());

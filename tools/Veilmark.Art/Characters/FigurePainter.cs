@@ -16,15 +16,19 @@ internal static class FigurePainter
     /// <summary>The figure is laid out at a smaller size and enlarged so the canvas shows it from the waist up.</summary>
     public const float Zoom = 1.24f;
 
-    public static void Body(SKCanvas c, CharacterLook l, string expression = "default")
+    /// <summary>
+    /// Paints the figure. <paramref name="shadeParts"/> false leaves out the shading of each part, for pictures
+    /// that shade a whole group of figures at once (<see cref="ShadingFilter"/>).
+    /// </summary>
+    public static void Body(SKCanvas c, CharacterLook l, string expression = "default", bool shadeParts = true)
     {
         c.Save();
         c.Scale(Zoom, Zoom, Cx, 30);
-        BodyUnscaled(c, l, expression);
+        BodyUnscaled(c, l, expression, shadeParts);
         c.Restore();
     }
 
-    private static void BodyUnscaled(SKCanvas c, CharacterLook l, string expression)
+    private static void BodyUnscaled(SKCanvas c, CharacterLook l, string expression, bool shade)
     {
         if (l.Has(Extra.Ghost))
         {
@@ -34,42 +38,99 @@ internal static class FigurePainter
             using (var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(C(0xB58CFF), SKBlendMode.SrcIn) })
             {
                 c.SaveLayer(tint);
-                Draw(c, l, expression);
+                Draw(c, l, expression, shade);
                 c.Restore();
             }
             c.Restore();
             using var ghost = new SKPaint { Color = SKColors.White.A(0.78f) };
             c.SaveLayer(ghost);
-            Draw(c, l, expression);
+            Draw(c, l, expression, shade);
             c.Restore();
             var rng = new Rng("cassia motes");
             for (int i = 0; i < 26; i++)
                 Sparkle(c, rng.Range(80, 440), rng.Range(60, 700), rng.Range(3, 9), C(0xE8DDFF).A(rng.Range(0.4f, 0.9f)));
             return;
         }
-        Draw(c, l, expression);
+        Draw(c, l, expression, shade);
     }
 
     public static void Face(SKCanvas c, CharacterLook l, string expression)
     {
         c.Save();
         c.Scale(Zoom, Zoom, Cx, 30);
-        HeadPainter.FrontLayer(c, l, expression);
+        Shaded(c, () => HeadPainter.FrontLayer(c, l, expression));
         c.Restore();
     }
 
-    private static void Draw(SKCanvas c, CharacterLook l, string expression)
+    private static void Part(SKCanvas c, bool shade, Action draw)
+    {
+        if (shade) Shaded(c, draw);
+        else draw();
+    }
+
+    /// <summary>
+    /// Paints one part of the figure in a layer that gives it form (each part on its own, so an arm across the
+    /// body or the chin over the neck is shaded against what lies behind it): lit from the upper left, a soft
+    /// turn from light to shade, a second, darker tone along the edges facing away from the light, and a thin
+    /// warm highlight along the edges facing it.
+    /// </summary>
+    private static void Shaded(SKCanvas c, Action draw)
+    {
+        using var shading = ShadingFilter();
+        using var layer = new SKPaint { ImageFilter = shading };
+        // bounded to the figure, so a figure drawn small in a wide picture does not filter the whole picture
+        c.SaveLayer(new SKRect(Cx - 330, -40, Cx + 330, Bottom + 20), layer);
+        draw();
+        using var turn = Linear(new SKPoint(Cx - 220, 120), new SKPoint(Cx + 240, 620),
+            SKColors.White.A(0.10f), SKColors.Transparent, C(0x1A1240).A(0.22f));
+        turn.BlendMode = SKBlendMode.SrcATop;
+        c.DrawRect(Cx - 600, -200, 1200, 1200, turn);
+        c.Restore();
+    }
+
+    /// <summary>The edge tones of the figures in a layer; <paramref name="scale"/> is their size in the layer's units.</summary>
+    public static SKImageFilter ShadingFilter(float scale = 1)
+    {
+        using var source = SKImageFilter.CreateOffset(0, 0);
+        using var shade = EdgeTone(-14 * scale, -3 * scale, C(0x24184A).A(0.36f));
+        using var light = EdgeTone(3 * scale, 2 * scale, C(0xFFF2D8).A(0.42f));
+        return SKImageFilter.CreateMerge([source, shade, light]);
+    }
+
+    /// <summary>
+    /// The band of the figure whose neighbour (dx, dy) away is outside it, filled with a colour and kept
+    /// inside the figure: with a negative offset the edges away from the light, with a positive one the lit edges.
+    /// </summary>
+    private static SKImageFilter EdgeTone(float dx, float dy, SKColor colour)
+    {
+        // the band is already inside the figure (it is the figure minus its shifted copy), so no clip is needed
+        using var shifted = SKImageFilter.CreateOffset(dx, dy);
+        using var band = SKImageFilter.CreateBlendMode(SKBlendMode.DstOut, null, shifted);
+        using var fill = SKColorFilter.CreateBlendMode(colour, SKBlendMode.SrcIn);
+        return SKImageFilter.CreateColorFilter(fill, band);
+    }
+
+    private static void Draw(SKCanvas c, CharacterLook l, string expression, bool shade)
     {
         float cy = l.HeadY;
         BehindBody(c, l);
-        HeadPainter.BackLayer(c, l);
-        Neck(c, l);
-        Arms(c, l, front: false);
-        Torso(c, l);
-        OverBody(c, l);
-        Arms(c, l, front: true);
-        ShoulderPieces(c, l);
-        HeadPainter.FrontLayer(c, l, expression);
+        Part(c, shade, () =>
+        {
+            HeadPainter.BackLayer(c, l);
+            Neck(c, l);
+            Arms(c, l, front: false);
+        });
+        Part(c, shade, () =>
+        {
+            Torso(c, l);
+            OverBody(c, l);
+        });
+        Part(c, shade, () =>
+        {
+            Arms(c, l, front: true);
+            ShoulderPieces(c, l);
+        });
+        Part(c, shade, () => HeadPainter.FrontLayer(c, l, expression));
         _ = cy;
     }
 

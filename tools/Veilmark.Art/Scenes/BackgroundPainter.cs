@@ -41,6 +41,9 @@ internal static class BackgroundPainter
             case "t2door": HallDoors(c); break;
             default: throw new ArgumentException("no painter for background " + name);
         }
+        if (place is "cafe" or "corp1" or "palace" or "gym" or "garden1" or "forum") light.Wash(c);
+        bool glowing = light.Night || place is "studio" or "temple" or "stage" or "t1" or "t2door";
+        Finish.Paint(c, name, glowing ? Finish.Glowing : Finish.Background);
     }
 
     // ------------------------------------------------------------------ cafe
@@ -346,13 +349,27 @@ internal static class BackgroundPainter
         var rng = new Rng("garden");
         var treeFar = l.Night ? C(0x1A3A3A) : C(0x5A9A6A);
         var treeNear = l.Night ? C(0x10282A) : C(0x3A7A4A);
+        // distant hills, then two rows of trees, with air between each plane
+        using (var hills = new SKPath())
+        {
+            hills.MoveTo(0, 400);
+            for (int i = 0; i <= 8; i++) hills.QuadTo(i * 160 + 80, 300 + rng.Range(-30, 20), i * 160 + 160, 340 + rng.Range(-10, 20));
+            hills.LineTo(1280, 400);
+            hills.Close();
+            using var hp = Fill(Mix(treeFar, l.SkyBottom, 0.55f));
+            c.DrawPath(hills, hp);
+        }
+        Props.Haze(c, l, 380, 120, 0.5f);
         foreach (var (col, baseY, rmin) in new[] { (treeFar, 380f, 40f), (treeNear, 420f, 60f) })
+        {
             for (int i = 0; i < 16; i++)
             {
-                using var p = Fill(col);
                 float x = i * 90 + rng.Range(-20, 20), r = rng.Range(rmin, rmin + 40);
+                using var p = Radial(x - r * 0.3f, baseY - r, r * 1.5f, col.Light(0.18f), col, col.Dark(0.2f));
                 c.DrawCircle(x, baseY - r * 0.5f, r, p);
             }
+            if (baseY < 400) Props.Haze(c, l, 410, 90, 0.35f);
+        }
         using (var lawn = LinearV(380, 720, l.Night ? C(0x1E4A3A) : C(0x8ACB6A), l.Night ? C(0x0E2A22) : C(0x4A8A3A))) c.DrawRect(0, 380, 1280, 340, lawn);
         // winding stone path to a white gazebo
         using (var path = new SKPath())
@@ -604,6 +621,7 @@ internal static class BackgroundPainter
     {
         Props.Sky(c, l, new SKRect(0, 0, 1280, 420), "forum");
         Props.Skyline(c, l, new SKRect(0, 120, 1280, 360), "forum", 0.6f);
+        Props.Haze(c, l, 340, 200, l.Night ? 0.35f : 0.55f);
         // facades around the plaza
         var rng = new Rng("facades");
         for (int i = 0; i < 7; i++)
@@ -699,6 +717,15 @@ internal static class BackgroundPainter
     {
         using (var bg = LinearV(0, 720, C(0x241A4A), C(0x120C2A))) c.DrawRect(0, 0, 1280, 720, bg);
         Glow(c, 640, 300, 520, C(0xB58CFF).A(0.35f));
+        // a far colonnade fading into the incense haze gives the hall its depth
+        for (int i = 0; i < 8; i++)
+        {
+            float x = 380 + i * 74;
+            using var far = Linear(new SKPoint(x - 14, 0), new SKPoint(x + 14, 0), C(0x2E2258), C(0x5A4A98), C(0x2A1E50));
+            c.DrawRect(x - 14, 120, 28, 440, far);
+        }
+        using (var farBeam = LinearV(100, 130, C(0x4A3A80), C(0x2A1E50))) c.DrawRect(350, 100, 580, 26, farBeam);
+        using (var haze = LinearV(100, 560, C(0x3A2A6A).A(0.55f), C(0x2A1E50).A(0.75f))) c.DrawRect(340, 90, 600, 480, haze);
         // rear arch and the veiled statue of Juno
         using (var arch = new SKPath())
         {
@@ -746,14 +773,23 @@ internal static class BackgroundPainter
             using var fl = Fill(C(0xFFF0B0));
             c.DrawOval(x - 4, 500 - h, 8, 14, fl);
         }
-        // pillars and incense smoke
+        // the near pillars carry a beam across the top: a gilded capital flares from each shaft into the beam
+        var gilt = C(0xE3B64E).Dark(0.2f);
+        foreach (var (l, r) in new[] { (150f, 300f), (980f, 1130f) })
+        {
+            using var beam = LinearV(0, 34, C(0x4A3870), C(0x2A1A48));
+            c.DrawRect(l - 60, 0, r - l + 120, 34, beam);
+            Rect(c, l - 60, 30, r - l + 120, 6, gilt);
+        }
         foreach (var x in new[] { 150f, 300f, 980f, 1130f })
         {
             using var col = Linear(new SKPoint(x - 40, 0), new SKPoint(x + 40, 0), C(0x3A2A5A), C(0x8A6AC8), C(0x2A1A48));
-            c.DrawRect(x - 40, 0, 80, 720, col);
-            // The capital flares out from the shaft, shaded and outlined like the arch's gold, so it
-            // reads as part of the pillar rather than a flat bar. (The floor hides the bases.)
-            Moulding(c, x, 40, 60, 50, 40);
+            c.DrawRect(x - 40, 36, 80, 684, col);
+            using (var flute = Stroke(C(0x2A1A48).A(0.45f), 2))
+                for (int f = 1; f < 4; f++) c.DrawLine(x - 40 + f * 20, 80, x - 40 + f * 20, 616, flute);
+            // The capital flares out from the shaft into the beam, shaded and outlined like the arch's gold, so
+            // it reads as part of the pillar rather than a flat bar. (The floor hides the bases.)
+            Moulding(c, x, 36, 72, 52, 40);
         }
         Props.Floor(c, 616, C(0x3A2A5A), C(0x1A1030), true, -100);
         Props.Mist(c, C(0xD9C8FF).A(0.25f), 200, 520, "incense", 12);

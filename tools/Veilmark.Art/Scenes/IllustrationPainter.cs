@@ -114,7 +114,10 @@ internal static class IllustrationPainter
         if (plan.Mood == "steam") Props.Mist(c, SKColors.White.A(0.35f), 380, 720, name, 10);
         // the characters are lit by the scene: a tint of its light and a rim from the side the light comes from
         bool night = plan.Scene.EndsWith("_night", StringComparison.Ordinal) || plan.Scene is "stage_lights" or "t1_cavepath1" or "t1_door1" or "t1_pillar";
-        c.SaveLayer();
+        // one shading pass over all the figures together: the figures are drawn without their own
+        using var shading = FigurePainter.ShadingFilter(FigurePainter.Zoom * front.Average(f => f.Scale));
+        using var shaded = new SKPaint { ImageFilter = shading };
+        c.SaveLayer(shaded);
         foreach (var f in front) DrawFigure(c, f);
         using (var tint = new SKPaint { Color = (night ? C(0x2A2A70) : C(0xFFD8A0)).A(night ? 0.22f : 0.08f), BlendMode = SKBlendMode.SrcATop })
             c.DrawRect(0, 0, 1280, 720, tint);
@@ -138,6 +141,7 @@ internal static class IllustrationPainter
             bokeh.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
             c.DrawCircle(bx, by, br, bokeh);
         }
+        Finish.Paint(c, name, Finish.Illustration);
         // soft bloom frame so the picture reads as a keepsake
         SceneLight.Vignette(c, 1280, 720, 0.45f);
         using var frame = Stroke(C(0xF3D27A).A(0.7f), 4);
@@ -161,7 +165,7 @@ internal static class IllustrationPainter
         if (f.Flip) c.Scale(-1, 1);
         c.Scale(f.Scale);
         c.Translate(-HeadPainter.Cx, 0);
-        FigurePainter.Body(c, look, f.Expression);
+        FigurePainter.Body(c, look, f.Expression, shadeParts: false);
         c.Restore();
     }
 

@@ -230,6 +230,22 @@ internal static class Props
         }
     }
 
+    /// <summary>
+    /// Air between the far and the nearer planes: a band of the sky's low colour, thickest at
+    /// <paramref name="y"/> and fading above and below, so what lies behind it recedes.
+    /// </summary>
+    public static void Haze(SKCanvas c, SceneLight l, float y, float reach, float strength = 0.45f)
+    {
+        var air = l.Night ? l.SkyBottom.Dark(0.2f) : l.SkyBottom.Light(0.25f);
+        using var p = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, y - reach), new SKPoint(0, y + reach * 0.4f),
+                [air.A(0), air.A(strength), air.A(0)], [0, 0.7f, 1], SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(0, y - reach, 1280, reach * 1.4f, p);
+    }
+
     public static void Mist(SKCanvas c, SKColor col, float yTop, float yBottom, string seed, int puffs = 14)
     {
         var rng = new Rng(seed + "mist");

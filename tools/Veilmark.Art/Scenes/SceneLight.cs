@@ -37,6 +37,43 @@ internal sealed record SceneLight(TimeOfDay Time, SKColor SkyTop, SKColor SkyBot
         Vignette(c, w, h, Night ? 0.55f : 0.25f);
     }
 
+    /// <summary>
+    /// The light of the hour over a finished scene: a warm low sun raking in from the left in the morning, a
+    /// flat, slightly paler and less saturated light in the afternoon. Night keeps its lamps (the finish blooms them).
+    /// </summary>
+    public void Wash(SKCanvas c, float w = 1280, float h = 720)
+    {
+        if (Time == TimeOfDay.Morning)
+        {
+            using var sun = new SKPaint
+            {
+                BlendMode = SKBlendMode.Screen,
+                Shader = SKShader.CreateRadialGradient(new SKPoint(w * 0.08f, -h * 0.15f), w * 1.05f,
+                    [C(0xFFD9A0).A(0.34f), C(0xFFE4B8).A(0.12f), SKColors.Transparent], [0, 0.45f, 1], SKShaderTileMode.Clamp),
+            };
+            c.DrawRect(0, 0, w, h, sun);
+            // the side away from the sun stays cool
+            using var shade = Linear(new SKPoint(w * 0.4f, h * 0.3f), new SKPoint(w, h), SKColors.White.A(0), C(0xB8C4E8).A(0.35f));
+            shade.BlendMode = SKBlendMode.Multiply;
+            c.DrawRect(0, 0, w, h, shade);
+        }
+        else if (Time == TimeOfDay.Afternoon)
+        {
+            const float s = 0.82f, r = 0.2126f * (1 - s), g = 0.7152f * (1 - s), b = 0.0722f * (1 - s);
+            using var flat = SKColorFilter.CreateColorMatrix([
+                r + s, g, b, 0, 0.02f,
+                r, g + s, b, 0, 0.02f,
+                r, g, b + s, 0, 0.01f,
+                0, 0, 0, 1, 0,
+            ]);
+            using var backdrop = SKImageFilter.CreateColorFilter(flat);
+            c.SaveLayer(new SKCanvasSaveLayerRec { Bounds = new SKRect(0, 0, w, h), Backdrop = backdrop });
+            c.Restore();
+            using var haze = LinearV(0, h, C(0xFFE8D0).A(0.12f), C(0xFFE8D0).A(0.04f));
+            c.DrawRect(0, 0, w, h, haze);
+        }
+    }
+
     public static void Vignette(SKCanvas c, float w, float h, float strength)
     {
         using var v = new SKPaint
