@@ -88,13 +88,39 @@ internal static class FigurePainter
         c.Restore();
     }
 
-    /// <summary>The edge tones of the figures in a layer; <paramref name="scale"/> is their size in the layer's units.</summary>
-    public static SKImageFilter ShadingFilter(float scale = 1)
+    // the shade tone's and the lit edge's offsets (towards the light is up and left) and colours
+    private static readonly (float Dx, float Dy, SKColor Colour)[] EdgeTones =
+        [(-14, -3, C(0x24184A).A(0.36f)), (3, 2, C(0xFFF2D8).A(0.42f))];
+
+    private static SKImageFilter ShadingFilter()
     {
         using var source = SKImageFilter.CreateOffset(0, 0);
-        using var shade = EdgeTone(-14 * scale, -3 * scale, C(0x24184A).A(0.36f));
-        using var light = EdgeTone(3 * scale, 2 * scale, C(0xFFF2D8).A(0.42f));
+        using var shade = EdgeTone(EdgeTones[0].Dx, EdgeTones[0].Dy, EdgeTones[0].Colour);
+        using var light = EdgeTone(EdgeTones[1].Dx, EdgeTones[1].Dy, EdgeTones[1].Colour);
         return SKImageFilter.CreateMerge([source, shade, light]);
+    }
+
+    /// <summary>
+    /// The same edge tones laid straight onto a picture of figures drawn without them (<paramref name="scale"/>
+    /// is their size in its pixels): plain copies and blends, far lighter in time and memory than a filter
+    /// over a whole wide picture.
+    /// </summary>
+    public static void ShadeEdges(SKBitmap figures, float scale)
+    {
+        using var source = SKImage.FromBitmap(figures);
+        using var tone = new SKBitmap(figures.Info);
+        using var toneCanvas = new SKCanvas(tone);
+        using var target = new SKCanvas(figures);
+        using var cut = new SKPaint { BlendMode = SKBlendMode.DstOut };
+        foreach (var (dx, dy, colour) in EdgeTones)
+        {
+            toneCanvas.Clear(SKColors.Transparent);
+            toneCanvas.DrawImage(source, 0, 0);
+            toneCanvas.DrawImage(source, dx * scale, dy * scale, cut);
+            using var fill = new SKPaint { Color = colour, BlendMode = SKBlendMode.SrcIn };
+            toneCanvas.DrawRect(0, 0, figures.Width, figures.Height, fill);
+            target.DrawBitmap(tone, 0, 0);
+        }
     }
 
     /// <summary>
