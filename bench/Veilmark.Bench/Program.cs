@@ -8,6 +8,7 @@ public static class Program
 {
     private static readonly Dictionary<string, (string About, Func<string[], Task<int>> Run)> Commands = new(StringComparer.Ordinal)
     {
+        ["art"] = ("paint and synthesise everything as a first start does: time, peak memory, size on disk (--parallel N)", a => Task.FromResult(Art.ArtBench.Run(a))),
         ["cloud-load"] = ("simulated players saving to the cloud service (SQLite and PostgreSQL)", Cloud.CloudLoad.RunAsync),
         ["frame"] = ("CPU per frame of the renderer beside a bare Raylib loop drawing the same calls (needs a display)", a => Task.FromResult(Frame.FrameBench.Run(a))),
         ["start"] = ("time to the first frame beside a one-line Ren'Py game (needs a display)", a => Task.FromResult(Start.StartBench.Run(a))),

@@ -12,7 +12,7 @@ namespace Veilmark.Cloud.Hosting;
 
 /// <summary>
 /// The access log: time, operation or function, status, latency and the caller's user id for each
-/// request. Nothing a caller sends is written but the names of known operations, so no token,
+/// request (also counted in the metrics). Nothing a caller sends is written but the names of known operations, so no token,
 /// password, code or e-mail can reach it.
 /// </summary>
 public sealed class AccessLog : IDisposable
@@ -20,9 +20,11 @@ public sealed class AccessLog : IDisposable
     public const string FilePrefix = "access-";
 
     private readonly Serilog.Core.Logger? logger;
+    private readonly CloudMetrics metrics;
 
-    public AccessLog(CloudSettings settings)
+    public AccessLog(CloudSettings settings, CloudMetrics metrics)
     {
+        this.metrics = metrics;
         var s = settings.AccessLog;
         if (!s.Enabled)
             return;
@@ -39,11 +41,6 @@ public sealed class AccessLog : IDisposable
     /// <summary>Logs each request when its answer is done (outermost in the pipeline).</summary>
     public async Task MiddlewareAsync(HttpContext http, RequestDelegate next)
     {
-        if (logger is null)
-        {
-            await next(http).ConfigureAwait(false);
-            return;
-        }
         var caller = RequestCaller.Begin();
         var started = Stopwatch.GetTimestamp();
         var status = 500;
@@ -54,8 +51,10 @@ public sealed class AccessLog : IDisposable
         }
         finally
         {
-            var ms = Math.Round(Stopwatch.GetElapsedTime(started).TotalMilliseconds, 2);
-            logger.Information("{Operation} {Status} {LatencyMs} {User}", OperationOf(http), status, ms, caller.Value ?? "-");
+            var elapsed = Stopwatch.GetElapsedTime(started);
+            var operation = OperationOf(http);
+            metrics.Record(http, operation, status, elapsed.TotalSeconds);
+            logger?.Information("{Operation} {Status} {LatencyMs} {User}", operation, status, Math.Round(elapsed.TotalMilliseconds, 2), caller.Value ?? "-");
         }
     }
 

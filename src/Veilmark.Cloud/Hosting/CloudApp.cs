@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.HttpOverrides;
+using OpenTelemetry.Metrics;
 using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
@@ -44,6 +45,9 @@ public static class CloudApp
         builder.Services.AddSingleton<SigV4Verifier>();
         builder.Services.AddSingleton<CloudFunctions>();
         builder.Services.AddSingleton<RemoteConfig>();
+        var meterName = CloudMetrics.NextMeterName();
+        builder.Services.AddSingleton(s => new CloudMetrics(s.GetRequiredService<System.Diagnostics.Metrics.IMeterFactory>(), cloud, meterName));
+        builder.Services.AddOpenTelemetry().WithMetrics(m => m.AddMeter(meterName).AddPrometheusExporter());
         builder.Services.AddHealthChecks()
             .AddCheck<DatabaseHealthCheck>("database", tags: [ReadyTag])
             .AddCheck<KeysHealthCheck>("keys", tags: [ReadyTag]);
@@ -52,8 +56,8 @@ public static class CloudApp
             builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         }
 
-        var accessLog = new AccessLog(cloud.Settings);
         var app = builder.Build();
+        var accessLog = new AccessLog(cloud.Settings, app.Services.GetRequiredService<CloudMetrics>());
         if (cloud.Settings.TrustedProxies.Count > 0)
             app.UseForwardedHeaders(ForwardedFrom(cloud.Settings.TrustedProxies));
         app.UseRouting();
@@ -61,6 +65,8 @@ public static class CloudApp
         app.Use(RefuseFaultsAsync);
         app.MapPost("/", AwsJsonAsync);
         // Live: the process answers. Ready: it can serve players (database and keys). Both answer HEAD too.
+        // Prometheus scrapes here (request counts and latency per operation, errors by type, sessions, database, SQLite log).
+        app.MapPrometheusScrapingEndpoint("/metrics");
         app.MapHealthChecks("/health/live", new HealthCheckOptions { Predicate = _ => false, ResponseWriter = HealthAnswerAsync });
         app.MapHealthChecks("/health/ready", new HealthCheckOptions { Predicate = c => c.Tags.Contains(ReadyTag), ResponseWriter = HealthAnswerAsync });
         // The game's connectivity check reads the site root; it says nothing about the service's health.

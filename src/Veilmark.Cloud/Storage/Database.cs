@@ -33,6 +33,15 @@ public sealed class Database : IAsyncDisposable
 
     public DatabaseKind Kind { get; }
 
+    /// <summary>Told the seconds each database call took (the metrics' database latency); null for none.</summary>
+    public Action<double>? Timed { get; set; }
+
+    private void Took(long started)
+    {
+        if (Timed is { } timed)
+            timed(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
+    }
+
     /// <summary>A short, password-free description for the start-up log.</summary>
     public string Description { get; private init; } = "";
 
@@ -119,8 +128,10 @@ public sealed class Database : IAsyncDisposable
         int n;
         await using (var writer = await WriterAsync(default).ConfigureAwait(false))
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             await using var connection = await OpenAsync().ConfigureAwait(false);
             n = await ExecAsync(connection, null, sql, parameters).ConfigureAwait(false);
+            Took(started);
         }
         NoteWrite();
         return n;
@@ -232,8 +243,11 @@ public sealed class Database : IAsyncDisposable
 
     public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> map, params (string, object?)[] parameters)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         await using var connection = await OpenAsync().ConfigureAwait(false);
-        return await QueryAsync(connection, null, sql, map, parameters).ConfigureAwait(false);
+        var rows = await QueryAsync(connection, null, sql, map, parameters).ConfigureAwait(false);
+        Took(started);
+        return rows;
     }
 
     public async Task<T?> FirstOrDefaultAsync<T>(string sql, Func<DbDataReader, T> map, params (string, object?)[] parameters)
@@ -248,10 +262,12 @@ public sealed class Database : IAsyncDisposable
         T result;
         await using (var writer = await WriterAsync(ct).ConfigureAwait(false))
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             await using var connection = await OpenAsync(ct).ConfigureAwait(false);
             await using var tx = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
             result = await work(connection, tx).ConfigureAwait(false);
             await tx.CommitAsync(ct).ConfigureAwait(false);
+            Took(started);
         }
         NoteWrite();
         return result;

@@ -20,6 +20,10 @@ public sealed class TokenStore(Database db)
         return rows.Count == 1 && !rows[0].Revoked && rows[0].Expires > nowMs;
     }
 
+    /// <summary>Signed-in sessions: refresh tokens neither revoked nor expired.</summary>
+    public async Task<long> CountActiveSessionsAsync(long nowMs) =>
+        await db.FirstOrDefaultAsync("SELECT COUNT(*) FROM refresh_tokens WHERE revoked = 0 AND expires_ms > @n", r => Database.Long(r, 0), ("@n", nowMs)).ConfigureAwait(false);
+
     public Task RevokeRefreshTokenAsync(string id) =>
         db.ExecAsync("UPDATE refresh_tokens SET revoked = 1 WHERE id = @id", ("@id", id));
 

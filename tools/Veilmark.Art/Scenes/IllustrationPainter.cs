@@ -114,20 +114,21 @@ internal static class IllustrationPainter
         if (plan.Mood == "steam") Props.Mist(c, SKColors.White.A(0.35f), 380, 720, name, 10);
         // the characters are lit by the scene: a tint of its light and a rim from the side the light comes from
         bool night = plan.Scene.EndsWith("_night", StringComparison.Ordinal) || plan.Scene is "stage_lights" or "t1_cavepath1" or "t1_door1" or "t1_pillar";
-        // one shading pass over all the figures together: the figures are drawn without their own
-        using var shading = FigurePainter.ShadingFilter(FigurePainter.Zoom * front.Average(f => f.Scale));
-        using var shaded = new SKPaint { ImageFilter = shading };
-        c.SaveLayer(shaded);
-        foreach (var f in front) DrawFigure(c, f);
-        using (var tint = new SKPaint { Color = (night ? C(0x2A2A70) : C(0xFFD8A0)).A(night ? 0.22f : 0.08f), BlendMode = SKBlendMode.SrcATop })
-            c.DrawRect(0, 0, 1280, 720, tint);
-        float lightX = plan.Mood == "moon" ? 1280 : centre < 640 ? 1280 : 0;
-        using (var rim = Linear(new SKPoint(lightX, 0), new SKPoint(centre, 0), (night ? C(0xC8D8FF) : C(0xFFF0C8)).A(front.Count == 1 ? 0.35f : 0.14f), SKColors.Transparent))
+        // the figures are drawn together without their own shading, then shaded in one pass
+        using (var figures = Picture.RenderBitmap(1280, 720, fc =>
         {
+            foreach (var f in front) DrawFigure(fc, f);
+            using (var tint = new SKPaint { Color = (night ? C(0x2A2A70) : C(0xFFD8A0)).A(night ? 0.22f : 0.08f), BlendMode = SKBlendMode.SrcATop })
+                fc.DrawRect(0, 0, 1280, 720, tint);
+            float lightX = plan.Mood == "moon" ? 1280 : centre < 640 ? 1280 : 0;
+            using var rim = Linear(new SKPoint(lightX, 0), new SKPoint(centre, 0), (night ? C(0xC8D8FF) : C(0xFFF0C8)).A(front.Count == 1 ? 0.35f : 0.14f), SKColors.Transparent);
             rim.BlendMode = SKBlendMode.SrcATop;
-            c.DrawRect(0, 0, 1280, 720, rim);
+            fc.DrawRect(0, 0, 1280, 720, rim);
+        }))
+        {
+            FigurePainter.ShadeEdges(figures, FigurePainter.Zoom * front.Average(f => f.Scale));
+            c.DrawBitmap(figures, 0, 0);
         }
-        c.Restore();
         foreach (var f in plan.Figures.Where(f => f.Back)) FromBehind(c, f);
         plan.Front?.Invoke(c, rng);
         Mood(c, plan, rng, centre);
