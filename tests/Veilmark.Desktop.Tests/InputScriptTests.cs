@@ -10,6 +10,7 @@ public class InputScriptTests
         { "wait 1.5", new ScriptStep(1, StepKind.Wait, Seconds: 1.5) },
         { "wait 0", new ScriptStep(1, StepKind.Wait, Seconds: 0) },
         { "key space", new ScriptStep(1, StepKind.Key, Key: Key.Space) },
+        { "right-click 640 360", new ScriptStep(1, StepKind.RightClick, X: 640, Y: 360) },
         { "key F11", new ScriptStep(1, StepKind.Key, Key: Key.F11) },
         { "key 1", new ScriptStep(1, StepKind.Key, Key: Key.D1) },
         { "keydown ctrl", new ScriptStep(1, StepKind.KeyDown, Key: Key.LeftControl) },

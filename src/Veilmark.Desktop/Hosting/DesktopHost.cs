@@ -346,6 +346,10 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
         {
             input.PointerUp(p.X, p.Y);
         }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            input.SecondaryClick(p.X, p.Y);
+        }
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {

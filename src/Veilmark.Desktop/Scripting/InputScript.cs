@@ -70,9 +70,10 @@ public static class InputScript
                 var kind = verb == "key" ? StepKind.Key : verb == "keydown" ? StepKind.KeyDown : StepKind.KeyUp;
                 return new ScriptStep(n, kind, Key: key);
             case "click":
+            case "right-click":
             case "move":
                 Count(n, verb, args, 2, "x y");
-                return new ScriptStep(n, verb == "click" ? StepKind.Click : StepKind.Move,
+                return new ScriptStep(n, verb switch { "click" => StepKind.Click, "right-click" => StepKind.RightClick, _ => StepKind.Move },
                     X: (float)Number(n, args[0], "x"), Y: (float)Number(n, args[1], "y"));
             case "wheel":
                 Count(n, verb, args, 3, "x y delta");

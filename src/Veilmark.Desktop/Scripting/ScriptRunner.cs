@@ -82,6 +82,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
                 case StepKind.Type:
                     engine.Input.TypeText(s.Text);
                     break;
+                case StepKind.RightClick:
+                    engine.Input.PointerMove(s.X, s.Y);
+                    engine.Input.SecondaryClick(s.X, s.Y);
+                    break;
                 case StepKind.Wheel:
                     engine.Input.PointerMove(s.X, s.Y);
                     engine.Input.Wheel(s.X, s.Y, s.Delta);

@@ -9,6 +9,7 @@ public enum StepKind
     KeyDown,
     KeyUp,
     Click,
+    RightClick,
     ClickNode,
     Type,
     Wheel,

@@ -33,6 +33,9 @@ public sealed class InputSystem
 
     public event Action<Key>? KeyReleased;
 
+    /// <summary>The secondary (right) mouse button was pressed, at a canvas point; it presses no button.</summary>
+    public event Action<Vector2>? SecondaryPressed;
+
     /// <summary>
     /// Sees each key press before the <see cref="KeyPressed"/> listeners (after a focused text field);
     /// answering true keeps the key from them. The open pop-ups use it, so the scene behind hears nothing.
@@ -62,6 +65,14 @@ public sealed class InputSystem
         PointerDown(x, y);
         PointerUp(x, y);
     }
+
+    public void SecondaryClick(float x, float y) => pending.Enqueue(() =>
+    {
+        var p = ToCanvas(x, y);
+        PointerPosition = p;
+        pointerInside = true;
+        SecondaryPressed?.Invoke(p);
+    });
 
     public void Wheel(float x, float y, float delta) => pending.Enqueue(() => DoWheel(ToCanvas(x, y), delta));
 

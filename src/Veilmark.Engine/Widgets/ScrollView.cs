@@ -65,9 +65,17 @@ public sealed class ScrollView : Component, IScrollHandler, IPointerHandler
 
     protected internal override void Update() => Apply();
 
+    /// <summary>A turn of the wheel down while the end (the bottom) already shows.</summary>
+    public event Action? ScrolledPastEnd;
+
     public void OnScroll(float delta)
     {
         var overflow = Overflow;
+        if (delta < 0 && (overflow <= 0 || position <= 0f))
+        {
+            ScrolledPastEnd?.Invoke();
+            return;
+        }
         if (overflow <= 0)
         {
             return;

@@ -19,6 +19,8 @@ public static partial class MainSceneBuilder
     private const float AnswerHighlightInset = 5;
 
     public const string CtxLineReveal = "LineReveal";
+    public const string CtxAutoForward = "AutoForward";
+    public const string CtxInterfaceHider = "InterfaceHider";
 
     static partial void BuildDialogue(SceneContext ctx)
     {
@@ -117,6 +119,7 @@ public static partial class MainSceneBuilder
 
         var logButton = IconButton(ctx, visuals, "Log Button", "Icons/log", "Log", new Vector2(-110, -18));
         var skipButton = IconButton(ctx, visuals, "Skip Button", "Icons/skip", "Skip", new Vector2(-20, -18));
+        var autoButton = IconButton(ctx, visuals, "Auto Button", null, "Auto", new Vector2(-200, -18));
         visuals.SetActive(false);
 
         // 2 Stats Popup: the floating text (filled by the pop-up component).
@@ -211,8 +214,44 @@ public static partial class MainSceneBuilder
         input.blockers = [log.Node, purchase.Node];
         ctx.Set(CtxDialogueInput, input);
 
+        var auto = screen.AddComponent<AutoForward>();
+        auto.manager = dm;
+        auto.input = input;
+        auto.reveal = reveal;
+        auto.toggle = autoButton;
+        auto.label = autoButton.Node.Find("Label")?.GetComponent<Text>();
+        auto.onInk = Accent;
+        auto.offInk = TextColor.WithAlpha(0.45f);
+        ctx.Set(CtxAutoForward, auto);
+        BuildInterfaceHider(ctx, screen, dm, [plate.Node, box.Node, choices, logButton.Node, skipButton.Node, autoButton.Node], log.Node, scroll);
+
         var fallback = ctx.Require<Node>(DialogueScreenPaths.CtxDialogueManagerNode).AddComponent<BasicDialogueVisuals>();
         fallback.dialogueScreen = screen;
+    }
+
+    // The cover lies over everything on the screen while the interface is hidden, and takes every
+    // click, key and wheel turn; the scene's wheel handler sits on the visuals layer, which is up
+    // only while a scene plays.
+    private static void BuildInterfaceHider(SceneContext ctx, Node screen, DialogueManager dm, Node[] parts, Node log, ScrollView logScroll)
+    {
+        var hider = screen.AddComponent<InterfaceHider>();
+        hider.manager = dm;
+        hider.parts = [.. parts.Select(p => p.GetComponent<CanvasGroup>() ?? p.AddComponent<CanvasGroup>())];
+        var cover = screen.CreateChild("Hide Cover").AddComponent<Image>();
+        cover.Node.Rect.Stretch();
+        cover.Color = Color.Transparent;
+        cover.Node.AddComponent<Button>().OnClick.AddListener(hider.Show);
+        cover.Node.AddComponent<DialogueWheel>().hider = hider;
+        ModalPanel.Make(cover.Node, close: hider.Show).keys = hider.AnswerKey;
+        cover.Node.SetActive(false);
+        hider.cover = cover.Node;
+        ctx.Set(CtxInterfaceHider, hider);
+
+        var wheel = ctx.Require<Node>(DialogueScreenPaths.CtxVisuals).AddComponent<DialogueWheel>();
+        wheel.manager = dm;
+        wheel.hider = hider;
+        wheel.logPanel = log;
+        wheel.logScroll = logScroll;
     }
 
     private static void SpriteSlot(Node parent, string name, Vector2 bottomCentre)
@@ -232,12 +271,13 @@ public static partial class MainSceneBuilder
         face.RaycastTarget = false;
     }
 
-    private static Button IconButton(SceneContext ctx, Node parent, string name, string icon, string caption, Vector2 topRightOffset)
+    // Without an icon (or when its picture is missing) the button shows its caption.
+    private static Button IconButton(SceneContext ctx, Node parent, string name, string? icon, string caption, Vector2 topRightOffset)
     {
         var img = Panel(ctx.Engine, parent, name, "UI/button_normal", Color.FromHex("#2a2344f0"));
         img.Node.Rect.Place(1, 1, topRightOffset.X, topRightOffset.Y, 80, 64);
         var b = img.Node.AddComponent<Button>();
-        var pic = ctx.Engine.Assets.LoadPicture(icon, logMissing: false);
+        var pic = icon is null ? null : ctx.Engine.Assets.LoadPicture(icon, logMissing: false);
         if (pic is not null)
         {
             var i = img.Node.CreateChild("Icon").AddComponent<Image>();

@@ -4,6 +4,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Story.DialogueLog;
 using Veilmark.Game.Story.Presentation;
+using Veilmark.Game.Story.Reading;
 using Veilmark.Game.Story.Visuals;
 using Veilmark.Game.UI.Music;
 
@@ -60,6 +61,8 @@ public static partial class MainSceneBuilder
         keys.dialogueScreen = screen;
         keys.logPanel = screen.Find(DialogueScreenPaths.Log);
         keys.skipButton = skip;
+        keys.autoForward = ctx.Get<AutoForward>(CtxAutoForward);
+        keys.hider = ctx.Get<InterfaceHider>(CtxInterfaceHider);
         ctx.Set(CtxDialogueKeys, keys);
 
         host.AddComponent<CutsceneManager>();

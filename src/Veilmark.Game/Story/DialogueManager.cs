@@ -137,6 +137,9 @@ public sealed partial class DialogueManager : Component
 
     public bool GetInDialogue() => dialogueName != "";
 
+    /// <summary>A line waits for the middle of its transition before it shows.</summary>
+    public bool LinePending => delayedShowPending;
+
     public void SetInCutscene(bool toggle) => inCutscene = toggle;
 
     public bool GetInCutscene() => inCutscene;

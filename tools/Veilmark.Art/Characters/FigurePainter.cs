@@ -255,15 +255,45 @@ internal static class FigurePainter
             }
             bool holds = sx > 0 && l.Prop != HandProp.None;
             if (holds) Prop(c, l, hand);
-            using var hp = new SKPath();
-            hp.AddOval(new SKRect(hand.X - 17, hand.Y - 20, hand.X + 17, hand.Y + 20));
-            Ink(c, hp, l.Skin, Line(l.Skin), 3);
-            using var knuckle = Stroke(Line(l.Skin).A(0.6f), 2);
-            c.DrawLine(hand.X - 8, hand.Y + 4, hand.X + 8, hand.Y + 4, knuckle);
+            Hand(c, l, hand, sx, pose == ArmPose.Down);
             using var cf = Stroke(cuff, 10);
             if (pose == ArmPose.Down) c.DrawLine(hand.X - 20, hand.Y - 24, hand.X + 20, hand.Y - 24, cf);
             else c.DrawLine(hand.X + sx * 22, hand.Y - 16, hand.X + sx * 22, hand.Y + 16, cf);
         }
+    }
+
+    /// <summary>
+    /// A hand: the palm, four fingers (hanging down for an arm at the side, curled towards the body otherwise)
+    /// and the thumb on the side towards the body, the fingers outlined more finely than the palm.
+    /// </summary>
+    private static void Hand(SKCanvas c, CharacterLook l, SKPoint at, float side, bool hanging)
+    {
+        var line = Line(l.Skin);
+        using (var palm = new SKPath())
+        {
+            palm.AddRoundRect(new SKRect(at.X - 16, at.Y - 19, at.X + 16, at.Y + 13), 12, 12);
+            Ink(c, palm, l.Skin, line, 3);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            using var finger = new SKPath();
+            float t = i - 1.5f;
+            if (hanging)
+                finger.AddRoundRect(new SKRect(at.X + t * 7.6f - 4.6f, at.Y + 2, at.X + t * 7.6f + 4.6f, at.Y + 22 - Math.Abs(t) * 2.5f), 4.6f, 4.6f);
+            else
+            {
+                // curled into a loose fist: the knuckles face the body
+                float fx = at.X - side * 12;
+                finger.AddRoundRect(new SKRect(fx - 7, at.Y + t * 7.4f - 4.4f, fx + 7, at.Y + t * 7.4f + 4.4f), 4.4f, 4.4f);
+            }
+            Ink(c, finger, l.Skin, line.A(0.85f), 1.8f);
+        }
+        using var thumb = new SKPath();
+        if (hanging) thumb.AddOval(new SKRect(at.X - side * 20 - 5, at.Y - 10, at.X - side * 20 + 5, at.Y + 10));
+        else thumb.AddOval(new SKRect(at.X - 9, at.Y - 24, at.X + 9, at.Y - 13));
+        Ink(c, thumb, l.Skin, line.A(0.85f), 1.8f);
+        using var crease = Stroke(line.A(0.45f), 1.5f);
+        c.DrawLine(at.X - 8, at.Y - 4, at.X + 8, at.Y - 4, crease);
     }
 
     private static void Prop(SKCanvas c, CharacterLook l, SKPoint hand)

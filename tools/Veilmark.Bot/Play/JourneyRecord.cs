@@ -83,6 +83,18 @@ public sealed class JourneyRecord
 
     public void Posted() => Posts++;
 
+    public int Gifts { get; private set; }
+
+    public int Chews { get; private set; }
+
+    public void Ate() => Chews++;
+
+    public void Gave(string receiver)
+    {
+        Gifts++;
+        Note("gave a gift to " + receiver);
+    }
+
     public void Visited(string place) => PlacesVisited[place] = PlacesVisited.GetValueOrDefault(place) + 1;
 
     public void Note(string text)

@@ -15,7 +15,6 @@ using Veilmark.Game.Social;
 using Veilmark.Game.Story;
 using Veilmark.Game.Trials;
 using Veilmark.Game.UI.Tutorials;
-using Veilmark.Testing;
 
 namespace Veilmark.Bot.Play;
 
@@ -85,6 +84,10 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
             NewLife();
             return;
         }
+        if (Chew())
+        {
+            return;
+        }
         if (Post())
         {
             return;
@@ -133,6 +136,10 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
                 // The gift line is on screen: a tap opens the bag.
                 Engine.Input.Press(Key.Space);
             }
+            else if (Gift(dm, display))
+            {
+                Screen = "giving a gift in " + dm.dialogueName;
+            }
             else if (!Press(display.backButton))
             {
                 Screen = "gift picker waiting: " + Covered;
@@ -168,6 +175,49 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         Screen = "line in " + dm.dialogueName;
         Engine.Input.Press(Key.Space);
         Engine.Step(0.3);
+    }
+
+    /// <summary>
+    /// At a gift line, gives something the receiver likes when their points reach the heart the
+    /// strategy courts: picks the item in the bag, then the card's give button. False: give nothing.
+    /// </summary>
+    private bool Gift(DialogueManager dm, InventoryDisplay display)
+    {
+        var receiver = ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(dm.giftReceiver);
+        if (receiver is null || chooser.Favoured is null || chooser.Heartless || Guide.HeartOf(dm.giftReceiver) != chooser.Favoured)
+        {
+            return false;
+        }
+        var card = display.itemCard;
+        if (card is { ActiveInHierarchy: true })
+        {
+            var given = Press(card.Find("ItemPage/ButtonLine/ButtonRight")?.GetComponent<Button>());
+            if (given)
+            {
+                record.Gave(receiver.characterName);
+            }
+            return given;
+        }
+        var inventory = Inventory.instance;
+        if (inventory is null)
+        {
+            return false;
+        }
+        foreach (var slot in display.slots)
+        {
+            if (inventory.container.TryGetValue(slot.slotId, out var held) && Likes(receiver, held.item.itemName) && Press(slot.button))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>What the character's page says they like, against an item's name (plural or not).</summary>
+    private static bool Likes(NonPlayerCharacter npc, string itemName)
+    {
+        var word = itemName.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
+        return npc.likes.Concat(npc.superlikes).Any(l => l.Length > 0 && (word.Contains(l, StringComparison.Ordinal) || l.Contains(word, StringComparison.Ordinal)));
     }
 
     // ---- pop-ups ------------------------------------------------------------------------------
@@ -494,6 +544,69 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         Engine.Step(0.2);
     }
 
+    // ---- energy chews -------------------------------------------------------------------------
+
+    private int chewDay = -1;
+    private bool chewing, chewEaten;
+    private int chewWaits;
+
+    /// <summary>
+    /// After a scene with the heart it courts, a route strategy eats an energy chew to have the slot
+    /// again and go back for the next scene: Items, the chew, Use, OK, Close.
+    /// </summary>
+    private bool Chew()
+    {
+        var display = Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
+        var panel = ButtonControllerMainScreen.instance?.inventory;
+        if (!chewing)
+        {
+            var last = Dm.finishedDialogueName.Split('_')[0];
+            if (target.Kind != TargetKind.RouteEnding || Trials.GetTrialNum() != 2 || Clock.GetDay() == chewDay
+                || Guide.HeartOf(last) != chooser.Favoured || Inventory.instance?.FindAllItemsOfName("Energy Chew").Count is null or 0)
+            {
+                return false;
+            }
+            chewing = true;
+            chewEaten = false;
+            chewWaits = 0;
+            chewDay = Clock.GetDay();
+        }
+        Screen = "eating an energy chew";
+        if (display.successfullyApplied is { ActiveInHierarchy: true } applied)
+        {
+            chewEaten = true;
+            record.Ate();
+            ClickFirstButton(applied);
+        }
+        else if (display.itemCard is { ActiveInHierarchy: true } card)
+        {
+            if (!Press(card.Find("ItemPage/ButtonLine/ButtonRight")?.GetComponent<Button>()))
+            {
+                // Not now (the chew waits three slots between uses): put it back.
+                record.Note("the energy chew could not be used: " + Covered);
+                Engine.Input.Press(Key.Escape);
+                chewEaten = true;
+            }
+        }
+        else if (panel is { ActiveInHierarchy: true })
+        {
+            var chew = chewEaten ? null : display.slots.FirstOrDefault(v =>
+                Inventory.instance!.container.TryGetValue(v.slotId, out var held) && held.item.itemName == "Energy Chew");
+            if (chew is null || !Press(chew.button))
+            {
+                chewing = false;
+                Press(panel.Find("Close")?.GetComponent<Button>());
+            }
+        }
+        else if (chewEaten || (!Press(Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Inventory")?.GetComponent<Button>()) && ++chewWaits > 40))
+        {
+            // Done, or the Items button stayed covered (a fade, a notice) for too long: give up for today.
+            chewing = false;
+        }
+        Engine.Step(0.3);
+        return true;
+    }
+
     // ---- the phone ----------------------------------------------------------------------------
 
     private int postingBlocked = -1;
@@ -656,7 +769,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
             throw new BotFailure("the coin store window did not open", []);
         }
         Press(buy);
-        if (!Engine.Settle(() => Mc.GetCoins() > before))
+        if (!Engine.Until(() => Mc.GetCoins() > before))
         {
             throw new BotFailure("bought coins never arrived", []);
         }

@@ -10,7 +10,6 @@ using Veilmark.Game.Account.Login;
 using Veilmark.Game.Core;
 using Veilmark.Game.Online;
 using Veilmark.Game.Scenes;
-using Veilmark.Testing;
 
 namespace Veilmark.Bot.Session;
 
@@ -89,7 +88,7 @@ public sealed class GameSession : IDisposable
                 throw new BotFailure("the front door did not sign in", log.Last());
             }
             Press(engine, ui, "LoadMainScene", log);
-            if (!engine.Settle(() => holder.Main is not null && SavingManager.instance is { } s && s.GetCanUpdate() && LoadingDone(engine)))
+            if (!engine.Until(() => holder.Main is not null && SavingManager.instance is { } s && s.GetCanUpdate() && LoadingDone(engine)))
             {
                 throw new BotFailure("the main scene did not finish loading", log.Last());
             }
@@ -135,10 +134,10 @@ public sealed class GameSession : IDisposable
     {
         var saves = SavingManager.instance;
         Engine.Quit();
-        Engine.Settle(() => saves is null || !saves.currentlyUpdating);
+        Engine.Until(() => saves is null || !saves.currentlyUpdating);
         // A few more frames so anything the quit notice scheduled has run.
         Engine.RunFrames(3);
-        Engine.Settle(() => saves is null || !saves.currentlyUpdating);
+        Engine.Until(() => saves is null || !saves.currentlyUpdating);
     }
 
     public void Dispose()
@@ -172,7 +171,7 @@ public sealed class GameSession : IDisposable
     private static void Settle(GameEngine engine, LoginUiManager ui, RingLogSink log)
     {
         engine.RunFrames(1);
-        if (!engine.Settle(() => ui.IsDestroyed || !ui.Busy))
+        if (!engine.Until(() => ui.IsDestroyed || !ui.Busy))
         {
             throw new BotFailure("the front door stayed busy", log.Last());
         }

@@ -1,13 +1,14 @@
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Story.Reading;
 using Veilmark.Game.Story.Visuals;
 
 namespace Veilmark.Game.Story.DialogueLog;
 
 /// <summary>
 /// Keyboard for the dialogue screen: L opens the log while a scene plays and closes it, Ctrl skips
-/// to the next decision.
+/// to the next decision, A turns auto-forward on and off, H hides the interface.
 /// Ctrl follows the skip button's rules: only while a scene plays and the button is showing.
 /// </summary>
 public sealed class DialogueKeys : Component
@@ -15,6 +16,8 @@ public sealed class DialogueKeys : Component
     public Node? dialogueScreen;
     public Node? logPanel;
     public SkipButton? skipButton;
+    public AutoForward? autoForward;
+    public InterfaceHider? hider;
 
     /// <summary>Pop-ups that, while open, keep these keys from reaching the scene behind them.</summary>
     public List<Node> blockers = [];
@@ -38,8 +41,16 @@ public sealed class DialogueKeys : Component
             case Key.RightControl:
                 Skip();
                 break;
+            case Key.A when InScene():
+                autoForward?.Toggle();
+                break;
+            case Key.H:
+                hider?.Hide();
+                break;
         }
     }
+
+    private bool InScene() => (dialogueScreen is null || dialogueScreen.ActiveInHierarchy) && (StoryServices.Player?.GetInDialogue() ?? false);
 
     public void ToggleLog()
     {
