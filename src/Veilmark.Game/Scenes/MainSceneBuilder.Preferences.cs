@@ -2,6 +2,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Social;
 using Veilmark.Game.Story;
+using Veilmark.Game.Story.Reading;
 using Veilmark.Game.UI.Preferences;
 
 namespace Veilmark.Game.Scenes;
@@ -10,6 +11,29 @@ namespace Veilmark.Game.Scenes;
 public static partial class MainSceneBuilder
 {
     public const string CtxOneClickAnswers = "OneClickAnswersSetting";
+    public const string CtxReadingSetting = "ReadingSetting";
+
+    // Under the answers row: the two reading choices, then the line that shows the speed.
+    private static void BuildReadingSettings(SceneContext ctx, Node host)
+    {
+        var row = host.CreateChild("Reading Settings");
+        row.Rect.Place(0.5f, 1, 0, -365, 520, 70);
+        LoginSceneBuilder.Label(row, "Caption", "Reading", 24, -185, 0, 150, 40, LoginSceneBuilder.Ink, TextAlign.Left);
+        var speed = LoginSceneBuilder.MakeButton(row, "TextSpeed", "", 35, 0, 200, 50, () => { }, primary: false);
+        var delay = LoginSceneBuilder.MakeButton(row, "AutoForwardDelay", "", 250, 0, 200, 50, () => { }, primary: false);
+        var preview = LoginSceneBuilder.Label(row, "Preview", ReadingSetting.PreviewLine, 20, 40, -58, 600, 36, LoginSceneBuilder.Ink, TextAlign.Left);
+        var reveal = preview.Node.AddComponent<LineReveal>();
+        reveal.text = preview;
+        var setting = ctx.Managers.CreateChild(CtxReadingSetting).AddComponent<ReadingSetting>();
+        setting.reveal = ctx.Get<LineReveal>(CtxLineReveal);
+        setting.autoForward = ctx.Get<AutoForward>(CtxAutoForward);
+        setting.preview = reveal;
+        setting.speedButton = speed;
+        setting.delayButton = delay;
+        setting.speedText = speed.Node.Find("Label")?.GetComponent<Text>();
+        setting.delayText = delay.Node.Find("Label")?.GetComponent<Text>();
+        ctx.Set(CtxReadingSetting, setting);
+    }
 
     static partial void BuildPreferences(SceneContext ctx)
     {
@@ -28,5 +52,6 @@ public static partial class MainSceneBuilder
         setting.toggle = toggle;
         setting.stateText = toggle.Node.Find("Label")?.GetComponent<Text>();
         ctx.Set(CtxOneClickAnswers, setting);
+        BuildReadingSettings(ctx, host);
     }
 }

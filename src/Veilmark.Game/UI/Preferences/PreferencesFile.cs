@@ -35,8 +35,28 @@ public sealed class PreferencesFile(string dataFolder)
         return fallback;
     }
 
+    /// <summary>A number key (zero or more), or the fallback when the file, the key or its value is missing or unusable.</summary>
+    public float ReadNumber(string key, float fallback)
+    {
+        if (!TryRead(out var root) || root?[key] is not { } value)
+        {
+            return fallback;
+        }
+        if (value.GetValueKind() == JsonValueKind.Number && value.GetValue<double>() is var n && double.IsFinite(n) && n >= 0 && n <= float.MaxValue)
+        {
+            return (float)n;
+        }
+        Log.Warning($"{FilePath}: \"{key}\" is not a number of zero or more; using {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        return fallback;
+    }
+
     /// <summary>Sets one key, keeping the rest of the file. False (and logged) when it could not be written.</summary>
-    public bool WriteFlag(string key, bool value)
+    public bool WriteFlag(string key, bool value) => Write(key, value);
+
+    /// <summary>Sets one number key, keeping the rest of the file. False (and logged) when it could not be written.</summary>
+    public bool WriteNumber(string key, float value) => Write(key, value);
+
+    private bool Write(string key, JsonNode value)
     {
         if (!TryRead(out var root))
         {

@@ -1,0 +1,115 @@
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.Story.Reading;
+
+namespace Veilmark.Game.UI.Preferences;
+
+/// <summary>
+/// The Settings entries for reading: how fast lines type out and how long auto-forward pauses a
+/// character. Each press steps to the next choice, applies at once, replays the preview line and is
+/// kept in the data folder's settings file.
+/// </summary>
+public sealed class ReadingSetting : Component
+{
+    public const string SpeedKey = "textSpeed";
+    public const string DelayKey = "autoForwardDelay";
+    public const string PreviewLine = "Lanterns wake along the canal as the veil grows thin.";
+
+    /// <summary>Characters a second, and what the player reads on the button.</summary>
+    public static readonly (float Value, string Name)[] Speeds =
+        [(LineReveal.Instant, "Instant"), (20, "Slow"), (LineReveal.DefaultSpeed, "Normal"), (60, "Fast"), (90, "Faster")];
+
+    /// <summary>Auto-forward's pause per character, in seconds.</summary>
+    public static readonly (float Value, string Name)[] Delays =
+        [(0.02f, "Short"), (AutoForward.DefaultDelayPerCharacter, "Normal"), (0.06f, "Long"), (0.09f, "Longer")];
+
+    public LineReveal? reveal;
+    public AutoForward? autoForward;
+    public LineReveal? preview;
+    public Button? speedButton, delayButton;
+    public Text? speedText, delayText;
+
+    public float speed;
+    public float delay = AutoForward.DefaultDelayPerCharacter;
+
+    private bool previewWasUp;
+
+    private PreferencesFile File => new(Engine.Platform.DataFolder);
+
+    protected override void Awake()
+    {
+        speedButton?.OnClick.AddListener(NextSpeed);
+        delayButton?.OnClick.AddListener(NextDelay);
+        speed = File.ReadNumber(SpeedKey, VeilmarkGame.Options.TextSpeed);
+        delay = File.ReadNumber(DelayKey, AutoForward.DefaultDelayPerCharacter);
+        Apply();
+    }
+
+    public void NextSpeed()
+    {
+        speed = Next(Speeds, speed);
+        File.WriteNumber(SpeedKey, speed);
+        Apply();
+        preview?.Begin();
+    }
+
+    public void NextDelay()
+    {
+        delay = Next(Delays, delay);
+        File.WriteNumber(DelayKey, delay);
+        Apply();
+    }
+
+    /// <summary>What a setting reads as on its button: a named step, or the number kept in the file.</summary>
+    public static string Caption((float Value, string Name)[] steps, float value, string unit) =>
+        steps.FirstOrDefault(s => Same(s.Value, value)).Name ?? value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + unit;
+
+    // The step after the current one (wrapping round); a value between steps goes to the next above it.
+    private static float Next((float Value, string Name)[] steps, float now)
+    {
+        var at = Array.FindIndex(steps, s => Same(s.Value, now));
+        if (at >= 0)
+        {
+            return steps[(at + 1) % steps.Length].Value;
+        }
+        var above = Array.FindIndex(steps, s => s.Value > now);
+        return steps[above < 0 ? 0 : above].Value;
+    }
+
+    private static bool Same(float a, float b) => Math.Abs(a - b) < 1e-4f;
+
+    protected override void Update()
+    {
+        // The preview types afresh each time the Settings panel opens.
+        var up = preview is { Node.ActiveInHierarchy: true };
+        if (up && !previewWasUp)
+        {
+            preview!.Begin();
+        }
+        previewWasUp = up;
+    }
+
+    private void Apply()
+    {
+        if (reveal is not null)
+        {
+            reveal.charactersPerSecond = speed;
+        }
+        if (preview is not null)
+        {
+            preview.charactersPerSecond = speed;
+        }
+        if (autoForward is not null)
+        {
+            autoForward.delayPerCharacter = delay;
+        }
+        if (speedText is not null)
+        {
+            speedText.Content = "Speed: " + Caption(Speeds, speed, " a second");
+        }
+        if (delayText is not null)
+        {
+            delayText.Content = "Auto: " + Caption(Delays, delay, " s");
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Text.Json.Nodes;
+using Veilmark.Engine.Logging;
+using Veilmark.Engine.Platform;
+using Veilmark.Game.Scenes;
+using Veilmark.Game.Story.Reading;
+using Veilmark.Game.Tests.Scenes;
+using Veilmark.Game.UI.Preferences;
+
+namespace Veilmark.Game.Tests.Story;
+
+/// <summary>The reading preferences in Settings: applied at once, kept in the settings file, back after a restart.</summary>
+public sealed class ReadingSettingTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "veilmark-reading-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private MainSceneHarness Scene() => new(platform: new DesktopPlatform(data));
+
+    private static ReadingSetting Setting(MainSceneHarness h) => h.Ctx.Require<ReadingSetting>(MainSceneBuilder.CtxReadingSetting);
+
+    // Through the open Settings panel, as a player presses it.
+    private static void Press(MainSceneHarness h, Veilmark.Engine.Widgets.Button button, int times = 1)
+    {
+        h.Map.LoadSettingsMenu();
+        h.Engine.RunFrames(1);
+        for (var i = 0; i < times; i++)
+        {
+            Assert.True(button.Click(), button.Node.Name + " cannot be pressed");
+        }
+    }
+
+    private JsonObject File() => (JsonObject)JsonNode.Parse(System.IO.File.ReadAllText(Path.Combine(data, PreferencesFile.FileName)))!;
+
+    [Fact]
+    public void Text_speed_and_auto_pause_apply_at_once_and_come_back_after_a_restart()
+    {
+        using (var h = Scene())
+        {
+            var s = Setting(h);
+            Assert.Equal("Speed: Instant", s.speedText!.Content);
+            Assert.Equal("Auto: Normal", s.delayText!.Content);
+            Press(h, s.speedButton!, times: 2);
+            Press(h, s.delayButton!);
+            h.Engine.Step(0.1);
+            Assert.Equal("Speed: Normal", s.speedText.Content);
+            Assert.Equal("Auto: Long", s.delayText.Content);
+            Assert.Equal(LineReveal.DefaultSpeed, h.Ctx.Require<LineReveal>(MainSceneBuilder.CtxLineReveal).charactersPerSecond);
+            Assert.Equal(0.06f, h.Ctx.Require<AutoForward>(MainSceneBuilder.CtxAutoForward).delayPerCharacter);
+        }
+        var file = File();
+        Assert.Equal((40.0, 0.06), ((double)file[ReadingSetting.SpeedKey]!, Math.Round((double)file[ReadingSetting.DelayKey]!, 4)));
+
+        using var again = Scene();
+        var back = Setting(again);
+        Assert.Equal(("Speed: Normal", "Auto: Long"), (back.speedText!.Content, back.delayText!.Content));
+        Assert.Equal(LineReveal.DefaultSpeed, again.Ctx.Require<LineReveal>(MainSceneBuilder.CtxLineReveal).charactersPerSecond);
+        Assert.Equal(0.06f, again.Ctx.Require<AutoForward>(MainSceneBuilder.CtxAutoForward).delayPerCharacter, 4);
+    }
+
+    [Theory]
+    [InlineData("\"fast\"")]
+    [InlineData("-5")]
+    [InlineData("true")]
+    public void A_speed_in_the_file_that_is_not_a_number_of_zero_or_more_is_reported_and_the_default_kept(string stored)
+    {
+        Directory.CreateDirectory(data);
+        System.IO.File.WriteAllText(Path.Combine(data, PreferencesFile.FileName), $"{{ \"windowWidth\": 1600, \"{ReadingSetting.SpeedKey}\": {stored} }}");
+        using var h = Scene();
+        Assert.Equal(LineReveal.Instant, Setting(h).speed);
+        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains(ReadingSetting.SpeedKey, StringComparison.Ordinal));
+        // A later choice keeps the file's other keys.
+        Press(h, Setting(h).speedButton!);
+        Assert.Equal(1600, (int)File()["windowWidth"]!);
+        Assert.Equal(20.0, (double)File()[ReadingSetting.SpeedKey]!);
+    }
+
+    [Fact]
+    public void The_preview_line_types_out_at_the_chosen_speed_when_the_speed_changes()
+    {
+        using var h = Scene();
+        h.Map.LoadSettingsMenu();
+        h.Engine.Step(0.1);
+        var s = Setting(h);
+        Assert.True(s.preview!.Node.ActiveInHierarchy);
+        Assert.Null(s.preview.text!.VisibleCharacters);
+        Press(h, s.speedButton!);
+        h.Engine.Step(0.525);
+        Assert.True(s.preview.IsRevealing);
+        Assert.InRange(s.preview.text.VisibleCharacters ?? -1, 9, 11);
+    }
+}
