@@ -89,12 +89,12 @@ public static class FrameBench
                         wall[s.Name].Add(w);
                     }
                 }
-                var bare = Median(cpu["bare loop"]);
+                var bare = Medians.Of(cpu["bare loop"]);
                 rows.Add($"{scene}: {culled.Length} draw calls visible of {all}");
                 foreach (var s in sides)
                 {
-                    var c = Median(cpu[s.Name]);
-                    rows.Add($"  {s.Name,-22} {c,7:F2} ms CPU/frame  {1000 / Median(wall[s.Name]),7:F0} fps  ratio {c / bare:F2}");
+                    var c = Medians.Of(cpu[s.Name]);
+                    rows.Add($"  {s.Name,-22} {c,7:F2} ms CPU/frame  {1000 / Medians.Of(wall[s.Name]),7:F0} fps  ratio {c / bare:F2}");
                 }
             }
         }
@@ -189,12 +189,6 @@ public static class FrameBench
         sw.Stop();
         process.Refresh();
         return ((process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, sw.Elapsed.TotalMilliseconds / frames);
-    }
-
-    private static double Median(List<double> xs)
-    {
-        var s = xs.Order().ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 
     private static string? HostProblem() => DesktopHost.DisplayProblem(Environment.GetEnvironmentVariable);

@@ -55,15 +55,15 @@ public static partial class StartBench
                 }
             }
             Console.WriteLine($"start: time to the first frame, median of {runs} interleaved runs");
-            Console.WriteLine($"  Veilmark (embedded cloud)  {Median(ours):F3} s");
+            Console.WriteLine($"  Veilmark (embedded cloud)  {Medians.Of(ours):F3} s");
             if (renpyProblem is not null || theirs.Count == 0)
             {
                 Console.WriteLine($"  Ren'Py one-line game       skipped: {renpyProblem ?? "it never showed a frame"}");
             }
             else
             {
-                Console.WriteLine($"  Ren'Py one-line game       {Median(theirs):F3} s");
-                Console.WriteLine($"  ratio                      {Median(ours) / Median(theirs):F2}");
+                Console.WriteLine($"  Ren'Py one-line game       {Medians.Of(theirs):F3} s");
+                Console.WriteLine($"  ratio                      {Medians.Of(ours) / Medians.Of(theirs):F2}");
             }
             return 0;
         }
@@ -150,16 +150,6 @@ public static partial class StartBench
             }
         }
         throw new InvalidOperationException("the repository root (Veilmark.sln) is not above the bench");
-    }
-
-    private static double Median(List<double> xs)
-    {
-        if (xs.Count == 0)
-        {
-            return double.NaN;
-        }
-        var s = xs.Order().ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 
     [GeneratedRegex(@"First frame ([0-9.]+) s after start")]

@@ -280,8 +280,12 @@ public sealed class LoadingScreen : Component
         Backdrop?.SetActive(false);
     }
 
-    public void CustomExceptionHandler(AssetLoadHandle handle, Exception exception) =>
+    public void CustomExceptionHandler(AssetLoadHandle handle, Exception exception)
+    {
+        // The panel tells the player; the log keeps what went wrong for whoever reads it later.
+        Log.Warning($"loading {handle.DebugName} failed: {exception.GetType().Name}: {exception.Message}");
         ShowError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Error: {0} in {1}", exception.GetType().Name, handle.DebugName));
+    }
 
     private void ShowError(string text)
     {

@@ -128,6 +128,9 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         try
         {
             var answer = await Invoke("update existing save", Constants.FN_UPDATE_SAVE_DATA, jsonData, asError: false);
+            // The answer can be in before the call returns (loopback, a busy machine): the upload still
+            // ends on a later frame, so every request made in the frame it started joins it.
+            await Task.Yield();
             if (answer is not null)
             {
                 Log.Info(answer.Value.Compact);
