@@ -17,7 +17,7 @@ namespace Veilmark.Art;
 public static class ContentGenerator
 {
     /// <summary>Bump when any painter or the synthesiser changes, so existing folders are regenerated.</summary>
-    public const string GeneratorVersion = "veilmark-art 1.6";
+    public const string GeneratorVersion = "veilmark-art 1.7";
 
     public const string StampFile = ".generator-stamp";
 

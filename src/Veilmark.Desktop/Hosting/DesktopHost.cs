@@ -11,6 +11,8 @@ using Veilmark.Engine.Input;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Platform;
 using Veilmark.Game;
+using Veilmark.Game.Core;
+using Veilmark.Game.Core.Events;
 using Veilmark.Game.Story.Reading;
 
 namespace Veilmark.Desktop.Hosting;
@@ -28,6 +30,8 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
     private readonly HashSet<Key> hostHeld = [];
     private readonly HashSet<Key> swallowed = [];
     private readonly List<string> pendingShots = [];
+    private readonly List<string> playerShots = [];
+    private PlayerScreenshots? screenshots;
     private GameEngine? engine;
     private ScriptRunner? runner;
     // Set from the signal handlers' thread as well as the frame loop.
@@ -286,7 +290,7 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             audio?.Update();
 
             renderer.Collect(box);
-            if (!pacer.ShouldDraw(renderer.Changed || windowEvent, now))
+            if (!pacer.ShouldDraw(renderer.Changed || windowEvent || playerShots.Count > 0, now))
             {
                 // Same picture as the last frame: keep the window's events flowing and wait for the
                 // next tick instead of drawing it again.
@@ -314,6 +318,15 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                     Capture(file);
                 }
                 pendingShots.Clear();
+            }
+            if (playerShots.Count > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                foreach (var file in playerShots)
+                {
+                    SavePlayerShot(file);
+                }
+                playerShots.Clear();
             }
             Raylib.EndDrawing();
         }
@@ -395,6 +408,13 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             ToggleFullscreen();
             return;
         }
+        if (key == Key.F12)
+        {
+            swallowed.Add(key);
+            screenshots ??= new PlayerScreenshots(settings.DataFolder, PlayerScreenshots.XdgPictures);
+            playerShots.Add(screenshots.NextFile(DateTime.Now));
+            return;
+        }
         Engine.Input.KeyDown(key);
     }
 
@@ -434,6 +454,16 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
         // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
         Raylib.ToggleBorderlessWindowed();
         Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen" : "Windowed");
+    }
+
+    // The player's own screenshot: a failure is told, not counted as the program failing.
+    private static void SavePlayerShot(string file)
+    {
+        var text = ScreenCapture.Write(file)
+            ? "Screenshot saved to " + file
+            : "The screenshot could not be saved in " + Path.GetDirectoryName(file);
+        Log.Info(text);
+        _EventBus.Publish(new PulldownNotifEvent(text));
     }
 
     private void Capture(string file)

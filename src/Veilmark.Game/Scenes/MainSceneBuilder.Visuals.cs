@@ -26,7 +26,7 @@ public static partial class MainSceneBuilder
     public const string CtxVolumeSettings = "VolumeSettings";
 
     // Speaker names in the log stand out from the lines in a warm accent.
-    private static readonly Color LogSpeakerColor = Color.FromHex("#f3c46a");
+    private static readonly Color LogSpeakerColor = SpeakerColors.Default;
     private static readonly Color LogTextColor = Color.FromHex("#ece8fa");
 
     static partial void BuildVisuals(SceneContext ctx)

@@ -1,6 +1,7 @@
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Scenes;
+using Veilmark.Game.Story.DialogueLog;
 using Veilmark.Game.Story.Reading;
 using Veilmark.Game.Tests.Scenes;
 using static Veilmark.Game.Tests.Story.Script;
@@ -134,5 +135,21 @@ public class ReadingControlsTests
         h.Engine.Step(0.1);
         Assert.False(LogOpen(h));
         Assert.Equal(First, h.Shown);
+    }
+
+    [Fact]
+    public void Names_in_the_log_are_in_their_speakers_colours()
+    {
+        using var h = Scene(LineReveal.Instant, Line("Nets first.", speaker: "DORIAN"), Line("Then the boat.", speaker: "mc"), Line("The tide came in.", speaker: "vo"), Line("Done."));
+        h.Tap();
+        h.Tap();
+        h.Tap();
+        var names = h.Find(DialogueScreenPaths.LogContent).Children
+            .Select(line => line.GetComponentInChildren<LogLineHandler>()!.speaker!)
+            .ToList();
+        Assert.Equal(
+            [SpeakerColors.For("DORIAN"), SpeakerColors.Heroine, SpeakerColors.Narration, SpeakerColors.For("DORIAN")],
+            names.Select(t => t.Color).ToList());
+        Assert.Equal(3, names.Select(t => t.Color).Distinct().Count());
     }
 }

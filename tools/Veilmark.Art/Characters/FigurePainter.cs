@@ -331,10 +331,25 @@ internal static class FigurePainter
         float cy = l.HeadY, s = l.Shoulders;
         c.Save();
         c.ClipPath(torso, SKClipOperation.Intersect, true);
-        using var left = Linear(new SKPoint(Cx - s, 0), new SKPoint(Cx + s * 0.2f, 0), C(0x1A1030).A(0.38f), C(0x1A1030).A(0));
-        c.DrawRect(Cx - s - 10, cy + 90, s * 2 + 20, 700, left);
-        using var rim = Linear(new SKPoint(Cx + s * 0.7f, 0), new SKPoint(Cx + s, 0), SKColors.White.A(0), SKColors.White.A(0.18f));
-        c.DrawRect(Cx, cy + 90, s + 10, 700, rim);
+        // lit from the upper left, as the rest of the figure: shade on the right, a soft rim on the left
+        using var right = Linear(new SKPoint(Cx + s, 0), new SKPoint(Cx - s * 0.2f, 0), C(0x1A1030).A(0.38f), C(0x1A1030).A(0));
+        c.DrawRect(Cx - s - 10, cy + 90, s * 2 + 20, 700, right);
+        using var rim = Linear(new SKPoint(Cx - s * 0.7f, 0), new SKPoint(Cx - s, 0), SKColors.White.A(0), SKColors.White.A(0.18f));
+        c.DrawRect(Cx - s - 10, cy + 90, s + 10, 700, rim);
+        // folds where the cloth gathers: from under each arm towards the waist, a crease and the light beside it
+        using var crease = Stroke(C(0x1A1030).A(0.22f), 5);
+        using var lit = Stroke(SKColors.White.A(0.14f), 3);
+        foreach (var sx in new[] { -1f, 1f })
+            for (int k = 0; k < 2; k++)
+            {
+                using var fold = new SKPath();
+                float x0 = Cx + sx * s * (0.86f - k * 0.14f), y0 = cy + 160 + k * 26;
+                fold.MoveTo(x0, y0);
+                fold.QuadTo(Cx + sx * s * (0.72f - k * 0.1f), cy + 250 + k * 20, Cx + sx * s * (0.46f - k * 0.06f), cy + 330 + k * 16);
+                c.DrawPath(fold, crease);
+                fold.Offset(-4, -2);
+                c.DrawPath(fold, lit);
+            }
         c.Restore();
     }
 

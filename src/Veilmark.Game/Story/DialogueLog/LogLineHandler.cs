@@ -29,6 +29,7 @@ public sealed class LogLineHandler : Component
         if (speaker is not null)
         {
             speaker.Content = CheckSpeaker(li.speaker);
+            speaker.Color = SpeakerColors.For(li.speaker);
         }
         if (sentence is not null)
         {
