@@ -9,7 +9,7 @@ public sealed class AccessLogTests
     [Fact]
     public async Task Each_request_is_one_line_with_operation_status_latency_and_user_and_no_secret()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests-" + Guid.NewGuid().ToString("N"));
         try
         {
             Player p;

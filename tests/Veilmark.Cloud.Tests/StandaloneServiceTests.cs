@@ -11,7 +11,7 @@ public sealed class StandaloneServiceTests
     [InlineData(true)]
     public async Task Sign_ups_are_confirmed_by_e_mail_unless_automatic_confirmation_is_set_and_the_start_says_which(bool autoConfirm)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "veilmark-cloud-tests-" + Guid.NewGuid().ToString("N"));
         try
         {
             string[] args = autoConfirm ? ["--data", folder, "--auto-confirm", "true"] : ["--data", folder];
