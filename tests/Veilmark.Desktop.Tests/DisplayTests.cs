@@ -13,6 +13,19 @@ public sealed class DisplayTests : IDisposable
         }
     }
 
+    /// <summary>Writes a small file (an input script, a sound configuration) into the test's folder; returns its path.</summary>
+    private string Script(string name, string steps)
+    {
+        Directory.CreateDirectory(data);
+        var file = Path.Combine(data, name);
+        File.WriteAllText(file, steps);
+        return file;
+    }
+
+    /// <summary>The run must have ended well; its output is the failure message otherwise.</summary>
+    private static void Ended(DesktopProgram.Result run) =>
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+
     [SkippableFact]
     public void A_screenshot_of_the_start_scene_has_the_window_size_and_shows_the_title()
     {
@@ -20,7 +33,7 @@ public sealed class DisplayTests : IDisposable
         var shot = Path.Combine(DesktopProgram.ScreensFolder, "start-1280x720.png");
         File.Delete(shot);
         var run = DesktopProgram.Run(data, "--size", "1280x720", "--screenshot", shot, "--frames", "10");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Ended(run);
 
         var png = PngPicture.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
@@ -37,11 +50,9 @@ public sealed class DisplayTests : IDisposable
         Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
         var shot = Path.Combine(DesktopProgram.ScreensFolder, "script-1000x1000.png");
         File.Delete(shot);
-        var script = Path.Combine(data, "steps.txt");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(script, $"wait 0.1\nmove 100 100\nclick 640 360\nwheel 640 360 -2\ntype hello\nkey enter\nscreenshot {shot}\nquit\n");
+        var script = Script("steps.txt", $"wait 0.1\nmove 100 100\nclick 640 360\nwheel 640 360 -2\ntype hello\nkey enter\nscreenshot {shot}\nquit\n");
         var run = DesktopProgram.Run(data, "--size", "1000x1000", "--input", script);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Ended(run);
 
         var png = PngPicture.Read(shot);
         Assert.Equal((1000, 1000), (png.Width, png.Height));
@@ -58,14 +69,12 @@ public sealed class DisplayTests : IDisposable
         Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
         var shot = Path.Combine(DesktopProgram.ScreensFolder, "map-buttons-1280x720.png");
         File.Delete(shot);
-        var script = Path.Combine(data, "steps.txt");
-        Directory.CreateDirectory(data);
         var draw = Path.Combine(DesktopProgram.ScreensFolder, "lucky-draw-1280x720.png");
         File.Delete(draw);
         // Then Store → its "Lucky Draw" entry (right of the title), whose buttons are taller than the skin: their sides must run unbroken.
-        File.WriteAllText(script, $"wait 2\nscreenshot {shot}\nclick 636 40\nwait 1\nclick 975 127\nwait 1\nscreenshot {draw}\nquit\n");
+        var script = Script("steps.txt", $"wait 2\nscreenshot {shot}\nclick 636 40\nwait 1\nclick 975 127\nwait 1\nscreenshot {draw}\nquit\n");
         var run = DesktopProgram.Run(data, "--size", "1280x720", "--play", "--input", script);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Ended(run);
         var png = PngPicture.Read(shot);
         // The "Map" button (88 wide, its top 8 pixels under the window's edge, centred at x 348): the
         // middle of its top edge is the skin's rim, not a grey smear of the whole edge squeezed together.
@@ -82,12 +91,10 @@ public sealed class DisplayTests : IDisposable
         Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
         var away = Path.Combine(DesktopProgram.ScreensFolder, "hover-away.png");
         var over = Path.Combine(DesktopProgram.ScreensFolder, "hover-over.png");
-        var script = Path.Combine(data, "hover.txt");
-        Directory.CreateDirectory(data);
         // The welcome screen's "Log In" button is centred at (640, 459).
-        File.WriteAllText(script, $"wait 1\nmove 100 700\nwait 0.1\nscreenshot {away}\nmove 640 459\nwait 0.1\nscreenshot {over}\nquit\n");
+        var script = Script("hover.txt", $"wait 1\nmove 100 700\nwait 0.1\nscreenshot {away}\nmove 640 459\nwait 0.1\nscreenshot {over}\nquit\n");
         var run = DesktopProgram.Run(data, "--size", "1280x720", "--input", script);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Ended(run);
 
         var a = PngPicture.Read(away);
         var b = PngPicture.Read(over);
@@ -116,7 +123,7 @@ public sealed class DisplayTests : IDisposable
         var shot = Path.Combine(DesktopProgram.ScreensFolder, "test-card-1280x720.png");
         File.Delete(shot);
         var run = DesktopProgram.Run(data, "--test-card", "--size", "1280x720", "--screenshot", shot, "--frames", "5");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Ended(run);
         var png = PngPicture.Read(shot);
         const uint panel = 0x0D1020FF;
         // Twenty rows overflow the viewport (y 350-590 inside a panel reaching 600): none may show below it.
@@ -138,12 +145,10 @@ public sealed class DisplayTests : IDisposable
         {
             var shot = Path.Combine(DesktopProgram.ScreensFolder, $"draw-{mode}-{name}.png");
             File.Delete(shot);
-            var script = Path.Combine(data, $"{mode}.txt");
-            Directory.CreateDirectory(data);
-            File.WriteAllText(script, $"wait 3\nkey space\nwait 2\nscreenshot {shot}\nquit\n");
+            var script = Script($"{mode}.txt", $"wait 3\nkey space\nwait 2\nscreenshot {shot}\nquit\n");
             var run = DesktopProgram.RunWith(Path.Combine(data, mode), new Dictionary<string, string?> { ["VEILMARK_DRAW_ALL"] = all },
                 "--size", "1600x900", "--play", play, "--input", script);
-            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            Ended(run);
             shots.Add(PngPicture.Read(shot));
         }
         Assert.True(shots[0].DistinctColours() >= 64, "the picture is nearly flat: nothing was drawn");
@@ -160,9 +165,7 @@ public sealed class DisplayTests : IDisposable
         Skip.If(DesktopProgram.IgnoredHere(signal), $"SIG{signal} is ignored by this test run (started as a background job?), so the game never sees it");
         // A new player signs up, logs in and enters the city; the script then leaves the game running.
         var email = $"signal-{Guid.NewGuid():N}@example.com";
-        var script = Path.Combine(data, "steps.txt");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(script, string.Join('\n',
+        var script = Script("steps.txt", string.Join('\n',
             "click-node ShowSignUp", "click-node signupEmailText", "type " + email, "key tab", "type Lantern42x", "key tab", "type Lantern42x",
             "click-node SignUp", "click-node loginEmailText", "type " + email, "key tab", "type Lantern42x", "key enter",
             "click-node LoadMainScene") + "\n");
@@ -187,14 +190,11 @@ public sealed class DisplayTests : IDisposable
     public void A_sound_device_that_never_waits_is_closed_and_the_game_plays_on_silently()
     {
         Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
-        Directory.CreateDirectory(data);
-        var alsa = Path.Combine(data, "alsa-null.conf");
-        File.WriteAllText(alsa, "pcm.!default { type null }\n");
-        var script = Path.Combine(data, "steps.txt");
-        File.WriteAllText(script, "wait 3\nquit\n");
+        var alsa = Script("alsa-null.conf", "pcm.!default { type null }\n");
+        var script = Script("steps.txt", "wait 3\nquit\n");
         var run = DesktopProgram.RunWith(Path.Combine(data, "game"), new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = alsa },
             "--play", "", "--input", script);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Ended(run);
         Skip.If(run.Errors.Contains("No audio device could be opened"), "this machine has no ALSA to open a null device with");
         // Warnings and errors go to the error stream.
         Assert.Contains("The audio device never waits", run.Errors);
@@ -205,11 +205,9 @@ public sealed class DisplayTests : IDisposable
     public void The_window_shows_a_frame_before_the_cloud_and_the_game_are_ready()
     {
         Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
-        Directory.CreateDirectory(data);
-        var script = Path.Combine(data, "steps.txt");
-        File.WriteAllText(script, "wait 0.2\nquit\n");
+        var script = Script("steps.txt", "wait 0.2\nquit\n");
         var run = DesktopProgram.Run(Path.Combine(data, "game"), "--input", script);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Ended(run);
         var first = run.Output.IndexOf("First frame", StringComparison.Ordinal);
         Assert.True(first >= 0, run.Output);
         Assert.True(first < run.Output.IndexOf("Scene loaded: LoginTestScreen", StringComparison.Ordinal), run.Output);
@@ -225,11 +223,10 @@ public sealed class DisplayTests : IDisposable
         CopyTree(Path.Combine(DesktopProgram.RepositoryRoot, "content"), content, skip: "generated");
         var shot = Path.Combine(DesktopProgram.ScreensFolder, "first-start-login.png");
         File.Delete(shot);
-        var script = Path.Combine(data, "steps.txt");
-        File.WriteAllText(script, $"wait 0.5\nscreenshot {shot}\nquit\n");
+        var script = Script("steps.txt", $"wait 0.5\nscreenshot {shot}\nquit\n");
         var run = DesktopProgram.RunWith(Path.Combine(data, "game"), new Dictionary<string, string?> { ["VEILMARK_CONTENT_ROOT"] = content },
             "--input", script);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Ended(run);
         var first = run.Output.IndexOf("First frame", StringComparison.Ordinal);
         var painted = run.Output.IndexOf("generated art and music in", StringComparison.Ordinal);
         Assert.True(first >= 0 && painted > first, "the window stayed empty while the pictures were made\n" + run.Output);
@@ -262,9 +259,7 @@ public sealed class DisplayTests : IDisposable
     [Fact]
     public void A_broken_script_is_refused_before_the_window_opens()
     {
-        Directory.CreateDirectory(data);
-        var script = Path.Combine(data, "broken.txt");
-        File.WriteAllText(script, "wait 1\nclick here 5\nquit\n");
+        var script = Script("broken.txt", "wait 1\nclick here 5\nquit\n");
         var run = DesktopProgram.Run(data, "--input", script);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("line 2: x must be a number", run.Errors);
