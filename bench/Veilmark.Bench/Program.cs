@@ -19,10 +19,16 @@ public static class Program
     public static async Task<int> Main(string[] args)
     {
         if (args.Length > 0 && Commands.TryGetValue(args[0], out var command))
+        {
             return await command.Run(args[1..]);
+        }
+
         Console.Error.WriteLine("usage: Veilmark.Bench <benchmark> [options]");
         foreach (var (name, (about, _)) in Commands)
+        {
             Console.Error.WriteLine($"  {name,-14} {about}");
+        }
+
         return 2;
     }
 }

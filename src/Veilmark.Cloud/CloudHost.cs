@@ -50,9 +50,14 @@ public sealed class CloudHost : IAsyncDisposable
             var app = CloudApp.Build(cloud, [], logging: b =>
             {
                 if (options.ConsoleLog)
+                {
                     b.AddSimpleConsole(o => o.SingleLine = true);
+                }
+
                 if (options.LoggerProvider is not null)
+                {
                     b.AddProvider(options.LoggerProvider);
+                }
             }, embedded: true);
             app.Urls.Add("http://127.0.0.1:0");
             await app.StartAsync(ct).ConfigureAwait(false);

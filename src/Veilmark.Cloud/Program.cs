@@ -20,7 +20,9 @@ public static class Program
             return 2;
         }
         if (args.Length > 0 && args[0] == "admin")
+        {
             return await AdminCli.RunAsync(settings, AdminCli.CommandArgs(args[1..]), Console.Out, Console.Error).ConfigureAwait(false);
+        }
 
         CloudContext cloud;
         try

@@ -10,15 +10,15 @@ internal sealed class BotFixture : IDisposable
 
     public JourneyOptions Options(int seed = 1, int restarts = 0, IReadOnlyList<RestartMoment>? moments = null,
         IReadOnlyList<string>? overrides = null, int watchdog = 400) => new()
-    {
-        Seed = seed,
-        Restarts = restarts,
-        Moments = moments,
-        WorkFolder = Work,
-        ContentRoot = BotRun.FindContent(),
-        OverrideRoots = overrides ?? [],
-        WatchdogSteps = watchdog,
-    };
+        {
+            Seed = seed,
+            Restarts = restarts,
+            Moments = moments,
+            WorkFolder = Work,
+            ContentRoot = BotRun.FindContent(),
+            OverrideRoots = overrides ?? [],
+            WatchdogSteps = watchdog,
+        };
 
     public static string Fixture(string name, [CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "Fixtures", name);

@@ -52,13 +52,17 @@ public sealed class AccessLogTests
                 return copy.ToJsonString();
             }));
             foreach (var secret in new[] { TestCloud.Password, "Wrong1Password", p.Email, p.Email.ToLowerInvariant(), p.Tokens.IdToken, p.Tokens.AccessToken, p.Tokens.RefreshToken!, p.Credentials.SessionToken, p.Credentials.SecretKey, resetCode })
+            {
                 Assert.DoesNotContain(secret, logged, StringComparison.Ordinal);
+            }
         }
         finally
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             if (Directory.Exists(folder))
+            {
                 Directory.Delete(folder, true);
+            }
         }
     }
 }

@@ -164,7 +164,10 @@ public sealed class BadInputTests
         relay.Up();
         Assert.Equal(save, (await cloud.InvokeAsync(CloudFunctions.GetSave, read, p.Credentials)).Body);
         using (var config = await cloud.Http.GetAsync(cloud.Host.BaseUrl + "/remote-config/production"))
+        {
             Assert.Equal(HttpStatusCode.OK, config.StatusCode);
+        }
+
         await cloud.LoginAsync(p.Email);
     }
 
@@ -175,7 +178,10 @@ public sealed class BadInputTests
         var wrong = new NpgsqlConnectionStringBuilder(backend.PostgresConnectionString) { Password = "not-the-password", Timeout = 3 }.ConnectionString;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Veilmark.Cloud.dll"), "--data", backend.DataFolder, "--postgres", wrong, "--urls", "http://127.0.0.1:0" })
+        {
             info.ArgumentList.Add(a);
+        }
+
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

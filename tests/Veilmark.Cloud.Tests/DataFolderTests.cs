@@ -23,7 +23,10 @@ public sealed class DataFolderTests
             await using (var cloud = await TestCloud.StartAsync(o => { o.DataFolder = folder; o.SqliteCheckpointBytes = mark; }))
             {
                 for (var i = 0; i < lastDay.Length; i++)
+                {
                     players.Add(await cloud.NewPlayerAsync());
+                }
+
                 var emptied = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
                 cloud.Host.Context.Db.Checkpointed += () => emptied.TrySetResult();
 
@@ -49,13 +52,17 @@ public sealed class DataFolderTests
             Assert.False(File.Exists(Path.Combine(folder, "cloud.db-wal")) && new FileInfo(Path.Combine(folder, "cloud.db-wal")).Length > 0);
             await using var restarted = await TestCloud.StartAsync(o => o.DataFolder = folder);
             for (var i = 0; i < players.Count; i++)
+            {
                 Assert.Equal(Save(players[i].Email, lastDay[i], filler), await restarted.Host.GetSaveAsync(players[i].Email));
+            }
         }
         finally
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             if (Directory.Exists(folder))
+            {
                 Directory.Delete(folder, true);
+            }
         }
     }
 
@@ -79,13 +86,17 @@ public sealed class DataFolderTests
             // A database left readable by an older version is closed to others at the next start.
             File.SetUnixFileMode(Path.Combine(folder, "cloud.db"), (UnixFileMode)Convert.ToInt32("644", 8));
             await using (await TestCloud.StartAsync(o => o.DataFolder = folder))
+            {
                 AssertOwnerOnly(folder);
+            }
         }
         finally
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             if (Directory.Exists(folder))
+            {
                 Directory.Delete(folder, true);
+            }
         }
     }
 

@@ -68,7 +68,10 @@ public sealed class FunctionTests(SharedCloud shared) : IClassFixture<SharedClou
         Assert.Equal(Save(p.Email, 1), await Cloud.Host.GetSaveAsync(p.Email));
 
         for (var coins = 2; coins <= 8; coins++)
+        {
             Assert.Null((await Cloud.InvokeAsync(CloudFunctions.UpdateSave, Save(p.Email, coins), p.Credentials)).FunctionError);
+        }
+
         var fetched = await Cloud.InvokeAsync(CloudFunctions.GetSave, UserEmail(p.Email.ToUpperInvariant()), p.Credentials);
         Assert.Equal(Save(p.Email, 8), fetched.Body);
         var versions = await Cloud.Host.GetSaveVersionsAsync(p.Email);
@@ -127,7 +130,10 @@ public sealed class FunctionTests(SharedCloud shared) : IClassFixture<SharedClou
         var p = await Cloud.NewPlayerAsync();
         await Cloud.Host.PutSaveAsync(p.Email, Save(p.Email, 7));
         if (payload == "oversized")
+        {
             payload = new JsonObject { ["userEmail"] = p.Email, ["blob"] = new string('x', 1024 * 1024) }.ToJsonString();
+        }
+
         var result = await Cloud.InvokeAsync(CloudFunctions.UpdateSave, payload, p.Credentials);
         Assert.Equal("Unhandled", result.FunctionError);
         Assert.Equal(errorType, result.Json!["errorType"]!.GetValue<string>());

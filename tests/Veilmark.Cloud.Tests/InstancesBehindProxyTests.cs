@@ -39,7 +39,8 @@ public sealed class InstancesBehindProxyTests
 
     private static JsonObject Refresh(TestCloud cloud, string token) => new()
     {
-        ["AuthFlow"] = "REFRESH_TOKEN_AUTH", ["ClientId"] = cloud.Host.AppClientId,
+        ["AuthFlow"] = "REFRESH_TOKEN_AUTH",
+        ["ClientId"] = cloud.Host.AppClientId,
         ["AuthParameters"] = new JsonObject { ["REFRESH_TOKEN"] = token },
     };
 
@@ -79,7 +80,9 @@ public sealed class InstancesBehindProxyTests
             Assert.Null((await a.InvokeAsync(CloudFunctions.CreateSave, save, creds)).FunctionError);
             Assert.Equal(save, (await b.InvokeAsync(CloudFunctions.GetSave, "{\"userEmail\": \"" + email + "\"}", creds)).Body);
             for (var i = 0; i < 2; i++)
+            {
                 Assert.Equal(save, (await viaProxy.InvokeAsync(CloudFunctions.GetSave, "{\"userEmail\": \"" + email + "\"}", creds)).Body);
+            }
 
             // A quota counted across both: three error logs an hour, two on one and one on the other.
             string Log(int n) => "{\"email\": \"" + email + "\", \"errorType\": \"E" + n + "\", \"errorData\": \"x\"}";
@@ -93,9 +96,14 @@ public sealed class InstancesBehindProxyTests
             var victim = TestCloud.NewEmail();
             await b.SignUpAsync(victim);
             foreach (var instance in new[] { a, a, a, b, b })
+            {
                 await Assert.ThrowsAsync<AwsError>(() => instance.LoginAsync(victim, "Wrong1Password"));
+            }
+
             foreach (var instance in new[] { a, b, viaProxy })
+            {
                 Assert.Equal("Password attempts exceeded", (await Assert.ThrowsAsync<AwsError>(() => instance.LoginAsync(victim))).ServiceMessage);
+            }
 
             // A key rotation on one is honoured by both: new tokens verify everywhere, old ones until they expire.
             var oldKid = b.Host.Context.Signer.KeyId;

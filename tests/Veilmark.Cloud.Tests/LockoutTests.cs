@@ -11,7 +11,8 @@ public sealed class LockoutTests
     private static async Task<JsonObject> Challenge(TestCloud cloud, string username) =>
         (JsonObject)(await cloud.Aws.UserPoolAsync("InitiateAuth", new JsonObject
         {
-            ["AuthFlow"] = "USER_SRP_AUTH", ["ClientId"] = cloud.Host.AppClientId,
+            ["AuthFlow"] = "USER_SRP_AUTH",
+            ["ClientId"] = cloud.Host.AppClientId,
             ["AuthParameters"] = new JsonObject { ["USERNAME"] = username, ["SRP_A"] = new SrpClient().AHex },
         }))["ChallengeParameters"]!;
 
@@ -53,7 +54,10 @@ public sealed class LockoutTests
         await using var cloud = await TestCloud.StartAsync(o =>
         {
             if (trustProxy)
+            {
                 o.TrustedProxies = ["127.0.0.1"];
+            }
+
             o.Limits.FailedLoginsPerAddressPer15Minutes = 100;
         });
         var player = TestCloud.NewEmail();
@@ -61,16 +65,23 @@ public sealed class LockoutTests
 
         cloud.Aws.ForwardedFor = "203.0.113.9";
         for (var i = 0; i < 5; i++)
+        {
             await Refused(() => cloud.LoginAsync(player, "Wrong1Password"));
+        }
+
         Assert.Equal("Password attempts exceeded", (await Refused(() => cloud.LoginAsync(player))).ServiceMessage);
 
         // The player, at home behind the same proxy. Without a trusted proxy the header proves nothing
         // and both share the proxy's address, so the stranger's lockout holds for the player too.
         cloud.Aws.ForwardedFor = "198.51.100.7";
         if (playerLocked)
+        {
             Assert.Equal("Password attempts exceeded", (await Refused(() => cloud.LoginAsync(player))).ServiceMessage);
+        }
         else
+        {
             await cloud.LoginAsync(player);
+        }
     }
 
     [Fact]
@@ -87,7 +98,9 @@ public sealed class LockoutTests
         {
             cloud.Aws.ForwardedFor = address;
             for (var i = 0; i < 4; i++)
+            {
                 await Refused(() => cloud.LoginAsync(player, "Wrong1Password"));
+            }
         }
         cloud.Aws.ForwardedFor = "198.51.100.7";
         Assert.Equal("Password attempts exceeded", (await Refused(() => cloud.LoginAsync(player))).ServiceMessage);
@@ -95,7 +108,10 @@ public sealed class LockoutTests
         await cloud.Aws.UserPoolAsync("ForgotPassword", new JsonObject { ["ClientId"] = cloud.Host.AppClientId, ["Username"] = player });
         await cloud.Aws.UserPoolAsync("ConfirmForgotPassword", new JsonObject
         {
-            ["ClientId"] = cloud.Host.AppClientId, ["Username"] = player, ["ConfirmationCode"] = cloud.Host.LatestCodeFor(player)!, ["Password"] = "Renewed1Pass",
+            ["ClientId"] = cloud.Host.AppClientId,
+            ["Username"] = player,
+            ["ConfirmationCode"] = cloud.Host.LatestCodeFor(player)!,
+            ["Password"] = "Renewed1Pass",
         });
         await cloud.LoginAsync(player, "Renewed1Pass");
     }
@@ -106,7 +122,10 @@ public sealed class LockoutTests
         await using var cloud = await TestCloud.StartAsync(o => o.Limits.FailedLoginsPerAddressPer15Minutes = 3);
         var names = Enumerable.Range(0, 3).Select(_ => TestCloud.NewEmail()).ToList();
         foreach (var name in names)
+        {
             await Refused(() => cloud.LoginAsync(name, "Wrong1Password"));
+        }
+
         var known = TestCloud.NewEmail();
         await cloud.SignUpAsync(known);
         Assert.Equal("Password attempts exceeded", (await Refused(() => cloud.LoginAsync(known))).ServiceMessage);

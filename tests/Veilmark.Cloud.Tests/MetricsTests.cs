@@ -14,7 +14,9 @@ public sealed class MetricsTests
         {
             var m = Regex.Match(line, @"^(?<name>[a-z_]+)(\{(?<labels>[^}]*)\})? (?<value>\S+)");
             if (m.Success && m.Groups["name"].Value == metric && labels.All(l => m.Groups["labels"].Value.Contains(l, StringComparison.Ordinal)))
+            {
                 return double.Parse(m.Groups["value"].Value, CultureInfo.InvariantCulture);
+            }
         }
         return null;
     }
@@ -26,7 +28,10 @@ public sealed class MetricsTests
         var p = await cloud.NewPlayerAsync();
         var save = "{\"userEmail\": \"" + p.Email + "\", \"currentDay\": 2}";
         for (var i = 0; i < 3; i++)
+        {
             await cloud.InvokeAsync(CloudFunctions.UpdateSave, save, p.Credentials);
+        }
+
         await Assert.ThrowsAsync<AwsError>(() => cloud.LoginAsync(p.Email, "Wrong1Password"));
 
         using var response = await cloud.Http.GetAsync(cloud.Host.BaseUrl + "/metrics");

@@ -57,7 +57,9 @@ public sealed class OnlineEndpointTests(SharedCloud shared) : IClassFixture<Shar
     {
         var geo = JsonNode.Parse(await Cloud.Http.GetStringAsync(Cloud.Host.BaseUrl + "/geo"))!;
         foreach (var key in new[] { "city", "region", "country_code", "timezone" })
+        {
             Assert.False(string.IsNullOrEmpty(geo[key]!.GetValue<string>()));
+        }
     }
 
     [Fact]
@@ -70,9 +72,15 @@ public sealed class OnlineEndpointTests(SharedCloud shared) : IClassFixture<Shar
             Assert.Equal("Ok", JsonNode.Parse(await ok.Content.ReadAsStringAsync())!["result"]!.GetValue<string>());
         }
         using (var start = await Cloud.Http.PostAsJsonAsync(Cloud.Host.BaseUrl + "/analytics/events", new { kind = "gameStart" }))
+        {
             Assert.Equal(HttpStatusCode.OK, start.StatusCode);
+        }
+
         using (var bad = await Cloud.Http.PostAsJsonAsync(Cloud.Host.BaseUrl + "/analytics/events", new { name = "drop table; --" }))
+        {
             Assert.Equal(HttpStatusCode.BadRequest, bad.StatusCode);
+        }
+
         var counts = await Cloud.Host.GetAnalyticsCountsAsync();
         Assert.Equal(2, counts.Single(c => c.Name == name).Count);
         Assert.Contains(counts, c => c.Kind == "gameStart");

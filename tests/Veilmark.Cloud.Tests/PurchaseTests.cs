@@ -19,7 +19,10 @@ public sealed class PurchaseTests(SharedCloud shared) : IClassFixture<SharedClou
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, Cloud.Host.BaseUrl + path) { Content = JsonContent.Create(body) };
         if (token is not null)
+        {
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        }
+
         using var response = await Cloud.Http.SendAsync(request);
         return (response.StatusCode, JsonNode.Parse(await response.Content.ReadAsStringAsync())!);
     }

@@ -18,7 +18,10 @@ public sealed class QuotaTests
         await using var cloud = await TestCloud.StartAsync(o => o.Limits.ErrorLogsPerUserPerHour = 3);
         var p = await cloud.NewPlayerAsync();
         for (var i = 0; i < 3; i++)
+        {
             Assert.Null((await cloud.InvokeAsync(CloudFunctions.ErrorLog, ErrorLog(p.Email, i), p.Credentials)).FunctionError);
+        }
+
         var refused = await cloud.InvokeAsync(CloudFunctions.ErrorLog, ErrorLog(p.Email, 3), p.Credentials);
         Assert.Equal((HttpStatusCode.TooManyRequests, "TooManyRequestsException"), (refused.Status, refused.ErrorType));
         Assert.Equal(3, (await cloud.Host.GetErrorLogsAsync()).Count);
@@ -42,7 +45,10 @@ public sealed class QuotaTests
         var p = await cloud.NewPlayerAsync();
         var save = "{\"userEmail\": \"" + p.Email + "\", \"currentDay\": 1}";
         for (var i = 0; i < 3; i++)
+        {
             Assert.Null((await cloud.InvokeAsync(CloudFunctions.UpdateSave, save, p.Credentials)).FunctionError);
+        }
+
         var refused = await cloud.InvokeAsync(CloudFunctions.UpdateSave, save, p.Credentials);
         Assert.Equal((HttpStatusCode.TooManyRequests, "TooManyRequestsException"), (refused.Status, refused.ErrorType));
         Assert.Equal(3, (await cloud.Host.GetSaveVersionsAsync(p.Email)).Count);
@@ -92,7 +98,10 @@ public sealed class QuotaTests
         using (await cloud.Http.PostAsJsonAsync(cloud.Host.BaseUrl + "/analytics/events", new { name = "recent" })) { }
         var (_, creds, _) = await cloud.CredentialsAsync((await cloud.LoginAsync(p.Email)).IdToken);
         for (var i = 0; i < 4; i++)
+        {
             await cloud.InvokeAsync(CloudFunctions.ErrorLog, ErrorLog(p.Email, i), creds);
+        }
+
         cloud.Time.Advance(TimeSpan.FromDays(20));
 
         await cloud.Host.PurgeNowAsync();

@@ -14,6 +14,8 @@ public sealed class SharedCloud : IAsyncLifetime
     public async Task DisposeAsync()
     {
         if (cloud is not null)
+        {
             await cloud.DisposeAsync();
+        }
     }
 }

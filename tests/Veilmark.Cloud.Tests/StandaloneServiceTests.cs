@@ -27,12 +27,16 @@ public sealed class StandaloneServiceTests
             var mails = Directory.Exists(Path.Combine(folder, "outbox")) ? Directory.GetFiles(Path.Combine(folder, "outbox")) : [];
             Assert.Equal(autoConfirm ? 0 : 1, mails.Length);
             if (!autoConfirm)
+            {
                 Assert.Contains("To: " + email, File.ReadAllText(mails[0]), StringComparison.Ordinal);
+            }
         }
         finally
         {
             if (Directory.Exists(folder))
+            {
                 Directory.Delete(folder, true);
+            }
         }
     }
 }

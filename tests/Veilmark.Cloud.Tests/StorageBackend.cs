@@ -29,7 +29,10 @@ public sealed class StorageBackend : IAsyncDisposable
         var folder = Path.Combine(Path.GetTempPath(), "veilmark-storage-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         if (kind == "sqlite")
+        {
             return new StorageBackend(folder, null, null, null);
+        }
+
         var baseConnection = Environment.GetEnvironmentVariable("VEILMARK_CLOUD_TEST_POSTGRES") ?? DefaultPostgres;
         var builder = new NpgsqlConnectionStringBuilder(baseConnection) { Timeout = 3 };
         var schema = "t_" + Guid.NewGuid().ToString("N")[..16];

@@ -71,7 +71,9 @@ public sealed class StorageTests
         await using var cloud = await TestCloud.StartAsync(o => { o.DataFolder = backend.DataFolder; o.PostgresConnectionString = backend.PostgresConnectionString; });
         var p = await cloud.NewPlayerAsync();
         for (var day = 1; day <= 3; day++)
+        {
             await cloud.InvokeAsync(CloudFunctions.UpdateSave, Save(p.Email, day), p.Credentials);
+        }
 
         var output = new StringWriter();
         Assert.Equal(0, await AdminCli.RunAsync(settings, ["restore", p.Email, "1"], output, TextWriter.Null));

@@ -17,7 +17,9 @@ public sealed class UserPoolClockTests
         var tokens = await cloud.LoginAsync(email);
         JsonObject Refresh() => new()
         {
-            ["AuthFlow"] = "REFRESH_TOKEN_AUTH", ["ClientId"] = cloud.Host.AppClientId, ["AuthParameters"] = new JsonObject { ["REFRESH_TOKEN"] = tokens.RefreshToken },
+            ["AuthFlow"] = "REFRESH_TOKEN_AUTH",
+            ["ClientId"] = cloud.Host.AppClientId,
+            ["AuthParameters"] = new JsonObject { ["REFRESH_TOKEN"] = tokens.RefreshToken },
         };
         cloud.Time.Advance(TimeSpan.FromMinutes(61));
         var expired = await Refused(() => cloud.Aws.UserPoolAsync("GetUser", new JsonObject { ["AccessToken"] = tokens.AccessToken }));
@@ -41,7 +43,10 @@ public sealed class UserPoolClockTests
         cloud.Time.Advance(TimeSpan.FromMinutes(61));
         var error = await Refused(() => cloud.Aws.UserPoolAsync("ConfirmForgotPassword", new JsonObject
         {
-            ["ClientId"] = cloud.Host.AppClientId, ["Username"] = email, ["ConfirmationCode"] = code, ["Password"] = "Brand2NewPass",
+            ["ClientId"] = cloud.Host.AppClientId,
+            ["Username"] = email,
+            ["ConfirmationCode"] = code,
+            ["Password"] = "Brand2NewPass",
         }));
         Assert.Equal(("ExpiredCodeException", "Invalid code provided, please request a code again."), (error.Type, error.ServiceMessage));
         await cloud.LoginAsync(email);

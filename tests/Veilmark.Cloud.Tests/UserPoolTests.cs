@@ -114,7 +114,8 @@ public sealed class UserPoolTests(SharedCloud shared) : IClassFixture<SharedClou
         var srp = new SrpClient();
         var challenge = await Cloud.Aws.UserPoolAsync("InitiateAuth", new JsonObject
         {
-            ["AuthFlow"] = "USER_SRP_AUTH", ["ClientId"] = Cloud.Host.AppClientId,
+            ["AuthFlow"] = "USER_SRP_AUTH",
+            ["ClientId"] = Cloud.Host.AppClientId,
             ["AuthParameters"] = new JsonObject { ["USERNAME"] = email, ["SRP_A"] = srp.AHex },
         });
         var p = challenge["ChallengeParameters"]!;
@@ -123,10 +124,14 @@ public sealed class UserPoolTests(SharedCloud shared) : IClassFixture<SharedClou
         var good = srp.Sign(Cloud.PoolName, P("USER_ID_FOR_SRP"), TestCloud.Password, P("SALT"), P("SRP_B"), P("SECRET_BLOCK"), ts);
         JsonObject Respond(string signature) => new()
         {
-            ["ChallengeName"] = "PASSWORD_VERIFIER", ["ClientId"] = Cloud.Host.AppClientId,
+            ["ChallengeName"] = "PASSWORD_VERIFIER",
+            ["ClientId"] = Cloud.Host.AppClientId,
             ["ChallengeResponses"] = new JsonObject
             {
-                ["USERNAME"] = P("USERNAME"), ["PASSWORD_CLAIM_SECRET_BLOCK"] = P("SECRET_BLOCK"), ["PASSWORD_CLAIM_SIGNATURE"] = signature, ["TIMESTAMP"] = ts,
+                ["USERNAME"] = P("USERNAME"),
+                ["PASSWORD_CLAIM_SECRET_BLOCK"] = P("SECRET_BLOCK"),
+                ["PASSWORD_CLAIM_SIGNATURE"] = signature,
+                ["TIMESTAMP"] = ts,
             },
         };
         var forged = Convert.FromBase64String(good);
@@ -144,7 +149,8 @@ public sealed class UserPoolTests(SharedCloud shared) : IClassFixture<SharedClou
         var tokens = await Cloud.LoginAsync(email);
         JsonObject Refresh() => new()
         {
-            ["AuthFlow"] = "REFRESH_TOKEN_AUTH", ["ClientId"] = Cloud.Host.AppClientId,
+            ["AuthFlow"] = "REFRESH_TOKEN_AUTH",
+            ["ClientId"] = Cloud.Host.AppClientId,
             ["AuthParameters"] = new JsonObject { ["REFRESH_TOKEN"] = tokens.RefreshToken },
         };
         var refreshed = (await Cloud.Aws.UserPoolAsync("InitiateAuth", Refresh()))["AuthenticationResult"]!;
@@ -175,7 +181,9 @@ public sealed class UserPoolTests(SharedCloud shared) : IClassFixture<SharedClou
             await Refused(() => Cloud.Aws.UserPoolAsync("GetUser", new JsonObject { ["AccessToken"] = t.AccessToken }));
             await Refused(() => Cloud.Aws.UserPoolAsync("InitiateAuth", new JsonObject
             {
-                ["AuthFlow"] = "REFRESH_TOKEN_AUTH", ["ClientId"] = Cloud.Host.AppClientId, ["AuthParameters"] = new JsonObject { ["REFRESH_TOKEN"] = t.RefreshToken },
+                ["AuthFlow"] = "REFRESH_TOKEN_AUTH",
+                ["ClientId"] = Cloud.Host.AppClientId,
+                ["AuthParameters"] = new JsonObject { ["REFRESH_TOKEN"] = t.RefreshToken },
             }));
         }
         await Cloud.Aws.UserPoolAsync("GetUser", new JsonObject { ["AccessToken"] = other.Tokens.AccessToken });
@@ -193,7 +201,10 @@ public sealed class UserPoolTests(SharedCloud shared) : IClassFixture<SharedClou
         Assert.Matches(@"^\d{6}$", code);
         JsonObject Confirm(string c, string password = "Brand2NewPass") => new()
         {
-            ["ClientId"] = Cloud.Host.AppClientId, ["Username"] = email, ["ConfirmationCode"] = c, ["Password"] = password,
+            ["ClientId"] = Cloud.Host.AppClientId,
+            ["Username"] = email,
+            ["ConfirmationCode"] = c,
+            ["Password"] = password,
         };
         var wrong = code == "000000" ? "111111" : "000000";
         var weak = await Refused(() => Cloud.Aws.UserPoolAsync("ConfirmForgotPassword", Confirm(code!, "weak")));
@@ -217,12 +228,18 @@ public sealed class UserPoolTests(SharedCloud shared) : IClassFixture<SharedClou
         var code = Cloud.Host.LatestCodeFor(email)!;
         var wrong = code == "000000" ? "111111" : "000000";
         for (var i = 0; i < 5; i++)
+        {
             await Refused(() => Cloud.Aws.UserPoolAsync("ConfirmForgotPassword", new JsonObject { ["ClientId"] = Cloud.Host.AppClientId, ["Username"] = email, ["ConfirmationCode"] = wrong, ["Password"] = "Brand2NewPass" }));
+        }
+
         var limited = await Refused(() => Cloud.Aws.UserPoolAsync("ConfirmForgotPassword", new JsonObject { ["ClientId"] = Cloud.Host.AppClientId, ["Username"] = email, ["ConfirmationCode"] = code, ["Password"] = "Brand2NewPass" }));
         Assert.Equal("LimitExceededException", limited.Type);
 
         for (var i = 0; i < 4; i++)
+        {
             await Cloud.Aws.UserPoolAsync("ForgotPassword", new JsonObject { ["ClientId"] = Cloud.Host.AppClientId, ["Username"] = email });
+        }
+
         var tooMany = await Refused(() => Cloud.Aws.UserPoolAsync("ForgotPassword", new JsonObject { ["ClientId"] = Cloud.Host.AppClientId, ["Username"] = email }));
         Assert.Equal(("LimitExceededException", "Attempt limit exceeded, please try after some time."), (tooMany.Type, tooMany.ServiceMessage));
     }

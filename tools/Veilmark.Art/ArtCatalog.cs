@@ -101,9 +101,19 @@ public static class ArtCatalog
     /// </summary>
     public static readonly IReadOnlyDictionary<string, int> NineSliceBorder = new Dictionary<string, int>
     {
-        ["panel"] = 32, ["popup"] = 40, ["button_normal"] = 36, ["button_pressed"] = 36, ["button_disabled"] = 36,
-        ["textbox"] = 34, ["nameplate"] = 26, ["post_card"] = 30, ["bar_bg"] = 15, ["bar_fill"] = 15,
-        ["slot"] = 26, ["tab"] = 24, ["phone_frame"] = 72,
+        ["panel"] = 32,
+        ["popup"] = 40,
+        ["button_normal"] = 36,
+        ["button_pressed"] = 36,
+        ["button_disabled"] = 36,
+        ["textbox"] = 34,
+        ["nameplate"] = 26,
+        ["post_card"] = 30,
+        ["bar_bg"] = 15,
+        ["bar_fill"] = 15,
+        ["slot"] = 26,
+        ["tab"] = 24,
+        ["phone_frame"] = 72,
     };
 
     public const string CityMap = "Map/city_map";
@@ -153,13 +163,28 @@ public static class ArtCatalog
     /// <summary>Every picture asset path, in a fixed order.</summary>
     public static IEnumerable<string> AllPictures()
     {
-        foreach (var b in Backgrounds) yield return Background(b);
-        foreach (var b in PlainBackgrounds) yield return Background(b);
-        foreach (var b in Illustrations) yield return Background(b);
+        foreach (var b in Backgrounds)
+        {
+            yield return Background(b);
+        }
+
+        foreach (var b in PlainBackgrounds)
+        {
+            yield return Background(b);
+        }
+
+        foreach (var b in Illustrations)
+        {
+            yield return Background(b);
+        }
+
         foreach (var k in SpriteCharacters)
         {
             yield return Body(k);
-            foreach (var e in Expressions) yield return Face(k, e);
+            foreach (var e in Expressions)
+            {
+                yield return Face(k, e);
+            }
         }
         yield return "Sprites/" + CassiaSprite;
         foreach (var k in PortraitCharacters)
@@ -168,17 +193,36 @@ public static class ArtCatalog
             yield return ProfileLocked(k);
             yield return Avatar(k);
         }
-        foreach (var i in Items) yield return Item(i);
-        foreach (var i in Icons) yield return Icon(i);
-        foreach (var u in Interface) yield return Ui(u);
+        foreach (var i in Items)
+        {
+            yield return Item(i);
+        }
+
+        foreach (var i in Icons)
+        {
+            yield return Icon(i);
+        }
+
+        foreach (var u in Interface)
+        {
+            yield return Ui(u);
+        }
+
         yield return CityMap;
     }
 
     /// <summary>Every sound asset path (songs, then interface sounds).</summary>
     public static IEnumerable<string> AllSounds()
     {
-        foreach (var s in Songs) yield return Song(s);
-        foreach (var s in Sounds) yield return Sound(s);
+        foreach (var s in Songs)
+        {
+            yield return Song(s);
+        }
+
+        foreach (var s in Sounds)
+        {
+            yield return Sound(s);
+        }
     }
 
     /// <summary>True when a picture of that asset path is generated (exact match, case-sensitive).</summary>

@@ -28,7 +28,10 @@ public static class ContactSheet
             {
                 using var codec = SKCodec.Create(Path.Combine(generatedRoot, p + ArtCatalog.PictureExtension));
                 float w = codec == null ? thumbH : thumbH * codec.Info.Width / Math.Max(1f, codec.Info.Height);
-                if (g.Key == "Faces") w = thumbH * FaceCrop.Width / FaceCrop.Height;
+                if (g.Key == "Faces")
+                {
+                    w = thumbH * FaceCrop.Width / FaceCrop.Height;
+                }
                 // long strips (bars, text box) are shown shorter so they do not fill whole rows
                 if (w > thumbH * 3) { w = thumbH * 3; }
                 w = Math.Max(w, G.TextWidth(p[(p.IndexOf('/') + 1)..], 13, G.FontSans) - 10);
@@ -42,8 +45,16 @@ public static class ContactSheet
         int height = (int)y + 20;
         var bytes = Picture.Render(Width, height, c =>
         {
-            using (var bg = LinearV(0, height, C(0x14122E), C(0x0B0A1A))) c.DrawRect(0, 0, Width, height, bg);
-            foreach (var (title, hy) in headers) Text(c, title, 24, hy, 30, C(0xF3D27A), FontSerifBold, SKTextAlign.Left);
+            using (var bg = LinearV(0, height, C(0x14122E), C(0x0B0A1A)))
+            {
+                c.DrawRect(0, 0, Width, height, bg);
+            }
+
+            foreach (var (title, hy) in headers)
+            {
+                Text(c, title, 24, hy, 30, C(0xF3D27A), FontSerifBold, SKTextAlign.Left);
+            }
+
             using var checker = CheckerPaint();
             foreach (var (p, r) in placed)
             {
@@ -64,11 +75,22 @@ public static class ContactSheet
                     using var img = SKImage.FromBitmap(bmp);
                     var fit = r;
                     float aspect = bmp.Width / (float)bmp.Height;
-                    if (r.Width / r.Height > aspect + 0.01f) fit = SKRect.Create(r.MidX - r.Height * aspect / 2, r.Top, r.Height * aspect, r.Height);
-                    else if (r.Width / r.Height < aspect - 0.01f) fit = SKRect.Create(r.Left, r.MidY - r.Width / aspect / 2, r.Width, r.Width / aspect);
+                    if (r.Width / r.Height > aspect + 0.01f)
+                    {
+                        fit = SKRect.Create(r.MidX - r.Height * aspect / 2, r.Top, r.Height * aspect, r.Height);
+                    }
+                    else if (r.Width / r.Height < aspect - 0.01f)
+                    {
+                        fit = SKRect.Create(r.Left, r.MidY - r.Width / aspect / 2, r.Width, r.Width / aspect);
+                    }
+
                     c.DrawImage(img, fit, sampling);
                 }
-                else Text(c, "missing", r.MidX, r.MidY, 14, SKColors.Red);
+                else
+                {
+                    Text(c, "missing", r.MidX, r.MidY, 14, SKColors.Red);
+                }
+
                 var label = p[(p.IndexOf('/') + 1)..];
                 Text(c, label, r.MidX, r.Bottom + 18, 13, C(0xD8D0F0), FontSans);
             }
@@ -84,8 +106,16 @@ public static class ContactSheet
     private static string SectionOf(string path)
     {
         var folder = path[..path.IndexOf('/')];
-        if (folder == "Backgrounds" && IllustrationPaths.Contains(path)) return "Illustrations";
-        if (folder == "Sprites" && !path.EndsWith("_body", StringComparison.Ordinal) && path.Contains('_')) return "Faces";
+        if (folder == "Backgrounds" && IllustrationPaths.Contains(path))
+        {
+            return "Illustrations";
+        }
+
+        if (folder == "Sprites" && !path.EndsWith("_body", StringComparison.Ordinal) && path.Contains('_'))
+        {
+            return "Faces";
+        }
+
         return folder;
     }
 

@@ -28,12 +28,20 @@ public static class ContentGenerator
     /// </summary>
     public static void Ensure(string generatedRoot, Action<string>? log = null, Action<int, int>? progress = null, int parallel = int.MaxValue)
     {
-        if (IsUpToDate(generatedRoot)) return;
+        if (IsUpToDate(generatedRoot))
+        {
+            return;
+        }
+
         var sw = Stopwatch.StartNew();
         log?.Invoke($"generating art and music into {generatedRoot}");
         Directory.CreateDirectory(generatedRoot);
         var stamp = Path.Combine(generatedRoot, StampFile);
-        if (File.Exists(stamp)) File.Delete(stamp);
+        if (File.Exists(stamp))
+        {
+            File.Delete(stamp);
+        }
+
         var pictures = PictureJobs().ToList();
         var sounds = SoundJobs().ToList();
         var total = pictures.Count + sounds.Count;
@@ -53,11 +61,27 @@ public static class ContentGenerator
     public static bool IsUpToDate(string generatedRoot)
     {
         var stamp = Path.Combine(generatedRoot, StampFile);
-        if (!File.Exists(stamp) || File.ReadAllText(stamp).Trim() != GeneratorVersion) return false;
+        if (!File.Exists(stamp) || File.ReadAllText(stamp).Trim() != GeneratorVersion)
+        {
+            return false;
+        }
+
         foreach (var p in ArtCatalog.AllPictures())
-            if (!File.Exists(Path.Combine(generatedRoot, p + ArtCatalog.PictureExtension))) return false;
+        {
+            if (!File.Exists(Path.Combine(generatedRoot, p + ArtCatalog.PictureExtension)))
+            {
+                return false;
+            }
+        }
+
         foreach (var p in ArtCatalog.AllSounds())
-            if (!File.Exists(Path.Combine(generatedRoot, p + ArtCatalog.SoundExtension))) return false;
+        {
+            if (!File.Exists(Path.Combine(generatedRoot, p + ArtCatalog.SoundExtension)))
+            {
+                return false;
+            }
+        }
+
         return File.Exists(Path.Combine(generatedRoot, ArtCatalog.MapPlacesFile));
     }
 
@@ -70,7 +94,9 @@ public static class ContentGenerator
         var jobs = Select(PictureJobs(), only);
         Run(generatedRoot, jobs);
         if (Matches(ArtCatalog.MapPlacesFile, only) || Matches(ArtCatalog.CityMap, only))
+        {
             WriteText(generatedRoot, ArtCatalog.MapPlacesFile, MapPlacesJson());
+        }
     }
 
     public static void GenerateMusic(string generatedRoot) => Run(generatedRoot, SoundJobs().ToList());
@@ -91,9 +117,19 @@ public static class ContentGenerator
 
     private static bool Matches(string assetPath, string? only)
     {
-        if (string.IsNullOrWhiteSpace(only)) return true;
+        if (string.IsNullOrWhiteSpace(only))
+        {
+            return true;
+        }
+
         foreach (var prefix in only.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            if (assetPath.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) return true;
+        {
+            if (assetPath.StartsWith(prefix, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
@@ -111,11 +147,16 @@ public static class ContentGenerator
             }
             catch (Exception e)
             {
-                lock (errors) errors.Add($"{job.AssetPath}: {e.Message}");
+                lock (errors)
+                {
+                    errors.Add($"{job.AssetPath}: {e.Message}");
+                }
             }
         });
         if (errors.Count > 0)
+        {
             throw new InvalidOperationException("could not generate " + string.Join("; ", errors));
+        }
     }
 
     private static void WriteBytes(string root, string relative, byte[] bytes)
@@ -134,16 +175,27 @@ public static class ContentGenerator
     {
         const string png = ArtCatalog.PictureExtension;
         foreach (var b in ArtCatalog.Backgrounds)
+        {
             yield return new(ArtCatalog.Background(b), png, () => BackgroundPainter.Render(b));
+        }
+
         foreach (var b in ArtCatalog.PlainBackgrounds)
+        {
             yield return new(ArtCatalog.Background(b), png, () => BackgroundPainter.Plain(b));
+        }
+
         foreach (var cg in ArtCatalog.Illustrations)
+        {
             yield return new(ArtCatalog.Background(cg), png, () => IllustrationPainter.Render(cg));
+        }
+
         foreach (var k in ArtCatalog.SpriteCharacters)
         {
             yield return new(ArtCatalog.Body(k), png, () => SpritePainter.Body(k));
             foreach (var e in ArtCatalog.Expressions)
+            {
                 yield return new(ArtCatalog.Face(k, e), png, () => SpritePainter.Face(k, e));
+            }
         }
         yield return new("Sprites/" + ArtCatalog.CassiaSprite, png, SpritePainter.Cassia);
         foreach (var k in ArtCatalog.PortraitCharacters)
@@ -153,11 +205,20 @@ public static class ContentGenerator
             yield return new(ArtCatalog.Avatar(k), png, () => SpritePainter.Avatar(k));
         }
         foreach (var i in ArtCatalog.Items)
+        {
             yield return new(ArtCatalog.Item(i), png, () => ItemPainter.Render(i));
+        }
+
         foreach (var i in ArtCatalog.Icons)
+        {
             yield return new(ArtCatalog.Icon(i), png, () => IconPainter.Render(i));
+        }
+
         foreach (var u in ArtCatalog.Interface)
+        {
             yield return new(ArtCatalog.Ui(u), png, () => UiPainter.Render(u));
+        }
+
         yield return new(ArtCatalog.CityMap, png, MapPainter.Render);
     }
 
@@ -165,8 +226,13 @@ public static class ContentGenerator
     {
         const string wav = ArtCatalog.SoundExtension;
         foreach (var s in ArtCatalog.Songs)
+        {
             yield return new(ArtCatalog.Song(s), wav, () => Wav.Encode(SongBook.Render(s), Synth.SampleRate));
+        }
+
         foreach (var s in ArtCatalog.Sounds)
+        {
             yield return new(ArtCatalog.Sound(s), wav, () => Wav.Encode(SoundBook.Render(s), Synth.SampleRate));
+        }
     }
 }

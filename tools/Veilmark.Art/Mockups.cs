@@ -26,7 +26,11 @@ public static class Mockups
                 return img;
             }
             var bytes = Picture.Render(1280, 720, c => paint(c, Load));
-            foreach (var i in cache) i.Dispose();
+            foreach (var i in cache)
+            {
+                i.Dispose();
+            }
+
             var path = Path.Combine(folder, name + ".png");
             File.WriteAllBytes(path, bytes);
             written.Add(path);
@@ -81,7 +85,11 @@ public static class Mockups
                 c.DrawImage(load("UI/nameplate"), new SKRect(x - 75, y + 62, x + 75, y + 98), sampling);
                 Text(c, MapTitles[key], x, y + 87, 21, C(0xF3D27A), FontSerifBold);
             }
-            using (var bar = Fill(C(0x14122E).A(0.55f))) c.DrawRect(0, 0, 1280, 80, bar);
+            using (var bar = Fill(C(0x14122E).A(0.55f)))
+            {
+                c.DrawRect(0, 0, 1280, 80, bar);
+            }
+
             c.DrawImage(load("UI/panel"), new SKRect(8, 8, 328, 74), sampling);
             Text(c, "Day 3 · Morning", 168, 42, 24, C(0xD9C8FF), FontSerifBold);
             c.DrawImage(load("UI/panel"), new SKRect(1062, 8, 1272, 74), sampling);
@@ -91,8 +99,16 @@ public static class Mockups
             for (int i = 0; i < icons.Length; i++)
             {
                 float cx = 230 + 52 + i * (820 - 104) / 6f, cy = 670;
-                using (var disc = Fill(C(0x2C2550).A(0.95f))) c.DrawCircle(cx, cy, 46, disc);
-                using (var rim = Stroke(C(0xE8C070), 3)) c.DrawCircle(cx, cy, 46, rim);
+                using (var disc = Fill(C(0x2C2550).A(0.95f)))
+                {
+                    c.DrawCircle(cx, cy, 46, disc);
+                }
+
+                using (var rim = Stroke(C(0xE8C070), 3))
+                {
+                    c.DrawCircle(cx, cy, 46, rim);
+                }
+
                 c.DrawImage(load("Icons/" + icons[i]), new SKRect(cx - 24, cy - 34, cx + 24, cy + 14), sampling);
             }
         });
@@ -143,8 +159,17 @@ public static class Mockups
 
     private static readonly Dictionary<string, string> MapTitles = new()
     {
-        ["temple"] = "Temple", ["library"] = "Library", ["imperialcourt"] = "Quill Aurel", ["corp"] = "Meridian",
-        ["gardens"] = "Gardens", ["forum"] = "Forum", ["studio"] = "Studio", ["gym"] = "Gym",
-        ["spa"] = "Spa", ["cafe"] = "Cafe", ["shop"] = "Shop", ["event"] = "Event",
+        ["temple"] = "Temple",
+        ["library"] = "Library",
+        ["imperialcourt"] = "Quill Aurel",
+        ["corp"] = "Meridian",
+        ["gardens"] = "Gardens",
+        ["forum"] = "Forum",
+        ["studio"] = "Studio",
+        ["gym"] = "Gym",
+        ["spa"] = "Spa",
+        ["cafe"] = "Cafe",
+        ["shop"] = "Shop",
+        ["event"] = "Event",
     };
 }

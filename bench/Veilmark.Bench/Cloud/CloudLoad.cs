@@ -1,9 +1,9 @@
-using CloudHost = global::Veilmark.Cloud.CloudHost;
-using CloudHostOptions = global::Veilmark.Cloud.CloudHostOptions;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Npgsql;
+using CloudHost = global::Veilmark.Cloud.CloudHost;
+using CloudHostOptions = global::Veilmark.Cloud.CloudHostOptions;
 
 namespace Veilmark.Bench.Cloud;
 
@@ -28,7 +28,10 @@ public static class CloudLoad
             ?? "Host=127.0.0.1;Port=5432;Username=veilmark;Password=veilmark;Database=veilmark_test");
         Console.WriteLine($"cloud-load: {players} players, {seconds} s, {saveKb} KB saves, every player saving once a second");
         if (backend is "sqlite" or "both")
+        {
             await RunOneAsync("SQLite", null, players, seconds, saveKb);
+        }
+
         if (backend is "postgres" or "both")
         {
             var schema = "bench_" + Guid.NewGuid().ToString("N")[..12];
@@ -94,7 +97,10 @@ public static class CloudLoad
                 var sw = Stopwatch.StartNew();
                 var idToken = await client.LoginAsync(email, Password);
                 lock (loginMs)
+                {
                     loginMs.Add(sw.Elapsed.TotalMilliseconds);
+                }
+
                 return (email, creds: await client.CredentialsAsync(idToken));
             })));
 
@@ -111,7 +117,9 @@ public static class CloudLoad
                     {
                         var wal = new FileInfo(walFile);
                         if (wal.Exists)
+                        {
                             largestWal = Math.Max(largestWal, wal.Length);
+                        }
                     }
                 }
                 catch (OperationCanceledException)
@@ -133,13 +141,18 @@ public static class CloudLoad
                     var due = TimeSpan.FromMilliseconds(1000.0 * i / players) + TimeSpan.FromSeconds(n);
                     var wait = due - start.Elapsed;
                     if (wait > TimeSpan.Zero)
+                    {
                         await Task.Delay(wait);
+                    }
+
                     var body = Encoding.UTF8.GetBytes($"{{\"userEmail\": \"{account.email}\", \"currentDay\": {n}, \"filler\": \"{filler}\"}}");
                     var sw = Stopwatch.StartNew();
                     var ok = await client.InvokeAsync("vmk-update-save-data", body, account.creds);
                     mine.Add(sw.Elapsed.TotalMilliseconds);
                     if (!ok)
+                    {
                         Interlocked.Increment(ref failures);
+                    }
                 }
             }));
             var elapsed = start.Elapsed.TotalSeconds;

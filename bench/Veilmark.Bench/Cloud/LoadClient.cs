@@ -1,9 +1,9 @@
-using CloudHost = global::Veilmark.Cloud.CloudHost;
 using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using CloudHost = global::Veilmark.Cloud.CloudHost;
 
 namespace Veilmark.Bench.Cloud;
 
@@ -37,13 +37,18 @@ public sealed class LoadClient(HttpClient http, CloudHost host)
         using var response = await http.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
         if (!response.IsSuccessStatusCode)
+        {
             throw new InvalidOperationException(target + ": " + text);
+        }
+
         return (JsonObject)JsonNode.Parse(text)!;
     }
 
     public Task SignUpAsync(string email, string password) => CallAsync("AWSCognitoIdentityProviderService.SignUp", new JsonObject
     {
-        ["ClientId"] = host.AppClientId, ["Username"] = email, ["Password"] = password,
+        ["ClientId"] = host.AppClientId,
+        ["Username"] = email,
+        ["Password"] = password,
     });
 
     /// <summary>SRP login; answers the ID token.</summary>
@@ -53,7 +58,8 @@ public sealed class LoadClient(HttpClient http, CloudHost host)
         var aPub = BigInteger.ModPow(2, a, N);
         var challenge = await CallAsync("AWSCognitoIdentityProviderService.InitiateAuth", new JsonObject
         {
-            ["AuthFlow"] = "USER_SRP_AUTH", ["ClientId"] = host.AppClientId,
+            ["AuthFlow"] = "USER_SRP_AUTH",
+            ["ClientId"] = host.AppClientId,
             ["AuthParameters"] = new JsonObject { ["USERNAME"] = email, ["SRP_A"] = Convert.ToHexStringLower(Pad(aPub)) },
         });
         var p = challenge["ChallengeParameters"]!;
@@ -69,11 +75,14 @@ public sealed class LoadClient(HttpClient http, CloudHost host)
         var signature = HMACSHA256.HashData(key, (byte[])[.. Encoding.UTF8.GetBytes(pool + userId), .. Convert.FromBase64String(P("SECRET_BLOCK")), .. Encoding.UTF8.GetBytes(timestamp)]);
         var answer = await CallAsync("AWSCognitoIdentityProviderService.RespondToAuthChallenge", new JsonObject
         {
-            ["ChallengeName"] = "PASSWORD_VERIFIER", ["ClientId"] = host.AppClientId,
+            ["ChallengeName"] = "PASSWORD_VERIFIER",
+            ["ClientId"] = host.AppClientId,
             ["ChallengeResponses"] = new JsonObject
             {
-                ["USERNAME"] = P("USERNAME"), ["PASSWORD_CLAIM_SECRET_BLOCK"] = P("SECRET_BLOCK"),
-                ["PASSWORD_CLAIM_SIGNATURE"] = Convert.ToBase64String(signature), ["TIMESTAMP"] = timestamp,
+                ["USERNAME"] = P("USERNAME"),
+                ["PASSWORD_CLAIM_SECRET_BLOCK"] = P("SECRET_BLOCK"),
+                ["PASSWORD_CLAIM_SIGNATURE"] = Convert.ToBase64String(signature),
+                ["TIMESTAMP"] = timestamp,
             },
         });
         return answer["AuthenticationResult"]!["IdToken"]!.GetValue<string>();
@@ -100,7 +109,10 @@ public sealed class LoadClient(HttpClient http, CloudHost host)
         var toSign = $"AWS4-HMAC-SHA256\n{amzDate}\n{scope}\n{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(canonical)))}";
         var k = Encoding.UTF8.GetBytes("AWS4" + creds.SecretKey);
         foreach (var part in new[] { date, host.Region, "lambda", "aws4_request" })
+        {
             k = HMACSHA256.HashData(k, Encoding.UTF8.GetBytes(part));
+        }
+
         var signature = Convert.ToHexStringLower(HMACSHA256.HashData(k, Encoding.UTF8.GetBytes(toSign)));
         request.Headers.Add("X-Amz-Date", amzDate);
         request.Headers.Add("X-Amz-Security-Token", creds.SessionToken);

@@ -18,20 +18,37 @@ public static partial class PasswordRules
     public static void Check(string password)
     {
         if (password.Length > 256)
+        {
             throw CognitoException.InvalidParameter("1 validation error detected: Value at 'password' failed to satisfy constraint: Member must have length less than or equal to 256");
+        }
+
         if (!PasswordPattern().IsMatch(password))
+        {
             throw CognitoException.InvalidParameter(PatternMessage);
+        }
+
         string? problem = null;
         if (password.Length < 8)
+        {
             problem = "Password not long enough";
+        }
         else if (!password.Any(char.IsAsciiLetterLower))
+        {
             problem = "Password must have lowercase characters";
+        }
         else if (!password.Any(char.IsAsciiLetterUpper))
+        {
             problem = "Password must have uppercase characters";
+        }
         else if (!password.Any(char.IsAsciiDigit))
+        {
             problem = "Password must have numeric characters";
+        }
+
         if (problem is not null)
+        {
             throw new CognitoException("InvalidPasswordException", "Password did not conform with policy: " + problem);
+        }
     }
 
     public static bool IsEmail(string value) => value.Length <= 254 && EmailPattern().IsMatch(value);

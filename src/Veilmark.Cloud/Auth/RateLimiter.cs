@@ -27,7 +27,10 @@ public sealed class RateLimiter(Database db, TimeProvider time)
     public async Task<bool> TryHitAsync(string key, int limit, TimeSpan window)
     {
         if (limit <= 0)
+        {
             return true;
+        }
+
         var now = NowMs;
         var windowMs = (long)window.TotalMilliseconds;
         if (Shared)
@@ -58,7 +61,10 @@ public sealed class RateLimiter(Database db, TimeProvider time)
     public async Task<bool> IsOverAsync(string key, int limit, TimeSpan window)
     {
         if (limit <= 0)
+        {
             return false;
+        }
+
         var now = NowMs;
         var windowMs = (long)window.TotalMilliseconds;
         if (Shared)
@@ -68,17 +74,26 @@ public sealed class RateLimiter(Database db, TimeProvider time)
             return counts.Count == 1 && counts[0] >= limit;
         }
         if (!windows.TryGetValue(key, out var w))
+        {
             return false;
+        }
+
         lock (w)
+        {
             return now - w.StartMs < windowMs && w.Count >= limit;
+        }
     }
 
     public async Task ResetAsync(string key)
     {
         if (Shared)
+        {
             await db.ExecAsync("DELETE FROM rate_limits WHERE key = @k", ("@k", Ids.Hash(key))).ConfigureAwait(false);
+        }
         else
+        {
             windows.TryRemove(key, out _);
+        }
     }
 
     /// <summary>Drops counters whose window has passed (run now and then).</summary>
@@ -95,9 +110,14 @@ public sealed class RateLimiter(Database db, TimeProvider time)
             // A day is longer than any window in use.
             bool stale;
             lock (w)
+            {
                 stale = now - w.StartMs > TimeSpan.FromDays(1).TotalMilliseconds;
+            }
+
             if (stale)
+            {
                 windows.TryRemove(key, out _);
+            }
         }
     }
 }

@@ -59,10 +59,15 @@ public static class Srp
         {
             var b = FromBytes(RandomNumberGenerator.GetBytes(128)) % N;
             if (b.IsZero)
+            {
                 continue;
+            }
+
             var pub = (K * verifier + BigInteger.ModPow(G, b, N)) % N;
             if (!pub.IsZero)
+            {
                 return (b, pub);
+            }
         }
     }
 
@@ -73,10 +78,16 @@ public static class Srp
     public static byte[]? ServerSessionKey(BigInteger clientPublic, BigInteger serverPublic, BigInteger serverSecret, BigInteger verifier)
     {
         if (clientPublic <= 0 || (clientPublic % N).IsZero)
+        {
             return null;
+        }
+
         var u = Scrambler(clientPublic, serverPublic);
         if (u.IsZero)
+        {
             return null;
+        }
+
         var s = BigInteger.ModPow(clientPublic * BigInteger.ModPow(verifier, u, N) % N, serverSecret, N);
         return DeriveKey(Pad(s), Pad(u));
     }

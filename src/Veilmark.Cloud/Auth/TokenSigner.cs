@@ -39,7 +39,10 @@ public sealed class TokenSigner : IDisposable
         {
             using var rsa = RSA.Create(2048);
             if (legacyKeyFile is not null && File.Exists(legacyKeyFile))
+            {
                 rsa.ImportFromPem(File.ReadAllText(legacyKeyFile));
+            }
+
             return (KidOf(rsa), rsa.ExportPkcs8PrivateKeyPem());
         }, time.GetUtcNow().ToUnixTimeMilliseconds()).ConfigureAwait(false);
         await signer.RereadAsync().ConfigureAwait(false);
@@ -69,7 +72,10 @@ public sealed class TokenSigner : IDisposable
             await store.DropRetiredAsync(ServiceKeys.TokenPurpose, oldest).ConfigureAwait(false);
             var rows = (await store.ListAsync(ServiceKeys.TokenPurpose).ConfigureAwait(false)).Where(k => k.RetiredMs is null || k.RetiredMs >= oldest).ToList();
             if (rows.Count == 0)
+            {
                 return;
+            }
+
             var valid = new Dictionary<string, RSA>(StringComparer.Ordinal);
             var jwks = new JsonArray();
             foreach (var row in rows)
@@ -108,7 +114,10 @@ public sealed class TokenSigner : IDisposable
     {
         var kid = KidOfToken(token);
         if (kid is not null && !keys.Valid.ContainsKey(kid))
+        {
             await RereadAsync().ConfigureAwait(false);
+        }
+
         return Verify(token);
     }
 
@@ -117,12 +126,18 @@ public sealed class TokenSigner : IDisposable
     {
         var parts = token.Split('.');
         if (parts.Length != 3)
+        {
             return null;
+        }
+
         try
         {
             var header = JsonNode.Parse(FromBase64Url(parts[0])) as JsonObject;
             if (header?["alg"]?.GetValue<string>() != "RS256" || header["kid"]?.GetValue<string>() is not { } kid || !keys.Valid.TryGetValue(kid, out var rsa))
+            {
                 return null;
+            }
+
             var ok = rsa.VerifyData(Encoding.ASCII.GetBytes(parts[0] + "." + parts[1]), FromBase64Url(parts[2]), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
             return ok ? JsonNode.Parse(FromBase64Url(parts[1])) as JsonObject : null;
         }
@@ -136,7 +151,10 @@ public sealed class TokenSigner : IDisposable
     {
         var dot = token.IndexOf('.', StringComparison.Ordinal);
         if (dot <= 0)
+        {
             return null;
+        }
+
         try
         {
             return (JsonNode.Parse(FromBase64Url(token[..dot])) as JsonObject)?["kid"]?.GetValue<string>();
@@ -164,7 +182,10 @@ public sealed class TokenSigner : IDisposable
     public void Dispose()
     {
         foreach (var rsa in parsed.Values)
+        {
             rsa.Dispose();
+        }
+
         reading.Dispose();
     }
 }

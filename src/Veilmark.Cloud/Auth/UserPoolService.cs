@@ -53,23 +53,33 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         PasswordRules.Check(password);
         var email = username.Trim();
         if (!PasswordRules.IsEmail(email))
+        {
             throw CognitoException.InvalidParameter("Invalid email address format.");
+        }
+
         if (body.TryGetProperty("UserAttributes", out var attributes) && attributes.ValueKind == JsonValueKind.Array)
         {
             foreach (var a in attributes.EnumerateArray())
             {
                 if (Str(a, "Name") == "email" && !string.Equals(Str(a, "Value")?.Trim(), email, StringComparison.OrdinalIgnoreCase))
+                {
                     throw CognitoException.InvalidParameter("Invalid email address format.");
+                }
             }
         }
         if (!await limiter.TryHitAsync("signup:" + address, Limits.SignUpsPerAddressPerHour, TimeSpan.FromHours(1)))
+        {
             throw CognitoException.TooManyRequests();
+        }
 
         var sub = Guid.NewGuid().ToString("D");
         var (salt, verifier) = Srp.CreateVerifier(cloud.PoolName, sub, password);
         var user = new UserRecord(sub, email.ToLowerInvariant(), email, salt, verifier, cloud.Settings.AutoConfirm, false, cloud.NowMs);
         if (!await cloud.Users.TryCreateAsync(user, cloud.NowMs).ConfigureAwait(false))
+        {
             throw new CognitoException("UsernameExistsException", "An account with the given email already exists.");
+        }
+
         RequestCaller.Note(sub);
         log.LogInformation("Signed up {Sub}", sub);
         var answer = new JsonObject { ["UserConfirmed"] = user.Confirmed, ["UserSub"] = sub };
@@ -89,7 +99,10 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         var user = await cloud.Users.FindByUsernameAsync(username.Trim().ToLowerInvariant()).ConfigureAwait(false)
                    ?? throw new CognitoException("UserNotFoundException", "Username/client id combination not found.");
         if (user.Confirmed)
+        {
             throw CognitoException.NotAuthorized("User cannot be confirmed. Current status is CONFIRMED");
+        }
+
         await CheckCodeAsync(user, "confirm", code).ConfigureAwait(false);
         await cloud.Users.SetConfirmedAsync(user.Sub, cloud.NowMs).ConfigureAwait(false);
         await cloud.Users.DeleteCodeAsync(user.Sub, "confirm").ConfigureAwait(false);
@@ -102,10 +115,16 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         var username = Required(body, "Username", "username").Trim();
         if (!await limiter.TryHitAsync("reset-address:" + address, Limits.ResetRequestsPerAddressPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false)
             || !await limiter.TryHitAsync("resend-user:" + username.ToLowerInvariant(), Limits.ResetRequestsPerUserPerHour, TimeSpan.FromHours(1)))
+        {
             throw CognitoException.LimitExceeded();
+        }
+
         var user = await cloud.Users.FindByUsernameAsync(username.ToLowerInvariant()).ConfigureAwait(false);
         if (user is null || user.Confirmed || user.Disabled)
+        {
             return new JsonObject { ["CodeDeliveryDetails"] = Delivery(PasswordRules.IsEmail(username) ? username : "x@x") };
+        }
+
         await SendCodeAsync(user, "confirm", "Your Veilmark confirmation code", "Your confirmation code is {0}").ConfigureAwait(false);
         return new JsonObject { ["CodeDeliveryDetails"] = Delivery(user.Email) };
     }
@@ -116,52 +135,70 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         var flow = Required(body, "AuthFlow", "authFlow");
         var parameters = body.TryGetProperty("AuthParameters", out var p) && p.ValueKind == JsonValueKind.Object ? p : default;
         if (!await limiter.TryHitAsync("login:" + address, Limits.LoginsPerAddressPerMinute, TimeSpan.FromMinutes(1)))
+        {
             throw CognitoException.TooManyRequests();
+        }
+
         switch (flow)
         {
             case "USER_SRP_AUTH":
-            {
-                var username = (parameters.ValueKind == JsonValueKind.Object ? Str(parameters, "USERNAME") : null) ?? throw CognitoException.Missing("USERNAME");
-                var aHex = Str(parameters, "SRP_A") ?? throw CognitoException.Missing("SRP_A");
-                var user = await FindLoginSubjectAsync(username, address).ConfigureAwait(false);
-                BigInteger a;
-                try { a = Srp.FromHex(aHex); }
-                catch (FormatException) { throw CognitoException.InvalidParameter("SRP_A is not a valid hexadecimal number."); }
-                if ((a % Srp.N).IsZero)
-                    throw CognitoException.InvalidParameter("SRP_A is not valid.");
-                var (b, bPub) = Srp.ServerEphemeral(Srp.FromHex(user.Verifier));
-                var secretBlock = RandomNumberGenerator.GetBytes(96);
-                await cloud.Users.PutSrpSessionAsync(Ids.Hash(Convert.ToBase64String(secretBlock)),
-                    new SrpSession(user.Sub, Srp.ToHex(a), Srp.ToHex(b), Srp.ToHex(bPub), cloud.NowMs + (long)SrpSessionLifetime.TotalMilliseconds)).ConfigureAwait(false);
-                return new JsonObject
                 {
-                    ["ChallengeName"] = "PASSWORD_VERIFIER",
-                    ["ChallengeParameters"] = new JsonObject
+                    var username = (parameters.ValueKind == JsonValueKind.Object ? Str(parameters, "USERNAME") : null) ?? throw CognitoException.Missing("USERNAME");
+                    var aHex = Str(parameters, "SRP_A") ?? throw CognitoException.Missing("SRP_A");
+                    var user = await FindLoginSubjectAsync(username, address).ConfigureAwait(false);
+                    BigInteger a;
+                    try { a = Srp.FromHex(aHex); }
+                    catch (FormatException) { throw CognitoException.InvalidParameter("SRP_A is not a valid hexadecimal number."); }
+                    if ((a % Srp.N).IsZero)
                     {
-                        ["SALT"] = user.Salt,
-                        ["SECRET_BLOCK"] = Convert.ToBase64String(secretBlock),
-                        ["SRP_B"] = Srp.ToHex(bPub),
-                        ["USERNAME"] = user.Sub,
-                        ["USER_ID_FOR_SRP"] = user.Sub,
-                    },
-                };
-            }
+                        throw CognitoException.InvalidParameter("SRP_A is not valid.");
+                    }
+
+                    var (b, bPub) = Srp.ServerEphemeral(Srp.FromHex(user.Verifier));
+                    var secretBlock = RandomNumberGenerator.GetBytes(96);
+                    await cloud.Users.PutSrpSessionAsync(Ids.Hash(Convert.ToBase64String(secretBlock)),
+                        new SrpSession(user.Sub, Srp.ToHex(a), Srp.ToHex(b), Srp.ToHex(bPub), cloud.NowMs + (long)SrpSessionLifetime.TotalMilliseconds)).ConfigureAwait(false);
+                    return new JsonObject
+                    {
+                        ["ChallengeName"] = "PASSWORD_VERIFIER",
+                        ["ChallengeParameters"] = new JsonObject
+                        {
+                            ["SALT"] = user.Salt,
+                            ["SECRET_BLOCK"] = Convert.ToBase64String(secretBlock),
+                            ["SRP_B"] = Srp.ToHex(bPub),
+                            ["USERNAME"] = user.Sub,
+                            ["USER_ID_FOR_SRP"] = user.Sub,
+                        },
+                    };
+                }
             case "REFRESH_TOKEN_AUTH" or "REFRESH_TOKEN":
-            {
-                var token = (parameters.ValueKind == JsonValueKind.Object ? Str(parameters, "REFRESH_TOKEN") : null) ?? throw CognitoException.Missing("REFRESH_TOKEN");
-                var record = await cloud.Tokens.FindRefreshTokenByHashAsync(Ids.Hash(token)).ConfigureAwait(false);
-                if (record is null || record.ClientId != cloud.AppClientId)
-                    throw CognitoException.NotAuthorized("Invalid Refresh Token");
-                if (record.Revoked)
-                    throw CognitoException.NotAuthorized("Refresh Token has been revoked");
-                if (record.ExpiresMs <= cloud.NowMs)
-                    throw CognitoException.NotAuthorized("Refresh Token has expired");
-                var user = await cloud.Users.FindBySubAsync(record.Sub).ConfigureAwait(false) ?? throw CognitoException.NotAuthorized("Invalid Refresh Token");
-                RequestCaller.Note(user.Sub);
-                if (user.Disabled)
-                    throw CognitoException.NotAuthorized("User is disabled.");
-                return new JsonObject { ["AuthenticationResult"] = Tokens(user, record.Id, null), ["ChallengeParameters"] = new JsonObject() };
-            }
+                {
+                    var token = (parameters.ValueKind == JsonValueKind.Object ? Str(parameters, "REFRESH_TOKEN") : null) ?? throw CognitoException.Missing("REFRESH_TOKEN");
+                    var record = await cloud.Tokens.FindRefreshTokenByHashAsync(Ids.Hash(token)).ConfigureAwait(false);
+                    if (record is null || record.ClientId != cloud.AppClientId)
+                    {
+                        throw CognitoException.NotAuthorized("Invalid Refresh Token");
+                    }
+
+                    if (record.Revoked)
+                    {
+                        throw CognitoException.NotAuthorized("Refresh Token has been revoked");
+                    }
+
+                    if (record.ExpiresMs <= cloud.NowMs)
+                    {
+                        throw CognitoException.NotAuthorized("Refresh Token has expired");
+                    }
+
+                    var user = await cloud.Users.FindBySubAsync(record.Sub).ConfigureAwait(false) ?? throw CognitoException.NotAuthorized("Invalid Refresh Token");
+                    RequestCaller.Note(user.Sub);
+                    if (user.Disabled)
+                    {
+                        throw CognitoException.NotAuthorized("User is disabled.");
+                    }
+
+                    return new JsonObject { ["AuthenticationResult"] = Tokens(user, record.Id, null), ["ChallengeParameters"] = new JsonObject() };
+                }
             case "USER_PASSWORD_AUTH" or "ADMIN_USER_PASSWORD_AUTH" or "ADMIN_NO_SRP_AUTH":
                 throw CognitoException.InvalidParameter("USER_PASSWORD_AUTH flow not enabled for this client");
             default:
@@ -181,13 +218,25 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         // and is locked after as many failures: a stranger cannot tell which accounts exist.
         var subject = user is null ? Stranger(key) : new LoginSubject(user, user.Sub, user.Salt, user.Verifier);
         if (user is not null)
+        {
             RequestCaller.Note(user.Sub);
+        }
+
         if (await IsLockedOutAsync(subject.Sub, address).ConfigureAwait(false))
+        {
             throw CognitoException.NotAuthorized("Password attempts exceeded");
+        }
+
         if (user is { Disabled: true })
+        {
             throw CognitoException.NotAuthorized("User is disabled.");
+        }
+
         if (user is { Confirmed: false })
+        {
             throw new CognitoException("UserNotConfirmedException", "User is not confirmed.");
+        }
+
         return subject;
     }
 
@@ -226,9 +275,15 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         CheckClient(body);
         var challenge = Required(body, "ChallengeName", "challengeName");
         if (challenge != "PASSWORD_VERIFIER")
+        {
             throw CognitoException.InvalidParameter("Invalid challenge name " + challenge);
+        }
+
         if (!body.TryGetProperty("ChallengeResponses", out var responses) || responses.ValueKind != JsonValueKind.Object)
+        {
             throw CognitoException.Missing("challengeResponses");
+        }
+
         var secretBlockText = Str(responses, "PASSWORD_CLAIM_SECRET_BLOCK") ?? throw CognitoException.Missing("PASSWORD_CLAIM_SECRET_BLOCK");
         var signatureText = Str(responses, "PASSWORD_CLAIM_SIGNATURE") ?? throw CognitoException.Missing("PASSWORD_CLAIM_SIGNATURE");
         var timestamp = Str(responses, "TIMESTAMP") ?? throw CognitoException.Missing("TIMESTAMP");
@@ -246,7 +301,10 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         }
         var session = await cloud.Users.TakeSrpSessionAsync(Ids.Hash(Convert.ToBase64String(secretBlock))).ConfigureAwait(false);
         if (session is null || session.ExpiresMs <= cloud.NowMs)
+        {
             throw CognitoException.NotAuthorized("Invalid session for the user, session is expired.");
+        }
+
         var user = await cloud.Users.FindBySubAsync(session.Sub).ConfigureAwait(false);
         if (user is null)
         {
@@ -256,9 +314,14 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         }
         RequestCaller.Note(user.Sub);
         if (!string.Equals(username.Trim(), user.Sub, StringComparison.OrdinalIgnoreCase) && !string.Equals(username.Trim(), user.Username, StringComparison.OrdinalIgnoreCase))
+        {
             throw CognitoException.NotAuthorized();
+        }
+
         if (user.Disabled)
+        {
             throw CognitoException.NotAuthorized("User is disabled.");
+        }
 
         var key = Srp.ServerSessionKey(Srp.FromHex(session.AHex), Srp.FromHex(session.BPubHex), Srp.FromHex(session.BHex), Srp.FromHex(user.Verifier));
         var expected = key is null ? null : Srp.ClaimSignature(key, cloud.PoolName, user.Sub, secretBlock, timestamp);
@@ -281,7 +344,10 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
     {
         if (!DateTimeOffset.TryParseExact(timestamp, "ddd MMM d HH:mm:ss 'UTC' yyyy", CultureInfo.InvariantCulture,
                 DateTimeStyles.AssumeUniversal | DateTimeStyles.AllowInnerWhite, out var at))
+        {
             return false;
+        }
+
         return (cloud.Settings.Time.GetUtcNow() - at).Duration() <= TimestampSkew;
     }
 
@@ -304,13 +370,22 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         var username = Required(body, "Username", "username").Trim();
         if (!await limiter.TryHitAsync("reset-address:" + address, Limits.ResetRequestsPerAddressPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false)
             || !await limiter.TryHitAsync("reset-user:" + username.ToLowerInvariant(), Limits.ResetRequestsPerUserPerHour, TimeSpan.FromHours(1)))
+        {
             throw CognitoException.LimitExceeded();
+        }
+
         var user = await cloud.Users.FindByUsernameAsync(username.ToLowerInvariant()).ConfigureAwait(false);
         // Unknown addresses get the same answer as known ones; no mail goes out.
         if (user is null || user.Disabled)
+        {
             return new JsonObject { ["CodeDeliveryDetails"] = Delivery(PasswordRules.IsEmail(username) ? username : "x@x") };
+        }
+
         if (!user.Confirmed)
+        {
             throw CognitoException.InvalidParameter("Cannot reset password for the user as there is no registered/verified email or phone_number");
+        }
+
         await SendCodeAsync(user, "reset", "Your Veilmark password reset code", "Your password reset code is {0}").ConfigureAwait(false);
         return new JsonObject { ["CodeDeliveryDetails"] = Delivery(user.Email) };
     }
@@ -339,10 +414,16 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         CheckClient(body);
         var token = Required(body, "Token", "token");
         if (token.Count(c => c == '.') == 2)
+        {
             throw new CognitoException("UnsupportedTokenTypeException", "Unsupported token type");
+        }
+
         var record = await cloud.Tokens.FindRefreshTokenByHashAsync(Ids.Hash(token)).ConfigureAwait(false);
         if (record is not null && record.ClientId == cloud.AppClientId)
+        {
             await cloud.Tokens.RevokeRefreshTokenAsync(record.Id).ConfigureAwait(false);
+        }
+
         return [];
     }
 
@@ -359,16 +440,28 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
     {
         var claims = await cloud.Signer.VerifyAsync(token).ConfigureAwait(false);
         if (claims is null || Claim(claims, "token_use") != "access" || Claim(claims, "iss") != cloud.Issuer || Claim(claims, "client_id") != cloud.AppClientId)
+        {
             throw CognitoException.NotAuthorized("Invalid Access Token");
+        }
+
         if ((claims["exp"]?.GetValue<long>() ?? 0) * 1000 <= cloud.NowMs)
+        {
             throw CognitoException.NotAuthorized("Access Token has expired");
+        }
+
         if (!await cloud.Tokens.IsOriginAliveAsync(Claim(claims, "origin_jti") ?? "", cloud.NowMs).ConfigureAwait(false))
+        {
             throw CognitoException.NotAuthorized("Access Token has been revoked");
+        }
+
         var user = await cloud.Users.FindBySubAsync(Claim(claims, "sub") ?? "").ConfigureAwait(false)
                    ?? throw new CognitoException("UserNotFoundException", "User does not exist.");
         RequestCaller.Note(user.Sub);
         if (user.Disabled)
+        {
             throw CognitoException.NotAuthorized("User is disabled.");
+        }
+
         return user;
     }
 
@@ -377,14 +470,26 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
     {
         var claims = await cloud.Signer.VerifyAsync(token).ConfigureAwait(false);
         if (claims is null || Claim(claims, "token_use") != "id" || Claim(claims, "iss") != cloud.Issuer || Claim(claims, "aud") != cloud.AppClientId)
+        {
             return null;
+        }
+
         if ((claims["exp"]?.GetValue<long>() ?? 0) * 1000 <= cloud.NowMs)
+        {
             return null;
+        }
+
         if (!await cloud.Tokens.IsOriginAliveAsync(Claim(claims, "origin_jti") ?? "", cloud.NowMs).ConfigureAwait(false))
+        {
             return null;
+        }
+
         var user = await cloud.Users.FindBySubAsync(Claim(claims, "sub") ?? "").ConfigureAwait(false);
         if (user is not null)
+        {
             RequestCaller.Note(user.Sub);
+        }
+
         return user is null || user.Disabled ? null : user;
     }
 
@@ -394,22 +499,46 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         var eventId = Guid.NewGuid().ToString("D");
         var id = new JsonObject
         {
-            ["sub"] = user.Sub, ["email_verified"] = user.Confirmed, ["iss"] = cloud.Issuer, ["cognito:username"] = user.Sub,
-            ["origin_jti"] = originId, ["aud"] = cloud.AppClientId, ["event_id"] = eventId, ["token_use"] = "id",
-            ["auth_time"] = now, ["exp"] = now + TokenSeconds, ["iat"] = now, ["jti"] = Guid.NewGuid().ToString("D"), ["email"] = user.Email,
+            ["sub"] = user.Sub,
+            ["email_verified"] = user.Confirmed,
+            ["iss"] = cloud.Issuer,
+            ["cognito:username"] = user.Sub,
+            ["origin_jti"] = originId,
+            ["aud"] = cloud.AppClientId,
+            ["event_id"] = eventId,
+            ["token_use"] = "id",
+            ["auth_time"] = now,
+            ["exp"] = now + TokenSeconds,
+            ["iat"] = now,
+            ["jti"] = Guid.NewGuid().ToString("D"),
+            ["email"] = user.Email,
         };
         var access = new JsonObject
         {
-            ["sub"] = user.Sub, ["iss"] = cloud.Issuer, ["client_id"] = cloud.AppClientId, ["origin_jti"] = originId,
-            ["event_id"] = eventId, ["token_use"] = "access", ["scope"] = "aws.cognito.signin.user.admin", ["auth_time"] = now,
-            ["exp"] = now + TokenSeconds, ["iat"] = now, ["jti"] = Guid.NewGuid().ToString("D"), ["username"] = user.Sub,
+            ["sub"] = user.Sub,
+            ["iss"] = cloud.Issuer,
+            ["client_id"] = cloud.AppClientId,
+            ["origin_jti"] = originId,
+            ["event_id"] = eventId,
+            ["token_use"] = "access",
+            ["scope"] = "aws.cognito.signin.user.admin",
+            ["auth_time"] = now,
+            ["exp"] = now + TokenSeconds,
+            ["iat"] = now,
+            ["jti"] = Guid.NewGuid().ToString("D"),
+            ["username"] = user.Sub,
         };
         var result = new JsonObject
         {
-            ["AccessToken"] = cloud.Signer.Sign(access), ["ExpiresIn"] = TokenSeconds, ["TokenType"] = "Bearer",
+            ["AccessToken"] = cloud.Signer.Sign(access),
+            ["ExpiresIn"] = TokenSeconds,
+            ["TokenType"] = "Bearer",
         };
         if (refreshToken is not null)
+        {
             result["RefreshToken"] = refreshToken;
+        }
+
         result["IdToken"] = cloud.Signer.Sign(id);
         return result;
     }
@@ -425,9 +554,15 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
     {
         var stored = await cloud.Users.GetCodeAsync(user.Sub, purpose).ConfigureAwait(false);
         if (stored is null || stored.ExpiresMs <= cloud.NowMs)
+        {
             throw new CognitoException("ExpiredCodeException", "Invalid code provided, please request a code again.");
+        }
+
         if (stored.Attempts >= Limits.WrongCodesPerCode)
+        {
             throw CognitoException.LimitExceeded();
+        }
+
         var given = System.Text.Encoding.UTF8.GetBytes(CodeHash(user.Sub, code.Trim()));
         if (!CryptographicOperations.FixedTimeEquals(given, System.Text.Encoding.UTF8.GetBytes(stored.CodeHash)))
         {
@@ -442,12 +577,16 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
     {
         var clientId = Required(body, "ClientId", "clientId");
         if (clientId != cloud.AppClientId)
+        {
             throw new CognitoException("ResourceNotFoundException", $"User pool client {clientId} does not exist.");
+        }
     }
 
     private static JsonObject Delivery(string email) => new()
     {
-        ["Destination"] = PasswordRules.MaskEmail(email), ["DeliveryMedium"] = "EMAIL", ["AttributeName"] = "email",
+        ["Destination"] = PasswordRules.MaskEmail(email),
+        ["DeliveryMedium"] = "EMAIL",
+        ["AttributeName"] = "email",
     };
 
     private static JsonObject Attribute(string name, string value) => new() { ["Name"] = name, ["Value"] = value };

@@ -34,9 +34,15 @@ public sealed class CloudFunctions(CloudContext cloud, ILogger<CloudFunctions> l
         var user = await cloud.Users.FindBySubAsync(caller.Sub).ConfigureAwait(false)
                    ?? throw new FunctionException("AccessDenied", "The account of these credentials no longer exists.");
         if (user.Disabled)
+        {
             throw new FunctionException("AccessDenied", "The account is disabled.");
+        }
+
         if (payload.Length > cloud.Settings.MaxSaveBytes)
+        {
             throw new FunctionException("PayloadTooLarge", $"The payload is larger than {cloud.Settings.MaxSaveBytes} bytes.");
+        }
+
         JsonElement root;
         try
         {
@@ -48,57 +54,64 @@ public sealed class CloudFunctions(CloudContext cloud, ILogger<CloudFunctions> l
             throw new FunctionException("InvalidPayload", "The payload is not JSON.");
         }
         if (root.ValueKind != JsonValueKind.Object)
+        {
             throw new FunctionException("InvalidPayload", "The payload must be a JSON object.");
-
+        }
 
         switch (name)
         {
             case GetSave:
-            {
-                OwnEmail(user, root, "userEmail");
-                var save = await cloud.Saves.GetAsync(user.Sub).ConfigureAwait(false);
-                return save?.Data ?? "null";
-            }
+                {
+                    OwnEmail(user, root, "userEmail");
+                    var save = await cloud.Saves.GetAsync(user.Sub).ConfigureAwait(false);
+                    return save?.Data ?? "null";
+                }
             case CreateSave or UpdateSave:
-            {
-                OwnEmail(user, root, "userEmail");
-                var text = Encoding.UTF8.GetString(payload);
-                var written = await cloud.Saves.PutAsync(user.Sub, user.Email, text, cloud.NowMs, onlyIfAbsent: name == CreateSave).ConfigureAwait(false);
-                if (!written)
-                    return Response(409, "A save already exists for this account; it was kept.");
-                return Response(200, name == CreateSave ? "Save created" : "Save updated");
-            }
+                {
+                    OwnEmail(user, root, "userEmail");
+                    var text = Encoding.UTF8.GetString(payload);
+                    var written = await cloud.Saves.PutAsync(user.Sub, user.Email, text, cloud.NowMs, onlyIfAbsent: name == CreateSave).ConfigureAwait(false);
+                    if (!written)
+                    {
+                        return Response(409, "A save already exists for this account; it was kept.");
+                    }
+
+                    return Response(200, name == CreateSave ? "Save created" : "Save updated");
+                }
             case DeleteSave:
-            {
-                OwnEmail(user, root, "userEmail");
-                var had = await cloud.Saves.DeleteAsync(user.Sub).ConfigureAwait(false);
-                log.LogInformation("Save of {Sub} deleted by its player", user.Sub);
-                return Response(200, had ? "Save deleted" : "No save to delete");
-            }
+                {
+                    OwnEmail(user, root, "userEmail");
+                    var had = await cloud.Saves.DeleteAsync(user.Sub).ConfigureAwait(false);
+                    log.LogInformation("Save of {Sub} deleted by its player", user.Sub);
+                    return Response(200, had ? "Save deleted" : "No save to delete");
+                }
             case DeleteAccount:
-            {
-                var id = Field(root, "username");
-                if (!string.Equals(id, user.Sub, StringComparison.OrdinalIgnoreCase))
-                    throw new FunctionException("AccessDenied", "An account can only delete itself.");
-                await cloud.Users.DeleteAccountAsync(user.Sub).ConfigureAwait(false);
-                log.LogInformation("Account {Sub} deleted by its player", user.Sub);
-                return Response(200, "Account deleted");
-            }
+                {
+                    var id = Field(root, "username");
+                    if (!string.Equals(id, user.Sub, StringComparison.OrdinalIgnoreCase))
+                    {
+                        throw new FunctionException("AccessDenied", "An account can only delete itself.");
+                    }
+
+                    await cloud.Users.DeleteAccountAsync(user.Sub).ConfigureAwait(false);
+                    log.LogInformation("Account {Sub} deleted by its player", user.Sub);
+                    return Response(200, "Account deleted");
+                }
             case CheckMissionsReset:
-            {
-                OwnEmail(user, root, "email");
-                var resetDate = MissionReset.LatestMonday(cloud.Settings.Time.GetUtcNow());
-                var needs = MissionReset.NeedsReset(Field(root, "lastResetDate"), resetDate);
-                return new JsonObject { ["needsReset"] = needs, ["resetDate"] = MissionReset.Format(resetDate) }.ToJsonString();
-            }
+                {
+                    OwnEmail(user, root, "email");
+                    var resetDate = MissionReset.LatestMonday(cloud.Settings.Time.GetUtcNow());
+                    var needs = MissionReset.NeedsReset(Field(root, "lastResetDate"), resetDate);
+                    return new JsonObject { ["needsReset"] = needs, ["resetDate"] = MissionReset.Format(resetDate) }.ToJsonString();
+                }
             case ErrorLog:
-            {
-                OwnEmail(user, root, "email");
-                var type = Cut(Field(root, "errorType"), MaxErrorTypeChars);
-                var data = Cut(Field(root, "errorData"), MaxErrorDataChars);
-                await cloud.Service.AddErrorLogAsync(user.Sub, user.Email, type, data, cloud.NowMs).ConfigureAwait(false);
-                return Response(200, "Error logged");
-            }
+                {
+                    OwnEmail(user, root, "email");
+                    var type = Cut(Field(root, "errorType"), MaxErrorTypeChars);
+                    var data = Cut(Field(root, "errorData"), MaxErrorDataChars);
+                    await cloud.Service.AddErrorLogAsync(user.Sub, user.Email, type, data, cloud.NowMs).ConfigureAwait(false);
+                    return Response(200, "Error logged");
+                }
             default:
                 throw new FunctionException("ResourceNotFound", "Function not found: " + name);
         }
@@ -108,7 +121,9 @@ public sealed class CloudFunctions(CloudContext cloud, ILogger<CloudFunctions> l
     {
         var email = Field(root, key);
         if (!string.Equals(email.Trim(), user.Email, StringComparison.OrdinalIgnoreCase))
+        {
             throw new FunctionException("AccessDenied", $"\"{key}\" must be the signed-in account's e-mail.");
+        }
     }
 
     private static string Field(JsonElement root, string key) =>

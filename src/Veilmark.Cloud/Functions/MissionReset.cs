@@ -20,12 +20,21 @@ public static class MissionReset
     public static bool NeedsReset(string lastResetDate, DateOnly resetDate)
     {
         if (lastResetDate == InitialValue)
+        {
             return false;
+        }
+
         var text = lastResetDate.Trim();
         if (DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+        {
             return date < resetDate;
+        }
+
         if (DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var at))
+        {
             return DateOnly.FromDateTime(at.UtcDateTime) < resetDate;
+        }
+
         return false;
     }
 }

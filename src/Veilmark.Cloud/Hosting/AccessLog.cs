@@ -27,14 +27,20 @@ public sealed class AccessLog : IDisposable
         this.metrics = metrics;
         var s = settings.AccessLog;
         if (!s.Enabled)
+        {
             return;
+        }
+
         var folder = string.IsNullOrWhiteSpace(s.Folder) ? Path.Combine(settings.DataFolder, "logs") : s.Folder;
         SecretFiles.CreateFolder(folder);
         var config = new LoggerConfiguration().WriteTo.File(new CompactJsonFormatter(), Path.Combine(folder, FilePrefix + ".log"),
             rollingInterval: RollingInterval.Day, rollOnFileSizeLimit: true, fileSizeLimitBytes: s.FileSizeLimitBytes,
             retainedFileCountLimit: Math.Max(1, s.RetainedFiles), hooks: new OwnerOnlyHooks());
         if (s.Console)
+        {
             config = config.WriteTo.Console(outputTemplate: "{Timestamp:yyyy-MM-ddTHH:mm:ss.fffzzz} access {Operation} {Status} {LatencyMs} ms user={User}{NewLine}");
+        }
+
         logger = config.CreateLogger();
     }
 
@@ -78,7 +84,10 @@ public sealed class AccessLog : IDisposable
         {
             var name = request.RouteValues.TryGetValue("name", out var n) ? n as string ?? "" : "";
             if (name.StartsWith("arn:", StringComparison.Ordinal))
+            {
                 name = name.Split(':') is { Length: >= 7 } parts ? parts[6] : name;
+            }
+
             return "lambda:" + (CloudFunctions.Exists(name) ? name : "unknown");
         }
         return http.GetEndpoint() is RouteEndpoint route ? request.Method + " " + route.RoutePattern.RawText : request.Method + " unmatched";

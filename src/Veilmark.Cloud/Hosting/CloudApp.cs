@@ -3,12 +3,12 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
-using Microsoft.AspNetCore.HttpOverrides;
-using OpenTelemetry.Metrics;
-using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.Extensions.Logging;
+using OpenTelemetry.Metrics;
 using Veilmark.Cloud.Auth;
 using Veilmark.Cloud.Functions;
 using Veilmark.Cloud.Identity;
@@ -59,7 +59,10 @@ public static class CloudApp
         var app = builder.Build();
         var accessLog = new AccessLog(cloud.Settings, app.Services.GetRequiredService<CloudMetrics>());
         if (cloud.Settings.TrustedProxies.Count > 0)
+        {
             app.UseForwardedHeaders(ForwardedFrom(cloud.Settings.TrustedProxies));
+        }
+
         app.UseRouting();
         app.Use(accessLog.MiddlewareAsync);
         app.Use(RefuseFaultsAsync);
@@ -106,9 +109,13 @@ public static class CloudApp
         foreach (var proxy in proxies)
         {
             if (proxy.Contains('/', StringComparison.Ordinal))
+            {
                 options.KnownIPNetworks.Add(System.Net.IPNetwork.Parse(proxy));
+            }
             else
+            {
                 options.KnownProxies.Add(IPAddress.Parse(proxy));
+            }
         }
         return options;
     }
@@ -122,7 +129,8 @@ public static class CloudApp
         http.Response.Headers.CacheControl = "no-store";
         var checks = new JsonObject(report.Entries.Select(e => KeyValuePair.Create(e.Key, (JsonNode?)new JsonObject
         {
-            ["status"] = e.Value.Status.ToString(), ["description"] = e.Value.Description,
+            ["status"] = e.Value.Status.ToString(),
+            ["description"] = e.Value.Description,
         })));
         return http.Response.WriteAsync(new JsonObject { ["status"] = report.Status.ToString(), ["checks"] = checks }.ToJsonString());
     }
@@ -183,13 +191,17 @@ public static class CloudApp
         {
             Log(http).LogWarning("{Method} {Path} refused: {Error}", http.Request.Method, http.Request.Path, e.Message);
             if (!http.Response.HasStarted)
+            {
                 await ErrorAnswers.WriteAsync(http, e.StatusCode, ErrorAnswers.MalformedBodyType(http.Request), e.Message).ConfigureAwait(false);
+            }
         }
         catch (Exception e) when (ErrorAnswers.IsStorageFault(e))
         {
             Log(http).LogError("{Method} {Path} failed on storage: {Error}", http.Request.Method, http.Request.Path, e.Message);
             if (!http.Response.HasStarted)
+            {
                 await ErrorAnswers.WriteStorageErrorAsync(http).ConfigureAwait(false);
+            }
         }
     }
 
@@ -235,9 +247,15 @@ public static class CloudApp
         {
             using var doc = JsonDocument.Parse(bytes.Length == 0 ? "{}"u8.ToArray() : bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
                 throw new CognitoException("SerializationException", "The request body must be a JSON object.");
+            }
+
             if (!JsonStrings.AreValid(doc.RootElement))
+            {
                 throw new CognitoException("SerializationException", "The request body holds a string that is not valid UTF-8 or UTF-16.");
+            }
+
             return doc.RootElement.Clone();
         }
         catch (JsonException)
@@ -250,14 +268,20 @@ public static class CloudApp
     private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, int limit)
     {
         if (request.ContentLength > limit)
+        {
             return null;
+        }
+
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
         while ((read = await request.Body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
         {
             if (buffer.Length + read > limit)
+            {
                 return null;
+            }
+
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();
@@ -366,7 +390,10 @@ public static class CloudApp
     {
         var env = config.ResolveEnvironment(environment);
         if (env is null)
+        {
             return Results.Json(new { message = $"Unknown environment \"{environment}\"." }, statusCode: 404);
+        }
+
         var settings = await config.SettingsAsync(env).ConfigureAwait(false);
         return Results.Json(new JsonObject { ["environment"] = env, ["settings"] = settings });
     }
@@ -375,12 +402,18 @@ public static class CloudApp
     {
         var entry = catalogue.Resolve(key);
         if (entry is null)
+        {
             return Results.Json(new { message = "No such asset." }, statusCode: 404);
+        }
+
         var etag = "\"" + entry.Sha256 + "\"";
         http.Response.Headers.CacheControl = "public, max-age=3600";
         http.Response.Headers.ETag = etag;
         if (http.Request.Headers.IfNoneMatch.Any(v => v == etag || v == "*"))
+        {
             return Results.StatusCode(304);
+        }
+
         var type = Path.GetExtension(entry.FullPath).ToLowerInvariant() switch
         {
             ".png" => "image/png",
@@ -397,7 +430,10 @@ public static class CloudApp
         return Results.Json(new JsonObject
         {
             ["ip"] = ip.IsIPv4MappedToIPv6 ? ip.MapToIPv4().ToString() : ip.ToString(),
-            ["city"] = geo.City, ["region"] = geo.Region, ["country_code"] = geo.CountryCode, ["timezone"] = geo.Timezone,
+            ["city"] = geo.City,
+            ["region"] = geo.Region,
+            ["country_code"] = geo.CountryCode,
+            ["timezone"] = geo.Timezone,
         });
     }
 
@@ -406,20 +442,27 @@ public static class CloudApp
         var limits = cloud.Settings.Limits;
         var address = ClientAddress(request.HttpContext);
         if (!await limiter.TryHitAsync("analytics:" + address, limits.AnalyticsEventsPerAddressPerMinute, TimeSpan.FromMinutes(1)).ConfigureAwait(false))
+        {
             return Refusal(request.HttpContext, 429, "TooManyRequestsException", new { result = "TooManyRequests", message = "Rate exceeded; send fewer events." });
+        }
+
         JsonElement body;
         try { body = await ReadJsonAsync(request).ConfigureAwait(false); }
         catch (CognitoException e) { return Results.Json(new { result = "InvalidEvent", message = e.Message }, statusCode: 400); }
         var kind = UserPoolService.Str(body, "kind") ?? "custom";
         var name = kind == "gameStart" ? "gameStarted" : UserPoolService.Str(body, "name") ?? "";
         if (kind is not ("custom" or "gameStart") || name.Length is 0 or > 64 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'))
+        {
             return Results.Json(new { result = "InvalidEvent", message = "An event needs a kind (custom or gameStart) and a name of up to 64 letters, digits, '_', '-' or '.'." }, statusCode: 400);
+        }
         // Every new name is a new row: a few per address a day, and a ceiling on all of them.
         if (!await cloud.Service.IsKnownEventAsync(name, kind).ConfigureAwait(false))
         {
             if (await cloud.Service.AnalyticsNameCountAsync().ConfigureAwait(false) >= limits.MaxAnalyticsNames
                 || !await limiter.TryHitAsync("analytics-names:" + address, limits.NewAnalyticsNamesPerAddressPerDay, TimeSpan.FromDays(1)).ConfigureAwait(false))
+            {
                 return Refusal(request.HttpContext, 429, "LimitExceededException", new { result = "LimitExceeded", message = "No more new event names are taken now." });
+            }
         }
         await cloud.Service.CountEventAsync(name, kind, cloud.NowMs).ConfigureAwait(false);
         return Results.Json(new { result = "Ok" });

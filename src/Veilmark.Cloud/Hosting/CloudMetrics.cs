@@ -58,11 +58,19 @@ public sealed class CloudMetrics : IDisposable
         requestSeconds.Record(seconds, op);
         var type = http.Response.Headers["x-amzn-ErrorType"].ToString();
         if (type.Length == 0 && http.Response.Headers.ContainsKey("X-Amz-Function-Error"))
+        {
             type = "FunctionError";
+        }
+
         if (type.Length == 0 && status >= 400)
+        {
             type = "Http" + status;
+        }
+
         if (type.Length > 0)
+        {
             errors.Add(1, new KeyValuePair<string, object?>("type", type));
+        }
     }
 
     /// <summary>Counted in the database at most every few seconds, however often it is scraped.</summary>
@@ -70,7 +78,10 @@ public sealed class CloudMetrics : IDisposable
     {
         var readAt = Interlocked.Read(ref sessionsReadAt);
         if (readAt != 0 && Stopwatch.GetElapsedTime(readAt) < SessionsCacheFor)
+        {
             return Interlocked.Read(ref sessions);
+        }
+
         try
         {
             // Scrapes are rare and this is one small query; the exporter's callback cannot wait asynchronously.

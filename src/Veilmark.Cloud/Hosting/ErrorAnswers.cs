@@ -54,9 +54,15 @@ public static class ErrorAnswers
         ForgetConnections(http);
         var request = http.Request;
         if (IsAwsJson(request))
+        {
             return WriteAsync(http, 500, "InternalErrorException", "An internal error occurred.");
+        }
+
         if (IsFunctions(request))
+        {
             return WriteAsync(http, 500, "ServiceException", StorageMessage);
+        }
+
         return WriteAsync(http, 503, "StorageError", "The service could not reach its storage; try again shortly.");
     }
 

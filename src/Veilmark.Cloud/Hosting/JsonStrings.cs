@@ -31,7 +31,10 @@ public static class JsonStrings
                 break;
             case JsonValueKind.Array:
                 foreach (var item in element.EnumerateArray())
+                {
                     Walk(item);
+                }
+
                 break;
             case JsonValueKind.Object:
                 foreach (var property in element.EnumerateObject())

@@ -21,6 +21,8 @@ public static class RequestCaller
     public static void Note(string sub)
     {
         if (Current.Value is { } box)
+        {
             box.Value = sub;
+        }
     }
 }

@@ -38,13 +38,18 @@ public static class SettingsLoader
 
         var file = flags["SettingsFile"] ?? envValues.GetValueOrDefault("SETTINGSFILE") ?? envValues.GetValueOrDefault("SETTINGS_FILE");
         if (file is null && File.Exists("veilmark-cloud.json"))
+        {
             file = "veilmark-cloud.json";
+        }
 
         var builder = new ConfigurationBuilder();
         if (file is not null)
         {
             if (!File.Exists(file))
+            {
                 throw new FileNotFoundException($"Settings file \"{file}\" not found.", file);
+            }
+
             builder.AddJsonFile(Path.GetFullPath(file), optional: false);
         }
         builder.AddInMemoryCollection(envValues.Select(kv => KeyValuePair.Create(Alias(kv.Key), kv.Value)));
@@ -86,10 +91,15 @@ public static class SettingsLoader
             var name = a.Contains('=', StringComparison.Ordinal) ? a[..a.IndexOf('=', StringComparison.Ordinal)] : a;
             var known = Flags.ContainsKey(name) || (name.StartsWith("--", StringComparison.Ordinal) && name.Contains(':', StringComparison.Ordinal));
             if (!known)
+            {
                 continue;
+            }
+
             kept.Add(a);
             if (!a.Contains('=', StringComparison.Ordinal) && i + 1 < args.Length)
+            {
                 kept.Add(args[++i]);
+            }
         }
         return [.. kept];
     }

@@ -29,7 +29,10 @@ public sealed class IdentityPoolService(CloudContext cloud, UserPoolService user
     {
         var poolId = UserPoolService.Required(body, "IdentityPoolId", "identityPoolId");
         if (poolId != cloud.IdentityPoolId)
+        {
             throw new CognitoException("ResourceNotFoundException", $"IdentityPool '{poolId}' not found.");
+        }
+
         var user = await UserFromLoginsAsync(body).ConfigureAwait(false);
         var identityId = await cloud.Tokens.GetOrCreateIdentityAsync(user.Sub, cloud.Region + ":" + Guid.NewGuid().ToString("D"), cloud.NowMs).ConfigureAwait(false);
         return new JsonObject { ["IdentityId"] = identityId };
@@ -42,10 +45,14 @@ public sealed class IdentityPoolService(CloudContext cloud, UserPoolService user
                     ?? throw new CognitoException("ResourceNotFoundException", $"Identity '{identityId}' not found.");
         var user = await UserFromLoginsAsync(body).ConfigureAwait(false);
         if (user.Sub != owner)
+        {
             throw CognitoException.NotAuthorized("Logins don't match. Please include at least one valid login for this identity or identity pool.");
+        }
         // Each answer stores a credential row: bounded per player.
         if (!await limiter.TryHitAsync("credentials:" + user.Sub, cloud.Settings.Limits.CredentialsPerUserPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false))
+        {
             throw CognitoException.TooManyRequests();
+        }
 
         var accessKeyId = "ASIA" + Ids.Random(Ids.UpperAlphanumeric, 16);
         var sessionToken = Ids.Token(192);
@@ -71,11 +78,17 @@ public sealed class IdentityPoolService(CloudContext cloud, UserPoolService user
     private async Task<UserRecord> UserFromLoginsAsync(JsonElement body)
     {
         if (!body.TryGetProperty("Logins", out var logins) || logins.ValueKind != JsonValueKind.Object || !logins.EnumerateObject().Any())
+        {
             throw CognitoException.NotAuthorized("Unauthenticated access is not supported for this identity pool.");
+        }
+
         foreach (var login in logins.EnumerateObject())
         {
             if (login.Name != cloud.LoginProvider)
+            {
                 throw CognitoException.NotAuthorized("Invalid login token. Issuer doesn't match providerName");
+            }
+
             var user = login.Value.ValueKind == JsonValueKind.String ? await userPool.UserFromIdTokenAsync(login.Value.GetString()!).ConfigureAwait(false) : null;
             return user ?? throw CognitoException.NotAuthorized("Invalid login token. Not a valid OpenId Connect identity token.");
         }

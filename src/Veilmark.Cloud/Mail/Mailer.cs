@@ -22,7 +22,10 @@ public sealed class Mailer(CloudSettings settings, ILogger<Mailer> log)
             {
                 using var client = new SmtpClient(settings.Smtp.Host, settings.Smtp.Port) { EnableSsl = settings.Smtp.EnableSsl };
                 if (!string.IsNullOrEmpty(settings.Smtp.User))
+                {
                     client.Credentials = new NetworkCredential(settings.Smtp.User, settings.Smtp.Password);
+                }
+
                 using var message = new MailMessage(settings.Smtp.From, to, subject, body);
                 await client.SendMailAsync(message).ConfigureAwait(false);
                 log.LogInformation("Mail \"{Subject}\" sent to {To} by SMTP", subject, to);
@@ -49,7 +52,10 @@ public sealed class Mailer(CloudSettings settings, ILogger<Mailer> log)
     public IReadOnlyList<OutboxMail> ReadOutbox()
     {
         if (!Directory.Exists(OutboxFolder))
+        {
             return [];
+        }
+
         var mails = new List<OutboxMail>();
         foreach (var file in Directory.GetFiles(OutboxFolder, "*.eml").Order(StringComparer.Ordinal))
         {

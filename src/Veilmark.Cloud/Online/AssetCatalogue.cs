@@ -29,15 +29,24 @@ public sealed class AssetCatalogue(string? root)
     {
         var rootPath = Root;
         if (rootPath is null || !Labels.TryGetValue(label, out var folder))
+        {
             return [];
+        }
+
         var dir = Path.Combine(rootPath, folder);
         if (!Directory.Exists(dir))
+        {
             return [];
+        }
+
         var entries = new List<AssetEntry>();
         foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             if (!PictureExtensions.Contains(Path.GetExtension(file).ToLowerInvariant()) || Inside(rootPath, file) is null)
+            {
                 continue;
+            }
+
             var info = new FileInfo(file);
             var key = Path.GetRelativePath(rootPath, file).Replace('\\', '/');
             var address = "/assets/files/" + string.Join('/', key.Split('/').Select(Uri.EscapeDataString));
@@ -51,7 +60,11 @@ public sealed class AssetCatalogue(string? root)
         ["label"] = label,
         ["assets"] = new JsonArray(List(label).Select(e => (JsonNode)new JsonObject
         {
-            ["name"] = e.Name, ["key"] = e.Key, ["address"] = e.Address, ["size"] = e.Size, ["sha256"] = e.Sha256,
+            ["name"] = e.Name,
+            ["key"] = e.Key,
+            ["address"] = e.Address,
+            ["size"] = e.Size,
+            ["sha256"] = e.Sha256,
         }).ToArray()),
     };
 
@@ -60,13 +73,22 @@ public sealed class AssetCatalogue(string? root)
     {
         var rootPath = Root;
         if (rootPath is null || key.Length == 0 || key.Contains('\0') || key.Contains('\\') || Path.IsPathRooted(key))
+        {
             return null;
+        }
+
         var segments = key.Split('/');
         if (segments.Any(s => s is "" or "." or "..") || !Labels.Values.Contains(segments[0], StringComparer.Ordinal))
+        {
             return null;
+        }
+
         var full = Inside(rootPath, Path.Combine(rootPath, Path.Combine(segments)));
         if (full is null || !File.Exists(full) || !PictureExtensions.Contains(Path.GetExtension(full).ToLowerInvariant()))
+        {
             return null;
+        }
+
         var info = new FileInfo(full);
         return new AssetEntry(Path.GetFileNameWithoutExtension(full), key, "/assets/files/" + key, info.Length, Hash(info), full);
     }
@@ -77,13 +99,17 @@ public sealed class AssetCatalogue(string? root)
         var full = Path.GetFullPath(path);
         var prefix = rootPath.EndsWith(Path.DirectorySeparatorChar) ? rootPath : rootPath + Path.DirectorySeparatorChar;
         if (!full.StartsWith(prefix, StringComparison.Ordinal))
+        {
             return null;
+        }
         // A link inside the folder could point anywhere: such entries are not served.
         for (var p = full; p.Length > prefix.Length; p = Path.GetDirectoryName(p)!)
         {
             FileSystemInfo info = Directory.Exists(p) ? new DirectoryInfo(p) : new FileInfo(p);
             if (info.Exists && info.LinkTarget is not null)
+            {
                 return null;
+            }
         }
         return full;
     }
@@ -91,7 +117,10 @@ public sealed class AssetCatalogue(string? root)
     private string Hash(FileInfo info)
     {
         if (hashes.TryGetValue(info.FullName, out var cached) && cached.Size == info.Length && cached.Written == info.LastWriteTimeUtc)
+        {
             return cached.Hash;
+        }
+
         using var stream = info.OpenRead();
         var hash = Convert.ToHexStringLower(SHA256.HashData(stream));
         hashes[info.FullName] = (info.Length, info.LastWriteTimeUtc, hash);

@@ -25,7 +25,10 @@ public static class PurchaseEndpoints
     {
         var auth = request.Headers.Authorization.ToString();
         if (!auth.StartsWith("Bearer ", StringComparison.Ordinal))
+        {
             return (null, default, Results.Json(new { granted = false, message = "Sign in first: an access token is required." }, statusCode: 401));
+        }
+
         try
         {
             var user = await userPool.UserFromAccessTokenAsync(auth["Bearer ".Length..].Trim()).ConfigureAwait(false);
@@ -41,13 +44,21 @@ public static class PurchaseEndpoints
     {
         var (user, body, refusal) = await CallerAsync(request, userPool).ConfigureAwait(false);
         if (user is null)
+        {
             return refusal!;
+        }
+
         var productId = UserPoolService.Str(body, "productId") ?? "";
         if (!CoinProducts.Coins.TryGetValue(productId, out var coins))
+        {
             return Results.Json(new { productId, message = $"Unrecognized product: '{productId}'" }, statusCode: 400);
+        }
         // Orders are the purchases' repeatable write: bounded per player.
         if (!await limiter.TryHitAsync("purchases:" + user.Sub, cloud.Settings.Limits.PurchasesPerUserPerHour, TimeSpan.FromHours(1)).ConfigureAwait(false))
+        {
             return CloudApp.Refusal(request.HttpContext, 429, "TooManyRequestsException", new { message = "Too many purchases in a short time; try again later." });
+        }
+
         var orderId = "VMK." + Guid.NewGuid().ToString("N");
         await cloud.Service.AddOrderAsync(orderId, user.Sub, productId, coins, cloud.NowMs).ConfigureAwait(false);
         return Results.Json(new { orderId, productId, coins });
@@ -58,10 +69,16 @@ public static class PurchaseEndpoints
     {
         var (user, _, refusal) = await CallerAsync(request, userPool).ConfigureAwait(false);
         if (user is null)
+        {
             return refusal!;
+        }
+
         var order = await cloud.Service.CompleteOrderAsync(orderId, user.Sub, cloud.NowMs).ConfigureAwait(false);
         if (order is not { } o)
+        {
             return Results.Json(new { orderId, message = "No pending order of yours with this id." }, statusCode: 404);
+        }
+
         var receipt = cloud.Receipts.Sign(new Receipt(orderId, user.Sub, o.ProductId, o.Coins, cloud.NowMs));
         return Results.Json(new { orderId, productId = o.ProductId, receipt });
     }
@@ -70,13 +87,21 @@ public static class PurchaseEndpoints
     {
         var (user, body, refusal) = await CallerAsync(request, userPool).ConfigureAwait(false);
         if (user is null)
+        {
             return refusal!;
+        }
+
         var productId = UserPoolService.Str(body, "productId") ?? "";
         if (!CoinProducts.Coins.TryGetValue(productId, out var coins))
+        {
             return Results.Json(new { granted = false, productId, message = $"Unrecognized product: '{productId}'" }, statusCode: 400);
+        }
+
         var text = UserPoolService.Str(body, "receipt") ?? "";
         if (text.Length == 0)
+        {
             return Results.Json(new { granted = false, productId, message = "A receipt from the store is required." }, statusCode: 400);
+        }
         // Forged or altered, another player's, another product's, or an order that was never paid: nothing is granted.
         var receipt = cloud.Receipts.Verify(text);
         if (receipt is null || receipt.Sub != user.Sub || receipt.ProductId != productId || receipt.Coins != coins
@@ -85,7 +110,10 @@ public static class PurchaseEndpoints
             return CloudApp.Refusal(request.HttpContext, 403, "InvalidReceipt", new { granted = false, productId, message = "This receipt is not valid for this player and product." });
         }
         if (!await cloud.Service.TryRecordPurchaseAsync(receipt.OrderId, user.Sub, productId, coins, cloud.NowMs).ConfigureAwait(false))
+        {
             return Results.Json(new { granted = false, productId, transactionId = receipt.OrderId, coins = 0, message = "This transaction was already granted." }, statusCode: 409);
+        }
+
         return Results.Json(new { granted = true, productId, transactionId = receipt.OrderId, coins });
     }
 }

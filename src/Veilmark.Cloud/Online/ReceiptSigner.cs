@@ -47,8 +47,11 @@ public sealed class ReceiptSigner : IDisposable
     {
         var payload = TokenSigner.Base64Url(Encoding.UTF8.GetBytes(new JsonObject
         {
-            ["orderId"] = receipt.OrderId, ["sub"] = receipt.Sub, ["productId"] = receipt.ProductId,
-            ["coins"] = receipt.Coins, ["issuedAt"] = receipt.IssuedMs,
+            ["orderId"] = receipt.OrderId,
+            ["sub"] = receipt.Sub,
+            ["productId"] = receipt.ProductId,
+            ["coins"] = receipt.Coins,
+            ["issuedAt"] = receipt.IssuedMs,
         }.ToJsonString()));
         var signed = currentKid + "." + payload;
         return signed + "." + TokenSigner.Base64Url(keys[currentKid].SignData(Encoding.ASCII.GetBytes(signed), HashAlgorithmName.SHA256));
@@ -59,14 +62,23 @@ public sealed class ReceiptSigner : IDisposable
     {
         var parts = text.Split('.');
         if (parts.Length != 3 || !keys.TryGetValue(parts[0], out var key))
+        {
             return null;
+        }
+
         try
         {
             if (!key.VerifyData(Encoding.ASCII.GetBytes(parts[0] + "." + parts[1]), TokenSigner.FromBase64Url(parts[2]), HashAlgorithmName.SHA256))
+            {
                 return null;
+            }
+
             var p = JsonNode.Parse(TokenSigner.FromBase64Url(parts[1])) as JsonObject;
             if (p is null)
+            {
                 return null;
+            }
+
             return new Receipt(p["orderId"]!.GetValue<string>(), p["sub"]!.GetValue<string>(), p["productId"]!.GetValue<string>(),
                 p["coins"]!.GetValue<long>(), p["issuedAt"]!.GetValue<long>());
         }
@@ -79,6 +91,8 @@ public sealed class ReceiptSigner : IDisposable
     public void Dispose()
     {
         foreach (var key in keys.Values)
+        {
             key.Dispose();
+        }
     }
 }

@@ -49,7 +49,10 @@ public sealed class RemoteConfig(CloudContext cloud)
         var stored = (await cloud.Service.GetConfigAsync(environment).ConfigureAwait(false)).ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
         var settings = new JsonObject();
         foreach (var key in Keys)
+        {
             settings[key.Name] = Typed(key, stored.GetValueOrDefault(key.Name) ?? key.Default);
+        }
+
         return settings;
     }
 
@@ -65,7 +68,10 @@ public sealed class RemoteConfig(CloudContext cloud)
     {
         var found = Find(key) ?? throw new ArgumentException($"Unknown configuration key \"{key}\". Known keys: {string.Join(", ", Keys.Select(k => k.Name))}.");
         if (IsEnvironmentName(environment) is false)
+        {
             throw new ArgumentException($"Bad environment name \"{environment}\".");
+        }
+
         var normalised = Validate(found, value);
         await cloud.Service.SetConfigAsync(environment, key, normalised, cloud.NowMs).ConfigureAwait(false);
     }
@@ -76,14 +82,20 @@ public sealed class RemoteConfig(CloudContext cloud)
         {
             case ConfigType.Bool:
                 if (!bool.TryParse(value.Trim(), out var b))
+                {
                     throw new ArgumentException($"\"{key.Name}\" takes true or false, not \"{value}\".");
+                }
+
                 return b ? "true" : "false";
             case ConfigType.JsonText:
                 JsonNode? node;
                 try { node = JsonNode.Parse(value); }
                 catch (JsonException e) { throw new ArgumentException($"\"{key.Name}\" must be JSON text: {e.Message}"); }
                 if (node is not JsonObject obj)
+                {
                     throw new ArgumentException($"\"{key.Name}\" must be a JSON object.");
+                }
+
                 CheckShape(key.Name, obj);
                 return obj.ToJsonString();
             default:
@@ -97,9 +109,14 @@ public sealed class RemoteConfig(CloudContext cloud)
         void ArrayOf(string member, JsonValueKind kind)
         {
             if (obj[member] is null)
+            {
                 return;
+            }
+
             if (obj[member] is not JsonArray array || array.Any(e => e is null || e.GetValueKind() != kind))
+            {
                 throw new ArgumentException($"\"{key}\": \"{member}\" must be an array of {(kind == JsonValueKind.Object ? "objects" : "numbers")}.");
+            }
         }
         switch (key)
         {

@@ -39,7 +39,9 @@ public sealed class Database : IAsyncDisposable
     private void Took(long started)
     {
         if (Timed is { } timed)
+        {
             timed(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
+        }
     }
 
     /// <summary>A short, password-free description for the start-up log.</summary>
@@ -78,7 +80,10 @@ public sealed class Database : IAsyncDisposable
     public async Task<DbConnection> OpenAsync(CancellationToken ct = default)
     {
         if (postgres is not null)
+        {
             return await postgres.OpenConnectionAsync(ct).ConfigureAwait(false);
+        }
+
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(ct).ConfigureAwait(false);
         // WAL itself is persistent (set by the migrations); synchronous=NORMAL is per connection and
@@ -119,7 +124,10 @@ public sealed class Database : IAsyncDisposable
         await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
         var rows = new List<T>();
         while (await reader.ReadAsync().ConfigureAwait(false))
+        {
             rows.Add(map(reader));
+        }
+
         return rows;
     }
 
@@ -152,7 +160,10 @@ public sealed class Database : IAsyncDisposable
     private async Task<WriterTurn> WriterAsync(CancellationToken ct)
     {
         if (Kind != DatabaseKind.Sqlite)
+        {
             return new WriterTurn(null);
+        }
+
         await sqliteWriter.WaitAsync(ct).ConfigureAwait(false);
         return new WriterTurn(sqliteWriter);
     }
@@ -166,7 +177,10 @@ public sealed class Database : IAsyncDisposable
         get
         {
             if (File is null)
+            {
                 return 0;
+            }
+
             var wal = new FileInfo(File + "-wal");
             return wal.Exists ? wal.Length : 0;
         }
@@ -180,7 +194,10 @@ public sealed class Database : IAsyncDisposable
     public void StartCheckpoints()
     {
         if (Kind != DatabaseKind.Sqlite || checkpointer is not null)
+        {
             return;
+        }
+
         checkpointer = Task.Run(async () =>
         {
             try
@@ -190,11 +207,16 @@ public sealed class Database : IAsyncDisposable
                     // Wakes at once when a writer saw the log pass the mark, and now and then besides.
                     await logFull.WaitAsync(TimeSpan.FromMilliseconds(500), stopping.Token).ConfigureAwait(false);
                     if (WalBytes < checkpointAfterBytes)
+                    {
                         continue;
+                    }
+
                     try
                     {
                         if (await CheckpointAsync(stopping.Token).ConfigureAwait(false))
+                        {
                             Checkpointed?.Invoke();
+                        }
                     }
                     catch (SqliteException)
                     {
@@ -221,7 +243,10 @@ public sealed class Database : IAsyncDisposable
     private void NoteWrite()
     {
         if (checkpointer is null || WalBytes < checkpointAfterBytes)
+        {
             return;
+        }
+
         try { logFull.Release(); }
         catch (SemaphoreFullException) { }
     }
@@ -233,7 +258,10 @@ public sealed class Database : IAsyncDisposable
     public async Task<bool> CheckpointAsync(CancellationToken ct = default)
     {
         if (Kind != DatabaseKind.Sqlite)
+        {
             return true;
+        }
+
         await using var writer = await WriterAsync(ct).ConfigureAwait(false);
         await using var c = await OpenAsync(ct).ConfigureAwait(false);
         // One row: (busy, log frames, frames checkpointed).
@@ -280,7 +308,10 @@ public sealed class Database : IAsyncDisposable
     {
         await stopping.CancelAsync().ConfigureAwait(false);
         if (checkpointer is not null)
+        {
             await checkpointer.ConfigureAwait(false);
+        }
+
         if (Kind == DatabaseKind.Sqlite)
         {
             try
@@ -295,8 +326,12 @@ public sealed class Database : IAsyncDisposable
         sqliteWriter.Dispose();
         logFull.Dispose();
         if (postgres is not null)
+        {
             await postgres.DisposeAsync().ConfigureAwait(false);
+        }
         else
+        {
             SqliteConnection.ClearAllPools();
+        }
     }
 }

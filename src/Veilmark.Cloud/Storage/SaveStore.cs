@@ -16,7 +16,10 @@ public sealed class SaveStore(Database db)
         await LockAccountAsync(c, tx, sub).ConfigureAwait(false);
         var current = await Database.QueryAsync(c, tx, "SELECT version FROM saves WHERE sub = @s", r => Database.Long(r, 0), ("@s", sub)).ConfigureAwait(false);
         if (current.Count > 0 && onlyIfAbsent)
+        {
             return false;
+        }
+
         var last = await Database.QueryAsync(c, tx, "SELECT MAX(version) FROM save_versions WHERE sub = @s", r => Database.Long(r, 0), ("@s", sub)).ConfigureAwait(false);
         var version = Math.Max(current.Count > 0 ? current[0] : 0, last.Count > 0 ? last[0] : 0) + 1;
         await Database.ExecAsync(c, tx,
@@ -37,7 +40,9 @@ public sealed class SaveStore(Database db)
     private async Task LockAccountAsync(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, string sub)
     {
         if (db.Kind == DatabaseKind.Postgres)
+        {
             await Database.ExecAsync(c, tx, "SELECT pg_advisory_xact_lock(7340108, hashtext(@s))", ("@s", sub)).ConfigureAwait(false);
+        }
     }
 
     public Task<List<SaveVersion>> VersionsAsync(string sub) =>

@@ -74,7 +74,10 @@ public static class Schema
         {
             // Several service instances may start together on one PostgreSQL: one migrates, the rest wait.
             if (db.Kind == DatabaseKind.Postgres)
+            {
                 await Database.ExecAsync(c, tx, "SELECT pg_advisory_xact_lock(7340107)").ConfigureAwait(false);
+            }
+
             await Database.ExecAsync(c, tx, "CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL)").ConfigureAwait(false);
             var current = await CurrentAsync(c, tx).ConfigureAwait(false);
             for (var step = current; step < Steps.Length; step++)
@@ -82,7 +85,9 @@ public static class Schema
                 var sql = Steps[step].Replace("{autoid}",
                     db.Kind == DatabaseKind.Postgres ? "BIGSERIAL PRIMARY KEY" : "INTEGER PRIMARY KEY AUTOINCREMENT", StringComparison.Ordinal);
                 foreach (var statement in sql.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                {
                     await Database.ExecAsync(c, tx, statement).ConfigureAwait(false);
+                }
             }
             if (current < Steps.Length)
             {

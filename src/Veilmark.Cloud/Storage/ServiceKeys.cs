@@ -24,11 +24,17 @@ public sealed class ServiceKeys(Database db)
     {
         var keys = await ListAsync(purpose).ConfigureAwait(false);
         if (keys.Count > 0)
+        {
             return keys;
+        }
+
         await db.InTransactionAsync(async (c, tx) =>
         {
             if (db.Kind == DatabaseKind.Postgres)
+            {
                 await Database.ExecAsync(c, tx, "SELECT pg_advisory_xact_lock(7340109)").ConfigureAwait(false);
+            }
+
             var existing = await Database.QueryAsync(c, tx, "SELECT kid FROM service_keys WHERE purpose = @p", r => Database.Text(r, 0), ("@p", purpose)).ConfigureAwait(false);
             if (existing.Count == 0)
             {

@@ -44,7 +44,10 @@ public sealed class UserStore(Database db)
     public Task DeleteAccountAsync(string sub) => db.InTransactionAsync(async (c, tx) =>
     {
         foreach (var table in new[] { "codes", "srp_sessions", "refresh_tokens", "identities", "credentials", "saves", "save_versions", "purchases", "users" })
+        {
             await Database.ExecAsync(c, tx, $"DELETE FROM {table} WHERE sub = @s", ("@s", sub)).ConfigureAwait(false);
+        }
+
         return true;
     });
 

@@ -4,8 +4,8 @@ using Veilmark.Engine;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using EColor = Veilmark.Engine.Nodes.Color;
-using RColor = Raylib_cs.Color;
 using Image = Veilmark.Engine.Widgets.Image;
+using RColor = Raylib_cs.Color;
 
 namespace Veilmark.Desktop.Rendering;
 
@@ -303,21 +303,21 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         switch (image.Fit)
         {
             case ImageFit.Contain:
-            {
-                var s = Math.Min(rect.Width / tw, rect.Height / th);
-                float dw = tw * s, dh = th * s;
-                src = new Rectangle(0, 0, tw * fill, th);
-                dst = new Rectangle(rect.X + (rect.Width - dw) / 2, rect.Y + (rect.Height - dh) / 2, dw * fill, dh);
-                break;
-            }
+                {
+                    var s = Math.Min(rect.Width / tw, rect.Height / th);
+                    float dw = tw * s, dh = th * s;
+                    src = new Rectangle(0, 0, tw * fill, th);
+                    dst = new Rectangle(rect.X + (rect.Width - dw) / 2, rect.Y + (rect.Height - dh) / 2, dw * fill, dh);
+                    break;
+                }
             case ImageFit.Cover:
-            {
-                var s = Math.Max(rect.Width / tw, rect.Height / th);
-                float sw = rect.Width / s, sh = rect.Height / s;
-                src = new Rectangle((tw - sw) / 2, (th - sh) / 2, sw * fill, sh);
-                dst = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
-                break;
-            }
+                {
+                    var s = Math.Max(rect.Width / tw, rect.Height / th);
+                    float sw = rect.Width / s, sh = rect.Height / s;
+                    src = new Rectangle((tw - sw) / 2, (th - sh) / 2, sw * fill, sh);
+                    dst = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
+                    break;
+                }
             default:
                 src = new Rectangle(0, 0, tw * fill, th);
                 dst = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);

@@ -222,7 +222,8 @@ public sealed class ButtonControllerMainScreen : Component
         {
             StartScene("event");
             lockedPopGO?.SetActive(false);
-        } : null);
+        }
+        : null);
     }
 
     private void FillPopup(string header, string body, string exit, string continueLabel, Action? onContinue)

@@ -7,9 +7,9 @@ using Veilmark.Game.Core;
 using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.Economy.Store;
 using Veilmark.Game.Story;
+using Veilmark.Game.UI.Modals;
 using InventoryComponent = Veilmark.Game.Economy.Inventory.Inventory;
 using StoreComponent = Veilmark.Game.Economy.Store.Store;
-using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Scenes;
 

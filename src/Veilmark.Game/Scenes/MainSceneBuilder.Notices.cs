@@ -3,8 +3,8 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Account.Login;
 using Veilmark.Game.Story;
 using Veilmark.Game.Story.DialogueLog;
-using Veilmark.Game.UI.Notices;
 using Veilmark.Game.UI.Modals;
+using Veilmark.Game.UI.Notices;
 
 namespace Veilmark.Game.Scenes;
 

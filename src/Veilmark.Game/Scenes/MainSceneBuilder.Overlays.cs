@@ -51,7 +51,8 @@ public static partial class MainSceneBuilder
             {
                 controller.CloseInventory();
                 controller.LoadMap();
-            } : controller.LoadMap);
+            }
+            : controller.LoadMap);
             // Escape closes a panel as its button does; an opaque body keeps a panel under it out of sight.
             ModalPanel.Make(panel.Node, close, body: panel, bodyFill: PanelColor);
             panel.Node.SetActive(false);

@@ -26,14 +26,20 @@ public sealed class AwsJsonClient(HttpClient http, string baseUrl)
         using var request = new HttpRequestMessage(HttpMethod.Post, baseUrl + "/");
         request.Headers.Add("X-Amz-Target", service + "." + operation);
         if (ForwardedFor is not null)
+        {
             request.Headers.Add("X-Forwarded-For", ForwardedFor);
+        }
+
         request.Content = new StringContent(body.ToJsonString(), Encoding.UTF8);
         request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/x-amz-json-1.1");
         using var response = await http.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
         var json = JsonNode.Parse(text) as JsonObject ?? [];
         if (!response.IsSuccessStatusCode)
+        {
             throw new AwsError(response.StatusCode, json["__type"]?.GetValue<string>() ?? "", json["message"]?.GetValue<string>() ?? "");
+        }
+
         Assert.Equal("application/x-amz-json-1.1", response.Content.Headers.ContentType?.MediaType);
         return json;
     }

@@ -24,15 +24,22 @@ public sealed partial class ServiceProcess : IAsyncDisposable
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Veilmark.Cloud.dll"), "--urls", "http://127.0.0.1:0", .. args])
+        {
             info.ArgumentList.Add(a);
+        }
+
         var process = Process.Start(info)!;
         var started = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null)
+            {
                 started.TrySetException(new InvalidOperationException("the service ended before it listened"));
+            }
             else if (e.Data.Contains("Veilmark cloud at ", StringComparison.Ordinal))
+            {
                 started.TrySetResult(e.Data);
+            }
         };
         process.BeginOutputReadLine();
         var errors = process.StandardError.ReadToEndAsync();
@@ -55,7 +62,10 @@ public sealed partial class ServiceProcess : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (!process.HasExited)
+        {
             process.Kill(entireProcessTree: true);
+        }
+
         await process.WaitForExitAsync();
         process.Dispose();
     }

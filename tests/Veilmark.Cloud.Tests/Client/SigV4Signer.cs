@@ -21,10 +21,15 @@ public static class SigV4Signer
         var payloadHash = Convert.ToHexStringLower(SHA256.HashData(body));
         var headers = new SortedDictionary<string, string>(StringComparer.Ordinal)
         {
-            ["host"] = host, ["x-amz-date"] = amzDate, ["x-amz-security-token"] = creds.SessionToken,
+            ["host"] = host,
+            ["x-amz-date"] = amzDate,
+            ["x-amz-security-token"] = creds.SessionToken,
         };
         if (request.Headers.TryGetValues("X-Amz-Invocation-Type", out var kinds))
+        {
             headers["x-amz-invocation-type"] = string.Join(',', kinds);
+        }
+
         var canonicalPath = string.Join('/', uri.AbsolutePath.Split('/').Select(Encode));
         var canonical = $"{request.Method.Method}\n{canonicalPath}\n\n{string.Concat(headers.Select(h => $"{h.Key}:{h.Value}\n"))}\n{string.Join(';', headers.Keys)}\n{payloadHash}";
         var scope = $"{date}/{region}/{service}/aws4_request";

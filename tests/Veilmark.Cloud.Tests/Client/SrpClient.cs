@@ -32,7 +32,10 @@ public sealed class SrpClient
     public SrpClient()
     {
         BigInteger candidate;
-        do candidate = ParseHex(Convert.ToHexString(RandomNumberGenerator.GetBytes(128))) % N;
+        do
+        {
+            candidate = ParseHex(Convert.ToHexString(RandomNumberGenerator.GetBytes(128))) % N;
+        }
         while (candidate.IsZero);
         a = candidate;
         A = BigInteger.ModPow(G, a, N);
@@ -69,11 +72,19 @@ public sealed class SrpClient
     {
         var hex = value.ToString("x", CultureInfo.InvariantCulture).TrimStart('0');
         if (hex.Length == 0)
+        {
             hex = "0";
+        }
+
         if (hex.Length % 2 == 1)
+        {
             hex = "0" + hex;
+        }
         else if ("89abcdef".Contains(hex[0]))
+        {
             hex = "00" + hex;
+        }
+
         return hex;
     }
 

@@ -43,7 +43,10 @@ public sealed class TcpRelay : IAsyncDisposable
             try { await outbound.ConnectAsync(target); }
             catch (SocketException) { inbound.Dispose(); outbound.Dispose(); continue; }
             lock (open)
+            {
                 open.AddRange([inbound, outbound]);
+            }
+
             _ = PipeAsync(inbound, outbound);
             _ = PipeAsync(outbound, inbound);
         }
@@ -62,12 +65,18 @@ public sealed class TcpRelay : IAsyncDisposable
     {
         listener?.Stop();
         if (accepting is not null)
+        {
             await accepting;
+        }
+
         listener = null;
         lock (open)
         {
             foreach (var c in open)
+            {
                 c.Dispose();
+            }
+
             open.Clear();
         }
     }

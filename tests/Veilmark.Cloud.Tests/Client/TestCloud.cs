@@ -64,7 +64,9 @@ public sealed class TestCloud : IAsyncDisposable
     public Task<JsonObject> SignUpAsync(string email, string password = Password) =>
         Aws.UserPoolAsync("SignUp", new JsonObject
         {
-            ["ClientId"] = Host.AppClientId, ["Username"] = email, ["Password"] = password,
+            ["ClientId"] = Host.AppClientId,
+            ["Username"] = email,
+            ["Password"] = password,
             ["UserAttributes"] = new JsonArray(new JsonObject { ["Name"] = "email", ["Value"] = email }),
         });
 
@@ -74,7 +76,8 @@ public sealed class TestCloud : IAsyncDisposable
         var srp = new SrpClient();
         var challenge = await Aws.UserPoolAsync("InitiateAuth", new JsonObject
         {
-            ["AuthFlow"] = "USER_SRP_AUTH", ["ClientId"] = Host.AppClientId,
+            ["AuthFlow"] = "USER_SRP_AUTH",
+            ["ClientId"] = Host.AppClientId,
             ["AuthParameters"] = new JsonObject { ["USERNAME"] = email, ["SRP_A"] = srp.AHex },
         });
         Assert.Equal("PASSWORD_VERIFIER", challenge["ChallengeName"]?.GetValue<string>());
@@ -82,15 +85,21 @@ public sealed class TestCloud : IAsyncDisposable
         string P(string k) => p[k]!.GetValue<string>();
         var timestamp = SrpClient.Timestamp(Time.GetUtcNow());
         if (tamperTimestamp is not null)
+        {
             timestamp = tamperTimestamp(timestamp);
+        }
+
         var signature = srp.Sign(PoolName, P("USER_ID_FOR_SRP"), password, P("SALT"), P("SRP_B"), P("SECRET_BLOCK"), timestamp);
         var answer = await Aws.UserPoolAsync("RespondToAuthChallenge", new JsonObject
         {
-            ["ChallengeName"] = "PASSWORD_VERIFIER", ["ClientId"] = Host.AppClientId,
+            ["ChallengeName"] = "PASSWORD_VERIFIER",
+            ["ClientId"] = Host.AppClientId,
             ["ChallengeResponses"] = new JsonObject
             {
-                ["USERNAME"] = P("USERNAME"), ["PASSWORD_CLAIM_SECRET_BLOCK"] = P("SECRET_BLOCK"),
-                ["PASSWORD_CLAIM_SIGNATURE"] = signature, ["TIMESTAMP"] = timestamp,
+                ["USERNAME"] = P("USERNAME"),
+                ["PASSWORD_CLAIM_SECRET_BLOCK"] = P("SECRET_BLOCK"),
+                ["PASSWORD_CLAIM_SIGNATURE"] = signature,
+                ["TIMESTAMP"] = timestamp,
             },
         });
         var r = answer["AuthenticationResult"]!;
@@ -136,7 +145,10 @@ public sealed class TestCloud : IAsyncDisposable
     {
         Http.Dispose();
         if (!ownsHost)
+        {
             return;
+        }
+
         await Host.DisposeAsync();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }

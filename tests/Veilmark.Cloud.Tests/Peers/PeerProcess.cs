@@ -17,13 +17,18 @@ public static class PeerProcess
     {
         var info = new ProcessStartInfo(program) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
+        {
             info.ArgumentList.Add(a);
+        }
         // Keep any AWS settings of this machine out of the peer's way.
         info.Environment["AWS_CONFIG_FILE"] = "/dev/null";
         info.Environment["AWS_SHARED_CREDENTIALS_FILE"] = "/dev/null";
         info.Environment["AWS_EC2_METADATA_DISABLED"] = "true";
         foreach (var key in new[] { "AWS_ACCESS_KEY_ID", "AWS_SECRET_ACCESS_KEY", "AWS_SESSION_TOKEN", "AWS_PROFILE", "AWS_ENDPOINT_URL" })
+        {
             info.Environment.Remove(key);
+        }
+
         using var process = Process.Start(info)!;
         await process.StandardInput.WriteAsync(stdin);
         process.StandardInput.Close();

@@ -22,10 +22,16 @@ public sealed class PeerTests(SharedCloud shared) : IClassFixture<SharedCloud>
         var player = await Cloud.NewPlayerAsync();
         var input = new JsonObject
         {
-            ["endpoint"] = Cloud.Host.BaseUrl, ["region"] = Cloud.Host.Region, ["clientId"] = Cloud.Host.AppClientId,
-            ["userPoolId"] = Cloud.Host.UserPoolId, ["identityPoolId"] = Cloud.Host.IdentityPoolId,
-            ["email"] = player.Email, ["sub"] = player.Tokens.Sub, ["refreshToken"] = player.Tokens.RefreshToken,
-            ["newEmail"] = TestCloud.NewEmail(), ["outbox"] = Path.Combine(Cloud.Host.DataFolder, "outbox"),
+            ["endpoint"] = Cloud.Host.BaseUrl,
+            ["region"] = Cloud.Host.Region,
+            ["clientId"] = Cloud.Host.AppClientId,
+            ["userPoolId"] = Cloud.Host.UserPoolId,
+            ["identityPoolId"] = Cloud.Host.IdentityPoolId,
+            ["email"] = player.Email,
+            ["sub"] = player.Tokens.Sub,
+            ["refreshToken"] = player.Tokens.RefreshToken,
+            ["newEmail"] = TestCloud.NewEmail(),
+            ["outbox"] = Path.Combine(Cloud.Host.DataFolder, "outbox"),
         };
         var result = PeerProcess.ParseOutput(await PeerProcess.RunAsync(python!, [PeerProcess.ScriptPath("boto3_peer.py")], input.ToJsonString(), TimeSpan.FromSeconds(90)));
 
@@ -67,8 +73,14 @@ public sealed class PeerTests(SharedCloud shared) : IClassFixture<SharedCloud>
         var email = TestCloud.NewEmail();
         var input = new JsonObject
         {
-            ["peers"] = PeersDir, ["endpoint"] = Cloud.Host.BaseUrl, ["userPoolId"] = Cloud.Host.UserPoolId, ["clientId"] = Cloud.Host.AppClientId,
-            ["email"] = email, ["password"] = TestCloud.Password, ["otherEmail"] = other, ["otherPassword"] = "Other1Password",
+            ["peers"] = PeersDir,
+            ["endpoint"] = Cloud.Host.BaseUrl,
+            ["userPoolId"] = Cloud.Host.UserPoolId,
+            ["clientId"] = Cloud.Host.AppClientId,
+            ["email"] = email,
+            ["password"] = TestCloud.Password,
+            ["otherEmail"] = other,
+            ["otherPassword"] = "Other1Password",
         };
         var result = PeerProcess.ParseOutput(await PeerProcess.RunAsync(node!, [PeerProcess.ScriptPath("js_srp_peer.js")], input.ToJsonString(), TimeSpan.FromSeconds(60)));
 

@@ -15,7 +15,10 @@ public class CatalogTests
             "studio_1", "spa1", "library", "forum_day", "forum_night", "temple_master", "stage_lights", "t1_cavepath1",
             "t1_door1", "t1_pillar", "t2door",
         ];
-        foreach (var b in named) Assert.True(ArtCatalog.HasPicture(ArtCatalog.Background(b)), b);
+        foreach (var b in named)
+        {
+            Assert.True(ArtCatalog.HasPicture(ArtCatalog.Background(b)), b);
+        }
     }
 
     [Fact]
@@ -31,11 +34,16 @@ public class CatalogTests
             "PalaceWork", "TeaTrio", "Teching", "Glasses",
         ];
         Assert.Equal(album.Order(StringComparer.Ordinal), ArtCatalog.Illustrations.Order(StringComparer.Ordinal));
-        foreach (var cg in album) Assert.True(ArtCatalog.HasPicture(ArtCatalog.Background(cg)), cg);
+        foreach (var cg in album)
+        {
+            Assert.True(ArtCatalog.HasPicture(ArtCatalog.Background(cg)), cg);
+        }
         // the love interests' own illustrations come first, two each, so the character data can point at them
         Assert.All(ArtCatalog.Illustrations.Take(8), cg => Assert.StartsWith("CG_", cg, StringComparison.Ordinal));
         foreach (var prefix in new[] { "CG_Mir", "CG_Brandt", "CG_Halden", "CG_Idris" })
+        {
             Assert.Equal(2, ArtCatalog.Illustrations.Count(cg => cg.StartsWith(prefix, StringComparison.Ordinal)));
+        }
     }
 
     [Theory]
@@ -64,7 +72,9 @@ public class CatalogTests
         {
             Assert.True(ArtCatalog.HasPicture(ArtCatalog.Body(k)));
             foreach (var e in new[] { "default", "happy", "sad", "angry", "surprised", "shy" })
+            {
                 Assert.True(ArtCatalog.HasPicture(ArtCatalog.Face(k, e)), k + " " + e);
+            }
         }
         foreach (var k in new[] { "DORIAN", "OSWIN", "ZEPH", "PIPPA", "CORVIN", "SELENE", "MIRELLA", "BRANDT", "HALDEN", "IDRIS", "DELPHA", "JUNO", "CASSIA" })
         {
@@ -79,9 +89,16 @@ public class CatalogTests
     public void Reward_icons_and_songs_use_the_game_keys()
     {
         foreach (var i in new[] { "charm", "stamina", "knowledge", "proficiency", "followers", "goldpile1", "heart", "lock", "bubble" })
+        {
             Assert.True(ArtCatalog.HasPicture(ArtCatalog.Icon(i)), i);
+        }
+
         Assert.Equal(["login", "intro", "pt", "trial_cut", "trial", "whim"], ArtCatalog.Songs);
-        foreach (var s in ArtCatalog.Songs) Assert.True(ArtCatalog.HasSound(ArtCatalog.Song(s)));
+        foreach (var s in ArtCatalog.Songs)
+        {
+            Assert.True(ArtCatalog.HasSound(ArtCatalog.Song(s)));
+        }
+
         Assert.False(ArtCatalog.HasPicture("Backgrounds/cafe_evening"));
     }
 
@@ -102,13 +119,22 @@ public class CatalogTests
             Assert.InRange(x, 90, 1190);
             Assert.InRange(y, 150, 540);
             foreach (var mark in Marks(x, y))
+            {
                 Assert.DoesNotContain(bars, bar => Overlap(mark, bar));
+            }
+
             foreach (var (other, (ox, oy)) in places)
             {
-                if (other == key) continue;
+                if (other == key)
+                {
+                    continue;
+                }
+
                 Assert.True(Math.Sqrt((x - ox) * (x - ox) + (y - oy) * (y - oy)) >= 150, $"{key} is too close to {other}");
                 foreach (var mine in Marks(x, y))
+                {
                     Assert.DoesNotContain(Marks(ox, oy), theirs => Overlap(mine, theirs));
+                }
             }
         }
     }
@@ -146,8 +172,16 @@ public class CatalogTests
         using var dir = new TempFolder();
         Assert.False(ContentGenerator.IsUpToDate(dir.Path));
         // placeholders stand in for the real files: the check looks at the stamp and at presence only
-        foreach (var p in ArtCatalog.AllPictures()) Touch(dir.Path, p + ArtCatalog.PictureExtension);
-        foreach (var p in ArtCatalog.AllSounds()) Touch(dir.Path, p + ArtCatalog.SoundExtension);
+        foreach (var p in ArtCatalog.AllPictures())
+        {
+            Touch(dir.Path, p + ArtCatalog.PictureExtension);
+        }
+
+        foreach (var p in ArtCatalog.AllSounds())
+        {
+            Touch(dir.Path, p + ArtCatalog.SoundExtension);
+        }
+
         Touch(dir.Path, ArtCatalog.MapPlacesFile);
         Assert.False(ContentGenerator.IsUpToDate(dir.Path));
         File.WriteAllText(Path.Combine(dir.Path, ContentGenerator.StampFile), "veilmark-art 0.1\n");

@@ -19,7 +19,9 @@ public class GenerationTests
         Assert.NotEmpty(files);
         Assert.Equal(files, Files(b.Path));
         foreach (var f in files)
+        {
             Assert.True(File.ReadAllBytes(Path.Combine(a.Path, f)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b.Path, f))), f + " differs between runs");
+        }
     }
 
     [Fact]
@@ -28,7 +30,9 @@ public class GenerationTests
         var jobs = ContentGenerator.Select(ContentGenerator.SoundJobs(), "Sfx,Music/whim");
         Assert.Equal(6, jobs.Count);
         foreach (var j in jobs)
+        {
             Assert.True(j.Render().AsSpan().SequenceEqual(j.Render()), j.AssetPath + " differs between runs");
+        }
     }
 
     [Fact]
@@ -93,12 +97,22 @@ public class GenerationTests
             Assert.Equal((body.Width, body.Height), (face.Width, face.Height));
             int facePixels = 0, outside = 0;
             for (int y = 0; y < face.Height; y += 3)
+            {
                 for (int x = 0; x < face.Width; x += 3)
                 {
-                    if (face.GetPixel(x, y).Alpha < 250) continue;
+                    if (face.GetPixel(x, y).Alpha < 250)
+                    {
+                        continue;
+                    }
+
                     facePixels++;
-                    if (body.GetPixel(x, y).Alpha < 200) outside++;
+                    if (body.GetPixel(x, y).Alpha < 200)
+                    {
+                        outside++;
+                    }
                 }
+            }
+
             Assert.True(facePixels > 1000, $"{key}_{e} paints almost nothing");
             // the overlay is the head's front layer, so it never paints where the body is transparent
             Assert.True(outside <= facePixels / 200, $"{key}_{e}: {outside} of {facePixels} face pixels fall outside the body");
@@ -112,8 +126,12 @@ public class GenerationTests
         ContentGenerator.GenerateArt(dir.Path, "Sprites/OSWIN");
         var faces = ArtCatalog.Expressions.Select(e => File.ReadAllBytes(Path.Combine(dir.Path, ArtCatalog.Face("OSWIN", e) + ".png"))).ToList();
         for (int i = 0; i < faces.Count; i++)
+        {
             for (int j = i + 1; j < faces.Count; j++)
+            {
                 Assert.False(faces[i].AsSpan().SequenceEqual(faces[j]), $"{ArtCatalog.Expressions[i]} and {ArtCatalog.Expressions[j]} look the same");
+            }
+        }
     }
 
     private static List<string> Files(string root) =>

@@ -48,12 +48,20 @@ public class MusicTests(MusicFixture music) : IClassFixture<MusicFixture>
         for (int i = 0; i + rate <= s.Length; i += rate)
         {
             double sum = 0;
-            for (int k = i; k < i + rate; k++) sum += (double)s[k] * s[k];
+            for (int k = i; k < i + rate; k++)
+            {
+                sum += (double)s[k] * s[k];
+            }
+
             Assert.True(Math.Sqrt(sum / rate) > 600, $"{song} is nearly silent at {i / rate} s");
         }
         // the wrap from the last sample to the first is no bigger than the loudest step inside the song
         int maxStep = 0;
-        for (int i = 1; i < s.Length; i++) maxStep = Math.Max(maxStep, Math.Abs(s[i] - s[i - 1]));
+        for (int i = 1; i < s.Length; i++)
+        {
+            maxStep = Math.Max(maxStep, Math.Abs(s[i] - s[i - 1]));
+        }
+
         Assert.True(Math.Abs(s[0] - s[^1]) <= maxStep, $"{song} clicks at the loop point");
     }
 

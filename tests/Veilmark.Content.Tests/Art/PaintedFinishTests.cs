@@ -22,13 +22,23 @@ public class PaintedFinishTests
         const int run = 24;
         var flat = new List<string>();
         for (var y = 6; y < picture.Height; y += 36)
+        {
             for (var x = 0; x + run <= picture.Width; x += 80)
             {
                 var first = picture.GetPixel(x, y);
                 // near-white highlights (mist, glare) take no texture, as on paper
-                if (first.Red > 245 && first.Green > 245 && first.Blue > 245) continue;
-                if (Enumerable.Range(x, run).All(px => picture.GetPixel(px, y) == first)) flat.Add($"{x},{y}");
+                if (first.Red > 245 && first.Green > 245 && first.Blue > 245)
+                {
+                    continue;
+                }
+
+                if (Enumerable.Range(x, run).All(px => picture.GetPixel(px, y) == first))
+                {
+                    flat.Add($"{x},{y}");
+                }
             }
+        }
+
         Assert.True(flat.Count == 0, $"{name} has flat stretches at {string.Join(" ", flat)}");
     }
 }

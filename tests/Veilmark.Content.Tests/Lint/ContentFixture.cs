@@ -17,7 +17,9 @@ public sealed class ContentFixture : IDisposable
         Directory.CreateDirectory(Path.Combine(Root, "data"));
         var data = Path.Combine(ShippedContent.Root, "data");
         foreach (var f in Directory.GetFiles(data, "*.json"))
+        {
             File.Copy(f, Path.Combine(Root, "data", Path.GetFileName(f)));
+        }
     }
 
     /// <summary>Writes Dialogues/NAME.json.</summary>
@@ -47,7 +49,9 @@ public sealed class ContentFixture : IDisposable
     public void CopyShippedScripts()
     {
         foreach (var f in Directory.GetFiles(Path.Combine(ShippedContent.Root, "Dialogues"), "*.json"))
+        {
             File.Copy(f, Path.Combine(Root, "Dialogues", Path.GetFileName(f)), overwrite: true);
+        }
     }
 
     public void Dispose()

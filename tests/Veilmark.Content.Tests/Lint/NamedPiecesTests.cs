@@ -19,7 +19,11 @@ public sealed class NamedPiecesTests
             foreach (var file in Directory.GetFiles(ShippedContent.Root, "*", SearchOption.AllDirectories))
             {
                 var rel = Path.GetRelativePath(ShippedContent.Root, file);
-                if (rel.StartsWith("generated", StringComparison.Ordinal)) continue;
+                if (rel.StartsWith("generated", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
                 Copy(file, rel);
             }
             foreach (var picture in ArtCatalog.AllPictures())

@@ -170,7 +170,10 @@ public sealed class ScriptFaultTests
         for (var i = 0; i < lines.Length; i++)
         {
             var at = lines[i].IndexOf(marker, StringComparison.Ordinal);
-            if (at >= 0) return (i + 1, at + 1);
+            if (at >= 0)
+            {
+                return (i + 1, at + 1);
+            }
         }
         throw new ArgumentException($"marker {marker} not in the script");
     }

@@ -10,7 +10,10 @@ public static class ShippedContent
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "data", "characters.json"))) return candidate;
+            if (File.Exists(Path.Combine(candidate, "data", "characters.json")))
+            {
+                return candidate;
+            }
         }
         throw new DirectoryNotFoundException("no content/data/characters.json above " + AppContext.BaseDirectory);
     }

@@ -47,8 +47,15 @@ public sealed class TrialPiecesTests
     {
         using var f = WithShippedTrials();
         var path = Path.Combine(f.Root, file);
-        if (replacement is null) File.Delete(path);
-        else File.WriteAllText(path, replacement);
+        if (replacement is null)
+        {
+            File.Delete(path);
+        }
+        else
+        {
+            File.WriteAllText(path, replacement);
+        }
+
         var faults = f.Lint().Faults.ToList();
         Assert.Contains(faults, x => x.Message.Contains(fragment, StringComparison.Ordinal));
     }
@@ -58,8 +65,13 @@ public sealed class TrialPiecesTests
     {
         using var f = WithShippedTrials();
         foreach (var pool in new[] { "Npcs", "Enemies", "Traps", "Characters" })
+        {
             foreach (var file in Directory.GetFiles(Path.Combine(f.Root, "TrialScripts", "T2", pool)).Skip(1))
+            {
                 File.Delete(file);
+            }
+        }
+
         Assert.Contains(f.Lint().Faults, x => x.Message.Contains("a trial can ask for 12", StringComparison.Ordinal));
     }
 }

@@ -72,36 +72,36 @@ internal sealed class PrivateSessionBus : IDisposable, IPathMethodHandler
         switch (request.MemberAsString)
         {
             case "Notify":
-            {
-                reader.ReadString();
-                var replaces = reader.ReadUInt32();
-                reader.ReadString();
-                var summary = reader.ReadString();
-                var body = reader.ReadString();
-                reader.ReadArrayOfString();
-                var hints = reader.ReadDictionaryOfStringToVariantValue();
-                reader.ReadInt32();
-                var id = replaces != 0 ? replaces : ++nextId;
-                lock (Calls)
                 {
-                    Calls.Add(("Notify", id, summary, body, hints.TryGetValue("urgency", out var u) ? u.GetByte() : (byte)255));
+                    reader.ReadString();
+                    var replaces = reader.ReadUInt32();
+                    reader.ReadString();
+                    var summary = reader.ReadString();
+                    var body = reader.ReadString();
+                    reader.ReadArrayOfString();
+                    var hints = reader.ReadDictionaryOfStringToVariantValue();
+                    reader.ReadInt32();
+                    var id = replaces != 0 ? replaces : ++nextId;
+                    lock (Calls)
+                    {
+                        Calls.Add(("Notify", id, summary, body, hints.TryGetValue("urgency", out var u) ? u.GetByte() : (byte)255));
+                    }
+                    using var writer = context.CreateReplyWriter("u");
+                    writer.WriteUInt32(id);
+                    context.Reply(writer.CreateMessage());
+                    break;
                 }
-                using var writer = context.CreateReplyWriter("u");
-                writer.WriteUInt32(id);
-                context.Reply(writer.CreateMessage());
-                break;
-            }
             case "CloseNotification":
-            {
-                var id = reader.ReadUInt32();
-                lock (Calls)
                 {
-                    Calls.Add(("CloseNotification", id, "", "", 0));
+                    var id = reader.ReadUInt32();
+                    lock (Calls)
+                    {
+                        Calls.Add(("CloseNotification", id, "", "", 0));
+                    }
+                    using var writer = context.CreateReplyWriter(null);
+                    context.Reply(writer.CreateMessage());
+                    break;
                 }
-                using var writer = context.CreateReplyWriter(null);
-                context.Reply(writer.CreateMessage());
-                break;
-            }
             default:
                 context.ReplyUnknownMethodError();
                 break;

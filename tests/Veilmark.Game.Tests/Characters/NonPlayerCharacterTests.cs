@@ -35,7 +35,7 @@ public class NonPlayerCharacterTests
     {
         using var h = new MainSceneHarness();
         var events = new List<DataEvent>();
-        var sub = _EventBus.Subscribe<DataEvent>(e => { if (e.strVal == "junorelationship") events.Add(e); });
+        var sub = _EventBus.Subscribe<DataEvent>(e => { if (e.strVal == "junorelationship") { events.Add(e); } });
         h.Npc("JUNO").relationship = start;
         h.Npc("JUNO").ChangeRelationship(change);
         Assert.Equal(reports, events.Count);

@@ -68,7 +68,7 @@ public sealed class FeedTests
         ReferenceManager.instance!.allCgs.Add(Picture.Solid(name));
         if (postFile)
         {
-            h.Text("Posts/" + name, SocialHarness.Post("Mirella Lucenta", "Backstage.") .Replace("}", ",\"post_img\":\"yes\"}"));
+            h.Text("Posts/" + name, SocialHarness.Post("Mirella Lucenta", "Backstage.").Replace("}", ",\"post_img\":\"yes\"}"));
         }
         var before = h.Feed.unlockedPosts.Count;
         h.Unlocks.UnlockCG(name);

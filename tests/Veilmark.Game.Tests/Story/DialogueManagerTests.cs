@@ -258,7 +258,7 @@ public class DialogueManagerTests
     {
         using var h = new MainSceneHarness();
         var dialogueEvents = new List<DataEvent>();
-        var sub = _EventBus.Subscribe<DataEvent>(e => { if (e.dataType == DataType.Dialogue) dialogueEvents.Add(e); });
+        var sub = _EventBus.Subscribe<DataEvent>(e => { if (e.dataType == DataType.Dialogue) { dialogueEvents.Add(e); } });
         h.Play("IDRIS_T3_ROUTE", Of(Line("Stay?", options: [Answer("Stay", Line("stayed", stats: Stats(other: ["coins_-30"])))])));
         h.Dm.MakeChoice(0);
         Assert.False(h.Find(DialogueScreenPaths.PurchaseWindow).ActiveSelf);

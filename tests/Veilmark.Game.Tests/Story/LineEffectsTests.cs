@@ -22,7 +22,10 @@ public class LineEffectsTests
         h.Npc("DORIAN").likes = ["cookies", "", ""];
         h.Play("DORIAN_T1_UNLOCK0", Of(Line("Here.", unlocks: new Dictionary<string, string>
         {
-            ["like"] = "DORIAN_Cookies", ["tweet"] = "DORIAN_T1_TWEET_1", ["dm"] = "DORIAN_T1_DM_1", ["cg"] = "",
+            ["like"] = "DORIAN_Cookies",
+            ["tweet"] = "DORIAN_T1_TWEET_1",
+            ["dm"] = "DORIAN_T1_DM_1",
+            ["cg"] = "",
         })));
         Assert.Single(h.Npc("DORIAN").knownLikes);
         Assert.Equal(["DORIAN_T1_TWEET_1"], tweets);
@@ -73,7 +76,7 @@ public class LineEffectsTests
         using var h = new MainSceneHarness();
         var data = new List<DataEvent>();
         var unlocked = new List<string>();
-        var s1 = _EventBus.Subscribe<DataEvent>(e => { if (e.dataType == DataType.Dialogue && e.isString) data.Add(e); });
+        var s1 = _EventBus.Subscribe<DataEvent>(e => { if (e.dataType == DataType.Dialogue && e.isString) { data.Add(e); } });
         var s2 = _EventBus.Subscribe<UnlockContentEvent>(e => unlocked.Add(e.filename));
         h.Play("IDRIS_T3_GOOD_END", Of(Line("Fin.")));
         h.Tap();

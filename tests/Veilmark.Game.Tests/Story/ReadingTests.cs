@@ -1,12 +1,12 @@
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.Characters;
 using Veilmark.Game.Characters.Pages;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Story;
-using Veilmark.Game.Characters;
 using Veilmark.Game.Tests.Scenes;
 using static Veilmark.Game.Tests.Story.Script;
 

@@ -50,12 +50,12 @@ internal static class Script
 
     public static Dictionary<string, object> Stats(int knowledge = 0, int stamina = 0, int charm = 0, int proficiency = 0,
         int[]? followers = null, string[]? other = null) => new()
-    {
-        ["knowledge"] = knowledge,
-        ["stamina"] = stamina,
-        ["charm"] = charm,
-        ["proficiency"] = proficiency,
-        ["followers"] = followers ?? [],
-        ["other"] = other ?? [],
-    };
+        {
+            ["knowledge"] = knowledge,
+            ["stamina"] = stamina,
+            ["charm"] = charm,
+            ["proficiency"] = proficiency,
+            ["followers"] = followers ?? [],
+            ["other"] = other ?? [],
+        };
 }

@@ -45,7 +45,11 @@ internal static class SongBook
         {
             // swing delays the off-beat eighths
             float frac = beat - MathF.Floor(beat);
-            if (st.Swing > 0 && Math.Abs(frac - 0.5f) < 0.01f) beat += st.Swing * 0.5f;
+            if (st.Swing > 0 && Math.Abs(frac - 0.5f) < 0.01f)
+            {
+                beat += st.Swing * 0.5f;
+            }
+
             return (int)Math.Round(beat * spb) % length;
         }
         int Pitch(int degree, int octave)
@@ -64,17 +68,35 @@ internal static class SongBook
             switch (st.Comp)
             {
                 case Voice.Pad:
-                    foreach (var d in chord) syn.Note(Voice.Pad, Pos(b0), Pitch(d, 4) - 12, 4 * beatSec, 0.5f, 0.4f);
+                    foreach (var d in chord)
+                    {
+                        syn.Note(Voice.Pad, Pos(b0), Pitch(d, 4) - 12, 4 * beatSec, 0.5f, 0.4f);
+                    }
                     // bell arpeggio above the pad
                     for (int i = 0; i < 8; i++)
+                    {
                         if (rng.F() < 0.75f || i % 2 == 0)
+                        {
                             syn.Note(Voice.Bell, Pos(b0 + i * 0.5f), Pitch(chord[i % 3] + (i >= 4 ? 7 : 0), 4), 0.5f * beatSec, 0.28f, 0.6f);
+                        }
+                    }
+
                     break;
                 case Voice.Piano:
                     syn.Note(Voice.Piano, Pos(b0), Pitch(chord[0], 3), 1.5f * beatSec, 0.5f, 0.2f);
                     foreach (var off in new[] { 0.5f, 1.5f, 2.5f, 3.5f })
-                        foreach (var d in chord) syn.Note(Voice.Piano, Pos(b0 + off), Pitch(d, 4), 0.4f * beatSec, 0.32f, 0.2f);
-                    foreach (var d in chord) syn.Note(Voice.Pad, Pos(b0), Pitch(d, 4), 4 * beatSec, 0.18f, 0.3f);
+                    {
+                        foreach (var d in chord)
+                        {
+                            syn.Note(Voice.Piano, Pos(b0 + off), Pitch(d, 4), 0.4f * beatSec, 0.32f, 0.2f);
+                        }
+                    }
+
+                    foreach (var d in chord)
+                    {
+                        syn.Note(Voice.Pad, Pos(b0), Pitch(d, 4), 4 * beatSec, 0.18f, 0.3f);
+                    }
+
                     break;
                 case Voice.Strings:
                     // sixteenth-note ostinato on the chord, accents on the beat
@@ -83,12 +105,23 @@ internal static class SongBook
                         int d = chord[new[] { 0, 1, 2, 1 }[i % 4]];
                         syn.Note(Voice.Strings, Pos(b0 + i * 0.25f), Pitch(d, 3), 0.22f * beatSec, i % 4 == 0 ? 0.42f : 0.28f, 0.15f);
                     }
-                    foreach (var d in chord) syn.Note(Voice.Pad, Pos(b0), Pitch(d, 4) - 12, 4 * beatSec, 0.3f, 0.3f);
+                    foreach (var d in chord)
+                    {
+                        syn.Note(Voice.Pad, Pos(b0), Pitch(d, 4) - 12, 4 * beatSec, 0.3f, 0.3f);
+                    }
+
                     break;
                 case Voice.Pizz:
                     foreach (var off in new[] { 0f, 1f, 1.5f, 2f, 3f, 3.5f })
+                    {
                         syn.Note(Voice.Pizz, Pos(b0 + off), Pitch(chord[(int)(off * 2) % 3], 4), 0.3f * beatSec, 0.45f, 0.25f);
-                    foreach (var d in chord) syn.Note(Voice.Pad, Pos(b0), Pitch(d, 4), 4 * beatSec, 0.15f, 0.3f);
+                    }
+
+                    foreach (var d in chord)
+                    {
+                        syn.Note(Voice.Pad, Pos(b0), Pitch(d, 4), 4 * beatSec, 0.15f, 0.3f);
+                    }
+
                     break;
             }
 
@@ -104,17 +137,33 @@ internal static class SongBook
                     syn.Note(Voice.Bass, Pos(b0), Pitch(0, 2), 3.9f * beatSec, 0.45f, 0);
                     break;
                 case "octaves":
-                    for (int i = 0; i < 8; i++) syn.Note(Voice.Bass, Pos(b0 + i * 0.5f), root + (i % 2 == 1 ? 12 : 0), 0.4f * beatSec, 0.5f, 0);
+                    for (int i = 0; i < 8; i++)
+                    {
+                        syn.Note(Voice.Bass, Pos(b0 + i * 0.5f), root + (i % 2 == 1 ? 12 : 0), 0.4f * beatSec, 0.5f, 0);
+                    }
+
                     break;
                 case "pulse":
-                    for (int i = 0; i < 8; i++) syn.Note(Voice.Bass, Pos(b0 + i * 0.5f), root, 0.35f * beatSec, i % 2 == 0 ? 0.6f : 0.4f, 0);
+                    for (int i = 0; i < 8; i++)
+                    {
+                        syn.Note(Voice.Bass, Pos(b0 + i * 0.5f), root, 0.35f * beatSec, i % 2 == 0 ? 0.6f : 0.4f, 0);
+                    }
+
                     break;
                 case "eighths":
-                    for (int i = 0; i < 8; i++) syn.Note(Voice.Bass, Pos(b0 + i * 0.5f), root + (i == 7 ? 7 : 0), 0.42f * beatSec, 0.6f, 0);
+                    for (int i = 0; i < 8; i++)
+                    {
+                        syn.Note(Voice.Bass, Pos(b0 + i * 0.5f), root + (i == 7 ? 7 : 0), 0.42f * beatSec, 0.6f, 0);
+                    }
+
                     break;
                 case "walk":
                     var walk = new[] { chord[0], chord[1], chord[2], chord[1] + 1 };
-                    for (int i = 0; i < 4; i++) syn.Note(Voice.Bass, Pos(b0 + i), Pitch(walk[i], 2), 0.6f * beatSec, 0.55f, 0);
+                    for (int i = 0; i < 4; i++)
+                    {
+                        syn.Note(Voice.Bass, Pos(b0 + i), Pitch(walk[i], 2), 0.6f * beatSec, 0.55f, 0);
+                    }
+
                     break;
             }
 
@@ -126,38 +175,103 @@ internal static class SongBook
                 switch (st.Drums)
                 {
                     case "soft":
-                        if (i == 0) syn.Note(Voice.Kick, Pos(b), 36, 0.3f, 0.35f, 0);
-                        if (off) syn.Note(Voice.Shaker, Pos(b), 0, 0.05f, 0.6f, 0.1f);
+                        if (i == 0)
+                        {
+                            syn.Note(Voice.Kick, Pos(b), 36, 0.3f, 0.35f, 0);
+                        }
+
+                        if (off)
+                        {
+                            syn.Note(Voice.Shaker, Pos(b), 0, 0.05f, 0.6f, 0.1f);
+                        }
+
                         break;
                     case "pulse":
-                        if (i == 0 || i == 10) syn.Note(Voice.Tom, Pos(b), 40, 0.5f, 0.35f, 0.4f);
-                        if (i % 8 == 4) syn.Note(Voice.Shaker, Pos(b), 0, 0.05f, 0.5f, 0.4f);
+                        if (i == 0 || i == 10)
+                        {
+                            syn.Note(Voice.Tom, Pos(b), 40, 0.5f, 0.35f, 0.4f);
+                        }
+
+                        if (i % 8 == 4)
+                        {
+                            syn.Note(Voice.Shaker, Pos(b), 0, 0.05f, 0.5f, 0.4f);
+                        }
+
                         break;
                     case "pop":
-                        if (i == 0 || i == 6 || i == 8) syn.Note(Voice.Kick, Pos(b), 36, 0.3f, 0.7f, 0);
-                        if (back) syn.Note(Voice.Snare, Pos(b), 0, 0.2f, 0.5f, 0.15f);
-                        if (i % 2 == 0) syn.Note(Voice.Hat, Pos(b), 0, 0.05f, off ? 0.7f : 0.45f, 0);
+                        if (i == 0 || i == 6 || i == 8)
+                        {
+                            syn.Note(Voice.Kick, Pos(b), 36, 0.3f, 0.7f, 0);
+                        }
+
+                        if (back)
+                        {
+                            syn.Note(Voice.Snare, Pos(b), 0, 0.2f, 0.5f, 0.15f);
+                        }
+
+                        if (i % 2 == 0)
+                        {
+                            syn.Note(Voice.Hat, Pos(b), 0, 0.05f, off ? 0.7f : 0.45f, 0);
+                        }
+
                         break;
                     case "tense":
-                        if (i == 0 || i == 3 || i == 8) syn.Note(Voice.Tom, Pos(b), 38, 0.5f, 0.6f, 0.3f);
-                        if (i == 12) syn.Note(Voice.Snare, Pos(b), 0, 0.2f, 0.35f, 0.4f);
-                        if (i % 2 == 1) syn.Note(Voice.Shaker, Pos(b), 0, 0.05f, 0.45f, 0);
+                        if (i == 0 || i == 3 || i == 8)
+                        {
+                            syn.Note(Voice.Tom, Pos(b), 38, 0.5f, 0.6f, 0.3f);
+                        }
+
+                        if (i == 12)
+                        {
+                            syn.Note(Voice.Snare, Pos(b), 0, 0.2f, 0.35f, 0.4f);
+                        }
+
+                        if (i % 2 == 1)
+                        {
+                            syn.Note(Voice.Shaker, Pos(b), 0, 0.05f, 0.45f, 0);
+                        }
+
                         break;
                     case "drive":
-                        if (beat) syn.Note(Voice.Kick, Pos(b), 36, 0.3f, 0.8f, 0);
-                        if (back) syn.Note(Voice.Snare, Pos(b), 0, 0.2f, 0.6f, 0.15f);
+                        if (beat)
+                        {
+                            syn.Note(Voice.Kick, Pos(b), 36, 0.3f, 0.8f, 0);
+                        }
+
+                        if (back)
+                        {
+                            syn.Note(Voice.Snare, Pos(b), 0, 0.2f, 0.6f, 0.15f);
+                        }
+
                         syn.Note(Voice.Hat, Pos(b), 0, 0.05f, off ? 0.7f : 0.35f, 0);
                         break;
                     case "bounce":
-                        if (i == 0 || i == 8 || i == 10) syn.Note(Voice.Kick, Pos(b), 36, 0.3f, 0.6f, 0);
-                        if (back) syn.Note(Voice.Clap, Pos(b), 0, 0.2f, 0.7f, 0.2f);
-                        if (i % 2 == 0) syn.Note(Voice.Hat, Pos(b), 0, 0.05f, 0.4f, 0);
+                        if (i == 0 || i == 8 || i == 10)
+                        {
+                            syn.Note(Voice.Kick, Pos(b), 36, 0.3f, 0.6f, 0);
+                        }
+
+                        if (back)
+                        {
+                            syn.Note(Voice.Clap, Pos(b), 0, 0.2f, 0.7f, 0.2f);
+                        }
+
+                        if (i % 2 == 0)
+                        {
+                            syn.Note(Voice.Hat, Pos(b), 0, 0.05f, 0.4f, 0);
+                        }
+
                         break;
                 }
             }
             // a little fill into every fourth bar's end keeps long loops moving
             if (bar % 4 == 3 && st.Drums is "pop" or "drive" or "bounce")
-                foreach (var f in new[] { 3.25f, 3.5f, 3.75f }) syn.Note(Voice.Tom, Pos(b0 + f), 45 - (int)(f * 4), 0.3f, 0.4f, 0.2f);
+            {
+                foreach (var f in new[] { 3.25f, 3.5f, 3.75f })
+                {
+                    syn.Note(Voice.Tom, Pos(b0 + f), 45 - (int)(f * 4), 0.3f, 0.4f, 0.2f);
+                }
+            }
         }
 
         // ---------------- melody: motif A (2 bars), A varied, B, A; repeated over the song
@@ -171,7 +285,11 @@ internal static class SongBook
             var rhythm = part == 2 ? motifB : motifA;
             var shape = part == 2 ? shapeB : shapeA;
             float startBeat = phrase * 8;
-            if (st.Bars <= 16 && phrase % 2 == 1 && st.Comp == Voice.Pad && part != 3) continue; // calm songs breathe
+            if (st.Bars <= 16 && phrase % 2 == 1 && st.Comp == Voice.Pad && part != 3)
+            {
+                continue; // calm songs breathe
+            }
+
             for (int k = 0; k < rhythm.Count; k++)
             {
                 var (beat, dur) = rhythm[k];
@@ -179,8 +297,16 @@ internal static class SongBook
                 var chord = st.Chords[bar % st.Chords.Length];
                 int deg = shape[k] + (part == 1 && k >= rhythm.Count - 2 ? -1 : 0);
                 // strong beats land on a chord tone
-                if (Math.Abs(beat % 2) < 0.01f) deg = Nearest(chord, deg);
-                if (part == 3 && k == rhythm.Count - 1) deg = Nearest(chord, 0); // settle on the tonic before the loop
+                if (Math.Abs(beat % 2) < 0.01f)
+                {
+                    deg = Nearest(chord, deg);
+                }
+
+                if (part == 3 && k == rhythm.Count - 1)
+                {
+                    deg = Nearest(chord, 0); // settle on the tonic before the loop
+                }
+
                 syn.Note(st.Melody, Pos(startBeat + beat), Pitch(deg, st.MelodyOctave), dur * beatSec * 0.92f, st.Melody == Voice.Bell ? 0.5f : 0.4f, 0.35f);
             }
         }
@@ -196,9 +322,17 @@ internal static class SongBook
         {
             float[] lengths = density > 0.55f ? [0.5f, 0.5f, 1f, 0.5f, 1.5f] : [1f, 1f, 2f, 0.5f, 1.5f];
             float len = lengths[rng.Int(0, lengths.Length)];
-            if (b + len > 8) len = 8 - b;
+            if (b + len > 8)
+            {
+                len = 8 - b;
+            }
+
             bool rest = rng.F() > density + 0.25f && b > 0;
-            if (!rest) notes.Add((b, len));
+            if (!rest)
+            {
+                notes.Add((b, len));
+            }
+
             b += len;
         }
         return notes;
@@ -222,11 +356,14 @@ internal static class SongBook
     {
         int best = deg, dist = int.MaxValue;
         foreach (var c in chord)
+        {
             for (int o = -14; o <= 14; o += 7)
             {
                 int cand = c + o;
                 if (Math.Abs(cand - deg) < dist) { dist = Math.Abs(cand - deg); best = cand; }
             }
+        }
+
         return best;
     }
 }

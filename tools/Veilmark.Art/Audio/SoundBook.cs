@@ -21,13 +21,21 @@ internal static class SoundBook
                 break;
             case "coins":
                 syn = new Synth(sr * 8 / 10, name);
-                for (int i = 0; i < 6; i++) syn.Note(Voice.Bell, i * sr / 18, 91 + (i % 3) * 3 + i, 0.1f, 0.55f, 0.3f, wrap: false);
+                for (int i = 0; i < 6; i++)
+                {
+                    syn.Note(Voice.Bell, i * sr / 18, 91 + (i % 3) * 3 + i, 0.1f, 0.55f, 0.3f, wrap: false);
+                }
+
                 break;
             case "door":
                 syn = new Synth(sr, name);
                 syn.Note(Voice.Tom, 0, 33, 0.6f, 0.9f, 0.3f, wrap: false);
                 syn.Note(Voice.Snare, sr / 50, 0, 0.2f, 0.3f, 0.3f, wrap: false);
-                for (int i = 0; i < 8; i++) syn.Note(Voice.Strings, sr / 6 + i * sr / 30, 50 - i, 0.03f, 0.12f, 0.2f, wrap: false);
+                for (int i = 0; i < 8; i++)
+                {
+                    syn.Note(Voice.Strings, sr / 6 + i * sr / 30, 50 - i, 0.03f, 0.12f, 0.2f, wrap: false);
+                }
+
                 break;
             case "damage":
                 syn = new Synth(sr / 2, name);
@@ -42,7 +50,11 @@ internal static class SoundBook
         var outp = syn.Mix(0.09f, 0.2f, 0.2f);
         // interface sounds are not loops: fade the last few milliseconds so the end never clicks
         int fade = Math.Min(outp.Length, sr / 50);
-        for (int i = 0; i < fade; i++) outp[outp.Length - 1 - i] *= i / (float)fade;
+        for (int i = 0; i < fade; i++)
+        {
+            outp[outp.Length - 1 - i] *= i / (float)fade;
+        }
+
         return outp;
     }
 }

@@ -22,7 +22,10 @@ internal static class Wav
         w.Write("data"u8);
         w.Write(dataBytes);
         foreach (var s in samples)
+        {
             w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+        }
+
         return bytes;
     }
 }

@@ -48,7 +48,10 @@ internal static class FigurePainter
             c.Restore();
             var rng = new Rng("cassia motes");
             for (int i = 0; i < 26; i++)
+            {
                 Sparkle(c, rng.Range(80, 440), rng.Range(60, 700), rng.Range(3, 9), C(0xE8DDFF).A(rng.Range(0.4f, 0.9f)));
+            }
+
             return;
         }
         Draw(c, l, expression, shade);
@@ -64,8 +67,14 @@ internal static class FigurePainter
 
     private static void Part(SKCanvas c, bool shade, Action draw)
     {
-        if (shade) Shaded(c, draw);
-        else draw();
+        if (shade)
+        {
+            Shaded(c, draw);
+        }
+        else
+        {
+            draw();
+        }
     }
 
     /// <summary>
@@ -225,7 +234,10 @@ internal static class FigurePainter
         foreach (var sx in new[] { -1f, 1f })
         {
             var pose = sx < 0 ? l.LeftArm : l.RightArm;
-            if ((pose != ArmPose.Down) != front) continue;
+            if ((pose != ArmPose.Down) != front)
+            {
+                continue;
+            }
             // elbow and hand positions: x outward from the centre line (times the side), y below the head centre
             var (ex, ey, hx, hy) = pose switch
             {
@@ -254,11 +266,21 @@ internal static class FigurePainter
                 continue;
             }
             bool holds = sx > 0 && l.Prop != HandProp.None;
-            if (holds) Prop(c, l, hand);
+            if (holds)
+            {
+                Prop(c, l, hand);
+            }
+
             Hand(c, l, hand, sx, pose == ArmPose.Down);
             using var cf = Stroke(cuff, 10);
-            if (pose == ArmPose.Down) c.DrawLine(hand.X - 20, hand.Y - 24, hand.X + 20, hand.Y - 24, cf);
-            else c.DrawLine(hand.X + sx * 22, hand.Y - 16, hand.X + sx * 22, hand.Y + 16, cf);
+            if (pose == ArmPose.Down)
+            {
+                c.DrawLine(hand.X - 20, hand.Y - 24, hand.X + 20, hand.Y - 24, cf);
+            }
+            else
+            {
+                c.DrawLine(hand.X + sx * 22, hand.Y - 16, hand.X + sx * 22, hand.Y + 16, cf);
+            }
         }
     }
 
@@ -279,7 +301,9 @@ internal static class FigurePainter
             using var finger = new SKPath();
             float t = i - 1.5f;
             if (hanging)
+            {
                 finger.AddRoundRect(new SKRect(at.X + t * 7.6f - 4.6f, at.Y + 2, at.X + t * 7.6f + 4.6f, at.Y + 22 - Math.Abs(t) * 2.5f), 4.6f, 4.6f);
+            }
             else
             {
                 // curled into a loose fist: the knuckles face the body
@@ -289,8 +313,15 @@ internal static class FigurePainter
             Ink(c, finger, l.Skin, line.A(0.85f), 1.8f);
         }
         using var thumb = new SKPath();
-        if (hanging) thumb.AddOval(new SKRect(at.X - side * 20 - 5, at.Y - 10, at.X - side * 20 + 5, at.Y + 10));
-        else thumb.AddOval(new SKRect(at.X - 9, at.Y - 24, at.X + 9, at.Y - 13));
+        if (hanging)
+        {
+            thumb.AddOval(new SKRect(at.X - side * 20 - 5, at.Y - 10, at.X - side * 20 + 5, at.Y + 10));
+        }
+        else
+        {
+            thumb.AddOval(new SKRect(at.X - 9, at.Y - 24, at.X + 9, at.Y - 13));
+        }
+
         Ink(c, thumb, l.Skin, line.A(0.85f), 1.8f);
         using var crease = Stroke(line.A(0.45f), 1.5f);
         c.DrawLine(at.X - 8, at.Y - 4, at.X + 8, at.Y - 4, crease);
@@ -305,14 +336,23 @@ internal static class FigurePainter
                 RRect(c, hand.X - 14, hand.Y - 58, 28, 50, 5, C(0x9BE7FF));
                 using (var heart = Heart(hand.X, hand.Y - 36, 8))
                 using (var hpnt = Fill(C(0xFF5C93)))
+                {
                     c.DrawPath(heart, hpnt);
+                }
+
                 Sparkle(c, hand.X + 24, hand.Y - 66, 8, C(0xFFF0C0));
                 break;
             case HandProp.Book:
                 using (var book = Poly(hand.X - 34, hand.Y - 50, hand.X + 30, hand.Y - 58, hand.X + 34, hand.Y + 20, hand.X - 30, hand.Y + 28))
+                {
                     Ink(c, book, C(0x8B2E3A), C(0x3A1018), 3);
+                }
+
                 using (var band = Stroke(C(0xE3B64E), 3))
+                {
                     c.DrawLine(hand.X - 24, hand.Y - 36, hand.X + 24, hand.Y - 42, band);
+                }
+
                 break;
             case HandProp.Mic:
                 RRect(c, hand.X - 7, hand.Y - 40, 14, 60, 5, C(0x3A3A48));
@@ -340,6 +380,7 @@ internal static class FigurePainter
         using var crease = Stroke(C(0x1A1030).A(0.22f), 5);
         using var lit = Stroke(SKColors.White.A(0.14f), 3);
         foreach (var sx in new[] { -1f, 1f })
+        {
             for (int k = 0; k < 2; k++)
             {
                 using var fold = new SKPath();
@@ -350,6 +391,8 @@ internal static class FigurePainter
                 fold.Offset(-4, -2);
                 c.DrawPath(fold, lit);
             }
+        }
+
         c.Restore();
     }
 
@@ -362,337 +405,360 @@ internal static class FigurePainter
         switch (l.Outfit)
         {
             case Outfit.SportJacket:
-            {
-                Ink(c, torso, main, line, 3);
-                c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
-                // teal side panels and shoulder stripes
-                foreach (var sx in new[] { -1f, 1f })
                 {
-                    using var panel = Poly(Cx + sx * s, cy + 140, Cx + sx * (s - 34), cy + 150, Cx + sx * (s * 0.7f), Bottom, Cx + sx * s, Bottom);
-                    using var pp = Fill(l.Second); c.DrawPath(panel, pp);
-                    using var stripe = Stroke(l.Accent, 8);
-                    c.DrawLine(Cx + sx * (s - 6), cy + 130, Cx + sx * (s * 0.78f), Bottom, stripe);
-                }
-                // tee visible at the open collar
-                using var tee = Poly(Cx - 30, cy + 96, Cx + 30, cy + 96, Cx + 12, cy + 200, Cx - 12, cy + 200);
-                Ink(c, tee, l.Accent, Line(l.Accent), 2);
-                using var zip = Stroke(C(0xD9D2C0), 4);
-                c.DrawLine(Cx, cy + 200, Cx, Bottom, zip);
-                // ribbed hem
-                Rect(c, Cx - s, cy + 440, s * 2, 26, l.Second.Dark(0.1f));
-                c.Restore();
-                // high collar
-                foreach (var sx in new[] { -1f, 1f })
-                {
-                    using var col = Poly(Cx + sx * 30, cy + 80, Cx + sx * 52, cy + 98, Cx + sx * 16, cy + 200, Cx + sx * 8, cy + 110);
-                    Ink(c, col, main.Light(0.1f), line, 2.5f);
-                }
-                break;
-            }
-            case Outfit.LongCoat:
-            {
-                Ink(c, torso, l.Second, Line(l.Second), 3);
-                using var coat = new SKPath();
-                coat.AddPath(torso);
-                Ink(c, torso, main, line, 3);
-                c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
-                using var shirt = Poly(Cx - 34, cy + 96, Cx + 34, cy + 96, Cx + 26, Bottom, Cx - 26, Bottom);
-                Ink(c, shirt, l.Second, Line(l.Second), 2);
-                // waistcoat and tie
-                using var vest = Poly(Cx - 30, cy + 170, Cx, cy + 250, Cx + 30, cy + 170, Cx + 34, Bottom, Cx - 34, Bottom);
-                Ink(c, vest, l.Accent.Dark(0.2f), Line(l.Accent), 2);
-                using var tie = Poly(Cx - 8, cy + 104, Cx + 8, cy + 104, Cx + 10, cy + 200, Cx, cy + 214, Cx - 10, cy + 200);
-                Ink(c, tie, C(0x8A2E3A), Line(C(0x8A2E3A)), 2);
-                c.Restore();
-                foreach (var sx in new[] { -1f, 1f })
-                {
-                    using var lapel = Poly(Cx + sx * 28, cy + 96, Cx + sx * 62, cy + 110, Cx + sx * 56, cy + 170, Cx + sx * 36, cy + 300);
-                    Ink(c, lapel, main.Light(0.12f), line, 2.5f);
-                }
-                using var btn = Fill(l.Accent);
-                for (int i = 0; i < 3; i++) c.DrawCircle(Cx - 44, cy + 320 + i * 50, 5, btn);
-                break;
-            }
-            case Outfit.Street:
-            {
-                using var tee = TorsoPath(l, -18);
-                Ink(c, tee, l.Second, Line(l.Second), 3);
-                // graphic print
-                G.Star(c, Cx + 6, cy + 300, 28, C(0xFFE066), C(0x6A2A50));
-                foreach (var sx in new[] { -1f, 1f })
-                {
-                    using var half = new SKPath();
-                    half.MoveTo(Cx + sx * 28, cy + 98);
-                    half.CubicTo(Cx + sx * s * 0.6f, cy + 104, Cx + sx * s, cy + 108, Cx + sx * s, cy + 150);
-                    half.CubicTo(Cx + sx * s * 0.96f, cy + 240, Cx + sx * s * 0.8f, cy + 290, Cx + sx * s * 0.82f, Bottom);
-                    half.LineTo(Cx + sx * 52, Bottom);
-                    half.CubicTo(Cx + sx * 56, cy + 300, Cx + sx * 50, cy + 200, Cx + sx * 28, cy + 98);
-                    half.Close();
-                    Ink(c, half, main, line, 3);
-                    using var seam = Stroke(main.Dark(0.3f), 2);
-                    c.DrawLine(Cx + sx * (s * 0.7f), cy + 330, Cx + sx * (s * 0.7f - 30), cy + 330, seam);
-                }
-                break;
-            }
-            case Outfit.Apron:
-            {
-                Ink(c, torso, main, line, 3);
-                c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
-                using var stripes = Stroke(main.Light(0.35f), 6);
-                for (int i = 0; i < 14; i++) c.DrawLine(Cx - s + i * 18, cy + 90, Cx - s + i * 18 - 40, Bottom, stripes);
-                c.Restore();
-                using var apron = new SKPath();
-                apron.MoveTo(Cx - 50, cy + 170);
-                apron.QuadTo(Cx, cy + 160, Cx + 50, cy + 170);
-                apron.LineTo(Cx + 64, cy + 300);
-                apron.LineTo(Cx + s * 0.8f, Bottom);
-                apron.LineTo(Cx - s * 0.8f, Bottom);
-                apron.LineTo(Cx - 64, cy + 300);
-                apron.Close();
-                Ink(c, apron, l.Second, Line(l.Second), 3);
-                using var strap = Stroke(l.Second.Dark(0.1f), 9);
-                c.DrawLine(Cx - 44, cy + 172, Cx - 30, cy + 100, strap);
-                c.DrawLine(Cx + 44, cy + 172, Cx + 30, cy + 100, strap);
-                using var pocket = new SKPath();
-                pocket.AddRoundRect(new SKRect(Cx - 34, cy + 360, Cx + 34, cy + 410), 8, 8);
-                Ink(c, pocket, l.Second.Light(0.15f), Line(l.Second), 2.5f);
-                using var cup = Heart(Cx, cy + 384, 11);
-                using var cp = Fill(main); c.DrawPath(cup, cp);
-                using var tie = Stroke(l.Second.Dark(0.15f), 8);
-                c.DrawLine(Cx - s * 0.66f, cy + 300, Cx + s * 0.66f, cy + 300, tie);
-                break;
-            }
-            case Outfit.Cloak:
-            {
-                Ink(c, torso, l.Second, Line(l.Second).Light(0.2f), 3);
-                using var vine = Stroke(l.Accent.A(0.8f), 3);
-                using var vinePath = new SKPath();
-                vinePath.MoveTo(Cx - 20, cy + 120);
-                vinePath.CubicTo(Cx + 30, cy + 200, Cx - 30, cy + 300, Cx + 10, Bottom);
-                c.DrawPath(vinePath, vine);
-                // cloak falls from both shoulders, open at the front
-                foreach (var sx in new[] { -1f, 1f })
-                {
-                    using var half = new SKPath();
-                    half.MoveTo(Cx + sx * 30, cy + 92);
-                    half.CubicTo(Cx + sx * s * 0.8f, cy + 96, Cx + sx * (s + 14), cy + 110, Cx + sx * (s + 18), cy + 170);
-                    half.CubicTo(Cx + sx * (s + 30), cy + 320, Cx + sx * (s + 40), cy + 460, Cx + sx * (s + 46), Bottom);
-                    half.LineTo(Cx + sx * 54, Bottom);
-                    half.CubicTo(Cx + sx * 60, cy + 320, Cx + sx * 46, cy + 200, Cx + sx * 30, cy + 92);
-                    half.Close();
-                    using var cf = LinearV(cy + 90, Bottom, main.Light(0.1f), main, main.Dark(0.35f));
-                    InkShader(c, half, cf, Line(main), 3);
-                }
-                // hood folds around the neck
-                using var hood = new SKPath();
-                hood.MoveTo(Cx - 70, cy + 100);
-                hood.QuadTo(Cx, cy + 150, Cx + 70, cy + 100);
-                hood.QuadTo(Cx, cy + 120, Cx - 70, cy + 100);
-                Ink(c, hood, main.Light(0.15f), Line(main), 2.5f);
-                Glow(c, Cx, cy + 128, 18, l.Accent.A(0.8f));
-                LeafCluster(c, Cx, cy + 126, l.Accent, 1.2f);
-                break;
-            }
-            case Outfit.Suit:
-            {
-                Ink(c, torso, main, line, 3);
-                c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
-                using var blouse = Poly(Cx - 30, cy + 96, Cx + 30, cy + 96, Cx + 4, cy + 280, Cx - 4, cy + 280);
-                Ink(c, blouse, l.Second, Line(l.Second), 2);
-                using var pin = Stroke(main.Light(0.2f), 1.5f);
-                for (int i = -6; i <= 6; i++) c.DrawLine(Cx + i * 16, cy + 100, Cx + i * 16, Bottom, pin);
-                c.Restore();
-                foreach (var sx in new[] { -1f, 1f })
-                {
-                    using var lapel = Poly(Cx + sx * 24, cy + 96, Cx + sx * 60, cy + 104, Cx + sx * 50, cy + 150, Cx + sx * 66, cy + 164, Cx + sx * 4, cy + 290);
-                    Ink(c, lapel, main.Dark(0.15f), line, 2.5f);
-                }
-                Ink(c, Poly(Cx + 50, cy + 190, Cx + 60, cy + 180, Cx + 70, cy + 190, Cx + 60, cy + 200), l.Accent, Line(l.Accent), 2);
-                using var btn = Fill(C(0x3A3C46));
-                c.DrawCircle(Cx, cy + 320, 6, btn);
-                c.DrawCircle(Cx, cy + 370, 6, btn);
-                using var belt = Stroke(main.Dark(0.35f), 2);
-                c.DrawLine(Cx - 60, cy + 250, Cx - 30, cy + 250, belt);
-                break;
-            }
-            case Outfit.Idol:
-            {
-                // off-shoulder sequined dress: skin shoulders, bodice, gold trim
-                using var shoulders = TorsoPath(l);
-                Ink(c, shoulders, l.Skin, Line(l.Skin), 3);
-                using var bodice = new SKPath();
-                bodice.MoveTo(Cx - l.Shoulders * 0.92f, cy + 200);
-                bodice.QuadTo(Cx - 40, cy + 170, Cx, cy + 196);
-                bodice.QuadTo(Cx + 40, cy + 170, Cx + l.Shoulders * 0.92f, cy + 200);
-                bodice.LineTo(Cx + s * 0.8f, Bottom);
-                bodice.LineTo(Cx - s * 0.8f, Bottom);
-                bodice.Close();
-                c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
-                using var bf = LinearV(cy + 170, Bottom, main.Light(0.15f), main, main.Dark(0.3f));
-                InkShader(c, bodice, bf, line, 3);
-                var rng = new Rng("sequins" + l.Key);
-                for (int i = 0; i < 70; i++)
-                {
-                    float x = rng.Range(Cx - s, Cx + s), y = rng.Range(cy + 190, Bottom);
-                    using var sq = Fill(rng.F() < 0.5f ? l.Second.A(0.9f) : SKColors.White.A(0.75f));
-                    c.DrawCircle(x, y, rng.Range(1.5f, 3.5f), sq);
-                }
-                using var skirt = Stroke(l.Second, 7);
-                c.DrawLine(Cx - s, cy + 380, Cx + s, cy + 380, skirt);
-                c.Restore();
-                using var trim = Stroke(l.Second, 6);
-                using var trimPath = new SKPath();
-                trimPath.MoveTo(Cx - l.Shoulders * 0.92f, cy + 200);
-                trimPath.QuadTo(Cx - 40, cy + 170, Cx, cy + 196);
-                trimPath.QuadTo(Cx + 40, cy + 170, Cx + l.Shoulders * 0.92f, cy + 200);
-                c.DrawPath(trimPath, trim);
-                // choker with a gem, puffed sleeves
-                using var choker = Stroke(main.Dark(0.2f), 7);
-                c.DrawLine(Cx - 19, cy + 86, Cx + 19, cy + 86, choker);
-                Ink(c, Poly(Cx, cy + 84, Cx + 7, cy + 94, Cx, cy + 104, Cx - 7, cy + 94), l.Second, Line(l.Second), 1.5f);
-                break;
-            }
-            case Outfit.Armour:
-            {
-                Ink(c, torso, main, line, 3);
-                c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
-                using var plate = new SKPath();
-                plate.MoveTo(Cx - s * 0.62f, cy + 140);
-                plate.QuadTo(Cx, cy + 120, Cx + s * 0.62f, cy + 140);
-                plate.LineTo(Cx + s * 0.56f, cy + 340);
-                plate.QuadTo(Cx, cy + 370, Cx - s * 0.56f, cy + 340);
-                plate.Close();
-                using var pf = Linear(new SKPoint(Cx - s, cy + 140), new SKPoint(Cx + s, cy + 340), l.Second.Dark(0.2f), l.Second.Light(0.4f), l.Second.Dark(0.1f));
-                InkShader(c, plate, pf, Line(l.Second), 3);
-                using var seam = Stroke(Line(l.Second), 2.5f);
-                c.DrawLine(Cx, cy + 130, Cx, cy + 360, seam);
-                using var belt = Fill(C(0x3B2A22));
-                c.DrawRect(Cx - s, cy + 360, s * 2, 30, belt);
-                RRect(c, Cx - 20, cy + 358, 40, 34, 5, l.Accent);
-                c.Restore();
-                // watch badge
-                using var badge = new SKPath();
-                badge.MoveTo(Cx - 50, cy + 190);
-                badge.LineTo(Cx - 30, cy + 190);
-                badge.LineTo(Cx - 30, cy + 212);
-                badge.LineTo(Cx - 40, cy + 222);
-                badge.LineTo(Cx - 50, cy + 212);
-                badge.Close();
-                Ink(c, badge, l.Accent, Line(l.Accent), 2);
-                break;
-            }
-            case Outfit.Noble:
-            {
-                Ink(c, torso, main, line, 3);
-                c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
-                using var vest = Poly(Cx - 40, cy + 100, Cx + 40, cy + 100, Cx + 48, Bottom, Cx - 48, Bottom);
-                Ink(c, vest, l.Accent.Dark(0.05f), Line(l.Accent), 2);
-                using var emb = Stroke(l.Second, 3);
-                foreach (var sx in new[] { -1f, 1f })
-                {
-                    for (int i = 0; i < 6; i++)
+                    Ink(c, torso, main, line, 3);
+                    c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
+                    // teal side panels and shoulder stripes
+                    foreach (var sx in new[] { -1f, 1f })
                     {
-                        float y = cy + 170 + i * 64;
-                        c.DrawArc(new SKRect(Cx + sx * 62 - 14, y - 14, Cx + sx * 62 + 14, y + 14), sx > 0 ? 90 : -90, 270, false, emb);
-                        c.DrawArc(new SKRect(Cx + sx * 80 - 8, y + 14, Cx + sx * 80 + 8, y + 30), 0, 300, false, emb);
+                        using var panel = Poly(Cx + sx * s, cy + 140, Cx + sx * (s - 34), cy + 150, Cx + sx * (s * 0.7f), Bottom, Cx + sx * s, Bottom);
+                        using var pp = Fill(l.Second); c.DrawPath(panel, pp);
+                        using var stripe = Stroke(l.Accent, 8);
+                        c.DrawLine(Cx + sx * (s - 6), cy + 130, Cx + sx * (s * 0.78f), Bottom, stripe);
                     }
-                    using var edge = Stroke(l.Second, 6);
-                    c.DrawLine(Cx + sx * 46, cy + 110, Cx + sx * 52, Bottom, edge);
+                    // tee visible at the open collar
+                    using var tee = Poly(Cx - 30, cy + 96, Cx + 30, cy + 96, Cx + 12, cy + 200, Cx - 12, cy + 200);
+                    Ink(c, tee, l.Accent, Line(l.Accent), 2);
+                    using var zip = Stroke(C(0xD9D2C0), 4);
+                    c.DrawLine(Cx, cy + 200, Cx, Bottom, zip);
+                    // ribbed hem
+                    Rect(c, Cx - s, cy + 440, s * 2, 26, l.Second.Dark(0.1f));
+                    c.Restore();
+                    // high collar
+                    foreach (var sx in new[] { -1f, 1f })
+                    {
+                        using var col = Poly(Cx + sx * 30, cy + 80, Cx + sx * 52, cy + 98, Cx + sx * 16, cy + 200, Cx + sx * 8, cy + 110);
+                        Ink(c, col, main.Light(0.1f), line, 2.5f);
+                    }
+                    break;
                 }
-                using var gb = Fill(l.Second);
-                for (int i = 0; i < 5; i++) c.DrawCircle(Cx, cy + 230 + i * 50, 5, gb);
-                c.Restore();
-                // cravat
-                using var cravat = new SKPath();
-                cravat.MoveTo(Cx - 24, cy + 100);
-                cravat.QuadTo(Cx, cy + 120, Cx + 24, cy + 100);
-                cravat.QuadTo(Cx + 26, cy + 170, Cx, cy + 200);
-                cravat.QuadTo(Cx - 26, cy + 170, Cx - 24, cy + 100);
-                Ink(c, cravat, SKColors.White, C(0xB0A0C0), 2.5f);
-                Ink(c, Poly(Cx, cy + 126, Cx + 9, cy + 138, Cx, cy + 150, Cx - 9, cy + 138), C(0x8B5FC8), C(0x402060), 2);
-                break;
-            }
+            case Outfit.LongCoat:
+                {
+                    Ink(c, torso, l.Second, Line(l.Second), 3);
+                    using var coat = new SKPath();
+                    coat.AddPath(torso);
+                    Ink(c, torso, main, line, 3);
+                    c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
+                    using var shirt = Poly(Cx - 34, cy + 96, Cx + 34, cy + 96, Cx + 26, Bottom, Cx - 26, Bottom);
+                    Ink(c, shirt, l.Second, Line(l.Second), 2);
+                    // waistcoat and tie
+                    using var vest = Poly(Cx - 30, cy + 170, Cx, cy + 250, Cx + 30, cy + 170, Cx + 34, Bottom, Cx - 34, Bottom);
+                    Ink(c, vest, l.Accent.Dark(0.2f), Line(l.Accent), 2);
+                    using var tie = Poly(Cx - 8, cy + 104, Cx + 8, cy + 104, Cx + 10, cy + 200, Cx, cy + 214, Cx - 10, cy + 200);
+                    Ink(c, tie, C(0x8A2E3A), Line(C(0x8A2E3A)), 2);
+                    c.Restore();
+                    foreach (var sx in new[] { -1f, 1f })
+                    {
+                        using var lapel = Poly(Cx + sx * 28, cy + 96, Cx + sx * 62, cy + 110, Cx + sx * 56, cy + 170, Cx + sx * 36, cy + 300);
+                        Ink(c, lapel, main.Light(0.12f), line, 2.5f);
+                    }
+                    using var btn = Fill(l.Accent);
+                    for (int i = 0; i < 3; i++)
+                    {
+                        c.DrawCircle(Cx - 44, cy + 320 + i * 50, 5, btn);
+                    }
+
+                    break;
+                }
+            case Outfit.Street:
+                {
+                    using var tee = TorsoPath(l, -18);
+                    Ink(c, tee, l.Second, Line(l.Second), 3);
+                    // graphic print
+                    G.Star(c, Cx + 6, cy + 300, 28, C(0xFFE066), C(0x6A2A50));
+                    foreach (var sx in new[] { -1f, 1f })
+                    {
+                        using var half = new SKPath();
+                        half.MoveTo(Cx + sx * 28, cy + 98);
+                        half.CubicTo(Cx + sx * s * 0.6f, cy + 104, Cx + sx * s, cy + 108, Cx + sx * s, cy + 150);
+                        half.CubicTo(Cx + sx * s * 0.96f, cy + 240, Cx + sx * s * 0.8f, cy + 290, Cx + sx * s * 0.82f, Bottom);
+                        half.LineTo(Cx + sx * 52, Bottom);
+                        half.CubicTo(Cx + sx * 56, cy + 300, Cx + sx * 50, cy + 200, Cx + sx * 28, cy + 98);
+                        half.Close();
+                        Ink(c, half, main, line, 3);
+                        using var seam = Stroke(main.Dark(0.3f), 2);
+                        c.DrawLine(Cx + sx * (s * 0.7f), cy + 330, Cx + sx * (s * 0.7f - 30), cy + 330, seam);
+                    }
+                    break;
+                }
+            case Outfit.Apron:
+                {
+                    Ink(c, torso, main, line, 3);
+                    c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
+                    using var stripes = Stroke(main.Light(0.35f), 6);
+                    for (int i = 0; i < 14; i++)
+                    {
+                        c.DrawLine(Cx - s + i * 18, cy + 90, Cx - s + i * 18 - 40, Bottom, stripes);
+                    }
+
+                    c.Restore();
+                    using var apron = new SKPath();
+                    apron.MoveTo(Cx - 50, cy + 170);
+                    apron.QuadTo(Cx, cy + 160, Cx + 50, cy + 170);
+                    apron.LineTo(Cx + 64, cy + 300);
+                    apron.LineTo(Cx + s * 0.8f, Bottom);
+                    apron.LineTo(Cx - s * 0.8f, Bottom);
+                    apron.LineTo(Cx - 64, cy + 300);
+                    apron.Close();
+                    Ink(c, apron, l.Second, Line(l.Second), 3);
+                    using var strap = Stroke(l.Second.Dark(0.1f), 9);
+                    c.DrawLine(Cx - 44, cy + 172, Cx - 30, cy + 100, strap);
+                    c.DrawLine(Cx + 44, cy + 172, Cx + 30, cy + 100, strap);
+                    using var pocket = new SKPath();
+                    pocket.AddRoundRect(new SKRect(Cx - 34, cy + 360, Cx + 34, cy + 410), 8, 8);
+                    Ink(c, pocket, l.Second.Light(0.15f), Line(l.Second), 2.5f);
+                    using var cup = Heart(Cx, cy + 384, 11);
+                    using var cp = Fill(main); c.DrawPath(cup, cp);
+                    using var tie = Stroke(l.Second.Dark(0.15f), 8);
+                    c.DrawLine(Cx - s * 0.66f, cy + 300, Cx + s * 0.66f, cy + 300, tie);
+                    break;
+                }
+            case Outfit.Cloak:
+                {
+                    Ink(c, torso, l.Second, Line(l.Second).Light(0.2f), 3);
+                    using var vine = Stroke(l.Accent.A(0.8f), 3);
+                    using var vinePath = new SKPath();
+                    vinePath.MoveTo(Cx - 20, cy + 120);
+                    vinePath.CubicTo(Cx + 30, cy + 200, Cx - 30, cy + 300, Cx + 10, Bottom);
+                    c.DrawPath(vinePath, vine);
+                    // cloak falls from both shoulders, open at the front
+                    foreach (var sx in new[] { -1f, 1f })
+                    {
+                        using var half = new SKPath();
+                        half.MoveTo(Cx + sx * 30, cy + 92);
+                        half.CubicTo(Cx + sx * s * 0.8f, cy + 96, Cx + sx * (s + 14), cy + 110, Cx + sx * (s + 18), cy + 170);
+                        half.CubicTo(Cx + sx * (s + 30), cy + 320, Cx + sx * (s + 40), cy + 460, Cx + sx * (s + 46), Bottom);
+                        half.LineTo(Cx + sx * 54, Bottom);
+                        half.CubicTo(Cx + sx * 60, cy + 320, Cx + sx * 46, cy + 200, Cx + sx * 30, cy + 92);
+                        half.Close();
+                        using var cf = LinearV(cy + 90, Bottom, main.Light(0.1f), main, main.Dark(0.35f));
+                        InkShader(c, half, cf, Line(main), 3);
+                    }
+                    // hood folds around the neck
+                    using var hood = new SKPath();
+                    hood.MoveTo(Cx - 70, cy + 100);
+                    hood.QuadTo(Cx, cy + 150, Cx + 70, cy + 100);
+                    hood.QuadTo(Cx, cy + 120, Cx - 70, cy + 100);
+                    Ink(c, hood, main.Light(0.15f), Line(main), 2.5f);
+                    Glow(c, Cx, cy + 128, 18, l.Accent.A(0.8f));
+                    LeafCluster(c, Cx, cy + 126, l.Accent, 1.2f);
+                    break;
+                }
+            case Outfit.Suit:
+                {
+                    Ink(c, torso, main, line, 3);
+                    c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
+                    using var blouse = Poly(Cx - 30, cy + 96, Cx + 30, cy + 96, Cx + 4, cy + 280, Cx - 4, cy + 280);
+                    Ink(c, blouse, l.Second, Line(l.Second), 2);
+                    using var pin = Stroke(main.Light(0.2f), 1.5f);
+                    for (int i = -6; i <= 6; i++)
+                    {
+                        c.DrawLine(Cx + i * 16, cy + 100, Cx + i * 16, Bottom, pin);
+                    }
+
+                    c.Restore();
+                    foreach (var sx in new[] { -1f, 1f })
+                    {
+                        using var lapel = Poly(Cx + sx * 24, cy + 96, Cx + sx * 60, cy + 104, Cx + sx * 50, cy + 150, Cx + sx * 66, cy + 164, Cx + sx * 4, cy + 290);
+                        Ink(c, lapel, main.Dark(0.15f), line, 2.5f);
+                    }
+                    Ink(c, Poly(Cx + 50, cy + 190, Cx + 60, cy + 180, Cx + 70, cy + 190, Cx + 60, cy + 200), l.Accent, Line(l.Accent), 2);
+                    using var btn = Fill(C(0x3A3C46));
+                    c.DrawCircle(Cx, cy + 320, 6, btn);
+                    c.DrawCircle(Cx, cy + 370, 6, btn);
+                    using var belt = Stroke(main.Dark(0.35f), 2);
+                    c.DrawLine(Cx - 60, cy + 250, Cx - 30, cy + 250, belt);
+                    break;
+                }
+            case Outfit.Idol:
+                {
+                    // off-shoulder sequined dress: skin shoulders, bodice, gold trim
+                    using var shoulders = TorsoPath(l);
+                    Ink(c, shoulders, l.Skin, Line(l.Skin), 3);
+                    using var bodice = new SKPath();
+                    bodice.MoveTo(Cx - l.Shoulders * 0.92f, cy + 200);
+                    bodice.QuadTo(Cx - 40, cy + 170, Cx, cy + 196);
+                    bodice.QuadTo(Cx + 40, cy + 170, Cx + l.Shoulders * 0.92f, cy + 200);
+                    bodice.LineTo(Cx + s * 0.8f, Bottom);
+                    bodice.LineTo(Cx - s * 0.8f, Bottom);
+                    bodice.Close();
+                    c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
+                    using var bf = LinearV(cy + 170, Bottom, main.Light(0.15f), main, main.Dark(0.3f));
+                    InkShader(c, bodice, bf, line, 3);
+                    var rng = new Rng("sequins" + l.Key);
+                    for (int i = 0; i < 70; i++)
+                    {
+                        float x = rng.Range(Cx - s, Cx + s), y = rng.Range(cy + 190, Bottom);
+                        using var sq = Fill(rng.F() < 0.5f ? l.Second.A(0.9f) : SKColors.White.A(0.75f));
+                        c.DrawCircle(x, y, rng.Range(1.5f, 3.5f), sq);
+                    }
+                    using var skirt = Stroke(l.Second, 7);
+                    c.DrawLine(Cx - s, cy + 380, Cx + s, cy + 380, skirt);
+                    c.Restore();
+                    using var trim = Stroke(l.Second, 6);
+                    using var trimPath = new SKPath();
+                    trimPath.MoveTo(Cx - l.Shoulders * 0.92f, cy + 200);
+                    trimPath.QuadTo(Cx - 40, cy + 170, Cx, cy + 196);
+                    trimPath.QuadTo(Cx + 40, cy + 170, Cx + l.Shoulders * 0.92f, cy + 200);
+                    c.DrawPath(trimPath, trim);
+                    // choker with a gem, puffed sleeves
+                    using var choker = Stroke(main.Dark(0.2f), 7);
+                    c.DrawLine(Cx - 19, cy + 86, Cx + 19, cy + 86, choker);
+                    Ink(c, Poly(Cx, cy + 84, Cx + 7, cy + 94, Cx, cy + 104, Cx - 7, cy + 94), l.Second, Line(l.Second), 1.5f);
+                    break;
+                }
+            case Outfit.Armour:
+                {
+                    Ink(c, torso, main, line, 3);
+                    c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
+                    using var plate = new SKPath();
+                    plate.MoveTo(Cx - s * 0.62f, cy + 140);
+                    plate.QuadTo(Cx, cy + 120, Cx + s * 0.62f, cy + 140);
+                    plate.LineTo(Cx + s * 0.56f, cy + 340);
+                    plate.QuadTo(Cx, cy + 370, Cx - s * 0.56f, cy + 340);
+                    plate.Close();
+                    using var pf = Linear(new SKPoint(Cx - s, cy + 140), new SKPoint(Cx + s, cy + 340), l.Second.Dark(0.2f), l.Second.Light(0.4f), l.Second.Dark(0.1f));
+                    InkShader(c, plate, pf, Line(l.Second), 3);
+                    using var seam = Stroke(Line(l.Second), 2.5f);
+                    c.DrawLine(Cx, cy + 130, Cx, cy + 360, seam);
+                    using var belt = Fill(C(0x3B2A22));
+                    c.DrawRect(Cx - s, cy + 360, s * 2, 30, belt);
+                    RRect(c, Cx - 20, cy + 358, 40, 34, 5, l.Accent);
+                    c.Restore();
+                    // watch badge
+                    using var badge = new SKPath();
+                    badge.MoveTo(Cx - 50, cy + 190);
+                    badge.LineTo(Cx - 30, cy + 190);
+                    badge.LineTo(Cx - 30, cy + 212);
+                    badge.LineTo(Cx - 40, cy + 222);
+                    badge.LineTo(Cx - 50, cy + 212);
+                    badge.Close();
+                    Ink(c, badge, l.Accent, Line(l.Accent), 2);
+                    break;
+                }
+            case Outfit.Noble:
+                {
+                    Ink(c, torso, main, line, 3);
+                    c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
+                    using var vest = Poly(Cx - 40, cy + 100, Cx + 40, cy + 100, Cx + 48, Bottom, Cx - 48, Bottom);
+                    Ink(c, vest, l.Accent.Dark(0.05f), Line(l.Accent), 2);
+                    using var emb = Stroke(l.Second, 3);
+                    foreach (var sx in new[] { -1f, 1f })
+                    {
+                        for (int i = 0; i < 6; i++)
+                        {
+                            float y = cy + 170 + i * 64;
+                            c.DrawArc(new SKRect(Cx + sx * 62 - 14, y - 14, Cx + sx * 62 + 14, y + 14), sx > 0 ? 90 : -90, 270, false, emb);
+                            c.DrawArc(new SKRect(Cx + sx * 80 - 8, y + 14, Cx + sx * 80 + 8, y + 30), 0, 300, false, emb);
+                        }
+                        using var edge = Stroke(l.Second, 6);
+                        c.DrawLine(Cx + sx * 46, cy + 110, Cx + sx * 52, Bottom, edge);
+                    }
+                    using var gb = Fill(l.Second);
+                    for (int i = 0; i < 5; i++)
+                    {
+                        c.DrawCircle(Cx, cy + 230 + i * 50, 5, gb);
+                    }
+
+                    c.Restore();
+                    // cravat
+                    using var cravat = new SKPath();
+                    cravat.MoveTo(Cx - 24, cy + 100);
+                    cravat.QuadTo(Cx, cy + 120, Cx + 24, cy + 100);
+                    cravat.QuadTo(Cx + 26, cy + 170, Cx, cy + 200);
+                    cravat.QuadTo(Cx - 26, cy + 170, Cx - 24, cy + 100);
+                    Ink(c, cravat, SKColors.White, C(0xB0A0C0), 2.5f);
+                    Ink(c, Poly(Cx, cy + 126, Cx + 9, cy + 138, Cx, cy + 150, Cx - 9, cy + 138), C(0x8B5FC8), C(0x402060), 2);
+                    break;
+                }
             case Outfit.HoodieBlazer:
-            {
-                using var hoodie = TorsoPath(l, -12);
-                Ink(c, hoodie, C(0x2A2D33), Line(C(0x2A2D33)), 3);
-                // hoodie front with glowing print and drawstrings
-                using var gp = Stroke(l.Second, 3);
-                c.DrawRect(Cx - 24, cy + 250, 48, 30, gp);
-                c.DrawLine(Cx - 14, cy + 266, Cx + 14, cy + 266, gp);
-                using var ds = Stroke(l.Accent, 3);
-                c.DrawLine(Cx - 14, cy + 110, Cx - 16, cy + 200, ds);
-                c.DrawLine(Cx + 14, cy + 110, Cx + 16, cy + 196, ds);
-                foreach (var sx in new[] { -1f, 1f })
                 {
-                    using var half = new SKPath();
-                    half.MoveTo(Cx + sx * 40, cy + 104);
-                    half.CubicTo(Cx + sx * s * 0.6f, cy + 104, Cx + sx * s, cy + 108, Cx + sx * s, cy + 150);
-                    half.CubicTo(Cx + sx * s * 0.96f, cy + 240, Cx + sx * s * 0.8f, cy + 290, Cx + sx * s * 0.82f, Bottom);
-                    half.LineTo(Cx + sx * 58, Bottom);
-                    half.LineTo(Cx + sx * 50, cy + 300);
-                    half.Close();
-                    Ink(c, half, main, Line(main).Light(0.25f), 3);
-                    using var lapel = Poly(Cx + sx * 40, cy + 104, Cx + sx * 70, cy + 110, Cx + sx * 62, cy + 170, Cx + sx * 50, cy + 300);
-                    Ink(c, lapel, main.Light(0.08f), l.Second.A(0.6f), 2);
+                    using var hoodie = TorsoPath(l, -12);
+                    Ink(c, hoodie, C(0x2A2D33), Line(C(0x2A2D33)), 3);
+                    // hoodie front with glowing print and drawstrings
+                    using var gp = Stroke(l.Second, 3);
+                    c.DrawRect(Cx - 24, cy + 250, 48, 30, gp);
+                    c.DrawLine(Cx - 14, cy + 266, Cx + 14, cy + 266, gp);
+                    using var ds = Stroke(l.Accent, 3);
+                    c.DrawLine(Cx - 14, cy + 110, Cx - 16, cy + 200, ds);
+                    c.DrawLine(Cx + 14, cy + 110, Cx + 16, cy + 196, ds);
+                    foreach (var sx in new[] { -1f, 1f })
+                    {
+                        using var half = new SKPath();
+                        half.MoveTo(Cx + sx * 40, cy + 104);
+                        half.CubicTo(Cx + sx * s * 0.6f, cy + 104, Cx + sx * s, cy + 108, Cx + sx * s, cy + 150);
+                        half.CubicTo(Cx + sx * s * 0.96f, cy + 240, Cx + sx * s * 0.8f, cy + 290, Cx + sx * s * 0.82f, Bottom);
+                        half.LineTo(Cx + sx * 58, Bottom);
+                        half.LineTo(Cx + sx * 50, cy + 300);
+                        half.Close();
+                        Ink(c, half, main, Line(main).Light(0.25f), 3);
+                        using var lapel = Poly(Cx + sx * 40, cy + 104, Cx + sx * 70, cy + 110, Cx + sx * 62, cy + 170, Cx + sx * 50, cy + 300);
+                        Ink(c, lapel, main.Light(0.08f), l.Second.A(0.6f), 2);
+                    }
+                    // hood bunched behind the neck
+                    using var hood = new SKPath();
+                    hood.MoveTo(Cx - 54, cy + 100);
+                    hood.QuadTo(Cx, cy + 140, Cx + 54, cy + 100);
+                    hood.QuadTo(Cx, cy + 84, Cx - 54, cy + 100);
+                    Ink(c, hood, C(0x34383F), l.Second.A(0.7f), 2.5f);
+                    break;
                 }
-                // hood bunched behind the neck
-                using var hood = new SKPath();
-                hood.MoveTo(Cx - 54, cy + 100);
-                hood.QuadTo(Cx, cy + 140, Cx + 54, cy + 100);
-                hood.QuadTo(Cx, cy + 84, Cx - 54, cy + 100);
-                Ink(c, hood, C(0x34383F), l.Second.A(0.7f), 2.5f);
-                break;
-            }
             case Outfit.Knit:
-            {
-                Ink(c, torso, l.Second, Line(l.Second), 3);
-                c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
-                using var cable = Stroke(l.Second.Dark(0.18f), 3);
-                for (int col = -3; col <= 3; col++)
-                    for (int y = 0; y < 16; y++)
-                        c.DrawArc(new SKRect(Cx + col * 30 - 10, cy + 120 + y * 28, Cx + col * 30 + 10, cy + 148 + y * 28), y % 2 == 0 ? 0 : 180, 180, false, cable);
-                c.Restore();
-                using var collar = new SKPath();
-                collar.AddRoundRect(new SKRect(Cx - 44, cy + 88, Cx + 44, cy + 118), 14, 14);
-                Ink(c, collar, l.Second.Dark(0.08f), Line(l.Second), 2.5f);
-                if (l.Has(Extra.Sigil))
                 {
-                    Glow(c, Cx + 40, cy + 200, 40, l.Accent.A(0.85f));
-                    using var sg = Stroke(l.Accent, 3);
-                    c.DrawCircle(Cx + 40, cy + 200, 14, sg);
-                    c.DrawLine(Cx + 40, cy + 180, Cx + 40, cy + 220, sg);
-                    c.DrawLine(Cx + 22, cy + 200, Cx + 58, cy + 200, sg);
+                    Ink(c, torso, l.Second, Line(l.Second), 3);
+                    c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
+                    using var cable = Stroke(l.Second.Dark(0.18f), 3);
+                    for (int col = -3; col <= 3; col++)
+                    {
+                        for (int y = 0; y < 16; y++)
+                        {
+                            c.DrawArc(new SKRect(Cx + col * 30 - 10, cy + 120 + y * 28, Cx + col * 30 + 10, cy + 148 + y * 28), y % 2 == 0 ? 0 : 180, 180, false, cable);
+                        }
+                    }
+
+                    c.Restore();
+                    using var collar = new SKPath();
+                    collar.AddRoundRect(new SKRect(Cx - 44, cy + 88, Cx + 44, cy + 118), 14, 14);
+                    Ink(c, collar, l.Second.Dark(0.08f), Line(l.Second), 2.5f);
+                    if (l.Has(Extra.Sigil))
+                    {
+                        Glow(c, Cx + 40, cy + 200, 40, l.Accent.A(0.85f));
+                        using var sg = Stroke(l.Accent, 3);
+                        c.DrawCircle(Cx + 40, cy + 200, 14, sg);
+                        c.DrawLine(Cx + 40, cy + 180, Cx + 40, cy + 220, sg);
+                        c.DrawLine(Cx + 22, cy + 200, Cx + 58, cy + 200, sg);
+                    }
+                    break;
                 }
-                break;
-            }
             case Outfit.Robe:
             case Outfit.DivineRobe:
-            {
-                using var robe = TorsoPath(l, 8);
-                using var rf = LinearV(cy + 90, Bottom, main, l.Second.Light(0.2f), l.Second);
-                InkShader(c, robe, rf, Line(l.Second), 3);
-                c.Save(); c.ClipPath(robe, SKClipOperation.Intersect, true);
-                using var fold = Stroke(l.Second.Dark(0.15f).A(0.7f), 3);
-                for (int i = -3; i <= 3; i++)
                 {
-                    using var f = new SKPath();
-                    f.MoveTo(Cx + i * 14, cy + 200);
-                    f.QuadTo(Cx + i * 34, cy + 420, Cx + i * 44, Bottom);
-                    c.DrawPath(f, fold);
+                    using var robe = TorsoPath(l, 8);
+                    using var rf = LinearV(cy + 90, Bottom, main, l.Second.Light(0.2f), l.Second);
+                    InkShader(c, robe, rf, Line(l.Second), 3);
+                    c.Save(); c.ClipPath(robe, SKClipOperation.Intersect, true);
+                    using var fold = Stroke(l.Second.Dark(0.15f).A(0.7f), 3);
+                    for (int i = -3; i <= 3; i++)
+                    {
+                        using var f = new SKPath();
+                        f.MoveTo(Cx + i * 14, cy + 200);
+                        f.QuadTo(Cx + i * 34, cy + 420, Cx + i * 44, Bottom);
+                        c.DrawPath(f, fold);
+                    }
+                    c.Restore();
+                    using var sash = new SKPath();
+                    sash.MoveTo(Cx - 70, cy + 110);
+                    sash.QuadTo(Cx, cy + 230, Cx + 70, cy + 110);
+                    using var sp = Stroke(l.Accent, 10);
+                    c.DrawPath(sash, sp);
+                    Ink(c, Poly(Cx, cy + 158, Cx + 12, cy + 172, Cx, cy + 186, Cx - 12, cy + 172), l.Accent.Light(0.3f), Line(l.Accent), 2);
+                    break;
                 }
-                c.Restore();
-                using var sash = new SKPath();
-                sash.MoveTo(Cx - 70, cy + 110);
-                sash.QuadTo(Cx, cy + 230, Cx + 70, cy + 110);
-                using var sp = Stroke(l.Accent, 10);
-                c.DrawPath(sash, sp);
-                Ink(c, Poly(Cx, cy + 158, Cx + 12, cy + 172, Cx, cy + 186, Cx - 12, cy + 172), l.Accent.Light(0.3f), Line(l.Accent), 2);
-                break;
-            }
         }
         if (l.Outfit is not (Outfit.Cloak or Outfit.Idol or Outfit.Robe or Outfit.DivineRobe))
+        {
             ShadeTorso(c, torso, l);
+        }
     }
 
     /// <summary>Shoulder pieces sit over the arms, whatever the pose.</summary>
@@ -724,7 +790,10 @@ internal static class FigurePainter
                 {
                     RRect(c, Cx + sx * (s - 20) - 26, cy + 112, 52, 16, 6, l.Second);
                     using var fr = Stroke(l.Second.Dark(0.15f), 2.5f);
-                    for (int i = 0; i < 7; i++) c.DrawLine(Cx + sx * (s - 20) - 22 + i * 7, cy + 128, Cx + sx * (s - 20) - 22 + i * 7, cy + 144, fr);
+                    for (int i = 0; i < 7; i++)
+                    {
+                        c.DrawLine(Cx + sx * (s - 20) - 22 + i * 7, cy + 128, Cx + sx * (s - 20) - 22 + i * 7, cy + 144, fr);
+                    }
                 }
                 break;
             case Outfit.Idol:
@@ -810,9 +879,16 @@ internal static class FigurePainter
             using var tail = Poly(Cx + 10, cy + 110, Cx + 46, cy + 116, Cx + 56, cy + 300, Cx + 22, cy + 306);
             Ink(c, tail, l.Second, Line(l.Second), 3);
             using var st = Stroke(l.Main.Light(0.3f), 6);
-            for (int i = 0; i < 4; i++) c.DrawLine(Cx + 14 + i * 1.5f, cy + 150 + i * 40, Cx + 48 + i * 1.5f, cy + 154 + i * 40, st);
+            for (int i = 0; i < 4; i++)
+            {
+                c.DrawLine(Cx + 14 + i * 1.5f, cy + 150 + i * 40, Cx + 48 + i * 1.5f, cy + 154 + i * 40, st);
+            }
+
             using var fr = Stroke(l.Second.Dark(0.2f), 2.5f);
-            for (int i = 0; i < 5; i++) c.DrawLine(Cx + 24 + i * 7, cy + 304, Cx + 24 + i * 7, cy + 320, fr);
+            for (int i = 0; i < 5; i++)
+            {
+                c.DrawLine(Cx + 24 + i * 7, cy + 304, Cx + 24 + i * 7, cy + 320, fr);
+            }
             // guitar strap
             using var strap = Stroke(C(0x3E2A1E), 14);
             c.DrawLine(Cx - s + 20, cy + 430, Cx + s - 26, cy + 120, strap);

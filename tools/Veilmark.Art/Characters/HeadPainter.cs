@@ -80,7 +80,10 @@ internal static class HeadPainter
         }
         path.Close();
         using (var fill = LinearV(cy - 100, cy + 420, hair.Light(0.05f), hair.Dark(0.35f)))
+        {
             InkShader(c, path, fill, line, 3);
+        }
+
         if (l.HairStyle is HairStyle.LongWavy or HairStyle.LongStraight or HairStyle.Flowing)
         {
             // inner shadow behind the neck gives the long hair depth
@@ -130,7 +133,9 @@ internal static class HeadPainter
 
         using var face = FaceShape(l);
         using (var ff = Radial(cx + 14, cy + 4, 95, skin.Light(0.12f), skin, skin.Dark(0.05f)))
+        {
             InkShader(c, face, ff, skinLine, 3);
+        }
 
         c.Save();
         c.ClipPath(face, SKClipOperation.Intersect, true);
@@ -163,7 +168,11 @@ internal static class HeadPainter
             {
                 float t = rng.Range(-1, 1), r = rng.Range(0.8f, 1f);
                 float x = cx + t * 46 * r, y = cy + 40 + (1 - t * t) * 36 * r + rng.Range(-4, 4);
-                if (Math.Abs(x - cx) < 16 && y < cy + 64) continue; // keep the mouth clear
+                if (Math.Abs(x - cx) < 16 && y < cy + 64)
+                {
+                    continue; // keep the mouth clear
+                }
+
                 c.DrawCircle(x, y, 0.9f, dot);
             }
             // an old scar across the cheek
@@ -188,11 +197,16 @@ internal static class HeadPainter
         {
             using var gl = Stroke(C(0x5A4030), 3.5f);
             foreach (var sx in new[] { -1f, 1f })
+            {
                 c.DrawCircle(cx + sx * 26, cy + 16, 21, gl);
+            }
+
             c.DrawLine(cx - 6, cy + 14, cx + 6, cy + 14, gl);
             using var shine = Stroke(SKColors.White.A(0.55f), 3);
             foreach (var sx in new[] { -1f, 1f })
+            {
                 c.DrawArc(new SKRect(cx + sx * 26 - 15, cy + 1, cx + sx * 26 + 15, cy + 31), 200, 50, false, shine);
+            }
         }
         if (l.Has(Extra.Earpiece))
         {
@@ -303,7 +317,9 @@ internal static class HeadPainter
         }
         using var bangs = BangsPath(l);
         using (var fill = LinearV(cy - 100, cy + 60, hair.Light(0.18f), hair, hair.Dark(0.2f)))
+        {
             InkShader(c, bangs, fill, line, 3);
+        }
         // lock lines and the glossy highlight band
         c.Save();
         c.ClipPath(bangs, SKClipOperation.Intersect, true);
@@ -369,19 +385,31 @@ internal static class HeadPainter
         // cheeks
         float blush = expr switch { "shy" => 0.75f, "happy" => 0.4f, "angry" => 0.25f, _ => 0.18f };
         foreach (var sx in new[] { -1f, 1f })
+        {
             SoftCircle(c, cx + sx * 34, cy + 40, 13, C(0xFF7A8A).A(blush), 6);
+        }
+
         if (expr == "shy")
         {
             using var hatch = Stroke(C(0xE0506A).A(0.7f), 2);
             foreach (var sx in new[] { -1f, 1f })
+            {
                 for (int i = 0; i < 3; i++)
+                {
                     c.DrawLine(cx + sx * (26 + i * 7), cy + 44, cx + sx * (30 + i * 7), cy + 36, hatch);
+                }
+            }
         }
 
         // brows: (inner dy, outer dy)
         (float inner, float outer) brow = expr switch
         {
-            "sad" => (-8, 4), "angry" => (8, -6), "surprised" => (-12, -10), "happy" => (-4, -4), "shy" => (-5, 1), _ => (0, -2),
+            "sad" => (-8, 4),
+            "angry" => (8, -6),
+            "surprised" => (-12, -10),
+            "happy" => (-4, -4),
+            "shy" => (-5, 1),
+            _ => (0, -2),
         };
         using (var bp = Stroke(l.Hair.Dark(0.45f), l.Masculine ? 5 : 3.5f))
         {
@@ -448,63 +476,63 @@ internal static class HeadPainter
         switch (expr)
         {
             case "happy":
-            {
-                using var m = new SKPath();
-                m.MoveTo(cx - 14, my - 3);
-                m.QuadTo(cx, my - 1, cx + 14, my - 3);
-                m.QuadTo(cx + 10, my + 14, cx, my + 14);
-                m.QuadTo(cx - 10, my + 14, cx - 14, my - 3);
-                m.Close();
-                Ink(c, m, C(0x8E2F45), mouthLine, 2);
-                using var tongue = new SKPath();
-                tongue.AddOval(new SKRect(cx - 7, my + 5, cx + 7, my + 14));
-                using var tp = Fill(C(0xF07F8E));
-                c.Save(); c.ClipPath(m); c.DrawPath(tongue, tp); c.Restore();
-                break;
-            }
+                {
+                    using var m = new SKPath();
+                    m.MoveTo(cx - 14, my - 3);
+                    m.QuadTo(cx, my - 1, cx + 14, my - 3);
+                    m.QuadTo(cx + 10, my + 14, cx, my + 14);
+                    m.QuadTo(cx - 10, my + 14, cx - 14, my - 3);
+                    m.Close();
+                    Ink(c, m, C(0x8E2F45), mouthLine, 2);
+                    using var tongue = new SKPath();
+                    tongue.AddOval(new SKRect(cx - 7, my + 5, cx + 7, my + 14));
+                    using var tp = Fill(C(0xF07F8E));
+                    c.Save(); c.ClipPath(m); c.DrawPath(tongue, tp); c.Restore();
+                    break;
+                }
             case "sad":
-            {
-                using var m = new SKPath();
-                m.MoveTo(cx - 10, my + 4);
-                m.QuadTo(cx, my - 4, cx + 10, my + 4);
-                c.DrawPath(m, mp);
-                break;
-            }
+                {
+                    using var m = new SKPath();
+                    m.MoveTo(cx - 10, my + 4);
+                    m.QuadTo(cx, my - 4, cx + 10, my + 4);
+                    c.DrawPath(m, mp);
+                    break;
+                }
             case "angry":
-            {
-                using var m = new SKPath();
-                m.MoveTo(cx - 12, my + 2);
-                m.LineTo(cx + 12, my + 2);
-                m.LineTo(cx + 9, my + 8);
-                m.LineTo(cx - 9, my + 8);
-                m.Close();
-                Ink(c, m, SKColors.White, mouthLine, 2.5f);
-                break;
-            }
+                {
+                    using var m = new SKPath();
+                    m.MoveTo(cx - 12, my + 2);
+                    m.LineTo(cx + 12, my + 2);
+                    m.LineTo(cx + 9, my + 8);
+                    m.LineTo(cx - 9, my + 8);
+                    m.Close();
+                    Ink(c, m, SKColors.White, mouthLine, 2.5f);
+                    break;
+                }
             case "surprised":
-            {
-                using var m = new SKPath();
-                m.AddOval(new SKRect(cx - 7, my - 2, cx + 7, my + 14));
-                Ink(c, m, C(0x8E2F45), mouthLine, 2.5f);
-                break;
-            }
+                {
+                    using var m = new SKPath();
+                    m.AddOval(new SKRect(cx - 7, my - 2, cx + 7, my + 14));
+                    Ink(c, m, C(0x8E2F45), mouthLine, 2.5f);
+                    break;
+                }
             case "shy":
-            {
-                using var m = new SKPath();
-                m.MoveTo(cx - 9, my + 2);
-                m.QuadTo(cx - 4, my - 2, cx, my + 2);
-                m.QuadTo(cx + 4, my + 6, cx + 9, my + 1);
-                c.DrawPath(m, mp);
-                break;
-            }
+                {
+                    using var m = new SKPath();
+                    m.MoveTo(cx - 9, my + 2);
+                    m.QuadTo(cx - 4, my - 2, cx, my + 2);
+                    m.QuadTo(cx + 4, my + 6, cx + 9, my + 1);
+                    c.DrawPath(m, mp);
+                    break;
+                }
             default:
-            {
-                using var m = new SKPath();
-                m.MoveTo(cx - 11, my);
-                m.QuadTo(cx, my + 7, cx + 11, my - 1);
-                c.DrawPath(m, mp);
-                break;
-            }
+                {
+                    using var m = new SKPath();
+                    m.MoveTo(cx - 11, my);
+                    m.QuadTo(cx, my + 7, cx + 11, my - 1);
+                    c.DrawPath(m, mp);
+                    break;
+                }
         }
     }
 
@@ -518,16 +546,29 @@ internal static class HeadPainter
         white.CubicTo(x + w * 0.7f, y + h * 0.95f, x - w * 0.7f, y + h * 0.95f, x - w, y);
         white.Close();
         using (var wp = Fill(C(0xFFFDFB)))
+        {
             c.DrawPath(white, wp);
+        }
+
         c.Save();
         c.ClipPath(white, SKClipOperation.Intersect, true);
         float ir = small ? w * 0.48f : w * 0.72f;
         float ix = x + look * side * -1 + (look != 0 ? look : 0), iy = y + 1;
-        if (look != 0) ix = x + look;
+        if (look != 0)
+        {
+            ix = x + look;
+        }
+
         using (var ip = LinearV(iy - ir, iy + ir, l.Eyes.Dark(0.55f), l.Eyes, l.Eyes.Light(0.35f)))
+        {
             c.DrawOval(new SKRect(ix - ir, iy - ir * 1.15f, ix + ir, iy + ir * 1.15f), ip);
+        }
+
         using (var pp = Fill(l.Eyes.Dark(0.8f)))
+        {
             c.DrawOval(new SKRect(ix - ir * 0.42f, iy - ir * 0.55f, ix + ir * 0.42f, iy + ir * 0.55f), pp);
+        }
+
         using (var hp = Fill(SKColors.White))
         {
             c.DrawCircle(ix + ir * 0.35f, iy - ir * 0.45f, ir * 0.3f, hp);
@@ -535,7 +576,10 @@ internal static class HeadPainter
         }
         // lid shadow across the top of the eye, and the tilted lid of sad/angry looks
         using (var sh = Fill(C(0x40304A).A(0.25f)))
+        {
             c.DrawRect(x - w, y - h, w * 2, h * 0.45f, sh);
+        }
+
         if (lid != 0)
         {
             using var lp = Fill(l.Skin);

@@ -19,11 +19,16 @@ internal static class SpritePainter
         var top = locked ? C(0x2A2350) : l.CardTop;
         var bottom = locked ? C(0x120F26) : l.CardBottom;
         using (var bg = LinearV(0, size, top, bottom))
+        {
             c.DrawRect(0, 0, size, size, bg);
+        }
+
         Glow(c, size * 0.5f, size * 0.42f, size * 0.55f, (locked ? C(0x8D6BFF) : l.Accent.Light(0.4f)).A(0.45f));
         var rng = new Rng("card" + l.Key);
         for (int i = 0; i < 14; i++)
+        {
             Sparkle(c, rng.Range(0, size), rng.Range(0, size * 0.7f), rng.Range(2, 5) * size / 256, SKColors.White.A(rng.Range(0.2f, 0.6f)));
+        }
         // portraits frame the unscaled figure: head centre a little above the middle of the card
         float scale = size / 256f * 1.02f / FigurePainter.Zoom;
         float headY = 30 + (l.HeadY + 20 - 30) * FigurePainter.Zoom;

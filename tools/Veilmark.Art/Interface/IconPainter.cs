@@ -139,8 +139,15 @@ internal static class IconPainter
             var a = i * MathF.PI / 8;
             float r = i % 2 == 0 ? 36 : 27;
             float a0 = a - 0.16f, a1 = a + 0.16f;
-            if (i == 0) cog.MoveTo(48 + MathF.Cos(a0) * r, 48 + MathF.Sin(a0) * r);
-            else cog.LineTo(48 + MathF.Cos(a0) * r, 48 + MathF.Sin(a0) * r);
+            if (i == 0)
+            {
+                cog.MoveTo(48 + MathF.Cos(a0) * r, 48 + MathF.Sin(a0) * r);
+            }
+            else
+            {
+                cog.LineTo(48 + MathF.Cos(a0) * r, 48 + MathF.Sin(a0) * r);
+            }
+
             cog.LineTo(48 + MathF.Cos(a1) * r, 48 + MathF.Sin(a1) * r);
         }
         cog.Close();
@@ -252,8 +259,15 @@ internal static class IconPainter
             float x = 48 + (inRow - (Math.Min(rowCount, n - new[] { 0, 4, 7, 9 }[row]) - 1) / 2f) * 20 + rng.Range(-2, 2);
             spots.Add((x, 74 - row * 14));
         }
-        foreach (var (x, y) in spots) Coin(c, x, y, 14);
-        if (n >= 6) Sparkle(c, 72, 22, 8, SKColors.White);
+        foreach (var (x, y) in spots)
+        {
+            Coin(c, x, y, 14);
+        }
+
+        if (n >= 6)
+        {
+            Sparkle(c, 72, 22, 8, SKColors.White);
+        }
     }
 
     private static void Lock(SKCanvas c)

@@ -119,11 +119,23 @@ internal static class ItemPainter
         switch (emblem)
         {
             case "heart":
-                using (var h = Heart(cx, cy, 14)) Ink(c, h, accent, cover.Dark(0.5f), 2);
+                using (var h = Heart(cx, cy, 14))
+                {
+                    Ink(c, h, accent, cover.Dark(0.5f), 2);
+                }
+
                 break;
             case "compass":
-                using (var ring = Stroke(accent, 3)) c.DrawCircle(cx, cy, 14, ring);
-                using (var needle = Poly(cx, cy - 12, cx + 5, cy, cx, cy + 12, cx - 5, cy)) Ink(c, needle, accent, cover.Dark(0.5f), 1.5f);
+                using (var ring = Stroke(accent, 3))
+                {
+                    c.DrawCircle(cx, cy, 14, ring);
+                }
+
+                using (var needle = Poly(cx, cy - 12, cx + 5, cy, cx, cy + 12, cx - 5, cy))
+                {
+                    Ink(c, needle, accent, cover.Dark(0.5f), 1.5f);
+                }
+
                 break;
             case "column":
                 Rect(c, cx - 12, cy - 14, 24, 5, accent);
@@ -154,7 +166,10 @@ internal static class ItemPainter
             using var f = Radial(x - 8, y - 8, r * 1.4f, C(0xE8B874), C(0xC08040));
             InkShader(c, cookie, f, C(0x6A3A1A), 3);
             using var chip = Fill(C(0x4A2A18));
-            for (int i = 0; i < 7; i++) c.DrawCircle(x + rng.Range(-r * 0.6f, r * 0.6f), y + rng.Range(-r * 0.6f, r * 0.6f), rng.Range(2.5f, 4.5f), chip);
+            for (int i = 0; i < 7; i++)
+            {
+                c.DrawCircle(x + rng.Range(-r * 0.6f, r * 0.6f), y + rng.Range(-r * 0.6f, r * 0.6f), rng.Range(2.5f, 4.5f), chip);
+            }
         }
     }
 
@@ -165,12 +180,20 @@ internal static class ItemPainter
         using var bar = Poly(18, 54, 92, 28, 100, 62, 26, 90);
         Ink(c, bar, C(0x6A3A22), Line, 3);
         using var sq = Stroke(C(0x4A2414), 2.5f);
-        for (int i = 1; i < 4; i++) c.DrawLine(18 + 18.5f * i, 54 - 6.5f * i, 26 + 18.5f * i, 90 - 7 * i, sq);
+        for (int i = 1; i < 4; i++)
+        {
+            c.DrawLine(18 + 18.5f * i, 54 - 6.5f * i, 26 + 18.5f * i, 90 - 7 * i, sq);
+        }
+
         c.DrawLine(22, 72, 96, 45, sq);
         // sea-salt flakes: Saltor is a coastal brand
         using var salt = Fill(SKColors.White.A(0.9f));
         var rng = new Rng("salt");
-        for (int i = 0; i < 12; i++) c.DrawRect(rng.Range(30, 88), rng.Range(40, 80), 3, 3, salt);
+        for (int i = 0; i < 12; i++)
+        {
+            c.DrawRect(rng.Range(30, 88), rng.Range(40, 80), 3, 3, salt);
+        }
+
         using var label = Poly(60, 82, 110, 64, 112, 80, 62, 98);
         Ink(c, label, C(0x2F7FA8), Line, 2);
     }

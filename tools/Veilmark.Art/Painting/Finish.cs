@@ -31,8 +31,16 @@ internal static class Finish
     public static void Paint(SKCanvas c, string seed, Strength s)
     {
         var rng = new Rng(seed + " finish");
-        if (s.Bloom > 0) Bloom(c, s.Bloom);
-        if (s.Paint <= 0) return;
+        if (s.Bloom > 0)
+        {
+            Bloom(c, s.Bloom);
+        }
+
+        if (s.Paint <= 0)
+        {
+            return;
+        }
+
         var texture = Surfaces[rng.Int(0, Textures)].Value;
         // mirrored tiling is seamless, so any shift of the texture still covers the picture without a join
         var m = SKMatrix.CreateScale(2, 2).PostConcat(SKMatrix.CreateTranslation(rng.Int(0, W), rng.Int(0, H)));
@@ -72,6 +80,7 @@ internal static class Finish
         float c1 = MathF.Cos(a1), s1 = MathF.Sin(a1), c2 = MathF.Cos(a2), s2 = MathF.Sin(a2);
         var pixels = new byte[TW * TH * 4];
         for (int y = 0; y < TH; y++)
+        {
             for (int x = 0; x < TW; x++)
             {
                 float u1 = (x * c1 - y * s1) / 450f, v1 = (x * s1 + y * c1) / 450f;
@@ -84,6 +93,8 @@ internal static class Finish
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = (byte)Math.Clamp(v, 0, 255);
                 pixels[i + 3] = 255;
             }
+        }
+
         return SKImage.FromPixelCopy(new SKImageInfo(TW, TH, SKColorType.Rgba8888, SKAlphaType.Opaque), pixels);
     }
 
@@ -98,7 +109,10 @@ internal static class Finish
             _cols = cols;
             _rows = rows;
             _grid = new float[cols * rows];
-            for (int i = 0; i < _grid.Length; i++) _grid[i] = rng.F() * 2 - 1;
+            for (int i = 0; i < _grid.Length; i++)
+            {
+                _grid[i] = rng.F() * 2 - 1;
+            }
         }
 
         public float At(float u, float v)

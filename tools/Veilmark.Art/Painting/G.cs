@@ -19,12 +19,19 @@ internal static class G
             "/Library/Fonts", Environment.GetFolderPath(Environment.SpecialFolder.Fonts)];
         foreach (var d in dirs)
         {
-            if (string.IsNullOrEmpty(d)) continue;
+            if (string.IsNullOrEmpty(d))
+            {
+                continue;
+            }
+
             var p = Path.Combine(d, file);
             if (File.Exists(p))
             {
                 var tf = SKTypeface.FromFile(p);
-                if (tf != null) return tf;
+                if (tf != null)
+                {
+                    return tf;
+                }
             }
         }
         return SKTypeface.FromFamilyName("DejaVu Sans", style) ?? SKTypeface.Default;
@@ -49,8 +56,12 @@ internal static class G
 
     public static SKPaint Stroke(SKColor c, float w) => new()
     {
-        IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = w,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+        IsAntialias = true,
+        Color = c,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = w,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Round,
     };
 
     public static SKPaint LinearV(float y0, float y1, params SKColor[] colors) => new()
@@ -135,7 +146,11 @@ internal static class G
     {
         var p = new SKPath();
         p.MoveTo(xy[0], xy[1]);
-        for (int i = 2; i + 1 < xy.Length; i += 2) p.LineTo(xy[i], xy[i + 1]);
+        for (int i = 2; i + 1 < xy.Length; i += 2)
+        {
+            p.LineTo(xy[i], xy[i + 1]);
+        }
+
         p.Close();
         return p;
     }
@@ -185,7 +200,14 @@ internal static class G
             var rr = i % 2 == 0 ? r : r * inner;
             var px = x + MathF.Cos(a) * rr;
             var py = y + MathF.Sin(a) * rr;
-            if (i == 0) path.MoveTo(px, py); else path.LineTo(px, py);
+            if (i == 0)
+            {
+                path.MoveTo(px, py);
+            }
+            else
+            {
+                path.LineTo(px, py);
+            }
         }
         path.Close();
         Ink(c, path, fill, line ?? fill.Dark(0.5f), line == null ? 0 : 2);

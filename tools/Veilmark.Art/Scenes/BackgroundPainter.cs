@@ -34,14 +34,28 @@ internal static class BackgroundPainter
             case "temple": Temple(c); break;
             case "stage": Stage(c); break;
             case "t1":
-                if (name == "t1_cavepath1") CavePath(c);
-                else if (name == "t1_door1") CaveDoors(c);
-                else Pillar(c);
+                if (name == "t1_cavepath1")
+                {
+                    CavePath(c);
+                }
+                else if (name == "t1_door1")
+                {
+                    CaveDoors(c);
+                }
+                else
+                {
+                    Pillar(c);
+                }
+
                 break;
             case "t2door": HallDoors(c); break;
             default: throw new ArgumentException("no painter for background " + name);
         }
-        if (place is "cafe" or "corp1" or "palace" or "gym" or "garden1" or "forum") light.Wash(c);
+        if (place is "cafe" or "corp1" or "palace" or "gym" or "garden1" or "forum")
+        {
+            light.Wash(c);
+        }
+
         bool glowing = light.Night || place is "studio" or "temple" or "stage" or "t1" or "t2door";
         Finish.Paint(c, name, glowing ? Finish.Glowing : Finish.Background);
     }
@@ -52,18 +66,30 @@ internal static class BackgroundPainter
         Props.WallWithPanels(c, 0, 470, C(0xE9D2B0), C(0x8A5A3A));
         // brick band
         using (var brick = Stroke(C(0xB88A66).A(0.5f), 2))
+        {
             for (int row = 0; row < 8; row++)
+            {
                 for (int col = 0; col < 30; col++)
+                {
                     c.DrawRect(col * 48 + (row % 2) * 24 + 700, 60 + row * 22, 44, 18, brick);
+                }
+            }
+        }
+
         Props.Window(c, l, new SKRect(70, 70, 560, 380), C(0x5A3A2A), "cafe", false, 2);
         // awning edge seen from inside
-        for (int i = 0; i < 10; i++) Rect(c, 58 + i * 51, 52, 51, 24, i % 2 == 0 ? C(0xD8505A) : C(0xF4EEE0));
+        for (int i = 0; i < 10; i++)
+        {
+            Rect(c, 58 + i * 51, 52, 51, 24, i % 2 == 0 ? C(0xD8505A) : C(0xF4EEE0));
+        }
         // menu board
         RRect(c, 700, 90, 250, 170, 8, C(0x6A4A30));
         RRect(c, 712, 102, 226, 146, 4, C(0x2A3430));
         Text(c, "MENU", 825, 140, 30, C(0xF4EEE0), FontSerifBold);
         using (var chalk = Stroke(C(0xF4EEE0).A(0.7f), 2))
+        {
             for (int i = 0; i < 4; i++) { c.DrawLine(736, 165 + i * 20, 860, 165 + i * 20, chalk); c.DrawLine(890, 165 + i * 20, 915, 165 + i * 20, chalk); }
+        }
         // shelves with jars and cups
         for (int s = 0; s < 2; s++)
         {
@@ -78,9 +104,20 @@ internal static class BackgroundPainter
         }
         Props.Floor(c, 470, C(0xA86E48), C(0x6A4028), false);
         // counter
-        using (var top = LinearV(430, 450, C(0x3A2A22), C(0x241812))) c.DrawRect(380, 430, 900, 22, top);
-        using (var front = LinearV(452, 680, C(0x8A5A3A), C(0x5A3824))) c.DrawRect(400, 452, 880, 228, front);
-        for (int i = 0; i < 6; i++) RRect(c, 420 + i * 144, 476, 124, 180, 8, C(0x7A4A2E));
+        using (var top = LinearV(430, 450, C(0x3A2A22), C(0x241812)))
+        {
+            c.DrawRect(380, 430, 900, 22, top);
+        }
+
+        using (var front = LinearV(452, 680, C(0x8A5A3A), C(0x5A3824)))
+        {
+            c.DrawRect(400, 452, 880, 228, front);
+        }
+
+        for (int i = 0; i < 6; i++)
+        {
+            RRect(c, 420 + i * 144, 476, 124, 180, 8, C(0x7A4A2E));
+        }
         // espresso machine
         RRect(c, 820, 300, 200, 130, 12, C(0xC8CCD4));
         RRect(c, 832, 312, 176, 50, 8, C(0x9AA0AC));
@@ -89,7 +126,11 @@ internal static class BackgroundPainter
         Glow(c, 920, 336, 14, C(0xFF7050).A(0.9f));
         // pastry case
         RRect(c, 450, 330, 300, 100, 10, C(0xCFE8F0).A(0.45f));
-        using (var edge = Stroke(C(0xF4F4F4).A(0.8f), 3)) c.DrawRoundRect(450, 330, 300, 100, 10, 10, edge);
+        using (var edge = Stroke(C(0xF4F4F4).A(0.8f), 3))
+        {
+            c.DrawRoundRect(450, 330, 300, 100, 10, 10, edge);
+        }
+
         for (int i = 0; i < 6; i++)
         {
             Ink(c, G.Heart(490 + i * 46, 400, 12), new[] { C(0xE88EA8), C(0xF2C36B), C(0x8A5A3A) }[i % 3], C(0x5A3824), 1.5f);
@@ -99,8 +140,15 @@ internal static class BackgroundPainter
         Props.Plant(c, 1220, 420, 0.9f, C(0xD8805A), "cafeplant");
         Props.LightShafts(c, l, [new SKRect(70, 200, 560, 380)], 260, 720);
         l.Apply(c);
-        for (int i = 0; i < 4; i++) Props.HangingLamp(c, 640 + i * 170, 0, 180, C(0x1FA39A), l.Night);
-        if (!l.Night) Glow(c, 300, 480, 260, C(0xFFE8B0).A(0.25f));
+        for (int i = 0; i < 4; i++)
+        {
+            Props.HangingLamp(c, 640 + i * 170, 0, 180, C(0x1FA39A), l.Night);
+        }
+
+        if (!l.Night)
+        {
+            Glow(c, 300, 480, 260, C(0xFFE8B0).A(0.25f));
+        }
     }
 
     // ------------------------------------------------------------------ corporation lobby (Meridian)
@@ -110,15 +158,26 @@ internal static class BackgroundPainter
         var glass = new SKRect(0, 0, 1280, 470);
         Props.Sky(c, l, glass, "corp");
         Props.Skyline(c, l, new SKRect(0, 150, 1280, 470), "corp", 0.7f, tower: false); // the view from inside Meridian
-        using (var tint = LinearV(0, 470, C(0x88C8FF).A(0.18f), C(0x2A4A8A).A(0.2f))) c.DrawRect(glass, tint);
+        using (var tint = LinearV(0, 470, C(0x88C8FF).A(0.18f), C(0x2A4A8A).A(0.2f)))
+        {
+            c.DrawRect(glass, tint);
+        }
+
         using (var mull = Stroke(C(0x3A4050), 8))
         {
-            for (int i = 0; i <= 8; i++) c.DrawLine(i * 160, 0, i * 160, 470, mull);
+            for (int i = 0; i <= 8; i++)
+            {
+                c.DrawLine(i * 160, 0, i * 160, 470, mull);
+            }
+
             c.DrawLine(0, 150, 1280, 150, mull);
         }
         Props.Floor(c, 470, C(0xE8ECF2), C(0x9AA4B8), true, -600);
         // reflections of the glass on the marble
-        using (var refl = LinearV(470, 720, C(0x88C8FF).A(0.25f), C(0x88C8FF).A(0))) c.DrawRect(0, 470, 1280, 250, refl);
+        using (var refl = LinearV(470, 720, C(0x88C8FF).A(0.25f), C(0x88C8FF).A(0)))
+        {
+            c.DrawRect(0, 470, 1280, 250, refl);
+        }
         // reception desk with the Meridian logo
         using (var desk = new SKPath())
         {
@@ -133,7 +192,10 @@ internal static class BackgroundPainter
         Rect(c, 340, 420, 600, 14, C(0x3A4050));
         Glow(c, 640, 520, 140, C(0x9AD3F5).A(0.6f));
         Text(c, "MERIDIAN", 640, 535, 44, C(0x2A3A5A), FontSansBold);
-        using (var line = Stroke(C(0x9AD3F5), 3)) c.DrawLine(520, 552, 760, 552, line);
+        using (var line = Stroke(C(0x9AD3F5), 3))
+        {
+            c.DrawLine(520, 552, 760, 552, line);
+        }
         // monitors on the desk and potted plants
         RRect(c, 450, 384, 90, 50, 4, C(0x20242E));
         RRect(c, 456, 390, 78, 36, 2, C(0x5AB8F0));
@@ -141,12 +203,23 @@ internal static class BackgroundPainter
         RRect(c, 746, 390, 78, 36, 2, C(0x5AB8F0));
         // the Meridian emblem hovers over the desk as a hologram
         Glow(c, 640, 300, 110, C(0x9AD3F5).A(0.45f));
-        using (var ring = Stroke(C(0xCFEFFF).A(0.9f), 5)) c.DrawCircle(640, 300, 58, ring);
-        using (var ring2 = Stroke(C(0x9AD3F5).A(0.6f), 2)) c.DrawOval(new SKRect(560, 286, 720, 314), ring2);
+        using (var ring = Stroke(C(0xCFEFFF).A(0.9f), 5))
+        {
+            c.DrawCircle(640, 300, 58, ring);
+        }
+
+        using (var ring2 = Stroke(C(0x9AD3F5).A(0.6f), 2))
+        {
+            c.DrawOval(new SKRect(560, 286, 720, 314), ring2);
+        }
+
         Text(c, "M", 640, 324, 64, C(0xE8F6FF).A(0.95f), FontSerifBold);
         using (var beam = Poly(610, 420, 670, 420, 700, 360, 580, 360))
         using (var bp = LinearV(360, 420, C(0x9AD3F5).A(0.05f), C(0x9AD3F5).A(0.3f)))
+        {
             c.DrawPath(beam, bp);
+        }
+
         var staff = new Rng("corp staff");
         Props.Passerby(c, 250, 408, 0.7f, staff, l.Night);
         Props.Passerby(c, 1010, 412, 0.72f, staff, l.Night);
@@ -155,7 +228,11 @@ internal static class BackgroundPainter
         l.Apply(c);
         if (l.Night)
         {
-            for (int i = 0; i < 5; i++) Glow(c, 128 + i * 256, 20, 120, C(0xCFE4FF).A(0.35f));
+            for (int i = 0; i < 5; i++)
+            {
+                Glow(c, 128 + i * 256, 20, 120, C(0xCFE4FF).A(0.35f));
+            }
+
             Glow(c, 640, 500, 180, C(0x9AD3F5).A(0.35f));
         }
     }
@@ -163,13 +240,26 @@ internal static class BackgroundPainter
     // ------------------------------------------------------------------ palace hall (Quill Aurel)
     private static void Palace(SKCanvas c, SceneLight l)
     {
-        using (var wall = LinearV(0, 500, C(0xEDE0C8), C(0xC8B08A))) c.DrawRect(0, 0, 1280, 500, wall);
+        using (var wall = LinearV(0, 500, C(0xEDE0C8), C(0xC8B08A)))
+        {
+            c.DrawRect(0, 0, 1280, 500, wall);
+        }
         // tall arched windows at the far end
         for (int i = 0; i < 3; i++)
+        {
             Props.Window(c, l, new SKRect(430 + i * 150, 90, 520 + i * 150, 360), C(0xB08A3A), "palace" + i, true, 1);
+        }
         // throne on its dais, the quill of Quill Aurel on its back
-        using (var dais = Poly(520, 470, 760, 470, 800, 500, 480, 500)) Ink(c, dais, C(0xE8D8B8), C(0x8A6A3A), 2);
-        using (var dais2 = Poly(480, 500, 800, 500, 830, 520, 450, 520)) Ink(c, dais2, C(0xD8C4A0), C(0x8A6A3A), 2);
+        using (var dais = Poly(520, 470, 760, 470, 800, 500, 480, 500))
+        {
+            Ink(c, dais, C(0xE8D8B8), C(0x8A6A3A), 2);
+        }
+
+        using (var dais2 = Poly(480, 500, 800, 500, 830, 520, 450, 520))
+        {
+            Ink(c, dais2, C(0xD8C4A0), C(0x8A6A3A), 2);
+        }
+
         using (var back = new SKPath())
         {
             back.MoveTo(596, 470);
@@ -188,7 +278,11 @@ internal static class BackgroundPainter
             Ink(c, quill, C(0xFFF8EA), C(0xB08A3A), 2);
         }
         RRect(c, 576, 446, 128, 26, 10, C(0x9A6AD8));
-        foreach (var x in new[] { 568f, 700f }) RRect(c, x - 8, 420, 20, 50, 6, C(0xE3B64E));
+        foreach (var x in new[] { 568f, 700f })
+        {
+            RRect(c, x - 8, 420, 20, 50, 6, C(0xE3B64E));
+        }
+
         G.Star(c, 640, 314, 14, C(0xF3D27A), C(0x8A6A3A));
         Props.Floor(c, 500, C(0xD8C8A8), C(0x8A7458), true, -200);
         // red carpet
@@ -212,7 +306,11 @@ internal static class BackgroundPainter
                     [C(0xC8B48A), C(0xFFF8EA), C(0xB89A6A)], null, SKShaderTileMode.Clamp);
                 c.DrawRect(x - w / 2, top, w, h, col);
                 using var flute = Stroke(C(0xA88A5A).A(0.4f), 2);
-                for (int f = 1; f < 4; f++) c.DrawLine(x - w / 2 + w * f / 4, top, x - w / 2 + w * f / 4, top + h, flute);
+                for (int f = 1; f < 4; f++)
+                {
+                    c.DrawLine(x - w / 2 + w * f / 4, top, x - w / 2 + w * f / 4, top + h, flute);
+                }
+
                 Rect(c, x - w / 2 - 8, top - 10, w + 16, 14, C(0xE3B64E));
                 Rect(c, x - w / 2 - 8, top + h - 20, w + 16, 20, C(0xC8A868));
             }
@@ -232,7 +330,11 @@ internal static class BackgroundPainter
         {
             using var chain = Stroke(C(0xB08A3A), 2);
             c.DrawLine(x, 0, x, 60, chain);
-            if (l.Night) Glow(c, x, 80, 170, C(0xFFD890).A(0.55f));
+            if (l.Night)
+            {
+                Glow(c, x, 80, 170, C(0xFFD890).A(0.55f));
+            }
+
             using var ring = Stroke(C(0xE3B64E), 5);
             c.DrawOval(x - 60, 70, 120, 24, ring);
             for (int k = 0; k < 7; k++)
@@ -242,7 +344,10 @@ internal static class BackgroundPainter
                 Glow(c, cx, 58, 10, C(0xFFD080).A(l.Night ? 1f : 0.6f));
             }
         }
-        if (l.Time == TimeOfDay.Morning) Glow(c, 640, 250, 360, C(0xFFF4D0).A(0.25f));
+        if (l.Time == TimeOfDay.Morning)
+        {
+            Glow(c, 640, 250, 360, C(0xFFF4D0).A(0.25f));
+        }
     }
 
     // ------------------------------------------------------------------ gym
@@ -253,25 +358,45 @@ internal static class BackgroundPainter
         Rect(c, 0, 186, 1280, 14, C(0x1FA39A));
         Rect(c, 0, 204, 1280, 6, C(0xF07E2E));
         using (var brick = Stroke(C(0xB8A898).A(0.55f), 2))
+        {
             for (int row = 0; row < 11; row++)
+            {
                 for (int col = 0; col < 28; col++)
+                {
                     c.DrawRect(col * 48 + (row % 2) * 24 - 24, 214 + row * 22, 44, 18, brick);
+                }
+            }
+        }
+
         var windows = Enumerable.Range(0, 4).Select(i => new SKRect(40 + i * 320, 30, 280 + i * 320, 165)).ToList();
-        foreach (var w in windows) Props.Window(c, l, w, C(0x3A4450), "gym" + w.Left, false, 1);
+        foreach (var w in windows)
+        {
+            Props.Window(c, l, w, C(0x3A4450), "gym" + w.Left, false, 1);
+        }
         // mirror wall with the logo and the shine of the glass
         RRect(c, 300, 236, 680, 200, 4, C(0xB8D0E0));
         c.Save();
         c.ClipRect(new SKRect(300, 236, 980, 436));
         using (var sheen = Stroke(SKColors.White.A(0.35f), 40)) { c.DrawLine(380, 460, 520, 200, sheen); c.DrawLine(760, 460, 880, 200, sheen); }
-        using (var sheen2 = Stroke(SKColors.White.A(0.25f), 12)) c.DrawLine(560, 460, 680, 200, sheen2);
+        using (var sheen2 = Stroke(SKColors.White.A(0.25f), 12))
+        {
+            c.DrawLine(560, 460, 680, 200, sheen2);
+        }
         // the room reflected faintly: rack posts and the orange band
         Rect(c, 300, 404, 680, 8, C(0xF07E2E).A(0.4f));
         c.Restore();
-        using (var mf = Stroke(C(0x5A6470), 6)) c.DrawRect(300, 236, 680, 200, mf);
+        using (var mf = Stroke(C(0x5A6470), 6))
+        {
+            c.DrawRect(300, 236, 680, 200, mf);
+        }
+
         Text(c, "VEILMARK FITNESS", 640, 326, 34, C(0xF07E2E), FontSansBold, SKTextAlign.Center, C(0x1A2230), 6);
         Props.Floor(c, 470, C(0x3A4250), C(0x222832), true, -400);
         // rubber mats under the lifting area
-        using (var mat = Poly(330, 520, 950, 520, 1010, 660, 270, 660)) Ink(c, mat, C(0x1FA39A).Dark(0.35f), C(0x101216), 2);
+        using (var mat = Poly(330, 520, 950, 520, 1010, 660, 270, 660))
+        {
+            Ink(c, mat, C(0x1FA39A).Dark(0.35f), C(0x101216), 2);
+        }
         // power rack behind the bench
         using (var steel = Stroke(C(0x2A2E36), 14))
         {
@@ -280,13 +405,19 @@ internal static class BackgroundPainter
             c.DrawLine(352, 256, 928, 256, steel);
         }
         using (var hooks = Fill(C(0xF07E2E)))
-            foreach (var x in new[] { 360f, 920f }) c.DrawRect(x - 12, 486, 24, 10, hooks);
+        {
+            foreach (var x in new[] { 360f, 920f })
+            {
+                c.DrawRect(x - 12, 486, 24, 10, hooks);
+            }
+        }
         // dumbbell rack
         RRect(c, 40, 380, 230, 16, 4, C(0x2A2E36));
         RRect(c, 40, 440, 230, 16, 4, C(0x2A2E36));
         Rect(c, 50, 380, 12, 140, C(0x2A2E36));
         Rect(c, 248, 380, 12, 140, C(0x2A2E36));
         for (int row = 0; row < 2; row++)
+        {
             for (int i = 0; i < 5; i++)
             {
                 float x = 66 + i * 40, y = 366 + row * 60;
@@ -294,6 +425,7 @@ internal static class BackgroundPainter
                 RRect(c, x, y, 10, 18, 3, i % 2 == 0 ? C(0xF07E2E) : C(0x1A1E24));
                 RRect(c, x + 22, y, 10, 18, 3, i % 2 == 0 ? C(0xF07E2E) : C(0x1A1E24));
             }
+        }
         // barbell on a bench
         RRect(c, 480, 540, 300, 34, 10, C(0x1FA39A));
         Rect(c, 500, 574, 16, 70, C(0x2A2E36));
@@ -306,7 +438,11 @@ internal static class BackgroundPainter
             Ink(c, plate, col, C(0x0A0C10), 2);
         }
         // punching bag on its chain
-        using (var chain = Stroke(C(0x8A909A), 3)) c.DrawLine(1120, 0, 1120, 250, chain);
+        using (var chain = Stroke(C(0x8A909A), 3))
+        {
+            c.DrawLine(1120, 0, 1120, 250, chain);
+        }
+
         using (var bag = new SKPath())
         {
             bag.AddRoundRect(new SKRect(1086, 250, 1154, 440), 26, 26);
@@ -334,12 +470,20 @@ internal static class BackgroundPainter
             c.DrawArc(new SKRect(118 + i * 50, 605, 142 + i * 50, 630), 180, 180, false, h);
         }
         using (var rope = Stroke(C(0xD8C8A0), 7))
-            for (int i = 0; i < 3; i++) c.DrawOval(new SKRect(1130 - i * 6, 610 - i * 8, 1230 + i * 6, 650 + i * 2), rope);
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                c.DrawOval(new SKRect(1130 - i * 6, 610 - i * 8, 1230 + i * 6, 650 + i * 2), rope);
+            }
+        }
+
         RRect(c, 1080, 600, 22, 44, 6, C(0x39E2C0).A(0.85f));
         Props.LightShafts(c, l, windows, l.Time == TimeOfDay.Morning ? 140 : -160, 700);
         l.Apply(c);
         if (l.Night)
+        {
             for (int i = 0; i < 4; i++) { Glow(c, 160 + i * 320, 8, 160, C(0xE8F0FF).A(0.4f)); Rect(c, 100 + i * 320, 0, 120, 8, C(0xF0F4FF)); }
+        }
     }
 
     // ------------------------------------------------------------------ gardens
@@ -353,7 +497,11 @@ internal static class BackgroundPainter
         using (var hills = new SKPath())
         {
             hills.MoveTo(0, 400);
-            for (int i = 0; i <= 8; i++) hills.QuadTo(i * 160 + 80, 300 + rng.Range(-30, 20), i * 160 + 160, 340 + rng.Range(-10, 20));
+            for (int i = 0; i <= 8; i++)
+            {
+                hills.QuadTo(i * 160 + 80, 300 + rng.Range(-30, 20), i * 160 + 160, 340 + rng.Range(-10, 20));
+            }
+
             hills.LineTo(1280, 400);
             hills.Close();
             using var hp = Fill(Mix(treeFar, l.SkyBottom, 0.55f));
@@ -368,9 +516,15 @@ internal static class BackgroundPainter
                 using var p = Radial(x - r * 0.3f, baseY - r, r * 1.5f, col.Light(0.18f), col, col.Dark(0.2f));
                 c.DrawCircle(x, baseY - r * 0.5f, r, p);
             }
-            if (baseY < 400) Props.Haze(c, l, 410, 90, 0.35f);
+            if (baseY < 400)
+            {
+                Props.Haze(c, l, 410, 90, 0.35f);
+            }
         }
-        using (var lawn = LinearV(380, 720, l.Night ? C(0x1E4A3A) : C(0x8ACB6A), l.Night ? C(0x0E2A22) : C(0x4A8A3A))) c.DrawRect(0, 380, 1280, 340, lawn);
+        using (var lawn = LinearV(380, 720, l.Night ? C(0x1E4A3A) : C(0x8ACB6A), l.Night ? C(0x0E2A22) : C(0x4A8A3A)))
+        {
+            c.DrawRect(0, 380, 1280, 340, lawn);
+        }
         // winding stone path to a white gazebo
         using (var path = new SKPath())
         {
@@ -384,9 +538,15 @@ internal static class BackgroundPainter
         }
         using (var gz = Stroke(C(0xF4F0E8), 8))
         {
-            for (int i = 0; i < 4; i++) c.DrawLine(590 + i * 33, 340, 590 + i * 33, 420, gz);
+            for (int i = 0; i < 4; i++)
+            {
+                c.DrawLine(590 + i * 33, 340, 590 + i * 33, 420, gz);
+            }
         }
-        using (var roof = Poly(570, 345, 660, 280, 750, 345)) Ink(c, roof, C(0x8A5FC8), C(0x402060), 3);
+        using (var roof = Poly(570, 345, 660, 280, 750, 345))
+        {
+            Ink(c, roof, C(0x8A5FC8), C(0x402060), 3);
+        }
         // hedges and flower beds
         foreach (var sx in new[] { -1f, 1f })
         {
@@ -413,32 +573,66 @@ internal static class BackgroundPainter
         {
             Rect(c, x - 4 * s, y - 160 * s, 8 * s, 160 * s, C(0x2A2A34));
             RRect(c, x - 14 * s, y - 190 * s, 28 * s, 34 * s, 6 * s, C(0x2A2A34));
-            if (l.Night) Glow(c, x, y - 174 * s, 120 * s, C(0xFFE0A0).A(0.7f));
+            if (l.Night)
+            {
+                Glow(c, x, y - 174 * s, 120 * s, C(0xFFE0A0).A(0.7f));
+            }
+
             RRect(c, x - 9 * s, y - 185 * s, 18 * s, 24 * s, 4 * s, l.Night ? C(0xFFF0C0) : C(0xE8E4D8));
         }
         if (l.Night)
-            for (int i = 0; i < 30; i++) Glow(c, rng.Range(0, 1280), rng.Range(380, 680), rng.Range(6, 12), C(0xE8FF9A).A(0.8f));
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                Glow(c, rng.Range(0, 1280), rng.Range(380, 680), rng.Range(6, 12), C(0xE8FF9A).A(0.8f));
+            }
+        }
     }
 
     // ------------------------------------------------------------------ studio
     private static void Studio(SKCanvas c)
     {
-        using (var bg = LinearV(0, 720, C(0x1A1030), C(0x2A1440))) c.DrawRect(0, 0, 1280, 720, bg);
+        using (var bg = LinearV(0, 720, C(0x1A1030), C(0x2A1440)))
+        {
+            c.DrawRect(0, 0, 1280, 720, bg);
+        }
         // backdrop: a giant star on a rose curtain
-        using (var curtain = LinearV(80, 470, C(0x8A2A5A), C(0x4A1434))) c.DrawRect(160, 80, 960, 390, curtain);
+        using (var curtain = LinearV(80, 470, C(0x8A2A5A), C(0x4A1434)))
+        {
+            c.DrawRect(160, 80, 960, 390, curtain);
+        }
+
         using (var folds = Stroke(C(0x3A0E2A).A(0.5f), 6))
-            for (int i = 0; i < 20; i++) c.DrawLine(180 + i * 48, 80, 180 + i * 48, 470, folds);
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                c.DrawLine(180 + i * 48, 80, 180 + i * 48, 470, folds);
+            }
+        }
+
         Glow(c, 640, 270, 260, C(0xF2C35B).A(0.45f));
         G.Star(c, 640, 270, 120, C(0xF2C35B).A(0.9f), C(0xFFF0C0));
         Text(c, "STUDIO LUMEN", 640, 290, 40, C(0x4A1434), FontSerifBold);
         // stage platform with edge lights
-        using (var stage = Poly(100, 470, 1180, 470, 1280, 560, 0, 560)) Ink(c, stage, C(0x2A2238), C(0x120E1E), 3);
-        for (int i = 0; i < 20; i++) Glow(c, 30 + i * 64, 556, 14, C(0xFFD0F0).A(0.9f));
+        using (var stage = Poly(100, 470, 1180, 470, 1280, 560, 0, 560))
+        {
+            Ink(c, stage, C(0x2A2238), C(0x120E1E), 3);
+        }
+
+        for (int i = 0; i < 20; i++)
+        {
+            Glow(c, 30 + i * 64, 556, 14, C(0xFFD0F0).A(0.9f));
+        }
+
         Props.Floor(c, 560, C(0x1E1A2A), C(0x0E0C16), false, -100);
         // camera and mixing desk in the foreground
         RRect(c, 60, 560, 160, 90, 10, C(0x2A2A34));
         RRect(c, 200, 584, 60, 40, 6, C(0x1A1A22));
-        using (var lens = Fill(C(0x5AB8F0))) c.DrawCircle(250, 604, 14, lens);
+        using (var lens = Fill(C(0x5AB8F0)))
+        {
+            c.DrawCircle(250, 604, 14, lens);
+        }
+
         Rect(c, 130, 650, 14, 70, C(0x1A1A22));
         RRect(c, 900, 600, 340, 100, 10, C(0x24242E));
         var rng = new Rng("desk");
@@ -466,11 +660,22 @@ internal static class BackgroundPainter
     // ------------------------------------------------------------------ spa
     private static void Spa(SKCanvas c)
     {
-        using (var wall = LinearV(0, 420, C(0xE0EEEA), C(0xB8D4D0))) c.DrawRect(0, 0, 1280, 420, wall);
+        using (var wall = LinearV(0, 420, C(0xE0EEEA), C(0xB8D4D0)))
+        {
+            c.DrawRect(0, 0, 1280, 420, wall);
+        }
+
         using (var tile = Stroke(C(0x9AC0BA).A(0.6f), 2))
         {
-            for (int x = 0; x < 1280; x += 60) c.DrawLine(x, 0, x, 420, tile);
-            for (int y = 0; y < 420; y += 60) c.DrawLine(0, y, 1280, y, tile);
+            for (int x = 0; x < 1280; x += 60)
+            {
+                c.DrawLine(x, 0, x, 420, tile);
+            }
+
+            for (int y = 0; y < 420; y += 60)
+            {
+                c.DrawLine(0, y, 1280, y, tile);
+            }
         }
         // moon window and lanterns
         using (var moon = new SKPath())
@@ -479,7 +684,11 @@ internal static class BackgroundPainter
             c.Save(); c.ClipPath(moon, SKClipOperation.Intersect, true);
             Props.Sky(c, SceneLight.Morning, new SKRect(510, 60, 770, 320), "spa");
             using var bamboo = Stroke(C(0x6A9A4A), 10);
-            for (int i = 0; i < 6; i++) c.DrawLine(530 + i * 44, 320, 540 + i * 44, 60, bamboo);
+            for (int i = 0; i < 6; i++)
+            {
+                c.DrawLine(530 + i * 44, 320, 540 + i * 44, 60, bamboo);
+            }
+
             c.Restore();
             using var fr = Stroke(C(0x8A6A4A), 14);
             c.DrawPath(moon, fr);
@@ -505,7 +714,11 @@ internal static class BackgroundPainter
         }
         // floating petals, stones and plants
         var r2 = new Rng("petals");
-        for (int i = 0; i < 18; i++) Ink(c, G.Heart(r2.Range(200, 1080), r2.Range(510, 660), 6), C(0xF7A8C0), C(0xC86A88), 1);
+        for (int i = 0; i < 18; i++)
+        {
+            Ink(c, G.Heart(r2.Range(200, 1080), r2.Range(510, 660), 6), C(0xF7A8C0), C(0xC86A88), 1);
+        }
+
         Props.Plant(c, 90, 440, 1.4f, C(0x8A6A4A), "spa1");
         Props.Plant(c, 1190, 440, 1.4f, C(0x8A6A4A), "spa2");
         for (int i = 0; i < 2; i++)
@@ -526,8 +739,16 @@ internal static class BackgroundPainter
             using var sf = LinearV(470 - r, 470 + r * 0.5f, C(0xB8B8B0), C(0x6A6A66));
             InkShader(c, st, sf, C(0x3A3A38), 2);
         }
-        using (var spout = Stroke(C(0x7A9A4A), 16)) c.DrawLine(1010, 360, 1090, 400, spout);
-        using (var joint = Stroke(C(0x5A7A3A), 3)) c.DrawLine(1050, 372, 1044, 388, joint);
+        using (var spout = Stroke(C(0x7A9A4A), 16))
+        {
+            c.DrawLine(1010, 360, 1090, 400, spout);
+        }
+
+        using (var joint = Stroke(C(0x5A7A3A), 3))
+        {
+            c.DrawLine(1050, 372, 1044, 388, joint);
+        }
+
         using (var water = Stroke(C(0xCFEFFF).A(0.9f), 8))
         using (var fall = new SKPath())
         {
@@ -540,7 +761,9 @@ internal static class BackgroundPainter
         Rect(c, 168, 640, 12, 60, C(0x6A4A30));
         RRect(c, 48, 628, 144, 16, 4, C(0x8A6040));
         foreach (var (i, col) in new[] { (0, C(0xF7A8C0)), (1, C(0xFFFFFF)), (2, C(0x9AD8C8)) })
+        {
             RRect(c, 62, 598 - i * 26, 116, 28, 10, col);
+        }
         // steam rising from the water
         using (var wisp = Stroke(SKColors.White.A(0.35f), 14))
         {
@@ -562,7 +785,11 @@ internal static class BackgroundPainter
     // ------------------------------------------------------------------ library
     private static void Library(SKCanvas c)
     {
-        using (var wall = LinearV(0, 520, C(0x5A3A2A), C(0x3A2418))) c.DrawRect(0, 0, 1280, 520, wall);
+        using (var wall = LinearV(0, 520, C(0x5A3A2A), C(0x3A2418)))
+        {
+            c.DrawRect(0, 0, 1280, 520, wall);
+        }
+
         Props.Window(c, SceneLight.Afternoon, new SKRect(540, 60, 740, 380), C(0x3A2418), "library", true, 1);
         Glow(c, 640, 300, 300, C(0xFFD890).A(0.3f));
         var rng = new Rng("books");
@@ -601,17 +828,32 @@ internal static class BackgroundPainter
         {
             c.DrawLine(430, 60, 400, 560, lad);
             c.DrawLine(490, 60, 470, 560, lad);
-            for (int i = 0; i < 10; i++) c.DrawLine(428 - i * 3, 90 + i * 50, 488 - i * 2, 90 + i * 50, lad);
+            for (int i = 0; i < 10; i++)
+            {
+                c.DrawLine(428 - i * 3, 90 + i * 50, 488 - i * 2, 90 + i * 50, lad);
+            }
         }
         Props.Floor(c, 530, C(0x6A4030), C(0x3A2218), false);
         // reading table with a lamp and open book
-        using (var top = Poly(380, 560, 900, 560, 960, 610, 320, 610)) Ink(c, top, C(0x7A4A2E), C(0x3A2014), 3);
+        using (var top = Poly(380, 560, 900, 560, 960, 610, 320, 610))
+        {
+            Ink(c, top, C(0x7A4A2E), C(0x3A2014), 3);
+        }
+
         Rect(c, 340, 610, 24, 110, C(0x5A3420));
         Rect(c, 916, 610, 24, 110, C(0x5A3420));
         Glow(c, 780, 500, 180, C(0xFFD890).A(0.55f));
-        using (var shade = Poly(740, 470, 820, 470, 840, 510, 720, 510)) Ink(c, shade, C(0x2F7A5A), C(0x143A2A), 2);
+        using (var shade = Poly(740, 470, 820, 470, 840, 510, 720, 510))
+        {
+            Ink(c, shade, C(0x2F7A5A), C(0x143A2A), 2);
+        }
+
         Rect(c, 776, 510, 8, 50, C(0xC8A060));
-        using (var book = Poly(520, 580, 600, 570, 680, 580, 680, 596, 600, 588, 520, 596)) Ink(c, book, C(0xF8F0DC), C(0x8A6A4A), 2);
+        using (var book = Poly(520, 580, 600, 570, 680, 580, 680, 596, 600, 588, 520, 596))
+        {
+            Ink(c, book, C(0xF8F0DC), C(0x8A6A4A), 2);
+        }
+
         Props.LightShafts(c, SceneLight.Afternoon, [new SKRect(540, 200, 740, 380)], -180, 720);
         SceneLight.Vignette(c, 1280, 720, 0.4f);
     }
@@ -631,17 +873,26 @@ internal static class BackgroundPainter
             Rect(c, x, 400 - h, w, h, col);
             Rect(c, x - 6, 400 - h - 10, w + 12, 12, col.Dark(0.25f));
             for (int r = 0; r < 3; r++)
+            {
                 for (int k = 0; k < 4; k++)
                 {
                     var wc = l.Night && rng.F() < 0.6f ? C(0xFFD98A) : col.Dark(0.35f);
                     RRect(c, x + 18 + k * 42, 400 - h + 24 + r * 50, 24, 34, 10, wc);
                 }
+            }
             // awnings of the shops below
-            for (int k = 0; k < 5; k++) Rect(c, x + k * 36, 366, 36, 16, k % 2 == 0 ? Mix(col, C(0xD8505A), 0.6f) : C(0xF4EEE0));
+            for (int k = 0; k < 5; k++)
+            {
+                Rect(c, x + k * 36, 366, 36, 16, k % 2 == 0 ? Mix(col, C(0xD8505A), 0.6f) : C(0xF4EEE0));
+            }
         }
         Props.Floor(c, 400, l.Night ? C(0x6A6478) : C(0xE0D4BC), l.Night ? C(0x3A3448) : C(0xB8A888), true, -250);
         // mosaic circle and the fountain
-        using (var ring = Stroke(C(0xB48A4C), 6)) c.DrawOval(new SKRect(300, 470, 980, 650), ring);
+        using (var ring = Stroke(C(0xB48A4C), 6))
+        {
+            c.DrawOval(new SKRect(300, 470, 980, 650), ring);
+        }
+
         using (var basin = new SKPath())
         {
             basin.AddOval(new SKRect(470, 480, 810, 580));
@@ -691,7 +942,9 @@ internal static class BackgroundPainter
         // townsfolk crossing the plaza
         var folk = new Rng("forumfolk");
         foreach (var (x, y, s) in new[] { (230f, 440f, 0.8f), (1000f, 450f, 0.85f), (1080f, 560f, 1.15f), (110f, 580f, 1.2f), (860f, 432f, 0.6f), (440f, 450f, 0.7f) })
+        {
             Props.Passerby(c, x, y, s, folk, l.Night);
+        }
         // banners on poles
         foreach (var x in new[] { 260f, 1020f })
         {
@@ -715,7 +968,11 @@ internal static class BackgroundPainter
     // ------------------------------------------------------------------ temple shrine
     private static void Temple(SKCanvas c)
     {
-        using (var bg = LinearV(0, 720, C(0x241A4A), C(0x120C2A))) c.DrawRect(0, 0, 1280, 720, bg);
+        using (var bg = LinearV(0, 720, C(0x241A4A), C(0x120C2A)))
+        {
+            c.DrawRect(0, 0, 1280, 720, bg);
+        }
+
         Glow(c, 640, 300, 520, C(0xB58CFF).A(0.35f));
         // a far colonnade fading into the incense haze gives the hall its depth
         for (int i = 0; i < 8; i++)
@@ -724,8 +981,15 @@ internal static class BackgroundPainter
             using var far = Linear(new SKPoint(x - 14, 0), new SKPoint(x + 14, 0), C(0x2E2258), C(0x5A4A98), C(0x2A1E50));
             c.DrawRect(x - 14, 120, 28, 440, far);
         }
-        using (var farBeam = LinearV(100, 130, C(0x4A3A80), C(0x2A1E50))) c.DrawRect(350, 100, 580, 26, farBeam);
-        using (var haze = LinearV(100, 560, C(0x3A2A6A).A(0.55f), C(0x2A1E50).A(0.75f))) c.DrawRect(340, 90, 600, 480, haze);
+        using (var farBeam = LinearV(100, 130, C(0x4A3A80), C(0x2A1E50)))
+        {
+            c.DrawRect(350, 100, 580, 26, farBeam);
+        }
+
+        using (var haze = LinearV(100, 560, C(0x3A2A6A).A(0.55f), C(0x2A1E50).A(0.75f)))
+        {
+            c.DrawRect(340, 90, 600, 480, haze);
+        }
         // rear arch and the veiled statue of Juno
         using (var arch = new SKPath())
         {
@@ -738,7 +1002,11 @@ internal static class BackgroundPainter
             InkShader(c, arch, ap, C(0xE3B64E), 10);
         }
         Glow(c, 640, 210, 200, C(0xFFE7A0).A(0.65f));
-        using (var halo = Stroke(C(0xF5C84A), 12)) c.DrawCircle(640, 200, 90, halo);
+        using (var halo = Stroke(C(0xF5C84A), 12))
+        {
+            c.DrawCircle(640, 200, 90, halo);
+        }
+
         using (var statue = new SKPath())
         {
             statue.AddCircle(640, 210, 40);
@@ -761,10 +1029,17 @@ internal static class BackgroundPainter
             c.DrawPath(veil, vp);
         }
         // altar with candles and offerings
-        using (var altar = Poly(380, 520, 900, 520, 940, 600, 340, 600)) Ink(c, altar, C(0x6A4A8A), C(0x2A1A40), 3);
+        using (var altar = Poly(380, 520, 900, 520, 940, 600, 340, 600))
+        {
+            Ink(c, altar, C(0x6A4A8A), C(0x2A1A40), 3);
+        }
         // The altar's step in the altar's own stone: the text box lies over this band, and a bright
         // bar there showed through it as a grey strip.
-        using (var step = Poly(340, 598, 940, 598, 952, 616, 328, 616)) Ink(c, step, C(0x4A3468), C(0x2A1A40), 2);
+        using (var step = Poly(340, 598, 940, 598, 952, 616, 328, 616))
+        {
+            Ink(c, step, C(0x4A3468), C(0x2A1A40), 2);
+        }
+
         for (int i = 0; i < 9; i++)
         {
             float x = 400 + i * 60, h = 30 + (i % 3) * 14;
@@ -786,7 +1061,12 @@ internal static class BackgroundPainter
             using var col = Linear(new SKPoint(x - 40, 0), new SKPoint(x + 40, 0), C(0x3A2A5A), C(0x8A6AC8), C(0x2A1A48));
             c.DrawRect(x - 40, 36, 80, 684, col);
             using (var flute = Stroke(C(0x2A1A48).A(0.45f), 2))
-                for (int f = 1; f < 4; f++) c.DrawLine(x - 40 + f * 20, 80, x - 40 + f * 20, 616, flute);
+            {
+                for (int f = 1; f < 4; f++)
+                {
+                    c.DrawLine(x - 40 + f * 20, 80, x - 40 + f * 20, 616, flute);
+                }
+            }
             // The capital flares out from the shaft into the beam, shaded and outlined like the arch's gold, so
             // it reads as part of the pillar rather than a flat bar. (The floor hides the bases.)
             Moulding(c, x, 36, 72, 52, 40);
@@ -794,7 +1074,11 @@ internal static class BackgroundPainter
         Props.Floor(c, 616, C(0x3A2A5A), C(0x1A1030), true, -100);
         Props.Mist(c, C(0xD9C8FF).A(0.25f), 200, 520, "incense", 12);
         var rng = new Rng("temple motes");
-        for (int i = 0; i < 40; i++) Sparkle(c, rng.Range(200, 1080), rng.Range(40, 560), rng.Range(2, 6), C(0xFFF0C0).A(rng.Range(0.4f, 0.9f)));
+        for (int i = 0; i < 40; i++)
+        {
+            Sparkle(c, rng.Range(200, 1080), rng.Range(40, 560), rng.Range(2, 6), C(0xFFF0C0).A(rng.Range(0.4f, 0.9f)));
+        }
+
         SceneLight.Vignette(c, 1280, 720, 0.5f);
     }
 
@@ -810,10 +1094,17 @@ internal static class BackgroundPainter
     // ------------------------------------------------------------------ concert stage
     private static void Stage(SKCanvas c)
     {
-        using (var bg = LinearV(0, 720, C(0x0A0820), C(0x1A0A30))) c.DrawRect(0, 0, 1280, 720, bg);
+        using (var bg = LinearV(0, 720, C(0x0A0820), C(0x1A0A30)))
+        {
+            c.DrawRect(0, 0, 1280, 720, bg);
+        }
         // big screen behind the stage
         RRect(c, 340, 60, 600, 300, 12, C(0x2A1440));
-        using (var scr = LinearV(70, 350, C(0xE8588C), C(0x5B2E86))) c.DrawRoundRect(352, 72, 576, 276, 8, 8, scr);
+        using (var scr = LinearV(70, 350, C(0xE8588C), C(0x5B2E86)))
+        {
+            c.DrawRoundRect(352, 72, 576, 276, 8, 8, scr);
+        }
+
         G.Star(c, 640, 200, 80, C(0xF2C35B), C(0xFFF0C0));
         Text(c, "MIRELLA LIVE", 640, 330, 30, SKColors.White, FontSansBold);
         var cols = new[] { C(0xFF5C93), C(0x39E2C0), C(0xB58CFF), C(0xF2C35B) };
@@ -826,11 +1117,19 @@ internal static class BackgroundPainter
             c.DrawPath(beam, bp);
             Glow(c, x, 6, 30, cols[i % 4]);
         }
-        using (var stage = Poly(120, 420, 1160, 420, 1280, 520, 0, 520)) Ink(c, stage, C(0x201830), C(0x0A0812), 3);
-        for (int i = 0; i < 22; i++) Glow(c, 20 + i * 60, 516, 12, cols[i % 4].A(0.9f));
+        using (var stage = Poly(120, 420, 1160, 420, 1280, 520, 0, 520))
+        {
+            Ink(c, stage, C(0x201830), C(0x0A0812), 3);
+        }
+
+        for (int i = 0; i < 22; i++)
+        {
+            Glow(c, 20 + i * 60, 516, 12, cols[i % 4].A(0.9f));
+        }
         // the crowd with light sticks
         var rng = new Rng("crowd");
         for (int row = 0; row < 3; row++)
+        {
             for (int i = 0; i < 22; i++)
             {
                 float x = i * 62 + rng.Range(-10, 10) + row * 20, y = 570 + row * 50;
@@ -844,13 +1143,22 @@ internal static class BackgroundPainter
                     Glow(c, x + 10 + MathF.Sin(a) * 50, y - 10 - MathF.Cos(a) * 50, 16, sc.A(0.8f));
                 }
             }
-        for (int i = 0; i < 30; i++) Sparkle(c, rng.Range(0, 1280), rng.Range(0, 420), rng.Range(3, 8), SKColors.White.A(0.7f));
+        }
+
+        for (int i = 0; i < 30; i++)
+        {
+            Sparkle(c, rng.Range(0, 1280), rng.Range(0, 420), rng.Range(3, 8), SKColors.White.A(0.7f));
+        }
     }
 
     // ------------------------------------------------------------------ trial realm (beyond the veil)
     private static void VeilCave(SKCanvas c, string seed)
     {
-        using (var bg = LinearV(0, 720, C(0x140E30), C(0x0A0618))) c.DrawRect(0, 0, 1280, 720, bg);
+        using (var bg = LinearV(0, 720, C(0x140E30), C(0x0A0618)))
+        {
+            c.DrawRect(0, 0, 1280, 720, bg);
+        }
+
         var rng = new Rng(seed);
         // rock walls as layered jagged bands
         foreach (var (col, depth) in new[] { (C(0x2A2050), 0.4f), (C(0x1E1640), 0.7f), (C(0x120C2A), 1f) })
@@ -861,7 +1169,10 @@ internal static class BackgroundPainter
                 float edge = 640 + sx * (140 + 420 * (1 - depth));
                 wall.MoveTo(sx < 0 ? 0 : 1280, 0);
                 for (int k = 0; k <= 12; k++)
+                {
                     wall.LineTo(edge + sx * rng.Range(-40, 60) * depth, k * 60);
+                }
+
                 wall.LineTo(sx < 0 ? 0 : 1280, 720);
                 wall.Close();
                 using var wp = Fill(col);
@@ -906,7 +1217,11 @@ internal static class BackgroundPainter
             Crystal(c, 640 + sx * (120 + 460 * t), 360 + 340 * t, 40 + 120 * t, i % 3 == 0 ? C(0x39E2C0) : C(0xB58CFF), sx * rng.Range(5, 25));
         }
         Props.Mist(c, C(0xB58CFF).A(0.25f), 450, 700, "cavemist");
-        for (int i = 0; i < 40; i++) Sparkle(c, rng.Range(200, 1080), rng.Range(80, 600), rng.Range(2, 5), C(0xE8DDFF).A(0.8f));
+        for (int i = 0; i < 40; i++)
+        {
+            Sparkle(c, rng.Range(200, 1080), rng.Range(80, 600), rng.Range(2, 5), C(0xE8DDFF).A(0.8f));
+        }
+
         SceneLight.Vignette(c, 1280, 720, 0.6f);
     }
 
@@ -928,10 +1243,18 @@ internal static class BackgroundPainter
             using var df = LinearV(top, floorY, wood.Light(0.1f), wood.Dark(0.3f));
             c.DrawPath(door, df);
             using var plank = Stroke(wood.Dark(0.4f), 3);
-            for (int k = 1; k < 4; k++) c.DrawLine(x - w / 2 + w * k / 4, top + 20, x - w / 2 + w * k / 4, floorY, plank);
+            for (int k = 1; k < 4; k++)
+            {
+                c.DrawLine(x - w / 2 + w * k / 4, top + 20, x - w / 2 + w * k / 4, floorY, plank);
+            }
+
             using var runeP = Stroke(rune, 4);
             c.DrawCircle(x, top + 90, 30, runeP);
-            for (int k = 0; k <= i; k++) c.DrawLine(x - 10 * i + k * 20, top + 74, x - 10 * i + k * 20, top + 106, runeP);
+            for (int k = 0; k <= i; k++)
+            {
+                c.DrawLine(x - 10 * i + k * 20, top + 74, x - 10 * i + k * 20, top + 106, runeP);
+            }
+
             using var knob = Fill(C(0xE3B64E));
             c.DrawCircle(x + w / 2 - 26, top + 200, 8, knob);
             Text(c, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), x, floorY + 40, 30, rune, FontSerifBold);
@@ -941,8 +1264,16 @@ internal static class BackgroundPainter
     private static void CaveDoors(SKCanvas c)
     {
         VeilCave(c, "cavedoors");
-        using (var wall = LinearV(150, 560, C(0x2A2050), C(0x1A1238))) c.DrawRect(120, 150, 1040, 420, wall);
-        using (var floor = LinearV(560, 720, C(0x3A2E60), C(0x1A1238))) c.DrawRect(0, 560, 1280, 160, floor);
+        using (var wall = LinearV(150, 560, C(0x2A2050), C(0x1A1238)))
+        {
+            c.DrawRect(120, 150, 1040, 420, wall);
+        }
+
+        using (var floor = LinearV(560, 720, C(0x3A2E60), C(0x1A1238)))
+        {
+            c.DrawRect(0, 560, 1280, 160, floor);
+        }
+
         ThreeDoors(c, C(0x5A4A7A), C(0x4A3020), C(0x9AF7E4), 560);
         Props.Mist(c, C(0xB58CFF).A(0.22f), 520, 700, "doormist");
         SceneLight.Vignette(c, 1280, 720, 0.6f);
@@ -950,7 +1281,11 @@ internal static class BackgroundPainter
 
     private static void Pillar(SKCanvas c)
     {
-        using (var bg = LinearV(0, 720, C(0x2A1A5A), C(0x0E0A24))) c.DrawRect(0, 0, 1280, 720, bg);
+        using (var bg = LinearV(0, 720, C(0x2A1A5A), C(0x0E0A24)))
+        {
+            c.DrawRect(0, 0, 1280, 720, bg);
+        }
+
         var rng = new Rng("pillar");
         for (int i = 0; i < 120; i++)
         {
@@ -962,13 +1297,20 @@ internal static class BackgroundPainter
         for (int i = 0; i < 7; i++)
         {
             float x = rng.Range(60, 1220), y = rng.Range(100, 560), r = rng.Range(20, 60);
-            if (Math.Abs(x - 640) < 200) continue;
+            if (Math.Abs(x - 640) < 200)
+            {
+                continue;
+            }
+
             using var rock = Poly(x - r, y, x - r * 0.4f, y - r * 0.5f, x + r * 0.6f, y - r * 0.4f, x + r, y, x + r * 0.2f, y + r * 1.1f);
             Ink(c, rock, C(0x3A2E60), C(0x1A1238), 2);
         }
         // the pillar itself, carved with glowing runes
         using (var col = Linear(new SKPoint(540, 0), new SKPoint(740, 0), C(0x4A3E7A), C(0xA898D8), C(0x2E2450)))
+        {
             c.DrawRect(540, 60, 200, 560, col);
+        }
+
         Rect(c, 510, 40, 260, 40, C(0x6A5AA0));
         Rect(c, 500, 600, 280, 50, C(0x5A4A8A));
         using (var crack = Stroke(C(0x1A1238), 3))
@@ -999,7 +1341,10 @@ internal static class BackgroundPainter
 
     private static void HallDoors(SKCanvas c)
     {
-        using (var bg = LinearV(0, 720, C(0xD8D0F0), C(0x8A7AB8))) c.DrawRect(0, 0, 1280, 720, bg);
+        using (var bg = LinearV(0, 720, C(0xD8D0F0), C(0x8A7AB8)))
+        {
+            c.DrawRect(0, 0, 1280, 720, bg);
+        }
         // marble hall dissolving into mist
         for (int i = 0; i < 6; i++)
         {
@@ -1007,9 +1352,19 @@ internal static class BackgroundPainter
             using var col = Linear(new SKPoint(x - 30, 0), new SKPoint(x + 30, 0), C(0xB8B0D8), C(0xFFFFFF), C(0xA8A0C8));
             c.DrawRect(x - 30, 0, 60, 600, col);
         }
-        using (var floor = LinearV(580, 720, C(0xE8E4F4), C(0x9A8AC8))) c.DrawRect(0, 580, 1280, 140, floor);
+        using (var floor = LinearV(580, 720, C(0xE8E4F4), C(0x9A8AC8)))
+        {
+            c.DrawRect(0, 580, 1280, 140, floor);
+        }
+
         using (var refl = Stroke(SKColors.White.A(0.4f), 2))
-            for (int i = 0; i < 8; i++) c.DrawLine(0, 600 + i * 16, 1280, 600 + i * 16, refl);
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                c.DrawLine(0, 600 + i * 16, 1280, 600 + i * 16, refl);
+            }
+        }
+
         ThreeDoors(c, C(0xE3B64E), C(0x5B2E86), C(0xFFF0B0), 580);
         Props.Mist(c, SKColors.White.A(0.5f), 420, 720, "hallmist", 18);
         Props.Mist(c, C(0xB58CFF).A(0.25f), 0, 300, "hallmist2", 10);

@@ -106,20 +106,36 @@ internal static class IllustrationPainter
         using (var bg = Picture.RenderBitmap(1280, 720, b => Scene(b, plan.Scene)))
         using (var img = SKImage.FromBitmap(bg))
         using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(5, 5) })
+        {
             c.DrawImage(img, 0, 0, blur);
+        }
+
         var front = plan.Figures.Where(f => !f.Back).ToList();
         float centre = front.Average(f => f.X);
         foreach (var f in front)
+        {
             Glow(c, f.X, 360, 420 * Math.Min(1, f.Scale), Cast.Get(f.Key).Accent.Light(0.3f).A(0.35f / MathF.Sqrt(front.Count)));
-        if (plan.Mood == "steam") Props.Mist(c, SKColors.White.A(0.35f), 380, 720, name, 10);
+        }
+
+        if (plan.Mood == "steam")
+        {
+            Props.Mist(c, SKColors.White.A(0.35f), 380, 720, name, 10);
+        }
         // the characters are lit by the scene: a tint of its light and a rim from the side the light comes from
         bool night = plan.Scene.EndsWith("_night", StringComparison.Ordinal) || plan.Scene is "stage_lights" or "t1_cavepath1" or "t1_door1" or "t1_pillar";
         // the figures are drawn together without their own shading, then shaded in one pass
         using (var figures = Picture.RenderBitmap(1280, 720, fc =>
         {
-            foreach (var f in front) DrawFigure(fc, f);
+            foreach (var f in front)
+            {
+                DrawFigure(fc, f);
+            }
+
             using (var tint = new SKPaint { Color = (night ? C(0x2A2A70) : C(0xFFD8A0)).A(night ? 0.22f : 0.08f), BlendMode = SKBlendMode.SrcATop })
+            {
                 fc.DrawRect(0, 0, 1280, 720, tint);
+            }
+
             float lightX = plan.Mood == "moon" ? 1280 : centre < 640 ? 1280 : 0;
             using var rim = Linear(new SKPoint(lightX, 0), new SKPoint(centre, 0), (night ? C(0xC8D8FF) : C(0xFFF0C8)).A(front.Count == 1 ? 0.35f : 0.14f), SKColors.Transparent);
             rim.BlendMode = SKBlendMode.SrcATop;
@@ -129,7 +145,11 @@ internal static class IllustrationPainter
             FigurePainter.ShadeEdges(figures, FigurePainter.Zoom * front.Average(f => f.Scale));
             c.DrawBitmap(figures, 0, 0);
         }
-        foreach (var f in plan.Figures.Where(f => f.Back)) FromBehind(c, f);
+        foreach (var f in plan.Figures.Where(f => f.Back))
+        {
+            FromBehind(c, f);
+        }
+
         plan.Front?.Invoke(c, rng);
         Mood(c, plan, rng, centre);
         // bokeh in the foreground gives the picture depth
@@ -137,7 +157,11 @@ internal static class IllustrationPainter
         for (int i = 0; i < 14; i++)
         {
             float bx = rng.Range(0, 1280), by = rng.Range(0, 720), br = rng.Range(20, 60);
-            if (front.Any(f => Math.Abs(bx - f.X) < 220 * Math.Min(1, f.Scale)) && by < 420) continue;
+            if (front.Any(f => Math.Abs(bx - f.X) < 220 * Math.Min(1, f.Scale)) && by < 420)
+            {
+                continue;
+            }
+
             using var bokeh = Fill(accent.Light(0.5f).A(0.12f));
             bokeh.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
             c.DrawCircle(bx, by, br, bokeh);
@@ -151,19 +175,33 @@ internal static class IllustrationPainter
 
     private static void Scene(SKCanvas c, string scene)
     {
-        if (scene == "sea") MomentProps.Seaside(c);
-        else BackgroundPainter.Paint(c, scene);
+        if (scene == "sea")
+        {
+            MomentProps.Seaside(c);
+        }
+        else
+        {
+            BackgroundPainter.Paint(c, scene);
+        }
     }
 
     private static void DrawFigure(SKCanvas c, Figure f)
     {
         var look = Cast.Get(f.Key);
-        if (f.Dress != null) look = f.Dress(look);
+        if (f.Dress != null)
+        {
+            look = f.Dress(look);
+        }
+
         c.Save();
         // tilt about the figure's waist so the head leans while the body stays in the frame
         c.RotateDegrees(f.Tilt, f.X, 720);
         c.Translate(f.X, f.Y);
-        if (f.Flip) c.Scale(-1, 1);
+        if (f.Flip)
+        {
+            c.Scale(-1, 1);
+        }
+
         c.Scale(f.Scale);
         c.Translate(-HeadPainter.Cx, 0);
         FigurePainter.Body(c, look, f.Expression, shadeParts: false);
@@ -193,6 +231,7 @@ internal static class IllustrationPainter
         }
         // strands combed from the crown down to the nape, and the sheen of the light on them
         using (var strands = Stroke(hair.Dark(0.5f), 2.5f))
+        {
             for (int i = -3; i <= 3; i++)
             {
                 using var strand = new SKPath();
@@ -200,8 +239,13 @@ internal static class IllustrationPainter
                 strand.QuadTo(hx + i * 30 * s, hy - 10 * s, hx + i * 16 * s + 30 * s, hy + 70 * s);
                 c.DrawPath(strand, strands);
             }
+        }
+
         using (var sheen = Stroke(hair.Light(0.45f).A(0.7f), 6 * s))
+        {
             c.DrawArc(new SKRect(hx - 60 * s, hy - 74 * s, hx + 60 * s, hy + 40 * s), 215, 60, false, sheen);
+        }
+
         for (int i = 0; i < 6; i++)
         {
             float bx = hx + 46 * s + i * 6 * s, by = hy + 70 * s + i * 34 * s;
@@ -228,7 +272,11 @@ internal static class IllustrationPainter
                     bp.BlendMode = SKBlendMode.Screen;
                     c.DrawPath(beam, bp);
                 }
-                for (int i = 0; i < 60; i++) Sparkle(c, rng.Range(0, 1280), rng.Range(0, 720), rng.Range(3, 12), (i % 2 == 0 ? C(0xF2C35B) : SKColors.White).A(0.85f));
+                for (int i = 0; i < 60; i++)
+                {
+                    Sparkle(c, rng.Range(0, 1280), rng.Range(0, 720), rng.Range(3, 12), (i % 2 == 0 ? C(0xF2C35B) : SKColors.White).A(0.85f));
+                }
+
                 break;
             case "petals":
                 for (int i = 0; i < 50; i++)
@@ -252,7 +300,9 @@ internal static class IllustrationPainter
                     c.DrawPath(ray, rp);
                 }
                 if (plan.Mood == "sweat")
+                {
                     foreach (var f in plan.Figures)
+                    {
                         for (int i = 0; i < 4; i++)
                         {
                             // beads of effort flying off
@@ -261,27 +311,49 @@ internal static class IllustrationPainter
                             drop.AddOval(new SKRect(f.X + dx - 7, dy - 10, f.X + dx + 7, dy + 10));
                             Ink(c, drop, C(0xBFE8FF).A(0.9f), C(0x3A7AB8), 2);
                         }
+                    }
+                }
+
                 break;
             case "fireflies":
-                for (int i = 0; i < 40; i++) Glow(c, rng.Range(0, 1280), rng.Range(200, 720), rng.Range(8, 16), C(0xE8FF9A).A(0.85f));
+                for (int i = 0; i < 40; i++)
+                {
+                    Glow(c, rng.Range(0, 1280), rng.Range(200, 720), rng.Range(8, 16), C(0xE8FF9A).A(0.85f));
+                }
+
                 break;
             case "moon":
                 Glow(c, 1050, 120, 220, C(0xDDE6FF).A(0.5f));
-                using (var moon = Fill(C(0xF4F1E4))) c.DrawCircle(1050, 120, 50, moon);
-                for (int i = 0; i < 30; i++) Sparkle(c, rng.Range(0, 1280), rng.Range(0, 400), rng.Range(2, 6), SKColors.White.A(0.8f));
+                using (var moon = Fill(C(0xF4F1E4)))
+                {
+                    c.DrawCircle(1050, 120, 50, moon);
+                }
+
+                for (int i = 0; i < 30; i++)
+                {
+                    Sparkle(c, rng.Range(0, 1280), rng.Range(0, 400), rng.Range(2, 6), SKColors.White.A(0.8f));
+                }
+
                 break;
             case "holo":
                 for (int i = 0, tries = 0; i < 5 && tries < 40; tries++)
                 {
                     float x = rng.Range(40, 1100), y = rng.Range(60, 520), w = rng.Range(140, 220), h = w * 0.6f;
                     // the screens float beside the characters, never in front of a face
-                    if (plan.Figures.Any(f => x < f.X + 150 * f.Scale && x + w > f.X - 150 * f.Scale && y < f.Y + 330 * f.Scale)) continue;
+                    if (plan.Figures.Any(f => x < f.X + 150 * f.Scale && x + w > f.X - 150 * f.Scale && y < f.Y + 330 * f.Scale))
+                    {
+                        continue;
+                    }
+
                     i++;
                     using var panel = Fill(C(0x39E27D).A(0.15f));
                     c.DrawRoundRect(x, y, w, h, 8, 8, panel);
                     using var edge = Stroke(C(0x9AF7C4).A(0.8f), 2);
                     c.DrawRoundRect(x, y, w, h, 8, 8, edge);
-                    for (int k = 0; k < 4; k++) c.DrawLine(x + 14, y + 20 + k * 16, x + 14 + rng.Range(40, w - 28), y + 20 + k * 16, edge);
+                    for (int k = 0; k < 4; k++)
+                    {
+                        c.DrawLine(x + 14, y + 20 + k * 16, x + 14 + rng.Range(40, w - 28), y + 20 + k * 16, edge);
+                    }
                 }
                 break;
             case "flash":
@@ -292,7 +364,11 @@ internal static class IllustrationPainter
                     Glow(c, x, y, 120, SKColors.White.A(0.8f));
                     Star(c, x, y, 46, SKColors.White.A(0.9f), null, 0.18f);
                 }
-                for (int i = 0; i < 24; i++) Sparkle(c, rng.Range(0, 1280), rng.Range(0, 720), rng.Range(3, 9), SKColors.White.A(0.8f));
+                for (int i = 0; i < 24; i++)
+                {
+                    Sparkle(c, rng.Range(0, 1280), rng.Range(0, 720), rng.Range(3, 9), SKColors.White.A(0.8f));
+                }
+
                 break;
             case "glam":
                 // a fashion shoot: diagonal shine, gold sparkles, a soft pink bloom
@@ -304,7 +380,11 @@ internal static class IllustrationPainter
                     c.DrawPath(shine, sp);
                 }
                 Glow(c, centre, 720, 500, C(0xFF8FC8).A(0.25f));
-                for (int i = 0; i < 70; i++) Sparkle(c, rng.Range(0, 1280), rng.Range(0, 720), rng.Range(3, 14), (i % 3 == 0 ? C(0xFFE7A0) : i % 3 == 1 ? C(0xFFC8E8) : SKColors.White).A(0.9f));
+                for (int i = 0; i < 70; i++)
+                {
+                    Sparkle(c, rng.Range(0, 1280), rng.Range(0, 720), rng.Range(3, 14), (i % 3 == 0 ? C(0xFFE7A0) : i % 3 == 1 ? C(0xFFC8E8) : SKColors.White).A(0.9f));
+                }
+
                 break;
             case "trap":
                 {
@@ -328,7 +408,11 @@ internal static class IllustrationPainter
                     }
                     c.DrawPath(net, glowThread);
                     c.DrawPath(net, thread);
-                    for (int i = 0; i < 30; i++) Sparkle(c, rng.Range(0, 1280), rng.Range(0, 720), rng.Range(3, 8), C(0xE8DDFF).A(0.9f));
+                    for (int i = 0; i < 30; i++)
+                    {
+                        Sparkle(c, rng.Range(0, 1280), rng.Range(0, 720), rng.Range(3, 8), C(0xE8DDFF).A(0.9f));
+                    }
+
                     break;
                 }
             case "pixels":
@@ -342,7 +426,11 @@ internal static class IllustrationPainter
                 }
                 break;
             case "embers":
-                for (int i = 0; i < 50; i++) Glow(c, rng.Range(0, 1280), rng.Range(100, 720), rng.Range(4, 10), C(0xFFB04A).A(rng.Range(0.5f, 0.95f)));
+                for (int i = 0; i < 50; i++)
+                {
+                    Glow(c, rng.Range(0, 1280), rng.Range(100, 720), rng.Range(4, 10), C(0xFFB04A).A(rng.Range(0.5f, 0.95f)));
+                }
+
                 break;
             case "clash":
                 {
@@ -377,7 +465,11 @@ internal static class IllustrationPainter
                     sp.BlendMode = SKBlendMode.Screen;
                     c.DrawPath(shaft, sp);
                 }
-                for (int i = 0; i < 60; i++) Glow(c, rng.Range(300, 1280), rng.Range(0, 720), rng.Range(2, 5), C(0xFFF4D8).A(0.8f));
+                for (int i = 0; i < 60; i++)
+                {
+                    Glow(c, rng.Range(300, 1280), rng.Range(0, 720), rng.Range(2, 5), C(0xFFF4D8).A(0.8f));
+                }
+
                 break;
             case "selfie":
                 MomentProps.SelfieFrame(c);

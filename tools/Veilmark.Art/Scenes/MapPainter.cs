@@ -18,11 +18,20 @@ internal static class MapPainter
     private static void Paint(SKCanvas c)
     {
         var places = ArtCatalog.MapPlaces;
-        using (var ground = LinearV(0, 720, C(0x9ACB7A), C(0x6FA860))) c.DrawRect(0, 0, 1280, 720, ground);
+        using (var ground = LinearV(0, 720, C(0x9ACB7A), C(0x6FA860)))
+        {
+            c.DrawRect(0, 0, 1280, 720, ground);
+        }
+
         var rng = new Rng("citymap");
         // meadow texture
         using (var tuft = Fill(C(0x5E9A52).A(0.35f)))
-            for (int i = 0; i < 400; i++) c.DrawOval(rng.Range(0, 1280), rng.Range(0, 720), rng.Range(6, 16), rng.Range(3, 6), tuft);
+        {
+            for (int i = 0; i < 400; i++)
+            {
+                c.DrawOval(rng.Range(0, 1280), rng.Range(0, 720), rng.Range(6, 16), rng.Range(3, 6), tuft);
+            }
+        }
         // the sea along the bottom-left corner and the river that crosses the city
         using (var sea = new SKPath())
         {
@@ -57,13 +66,22 @@ internal static class MapPainter
         var roads = new List<(SKPoint a, SKPoint b)>();
         SKPoint At(string k) => new(places[k].X, places[k].Y + 40);
         foreach (var row in rows)
-            for (int i = 0; i + 1 < row.Length; i++) roads.Add((At(row[i]), At(row[i + 1])));
+        {
+            for (int i = 0; i + 1 < row.Length; i++)
+            {
+                roads.Add((At(row[i]), At(row[i + 1])));
+            }
+        }
+
         foreach (var (a, b) in new[]
                  {
                      ("temple", "gardens"), ("gardens", "spa"), ("library", "forum"), ("forum", "cafe"), ("imperialcourt", "studio"),
                      ("studio", "shop"), ("corp", "gym"), ("gym", "event"), ("forum", "shop"),
                  })
+        {
             roads.Add((At(a), At(b)));
+        }
+
         roads.Add((At("imperialcourt"), new SKPoint(places["imperialcourt"].X + 60, 0)));
         roads.Add((At("gym"), new SKPoint(1280, places["gym"].Y + 90)));
         roads.Add((At("temple"), new SKPoint(0, places["temple"].Y + 10)));
@@ -79,8 +97,16 @@ internal static class MapPainter
         // bridges wherever a road crosses the river, turned along the road
         var riverPts = new List<SKPoint>();
         using (var measure = new SKPathMeasure(river))
+        {
             for (float d = 0; d <= measure.Length; d += 4)
-                if (measure.GetPosition(d, out var pt)) riverPts.Add(pt);
+            {
+                if (measure.GetPosition(d, out var pt))
+                {
+                    riverPts.Add(pt);
+                }
+            }
+        }
+
         foreach (var (a, b) in roads)
         {
             SKPoint best = default;
@@ -94,7 +120,11 @@ internal static class MapPainter
                     if (dd < bestDist) { bestDist = dd; best = q; }
                 }
             }
-            if (bestDist > 16) continue;
+            if (bestDist > 16)
+            {
+                continue;
+            }
+
             c.Save();
             c.Translate(best.X, best.Y);
             c.RotateRadians(MathF.Atan2(b.Y - a.Y, b.X - a.X));
@@ -110,17 +140,39 @@ internal static class MapPainter
         for (int i = 0; i < 900 && fill.Count < 150; i++)
         {
             float x = rng.Range(20, 1260), y = rng.Range(30, 700);
-            if (occupied.Any(p => Math.Abs(p.X - x) < 115 && Math.Abs(p.Y - y) < 95)) continue;
-            if (fill.Any(f => Math.Abs(f.x - x) < 36 && Math.Abs(f.y - y) < 26)) continue;
-            if (y > 540 && x < 230) continue;
+            if (occupied.Any(p => Math.Abs(p.X - x) < 115 && Math.Abs(p.Y - y) < 95))
+            {
+                continue;
+            }
+
+            if (fill.Any(f => Math.Abs(f.x - x) < 36 && Math.Abs(f.y - y) < 26))
+            {
+                continue;
+            }
+
+            if (y > 540 && x < 230)
+            {
+                continue;
+            }
             // houses keep off the roads and out of the river
-            if (roads.Any(r => DistanceToSegment(new SKPoint(x, y + 8), r.a, r.b) < 30)) continue;
-            if (riverPts.Any(r => Math.Abs(r.X - x) < 44 && Math.Abs(r.Y - y - 8) < 36)) continue;
+            if (roads.Any(r => DistanceToSegment(new SKPoint(x, y + 8), r.a, r.b) < 30))
+            {
+                continue;
+            }
+
+            if (riverPts.Any(r => Math.Abs(r.X - x) < 44 && Math.Abs(r.Y - y - 8) < 36))
+            {
+                continue;
+            }
+
             fill.Add((x, y, rng.Int(0, 5)));
         }
         foreach (var (x, y, kind) in fill.OrderBy(f => f.y))
         {
-            if (kind == 0) Tree(c, x, y, 1f);
+            if (kind == 0)
+            {
+                Tree(c, x, y, 1f);
+            }
             else
             {
                 var roof = new[] { C(0xD8604A), C(0x5A7AB8), C(0x8A5FC8), C(0xE8A040) }[kind - 1];
@@ -197,195 +249,213 @@ internal static class MapPainter
         switch (key)
         {
             case "temple":
-            {
-                Glow(c, x, y - 40, 70, C(0xFFE7A0).A(0.7f));
-                float t = Box(c, x, g, 110, 26, C(0xE8E0F0));
-                Roof(c, x, t, 110, 22, C(0x7A4AB0));
-                t = Box(c, x, t - 16, 76, 20, C(0xE8E0F0));
-                Roof(c, x, t, 76, 20, C(0x7A4AB0));
-                t = Box(c, x, t - 14, 46, 16, C(0xE8E0F0));
-                Roof(c, x, t, 46, 26, C(0x7A4AB0));
-                using var halo = Stroke(C(0xF5C84A), 5);
-                c.DrawOval(new SKRect(x - 24, t - 44, x + 24, t - 28), halo);
-                break;
-            }
+                {
+                    Glow(c, x, y - 40, 70, C(0xFFE7A0).A(0.7f));
+                    float t = Box(c, x, g, 110, 26, C(0xE8E0F0));
+                    Roof(c, x, t, 110, 22, C(0x7A4AB0));
+                    t = Box(c, x, t - 16, 76, 20, C(0xE8E0F0));
+                    Roof(c, x, t, 76, 20, C(0x7A4AB0));
+                    t = Box(c, x, t - 14, 46, 16, C(0xE8E0F0));
+                    Roof(c, x, t, 46, 26, C(0x7A4AB0));
+                    using var halo = Stroke(C(0xF5C84A), 5);
+                    c.DrawOval(new SKRect(x - 24, t - 44, x + 24, t - 28), halo);
+                    break;
+                }
             case "library":
-            {
-                float t = Box(c, x, g, 150, 56, C(0xF0E4C8));
-                Roof(c, x, t, 150, 30, C(0x3A5A9A));
-                using var col = Stroke(C(0xFFFFFF), 5);
-                for (int i = 0; i < 5; i++) c.DrawLine(x + 8 + i * 13, g + 34 - i * 6.5f, x + 8 + i * 13, g - 14 - i * 6.5f, col);
-                using var book = Poly(x - 56, g - 24, x - 36, g - 14, x - 16, g - 24, x - 16, g - 4, x - 36, g + 6, x - 56, g - 4);
-                Ink(c, book, C(0xF8F0DC), Line, 2);
-                break;
-            }
-            case "imperialcourt":
-            {
-                float t = Box(c, x, g, 200, 60, C(0xF8F2E6));
-                Box(c, x, t + 4, 130, 30, C(0xF8F2E6));
-                foreach (var (dx, r) in new[] { (-70f, 18f), (70f, 18f), (0f, 30f) })
                 {
-                    float dy = dx == 0 ? t - 20 : t + 10;
-                    using var dome = new SKPath();
-                    dome.AddArc(new SKRect(x + dx - r, dy - r, x + dx + r, dy + r), 180, 180);
-                    dome.Close();
-                    using var df = LinearV(dy - r, dy, C(0xFFF0A0), C(0xC8902A));
-                    InkShader(c, dome, df, Line, 2);
-                    using var pole = Stroke(Line, 2);
-                    c.DrawLine(x + dx, dy - r, x + dx, dy - r - 22, pole);
-                    using var flag = Poly(x + dx, dy - r - 22, x + dx + 16, dy - r - 17, x + dx, dy - r - 12);
-                    Ink(c, flag, C(0x8B5FC8), Line, 1.5f);
-                }
-                break;
-            }
-            case "corp":
-            {
-                Glow(c, x, y - 60, 60, C(0x9AD3F5).A(0.6f));
-                float t = Box(c, x, g, 80, 118, C(0x8AC8F0), 0.55f);
-                using var glass = Stroke(SKColors.White.A(0.55f), 1.5f);
-                for (float yy = g - 10; yy > t + 10; yy -= 12)
-                {
-                    c.DrawLine(x - 40, yy - 160 + 160 - 0, x, yy + 22, glass);
-                    c.DrawLine(x, yy + 22, x + 40, yy, glass);
-                }
-                using var spire = Poly(x - 10, t, x, t - 40, x + 10, t);
-                Ink(c, spire, C(0xD8ECFF), Line, 2);
-                Glow(c, x, t - 40, 14, C(0xB58CFF));
-                break;
-            }
-            case "gardens":
-            {
-                using var lawn = Poly(x - 100, g - 20, x, g - 70, x + 100, g - 20, x, g + 30);
-                Ink(c, lawn, C(0x7ACB6A), C(0x3E7A3A), 2);
-                using var pond = new SKPath();
-                pond.AddOval(new SKRect(x - 50, g - 34, x + 10, g - 10));
-                Ink(c, pond, C(0x5AB8E0), C(0x2A6A9A), 2);
-                foreach (var (dx, dy) in new[] { (-70f, -22f), (60f, -30f), (30f, 4f), (-20f, -52f), (70f, -8f) }) Tree(c, x + dx, g + dy, 1.2f);
-                using var flowers = Fill(C(0xF07E9E));
-                for (int i = 0; i < 14; i++) c.DrawCircle(x - 60 + i * 9, g + 4 - (i % 3) * 5, 3, flowers);
-                float t = Box(c, x + 28, g - 40, 30, 14, C(0xFFFFFF));
-                Roof(c, x + 28, t, 30, 16, C(0x8A5FC8));
-                break;
-            }
-            case "forum":
-            {
-                using var plaza = Poly(x - 110, g - 20, x, g - 75, x + 110, g - 20, x, g + 35);
-                Ink(c, plaza, C(0xE8DCC0), C(0x9A8A60), 2);
-                using var ring = Stroke(C(0xB48A4C), 3);
-                c.DrawOval(new SKRect(x - 60, g - 50, x + 60, g + 10), ring);
-                using var basin = new SKPath();
-                basin.AddOval(new SKRect(x - 30, g - 34, x + 30, g - 6));
-                Ink(c, basin, C(0x6AB8E0), Line, 2);
-                using var jet = Stroke(C(0xCFEFFF), 3);
-                c.DrawLine(x, g - 20, x, g - 50, jet);
-                foreach (var (dx, dy) in new[] { (-90f, -20f), (90f, -20f), (0f, -68f), (0f, 28f) })
-                {
-                    Rect(c, x + dx - 4, g + dy - 40, 8, 40, C(0xF8F2E6));
-                    Rect(c, x + dx - 7, g + dy - 44, 14, 6, C(0xE3B64E));
-                }
-                break;
-            }
-            case "studio":
-            {
-                Glow(c, x, y - 30, 70, C(0xFF8FC8).A(0.5f));
-                float t = Box(c, x, g, 130, 60, C(0x4A2A6A));
-                G.Star(c, x, t - 14, 20, C(0xF2C35B), Line);
-                using var neon = Stroke(C(0xFF8FC8), 3);
-                c.DrawLine(x - 56, g - 30, x - 10, g - 8, neon);
-                break;
-            }
-            case "gym":
-            {
-                float t = Box(c, x, g, 130, 50, C(0xF07E2E));
-                using var stripe = Stroke(C(0x1FA39A), 6);
-                c.DrawLine(x - 64, g - 18, x, g + 14, stripe);
-                c.DrawLine(x, g + 14, x + 64, g - 18, stripe);
-                // a dumbbell sign on the roof
-                using var bar = Stroke(Line, 6);
-                c.DrawLine(x - 26, t - 18, x + 26, t - 18, bar);
-                RRect(c, x - 36, t - 32, 14, 28, 4, C(0x2A2E36));
-                RRect(c, x + 22, t - 32, 14, 28, 4, C(0x2A2E36));
-                break;
-            }
-            case "spa":
-            {
-                using var deck = Poly(x - 100, g - 20, x, g - 70, x + 100, g - 20, x, g + 30);
-                Ink(c, deck, C(0xC89A6A), C(0x6A4A2A), 2);
-                using var pool = new SKPath();
-                pool.AddOval(new SKRect(x - 70, g - 44, x + 20, g + 4));
-                Ink(c, pool, C(0x6AD0E0), C(0x2A8AB0), 3);
-                float t = Box(c, x + 50, g - 28, 50, 30, C(0xF4E8D8));
-                Roof(c, x + 50, t, 50, 20, C(0x5A9A8A));
-                using (var steam = Fill(SKColors.White.A(0.55f)))
-                {
-                    steam.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8);
-                    for (int i = 0; i < 4; i++) c.DrawOval(x - 50 + i * 16, g - 40 - i * 12, 18, 10, steam);
-                }
-                break;
-            }
-            case "cafe":
-            {
-                float t = Box(c, x, g, 100, 44, C(0xF4E0C0));
-                Roof(c, x, t, 100, 18, C(0x8A5A3A));
-                for (int i = 0; i < 6; i++)
-                {
-                    using var aw = Poly(x - 50 + i * 8.3f, g - 30 + i * 4.2f, x - 50 + (i + 1) * 8.3f, g - 30 + (i + 1) * 4.2f, x - 50 + (i + 1) * 8.3f, g - 20 + (i + 1) * 4.2f, x - 50 + i * 8.3f, g - 20 + i * 4.2f);
-                    using var ap = Fill(i % 2 == 0 ? C(0xD8505A) : C(0xF4EEE0));
-                    c.DrawPath(aw, ap);
-                }
-                RRect(c, x + 12, t - 36, 26, 22, 6, C(0xFFFFFF));
-                using var handle = Stroke(C(0xFFFFFF), 4);
-                c.DrawArc(new SKRect(x + 32, t - 32, x + 46, t - 18), -90, 180, false, handle);
-                using var steam = Stroke(SKColors.White.A(0.8f), 2);
-                c.DrawLine(x + 25, t - 40, x + 22, t - 52, steam);
-                break;
-            }
-            case "shop":
-            {
-                float t = Box(c, x, g, 110, 46, C(0xE8D8F0));
-                Roof(c, x, t, 110, 16, C(0x5B2E86));
-                for (int i = 0; i < 6; i++)
-                {
-                    using var aw = Poly(x + i * 9, g + 25 - i * 4.6f - 30, x + (i + 1) * 9, g + 25 - (i + 1) * 4.6f - 30, x + (i + 1) * 9, g + 35 - (i + 1) * 4.6f - 30, x + i * 9, g + 35 - i * 4.6f - 30);
-                    using var ap = Fill(i % 2 == 0 ? C(0xE3B64E) : C(0xFFFFFF));
-                    c.DrawPath(aw, ap);
-                }
-                using var bag = new SKPath();
-                bag.AddRoundRect(new SKRect(x - 16, t - 44, x + 16, t - 14), 4, 4);
-                Ink(c, bag, C(0xE3B64E), Line, 2);
-                using var h = Stroke(Line, 3);
-                c.DrawArc(new SKRect(x - 8, t - 54, x + 8, t - 36), 180, 180, false, h);
-                break;
-            }
-            case "event":
-            {
-                using var tent = new SKPath();
-                tent.MoveTo(x - 70, g);
-                tent.LineTo(x, g - 90);
-                tent.LineTo(x + 70, g);
-                tent.QuadTo(x, g + 20, x - 70, g);
-                Ink(c, tent, C(0xFF6F9A), Line, 2.5f);
-                using var stripe = Stroke(C(0xFFFFFF), 8);
-                c.DrawLine(x, g - 88, x - 24, g + 8, stripe);
-                c.DrawLine(x, g - 88, x + 24, g + 8, stripe);
-                using var pole = Stroke(Line, 2);
-                c.DrawLine(x, g - 90, x, g - 112, pole);
-                using var flag = Poly(x, g - 112, x + 18, g - 106, x, g - 100);
-                Ink(c, flag, C(0xF3D27A), Line, 1.5f);
-                var cols = new[] { C(0xF3D27A), C(0x39E2C0), C(0x9B6BFF), C(0xFF6F9A) };
-                using var bunting = Stroke(Line, 1.5f);
-                c.DrawLine(x, g - 100, x - 90, g - 40, bunting);
-                c.DrawLine(x, g - 100, x + 90, g - 40, bunting);
-                for (int i = 1; i < 6; i++)
-                    foreach (var sx in new[] { -1f, 1f })
+                    float t = Box(c, x, g, 150, 56, C(0xF0E4C8));
+                    Roof(c, x, t, 150, 30, C(0x3A5A9A));
+                    using var col = Stroke(C(0xFFFFFF), 5);
+                    for (int i = 0; i < 5; i++)
                     {
-                        float bx = x + sx * i * 15, by = g - 100 + i * 10;
-                        using var tri = Poly(bx - 5, by, bx + 5, by, bx, by + 10);
-                        using var tp = Fill(cols[i % 4]);
-                        c.DrawPath(tri, tp);
+                        c.DrawLine(x + 8 + i * 13, g + 34 - i * 6.5f, x + 8 + i * 13, g - 14 - i * 6.5f, col);
                     }
-                break;
-            }
+
+                    using var book = Poly(x - 56, g - 24, x - 36, g - 14, x - 16, g - 24, x - 16, g - 4, x - 36, g + 6, x - 56, g - 4);
+                    Ink(c, book, C(0xF8F0DC), Line, 2);
+                    break;
+                }
+            case "imperialcourt":
+                {
+                    float t = Box(c, x, g, 200, 60, C(0xF8F2E6));
+                    Box(c, x, t + 4, 130, 30, C(0xF8F2E6));
+                    foreach (var (dx, r) in new[] { (-70f, 18f), (70f, 18f), (0f, 30f) })
+                    {
+                        float dy = dx == 0 ? t - 20 : t + 10;
+                        using var dome = new SKPath();
+                        dome.AddArc(new SKRect(x + dx - r, dy - r, x + dx + r, dy + r), 180, 180);
+                        dome.Close();
+                        using var df = LinearV(dy - r, dy, C(0xFFF0A0), C(0xC8902A));
+                        InkShader(c, dome, df, Line, 2);
+                        using var pole = Stroke(Line, 2);
+                        c.DrawLine(x + dx, dy - r, x + dx, dy - r - 22, pole);
+                        using var flag = Poly(x + dx, dy - r - 22, x + dx + 16, dy - r - 17, x + dx, dy - r - 12);
+                        Ink(c, flag, C(0x8B5FC8), Line, 1.5f);
+                    }
+                    break;
+                }
+            case "corp":
+                {
+                    Glow(c, x, y - 60, 60, C(0x9AD3F5).A(0.6f));
+                    float t = Box(c, x, g, 80, 118, C(0x8AC8F0), 0.55f);
+                    using var glass = Stroke(SKColors.White.A(0.55f), 1.5f);
+                    for (float yy = g - 10; yy > t + 10; yy -= 12)
+                    {
+                        c.DrawLine(x - 40, yy - 160 + 160 - 0, x, yy + 22, glass);
+                        c.DrawLine(x, yy + 22, x + 40, yy, glass);
+                    }
+                    using var spire = Poly(x - 10, t, x, t - 40, x + 10, t);
+                    Ink(c, spire, C(0xD8ECFF), Line, 2);
+                    Glow(c, x, t - 40, 14, C(0xB58CFF));
+                    break;
+                }
+            case "gardens":
+                {
+                    using var lawn = Poly(x - 100, g - 20, x, g - 70, x + 100, g - 20, x, g + 30);
+                    Ink(c, lawn, C(0x7ACB6A), C(0x3E7A3A), 2);
+                    using var pond = new SKPath();
+                    pond.AddOval(new SKRect(x - 50, g - 34, x + 10, g - 10));
+                    Ink(c, pond, C(0x5AB8E0), C(0x2A6A9A), 2);
+                    foreach (var (dx, dy) in new[] { (-70f, -22f), (60f, -30f), (30f, 4f), (-20f, -52f), (70f, -8f) })
+                    {
+                        Tree(c, x + dx, g + dy, 1.2f);
+                    }
+
+                    using var flowers = Fill(C(0xF07E9E));
+                    for (int i = 0; i < 14; i++)
+                    {
+                        c.DrawCircle(x - 60 + i * 9, g + 4 - (i % 3) * 5, 3, flowers);
+                    }
+
+                    float t = Box(c, x + 28, g - 40, 30, 14, C(0xFFFFFF));
+                    Roof(c, x + 28, t, 30, 16, C(0x8A5FC8));
+                    break;
+                }
+            case "forum":
+                {
+                    using var plaza = Poly(x - 110, g - 20, x, g - 75, x + 110, g - 20, x, g + 35);
+                    Ink(c, plaza, C(0xE8DCC0), C(0x9A8A60), 2);
+                    using var ring = Stroke(C(0xB48A4C), 3);
+                    c.DrawOval(new SKRect(x - 60, g - 50, x + 60, g + 10), ring);
+                    using var basin = new SKPath();
+                    basin.AddOval(new SKRect(x - 30, g - 34, x + 30, g - 6));
+                    Ink(c, basin, C(0x6AB8E0), Line, 2);
+                    using var jet = Stroke(C(0xCFEFFF), 3);
+                    c.DrawLine(x, g - 20, x, g - 50, jet);
+                    foreach (var (dx, dy) in new[] { (-90f, -20f), (90f, -20f), (0f, -68f), (0f, 28f) })
+                    {
+                        Rect(c, x + dx - 4, g + dy - 40, 8, 40, C(0xF8F2E6));
+                        Rect(c, x + dx - 7, g + dy - 44, 14, 6, C(0xE3B64E));
+                    }
+                    break;
+                }
+            case "studio":
+                {
+                    Glow(c, x, y - 30, 70, C(0xFF8FC8).A(0.5f));
+                    float t = Box(c, x, g, 130, 60, C(0x4A2A6A));
+                    G.Star(c, x, t - 14, 20, C(0xF2C35B), Line);
+                    using var neon = Stroke(C(0xFF8FC8), 3);
+                    c.DrawLine(x - 56, g - 30, x - 10, g - 8, neon);
+                    break;
+                }
+            case "gym":
+                {
+                    float t = Box(c, x, g, 130, 50, C(0xF07E2E));
+                    using var stripe = Stroke(C(0x1FA39A), 6);
+                    c.DrawLine(x - 64, g - 18, x, g + 14, stripe);
+                    c.DrawLine(x, g + 14, x + 64, g - 18, stripe);
+                    // a dumbbell sign on the roof
+                    using var bar = Stroke(Line, 6);
+                    c.DrawLine(x - 26, t - 18, x + 26, t - 18, bar);
+                    RRect(c, x - 36, t - 32, 14, 28, 4, C(0x2A2E36));
+                    RRect(c, x + 22, t - 32, 14, 28, 4, C(0x2A2E36));
+                    break;
+                }
+            case "spa":
+                {
+                    using var deck = Poly(x - 100, g - 20, x, g - 70, x + 100, g - 20, x, g + 30);
+                    Ink(c, deck, C(0xC89A6A), C(0x6A4A2A), 2);
+                    using var pool = new SKPath();
+                    pool.AddOval(new SKRect(x - 70, g - 44, x + 20, g + 4));
+                    Ink(c, pool, C(0x6AD0E0), C(0x2A8AB0), 3);
+                    float t = Box(c, x + 50, g - 28, 50, 30, C(0xF4E8D8));
+                    Roof(c, x + 50, t, 50, 20, C(0x5A9A8A));
+                    using (var steam = Fill(SKColors.White.A(0.55f)))
+                    {
+                        steam.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8);
+                        for (int i = 0; i < 4; i++)
+                        {
+                            c.DrawOval(x - 50 + i * 16, g - 40 - i * 12, 18, 10, steam);
+                        }
+                    }
+                    break;
+                }
+            case "cafe":
+                {
+                    float t = Box(c, x, g, 100, 44, C(0xF4E0C0));
+                    Roof(c, x, t, 100, 18, C(0x8A5A3A));
+                    for (int i = 0; i < 6; i++)
+                    {
+                        using var aw = Poly(x - 50 + i * 8.3f, g - 30 + i * 4.2f, x - 50 + (i + 1) * 8.3f, g - 30 + (i + 1) * 4.2f, x - 50 + (i + 1) * 8.3f, g - 20 + (i + 1) * 4.2f, x - 50 + i * 8.3f, g - 20 + i * 4.2f);
+                        using var ap = Fill(i % 2 == 0 ? C(0xD8505A) : C(0xF4EEE0));
+                        c.DrawPath(aw, ap);
+                    }
+                    RRect(c, x + 12, t - 36, 26, 22, 6, C(0xFFFFFF));
+                    using var handle = Stroke(C(0xFFFFFF), 4);
+                    c.DrawArc(new SKRect(x + 32, t - 32, x + 46, t - 18), -90, 180, false, handle);
+                    using var steam = Stroke(SKColors.White.A(0.8f), 2);
+                    c.DrawLine(x + 25, t - 40, x + 22, t - 52, steam);
+                    break;
+                }
+            case "shop":
+                {
+                    float t = Box(c, x, g, 110, 46, C(0xE8D8F0));
+                    Roof(c, x, t, 110, 16, C(0x5B2E86));
+                    for (int i = 0; i < 6; i++)
+                    {
+                        using var aw = Poly(x + i * 9, g + 25 - i * 4.6f - 30, x + (i + 1) * 9, g + 25 - (i + 1) * 4.6f - 30, x + (i + 1) * 9, g + 35 - (i + 1) * 4.6f - 30, x + i * 9, g + 35 - i * 4.6f - 30);
+                        using var ap = Fill(i % 2 == 0 ? C(0xE3B64E) : C(0xFFFFFF));
+                        c.DrawPath(aw, ap);
+                    }
+                    using var bag = new SKPath();
+                    bag.AddRoundRect(new SKRect(x - 16, t - 44, x + 16, t - 14), 4, 4);
+                    Ink(c, bag, C(0xE3B64E), Line, 2);
+                    using var h = Stroke(Line, 3);
+                    c.DrawArc(new SKRect(x - 8, t - 54, x + 8, t - 36), 180, 180, false, h);
+                    break;
+                }
+            case "event":
+                {
+                    using var tent = new SKPath();
+                    tent.MoveTo(x - 70, g);
+                    tent.LineTo(x, g - 90);
+                    tent.LineTo(x + 70, g);
+                    tent.QuadTo(x, g + 20, x - 70, g);
+                    Ink(c, tent, C(0xFF6F9A), Line, 2.5f);
+                    using var stripe = Stroke(C(0xFFFFFF), 8);
+                    c.DrawLine(x, g - 88, x - 24, g + 8, stripe);
+                    c.DrawLine(x, g - 88, x + 24, g + 8, stripe);
+                    using var pole = Stroke(Line, 2);
+                    c.DrawLine(x, g - 90, x, g - 112, pole);
+                    using var flag = Poly(x, g - 112, x + 18, g - 106, x, g - 100);
+                    Ink(c, flag, C(0xF3D27A), Line, 1.5f);
+                    var cols = new[] { C(0xF3D27A), C(0x39E2C0), C(0x9B6BFF), C(0xFF6F9A) };
+                    using var bunting = Stroke(Line, 1.5f);
+                    c.DrawLine(x, g - 100, x - 90, g - 40, bunting);
+                    c.DrawLine(x, g - 100, x + 90, g - 40, bunting);
+                    for (int i = 1; i < 6; i++)
+                    {
+                        foreach (var sx in new[] { -1f, 1f })
+                        {
+                            float bx = x + sx * i * 15, by = g - 100 + i * 10;
+                            using var tri = Poly(bx - 5, by, bx + 5, by, bx, by + 10);
+                            using var tp = Fill(cols[i % 4]);
+                            c.DrawPath(tri, tp);
+                        }
+                    }
+
+                    break;
+                }
         }
     }
 }

@@ -20,7 +20,11 @@ internal static class MomentProps
         c.DrawLine(x + 190, 720, x + 136, 420, stand);
         RRect(c, x + 116, 366, 36, 56, 16, C(0x3A3A48));
         using var grille = Stroke(C(0xB8B8C8), 2);
-        for (int i = 0; i < 4; i++) c.DrawLine(x + 120, 374 + i * 10, x + 148, 374 + i * 10, grille);
+        for (int i = 0; i < 4; i++)
+        {
+            c.DrawLine(x + 120, 374 + i * 10, x + 148, 374 + i * 10, grille);
+        }
+
         Sparkle(c, x + 124, 372, 10, SKColors.White);
     }
 
@@ -80,7 +84,10 @@ internal static class MomentProps
         RRect(c, -70, -50, 140, 100, 10, C(0xFFF6EC));
         using (var heart = Heart(0, 0, 26))
         using (var hp = Fill(C(0xFF5C93)))
+        {
             c.DrawPath(heart, hp);
+        }
+
         c.Restore();
     }
 
@@ -102,7 +109,11 @@ internal static class MomentProps
             bowl.Close();
             Ink(c, bowl, C(0xE8E0F0), Line, 3);
         }
-        for (int i = 0; i < 8; i++) SoftCircle(c, 1160 + i * 12, 612 - (i % 2) * 6, 8, C(0xF07E9E), 1);
+        for (int i = 0; i < 8; i++)
+        {
+            SoftCircle(c, 1160 + i * 12, 612 - (i % 2) * 6, 8, C(0xF07E9E), 1);
+        }
+
         Glow(c, 980, 620, 26, C(0xFFD080));
         RRect(c, 966, 620, 28, 36, 4, C(0xFFF6EC));
     }
@@ -115,7 +126,10 @@ internal static class MomentProps
             c.Save();
             c.RotateDegrees(tilt, x + w / 2, y + 100);
             using (var handle = Stroke(Line, 6))
+            {
                 c.DrawArc(new SKRect(x + w * 0.25f, y - 50, x + w * 0.75f, y + 40), 180, 180, false, handle);
+            }
+
             using var bag = new SKPath();
             bag.AddRoundRect(new SKRect(x, y, x + w, y + 260), 10, 10);
             Ink(c, bag, col, Line, 4);
@@ -130,7 +144,11 @@ internal static class MomentProps
     {
         var light = SceneLight.Afternoon;
         Props.Sky(c, light, new SKRect(0, 0, 1280, 360), "seaside");
-        using (var sea = LinearV(330, 720, C(0x3AA8D8), C(0x1A5A9A))) c.DrawRect(0, 330, 1280, 390, sea);
+        using (var sea = LinearV(330, 720, C(0x3AA8D8), C(0x1A5A9A)))
+        {
+            c.DrawRect(0, 330, 1280, 390, sea);
+        }
+
         var rng = new Rng("seaside waves");
         using var foam = Stroke(SKColors.White.A(0.75f), 4);
         for (int row = 0; row < 9; row++)
@@ -138,13 +156,23 @@ internal static class MomentProps
             float y = 350 + row * row * 5f + row * 10;
             using var wave = new SKPath();
             wave.MoveTo(-40, y);
-            for (float x = -40; x < 1320; x += 80) wave.QuadTo(x + 20, y - 8 - row, x + 40, y);
+            for (float x = -40; x < 1320; x += 80)
+            {
+                wave.QuadTo(x + 20, y - 8 - row, x + 40, y);
+            }
+
             foam.StrokeWidth = 2 + row * 0.6f;
             c.DrawPath(wave, foam);
         }
         Glow(c, 960, 300, 220, light.Sun.A(0.45f));
         using (var glitter = Fill(SKColors.White.A(0.8f)))
-            for (int i = 0; i < 80; i++) c.DrawOval(rng.Range(700, 1240), rng.Range(340, 520), rng.Range(6, 14), 2, glitter);
+        {
+            for (int i = 0; i < 80; i++)
+            {
+                c.DrawOval(rng.Range(700, 1240), rng.Range(340, 520), rng.Range(6, 14), 2, glitter);
+            }
+        }
+
         light.Apply(c);
     }
 
@@ -159,20 +187,43 @@ internal static class MomentProps
             using var bp = Linear(new SKPoint(250, 0), new SKPoint(410, 0), C(0x39E27D), C(0x9AF7C4), C(0x1FA39A));
             InkShader(c, board, bp, Line, 5);
         }
-        using (var stripe = Stroke(C(0x1E1E24), 14)) c.DrawLine(330, 170, 330, 860, stripe);
+        using (var stripe = Stroke(C(0x1E1E24), 14))
+        {
+            c.DrawLine(330, 170, 330, 860, stripe);
+        }
+
         c.Restore();
         using var spray = Fill(SKColors.White.A(0.85f));
         spray.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
-        for (int i = 0; i < 30; i++) c.DrawCircle(rng.Range(0, 1280), rng.Range(650, 740), rng.Range(18, 40), spray);
-        for (int i = 0; i < 30; i++) Glow(c, rng.Range(0, 1280), rng.Range(560, 700), rng.Range(4, 8), SKColors.White.A(0.9f));
+        for (int i = 0; i < 30; i++)
+        {
+            c.DrawCircle(rng.Range(0, 1280), rng.Range(650, 740), rng.Range(18, 40), spray);
+        }
+
+        for (int i = 0; i < 30; i++)
+        {
+            Glow(c, rng.Range(0, 1280), rng.Range(560, 700), rng.Range(4, 8), SKColors.White.A(0.9f));
+        }
     }
 
     /// <summary>A glowing game pad in his hands and the game on a floating screen.</summary>
     public static void GamePad(SKCanvas c, Rng rng)
     {
-        using (var screen = Fill(C(0x0E1A2A).A(0.75f))) c.DrawRoundRect(60, 90, 360, 220, 14, 14, screen);
-        using (var edge = Stroke(C(0x39E27D), 3)) c.DrawRoundRect(60, 90, 360, 220, 14, 14, edge);
-        for (int i = 0; i < 8; i++) Rect(c, 80 + i * 42, 250 - rng.Range(20, 120), 30, 8, C(0x39E27D).A(0.8f));
+        using (var screen = Fill(C(0x0E1A2A).A(0.75f)))
+        {
+            c.DrawRoundRect(60, 90, 360, 220, 14, 14, screen);
+        }
+
+        using (var edge = Stroke(C(0x39E27D), 3))
+        {
+            c.DrawRoundRect(60, 90, 360, 220, 14, 14, edge);
+        }
+
+        for (int i = 0; i < 8; i++)
+        {
+            Rect(c, 80 + i * 42, 250 - rng.Range(20, 120), 30, 8, C(0x39E27D).A(0.8f));
+        }
+
         Star(c, 330, 140, 18, C(0xF2C35B));
         Text(c, "LEVEL CLEAR", 240, 290, 26, C(0x9AF7C4), FontSansBold);
         c.Save();
@@ -238,8 +289,16 @@ internal static class MomentProps
     /// <summary>A loaded barbell across the front of the picture.</summary>
     public static void Barbell(SKCanvas c, Rng rng)
     {
-        using (var bar = Stroke(C(0xB8C0CA), 16)) c.DrawLine(-20, 620, 1300, 600, bar);
-        using (var shine = Stroke(SKColors.White.A(0.6f), 4)) c.DrawLine(-20, 615, 1300, 595, shine);
+        using (var bar = Stroke(C(0xB8C0CA), 16))
+        {
+            c.DrawLine(-20, 620, 1300, 600, bar);
+        }
+
+        using (var shine = Stroke(SKColors.White.A(0.6f), 4))
+        {
+            c.DrawLine(-20, 615, 1300, 595, shine);
+        }
+
         foreach (var (x, w, col) in new[] { (60f, 60f, C(0x9E2630)), (130f, 44f, C(0x1FA39A)), (1150f, 60f, C(0x9E2630)), (1100f, 44f, C(0x1FA39A)) })
         {
             float y = 620 - (x / 1280f) * 20;
@@ -253,7 +312,11 @@ internal static class MomentProps
     public static void Torch(SKCanvas c, Rng rng)
     {
         Glow(c, 640, 250, 260, C(0xFFA040).A(0.35f));
-        using (var stick = Stroke(C(0x6A4A2A), 16)) c.DrawLine(640, 420, 640, 250, stick);
+        using (var stick = Stroke(C(0x6A4A2A), 16))
+        {
+            c.DrawLine(640, 420, 640, 250, stick);
+        }
+
         Glow(c, 640, 220, 60, C(0xFFC860));
         using var flame = new SKPath();
         flame.MoveTo(640, 150);
@@ -298,7 +361,11 @@ internal static class MomentProps
             c.RotateDegrees(rng.Range(-12, 12));
             Rect(c, -80, -50, 160, 100, C(0xF8F2E6));
             using var ink = Stroke(C(0x8A7A6A), 2);
-            for (int k = 0; k < 5; k++) c.DrawLine(-64, -34 + k * 16, 40, -34 + k * 16, ink);
+            for (int k = 0; k < 5; k++)
+            {
+                c.DrawLine(-64, -34 + k * 16, 40, -34 + k * 16, ink);
+            }
+
             c.Restore();
         }
         using (var quill = new SKPath())
@@ -325,7 +392,12 @@ internal static class MomentProps
             Ink(c, cloth, C(0xFFF6EC), Line, 3);
         }
         using (var lace = Stroke(C(0xE3B64E), 3))
-            for (float x = 0; x < 1280; x += 30) c.DrawArc(new SKRect(x, 600, x + 30, 620), 0, 180, false, lace);
+        {
+            for (float x = 0; x < 1280; x += 30)
+            {
+                c.DrawArc(new SKRect(x, 600, x + 30, 620), 0, 180, false, lace);
+            }
+        }
         // the pot
         using (var pot = new SKPath())
         {
@@ -333,8 +405,16 @@ internal static class MomentProps
             using var pp = Radial(610, 550, 110, C(0xFFFFFF), C(0xC8D8F0));
             InkShader(c, pot, pp, Line, 4);
         }
-        using (var spout = Stroke(Line, 14)) c.DrawLine(560, 580, 510, 540, spout);
-        using (var spoutIn = Stroke(C(0xE8EEF8), 8)) c.DrawLine(560, 580, 510, 540, spoutIn);
+        using (var spout = Stroke(Line, 14))
+        {
+            c.DrawLine(560, 580, 510, 540, spout);
+        }
+
+        using (var spoutIn = Stroke(C(0xE8EEF8), 8))
+        {
+            c.DrawLine(560, 580, 510, 540, spoutIn);
+        }
+
         RRect(c, 625, 494, 30, 20, 8, C(0x8B5FC8));
         foreach (var x in new[] { 300f, 960f })
         {
@@ -342,7 +422,11 @@ internal static class MomentProps
             cup.AddArc(new SKRect(x - 50, 560, x + 50, 660), 0, 180);
             cup.Close();
             Ink(c, cup, C(0xFFFFFF), Line, 3);
-            using (var handle = Stroke(Line, 5)) c.DrawArc(new SKRect(x + 36, 588, x + 72, 630), -90, 180, false, handle);
+            using (var handle = Stroke(Line, 5))
+            {
+                c.DrawArc(new SKRect(x + 36, 588, x + 72, 630), -90, 180, false, handle);
+            }
+
             using var tea = Fill(C(0xB8702A));
             c.DrawOval(x, 610, 46, 8, tea);
             using var steam = Stroke(SKColors.White.A(0.7f), 3);
@@ -350,14 +434,19 @@ internal static class MomentProps
             c.DrawLine(x + 10, 590, x + 18, 530, steam);
         }
         foreach (var (x, col) in new[] { (1120f, C(0xF7A8C0)), (1160f, C(0xF3D27A)), (1140f, C(0xB89AE8)) })
+        {
             RRect(c, x - 34, 600 - (x - 1100) * 0.6f, 68, 40, 10, col);
+        }
     }
 
     /// <summary>An open laptop with code and a floating diagram, for the three of them bent over it.</summary>
     public static void Laptop(SKCanvas c, Rng rng)
     {
         using (var lid = Poly(480, 520, 800, 520, 780, 640, 500, 640))
+        {
             Ink(c, lid, C(0x2A2E36), Line, 4);
+        }
+
         using (var screen = Poly(496, 532, 784, 532, 768, 628, 512, 628))
         {
             using var sp = LinearV(532, 628, C(0x1A3A5A), C(0x0E1A2A));
@@ -371,12 +460,19 @@ internal static class MomentProps
             c.DrawLine(x0, 548 + i * 16, x0 + rng.Range(60, 200), 548 + i * 16, code);
         }
         using (var bases = Poly(440, 640, 840, 640, 880, 700, 400, 700))
+        {
             Ink(c, bases, C(0x8D99A6), Line, 4);
+        }
+
         Glow(c, 640, 580, 200, C(0x9AD3F5).A(0.3f));
         // the diagram they are arguing over, floating above the keys
         using var link = Stroke(C(0x9AF7C4).A(0.8f), 3);
         var nodes = new[] { new SKPoint(560, 440), new SKPoint(640, 400), new SKPoint(720, 450), new SKPoint(650, 470) };
-        for (int i = 0; i < nodes.Length; i++) c.DrawLine(nodes[i], nodes[(i + 1) % nodes.Length], link);
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            c.DrawLine(nodes[i], nodes[(i + 1) % nodes.Length], link);
+        }
+
         foreach (var n in nodes)
         {
             Glow(c, n.X, n.Y, 18, C(0x39E27D).A(0.7f));
@@ -394,9 +490,21 @@ internal static class MomentProps
             c.DrawLine(x, y, x + dx * 70, y, corner);
             c.DrawLine(x, y, x, y + dy * 70, corner);
         }
-        using (var ring = Stroke(SKColors.White, 6)) c.DrawCircle(640, 640, 34, ring);
-        using (var dot = Fill(SKColors.White.A(0.85f))) c.DrawCircle(640, 640, 24, dot);
-        using (var rec = Fill(C(0xFF5C5C))) c.DrawCircle(100, 100, 9, rec);
+        using (var ring = Stroke(SKColors.White, 6))
+        {
+            c.DrawCircle(640, 640, 34, ring);
+        }
+
+        using (var dot = Fill(SKColors.White.A(0.85f)))
+        {
+            c.DrawCircle(640, 640, 24, dot);
+        }
+
+        using (var rec = Fill(C(0xFF5C5C)))
+        {
+            c.DrawCircle(100, 100, 9, rec);
+        }
+
         Text(c, "LIVE", 150, 108, 22, SKColors.White, FontSansBold);
         for (int i = 0; i < 5; i++)
         {

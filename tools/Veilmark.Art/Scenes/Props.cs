@@ -9,7 +9,11 @@ internal static class Props
 {
     public static void Sky(SKCanvas c, SceneLight l, SKRect r, string seed, bool sun = true)
     {
-        using (var p = LinearV(r.Top, r.Bottom, l.SkyTop, l.SkyBottom)) c.DrawRect(r, p);
+        using (var p = LinearV(r.Top, r.Bottom, l.SkyTop, l.SkyBottom))
+        {
+            c.DrawRect(r, p);
+        }
+
         var rng = new Rng(seed + "sky");
         if (l.Night)
         {
@@ -19,7 +23,11 @@ internal static class Props
                 sp.Color = SKColors.White.A(rng.Range(0.3f, 1f));
                 c.DrawCircle(r.Left + rng.F() * r.Width, r.Top + rng.F() * r.Height * 0.8f, rng.Range(0.6f, 1.8f), sp);
             }
-            if (!sun) return;
+            if (!sun)
+            {
+                return;
+            }
+
             float mx = r.Left + r.Width * 0.78f, my = r.Top + r.Height * 0.22f;
             Glow(c, mx, my, 90, C(0xC8D4FF).A(0.5f));
             using var moon = Fill(C(0xF4F1E4));
@@ -32,13 +40,20 @@ internal static class Props
         {
             float sx = r.Left + r.Width * (l.Time == TimeOfDay.Morning ? 0.2f : 0.75f);
             float sy = r.Top + r.Height * (l.Time == TimeOfDay.Morning ? 0.35f : 0.55f);
-            if (sun) Glow(c, sx, sy, 160, l.Sun.A(0.8f));
+            if (sun)
+            {
+                Glow(c, sx, sy, 160, l.Sun.A(0.8f));
+            }
+
             using var cl = Fill(SKColors.White.A(l.Time == TimeOfDay.Morning ? 0.75f : 0.55f));
             cl.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
             for (int i = 0; i < 5; i++)
             {
                 float cx = r.Left + rng.F() * r.Width, cy = r.Top + rng.Range(0.1f, 0.5f) * r.Height;
-                for (int k = 0; k < 4; k++) c.DrawOval(cx + k * 28 - 40, cy + (k % 2) * 6, 44, 16, cl);
+                for (int k = 0; k < 4; k++)
+                {
+                    c.DrawOval(cx + k * 28 - 40, cy + (k % 2) * 6, 44, 16, cl);
+                }
             }
         }
     }
@@ -67,21 +82,38 @@ internal static class Props
                     var win = l.Night ? C(0xFFD98A) : Mix(l.SkyTop, SKColors.White, 0.4f);
                     using var wp = Fill(win.A(l.Night ? 0.85f : 0.35f));
                     for (float wy = r.Bottom - h + 8; wy < r.Bottom - 6; wy += 12)
+                    {
                         for (float wx = x + 6; wx < x + w - 8; wx += 10)
-                            if (rng.F() < (l.Night ? 0.45f : 0.6f)) c.DrawRect(wx, wy, 4, 6, wp);
+                        {
+                            if (rng.F() < (l.Night ? 0.45f : 0.6f))
+                            {
+                                c.DrawRect(wx, wy, 4, 6, wp);
+                            }
+                        }
+                    }
                 }
                 x += w + rng.Range(-6, 10);
             }
         }
-        if (!tower) return;
+        if (!tower)
+        {
+            return;
+        }
         // the Meridian tower
         float tx = r.Left + r.Width * 0.62f, th = r.Height * 0.95f, tw = 56 * (0.6f + depth);
         using var glass = LinearV(r.Bottom - th, r.Bottom, l.Night ? C(0x3A5FA8) : C(0xB8E0FF), l.Night ? C(0x1A2050) : C(0x5A7AB8));
         using var towerPath = Poly(tx, r.Bottom, tx + 4, r.Bottom - th, tx + tw * 0.6f, r.Bottom - th - 24, tx + tw, r.Bottom - th + 10, tx + tw, r.Bottom);
         c.DrawPath(towerPath, glass);
         using var gl = Stroke(SKColors.White.A(0.35f), 1.5f);
-        for (float y = r.Bottom - th + 20; y < r.Bottom; y += 14) c.DrawLine(tx + 4, y, tx + tw, y - 4, gl);
-        if (l.Night) Glow(c, tx + tw * 0.6f, r.Bottom - th - 24, 20, C(0xB58CFF).A(0.9f));
+        for (float y = r.Bottom - th + 20; y < r.Bottom; y += 14)
+        {
+            c.DrawLine(tx + 4, y, tx + tw, y - 4, gl);
+        }
+
+        if (l.Night)
+        {
+            Glow(c, tx + tw * 0.6f, r.Bottom - th - 24, 20, C(0xB58CFF).A(0.9f));
+        }
     }
 
     /// <summary>A framed window with sky and skyline behind the glass.</summary>
@@ -96,7 +128,11 @@ internal static class Props
             shape.LineTo(r.Right, r.Bottom);
             shape.Close();
         }
-        else shape.AddRect(r);
+        else
+        {
+            shape.AddRect(r);
+        }
+
         c.Save();
         c.ClipPath(shape, SKClipOperation.Intersect, true);
         // only a wide window shows the sun or moon, so a row of windows does not repeat it
@@ -108,7 +144,11 @@ internal static class Props
         using var fp = Stroke(frame, 12);
         c.DrawPath(shape, fp);
         using var mp = Stroke(frame, 6);
-        for (int i = 1; i <= mullions; i++) c.DrawLine(r.Left + r.Width * i / (mullions + 1), r.Top + (arched ? r.Width * 0.1f : 0), r.Left + r.Width * i / (mullions + 1), r.Bottom, mp);
+        for (int i = 1; i <= mullions; i++)
+        {
+            c.DrawLine(r.Left + r.Width * i / (mullions + 1), r.Top + (arched ? r.Width * 0.1f : 0), r.Left + r.Width * i / (mullions + 1), r.Bottom, mp);
+        }
+
         c.DrawLine(r.Left, r.Top + r.Height * 0.55f, r.Right, r.Top + r.Height * 0.55f, mp);
         Rect(c, r.Left - 14, r.Bottom, r.Width + 28, 12, frame.Dark(0.2f));
     }
@@ -116,7 +156,11 @@ internal static class Props
     /// <summary>A floor from <paramref name="horizon"/> to the bottom with boards or tiles converging on the centre.</summary>
     public static void Floor(SKCanvas c, float horizon, SKColor a, SKColor b, bool tiles, float vanishY = -300)
     {
-        using (var fp = LinearV(horizon, 720, a, b)) c.DrawRect(0, horizon, 1280, 720 - horizon, fp);
+        using (var fp = LinearV(horizon, 720, a, b))
+        {
+            c.DrawRect(0, horizon, 1280, 720 - horizon, fp);
+        }
+
         using var lp = Stroke(b.Dark(0.3f).A(0.45f), 2);
         for (int i = -14; i <= 14; i++)
         {
@@ -142,7 +186,11 @@ internal static class Props
 
     public static void WallWithPanels(SKCanvas c, float top, float bottom, SKColor wall, SKColor trim)
     {
-        using (var wp = LinearV(top, bottom, wall.Light(0.08f), wall.Dark(0.1f))) c.DrawRect(0, top, 1280, bottom - top, wp);
+        using (var wp = LinearV(top, bottom, wall.Light(0.08f), wall.Dark(0.1f)))
+        {
+            c.DrawRect(0, top, 1280, bottom - top, wp);
+        }
+
         Rect(c, 0, bottom - 70, 1280, 70, wall.Dark(0.18f));
         Rect(c, 0, bottom - 74, 1280, 6, trim);
         Rect(c, 0, bottom - 8, 1280, 8, trim.Dark(0.2f));
@@ -152,7 +200,11 @@ internal static class Props
     {
         using var cord = Stroke(C(0x2A2230), 2);
         c.DrawLine(x, cordTop, x, y, cord);
-        if (lit) Glow(c, x, y + 30, 150, C(0xFFD890).A(0.55f));
+        if (lit)
+        {
+            Glow(c, x, y + 30, 150, C(0xFFD890).A(0.55f));
+        }
+
         using var s = Poly(x - 12, y, x + 12, y, x + 30, y + 30, x - 30, y + 30);
         Ink(c, s, shade, shade.Dark(0.4f), 2);
         using var bulb = Fill(lit ? C(0xFFF4C8) : C(0xE8E0D0));
@@ -219,7 +271,11 @@ internal static class Props
     /// <summary>Sunlight falling from windows across the room; lit by the time of day's sun colour.</summary>
     public static void LightShafts(SKCanvas c, SceneLight l, IEnumerable<SKRect> windows, float slant, float floorY)
     {
-        if (l.Night) return;
+        if (l.Night)
+        {
+            return;
+        }
+
         foreach (var w in windows)
         {
             using var shaft = Poly(w.Left, w.Bottom, w.Right, w.Bottom, w.Right + slant, floorY, w.Left + slant, floorY);
@@ -252,6 +308,8 @@ internal static class Props
         using var p = Fill(col);
         p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 30);
         for (int i = 0; i < puffs; i++)
+        {
             c.DrawOval(rng.Range(-100, 1280), rng.Range(yTop, yBottom), rng.Range(120, 260), rng.Range(30, 70), p);
+        }
     }
 }

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Veilmark.Bot.Session;
 using Veilmark.Engine;
-using System.Numerics;
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Randomness;

@@ -44,8 +44,12 @@ public static class ArtCommand
                 ContactSheet.Write(root, sheet, only);
                 Console.WriteLine($"art: contact sheet written to {sheet}");
                 if (only == null)
+                {
                     foreach (var m in Mockups.Write(root, Path.GetDirectoryName(Path.GetFullPath(sheet))!))
+                    {
                         Console.WriteLine($"art: mock-up screen written to {m}");
+                    }
+                }
             }
             return 0;
         }

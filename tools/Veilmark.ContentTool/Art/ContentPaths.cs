@@ -8,7 +8,12 @@ public static class ContentPaths
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
         {
             for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "Veilmark.sln"))) return d.FullName;
+            {
+                if (File.Exists(Path.Combine(d.FullName, "Veilmark.sln")))
+                {
+                    return d.FullName;
+                }
+            }
         }
         return Directory.GetCurrentDirectory();
     }

@@ -11,7 +11,10 @@ public static class MusicCommand
         string root = ContentPaths.DefaultGeneratedRoot();
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--out" && i + 1 < args.Length) root = args[++i];
+            if (args[i] == "--out" && i + 1 < args.Length)
+            {
+                root = args[++i];
+            }
             else
             {
                 Console.Error.WriteLine($"music: unknown option '{args[i]}'; use --out DIR");

@@ -85,17 +85,31 @@ public static class ContentNames
     {
         var key = name.ToLowerInvariant().Replace(" ", "", StringComparison.Ordinal);
         foreach (var item in Items)
-            if (item.LookupNames.Contains(key)) return item.DisplayName;
+        {
+            if (item.LookupNames.Contains(key))
+            {
+                return item.DisplayName;
+            }
+        }
+
         return null;
     }
 
     public static bool IsExpression(string entry)
     {
         var cut = entry.IndexOf('_');
-        if (cut <= 0) return false;
+        if (cut <= 0)
+        {
+            return false;
+        }
+
         var key = entry[..cut];
         var name = entry[(cut + 1)..];
-        if (key.Equals("cassia", StringComparison.OrdinalIgnoreCase)) return name.Equals("default", StringComparison.OrdinalIgnoreCase);
+        if (key.Equals("cassia", StringComparison.OrdinalIgnoreCase))
+        {
+            return name.Equals("default", StringComparison.OrdinalIgnoreCase);
+        }
+
         return BodyKeys.Contains(key) && ExpressionNames.Contains(name.ToLowerInvariant());
     }
 

@@ -71,7 +71,10 @@ public sealed class JNode
         foreach (var tail in new[] { " Path:", " LineNumber:" })
         {
             var cut = message.IndexOf(tail, StringComparison.Ordinal);
-            if (cut > 0) message = message[..cut];
+            if (cut > 0)
+            {
+                message = message[..cut];
+            }
         }
         return message;
     }
@@ -82,38 +85,45 @@ public sealed class JNode
         switch (reader.TokenType)
         {
             case JsonTokenType.StartObject:
-            {
-                var node = new JNode { Kind = JKind.Object, Line = line, Column = col };
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
-                    var (pl, pc) = lines.Position((int)reader.TokenStartIndex);
-                    var name = reader.GetString() ?? "";
-                    reader.Read();
-                    node.Properties.Add(new JProperty(name, pl, pc, ReadValue(ref reader, lines)));
+                    var node = new JNode { Kind = JKind.Object, Line = line, Column = col };
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                    {
+                        var (pl, pc) = lines.Position((int)reader.TokenStartIndex);
+                        var name = reader.GetString() ?? "";
+                        reader.Read();
+                        node.Properties.Add(new JProperty(name, pl, pc, ReadValue(ref reader, lines)));
+                    }
+                    return node;
                 }
-                return node;
-            }
             case JsonTokenType.StartArray:
-            {
-                var node = new JNode { Kind = JKind.Array, Line = line, Column = col };
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    node.Items.Add(ReadValue(ref reader, lines));
-                return node;
-            }
+                {
+                    var node = new JNode { Kind = JKind.Array, Line = line, Column = col };
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                    {
+                        node.Items.Add(ReadValue(ref reader, lines));
+                    }
+
+                    return node;
+                }
             case JsonTokenType.String:
                 return new JNode { Kind = JKind.String, Line = line, Column = col, Text = reader.GetString() };
             case JsonTokenType.Number:
-            {
-                var raw = reader.HasValueSequence
-                    ? Encoding.UTF8.GetString(System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence))
-                    : Encoding.UTF8.GetString(reader.ValueSpan);
-                var isInt = reader.TryGetInt32(out _);
-                return new JNode
                 {
-                    Kind = JKind.Number, Line = line, Column = col, Text = raw, IsInteger = isInt,
-                    Number = double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture),
-                };
-            }
+                    var raw = reader.HasValueSequence
+                        ? Encoding.UTF8.GetString(System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence))
+                        : Encoding.UTF8.GetString(reader.ValueSpan);
+                    var isInt = reader.TryGetInt32(out _);
+                    return new JNode
+                    {
+                        Kind = JKind.Number,
+                        Line = line,
+                        Column = col,
+                        Text = raw,
+                        IsInteger = isInt,
+                        Number = double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture),
+                    };
+                }
             case JsonTokenType.True:
                 return new JNode { Kind = JKind.True, Line = line, Column = col };
             case JsonTokenType.False:
@@ -133,13 +143,22 @@ public sealed class JNode
         {
             _bytes = bytes;
             for (var i = 0; i < bytes.Length; i++)
-                if (bytes[i] == (byte)'\n') _starts.Add(i + 1);
+            {
+                if (bytes[i] == (byte)'\n')
+                {
+                    _starts.Add(i + 1);
+                }
+            }
         }
 
         public (int Line, int Column) Position(int offset)
         {
             var idx = _starts.BinarySearch(offset);
-            if (idx < 0) idx = ~idx - 1;
+            if (idx < 0)
+            {
+                idx = ~idx - 1;
+            }
+
             var start = _starts[idx];
             var chars = Encoding.UTF8.GetCharCount(_bytes, start, Math.Max(0, offset - start));
             return (idx + 1, chars + 1);

@@ -40,8 +40,13 @@ public static class LintCommand
 
         var report = new ContentLinter(content).Run();
         foreach (var f in report.Sorted())
+        {
             if (f.Severity == LintSeverity.Fault || warnings)
+            {
                 output.WriteLine(f);
+            }
+        }
+
         var faults = report.Faults.Count();
         output.WriteLine($"lint: {faults} fault(s), {report.Warnings.Count()} warning(s) in {Path.GetFullPath(content)}");
         return faults > 0 ? 1 : 0;
@@ -54,7 +59,9 @@ public static class LintCommand
         {
             var candidate = Path.Combine(dir.FullName, "content");
             if (Directory.Exists(Path.Combine(candidate, "data")) || Directory.Exists(Path.Combine(candidate, "Dialogues")))
+            {
                 return candidate;
+            }
         }
         return null;
     }

@@ -27,10 +27,19 @@ public sealed class LocationTable(int period)
     {
         var counts = new Dictionary<(string, string), int>();
         for (var day = FirstDay; day <= LastDay; day++)
+        {
             foreach (var location in ContentNames.Locations)
+            {
                 foreach (var slot in ContentNames.Slots)
+                {
                     foreach (var who in PossibleCharacters(location, slot, day))
+                    {
                         counts[(who, location)] = counts.GetValueOrDefault((who, location)) + 1;
+                    }
+                }
+            }
+        }
+
         return counts;
     }
 }

@@ -99,7 +99,10 @@ public sealed class CognitoUserPoolClient(AccountSettings settings, TimeProvider
     public Task ConfirmForgotPasswordAsync(string userName, string code, string newPassword) =>
         Call("ConfirmForgotPassword", new JsonObject
         {
-            ["ClientId"] = settings.AppClientId, ["Username"] = userName, ["ConfirmationCode"] = code, ["Password"] = newPassword,
+            ["ClientId"] = settings.AppClientId,
+            ["Username"] = userName,
+            ["ConfirmationCode"] = code,
+            ["Password"] = newPassword,
         });
 
     public Task RevokeTokenAsync(string refreshToken) =>

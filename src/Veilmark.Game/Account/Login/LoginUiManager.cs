@@ -1,7 +1,7 @@
 using System.Collections;
 using Veilmark.Engine.Logging;
-using Veilmark.Engine.Timing;
 using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Timing;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Account.Auth;
 using Veilmark.Game.Account.Cloud;

@@ -3,9 +3,9 @@ using Veilmark.Game.Account.Save;
 using Veilmark.Game.Core.Services;
 using Veilmark.Game.Economy.Codes;
 using Veilmark.Game.Scenes;
+using Veilmark.Game.Tests.Economy;
 using Veilmark.Game.Tests.Online.Remote;
 using Veilmark.Game.Tests.Scenes;
-using Veilmark.Game.Tests.Economy;
 
 namespace Veilmark.Game.Tests.Economy.Codes;
 
