@@ -11,6 +11,8 @@ public sealed class UserPoolTests(SharedCloud shared) : IClassFixture<SharedClou
 {
     private TestCloud Cloud => shared.Cloud;
 
+    private static readonly string[] sourceArray = new[] { "cloud.db", "cloud.db-wal" };
+
     private static async Task<AwsError> Refused(Func<Task> call) => await Assert.ThrowsAsync<AwsError>(call);
 
     [Fact]
@@ -270,7 +272,7 @@ public sealed class UserPoolTests(SharedCloud shared) : IClassFixture<SharedClou
         var email = TestCloud.NewEmail();
         await Cloud.SignUpAsync(email, password);
         var tokens = await Cloud.LoginAsync(email, password);
-        var bytes = new[] { "cloud.db", "cloud.db-wal" }.Select(f => Path.Combine(Cloud.Host.DataFolder, f)).Where(File.Exists).SelectMany(f =>
+        var bytes = sourceArray.Select(f => Path.Combine(Cloud.Host.DataFolder, f)).Where(File.Exists).SelectMany(f =>
         {
             using var s = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             using var m = new MemoryStream();

@@ -86,7 +86,7 @@ public sealed class ScriptRunnerTests : IDisposable, IScriptHost
         Assert.Single(runner.Failures);
         Assert.Contains("line 1", runner.Failures[0]);
         Assert.InRange(engine.Time.Time, ScriptRunner.NodeSearchSeconds, ScriptRunner.NodeSearchSeconds + 0.1);
-        Assert.Single(hostLog, l => l.StartsWith("quit"));
+        Assert.Single(hostLog, l => l.StartsWith("quit", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -185,6 +185,8 @@ public class InputAndLayoutTests
         Assert.Equal(new RectF(195, 155, 50, 50), Geometry.ScreenRect(t.Canvas.Find("Panel/Scaled")!));
     }
 
+    private static readonly string[] build = new[] { "A", "Gone", "B", "C" };
+
     [Theory]
     [InlineData(LayoutDirection.Vertical, false, "10,10,380,40|10,60,380,40|10,110,380,40")]
     [InlineData(LayoutDirection.Vertical, true, "10,80,380,40|10,130,380,40|10,180,380,40")]
@@ -198,7 +200,7 @@ public class InputAndLayoutTests
             list.Rect.Place(0, 1, 0, 0, 400, 300);
             var g = list.AddComponent<LayoutGroup>();
             (g.Direction, g.Spacing, g.Padding, g.CenterChildren, g.CellSize, g.GridColumns) = (direction, 10, 10, centre, new Vector2(40, 40), 2);
-            foreach (var name in new[] { "A", "Gone", "B", "C" })
+            foreach (var name in build)
             {
                 var c = list.CreateChild(name);
                 c.Rect.SizeDelta = new Vector2(40, 40);

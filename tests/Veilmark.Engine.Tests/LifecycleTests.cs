@@ -109,7 +109,7 @@ public class LifecycleTests
             hidden.SetActive(false);
         });
         t.Frame();
-        Assert.DoesNotContain(log, l => l.StartsWith("H."));
+        Assert.DoesNotContain(log, l => l.StartsWith("H.", StringComparison.Ordinal));
         log.Clear();
         t.Canvas.Find("Hidden")!.SetActive(true);
         Assert.Equal(["H.Awake", "H.OnEnable"], log);
@@ -143,7 +143,7 @@ public class LifecycleTests
         log.Clear();
         t.Engine.Scenes.LoadScene(1);
         t.Frame();
-        Assert.Equal(["A.OnDisable", "A.OnDestroy", "B.OnDisable", "B.OnDestroy", "C.OnDisable", "C.OnDestroy", "K.Update"], log.Where(l => !l.StartsWith("Canvas")).ToList());
+        Assert.Equal(["A.OnDisable", "A.OnDestroy", "B.OnDisable", "B.OnDestroy", "C.OnDisable", "C.OnDestroy", "K.Update"], log.Where(l => !l.StartsWith("Canvas", StringComparison.Ordinal)).ToList());
         Assert.NotNull(t.Engine.Scenes.Find("Keeper"));
     }
 }

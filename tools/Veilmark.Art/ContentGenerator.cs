@@ -16,6 +16,8 @@ namespace Veilmark.Art;
 /// </summary>
 public static class ContentGenerator
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     /// <summary>Bump when any painter or the synthesiser changes, so existing folders are regenerated.</summary>
     public const string GeneratorVersion = "veilmark-art 1.7";
 
@@ -110,7 +112,7 @@ public static class ContentGenerator
         var places = ArtCatalog.MapPlaces.OrderBy(p => p.Key, StringComparer.Ordinal)
             .ToDictionary(p => p.Key, p => new Dictionary<string, int> { ["x"] = p.Value.X, ["y"] = p.Value.Y });
         var doc = new Dictionary<string, object> { ["width"] = ArtCatalog.ScreenWidth, ["height"] = ArtCatalog.ScreenHeight, ["places"] = places };
-        return JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true }) + "\n";
+        return JsonSerializer.Serialize(doc, Indented) + "\n";
     }
 
     internal static List<ArtJob> Select(IEnumerable<ArtJob> jobs, string? only) => jobs.Where(j => Matches(j.AssetPath, only)).ToList();

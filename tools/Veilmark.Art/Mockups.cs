@@ -10,6 +10,9 @@ namespace Veilmark.Art;
 /// </summary>
 public static class Mockups
 {
+    private static readonly string[] FirstTrialRoutes = ["DORIAN", "HALDEN", "JUNO"];
+    private static readonly string[] SecondTrialRoutes = ["CORVIN", "SELENE", "CASSIA"];
+
     public static IReadOnlyList<string> Write(string generatedRoot, string folder)
     {
         Directory.CreateDirectory(folder);
@@ -95,7 +98,7 @@ public static class Mockups
             c.DrawImage(load("UI/panel"), new SKRect(1062, 8, 1272, 74), sampling);
             c.DrawImage(load("Icons/coin"), new SKRect(1076, 19, 1120, 63), sampling);
             Text(c, "340", 1200, 51, 26, C(0xFFF0C0), FontSansBold);
-            var icons = new[] { "map", "stats", "quests", "store", "inventory", "social", "settings" };
+            var icons = stringArray;
             for (int i = 0; i < icons.Length; i++)
             {
                 float cx = 230 + 52 + i * (820 - 104) / 6f, cy = 670;
@@ -142,13 +145,13 @@ public static class Mockups
                 y += 190;
             }
             float x = 500;
-            foreach (var k in new[] { "DORIAN", "HALDEN", "JUNO" })
+            foreach (var k in FirstTrialRoutes)
             {
                 c.DrawImage(load(ArtCatalog.Profile(k)), new SKRect(x, 120, x + 230, 350), sampling);
                 x += 250;
             }
             x = 500;
-            foreach (var k in new[] { "CORVIN", "SELENE", "CASSIA" })
+            foreach (var k in SecondTrialRoutes)
             {
                 c.DrawImage(load(ArtCatalog.ProfileLocked(k)), new SKRect(x, 380, x + 230, 610), sampling);
                 x += 250;
@@ -172,4 +175,5 @@ public static class Mockups
         ["shop"] = "Shop",
         ["event"] = "Event",
     };
+    private static readonly string[] stringArray = new[] { "map", "stats", "quests", "store", "inventory", "social", "settings" };
 }

@@ -16,6 +16,7 @@ namespace Veilmark.Bench.Story;
 /// Target: well under a millisecond per line.
 /// </summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "BenchmarkDotNet builds one instance per run and ends the process after it.")]
 public class StoryBench
 {
     public const int Lines = 2000;

@@ -248,7 +248,7 @@ public sealed class UserPoolService(CloudContext cloud, Mailer mailer, RateLimit
         id[7] = (byte)((id[7] & 0x0F) | 0x40);
         id[8] = (byte)((id[8] & 0x3F) | 0x80);
         var verifier = BigInteger.ModPow(Srp.G, Srp.FromBytes(RandomNumberGenerator.GetBytes(32)), Srp.N);
-        return new LoginSubject(null, new Guid(id).ToString("D"), Srp.ToHex(Srp.FromBytes(mac[16..])), Srp.ToHex(verifier));
+        return new LoginSubject(null, new Guid(id).ToString("D"), Srp.ToHex(Srp.FromBytes(mac.AsSpan()[16..])), Srp.ToHex(verifier));
     }
 
     // Failures count per account and address (five lock that address out of that account only, so a

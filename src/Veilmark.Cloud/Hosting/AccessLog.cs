@@ -38,7 +38,7 @@ public sealed class AccessLog : IDisposable
             retainedFileCountLimit: Math.Max(1, s.RetainedFiles), hooks: new OwnerOnlyHooks());
         if (s.Console)
         {
-            config = config.WriteTo.Console(outputTemplate: "{Timestamp:yyyy-MM-ddTHH:mm:ss.fffzzz} access {Operation} {Status} {LatencyMs} ms user={User}{NewLine}");
+            config = config.WriteTo.Console(outputTemplate: "{Timestamp:yyyy-MM-ddTHH:mm:ss.fffzzz} access {Operation} {Status} {LatencyMs} ms user={User}{NewLine}", formatProvider: System.Globalization.CultureInfo.InvariantCulture);
         }
 
         logger = config.CreateLogger();

@@ -21,6 +21,7 @@ namespace Veilmark.Desktop.Hosting;
 /// The composition root and the frame loop: opens the window, builds the engine and the game, then
 /// each frame feeds input, runs <c>engine.Update</c>, draws the tree and feeds the audio streams.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The run disposes the engine when the window closes.")]
 public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IReadOnlyList<ScriptStep>? script) : IScriptHost
 {
     /// <summary>How long the window may stay up after the quit notice while the game finishes its last uploads.</summary>

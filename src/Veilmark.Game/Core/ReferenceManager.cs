@@ -125,7 +125,7 @@ public sealed class ReferenceManager : Component
         Constants.CHARACTER_KEYS.Contains((name ?? "").ToUpperInvariant());
 
     /// <summary>The icon of a reward type (0 coins … 6 item); anything else falls back to the coin picture.</summary>
-    public Picture? GetRewardImage(int type, string itemName) => GetRewardImage(type, type.ToString(), itemName);
+    public Picture? GetRewardImage(int type, string itemName) => GetRewardImage(type, type.ToString(System.Globalization.CultureInfo.InvariantCulture), itemName);
 
     /// <inheritdoc cref="GetRewardImage(int, string)"/>
     public Picture? GetRewardImage<TEnum>(TEnum type, string itemName) where TEnum : struct, Enum =>

@@ -102,12 +102,14 @@ public class CatalogTests
         Assert.False(ArtCatalog.HasPicture("Backgrounds/cafe_evening"));
     }
 
+    private static readonly string[] expected = new[] { "cafe", "corp", "event", "forum", "gardens", "gym", "imperialcourt", "library", "shop", "spa", "studio", "temple" };
+
     [Fact]
     public void Map_places_leave_room_for_the_games_pins_signs_and_bars()
     {
         var places = ArtCatalog.MapPlaces;
         Assert.Equal(
-            new[] { "cafe", "corp", "event", "forum", "gardens", "gym", "imperialcourt", "library", "shop", "spa", "studio", "temple" },
+            expected,
             places.Keys.OrderBy(k => k, StringComparer.Ordinal));
         // the map screen: a top bar with the clock and coins, a row of round buttons along the bottom edge
         (int L, int T, int R, int B)[] bars = [(0, 0, 1280, 80), (230, 620, 1050, 720)];

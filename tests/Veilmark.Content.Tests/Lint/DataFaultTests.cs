@@ -24,7 +24,7 @@ public sealed class DataFaultTests
 
     [Theory]
     [MemberData(nameof(CharacterEdits))]
-    public void CharacterFaultIsReported(string edit, string fragment)
+    public void Character_fault_is_reported(string edit, string fragment)
     {
         using var content = new ContentFixture();
         content.EditData("characters.json", root =>
@@ -58,7 +58,7 @@ public sealed class DataFaultTests
     }
 
     [Fact]
-    public void ShippedDataHasNoFaults()
+    public void Shipped_data_has_no_faults()
     {
         using var content = new ContentFixture();
 
@@ -72,7 +72,7 @@ public sealed class DataFaultTests
     [InlineData("salePrice", "900", "salePrice must be a whole number no higher than price")]
     [InlineData("type", "Snack", "type must be Book")]
     [InlineData("lookupNames", "", "is found by the names")]
-    public void ItemFaultIsReported(string field, string value, string fragment)
+    public void Item_fault_is_reported(string field, string value, string fragment)
     {
         using var content = new ContentFixture();
         content.EditData("items.json", root =>
@@ -99,7 +99,7 @@ public sealed class DataFaultTests
     [InlineData("""{"illustrations": [{"name": "CG_Dorian1", "author": "DORIAN", "description": "x"}]}""", "has no picture")]
     [InlineData("""{"posts": [{"name": "ZEPH_T1_TWEET_9", "author": "GANDALF", "description": "x"}]}""", "author \"GANDALF\"")]
     [InlineData("""{"songs": []}""", "unknown key \"songs\"")]
-    public void SecondUnlocksFileIsCheckedWithTheFirst(string json, string fragment)
+    public void Second_unlocks_file_is_checked_with_the_first(string json, string fragment)
     {
         using var content = new ContentFixture();
         content.Data("unlocks2.json", json);
@@ -110,7 +110,7 @@ public sealed class DataFaultTests
     }
 
     [Fact]
-    public void UnlockListedInTheSecondFileSatisfiesAScript()
+    public void Unlock_listed_in_the_second_file_satisfies_a_script()
     {
         using var content = new ContentFixture();
         content.Data("unlocks2.json", """{"posts": [{"name": "ZEPH_T1_TWEET_7", "author": "ZEPH", "description": "Zeph posts a busking clip."}]}""");

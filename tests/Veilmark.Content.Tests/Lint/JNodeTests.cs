@@ -6,7 +6,7 @@ namespace Veilmark.Content.Tests.Lint;
 public sealed class JNodeTests
 {
     [Fact]
-    public void PositionsCountCharactersNotBytes()
+    public void Positions_count_characters_not_bytes()
     {
         // "é" and "’" take two and three bytes; an author's editor counts them as one column each.
         var text = "{\n  \"text\": \"café’s\", \"next\": 7\n}";
@@ -24,7 +24,7 @@ public sealed class JNodeTests
     [InlineData("{\"a\": 1,\n \"b\": }", 2, 7)]
     [InlineData("{\"a\": [1, 2}", 1, 12)]
     [InlineData("", 1, 1)]
-    public void SyntaxErrorsCarryTheirPosition(string text, int line, int column)
+    public void Syntax_errors_carry_their_position(string text, int line, int column)
     {
         JNode.Parse(Encoding.UTF8.GetBytes(text), out var error);
 
@@ -38,7 +38,7 @@ public sealed class JNodeTests
     [InlineData("-2", true)]
     [InlineData("1.5", false)]
     [InlineData("1e3", false)]
-    public void WholeNumbersAreTold(string number, bool whole)
+    public void Whole_numbers_are_told(string number, bool whole)
     {
         var root = JNode.Parse(Encoding.UTF8.GetBytes("{\"n\": " + number + "}"), out _);
 

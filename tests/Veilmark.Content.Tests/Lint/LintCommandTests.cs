@@ -8,7 +8,7 @@ public sealed class LintCommandTests
     [InlineData("--bogus")]
     [InlineData("--content")]
     [InlineData("--content /no/such/veilmark/folder")]
-    public void BadUsageExitsWithTwo(string commandLine)
+    public void Bad_usage_exits_with_two(string commandLine)
     {
         var args = commandLine.Split(' ');
         var output = new StringWriter();
@@ -19,7 +19,7 @@ public sealed class LintCommandTests
     }
 
     [Fact]
-    public void FaultsExitWithOneAndNameTheirPosition()
+    public void Faults_exit_with_one_and_name_their_position()
     {
         using var content = new ContentFixture();
         content.Script("DORIAN_T1_GYM5", "{\n  \"sentences\": [\n    {\"speaker\": \"GANDALF\", \"text\": \"Hi.\", \"expressions\": [\"\"], \"options\": []}\n  ]\n}");
@@ -30,7 +30,7 @@ public sealed class LintCommandTests
     }
 
     [Fact]
-    public void CompleteContentExitsWithZeroAndShowsWarningsOnlyWhenAsked()
+    public void Complete_content_exits_with_zero_and_shows_warnings_only_when_asked()
     {
         using var content = new ContentFixture();
         content.CopyShippedScripts();

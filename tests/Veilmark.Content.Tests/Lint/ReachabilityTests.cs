@@ -23,7 +23,7 @@ public sealed class ReachabilityTests
 
     [Theory]
     [MemberData(nameof(Cells))]
-    public void TableOffersTheCharactersItsRulesAllow(string location, string slot, int day, string[] expected)
+    public void Table_offers_the_characters_its_rules_allow(string location, string slot, int day, string[] expected)
     {
         Assert.Equal(expected, PeriodOneTable.PossibleCharacters(location, slot, day));
     }
@@ -45,13 +45,13 @@ public sealed class ReachabilityTests
 
     [Theory]
     [MemberData(nameof(SecondPeriodCells))]
-    public void SecondPeriodTableOffersTheCharactersItsRulesAllow(string location, string slot, int day, string[] expected)
+    public void Second_period_table_offers_the_characters_its_rules_allow(string location, string slot, int day, string[] expected)
     {
         Assert.Equal(expected, PeriodTwoTable.Table.PossibleCharacters(location, slot, day));
     }
 
     [Fact]
-    public void SecondPeriodSceneTheMapNeverPicksIsAWarning()
+    public void Second_period_scene_the_map_never_picks_is_a_warning()
     {
         using var content = new ContentFixture();
         var file = content.Script("BRANDT_T2_LIBRARY0", """{"sentences": [{"speaker": "BRANDT", "text": "Quiet in here. Suspicious.", "expressions": [""], "options": []}]}""");
@@ -62,7 +62,7 @@ public sealed class ReachabilityTests
     }
 
     [Fact]
-    public void LibraryOnDayZeroIsTheHeroineAlone()
+    public void Library_on_day_zero_is_the_heroine_alone()
     {
         // The map tutorial sends the player to the library on the first afternoon; the stats
         // tutorial then points at what that solo scene taught her.
@@ -78,7 +78,7 @@ public sealed class ReachabilityTests
     [InlineData("VMK_CUTSCENE_1", "the opening cutscene")]
     [InlineData("HALDEN_T2_LIBRARY1", "HALDEN at LIBRARY, afternoon of day 29")]
     [InlineData("DELPHA_T2_GYM0", "DELPHA at GYM")]
-    public void RemovedSceneIsReportedMissing(string script, string why)
+    public void Removed_scene_is_reported_missing(string script, string why)
     {
         using var content = new ContentFixture();
         content.CopyShippedScripts();
@@ -92,7 +92,7 @@ public sealed class ReachabilityTests
     }
 
     [Fact]
-    public void SceneTheMapNeverPicksIsAWarning()
+    public void Scene_the_map_never_picks_is_a_warning()
     {
         using var content = new ContentFixture();
         var file = content.Script("HALDEN_T1_GYM0", """{"sentences": [{"speaker": "HALDEN", "text": "Sweat? How common.", "expressions": [""], "options": []}]}""");
@@ -106,7 +106,7 @@ public sealed class ReachabilityTests
     [Theory]
     [InlineData("no chew", "give \"item_Energy Chew\"")]
     [InlineData("no news of Oswin", "reveal one of Oswin's likes")]
-    public void TutorialSceneMustGiveWhatTheTutorialShows(string fault, string fragment)
+    public void Tutorial_scene_must_give_what_the_tutorial_shows(string fault, string fragment)
     {
         using var content = new ContentFixture();
         var chew = fault == "no chew" ? "item_Palace Pass" : "item_Energy Chew";

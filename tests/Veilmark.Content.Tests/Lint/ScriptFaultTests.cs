@@ -59,7 +59,7 @@ public sealed class ScriptFaultTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void FaultyLineIsReportedAtItsPosition(string name, string line, string fragment, string marker)
+    public void Faulty_line_is_reported_at_its_position(string name, string line, string fragment, string marker)
     {
         using var content = new ContentFixture();
         var text = Script(line);
@@ -88,7 +88,7 @@ public sealed class ScriptFaultTests
 
     [Theory]
     [MemberData(nameof(SoundLines))]
-    public void SoundLineHasNoFault(string name, string line)
+    public void Sound_line_has_no_fault(string name, string line)
     {
         using var content = new ContentFixture();
         var file = content.Script("DORIAN_T1_GYM5", Script(line));
@@ -103,7 +103,7 @@ public sealed class ScriptFaultTests
     [InlineData("""{"speaker": "", "text": " ", "expressions": [""], "options": []}""", "blank text box", "\" \"")]
     [InlineData("""{"speaker": "DORIAN", "sprites": ["DORIAN"], "text": "Hi.", "expressions": ["OSWIN_happy"], "options": []}""", "does not belong to sprite", "\"OSWIN_happy\"")]
     [InlineData("""{"speaker": "DORIAN", "text": "Well?", "expressions": [""], "options": [{"text": "Hi [MC]", "content": [{"speaker": "", "text": "Hi.", "expressions": [""], "options": []}]}]}""", "not replaced in button labels", "\"Hi [MC]\"")]
-    public void DoubtfulLineIsAWarning(string line, string fragment, string marker)
+    public void Doubtful_line_is_a_warning(string line, string fragment, string marker)
     {
         using var content = new ContentFixture();
         var text = Script(line);
@@ -127,7 +127,7 @@ public sealed class ScriptFaultTests
 
     [Theory]
     [MemberData(nameof(DocumentFaults))]
-    public void UnreadableScriptIsReported(string name, string json, string fragment)
+    public void Unreadable_script_is_reported(string name, string json, string fragment)
     {
         using var content = new ContentFixture();
         var file = content.Script("DORIAN_T1_GYM5", json);
@@ -143,7 +143,7 @@ public sealed class ScriptFaultTests
     [InlineData("DORIAN_GYM0", "breaks the naming rules")]
     [InlineData("JUNO_T1_GYM0", "breaks the naming rules")]
     [InlineData("TEMPLE6", "breaks the naming rules")]
-    public void ScriptNamesFollowTheConventions(string name, string fragment)
+    public void Script_names_follow_the_conventions(string name, string fragment)
     {
         using var content = new ContentFixture();
         var file = content.Script(name, Script(Good));
@@ -154,7 +154,7 @@ public sealed class ScriptFaultTests
     }
 
     [Fact]
-    public void GiftLineInTheHeroinesSceneHasNoReceiver()
+    public void Gift_line_in_the_heroines_scene_has_no_receiver()
     {
         using var content = new ContentFixture();
         var file = content.Script("DELPHA_T1_GYM5", Script("""{"speaker": "", "text": "Give?", "expressions": [""], "sfx": "gifting", "options": [{"text": "l", "content": []}, {"text": "n", "content": []}, {"text": "x", "content": []}]}"""));

@@ -10,7 +10,7 @@ public sealed class ShippedContentTests
     private static bool IsMissingScene(LintFinding f) => f.Message.StartsWith("missing script ", StringComparison.Ordinal);
 
     [Fact]
-    public void ShippedContentHasNoFaults()
+    public void Shipped_content_has_no_faults()
     {
         var faults = Report.Value.Faults.Where(f => !IsMissingScene(f)).Select(f => f.ToString()).ToList();
 
@@ -18,7 +18,7 @@ public sealed class ShippedContentTests
     }
 
     [SkippableFact]
-    public void EverySceneTheMapCanPickExists()
+    public void Every_scene_the_map_can_pick_exists()
     {
         var missing = Report.Value.Faults.Where(IsMissingScene).ToList();
         // Scenes are written in separate shares, one per group of characters and period. Until a

@@ -21,7 +21,7 @@ public class NamesAgreeTests
     }
 
     [Fact]
-    public void EveryCatalogueItemHasAPictureAndALinterEntry()
+    public void Every_catalogue_item_has_a_picture_and_a_linter_entry()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentRoot, "data", "items.json")));
         var names = doc.RootElement.GetProperty("items").EnumerateArray().Select(i => i.GetProperty("itemName").GetString()!).ToList();
@@ -31,7 +31,7 @@ public class NamesAgreeTests
     }
 
     [Fact]
-    public void EveryCharacterHasSpritesPortraitAndAvatar()
+    public void Every_character_has_sprites_portrait_and_avatar()
     {
         foreach (var key in ContentNames.Roster)
         {

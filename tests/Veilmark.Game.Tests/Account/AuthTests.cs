@@ -30,7 +30,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void SignUpLoginAndResumeFromTheCacheOnASecondStart()
+    public void Sign_up_login_and_resume_from_the_cache_on_a_second_start()
     {
         var email = SharedCloud.NewEmail();
         string folder;
@@ -80,7 +80,7 @@ public class AuthTests
 
     [Theory]
     [MemberData(nameof(SignUpRefusals))]
-    public void SignUpRefusalsShowTheirMessage(string kind, string password, string message)
+    public void Sign_up_refusals_show_their_message(string kind, string password, string message)
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);
@@ -100,7 +100,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void AnOverlongPasswordIsAnotherBadParameterNamedByTheService()
+    public void An_overlong_password_is_another_bad_parameter_named_by_the_service()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);
@@ -111,7 +111,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void AnUnreachableUserPoolGivesEachOperationsGeneralMessage()
+    public void An_unreachable_user_pool_gives_each_operations_general_message()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);
@@ -134,7 +134,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void TooManyResetRequestsOrWrongCodesHitTheLimit()
+    public void Too_many_reset_requests_or_wrong_codes_hit_the_limit()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);
@@ -158,7 +158,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void AWrongPasswordShowsTheServicesMessageAndCachesNothing()
+    public void A_wrong_password_shows_the_services_message_and_caches_nothing()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);
@@ -174,7 +174,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void MessagesAreShownOnePerQueueEntryInOrderOnTheNextFrame()
+    public void Messages_are_shown_one_per_queue_entry_in_order_on_the_next_frame()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);
@@ -187,7 +187,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void ADeviceWithoutAnIdCannotKeepASessionSoLoginFails()
+    public void A_device_without_an_id_cannot_keep_a_session_so_login_fails()
     {
         var folder = Path.Combine(Path.GetTempPath(), "veilmark-nodev-" + Guid.NewGuid().ToString("N"));
         using var f = new GameFixture(SharedCloud.Options(), new NoDevicePlatform(folder), dataFolder: folder);
@@ -204,7 +204,7 @@ public class AuthTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ARefreshWithAnEmptyOrDamagedCacheFailsSilently(bool damaged)
+    public void A_refresh_with_an_empty_or_damaged_cache_fails_silently(bool damaged)
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);
@@ -220,7 +220,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void PasswordResetWithWrongExpiredAndRightCodes()
+    public void Password_reset_with_wrong_expired_and_right_codes()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);
@@ -249,7 +249,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void GetUserEmailAsksTheServiceOnceAndASecondAccountNeverSeesTheFirstOnesValues()
+    public void Get_user_email_asks_the_service_once_and_a_second_account_never_sees_the_first_ones_values()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);
@@ -272,7 +272,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void AnEmailAskedForBeforeASessionResumesIsAskedAgainOnceItHas()
+    public void An_email_asked_for_before_a_session_resumes_is_asked_again_once_it_has()
     {
         var email = SharedCloud.NewEmail();
         string folder;
@@ -295,7 +295,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void SignOutEmptiesTheCacheAndARefreshThatFinishesAfterItIsDropped()
+    public void Sign_out_empties_the_cache_and_a_refresh_that_finishes_after_it_is_dropped()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);
@@ -312,7 +312,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void TheRefreshTimerRunsOnlyAfterALoginAndStartsARefreshEvery1800Seconds()
+    public void The_refresh_timer_runs_only_after_a_login_and_starts_a_refresh_every_1800_seconds()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);
@@ -327,7 +327,7 @@ public class AuthTests
     }
 
     [Fact]
-    public void ASecondAccountComponentRemovesItself()
+    public void A_second_account_component_removes_itself()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var auth = AddAuth(f);

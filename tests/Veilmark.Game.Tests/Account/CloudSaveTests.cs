@@ -44,7 +44,7 @@ public class CloudSaveTests
     private static int Count(GameFixture f, string line) => f.Lines.Count(l => l == line);
 
     [Fact]
-    public void CreateUpdateAndReloadAfterARestart()
+    public void Create_update_and_reload_after_a_restart()
     {
         var email = "";
         using (var f = new GameFixture(SharedCloud.Options()))
@@ -86,7 +86,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void ANewPlayerIsAskedForTheTermsOnTheFirstStartAndNotAgainOnceAccepted()
+    public void A_new_player_is_asked_for_the_terms_on_the_first_start_and_not_again_once_accepted()
     {
         var email = "";
         Veilmark.Engine.Nodes.Node? popup = null;
@@ -118,7 +118,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void TwoUploadsRequestedInOneFrameMakeOneCall()
+    public void Two_uploads_requested_in_one_frame_make_one_call()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var (_, saves, email) = SignedIn(f);
@@ -137,7 +137,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void AFailedFetchNeverLetsAFreshRecordReplaceTheStoredSave()
+    public void A_failed_fetch_never_lets_a_fresh_record_replace_the_stored_save()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var (_, saves, email) = SignedIn(f);
@@ -161,7 +161,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void AFetchedSaveThatDoesNotReadFailsTheInitAndIsNotOverwritten()
+    public void A_fetched_save_that_does_not_read_fails_the_init_and_is_not_overwritten()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var (_, saves, email) = SignedIn(f);
@@ -173,7 +173,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void ARunResetKeepsTheResidualFieldsAndReloadsTheMainScene()
+    public void A_run_reset_keeps_the_residual_fields_and_reloads_the_main_scene()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var mainLoads = 0;
@@ -208,7 +208,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void DeleteAccountRemovesSaveAndAccountAndReturnsToTheLoginScene()
+    public void Delete_account_removes_save_and_account_and_returns_to_the_login_scene()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var (auth, saves, email) = SignedIn(f);
@@ -224,7 +224,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void DeleteDataRemovesOnlyTheSaveAndSignsOut()
+    public void Delete_data_removes_only_the_save_and_signs_out()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var (auth, saves, email) = SignedIn(f);
@@ -238,7 +238,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void ErrorDataIsCleanedBeforeItIsSent()
+    public void Error_data_is_cleaned_before_it_is_sent()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var (_, saves, email) = SignedIn(f);
@@ -255,13 +255,13 @@ public class CloudSaveTests
     [InlineData("a\\b\nc---rest", "a/b c")]
     [InlineData("x\r\ny", "x  y")]
     [InlineData("---", "")]
-    public void ErrorDataCleaning(string data, string cleaned) => Assert.Equal(cleaned, CloudPayloads.CleanErrorData(data));
+    public void Error_data_cleaning(string data, string cleaned) => Assert.Equal(cleaned, CloudPayloads.CleanErrorData(data));
 
     [Theory]
     [InlineData("ilse@example.com")]
     [InlineData("odd\"quote\\@example.com")]
     [InlineData("line\nbreak@example.com")]
-    public void PayloadsAreTheFixedTextsForOrdinaryValuesAndValidJsonForAnyValue(string email)
+    public void Payloads_are_the_fixed_texts_for_ordinary_values_and_valid_json_for_any_value(string email)
     {
         var payloads = new[]
         {
@@ -282,7 +282,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void TheMissionsCheckStoresTheDateAndResetsMissionsOnlyWhenAsked()
+    public void The_missions_check_stores_the_date_and_resets_missions_only_when_asked()
     {
         using var f = new GameFixture(SharedCloud.Options());
         MissionsManager? missions = null;
@@ -304,7 +304,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void PauseOnTheLoginSceneUploadsNothingAndWritesWaitForTheLoadingScreen()
+    public void Pause_on_the_login_scene_uploads_nothing_and_writes_wait_for_the_loading_screen()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var (_, saves, email) = SignedIn(f);
@@ -335,7 +335,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void AFailedPopulationIsReportedAndTheRecordUploadedAnyway()
+    public void A_failed_population_is_reported_and_the_record_uploaded_anyway()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var (_, saves, email) = SignedIn(f, g =>
@@ -356,7 +356,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void AnUnreachableServiceDuringUploadsIsToldOnceAndTheNextUploadCarriesTheProgress()
+    public void An_unreachable_service_during_uploads_is_told_once_and_the_next_upload_carries_the_progress()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var (_, saves, email) = SignedIn(f);
@@ -380,7 +380,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void WithoutASignedInPlayerEveryRequestFailsQuietly()
+    public void Without_a_signed_in_player_every_request_fails_quietly()
     {
         using var f = new GameFixture(SharedCloud.Options());
         f.Engine.Scenes.Register(0, "LoginTestScreen", _ => f.Engine.CreateNode("Saving").AddComponent<SavingManager>());

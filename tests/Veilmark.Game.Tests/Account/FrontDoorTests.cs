@@ -50,8 +50,10 @@ public class FrontDoorTests
 
     private static bool Shown(GameFixture f, string name) => Node(f, name).ActiveInHierarchy;
 
+    private static readonly string[] sourceArray = new[] { "PreLoginScreen", "LoginScreen", "SignUpScreen", "SignedInScreen", "LoadingScreen", "RequestResetScreen", "ConfirmResetScreen", "HardLockScreen" };
+
     private static string OnlyScreen(GameFixture f) =>
-        string.Join(",", new[] { "PreLoginScreen", "LoginScreen", "SignUpScreen", "SignedInScreen", "LoadingScreen", "RequestResetScreen", "ConfirmResetScreen", "HardLockScreen" }.Where(n => Shown(f, n)));
+        string.Join(",", sourceArray.Where(n => Shown(f, n)));
 
     private static T Component<T>(GameFixture f) where T : class =>
         f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<T>().First();
@@ -76,7 +78,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void AFirstStartShowsTheChoiceAndTheVersion()
+    public void A_first_start_shows_the_choice_and_the_version()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -89,7 +91,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void SignUpLogInPlayQuitAndComeBackSignedInOnTheSameDay()
+    public void Sign_up_log_in_play_quit_and_come_back_signed_in_on_the_same_day()
     {
         var email = SharedCloud.NewEmail();
         string folder;
@@ -150,7 +152,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void SignUpWithoutAPasswordDoesNothingAndDifferingPasswordsAreCaught()
+    public void Sign_up_without_a_password_does_nothing_and_differing_passwords_are_caught()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -171,7 +173,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void SpacesInsideAndAroundTheAddressAreRemovedBeforeSending()
+    public void Spaces_inside_and_around_the_address_are_removed_before_sending()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -185,7 +187,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void AWrongPasswordReturnsToTheLoginScreenWithTheServicesMessage()
+    public void A_wrong_password_returns_to_the_login_screen_with_the_services_message()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -201,7 +203,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void APasswordResetEndsOnTheLoginScreenWithTheInputsStillFilled()
+    public void A_password_reset_ends_on_the_login_screen_with_the_inputs_still_filled()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -223,7 +225,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void QuickSignUpMistakesShowAtOnceOnTheFormAndKeepTheAddress()
+    public void Quick_sign_up_mistakes_show_at_once_on_the_form_and_keep_the_address()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -262,7 +264,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void TypingIntoTheFormAgainPutsItsOldMessageAway()
+    public void Typing_into_the_form_again_puts_its_old_message_away()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -278,7 +280,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void AFailedLoginKeepsTheAddressAndItsMessageStaysWithTheLoginScreen()
+    public void A_failed_login_keeps_the_address_and_its_message_stays_with_the_login_screen()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -315,7 +317,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void EscapeStepsBackFromEachFormAsItsBackButtonDoes()
+    public void Escape_steps_back_from_each_form_as_its_back_button_does()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -353,7 +355,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void AWrongResetCodeIsToldInThePlayersWordsOnTheResetForm()
+    public void A_wrong_reset_code_is_told_in_the_players_words_on_the_reset_form()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -378,7 +380,7 @@ public class FrontDoorTests
     [InlineData(true, true, LoginUiManager.MAINTENANCE)]
     [InlineData(true, false, LoginUiManager.UPDATE_NEEDED)]
     [InlineData(false, true, null)]
-    public void TheRemoteGatesLockTheGameBeforeAnySessionIsTouched(bool fetched, bool maintenance, string? lockText)
+    public void The_remote_gates_lock_the_game_before_any_session_is_touched(bool fetched, bool maintenance, string? lockText)
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f, ctx =>
@@ -404,7 +406,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void AFailedSaveFetchKeepsPlayDisabledUntilARetrySucceeds()
+    public void A_failed_save_fetch_keeps_play_disabled_until_a_retry_succeeds()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -435,7 +437,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void SignOutReturnsToTheChoiceAndForgetsTheSession()
+    public void Sign_out_returns_to_the_choice_and_forgets_the_session()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -450,7 +452,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void AStartAfterASignOutOffersTheChoiceWithoutAFailedRefresh()
+    public void A_start_after_a_sign_out_offers_the_choice_without_a_failed_refresh()
     {
         string folder;
         using (var f = new GameFixture(SharedCloud.Options()) { KeepFolder = true })
@@ -471,7 +473,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void LoggingOutFromTheMainSceneSavesFirstAndAFailedSignOutStays()
+    public void Logging_out_from_the_main_scene_saves_first_and_a_failed_sign_out_stays()
     {
         using var f = new GameFixture(SharedCloud.Options());
         var ui = Start(f);
@@ -516,7 +518,7 @@ public class FrontDoorTests
     }
 
     [Fact]
-    public void TheTermsPopupFollowsTheSave()
+    public void The_terms_popup_follows_the_save()
     {
         using var f = new GameFixture();
         f.Engine.Scenes.Register(1, "MainScreen", scene => MainSceneBuilder.Build(f.Engine, scene));

@@ -40,7 +40,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void FullyPopulatedRecordRoundTripsThroughItsJson()
+    public void Fully_populated_record_round_trips_through_its_json()
     {
         using var f = new GameFixture();
         var original = Populated();
@@ -54,7 +54,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void JsonHasThePublicFieldsInDeclarationOrderAndNothingElse()
+    public void Json_has_the_public_fields_in_declaration_order_and_nothing_else()
     {
         using var f = new GameFixture();
         var json = new SaveData().ToJson();
@@ -71,7 +71,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void AbsentListsAreWrittenAsEmptyArrays()
+    public void Absent_lists_are_written_as_empty_arrays()
     {
         using var f = new GameFixture();
         var r = new SaveData { tweetFeed = null!, claimedRewards = null! };
@@ -84,7 +84,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void LoadingOverwritesPresentKeysKeepsMissingOnesAndIgnoresUnknownOnes()
+    public void Loading_overwrites_present_keys_keeps_missing_ones_and_ignores_unknown_ones()
     {
         using var f = new GameFixture();
         var r = new SaveData { coinAmount = 40, mcName = "Ari", day = 7 };
@@ -101,7 +101,7 @@ public class SaveDataTests
     [InlineData("{\"coinAmount\": 5, \"day\": \"twelve\"}", "day")]
     [InlineData("{\"mcName\": \"Bo\", \"npcFollowers\": [1, \"x\"]}", "npcFollowers")]
     [InlineData("{\"tweetFeed\": [\"a\"], \"inDialogue\": 3}", "inDialogue")]
-    public void ABadSaveTextIsRefusedAsAWholeAndTheRecordStaysExactlyAsItWas(string text, string? field)
+    public void A_bad_save_text_is_refused_as_a_whole_and_the_record_stays_exactly_as_it_was(string text, string? field)
     {
         using var f = new GameFixture();
         var r = Populated();
@@ -118,7 +118,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void ShortPerCharacterArraysArePaddedAndReported()
+    public void Short_per_character_arrays_are_padded_and_reported()
     {
         using var f = new GameFixture();
         var r = new SaveData();
@@ -140,7 +140,7 @@ public class SaveDataTests
     [InlineData(1, "Morning", false, "", false)]
     [InlineData(1, "Afternoon", false, "", false)]
     [InlineData(4, "Morning", false, "", false)]
-    public void LoadSaveDataNormalisesOnlyARunThatHasNotFinishedItsOpening(int day, string time, bool openingFinished, string playing, bool fresh)
+    public void Load_save_data_normalises_only_a_run_that_has_not_finished_its_opening(int day, string time, bool openingFinished, string playing, bool fresh)
     {
         using var f = new GameFixture();
         var r = Populated();
@@ -173,7 +173,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void TheBlankSaveIsAFullFreshStartRecordWithArraysLongEnoughForTheResiduals()
+    public void The_blank_save_is_a_full_fresh_start_record_with_arrays_long_enough_for_the_residuals()
     {
         using var f = new GameFixture();
         var text = f.Engine.Assets.LoadText("blankSave")!.Text;
@@ -191,7 +191,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void ResidualsSurviveAResetToTheBlankSaveAndNothingElseDoes()
+    public void Residuals_survive_a_reset_to_the_blank_save_and_nothing_else_does()
     {
         using var f = new GameFixture();
         var r = Populated();
@@ -225,7 +225,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void ResidualCopiesAreSnapshotsNotShared()
+    public void Residual_copies_are_snapshots_not_shared()
     {
         using var f = new GameFixture();
         var r = Populated();
@@ -238,7 +238,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void LoadSaveDataRestoresResidualsOnlyWhenTheyWait()
+    public void Load_save_data_restores_residuals_only_when_they_wait()
     {
         using var f = new GameFixture();
         var r = Populated();
@@ -258,7 +258,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void RestoringIntoShorterArraysGrowsThemInsteadOfFailing()
+    public void Restoring_into_shorter_arrays_grows_them_instead_of_failing()
     {
         using var f = new GameFixture();
         var r = new SaveData { dlcs = ["a", "b", "c"] };
@@ -269,7 +269,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void Day16SnapshotReusesArraysOfTheRightLengthAndCopiesListsAsNewLists()
+    public void Day_16_snapshot_reuses_arrays_of_the_right_length_and_copies_lists_as_new_lists()
     {
         using var f = new GameFixture();
         var r = Populated();
@@ -292,7 +292,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void Day16LoadPutsTheSnapshotBack()
+    public void Day_16_load_puts_the_snapshot_back()
     {
         using var f = new GameFixture();
         var r = Populated();
@@ -345,7 +345,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public async Task CreateSaveDataVisitsEveryComponentInItsFixedOrder()
+    public async Task Create_save_data_visits_every_component_in_its_fixed_order()
     {
         using var f = new GameFixture();
         var calls = BuildSceneWithEveryComponent(f);
@@ -359,7 +359,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public async Task AltUpdateDataLeavesOutTheWriteThroughComponents()
+    public async Task Alt_update_data_leaves_out_the_write_through_components()
     {
         using var f = new GameFixture();
         var calls = BuildSceneWithEveryComponent(f);
@@ -373,7 +373,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void LoadSaveDataRestoresEveryComponentInItsFixedOrderAndSkipsAbsentOnes()
+    public void Load_save_data_restores_every_component_in_its_fixed_order_and_skips_absent_ones()
     {
         using var f = new GameFixture();
         var calls = BuildSceneWithEveryComponent(f, withRegistry: false);
@@ -388,7 +388,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public async Task AFailingStepEndsThePopulationAndReachesTheCaller()
+    public async Task A_failing_step_ends_the_population_and_reaches_the_caller()
     {
         using var f = new GameFixture();
         var calls = BuildSceneWithEveryComponent(f);

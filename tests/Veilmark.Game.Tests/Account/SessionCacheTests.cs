@@ -8,7 +8,7 @@ public class SessionCacheTests
     private static string CacheFile(GameFixture f) => Path.Combine(f.DataFolder, "bad_data_01.dat");
 
     [Fact]
-    public void JsonIsCompactWithTheFourKeysInOrderAndLoadingKeepsAbsentKeys()
+    public void Json_is_compact_with_the_four_keys_in_order_and_loading_keeps_absent_keys()
     {
         var c = new UserSessionCache("i", "a\"b", "r", "u");
         Assert.Equal("{\"_idToken\":\"i\",\"_accessToken\":\"a\\u0022b\",\"_refreshToken\":\"r\",\"_userId\":\"u\"}", c.ToJson());
@@ -17,7 +17,7 @@ public class SessionCacheTests
     }
 
     [Fact]
-    public void AnEmptyCacheRoundTripsThroughTheEncryptedFile()
+    public void An_empty_cache_round_trips_through_the_encrypted_file()
     {
         using var f = new GameFixture();
         SaveDataManager.SaveJsonData(new UserSessionCache("", "", "", ""), "device-1");
@@ -27,7 +27,7 @@ public class SessionCacheTests
     }
 
     [Fact]
-    public void AFullCacheRoundTripsAndTheFileIsOneLineOfBase64ReadableByItsOwnerOnly()
+    public void A_full_cache_round_trips_and_the_file_is_one_line_of_base_64_readable_by_its_owner_only()
     {
         using var f = new GameFixture();
         SaveDataManager.SaveJsonData(new UserSessionCache("id.token.x", "access", "refresh-ü", "sub-1"), "device-1");
@@ -47,7 +47,7 @@ public class SessionCacheTests
     }
 
     [Fact]
-    public void TheSameRecordSavedTwiceGivesByteIdenticalFiles()
+    public void The_same_record_saved_twice_gives_byte_identical_files()
     {
         using var f = new GameFixture();
         var c = new UserSessionCache("a", "b", "c", "d");
@@ -58,7 +58,7 @@ public class SessionCacheTests
     }
 
     [Fact]
-    public void AMissingFileIsLoggedAndLeavesTheCacheAsItWas()
+    public void A_missing_file_is_logged_and_leaves_the_cache_as_it_was()
     {
         using var f = new GameFixture();
         var c = new UserSessionCache("a", "b", "c", "d");
@@ -70,7 +70,7 @@ public class SessionCacheTests
     [Theory]
     [InlineData("other-device")]
     [InlineData(null)]
-    public void AFileFromAnotherDeviceOrDamagedDoesNotLoad(string? otherDevice)
+    public void A_file_from_another_device_or_damaged_does_not_load(string? otherDevice)
     {
         using var f = new GameFixture();
         SaveDataManager.SaveJsonData(new UserSessionCache("a", "b", "c", "d"), "device-1");
@@ -88,7 +88,7 @@ public class SessionCacheTests
     [InlineData(null)]
     [InlineData("")]
     [InlineData("n/a")]
-    public void WithoutADeviceIdBothSaveAndLoadAreRefusedBeforeTouchingTheFile(string? id)
+    public void Without_a_device_id_both_save_and_load_are_refused_before_touching_the_file(string? id)
     {
         using var f = new GameFixture();
         Assert.Equal("uid", Assert.Throws<ArgumentException>(() => SaveDataManager.SaveJsonData(new UserSessionCache(), id)).ParamName);
@@ -98,7 +98,7 @@ public class SessionCacheTests
     }
 
     [Fact]
-    public void EncryptionRefusesEmptyInputsNamingThem()
+    public void Encryption_refuses_empty_inputs_naming_them()
     {
         var key = SaveDataManager.KeyFor("d");
         Assert.Equal("plainText", Assert.ThrowsAny<ArgumentException>(() => SaveDataManager.EncryptStringAES(key, "")).ParamName);
@@ -109,7 +109,7 @@ public class SessionCacheTests
     }
 
     [Fact]
-    public void AFailedWriteIsLoggedAndReportedByTheResult()
+    public void A_failed_write_is_logged_and_reported_by_the_result()
     {
         using var f = new GameFixture();
         Assert.False(FileManager.WriteToFile(Path.Combine(f.DataFolder, "no", "such", "dir"), "x.dat", "text"));

@@ -125,7 +125,7 @@ public class AlbumTests
         h.Mc.coins = coins;
         bonus.ClickTile(tile);
         Assert.True(bonus.unlockPopup!.Parent!.ActiveSelf);
-        Assert.Equal(cost.ToString(), bonus.unlockPopup.GetChild(5).GetComponent<Text>()!.Content);
+        Assert.Equal(cost.ToString(System.Globalization.CultureInfo.InvariantCulture), bonus.unlockPopup.GetChild(5).GetComponent<Text>()!.Content);
         Assert.Equal(entry.title, bonus.unlockPopup.GetChild(1).GetComponent<Text>()!.Content);
 
         bonus.unlockPopup.GetChild(6).GetComponent<Button>()!.OnClick.Invoke();

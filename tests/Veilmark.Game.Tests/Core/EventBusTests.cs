@@ -242,7 +242,7 @@ public class EventBusTests
 
     [Theory]
     [MemberData(nameof(TraceCases))]
-    public void DebugTrace(string name, string[] expected)
+    public void Debug_trace(string name, string[] expected)
     {
         using var bus = new BusFixture(debug: name != "trace off");
         Assert.Equal(name != "trace off", _EventBus.DEBUG);
@@ -284,12 +284,12 @@ public class EventBusTests
                 _EventBus.Unsubscribe(sub);
                 break;
         }
-        Assert.Equal(expected.Select(l => string.Format(l, published)), bus.Lines);
+        Assert.Equal(expected.Select(l => string.Format(System.Globalization.CultureInfo.InvariantCulture, l, published)), bus.Lines);
         Assert.All(bus.Capture.Entries, e => Assert.Equal(LogLevel.Debug, e.Level));
     }
 
     [Fact]
-    public void EachEngineHasItsOwnBusWithoutEnteringAScope()
+    public void Each_engine_has_its_own_bus_without_entering_a_scope()
     {
         var calls = new List<string>();
         using var first = new GameEngine();
@@ -303,7 +303,7 @@ public class EventBusTests
     }
 
     [Fact]
-    public void EventIdsIncreaseWithEveryConstructionAndShowInTheTextForm()
+    public void Event_ids_increase_with_every_construction_and_show_in_the_text_form()
     {
         using var bus = new BusFixture();
         var a = new ClearLogEvent();
@@ -317,7 +317,7 @@ public class EventBusTests
     }
 
     [Fact]
-    public void FirstEventOfAFreshProcessHasIdZero()
+    public void First_event_of_a_fresh_process_has_id_zero()
     {
         // A separate load context gives the game assembly fresh statics, as a new process would.
         var context = new AssemblyLoadContext("fresh-ids", isCollectible: true);
@@ -337,7 +337,7 @@ public class EventBusTests
     }
 
     [Fact]
-    public void IdsStayUniqueWhenEventsAreBuiltOnManyThreads()
+    public void Ids_stay_unique_when_events_are_built_on_many_threads()
     {
         var ids = new int[4000];
         Parallel.For(0, ids.Length, i => ids[i] = new ClearLogEvent().eventId);
@@ -345,7 +345,7 @@ public class EventBusTests
     }
 
     [Fact]
-    public void AssetLoadingCompleteWritesItsLineWhenBuilt()
+    public void Asset_loading_complete_writes_its_line_when_built()
     {
         using var bus = new BusFixture();
         _ = new AssetLoadingCompleteEvent();
@@ -356,13 +356,13 @@ public class EventBusTests
     [InlineData("Delpha", "delpha")]
     [InlineData("IDRIS", "idris")]
     [InlineData("zeph", "zeph")]
-    public void FollowerChangeCarriesTheLowerCasedKey(string given, string carried)
+    public void Follower_change_carries_the_lower_cased_key(string given, string carried)
     {
         Assert.Equal(carried, new FollowerChangeEvent(1200, given).character);
     }
 
     [Fact]
-    public void DialogueCompletedDefaultsToNoChoice()
+    public void Dialogue_completed_defaults_to_no_choice()
     {
         Assert.Equal(10, new DialogueCompletedEvent("ZEPH_T1_GYM0").lastChoice);
         Assert.Equal(2, new DialogueCompletedEvent("ZEPH_T1_GYM0", 2).lastChoice);
@@ -382,14 +382,14 @@ public class EventBusTests
 
     [Theory]
     [MemberData(nameof(DataEventForms))]
-    public void DataEventRecordsItsForm(string form, DataEvent e, bool[] flags)
+    public void Data_event_records_its_form(string form, DataEvent e, bool[] flags)
     {
         Assert.False(string.IsNullOrEmpty(form));
         Assert.Equal(flags, new[] { e.isSimple, e.isNumber, e.isString, e.isItem, e.hasCharacter, e.likedItem, e.wasOnSale });
     }
 
     [Fact]
-    public void DataEventKeepsTheValuesOfItsForm()
+    public void Data_event_keeps_the_values_of_its_form()
     {
         var liked = new DataEvent(DataType.GiftItem, true, "brandt");
         Assert.Equal("brandt", liked.character);

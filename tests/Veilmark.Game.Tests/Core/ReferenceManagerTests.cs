@@ -79,7 +79,7 @@ public class ReferenceManagerTests
 
     [Theory]
     [MemberData(nameof(Lookups))]
-    public void KnownKeysResolveInAnyCaseAndLogNothing(string key, string? nodeName)
+    public void Known_keys_resolve_in_any_case_and_log_nothing(string key, string? nodeName)
     {
         using var scene = Registry(out var registry);
         var found = registry.GetCharacter(key);
@@ -88,7 +88,7 @@ public class ReferenceManagerTests
     }
 
     [Fact]
-    public void BothCasesGiveTheSameObjectAndComponentsAreReachable()
+    public void Both_cases_give_the_same_object_and_components_are_reachable()
     {
         using var scene = Registry(out var registry);
         Assert.Same(registry.GetCharacter("idris"), registry.GetCharacter("IDRIS"));
@@ -102,7 +102,7 @@ public class ReferenceManagerTests
     [InlineData("nobody", "NOBODY")]
     [InlineData("Temple", "TEMPLE")]
     [InlineData("", "")]
-    public void UnlistedKeysLogTheUpperCasedKey(string key, string shown)
+    public void Unlisted_keys_log_the_upper_cased_key(string key, string shown)
     {
         using var scene = Registry(out var registry);
         Assert.Null(registry.GetCharacter(key));
@@ -117,7 +117,7 @@ public class ReferenceManagerTests
     [InlineData(11, "TEMPLE")]
     [InlineData(12, "TEMPLE")]
     [InlineData(-1, "TEMPLE")]
-    public void IndexToNameFollowsTheRoster(int index, string key) =>
+    public void Index_to_name_follows_the_roster(int index, string key) =>
         Assert.Equal(key, ReferenceManager.IndexToName(index));
 
     [Theory]
@@ -129,11 +129,11 @@ public class ReferenceManagerTests
     [InlineData("delpha", false)]
     [InlineData("CASSIA", false)]
     [InlineData("", false)]
-    public void OnlyTheTenRosterCharactersAreValidNames(string name, bool valid) =>
+    public void Only_the_ten_roster_characters_are_valid_names(string name, bool valid) =>
         Assert.Equal(valid, ReferenceManager.CheckNameValidity(name));
 
     [Fact]
-    public void SaveAndLoadRunInRosterOrderWithTheMainCharacterLast()
+    public void Save_and_load_run_in_roster_order_with_the_main_character_last()
     {
         using var scene = Registry(out var registry);
         string[] order = ["DORIAN", "OSWIN", "ZEPH", "PIPPA", "CORVIN", "SELENE", "MIRELLA", "BRANDT", "HALDEN", "IDRIS", "JUNO", "MC"];
@@ -147,7 +147,7 @@ public class ReferenceManagerTests
     }
 
     [Fact]
-    public void ClearExpressionsReachesOnlyTheTenRosterCharacters()
+    public void Clear_expressions_reaches_only_the_ten_roster_characters()
     {
         var journal = new List<string>();
         using var scene = Registry(out var registry, journal);
@@ -158,7 +158,7 @@ public class ReferenceManagerTests
     }
 
     [Fact]
-    public void ASecondRegistryRemovesItselfAndLeavesTheFirst()
+    public void A_second_registry_removes_itself_and_leaves_the_first()
     {
         using var scene = Registry(out var first);
         var second = scene.Root.CreateChild("ReferenceManager2").AddComponent<ReferenceManager>();
@@ -173,7 +173,7 @@ public class ReferenceManagerTests
     }
 
     [Fact]
-    public void NameChangesAreKeptUntilTheRegistryIsDestroyed()
+    public void Name_changes_are_kept_until_the_registry_is_destroyed()
     {
         using var scene = Registry(out var registry);
         _EventBus.Publish(new NameChangeEvent("Mara"));
@@ -193,7 +193,7 @@ public class ReferenceManagerTests
     [InlineData(RewardKind.Stamina, "", "stamina")]
     [InlineData(RewardKind.Item, "Energy Chew", "item:energy chew")]
     [InlineData(RewardKind.Item, "Rose Bouquet", "item:rose bouquet")]
-    public void RewardImagesByType(RewardKind type, string item, string picture)
+    public void Reward_images_by_type(RewardKind type, string item, string picture)
     {
         using var scene = Registry(out var registry);
         Assert.Equal(picture, registry.GetRewardImage(type, item)?.Name);
@@ -202,7 +202,7 @@ public class ReferenceManagerTests
     }
 
     [Fact]
-    public void AnUnknownRewardTypeFallsBackToCoinsWithAnError()
+    public void An_unknown_reward_type_falls_back_to_coins_with_an_error()
     {
         using var scene = Registry(out var registry);
         Assert.Equal("goldpile1", registry.GetRewardImage(RewardKind.Nothing, "")?.Name);
@@ -215,7 +215,7 @@ public class ReferenceManagerTests
     [InlineData("cg_a", "cg_a")]
     [InlineData("CG_A", null)]
     [InlineData("cg_z", null)]
-    public void IllustrationsByExactName(string name, string? found)
+    public void Illustrations_by_exact_name(string name, string? found)
     {
         using var scene = Registry(out var registry);
         var cg = registry.GetCG(name);

@@ -21,7 +21,7 @@ public class SceneComponentTests
     }
 
     [Fact]
-    public void SceneSetupWakesHiddenScreensForOneFrameThenShowsTheLoadingScreen()
+    public void Scene_setup_wakes_hidden_screens_for_one_frame_then_shows_the_loading_screen()
     {
         Node hidden = null!, loading = null!;
         ListeningScreen screen = null!;
@@ -52,7 +52,7 @@ public class SceneComponentTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void GlobalResetPutsTheObjectInItsRestingState(bool toEnable, bool startActive)
+    public void Global_reset_puts_the_object_in_its_resting_state(bool toEnable, bool startActive)
     {
         Node panel = null!;
         using var scene = new CoreScene((engine, root) =>
@@ -66,7 +66,7 @@ public class SceneComponentTests
     }
 
     [Fact]
-    public void GlobalResetStopsListeningWhenDestroyed()
+    public void Global_reset_stops_listening_when_destroyed()
     {
         Node panel = null!;
         using var scene = new CoreScene((engine, root) =>
@@ -82,7 +82,7 @@ public class SceneComponentTests
     }
 
     [Fact]
-    public void HideFromPlatformsHidesItsObjectOnCreation()
+    public void Hide_from_platforms_hides_its_object_on_creation()
     {
         Node hidden = null!;
         using var scene = new CoreScene((engine, root) =>
@@ -94,7 +94,7 @@ public class SceneComponentTests
     }
 
     [Fact]
-    public void KeyboardCopiesTypedTextIntoItsTargetWhileOpen()
+    public void Keyboard_copies_typed_text_into_its_target_while_open()
     {
         KeyboardManager keyboard = null!;
         Text target = null!;

@@ -151,12 +151,14 @@ public class DialogueMapperTests
         Assert.Equal("", h.Mapper.PreTrial2Map("TEMPLE", ref bg));
     }
 
+    private static readonly int[] beforeLoad = new[] { 0, 1, 2, 3 };
+
     [Fact]
     public void Visits_count_up_and_a_missing_scene_falls_back_to_the_first_revisit()
     {
         using var h = new MainSceneHarness(e =>
         {
-            foreach (var n in new[] { 0, 1, 2, 3 })
+            foreach (var n in beforeLoad)
             {
                 e.Assets.AddText("Dialogues/OSWIN_T1_FORUM" + n, "{}");
             }

@@ -88,7 +88,7 @@ public class PopupStackTests
 
     [Theory]
     [MemberData(nameof(Opened))]
-    public void EscapeClosesTheTopPopupOnlyAndNothingBehindCanBePressed(string which)
+    public void Escape_closes_the_top_popup_only_and_nothing_behind_can_be_pressed(string which)
     {
         using var h = new MainSceneHarness();
         var (popup, under) = Open(h, which);
@@ -119,7 +119,7 @@ public class PopupStackTests
     }
 
     [Fact]
-    public void TheDialogueLogClosesWithEscapeOrLAndHoldsTheLineMeanwhile()
+    public void The_dialogue_log_closes_with_escape_or_l_and_holds_the_line_meanwhile()
     {
         using var h = new MainSceneHarness();
         h.Play("DORIAN_T1_KEYS0", Of(Line("first"), Line("second")));
@@ -143,7 +143,7 @@ public class PopupStackTests
     }
 
     [Fact]
-    public void UnderTheTermsTheDialogueHearsNoKeysAndEscapeDoesNotReachIt()
+    public void Under_the_terms_the_dialogue_hears_no_keys_and_escape_does_not_reach_it()
     {
         using var h = new MainSceneHarness();
         h.Play("DORIAN_T1_KEYS0", Of(Line("first"), Line("second"), Line("third")));

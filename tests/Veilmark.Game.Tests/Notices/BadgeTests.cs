@@ -13,7 +13,7 @@ public class BadgeTests
     [InlineData(10)]
     [InlineData(11)]
     [InlineData(128)]
-    public void TheQuestBadgeHoldsItsCountWhateverTheNumberOfDigits(int unread)
+    public void The_quest_badge_holds_its_count_whatever_the_number_of_digits(int unread)
     {
         using var h = new MainSceneHarness();
         _EventBus.Publish(new UpdateNotification(Constants.NOTIF_GLOBAL_QUESTS, unread));

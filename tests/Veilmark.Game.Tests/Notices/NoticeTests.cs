@@ -20,7 +20,7 @@ public class NoticeTests
     private static Vector2 Pos(PulldownNotif b) => b.Node.Rect.AnchoredPosition;
 
     [Fact]
-    public void ThreeNoticesInOneFrameAreShownOneAfterAnotherForFiveSecondsBetweenTwoSlides()
+    public void Three_notices_in_one_frame_are_shown_one_after_another_for_five_seconds_between_two_slides()
     {
         using var f = new GameFixture();
         var b = Banner(f);
@@ -48,7 +48,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void ClosingWhileSlidingDownSlidesBackFromThereAndTheNextStartsHidden()
+    public void Closing_while_sliding_down_slides_back_from_there_and_the_next_starts_hidden()
     {
         using var f = new GameFixture();
         var b = Banner(f);
@@ -69,7 +69,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void ANoticeArrivingDuringAnEarlyCloseWaitsForIt()
+    public void A_notice_arriving_during_an_early_close_waits_for_it()
     {
         using var f = new GameFixture();
         var b = Banner(f);
@@ -91,7 +91,7 @@ public class NoticeTests
     [InlineData(19, "It looks like people’s schedules have changed a bit after Trial 1. Having trouble in encountering characters? Check out the “Connect” button on their profile page under Stats to learn more.")]
     [InlineData(6, null)]
     [InlineData(15, null)]
-    public void DayTips(int day, string? text)
+    public void Day_tips(int day, string? text)
     {
         using var f = new GameFixture();
         var b = Banner(f);
@@ -102,7 +102,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void SubscriptionsEndWithTheBanner()
+    public void Subscriptions_end_with_the_banner()
     {
         using var f = new GameFixture();
         var b = Banner(f);
@@ -114,7 +114,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void TheWarningPopupShowsTitleAndBodyAndCloses()
+    public void The_warning_popup_shows_title_and_body_and_closes()
     {
         using var f = new GameFixture();
         WarningListener? w = null;
@@ -134,7 +134,7 @@ public class NoticeTests
     [InlineData("MIRELLA", "mirella", true)]
     [InlineData("JUNO", null, false)]
     [InlineData("nobody", null, false)]
-    public void NotificationDotsFollowTheTenKeys(string name, string? button, bool shown)
+    public void Notification_dots_follow_the_ten_keys(string name, string? button, bool shown)
     {
         using var f = new GameFixture();
         NotificationManager? m = null;

@@ -9,7 +9,7 @@ namespace Veilmark.Game.Tests.Online.Doubles;
 
 internal sealed class NonPlayerCharacter : Component, ICharacterPictureTarget, IGameCharacter
 {
-    public Picture? bodySprite = null;
+    public Picture? bodySprite;
     public List<string> expressions = [];
     public int clears;
 

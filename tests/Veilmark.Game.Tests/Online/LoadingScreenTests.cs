@@ -82,7 +82,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
     }
 
     [Fact]
-    public void LoadsSpritesAndBackgroundsHandsThemOutAndAnnouncesOnce()
+    public void Loads_sprites_and_backgrounds_hands_them_out_and_announces_once()
     {
         using var f = new GameFixture();
         var events = 0;
@@ -109,7 +109,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
     }
 
     [Fact]
-    public void ABackgroundTheVisualsAlreadyHoldIsNotCounted()
+    public void A_background_the_visuals_already_hold_is_not_counted()
     {
         using var f = new GameFixture();
         var s = Build(f);
@@ -119,7 +119,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
     }
 
     [Fact]
-    public void OfflineTheCachedIndexAndFilesServe()
+    public void Offline_the_cached_index_and_files_serve()
     {
         using var f = new GameFixture();
         var online = new AssetCatalogueClient(cloud.Host.BaseUrl, f.DataFolder);
@@ -135,7 +135,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
     }
 
     [Fact]
-    public void ACachedFileThatNoLongerMatchesItsChecksumIsFetchedAgain()
+    public void A_cached_file_that_no_longer_matches_its_checksum_is_fetched_again()
     {
         using var f = new GameFixture();
         var client = new AssetCatalogueClient(cloud.Host.BaseUrl, f.DataFolder);
@@ -153,7 +153,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
     [InlineData("/etc/passwd")]
     [InlineData("Sprites\\x.png")]
     [InlineData("")]
-    public void KeysThatWouldLeaveTheCacheAreRefused(string key)
+    public void Keys_that_would_leave_the_cache_are_refused(string key)
     {
         using var f = new GameFixture();
         var client = new AssetCatalogueClient(cloud.Host.BaseUrl, f.DataFolder);
@@ -161,7 +161,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
     }
 
     [Fact]
-    public void AnUnreachableCatalogueShowsTheErrorPanelAndRetryLoadsOnceItAnswers()
+    public void An_unreachable_catalogue_shows_the_error_panel_and_retry_loads_once_it_answers()
     {
         using var f = new GameFixture();
         var events = 0;
@@ -180,7 +180,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
     }
 
     [Fact]
-    public void SceneReloadCoversTheSceneAgain()
+    public void Scene_reload_covers_the_scene_again()
     {
         using var f = new GameFixture();
         var s = Build(f);

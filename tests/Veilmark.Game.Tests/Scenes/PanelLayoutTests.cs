@@ -12,7 +12,7 @@ public class PanelLayoutTests
     private static RectF Canvas(MainSceneHarness h) => new(0, 0, h.Engine.ReferenceSize.X, h.Engine.ReferenceSize.Y);
 
     [Fact]
-    public void TheSaleTagOnTheStoreButtonStaysInsideTheWindow()
+    public void The_sale_tag_on_the_store_button_stays_inside_the_window()
     {
         using var h = new MainSceneHarness();
         var tag = h.Ctx.Require<Node>("GlobalButtons").FindDescendant("Store")!.Find("Sale")!;
@@ -25,7 +25,7 @@ public class PanelLayoutTests
     }
 
     [Fact]
-    public void TheTermsBodyStartsRightUnderTheTitleAndFitsAboveTheButtons()
+    public void The_terms_body_starts_right_under_the_title_and_fits_above_the_buttons()
     {
         using var h = new MainSceneHarness();
         TosAccept.instance!.LoadFromSaveData(new SaveData { needTosAccept = true });

@@ -75,6 +75,8 @@ public sealed class AnsweringTests : IDisposable
         { "up", 2 },
     };
 
+    private static readonly string[] expected = new[] { "left", "middle", "right" };
+
     private static void Highlight(MainSceneHarness h, string way)
     {
         switch (way)
@@ -119,7 +121,7 @@ public sealed class AnsweringTests : IDisposable
         Assert.True(h.Dm.makingChoice);
 
         Confirm(h, way, chosen);
-        Assert.Equal("took " + new[] { "left", "middle", "right" }[chosen], h.Shown);
+        Assert.Equal("took " + expected[chosen], h.Shown);
         Assert.False(Hint(h).ActiveInHierarchy);
         Assert.False(h.ChoiceShown(chosen));
     }

@@ -11,6 +11,7 @@ namespace Veilmark.Art.Interface;
 internal static class IconPainter
 {
     private static readonly SKColor Edge = C(0x1A1030);
+    internal static readonly int[] val2 = new[] { 0, 4, 7, 9 };
 
     public static byte[] Render(string name) => Picture.Render(ArtCatalog.IconSize, ArtCatalog.IconSize, c =>
     {
@@ -256,7 +257,7 @@ internal static class IconPainter
             int row = i < 4 ? 0 : i < 7 ? 1 : i < 9 ? 2 : 3;
             int inRow = i - new[] { 0, 4, 7, 9 }[row];
             int rowCount = new[] { 4, 3, 2, 1 }[row];
-            float x = 48 + (inRow - (Math.Min(rowCount, n - new[] { 0, 4, 7, 9 }[row]) - 1) / 2f) * 20 + rng.Range(-2, 2);
+            float x = 48 + (inRow - (Math.Min(rowCount, n - val2[row]) - 1) / 2f) * 20 + rng.Range(-2, 2);
             spots.Add((x, 74 - row * 14));
         }
         foreach (var (x, y) in spots)

@@ -58,8 +58,8 @@ public static class Guide
         "odd" => d => d % 2 != 0,
         "odd0" => d => d == 0 || d % 2 != 0,
         "even" => d => d % 2 == 0,
-        _ when rule[0] == '=' => d => d == int.Parse(rule[1..]),
-        _ when rule[0] == '/' => d => d % int.Parse(rule[1..]) == 0,
+        _ when rule[0] == '=' => d => d == int.Parse(rule[1..], System.Globalization.CultureInfo.InvariantCulture),
+        _ when rule[0] == '/' => d => d % int.Parse(rule[1..], System.Globalization.CultureInfo.InvariantCulture) == 0,
         _ => throw new FormatException("bad day rule " + rule),
     };
 

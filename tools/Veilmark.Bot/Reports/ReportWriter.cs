@@ -9,6 +9,8 @@ namespace Veilmark.Bot.Reports;
 /// <summary>Writes the journeys' report: one Markdown and one JSON file, with the coverage table.</summary>
 public static class ReportWriter
 {
+    private static readonly IFormatProvider Inv = System.Globalization.CultureInfo.InvariantCulture;
+
     public static (string Markdown, string Json) Write(string folder, IReadOnlyList<JourneyRecord> journeys, Coverage coverage)
     {
         Directory.CreateDirectory(folder);
@@ -36,10 +38,10 @@ public static class ReportWriter
         }
         foreach (var j in journeys.Where(j => j.Failure is not null || j.Restarts.Any(r => !r.Passed)))
         {
-            b.AppendLine().AppendLine($"## {j.Target}");
+            b.AppendLine().AppendLine(Inv, $"## {j.Target}");
             if (j.Failure is not null)
             {
-                b.AppendLine().AppendLine($"Stopped: {j.Failure}").AppendLine().AppendLine("```");
+                b.AppendLine().AppendLine(Inv, $"Stopped: {j.Failure}").AppendLine().AppendLine("```");
                 foreach (var l in j.FailureLog.TakeLast(25))
                 {
                     b.AppendLine(l);
@@ -48,7 +50,7 @@ public static class ReportWriter
             }
             foreach (var r in j.Restarts.Where(r => !r.Passed))
             {
-                b.AppendLine().AppendLine($"Restart {r.Moment} (day {r.Day} {r.Time}, scene '{r.Scene}'){(r.KnownFault is null ? "" : " — " + r.KnownFault)}:");
+                b.AppendLine().AppendLine(Inv, $"Restart {r.Moment} (day {r.Day} {r.Time}, scene '{r.Scene}'){(r.KnownFault is null ? "" : " — " + r.KnownFault)}:");
                 foreach (var d in r.Differences)
                 {
                     b.AppendLine("- " + d);
@@ -61,7 +63,7 @@ public static class ReportWriter
         foreach (var kind in Coverage.Kinds)
         {
             var none = coverage.Unreached(kind).ToList();
-            b.AppendLine($"| {kind} | {coverage.Reached[kind].Count} | {coverage.All[kind].Count} | {(none.Count == 0 ? "—" : string.Join(", ", none))} |");
+            b.AppendLine(Inv, $"| {kind} | {coverage.Reached[kind].Count} | {coverage.All[kind].Count} | {(none.Count == 0 ? "—" : string.Join(", ", none))} |");
         }
         return b.ToString();
     }

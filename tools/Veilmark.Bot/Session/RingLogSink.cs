@@ -7,6 +7,7 @@ namespace Veilmark.Bot.Session;
 /// bot's own log file (buffered: a whole journey logs far too much to flush line by line). It is not
 /// disposable on purpose: every engine disposes its sink, and this one outlives the restarts.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Closed by the journey after the last restart; see above.")]
 public sealed class RingLogSink : ILogSink
 {
     private readonly Queue<string> last = new();

@@ -3,6 +3,8 @@ using System.Text;
 using Veilmark.Engine;
 using Veilmark.Game.Account.Auth;
 
+#pragma warning disable CA2208 // callers and tests know these errors by the names the save code always gave them
+
 namespace Veilmark.Game.Account.Storage;
 
 /// <summary>

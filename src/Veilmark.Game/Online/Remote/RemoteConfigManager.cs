@@ -98,7 +98,7 @@ public sealed class RemoteConfigManager : Component, IRemoteConfig, IEventLocati
         }
         catch (Exception e)
         {
-            Log.Error(string.Format("Exception in remote config setup: {0}", e.Message));
+            Log.Error("Exception in remote config setup: " + e.Message);
             return Task.FromResult(false);
         }
     }
@@ -121,7 +121,7 @@ public sealed class RemoteConfigManager : Component, IRemoteConfig, IEventLocati
         }
         catch (Exception e)
         {
-            Log.Error(string.Format("Exception in remote config request: {0}", e.Message));
+            Log.Error("Exception in remote config request: " + e.Message);
             return false;
         }
     }

@@ -193,7 +193,7 @@ public sealed class DLCManager : Component, ISaveData, IBonusSceneFlag
     public void ClickTile(Node tile)
     {
         var index = tile.Parent is null ? -1 : tile.SiblingIndex;
-        Log.Info(string.Format("clicked tile {0}", index));
+        Log.Info(FormattableString.Invariant($"clicked tile {index}"));
         if (index < 0)
         {
             return;

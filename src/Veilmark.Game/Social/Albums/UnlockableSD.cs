@@ -19,8 +19,8 @@ public sealed record UnlockableSD(bool unlocked, bool purchased)
             using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("unlocked", out var u) || u.ValueKind is not (JsonValueKind.True or JsonValueKind.False)
-                || !root.TryGetProperty("purchased", out var p) || p.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                || !root.TryGetProperty(nameof(unlocked), out var u) || u.ValueKind is not (JsonValueKind.True or JsonValueKind.False)
+                || !root.TryGetProperty(nameof(purchased), out var p) || p.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
             {
                 return null;
             }

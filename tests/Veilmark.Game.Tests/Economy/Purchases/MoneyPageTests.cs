@@ -11,7 +11,7 @@ public class MoneyPageTests
     private static bool Overlap(RectF a, RectF b) => a.Intersect(b) is { Width: > 0, Height: > 0 };
 
     [Fact]
-    public void EachPackShowsItsPictureAmountPriceAndBuyButtonApart()
+    public void Each_pack_shows_its_picture_amount_price_and_buy_button_apart()
     {
         using var h = new MainSceneHarness();
         var plus = h.Ctx.Require<Node>("MoneyDisplay").FindDescendant("Buy Coins")!;
