@@ -3,6 +3,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
+using Veilmark.Game.Scenes;
 
 namespace Veilmark.Game.Tests.Scenes;
 
@@ -30,7 +31,7 @@ public sealed class MapPictureTests : IDisposable
 
     private MainSceneHarness Open() => new(e => e.Assets.AddRoot(root));
 
-    private static string Shown(MainSceneHarness h) => h.Ctx.Require<Node>("Map").GetComponent<Image>()!.Picture!.AssetPath;
+    private static string Shown(MainSceneHarness h) => h.Ctx.Require(SceneKeys.Map).GetComponent<Image>()!.Picture!.AssetPath;
 
     [Fact]
     public void The_map_follows_the_clock_through_a_day_and_into_the_next_period()
@@ -72,7 +73,7 @@ public sealed class MapPictureTests : IDisposable
         using var h = Open();
         h.Clock.LoadDayAndTime(22, TimeManager.Night);
         // a second map built now reads the clock and the period rather than waiting for a change
-        var late = h.Ctx.Require<Node>("Map").Parent!.CreateChild("Late map");
+        var late = h.Ctx.Require(SceneKeys.Map).Parent!.CreateChild("Late map");
         var image = late.AddComponent<Image>();
         late.AddComponent<MapPictureSubscriber>().map = image;
         h.Engine.RunFrames(1);
