@@ -65,6 +65,11 @@ public sealed class StartupWork
             {
                 Volatile.Write(ref total, t);
                 Volatile.Write(ref done, d);
+                // Each tenth in the log too: a slow first start reads as slow there, not as stuck.
+                if (d * 10 / t != (d - 1) * 10 / t)
+                {
+                    Log.Info($"painted {d} of {t} pictures and songs");
+                }
             }, parallel: FirstStartParallel);
             // The painter's scratch memory is garbage now: hand it back before the game loads.
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
