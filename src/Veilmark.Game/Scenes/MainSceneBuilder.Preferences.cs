@@ -13,11 +13,6 @@ namespace Veilmark.Game.Scenes;
 // rows other parts put in the panel).
 public static partial class MainSceneBuilder
 {
-    public const string CtxOneClickAnswers = "OneClickAnswersSetting";
-    public const string CtxReadingSetting = "ReadingSetting";
-    public const string CtxSoundSetting = "SoundSetting";
-    public const string CtxSettingsTabs = "SettingsTabs";
-
     private const float SettingsRowWidth = 520;
     private const float SettingsRowHeight = 56;
     private const float SettingsCaptionX = -185;
@@ -44,15 +39,15 @@ public static partial class MainSceneBuilder
         var preview = LoginSceneBuilder.Label(row, "Preview", ReadingSetting.PreviewLine, 20, 40, -36, 600, 36, LoginSceneBuilder.Ink, TextAlign.Left);
         var reveal = preview.Node.AddComponent<LineReveal>();
         reveal.text = preview;
-        var setting = ctx.Managers.CreateChild(CtxReadingSetting).AddComponent<ReadingSetting>();
-        setting.reveal = ctx.Get<LineReveal>(CtxLineReveal);
-        setting.autoForward = ctx.Get<AutoForward>(CtxAutoForward);
+        var setting = ctx.Managers.CreateChild("ReadingSetting").AddComponent<ReadingSetting>();
+        setting.reveal = ctx.Get<LineReveal>();
+        setting.autoForward = ctx.Get<AutoForward>();
         setting.preview = reveal;
         setting.speedButton = speed;
         setting.delayButton = delay;
         setting.speedText = speed.Node.Find("Label")?.GetComponent<Text>();
         setting.delayText = delay.Node.Find("Label")?.GetComponent<Text>();
-        ctx.Set(CtxReadingSetting, setting);
+        ctx.Set(setting);
         return row;
     }
 
@@ -63,12 +58,12 @@ public static partial class MainSceneBuilder
         var toggle = LoginSceneBuilder.MakeButton(row, "OneClickAnswers", "Off", 240, 0, 90, 50, () => { }, primary: false);
         // The component lives on an always-active node: the preference applies from the start,
         // not from the first time the Settings panel opens.
-        var setting = ctx.Managers.CreateChild(CtxOneClickAnswers).AddComponent<OneClickAnswersSetting>();
-        setting.manager = ctx.Get<DialogueManager>(CtxDialogueManager);
-        setting.poster = ctx.Get<SocialMediaPost>(CtxSocialMediaPost);
+        var setting = ctx.Managers.CreateChild("OneClickAnswersSetting").AddComponent<OneClickAnswersSetting>();
+        setting.manager = ctx.Get<DialogueManager>();
+        setting.poster = ctx.Get<SocialMediaPost>();
         setting.toggle = toggle;
         setting.stateText = toggle.Node.Find("Label")?.GetComponent<Text>();
-        ctx.Set(CtxOneClickAnswers, setting);
+        ctx.Set(setting);
         return row;
     }
 
@@ -106,10 +101,10 @@ public static partial class MainSceneBuilder
 
     private static List<Node> BuildSoundSettings(SceneContext ctx, Node host)
     {
-        var setting = ctx.Managers.CreateChild(CtxSoundSetting).AddComponent<SoundSetting>();
+        var setting = ctx.Managers.CreateChild("SoundSetting").AddComponent<SoundSetting>();
         var rows = new List<Node>();
         // The master slider comes with the music; it gains the handle and the figure the others have.
-        if (ctx.Get<Node>(CtxVolumeSettings) is { } master && master.Find("Master Volume")?.GetComponent<Slider>() is { } masterSlider)
+        if (ctx.Get(SceneKeys.VolumeSettings) is { } master && master.Find("Master Volume")?.GetComponent<Slider>() is { } masterSlider)
         {
             setting.master = masterSlider;
             setting.masterValue = DressVolumeSlider(masterSlider);
@@ -129,13 +124,13 @@ public static partial class MainSceneBuilder
         setting.muteButton = LoginSceneBuilder.MakeButton(mute, "Mute", "", 0, 0, 200, 50, () => { }, primary: false);
         setting.muteText = setting.muteButton.Node.Find("Label")?.GetComponent<Text>();
         rows.AddRange([music.Row, effects.Row, ui.Row, mute]);
-        ctx.Set(CtxSoundSetting, setting);
+        ctx.Set(setting);
         return rows;
     }
 
     static partial void BuildPreferences(SceneContext ctx)
     {
-        var settings = ctx.Get<Node>("Panel.SettingsMenu")?.Find("Content");
+        var settings = ctx.FindPanel(OverlayPanel.SettingsMenu)?.Find("Content");
         var host = settings ?? ctx.Managers;
         var reading = new List<Node> { BuildAnswerSettings(ctx, host), BuildReadingSettings(ctx, host) };
         var sound = BuildSoundSettings(ctx, host);
@@ -162,6 +157,6 @@ public static partial class MainSceneBuilder
                 TakesTheRest = pages[i].Rows.Count == 0,
             });
         }
-        ctx.Set(CtxSettingsTabs, tabs);
+        ctx.Set(tabs);
     }
 }

@@ -26,7 +26,7 @@ public sealed class SoundSettingTests : IDisposable
 
     private MainSceneHarness Scene() => new(platform: new DesktopPlatform(data));
 
-    private static SoundSetting Setting(MainSceneHarness h) => h.Ctx.Require<SoundSetting>(MainSceneBuilder.CtxSoundSetting);
+    private static SoundSetting Setting(MainSceneHarness h) => h.Ctx.Require<SoundSetting>();
 
     private static RecordingAudioPlayer Audio(MainSceneHarness h) => (RecordingAudioPlayer)h.Engine.Audio;
 
@@ -34,7 +34,7 @@ public sealed class SoundSettingTests : IDisposable
     {
         h.Map.LoadSettingsMenu();
         h.Engine.RunFrames(1);
-        var tabs = h.Ctx.Require<SettingsTabs>(MainSceneBuilder.CtxSettingsTabs);
+        var tabs = h.Ctx.Require<SettingsTabs>();
         Assert.True(tabs.tabs.Single(t => t.name == "Sound").button!.Click());
         h.Engine.RunFrames(1);
     }
