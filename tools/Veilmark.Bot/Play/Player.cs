@@ -23,7 +23,7 @@ namespace Veilmark.Bot.Play;
 /// with the answer buttons, presses places on the map, closes pop-ups, buys and draws in the shop.
 /// Every call of <see cref="Act"/> does one such thing and lets a little game time pass.
 /// </summary>
-public sealed class Player(Target target, IRandom random, JourneyRecord record)
+public sealed partial class Player(Target target, IRandom random, JourneyRecord record)
 {
     /// <summary>Followers the strategies that buy them aim for, a margin over the day-30 requirement.</summary>
     public const int FollowerGoal = TrialManager.FOLLOWERS_NEEDED + 10_000;
@@ -50,6 +50,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     private MainCharacter Mc => Ctx.Require<MainCharacter>(MainSceneBuilder.CtxMainCharacter);
     private TrialManager Trials => Ctx.Require<TrialManager>(MainSceneBuilder.CtxTrialManager);
     private DialogueInput Input => Ctx.Require<DialogueInput>(MainSceneBuilder.CtxDialogueInput);
+    private InventoryDisplay Display => Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
 
     /// <summary>What a person would want next on the end pop-up; set by the journey.</summary>
     public Func<int, EndChoice> OnEndPopup { get; set; } = _ => EndChoice.TurnBack;
@@ -57,7 +58,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// <summary>One action, then a little game time.</summary>
     public void Act()
     {
-        if (TrialPopups() || Blocking() || Tutorial())
+        if (TrialPopups() || News() || Blocking() || Tutorial())
         {
             return;
         }
@@ -88,7 +89,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         {
             return;
         }
-        if (Post())
+        if (Post() || Errands())
         {
             return;
         }
@@ -130,7 +131,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         if (dm.giveItemChoice)
         {
             Screen = "gift picker in " + dm.dialogueName;
-            var display = Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
+            var display = Display;
             if (dm.needToOpenInventory)
             {
                 // The gift line is on screen: a tap opens the bag.
@@ -183,8 +184,10 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// </summary>
     private bool Gift(DialogueManager dm, InventoryDisplay display)
     {
-        var receiver = ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(dm.giftReceiver);
-        if (receiver is null || chooser.Favoured is null || chooser.Heartless || Guide.HeartOf(dm.giftReceiver) != chooser.Favoured)
+        // The temple's gifts go to its keeper, as the game itself reads them.
+        var receiverKey = dm.giftReceiver.Contains(Constants.TEMPLE, StringComparison.Ordinal) ? Constants.JUNO : dm.giftReceiver;
+        var receiver = ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(receiverKey);
+        if (receiver is null || chooser.Favoured is null || chooser.Heartless || Guide.HeartOf(receiverKey) != chooser.Favoured)
         {
             return false;
         }
@@ -287,7 +290,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// <summary>Pop-ups over the map that wait for a press: the locked-place notice and the like.</summary>
     private bool Blocking()
     {
-        var display = Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
+        var display = Display;
         if (display.fullInventoryPopup is { ActiveInHierarchy: true })
         {
             // The bag is full: let the new item go, as a player who keeps what they have does.
@@ -354,6 +357,49 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// </summary>
     private bool Press(Button? button)
     {
+        if (!Reachable(button) && !ScrollIntoView(button))
+        {
+            return false;
+        }
+        var c = Geometry.ScreenRect(button!.Node).Center;
+        Engine.Input.PointerDown(c.X, c.Y);
+        Engine.Input.PointerUp(c.X, c.Y);
+        Engine.RunFrames(1);
+        return true;
+    }
+
+    /// <summary>
+    /// A button in a list that is scrolled out of its view: turns the wheel over the list, as a person
+    /// does, until the button shows; false when it never does.
+    /// </summary>
+    private bool ScrollIntoView(Button? button)
+    {
+        if (button is null || !button.Node.ActiveInHierarchy || !button.Interactable)
+        {
+            return false;
+        }
+        var scroll = button.Node.GetComponentInParent<ScrollView>();
+        if (scroll?.Viewport is not { } viewport)
+        {
+            return false;
+        }
+        for (var turns = 0; turns < 60; turns++)
+        {
+            var view = Geometry.ScreenRect(viewport).Center;
+            var below = Geometry.ScreenRect(button.Node).Center.Y > view.Y;
+            Engine.Input.Wheel(view.X, view.Y, below ? -1 : 1);
+            Engine.RunFrames(1);
+            if (Reachable(button))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether a press at the button's centre would reach it (shown, enabled, nothing over it).</summary>
+    private bool Reachable(Button? button)
+    {
         if (button is null || !button.Node.ActiveInHierarchy || !button.Interactable)
         {
             return false;
@@ -364,9 +410,6 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         {
             if (n == button.Node)
             {
-                Engine.Input.PointerDown(c.X, c.Y);
-                Engine.Input.PointerUp(c.X, c.Y);
-                Engine.RunFrames(1);
                 return true;
             }
         }
@@ -556,7 +599,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// </summary>
     private bool Chew()
     {
-        var display = Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
+        var display = Display;
         var panel = ButtonControllerMainScreen.instance?.inventory;
         if (!chewing)
         {

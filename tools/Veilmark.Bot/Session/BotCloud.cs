@@ -16,6 +16,14 @@ public sealed class BotCloud : IAsyncDisposable
         Folder = folder;
     }
 
+    /// <summary>The gift code the bot's cloud hands out on its news board.</summary>
+    public const string GiftCode = "BOTGIFT";
+
+    private const string GiftAnnouncement = $$$"""
+        {"announcements":[{"title":"A gift for every player","body":"Thank you for playing. Claim a little something for your journey.","link":"","buttonText":"Claim",
+        "reward":{"code":"{{{GiftCode}}}","rewards":[{"type":0,"itemName":"","amount":500}]}}]}
+        """;
+
     public CloudHost Host { get; }
     public string Folder { get; }
 
@@ -36,6 +44,8 @@ public sealed class BotCloud : IAsyncDisposable
                 ResetRequestsPerAddressPerHour = 10_000,
             },
         }).GetAwaiter().GetResult();
+        // The operator's news: one card with a gift code every player may claim once.
+        host.SetRemoteConfigAsync("Announcements", GiftAnnouncement).GetAwaiter().GetResult();
         return new BotCloud(host, folder);
     }
 
