@@ -13,6 +13,7 @@ namespace Veilmark.Bot.Play;
 public sealed partial class Player
 {
     private int adDay = -1;
+    private bool codeCounted;
 
     /// <summary>
     /// The news board, which opens by itself when the game has loaded and there is news: claims the
@@ -20,6 +21,29 @@ public sealed partial class Player
     /// </summary>
     private bool News()
     {
+        if (!codeCounted && RedeemCode.instance?.claimedCodes.Contains(BotCloud.GiftCode) == true)
+        {
+            codeCounted = true;
+            record.Did("codes", 1);
+        }
+        // The claim's answer (gift claimed, refused, no room) waits for its OK.
+        if (RedeemCode.instance is { } redeem
+            && new[] { redeem.successfulClaimPopup, redeem.failedClaimPopup, redeem.notEnoughSpacePopup }.FirstOrDefault(p => p is { ActiveInHierarchy: true }) is { } answer)
+        {
+            Screen = "gift code answer " + answer.Name;
+            var ok = answer.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Node.ActiveInHierarchy && b.Interactable);
+            if (Tap(ok))
+            {
+                record.Note(answer == redeem.successfulClaimPopup
+                    ? $"the gift code was claimed: {redeem.rewardText?.Content} Coins now {Mc.GetCoins()}"
+                    : $"the gift code was not claimed ({answer.Name}): {redeem.failedClaimReason?.Content}");
+            }
+            else
+            {
+                Engine.Step(0.3);
+            }
+            return true;
+        }
         var board = Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<AnnouncementManager>()
             .FirstOrDefault(m => !m.IsDestroyed && m.announcementsPanel is { ActiveInHierarchy: true });
         if (board?.announcementsPanel is not { } panel)
@@ -34,28 +58,13 @@ public sealed partial class Player
             var coins = Mc.GetCoins();
             if (Tap(claim))
             {
-                record.Did("codes", codes.claimedCodes.Contains(BotCloud.GiftCode) ? 1 : 0);
-                record.Note($"claimed the gift code on the news board: coins {coins} → {Mc.GetCoins()}");
-                if (codes.successfulClaimPopup is { ActiveInHierarchy: true } ok)
-                {
-                    ClickFirstButton(ok);
-                    Engine.Step(0.3);
-                }
-                if (codes.failedClaimPopup is { ActiveInHierarchy: true } failed)
-                {
-                    record.Note("the gift code was refused: " + codes.failedClaimReason?.Content);
-                    ClickFirstButton(failed);
-                    Engine.Step(0.3);
-                }
+                record.Note($"pressed the gift card's claim on the news board (coins {coins})");
                 return true;
             }
         }
-        if (!Tap(panel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Node.Name == "Close" && b.Node.ActiveInHierarchy)))
-        {
-            Screen = "news board: cannot close: " + Covered;
-            Engine.Step(0.3);
-        }
-        return true;
+        // Another pop-up (the terms of service) may lie over the board at start: that one goes first.
+        var close = panel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Node.Name == "Close" && b.Node.ActiveInHierarchy);
+        return Tap(close);
     }
 
     /// <summary>Once a day, when the free draw is back: Store → Lucky Draw → Free Draw → the ad → Close → the prize.</summary>

@@ -85,7 +85,10 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
 
     public void _AllowSaveUpdates(AssetLoadingCompleteEvent e) => canUpdateSave = true;
 
-    public bool GetCanUpdate() => canUpdateSave && !currentlyUpdating;
+    // An upload sends the text made before it went; a write meanwhile changes only the live record and
+    // goes up with the next upload. Refusing it would lose it: the partial uploads never refill the
+    // fields kept by write-through (the feed, the bag, the sale days).
+    public bool GetCanUpdate() => canUpdateSave;
 
     /// <summary>The signed-in player's e-mail as the record keeps it.</summary>
     public string userEmail => saveData.userEmail;
