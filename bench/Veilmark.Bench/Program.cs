@@ -12,6 +12,7 @@ public static class Program
         ["cloud-load"] = ("simulated players saving to the cloud service (SQLite and PostgreSQL)", Cloud.CloudLoad.RunAsync),
         ["frame"] = ("CPU per frame of the renderer beside a bare Raylib loop drawing the same calls (needs a display)", a => Task.FromResult(Frame.FrameBench.Run(a))),
         ["start"] = ("time to the first frame beside a one-line Ren'Py game (needs a display)", a => Task.FromResult(Start.StartBench.Run(a))),
+        ["memory"] = ("idle resident memory of the real program on the login screen, the map and a shown line, by owner (needs a display)", a => Task.FromResult(Memory.MemoryBench.Run(a))),
         ["save"] = ("save record round trip of a late-game record beside plain System.Text.Json (--quick for a fast check)", a => Task.FromResult(Save.SaveBench.Run(a))),
         ["story"] = ("load and skip through a 2,000-line script nested six deep", a => Task.FromResult(Story.StoryBench.Run(a))),
     };

@@ -282,7 +282,7 @@ public sealed class DisplayTests : IDisposable
     public void Display_problems_are_found_before_the_window_opens(string? display, string? wayland, string? problem)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
-        var found = Hosting.DesktopHost.DisplayProblem(n => env.GetValueOrDefault(n));
+        var found = Hosting.GameWindow.DisplayProblem(n => env.GetValueOrDefault(n));
         if (problem is null)
         {
             Assert.Null(found);

@@ -191,7 +191,7 @@ public static class FrameBench
         return ((process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, sw.Elapsed.TotalMilliseconds / frames);
     }
 
-    private static string? HostProblem() => DesktopHost.DisplayProblem(Environment.GetEnvironmentVariable);
+    private static string? HostProblem() => GameWindow.DisplayProblem(Environment.GetEnvironmentVariable);
 
     private static int IntOption(string[] args, string name, int fallback)
     {

@@ -37,7 +37,7 @@ public sealed class WindowPresenter : IDisposable
     /// <summary>Opens the window, or explains why none can open here.</summary>
     public static WindowPresenter? Open(int width, int height, string title, out string? problem)
     {
-        problem = DesktopHost.DisplayProblem(Environment.GetEnvironmentVariable);
+        problem = GameWindow.DisplayProblem(Environment.GetEnvironmentVariable);
         if (problem is not null)
         {
             return null;

@@ -27,7 +27,7 @@ public static partial class LoginSceneBuilder
         var ui = services.CreateChild("LoginUiManager").AddComponent<LoginUiManager>();
         services.CreateChild("OpenWebsite").AddComponent<OpenWebsite>();
 
-        var backdrop = ctx.Layer("Backdrop");
+        var backdrop = ctx.Layer(SceneLayer.Backdrop);
         var bg = backdrop.CreateChild("LoginBackdrop").AddComponent<Image>();
         bg.Node.Rect.Stretch();
         bg.Picture = engine.Assets.LoadPicture("UI/login_backdrop", logMissing: false);
@@ -52,7 +52,7 @@ public static partial class LoginSceneBuilder
             title.Shadow = Color.Black.WithAlpha(0.6f);
         }
 
-        var screens = ctx.Layer("Screens");
+        var screens = ctx.Layer(SceneLayer.Screens);
 
         var pre = Screen(screens, "PreLoginScreen", "Welcome", 520, 300);
         Label(pre, "Blurb", "Sign in to continue your story, or create an account to begin.", 20, 0, 50, 440, 60, Ink);
@@ -134,10 +134,10 @@ public static partial class LoginSceneBuilder
         ui.confirmResetScreen = confirm;
         ui.hardLockScreen = hardLock;
 
-        ui.versionText = Label(ctx.Layer("Popups"), "versionText", "", 16, 0, 0, 420, 44, Muted, TextAlign.Right);
+        ui.versionText = Label(ctx.Layer(SceneLayer.Popups), "versionText", "", 16, 0, 0, 420, 44, Muted, TextAlign.Right);
         ui.versionText.Node.Rect.Place(1, 0, -18, 12, 420, 44);
 
-        NoticeWidgets.BuildBanner(ctx.Layer("Notices"));
-        ctx.Set("LoginUiManager", ui);
+        NoticeWidgets.BuildBanner(ctx.Layer(SceneLayer.Notices));
+        ctx.Set(ui);
     }
 }

@@ -5,43 +5,29 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Story;
-using Veilmark.Game.UI.Notices;
+using Veilmark.Game.UI.Kit;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
 // Managers of the main scene: the registry, the clock, the heroine and the cast, the dialogue node.
-// Context keys set here: "ReferenceManager", "TimeManager", "MC" (MainCharacter),
+// Parts kept in the context: "ReferenceManager", "TimeManager", "MC" (MainCharacter),
 // "DialogueManagerNode" (node "DialogueManager" with DialogueManager and DialogueMapper),
 // "DialogueManager", "DialogueMapper", "MainScreenController" (ButtonControllerMainScreen).
 public static partial class MainSceneBuilder
 {
-    public const string CtxReferenceManager = "ReferenceManager";
-    public const string CtxTimeManager = "TimeManager";
-    public const string CtxMainCharacter = "MC";
-    public const string CtxDialogueManager = "DialogueManager";
-    public const string CtxDialogueMapper = "DialogueMapper";
-    public const string CtxMainScreenController = "MainScreenController";
 
-    // The UI palette: night-blue panels with warm gold type.
-    internal static readonly Color PanelColor = Color.FromHex("#221d3aee");
-    internal static readonly Color PanelEdge = Color.FromHex("#f3d58a");
-    /// <summary>How far a pop-up's dim layer reaches past its parent: far enough to cover the whole window from anywhere.</summary>
-    internal const float WindowReach = 2000;
-
-    /// <summary>
-    /// The button skin is a pill whose ends are half its height (40 of 80 pixels) round: slicing it
-    /// there keeps whole round ends at any size, where a thinner border left pointed ends and strips.
-    /// </summary>
-    internal const float ButtonSlice = 40;
-
-    internal static readonly Color BadgeColor = Color.FromHex("#e0485a");
-    internal static readonly Color SlotFill = Color.FromHex("#3a3166");
-    internal static readonly Color TextColor = Color.FromHex("#f6f1ff");
-    internal static readonly Color GoldText = Color.FromHex("#fff0c0");
-    internal static readonly Color ShadowColor = Color.FromHex("#0b0918cc");
-
-    /// <summary>Gold of a chosen answer or post, under dark ink.</summary>
-    internal static readonly Color Accent = Color.FromHex("#f3d58a");
+    // The palette and sizes live in the theme; these names stay for the builders that still use them.
+    internal static readonly Color PanelColor = Palette.PanelFill;
+    internal static readonly Color PanelEdge = Palette.Gold;
+    internal const float WindowReach = Metrics.WindowReach;
+    internal const float ButtonSlice = Metrics.ButtonSlice;
+    internal static readonly Color BadgeColor = Palette.Badge;
+    internal static readonly Color SlotFill = Palette.SlotFill;
+    internal static readonly Color TextColor = Palette.Text;
+    internal static readonly Color GoldText = Palette.GoldText;
+    internal static readonly Color ShadowColor = Palette.Shadow;
+    internal static readonly Color Accent = Palette.Gold;
 
     static partial void BuildCore(SceneContext ctx)
     {
@@ -50,9 +36,9 @@ public static partial class MainSceneBuilder
 
         // The clock first: its creation announces the day before the cast listens for new days.
         var clock = managers.CreateChild("TimeManager").AddComponent<TimeManager>();
-        ctx.Set(CtxTimeManager, clock);
+        ctx.Set(clock);
         var registry = managers.CreateChild("ReferenceManager").AddComponent<ReferenceManager>();
-        ctx.Set(CtxReferenceManager, registry);
+        ctx.Set(registry);
 
         var data = CharacterDataFile.Load(engine.Assets);
         var mc = managers.CreateChild(Constants.MC).AddComponent<MainCharacter>();
@@ -60,7 +46,7 @@ public static partial class MainSceneBuilder
         {
             CharacterDataFile.Apply(mcData, mc, engine.Assets);
         }
-        ctx.Set(CtxMainCharacter, mc);
+        ctx.Set(mc);
         var cast = managers.CreateChild("Characters");
         for (var slot = 0; slot < Constants.ROSTER.Count; slot++)
         {
@@ -83,12 +69,12 @@ public static partial class MainSceneBuilder
         var dm = dmNode.AddComponent<DialogueManager>();
         var mapper = dmNode.AddComponent<DialogueMapper>();
         mapper.mc = mc;
-        ctx.Set(DialogueScreenPaths.CtxDialogueManagerNode, dmNode);
-        ctx.Set(CtxDialogueManager, dm);
-        ctx.Set(CtxDialogueMapper, mapper);
+        ctx.Set(SceneKeys.DialogueManagerNode, dmNode);
+        ctx.Set(dm);
+        ctx.Set(mapper);
 
         var controller = managers.CreateChild("MainScreenController").AddComponent<ButtonControllerMainScreen>();
-        ctx.Set(CtxMainScreenController, controller);
+        ctx.Set(controller);
 
         if (VeilmarkGame.Options.PlayScript is { } play)
         {
@@ -96,60 +82,27 @@ public static partial class MainSceneBuilder
         }
     }
 
-    // Small builders shared by the main screen's parts.
+    // Small builders shared by the main screen's parts: forwarders to the widget kit.
 
     /// <summary>A panel: the skin picture when generated, else a plain rounded panel in the palette.</summary>
     internal static Image Panel(GameEngine engine, Node parent, string name, string skin, Color? fallback = null, float slice = 24)
     {
-        var img = parent.CreateChild(name).AddComponent<Image>();
-        img.Picture = skin.Length > 0 ? engine.Assets.LoadPicture(skin, logMissing: false) : null;
-        img.Color = img.Picture is null ? fallback ?? PanelColor : Color.White;
-        img.SliceBorder = img.Picture is null ? 0 : slice;
-        img.CornerRadius = 14;
+        var img = UiKit.Panel(parent, name, new PanelLook(skin, fallback ?? PanelColor, slice));
+        // Callers place their panels themselves; a kit panel starts over its parent.
+        img.Node.Rect.CopyFrom(new RectTransform());
         return img;
     }
 
-    internal static Text Label(Node parent, string name, string content, float size, Color color, TextAlign align = TextAlign.Center, bool bold = false)
-    {
-        var t = parent.CreateChild(name).AddComponent<Text>();
-        t.Content = content;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        t.VerticalAlignment = TextVerticalAlign.Middle;
-        t.Bold = bold;
-        t.Shadow = ShadowColor;
-        t.AutoShrink = true;
-        t.MinFontSize = 12;
-        t.Node.Rect.Stretch();
-        return t;
-    }
+    internal static Text Label(Node parent, string name, string content, float size, Color color, TextAlign align = TextAlign.Center, bool bold = false) =>
+        UiKit.Label(parent, name, content, new TextStyle(size, color, bold, ShadowColor, Metrics.MinType), align);
 
     /// <summary>
     /// The red unread-count badge, pinned by its top-right corner at (x, y) from the parent's; it
     /// widens with its count. Child "Count" holds the number.
     /// </summary>
-    internal static (Node Badge, Text Count) Badge(Node parent, float x, float y, float size = 26)
-    {
-        var bubble = parent.CreateChild("Bubble").AddComponent<Image>();
-        bubble.Color = BadgeColor;
-        bubble.CornerRadius = size / 2;
-        bubble.RaycastTarget = false;
-        bubble.Node.Rect.Place(1, 1, x, y, size, size);
-        var count = Label(bubble.Node, "Count", "0", size * 0.6f, Color.White, bold: true);
-        count.AutoShrink = false;
-        count.Wrap = false;
-        bubble.Node.AddComponent<BadgeFit>().count = count;
-        return (bubble.Node, count);
-    }
+    internal static (Node Badge, Text Count) Badge(Node parent, float x, float y, float size = Metrics.BadgeSize) => UiKit.Badge(parent, x, y, size);
 
     /// <summary>A button with a skin and a centred label (child "Label").</summary>
-    internal static Button TextButton(GameEngine engine, Node parent, string name, string caption, Vector2 size)
-    {
-        var img = Panel(engine, parent, name, "UI/button_normal", Color.FromHex("#3b3163f2"), ButtonSlice);
-        img.Node.Rect.SizeDelta = size;
-        var b = img.Node.AddComponent<Button>();
-        Label(img.Node, "Label", caption, Math.Min(26, size.Y * 0.45f), GoldText, bold: true);
-        return b;
-    }
+    internal static Button TextButton(GameEngine engine, Node parent, string name, string caption, Vector2 size) =>
+        UiKit.Button(parent, name, caption, Looks.Button, size);
 }

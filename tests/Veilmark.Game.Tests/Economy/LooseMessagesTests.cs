@@ -18,10 +18,10 @@ public class LooseMessagesTests
     public void A_sale_notice_and_a_gift_reply_arrive_in_the_inbox_unread(string what, string handle, string text)
     {
         using var h = new MainSceneHarness();
-        var inbox = h.Ctx.Require<DMScript>(MainSceneBuilder.CtxDMScript);
+        var inbox = h.Ctx.Require<DMScript>();
         if (what == "sale")
         {
-            var sale = h.Ctx.Require<RandomShopSale>(MainSceneBuilder.CtxRandomShopSale);
+            var sale = h.Ctx.Require<RandomShopSale>();
             _EventBus.Publish(new NameChangeEvent("Iris"));
             sale.fromLoad = false;
             sale.saleDays = [5];
@@ -33,7 +33,7 @@ public class LooseMessagesTests
             npc.likes = ["rose", "", ""];
             npc.likedGiftResponses = ["Thank you!"];
             h.Fill("rose");
-            h.Ctx.Require<GiftController>(MainSceneBuilder.CtxGiftController).SetupGifting("DORIAN");
+            h.Ctx.Require<GiftController>().SetupGifting("DORIAN");
             h.UseSlot(0);
         }
         var row = Assert.Single(inbox.directMessages, r => r.Handle == handle);

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Veilmark.Engine;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Online.Remote;
 
@@ -14,8 +17,8 @@ public static class AnnouncementBoardBuilder
 {
     public const float WindowWidth = 760;
     public const float WindowHeight = 560;
-    private const float ListInset = 24;
     private const float ListPadding = 14;
+    private const float CloseWidth = 120;
 
     public static AnnouncementManager Build(GameEngine engine, Node parent)
     {
@@ -31,41 +34,26 @@ public static class AnnouncementBoardBuilder
         // The board dims and blocks the map; its first child is the window.
         var panel = OnlineWidgets.Backdrop(holder, "Announcements").Node;
         var window = OnlineWidgets.Skin(engine, panel, "Window", "UI/panel", OnlineWidgets.Panel, 18);
-        window.Node.Rect.Centered(0, 0, WindowWidth, WindowHeight);
         // The panel skin is see-through and the map's place names read through the cards; a second
         // layer of the same skin keeps the look and hides them.
         var backing = OnlineWidgets.Skin(engine, window.Node, "Backing", "UI/panel", OnlineWidgets.Panel, 18);
-        backing.Node.Rect.Stretch();
         backing.RaycastTarget = false;
-
-        var heading = OnlineWidgets.Label(window.Node, "Heading", "News", 34, OnlineWidgets.Gold, bold: true);
-        heading.Node.Rect.Place(0.5f, 1, 0, -14, WindowWidth - 200, 52);
-        var close = OnlineWidgets.TextButton(engine, window.Node, "Close", "Close", new Vector2(120, 44));
-        close.Node.Rect.Place(1, 1, -18, -18, 120, 44);
-        close.OnClick.AddListener(manager.Hide);
+        var heading = UiKit.Label(window.Node, "Heading", "News", TextStyles.PanelTitle.WithSize(34));
+        var close = UiKit.Button(window.Node, "Close", "Close", Looks.TapButton, new Vector2(CloseWidth, Metrics.IconButton), manager.Hide);
         ModalPanel.Make(panel, close, body: window, bodyFill: OnlineWidgets.Panel);
-
-        var scroll = window.Node.CreateChild("Scroll");
-        scroll.Rect.Stretch(ListInset, ListInset, ListInset, 80);
-        var view = scroll.AddComponent<ScrollView>();
-        var viewport = scroll.CreateChild("Viewport");
-        viewport.Rect.Stretch();
-        viewport.AddComponent<Clip>();
-        var content = viewport.CreateChild("Content");
-        content.Rect.SizeDelta = new Vector2(0, 0);
-        var column = content.AddComponent<LayoutGroup>();
-        column.Direction = LayoutDirection.Vertical;
-        column.Spacing = 14;
-        column.Padding = ListPadding;
-        column.FitContent = true;
-        view.Viewport = viewport;
-        view.Content = content;
-
-        var empty = OnlineWidgets.Label(window.Node, "Empty", "No news right now. Check back soon!", 24, OnlineWidgets.Muted);
-        empty.Node.Rect.Stretch(ListInset, ListInset, ListInset, 80);
+        var list = UiKit.Scroller(window.Node, "Scroll", ListPadding, ListPadding);
+        var empty = UiKit.Label(window.Node, "Empty", "No news right now. Check back soon!", TextStyles.Body.WithSize(24).WithColor(Palette.MutedLight));
         empty.Node.SetActive(false);
 
-        var template = BuildCardTemplate(engine, content, WindowWidth - 2 * ListInset - 2 * ListPadding);
+        Lay.Out(panel, Lay.Center(WindowWidth, WindowHeight, Lay.Box(window.Node,
+            backing,
+            Lay.Pad(Metrics.PanelPadding, Lay.Column(Metrics.Gap,
+                // The heading is centred on the window: the close button's room is kept on both sides.
+                Lay.Fixed(Metrics.TitleHeight, Lay.Row(Metrics.Gap, Lay.Space(CloseWidth), Lay.Fill(heading), close)),
+                Lay.Fill(Lay.Overlay(list, empty)))))));
+        var content = list.Content!;
+
+        var template = BuildCardTemplate(engine, content, WindowWidth - 2 * Metrics.PanelPadding - 2 * ListPadding);
 
         manager.announcementsPanel = panel;
         manager.cardTemplate = template;

@@ -2,20 +2,21 @@ using System.Numerics;
 using Veilmark.Engine;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Online.Remote;
 
 /// <summary>The look of the online panels: the game's skins when they exist, plain rounded panels otherwise.</summary>
 internal static class OnlineWidgets
 {
-    public static readonly Color Panel = Color.FromHex("#221d3af2");
-    public static readonly Color Card = Color.FromHex("#30295af2");
-    public static readonly Color ButtonColor = Color.FromHex("#3b3163f2");
-    public static readonly Color Dim = new(0.02f, 0.02f, 0.06f, 0.62f);
-    public static readonly Color Gold = Color.FromHex("#fff0c0");
-    public static readonly Color TextColor = Color.FromHex("#f6f1ff");
-    public static readonly Color Muted = Color.FromHex("#b9b3d9");
-    public static readonly Color Shadow = Color.FromHex("#0b0918cc");
+    public static readonly Color Panel = Palette.OverlayFill;
+    public static readonly Color Card = Palette.CardFill;
+    public static readonly Color ButtonColor = Palette.ButtonFill;
+    public static readonly Color Dim = Palette.DeepDim;
+    public static readonly Color Gold = Palette.GoldText;
+    public static readonly Color TextColor = Palette.Text;
+    public static readonly Color Muted = Palette.MutedLight;
+    public static readonly Color Shadow = Palette.Shadow;
 
     public static Image Skin(GameEngine engine, Node parent, string name, string skin, Color fallback, float radius = 14)
     {

@@ -2,15 +2,16 @@ using System.Numerics;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.UI.Modals;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.UI.Notices;
 
 /// <summary>Builds the notice banner and the warning pop-up into a scene layer.</summary>
 public static class NoticeWidgets
 {
-    private static readonly Color Fill = Color.FromHex("#1d2448").WithAlpha(0.97f);
-    private static readonly Color Edge = Color.FromHex("#f3d58a");
-    private static readonly Color Ink = Color.FromHex("#ebe8ff");
+    private static readonly Color Fill = Palette.NoticeFill;
+    private static readonly Color Edge = Palette.Gold;
+    private static readonly Color Ink = Palette.Ink;
 
     /// <summary>The banner hides just above the top edge and rests 16 units below it.</summary>
     public static PulldownNotif BuildBanner(Node layer)
@@ -38,7 +39,7 @@ public static class NoticeWidgets
         var close = node.CreateChild("CloseNotif");
         close.Rect.Place(1, 0.5f, -14, 0, 44, 44);
         var closeImg = close.AddComponent<Image>();
-        closeImg.Color = Color.FromHex("#2b3163");
+        closeImg.Color = Palette.QuietFill;
         closeImg.CornerRadius = 22;
         var button = close.AddComponent<Button>();
         button.TargetGraphic = closeImg;
@@ -67,7 +68,7 @@ public static class NoticeWidgets
         var popup = root.CreateChild("Popup");
         popup.Rect.Stretch();
         var dim = popup.AddComponent<Image>();
-        dim.Color = Color.Black.WithAlpha(0.55f);
+        dim.Color = Palette.WarningDim;
         var panel = popup.CreateChild("Panel");
         panel.Rect.Centered(0, 0, 560, 320);
         var edge = panel.AddComponent<Image>();
@@ -94,7 +95,7 @@ public static class NoticeWidgets
         var ok = popup.CreateChild("CloseWarning");
         ok.Rect.Centered(0, -110, 200, 52);
         var okImg = ok.AddComponent<Image>();
-        okImg.Color = Color.FromHex("#4b4fa8");
+        okImg.Color = Palette.PrimaryFill;
         okImg.CornerRadius = 26;
         var okButton = ok.AddComponent<Button>();
         okButton.TargetGraphic = okImg;

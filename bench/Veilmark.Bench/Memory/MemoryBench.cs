@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Veilmark.Bench.Memory;
+
+/// <summary>
+/// Idle resident memory of the real program (embedded cloud included) on the login screen, the map and a
+/// shown line, read from /proc once the screen has settled, with the mappings that hold it grouped by who
+/// owns them. Run under a display after a Release build:
+/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Veilmark.Bench -- memory</c>.
+/// Options: --settle S (seconds after the first frame, default 12), --script NAME (the line shown, default
+/// the first dialogue script).
+/// </summary>
+public static class MemoryBench
+{
+    private const double TargetMiB = 160;
+
+    public static int Run(string[] args)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Console.Error.WriteLine("memory: reads /proc, Linux only");
+            return 1;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("memory: no display (run under xvfb-run)");
+            return 1;
+        }
+        var settle = Option(args, "--settle") is { } s && double.TryParse(s, CultureInfo.InvariantCulture, out var v) ? v : 12;
+        var root = FindRoot();
+        var game = Path.Combine(root, "src", "Veilmark.Desktop", "bin", "Release", "net10.0", "Veilmark.Desktop.dll");
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine($"memory: build the game first (dotnet build -c Release src/Veilmark.Desktop): {game}");
+            return 1;
+        }
+        var script = Option(args, "--script") ?? FirstScript(root);
+        var screens = new (string Name, string[] Flags)[]
+        {
+            ("login screen", []),
+            ("map", ["--play"]),
+            ($"dialogue ({script})", ["--play", script]),
+        };
+        Console.WriteLine($"memory: idle resident set {settle:F0} s after the first frame (target ≤ {TargetMiB:F0} MiB)");
+        foreach (var (name, flags) in screens)
+        {
+            var work = Directory.CreateTempSubdirectory("veilmark-memory-bench-");
+            try
+            {
+                var sample = Sample(game, Path.Combine(work.FullName, "data"), flags, settle);
+                if (sample is null)
+                {
+                    Console.WriteLine($"  {name,-30} the program never showed a frame");
+                    continue;
+                }
+                Console.WriteLine($"  {name,-30} {sample.Rss,6:F0} MiB  (anonymous {sample.Anon:F0}, files {sample.File:F0}, shared memory {sample.Shmem:F0})");
+                foreach (var (owner, mib) in sample.ByOwner.OrderByDescending(g => g.Value).Take(6))
+                {
+                    Console.WriteLine($"      {owner,-34} {mib,6:F1} MiB");
+                }
+                var raster = sample.ByOwner.GetValueOrDefault(SoftwareRaster);
+                Console.WriteLine($"      without the software rasteriser  {sample.Rss - raster,6:F0} MiB");
+            }
+            finally
+            {
+                work.Delete(recursive: true);
+            }
+        }
+        return 0;
+    }
+
+    private const string SoftwareRaster = "software rasteriser (Mesa, LLVM)";
+
+    private sealed record Reading(double Rss, double Anon, double File, double Shmem, Dictionary<string, double> ByOwner);
+
+    private static Reading? Sample(string dll, string data, string[] flags, double settle)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "exec", dll, "--data", data }.Concat(flags))
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var shown = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("First frame", StringComparison.Ordinal) == true)
+            {
+                shown.Set();
+            }
+        };
+        p.BeginOutputReadLine();
+        try
+        {
+            if (!shown.Wait(TimeSpan.FromSeconds(60)))
+            {
+                return null;
+            }
+            Thread.Sleep(TimeSpan.FromSeconds(settle));
+            return Read(p.Id);
+        }
+        finally
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+        }
+    }
+
+    private static Reading Read(int pid)
+    {
+        double Field(string name) => File.ReadLines($"/proc/{pid}/status")
+            .Where(l => l.StartsWith(name + ":", StringComparison.Ordinal))
+            .Select(l => double.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024)
+            .FirstOrDefault();
+        var owners = new Dictionary<string, double>();
+        var owner = "";
+        foreach (var line in File.ReadLines($"/proc/{pid}/smaps"))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length >= 5 && IsRange(parts[0]))
+            {
+                owner = OwnerOf(parts.Length >= 6 ? parts[5] : "");
+            }
+            else if (parts.Length >= 2 && parts[0] == "Rss:")
+            {
+                owners[owner] = owners.GetValueOrDefault(owner) + double.Parse(parts[1], CultureInfo.InvariantCulture) / 1024;
+            }
+        }
+        return new Reading(Field("VmRSS"), Field("RssAnon"), Field("RssFile"), Field("RssShmem"), owners);
+    }
+
+    private static bool IsRange(string token)
+    {
+        var dash = token.IndexOf('-', StringComparison.Ordinal);
+        return dash > 0 && token.Where((c, i) => i != dash).All(Uri.IsHexDigit);
+    }
+
+    /// <summary>Who a mapping belongs to, by its file.</summary>
+    private static string OwnerOf(string path) => path switch
+    {
+        "" => "anonymous (heaps, stacks, GC)",
+        "[heap]" => "native heap (GL driver, Raylib, SQLite)",
+        _ when path.Contains("libLLVM", StringComparison.Ordinal) || path.Contains("/dri/", StringComparison.Ordinal) => SoftwareRaster,
+        _ when path.Contains("doublemapper", StringComparison.Ordinal) => "JIT code",
+        _ when path.Contains("/shared/Microsoft.AspNetCore.App/", StringComparison.Ordinal) => "ASP.NET Core (embedded cloud)",
+        _ when path.Contains("/shared/Microsoft.NETCore.App/", StringComparison.Ordinal) => ".NET runtime and libraries",
+        _ when path.Contains("/bin/Release/", StringComparison.Ordinal) => "the game's own assemblies and natives",
+        _ when path.StartsWith("/usr/lib", StringComparison.Ordinal) || path.StartsWith("/lib", StringComparison.Ordinal) => "system libraries",
+        _ => "other files",
+    };
+
+    private static string? Option(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Veilmark.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("memory: run from inside the repository");
+    }
+
+    private static string FirstScript(string root) =>
+        Directory.EnumerateFiles(Path.Combine(root, "content", "Dialogues"), "*.json", SearchOption.TopDirectoryOnly)
+            .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).First()!;
+}

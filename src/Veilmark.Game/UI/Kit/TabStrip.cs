@@ -1,0 +1,52 @@
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Theme;
+
+namespace Veilmark.Game.UI.Kit;
+
+/// <summary>A row of tabs, one chosen at a time; choosing one tells the listeners its index.</summary>
+public sealed class TabStrip : Component
+{
+    public readonly List<Button> tabs = [];
+
+    public GameEvent<int> OnSelected { get; } = new();
+
+    public int Selected { get; private set; } = -1;
+
+    public void Select(int index) => Select(index, notify: true);
+
+    public void Select(int index, bool notify)
+    {
+        if (index < 0 || index >= tabs.Count)
+        {
+            return;
+        }
+        Selected = index;
+        for (var i = 0; i < tabs.Count; i++)
+        {
+            var look = i == index ? Looks.ChosenTab : Looks.Tab;
+            if (tabs[i].TargetGraphic is { } img)
+            {
+                img.Color = look.Fill;
+            }
+            if (tabs[i].Node.GetComponent<WidgetLook>() is { } state)
+            {
+                state.captionColor = look.Caption.Color;
+                state.disabledCaptionColor = look.DisabledCaption;
+                state.caption?.Shadow = look.Caption.Shadow;
+                state.Apply();
+            }
+        }
+        if (notify)
+        {
+            OnSelected.Invoke(index);
+        }
+    }
+
+    protected override void CopyTo(Component clone, Func<Node?, Node?> map)
+    {
+        var t = (TabStrip)clone;
+        t.tabs.AddRange(tabs.Select(b => map(b.Node)?.GetComponent<Button>()).OfType<Button>());
+        t.Selected = Selected;
+    }
+}

@@ -1,0 +1,101 @@
+using Veilmark.Engine.Nodes;
+
+namespace Veilmark.Game.UI.Theme;
+
+/// <summary>
+/// Every colour of the game's screens, named by what it is for: night-blue panels, warm gold type.
+/// Screens and logic take their colours from here; only the painter keeps its own.
+/// </summary>
+public static class Palette
+{
+    // Type.
+    /// <summary>Body text on the main screen's panels.</summary>
+    public static readonly Color Text = Color.FromHex("#f6f1ff");
+
+    /// <summary>Body text of the front door, the notices and the online windows' forms.</summary>
+    public static readonly Color Ink = Color.FromHex("#ebe8ff");
+
+    /// <summary>Titles and button captions.</summary>
+    public static readonly Color GoldText = Color.FromHex("#fff0c0");
+
+    /// <summary>The game's gold: panel edges, chosen answers, the front door's titles.</summary>
+    public static readonly Color Gold = Color.FromHex("#f3d58a");
+
+    /// <summary>Captions and hints on the front door.</summary>
+    public static readonly Color Muted = Color.FromHex("#a29ec8");
+
+    /// <summary>Secondary lines in the online windows.</summary>
+    public static readonly Color MutedLight = Color.FromHex("#b9b3d9");
+
+    /// <summary>Error messages.</summary>
+    public static readonly Color Danger = Color.FromHex("#f09a8a");
+
+    /// <summary>The soft shadow under type.</summary>
+    public static readonly Color Shadow = Color.FromHex("#0b0918cc");
+
+    /// <summary>The harder shadow under a form's message line.</summary>
+    public static readonly Color MessageShadow = Color.Black.WithAlpha(0.6f);
+
+    // Surfaces.
+    /// <summary>The front door's backdrop when its artwork is missing.</summary>
+    public static readonly Color Night = Color.FromHex("#141a33");
+
+    /// <summary>The main screen's plain panels.</summary>
+    public static readonly Color PanelFill = Color.FromHex("#221d3aee");
+
+    /// <summary>The online windows over the map: a little less see-through than the panels.</summary>
+    public static readonly Color OverlayFill = Color.FromHex("#221d3af2");
+
+    /// <summary>A card inside an online window.</summary>
+    public static readonly Color CardFill = Color.FromHex("#30295af2");
+
+    /// <summary>The front door's plain panels, inside their edge.</summary>
+    public static readonly Color FormFill = Color.FromHex("#1d2448").WithAlpha(0.95f);
+
+    /// <summary>The thin edge around the front door's plain panels.</summary>
+    public static readonly Color FormEdge = Color.FromHex("#3a4378");
+
+    /// <summary>The notice banner and the warning pop-up, inside their gold edge.</summary>
+    public static readonly Color NoticeFill = Color.FromHex("#1d2448").WithAlpha(0.97f);
+
+    /// <summary>The gold edge of notices.</summary>
+    public static readonly Color NoticeEdge = Gold.WithAlpha(0.85f);
+
+    /// <summary>A text field's well.</summary>
+    public static readonly Color Field = Color.FromHex("#0f1430");
+
+    /// <summary>A pop-up's frame when its artwork is missing.</summary>
+    public static readonly Color PopupFrame = Color.FromHex("#2a2347fa");
+
+    /// <summary>An empty slot of a grid (inventory, albums).</summary>
+    public static readonly Color SlotFill = Color.FromHex("#3a3166");
+
+    // Buttons.
+    /// <summary>The main screen's buttons when their artwork is missing.</summary>
+    public static readonly Color ButtonFill = Color.FromHex("#3b3163f2");
+
+    /// <summary>The front door's main button.</summary>
+    public static readonly Color PrimaryFill = Color.FromHex("#4b4fa8");
+
+    /// <summary>The front door's quiet buttons and the round close buttons.</summary>
+    public static readonly Color QuietFill = Color.FromHex("#2b3163");
+
+    /// <summary>The slider's track and an unselected tab.</summary>
+    public static readonly Color TrackFill = Color.FromHex("#3b3163");
+
+    /// <summary>The red unread-count badge.</summary>
+    public static readonly Color Badge = Color.FromHex("#e0485a");
+
+    // Dims behind pop-ups.
+    /// <summary>Behind the main screen's pop-ups.</summary>
+    public static readonly Color Dim = Color.FromHex("#0b091899");
+
+    /// <summary>Behind the online windows.</summary>
+    public static readonly Color DeepDim = new(0.02f, 0.02f, 0.06f, 0.62f);
+
+    /// <summary>Behind the warning pop-up.</summary>
+    public static readonly Color WarningDim = Color.Black.WithAlpha(0.55f);
+
+    /// <summary>The ring around the widget the keyboard or gamepad is on.</summary>
+    public static readonly Color FocusRing = Color.FromHex("#fff0c0");
+}

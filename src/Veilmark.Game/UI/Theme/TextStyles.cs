@@ -1,0 +1,38 @@
+namespace Veilmark.Game.UI.Theme;
+
+/// <summary>The game's type, by role.</summary>
+public static class TextStyles
+{
+    /// <summary>A front-door screen's title.</summary>
+    public static readonly TextStyle ScreenTitle = new(34, Palette.Gold, Bold: true);
+
+    /// <summary>A main-screen panel's or pop-up's title.</summary>
+    public static readonly TextStyle PanelTitle = new(28, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>Text on the main screen's panels.</summary>
+    public static readonly TextStyle Body = new(22, Palette.Text, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>Text of the front door and the notices.</summary>
+    public static readonly TextStyle FormBody = new(20, Palette.Ink);
+
+    /// <summary>A field's caption above it.</summary>
+    public static readonly TextStyle Caption = new(18, Palette.Muted);
+
+    /// <summary>A form's message line.</summary>
+    public static readonly TextStyle Message = new(17, Palette.Ink, Shadow: Palette.MessageShadow);
+
+    /// <summary>What a player types into a field.</summary>
+    public static readonly TextStyle Field = new(22, Palette.Ink);
+
+    /// <summary>The caption of a skinned main-screen button.</summary>
+    public static readonly TextStyle ButtonCaption = new(26, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>The caption of the front door's main button.</summary>
+    public static readonly TextStyle PrimaryCaption = new(24, Engine.Nodes.Color.White, Bold: true);
+
+    /// <summary>The caption of the front door's quiet button.</summary>
+    public static readonly TextStyle QuietCaption = new(20, Palette.Ink);
+
+    /// <summary>A badge's count.</summary>
+    public static readonly TextStyle BadgeCount = new(15.6f, Engine.Nodes.Color.White, Bold: true, Shadow: Palette.Shadow);
+}
