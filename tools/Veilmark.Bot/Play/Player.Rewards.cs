@@ -37,12 +37,9 @@ public sealed partial class Player
                 record.Note(answer == redeem.successfulClaimPopup
                     ? $"the gift code was claimed: {redeem.rewardText?.Content} Coins now {Mc.GetCoins()}"
                     : $"the gift code was not claimed ({answer.Name}): {redeem.failedClaimReason?.Content}");
+                return true;
             }
-            else
-            {
-                Engine.Step(0.3);
-            }
-            return true;
+            // Something lies over the answer (the terms of service at the first start): that goes first.
         }
         var board = Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<AnnouncementManager>()
             .FirstOrDefault(m => !m.IsDestroyed && m.announcementsPanel is { ActiveInHierarchy: true });
