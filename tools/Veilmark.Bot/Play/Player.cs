@@ -334,6 +334,14 @@ public sealed partial class Player(Target target, IRandom random, JourneyRecord 
         if (Ctx.Get(SceneKeys.LockedPopup) is { ActiveInHierarchy: true } locked)
         {
             Screen = "locked place pop-up";
+            if (WantsEvent && ButtonControllerMainScreen.instance?.lockedPopContinue is { } go && Press(go))
+            {
+                // The event's invitation: Continue plays it.
+                eventTaken = true;
+                record.Note($"day {Clock.GetDay()}: went to the event");
+                Engine.Step(1.1);
+                return true;
+            }
             var exit = ButtonControllerMainScreen.instance?.lockedPopExit?.Node;
             var button = exit?.GetComponentInParent<Button>() ?? locked.GetComponentsInChildren<Button>().LastOrDefault(b => b.Node.ActiveInHierarchy);
             Press(button);
@@ -448,7 +456,7 @@ public sealed partial class Player(Target target, IRandom random, JourneyRecord 
         var bestScore = double.MinValue;
         foreach (var place in MainSceneBuilder.MapPlaces)
         {
-            if (place.Key is "shop" or "event")
+            if (place.Key == "shop" || (place.Key == "event" && !WantsEvent))
             {
                 continue;
             }
@@ -468,7 +476,8 @@ public sealed partial class Player(Target target, IRandom random, JourneyRecord 
             }
             var who = Guide.Expected(period, place.Key, slot, day, CanMeet);
             // The temple opens on its days only, and a player who reads the hints goes.
-            var score = place.Key == "temple" ? 20 : PlaceScore(who);
+            // So does the courted heart's own event, once, while the operator runs it.
+            var score = place.Key is "temple" or "event" ? 20 : PlaceScore(who);
             if (score > bestScore + 1e-9)
             {
                 best = [place.Key];
@@ -496,6 +505,13 @@ public sealed partial class Player(Target target, IRandom random, JourneyRecord 
         }
         Engine.Step(1.1);
     }
+
+    private bool eventTaken;
+
+    /// <summary>The event the operator runs is the courted heart's (its scene starts with their key): go once.</summary>
+    private bool WantsEvent => !eventTaken && !chooser.Heartless && chooser.Favoured is { } f && Clock.GetDay() >= 1
+        && ButtonControllerMainScreen.instance?.eventActive == true
+        && DialogueManager.instance?.Mapper?.eventScript.StartsWith(f + "_", StringComparison.OrdinalIgnoreCase) == true;
 
     private bool CanMeet(string key)
     {
