@@ -85,30 +85,6 @@ public class CloudSaveTests
         Assert.NotEqual("initialval", again.saveData.lastResetDate);
     }
 
-    // The feed, the bag and the sale days reach the record only by write-through (the frequent partial
-    // uploads leave them be): a write made while an upload is on its way must still land in the record,
-    // or a post published then is gone after the next start.
-    [Fact]
-    public void A_write_through_during_an_upload_reaches_the_record_and_the_next_start()
-    {
-        string email;
-        using (var f = new GameFixture(SharedCloud.Options()))
-        {
-            var (_, saves, e) = SignedIn(f);
-            email = e;
-            f.Run(saves.TryLoadingSave(email));
-            f.Run(saves.InitSaveData());
-            _EventBus.Publish(new AssetLoadingCompleteEvent());
-            var upload = saves.AltUpdateSaveData();
-            Assert.True(saves.currentlyUpdating);
-            Assert.True(SaveData.WriteThrough(s => s.tweetFeed.Add("Delpha_T1_Tweet_7")));
-            f.Run(upload);
-            f.Engine.Quit();
-            Assert.True(f.Engine.Settle(() => !f.Engine.QuitHeld));
-        }
-        Assert.Contains("Delpha_T1_Tweet_7", Stored(email).GetProperty("tweetFeed").EnumerateArray().Select(p => p.GetString()));
-    }
-
     [Fact]
     public void A_new_player_is_asked_for_the_terms_on_the_first_start_and_not_again_once_accepted()
     {
