@@ -28,14 +28,14 @@ public static partial class MainSceneBuilder
         setting.preview = reveal;
         setting.speedButton = speed;
         setting.delayButton = delay;
-        setting.speedText = speed.Node.Find("Label")?.GetComponent<Text>();
-        setting.delayText = delay.Node.Find("Label")?.GetComponent<Text>();
+        setting.speedText = Caption(speed);
+        setting.delayText = Caption(delay);
         ctx.Set(setting);
     }
 
     static partial void BuildPreferences(SceneContext ctx)
     {
-        var settings = ctx.FindPanel(OverlayPanel.SettingsMenu)?.Find("Content");
+        var settings = ctx.FindPanelContent(OverlayPanel.SettingsMenu);
         var host = settings ?? ctx.Managers;
         var row = host.CreateChild("Answer Settings");
         row.Rect.Place(0.5f, 1, 0, -290, 520, 70);
@@ -48,7 +48,7 @@ public static partial class MainSceneBuilder
         setting.manager = ctx.Get<DialogueManager>();
         setting.poster = ctx.Get<SocialMediaPost>();
         setting.toggle = toggle;
-        setting.stateText = toggle.Node.Find("Label")?.GetComponent<Text>();
+        setting.stateText = Caption(toggle);
         ctx.Set(setting);
         BuildReadingSettings(ctx, host);
     }
