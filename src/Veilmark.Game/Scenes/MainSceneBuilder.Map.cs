@@ -63,6 +63,7 @@ public static partial class MainSceneBuilder
         map.Picture = engine.Assets.LoadPicture("Map/city_map", logMissing: false);
         map.Color = map.Picture is null ? Color.FromHex("#27305a") : Color.White;
         map.Fit = ImageFit.Cover;
+        map.Node.AddComponent<MapPictureSubscriber>().map = map;
         ctx.Set(SceneKeys.Map, map.Node);
         var pinPicture = engine.Assets.LoadPicture("UI/map_pin", logMissing: false);
         var places = new Dictionary<string, Button>(StringComparer.Ordinal);
