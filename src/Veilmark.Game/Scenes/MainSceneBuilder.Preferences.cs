@@ -47,8 +47,8 @@ public static partial class MainSceneBuilder
         setting.preview = reveal;
         setting.speedButton = speed;
         setting.delayButton = delay;
-        setting.speedText = speed.Node.Find("Label")?.GetComponent<Text>();
-        setting.delayText = delay.Node.Find("Label")?.GetComponent<Text>();
+        setting.speedText = Caption(speed);
+        setting.delayText = Caption(delay);
         ctx.Set(setting);
         return row;
     }
@@ -64,7 +64,7 @@ public static partial class MainSceneBuilder
         setting.manager = ctx.Get<DialogueManager>();
         setting.poster = ctx.Get<SocialMediaPost>();
         setting.toggle = toggle;
-        setting.stateText = toggle.Node.Find("Label")?.GetComponent<Text>();
+        setting.stateText = Caption(toggle);
         ctx.Set(setting);
         return row;
     }
@@ -156,7 +156,7 @@ public static partial class MainSceneBuilder
 
     static partial void BuildPreferences(SceneContext ctx)
     {
-        var settings = ctx.FindPanel(OverlayPanel.SettingsMenu)?.Find("Content");
+        var settings = ctx.FindPanelContent(OverlayPanel.SettingsMenu);
         var host = settings ?? ctx.Managers;
         var reading = new List<Node> { BuildAnswerSettings(ctx, host), BuildReadingSettings(ctx, host) };
         var sound = BuildSoundSettings(ctx, host);
