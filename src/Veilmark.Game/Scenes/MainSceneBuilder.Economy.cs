@@ -131,7 +131,7 @@ public static partial class MainSceneBuilder
     private static (Node Stats, Node Social, Node SocialTab) BuildStorePanel(SceneContext ctx, Node panel)
     {
         var engine = ctx.Engine;
-        var content = panel.Find("Content")!;
+        var content = ctx.PanelContent(OverlayPanel.Store);
         var coins = Panel(engine, panel, "Coins", "UI/panel", PanelColor);
         coins.Node.Rect.Place(0, 1, 18, -16, 190, 52);
         var coinText = Label(coins.Node, "Amount", "0", 24, GoldText, TextAlign.Right, bold: true);
@@ -205,7 +205,7 @@ public static partial class MainSceneBuilder
     private static Node BuildItemPagePanel(SceneContext ctx, Node panel, ButtonControllerMainScreen controller)
     {
         var engine = ctx.Engine;
-        var root = panel.Find("Content")!;
+        var root = ctx.PanelContent(OverlayPanel.StoreItemPage);
         var itemPage = root.CreateChild("ItemPage");
         itemPage.Rect.Stretch();
         var picFrame = Panel(engine, itemPage, "Frame", "UI/slot", Color.FromHex("#2e2750f2"), 26);
@@ -235,7 +235,7 @@ public static partial class MainSceneBuilder
         TextButton(engine, amount, "Plus", "+", new Vector2(60, 56)).Node.Rect.Place(1, 0.5f, 0, 0, 60, 56);
         var buy = TextButton(engine, buying, "PurchaseBtn", "Buy", new Vector2(230, 60));
         buy.Node.Rect.Place(1, 0.5f, 0, 0, 230, 60);
-        buy.Node.Find("Label")!.Rect.Stretch(14, 0, 120, 0);
+        Caption(buy).Node.Rect.Stretch(14, 0, 120, 0);
         Label(buy.Node, "Cost", "0", 26, GoldText, TextAlign.Right, bold: true).Node.Rect.Stretch(100, 0, 20, 0);
 
         var stack = BuildStack(engine, panel, itemPage);
@@ -365,7 +365,7 @@ public static partial class MainSceneBuilder
     private static void BuildInventoryPanel(SceneContext ctx, Node panel, InventoryDisplay display)
     {
         var engine = ctx.Engine;
-        var content = panel.Find("Content")!;
+        var content = ctx.PanelContent(OverlayPanel.Inventory);
         var slotPicture = engine.Assets.LoadPicture("UI/slot", logMissing: false);
         var lockPicture = engine.Assets.LoadPicture("Icons/lock", logMissing: false);
         var grid = content.CreateChild("Slots");

@@ -142,7 +142,7 @@ public static partial class MainSceneBuilder
     private static GachaManager BuildGacha(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var content = ctx.Panel(OverlayPanel.Gacha).Find("Content")!;
+        var content = ctx.PanelContent(OverlayPanel.Gacha);
         var controller = ctx.Require<ButtonControllerMainScreen>();
         var inventory = ctx.Require<InventoryComponent>();
         var coinPicture = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
@@ -225,7 +225,7 @@ public static partial class MainSceneBuilder
 
         var again = TextButton(engine, holder, "Draw Again", "", new Vector2(220, 70));
         again.Node.Rect.Place(0.5f, 0, 130, 40, 220, 70);
-        g.drawAgainCoinText1 = again.Node.Find("Label")!.GetComponent<Text>();
+        g.drawAgainCoinText1 = Caption(again);
         again.Node.SetActive(false);
         g.drawAgainButton = again;
 
