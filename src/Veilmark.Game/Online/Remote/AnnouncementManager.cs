@@ -6,6 +6,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Texts;
 
 namespace Veilmark.Game.Online.Remote;
 
@@ -16,8 +17,6 @@ namespace Veilmark.Game.Online.Remote;
 /// </summary>
 public sealed class AnnouncementManager : Component
 {
-    public const string ClaimUnavailable = "Rewards can't be claimed just yet. Please check back soon!";
-
     /// <summary>The board; its first child is the window with the list.</summary>
     public Node? announcementsPanel;
 
@@ -150,16 +149,19 @@ public sealed class AnnouncementManager : Component
         emptyNote?.SetActive(cards.Count == 0);
     }
 
-    private static void Claim(string rewardJson)
+    private void Claim(string rewardJson)
     {
         var redeem = GameServices.Get<IRedeemCodes>();
         if (redeem is not null)
         {
+            // The claim answers with a pop-up of its own (claimed, refused, no room), which opens under
+            // this board's layer: the board makes way so the player sees the answer and can close it.
+            Hide();
             redeem.TryCode(rewardJson);
             return;
         }
         Log.Warning("reward claim not handled, redeem codes are unavailable: " + CodeOf(rewardJson));
-        _EventBus.Publish(new PulldownNotifEvent(ClaimUnavailable));
+        _EventBus.Publish(new PulldownNotifEvent(GameTexts.For(Engine).News.ClaimUnavailable));
     }
 
     private static string CodeOf(string rewardJson)
