@@ -24,6 +24,10 @@ public sealed partial class Player
         {
             return false;
         }
+        if (PalaceDay())
+        {
+            return true;
+        }
         if (claimsDay != day && ClaimsWaiting())
         {
             claimsDay = day;

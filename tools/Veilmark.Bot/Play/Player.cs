@@ -491,7 +491,8 @@ public sealed partial class Player(Target target, IRandom random, JourneyRecord 
             var who = Guide.Expected(period, place.Key, slot, day, CanMeet);
             // The temple opens on its days only, and a player who reads the hints goes.
             // So does the courted heart's own event, once, while the operator runs it.
-            var score = place.Key is "temple" or "event" ? 20 : PlaceScore(who);
+            // And a day bought for the palace is spent there.
+            var score = place.Key is "temple" or "event" || (place.Key == "imperialcourt" && passUsed && period == 1) ? 20 : PlaceScore(who);
             if (score > bestScore + 1e-9)
             {
                 best = [place.Key];
