@@ -24,7 +24,7 @@ public sealed partial class Player
         {
             return false;
         }
-        if (PalaceDay())
+        if (PalaceDay() || StockChew())
         {
             return true;
         }

@@ -635,7 +635,7 @@ public sealed partial class Player(Target target, IRandom random, JourneyRecord 
         if (!chewing)
         {
             var last = Dm.finishedDialogueName.Split('_')[0];
-            if (target.Kind != TargetKind.RouteEnding || Trials.GetTrialNum() != 2 || Clock.GetDay() == chewDay
+            if (target.Kind != TargetKind.RouteEnding || (Trials.GetTrialNum() != 2 && !OnlyToday(Dm.finishedDialogueName)) || Clock.GetDay() == chewDay
                 || Guide.HeartOf(last) != chooser.Favoured || Inventory.instance?.FindAllItemsOfName("Energy Chew").Count is null or 0)
             {
                 return false;
