@@ -15,6 +15,7 @@ namespace Veilmark.Game.Scenes;
 // rows other parts put in the panel).
 public static partial class MainSceneBuilder
 {
+    private const int MaxAnswersShown = 3;
     private const float SettingsRowWidth = 520;
     private const float SettingsRowHeight = 56;
     private const float SettingsCaptionX = -185;
@@ -32,13 +33,18 @@ public static partial class MainSceneBuilder
         return row;
     }
 
-    // Under the answers row: the two reading choices, then the line that shows the speed.
-    private static Node BuildReadingSettings(SceneContext ctx, Node host)
+    // Under the answers row: the reading speed and auto-forward's pause, the story's text size and
+    // font, then the line that shows them.
+    private static List<Node> BuildReadingSettings(SceneContext ctx, Node host)
     {
-        var row = SettingsRow(host, "Reading Settings", "Reading", 110, captionY: 20);
-        var speed = LoginSceneBuilder.MakeButton(row, "TextSpeed", "", 35, 20, 200, 50, () => { }, primary: false);
-        var delay = LoginSceneBuilder.MakeButton(row, "AutoForwardDelay", "", 250, 20, 200, 50, () => { }, primary: false);
-        var preview = LoginSceneBuilder.Label(row, "Preview", ReadingSetting.PreviewLine, 20, 40, -36, 600, 36, LoginSceneBuilder.Ink, TextAlign.Left);
+        var row = SettingsRow(host, "Reading Settings", "Reading");
+        var speed = LoginSceneBuilder.MakeButton(row, "TextSpeed", "", 35, 0, 200, 50, () => { }, primary: false);
+        var delay = LoginSceneBuilder.MakeButton(row, "AutoForwardDelay", "", 250, 0, 200, 50, () => { }, primary: false);
+        var type = SettingsRow(host, "Type Settings", "Text");
+        var size = LoginSceneBuilder.MakeButton(type, "TextSize", "", 35, 0, 200, 50, () => { }, primary: false);
+        var font = LoginSceneBuilder.MakeButton(type, "ReadingFont", "", 250, 0, 200, 50, () => { }, primary: false);
+        var sample = SettingsRow(host, "Preview Settings", "", 70);
+        var preview = LoginSceneBuilder.Label(sample, "Preview", ReadingSetting.PreviewLine, 22, 40, 0, 640, 70, LoginSceneBuilder.Ink, TextAlign.Left);
         var reveal = preview.Node.AddComponent<LineReveal>();
         reveal.text = preview;
         var setting = ctx.Managers.CreateChild("ReadingSetting").AddComponent<ReadingSetting>();
@@ -47,10 +53,25 @@ public static partial class MainSceneBuilder
         setting.preview = reveal;
         setting.speedButton = speed;
         setting.delayButton = delay;
-        setting.speedText = Caption(speed);
-        setting.delayText = Caption(delay);
+        setting.sizeButton = size;
+        setting.fontButton = font;
+        setting.speedText = speed.Node.Find("Label")?.GetComponent<Text>();
+        setting.delayText = delay.Node.Find("Label")?.GetComponent<Text>();
+        setting.sizeText = size.Node.Find("Label")?.GetComponent<Text>();
+        setting.fontText = font.Node.Find("Label")?.GetComponent<Text>();
+        if (ctx.Get<DialogueManager>()?.dialogueText is { } line)
+        {
+            setting.readingTexts.Add(line);
+            var fit = ctx.Managers.CreateChild("TextBoxFit").AddComponent<TextBoxFit>();
+            fit.box = ctx.Get(SceneKeys.TextBox);
+            fit.text = line;
+            // It may grow up to just under the lowest answer.
+            fit.baseHeight = fit.box?.Rect.SizeDelta.Y ?? fit.baseHeight;
+            fit.maxHeight = AnswerTop - (MaxAnswersShown - 1) * AnswerStep - AnswerSize.Y / 2 - DialogueManager.TextBoxUp.Y - Metrics.SmallGap;
+        }
+        setting.readingTexts.Add(preview);
         ctx.Set(setting);
-        return row;
+        return [row, type, sample];
     }
 
     private static Node BuildAnswerSettings(SceneContext ctx, Node host)
@@ -158,7 +179,8 @@ public static partial class MainSceneBuilder
     {
         var settings = ctx.FindPanelContent(OverlayPanel.SettingsMenu);
         var host = settings ?? ctx.Managers;
-        var reading = new List<Node> { BuildAnswerSettings(ctx, host), BuildReadingSettings(ctx, host) };
+        var reading = new List<Node> { BuildAnswerSettings(ctx, host) };
+        reading.AddRange(BuildReadingSettings(ctx, host));
         var sound = BuildSoundSettings(ctx, host);
         var access = BuildAccessibilitySettings(ctx, host);
         if (settings is null)
