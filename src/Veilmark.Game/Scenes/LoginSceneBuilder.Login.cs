@@ -3,6 +3,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Account.Auth;
 using Veilmark.Game.Account.Cloud;
 using Veilmark.Game.Account.Login;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
 
@@ -16,6 +17,7 @@ public static partial class LoginSceneBuilder
     static partial void BuildLogin(SceneContext ctx)
     {
         var engine = ctx.Engine;
+        var texts = GameTexts.For(engine).FrontDoor;
 
         // Services that outlive this scene are roots of their own (they move to the lasting scene;
         // each keeps only its first copy when the front door is entered again).
@@ -55,7 +57,7 @@ public static partial class LoginSceneBuilder
         var screens = ctx.Layer(SceneLayer.Screens);
 
         var pre = Screen(screens, "PreLoginScreen", "Welcome", 520, 300);
-        Label(pre, "Blurb", "Sign in to continue your story, or create an account to begin.", 20, 0, 50, 440, 60, Ink);
+        Label(pre, "Blurb", texts.Welcome, 20, 0, 50, 440, 60, Ink);
         MakeButton(pre, "ShowLogin", "Log In", 0, -30, 320, 56, () => ui.Switch(ui.preLoginScreen, ui.loginScreen));
         MakeButton(pre, "ShowSignUp", "Create Account", 0, -100, 320, 48, () => ui.Switch(ui.preLoginScreen, ui.signupScreen), primary: false);
 
@@ -65,7 +67,7 @@ public static partial class LoginSceneBuilder
         ui.loginPassText = Input(login, "loginPassText", "Password", "Password", 0, 37, 400, 2, ContentType.Password, () => _ = ui.Login());
         ui.loginNotice = Notice(login, "FormError", -22, 460, Danger);
         var created = Notice(login, "confirmEmailText", -22, 460, Gold);
-        created.text!.Content = "Account created! Check your inbox to confirm your e-mail address, then log in.";
+        created.text!.Content = texts.AccountCreated;
         ui.confirmEmailText = created.text;
         MakeButton(login, "Login", "Log In", 0, -90, 320, 56, () => _ = ui.Login());
         MakeButton(login, "ShowRequestReset", "Forgot password?", 0, -153, 260, 40, () => ui.Switch(ui.loginScreen, ui.requestResetScreen), primary: false);
@@ -76,7 +78,7 @@ public static partial class LoginSceneBuilder
         ui.signupEmailText = Input(signup, "signupEmailText", "E-mail", "you@example.com", 0, 113, 680, 1);
         ui.signupPassText = Input(signup, "signupPassText", "Password", "At least 8 characters", -175, 28, 330, 2, ContentType.Password);
         ui.signupConfirmPassText = Input(signup, "signupConfirmPassText", "Confirm password", "Type it again", 175, 28, 330, 3, ContentType.Password, () => _ = ui.SignUp());
-        Label(signup, "PasswordHint", "8+ characters with an uppercase letter, a lowercase letter and a number.", 16, 0, -17, 680, 26, Muted);
+        Label(signup, "PasswordHint", texts.PasswordRule, 16, 0, -17, 680, 26, Muted);
         ui.signupNotice = Notice(signup, "FormError", -60, 680, Danger);
         MakeButton(signup, "SignUp", "Sign Up", 0, -128, 320, 56, () => _ = ui.SignUp());
         ModalPanel.Make(signup, MakeButton(signup, "BackFromSignUp", "Back", 0, -190, 160, 40, () => ui.Switch(ui.signupScreen, ui.preLoginScreen), primary: false));
@@ -86,19 +88,19 @@ public static partial class LoginSceneBuilder
         ui.userEmailText = Label(signedIn, "userEmailText", "", 24, 0, 70, 460, 34, Ink, bold: true);
         ui.playButton = MakeButton(signedIn, "LoadMainScene", "Play", 0, 0, 320, 64, ui.LoadMainScene);
         MakeButton(signedIn, "SignOut", "Sign Out", 0, -70, 200, 44, () => _ = ui.SignOut(), primary: false);
-        ui.saveOkNote = Label(signedIn, "SaveOkNote", "Your story is kept in the cloud and picks up where you left it.", 16, 0, -140, 460, 44, Muted).Node;
+        ui.saveOkNote = Label(signedIn, "SaveOkNote", texts.SaveKept, 16, 0, -140, 460, 44, Muted).Node;
         var saveError = signedIn.CreateChild("SaveErrorPanel");
         saveError.Rect.Centered(0, -145, 480, 80);
         var errorBg = saveError.AddComponent<Image>();
         errorBg.Color = Color.FromHex("#3a1f2a").WithAlpha(0.9f);
         errorBg.CornerRadius = 12;
-        Label(saveError, "SaveErrorText", "Your cloud save could not be reached.\nYour progress is safe.", 17, -70, 0, 320, 70, Danger);
+        Label(saveError, "SaveErrorText", texts.SaveUnreachable, 17, -70, 0, 320, 70, Danger);
         MakeButton(saveError, "RetryFetch", "Retry", 170, 0, 110, 44, () => _ = ui.RetryFetch());
         saveError.SetActive(false);
         ui.saveErrorPanel = saveError;
 
         var request = Screen(screens, "RequestResetScreen", "Reset Password", 520, 360 + MessageRow);
-        Label(request, "Blurb", "We'll send a code to your e-mail address.", 19, 0, 128, 440, 30, Ink);
+        Label(request, "Blurb", texts.ResetCodeSent, 19, 0, 128, 440, 30, Ink);
         ui.requestResetEmailText = Input(request, "requestResetEmailText", "E-mail", "you@example.com", 0, 58, 400, 1, submit: () => _ = ui.RequestPasswordReset());
         ui.requestResetNotice = Notice(request, "FormError", 2, 460, Danger);
         MakeButton(request, "RequestPasswordReset", "Send Code", 0, -78, 320, 56, () => _ = ui.RequestPasswordReset());

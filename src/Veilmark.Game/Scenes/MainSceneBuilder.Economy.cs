@@ -7,6 +7,7 @@ using Veilmark.Game.Core;
 using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.Economy.Store;
 using Veilmark.Game.Story;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Modals;
 using InventoryComponent = Veilmark.Game.Economy.Inventory.Inventory;
 using StoreComponent = Veilmark.Game.Economy.Store.Store;
@@ -22,13 +23,6 @@ public static partial class MainSceneBuilder
 
     /// <summary>Scenes after which the chew reminder shows.</summary>
     private static readonly string[] ChewReminderScenes = ["DORIAN_T1_GYM0"];
-
-    private static readonly string[] ShopSaleMessages =
-    [
-        "Hi [MC]! Energy Chews are half price today only. Come by before we sell out!",
-        "Flash sale, [MC]: Energy Chews at 50% off until midnight.",
-        "[MC], your favourite pick-me-up is on sale! Energy Chews, half price, today.",
-    ];
 
     private const float DotSize = 14, DotPitch = 26, StackDragReach = 240;
 
@@ -96,7 +90,7 @@ public static partial class MainSceneBuilder
 
         var sale = ctx.Managers.CreateChild("RandomShopSale").AddComponent<RandomShopSale>();
         sale.socialStore = social;
-        sale.shopDMs = [.. ShopSaleMessages];
+        sale.shopDMs = [.. GameTexts.For(ctx.Engine).Store.SaleMessages];
         sale.storeNotification = BuildSaleMarker(ctx);
         ctx.Set(sale);
 
@@ -271,8 +265,8 @@ public static partial class MainSceneBuilder
         purchase.SetActive(false);
 
         var notEnough = Popup(engine, root, "NotEnough", "Not enough");
-        Label(notEnough, "Space", "You don't have enough space in your inventory.", 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 480, 90);
-        Label(notEnough, "Coins", "You don't have enough coins.", 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 480, 90);
+        Label(notEnough, "Space", GameTexts.For(engine).Store.NoSpace, 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 480, 90);
+        Label(notEnough, "Coins", GameTexts.For(engine).Store.NoCoins, 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 480, 90);
         var back = TextButton(engine, notEnough, "OkButton", "OK", new Vector2(180, 54));
         back.Node.Rect.Place(0.5f, 0, 0, 24, 180, 54);
         back.OnClick.AddListener(() =>
@@ -463,8 +457,8 @@ public static partial class MainSceneBuilder
 
         // Unlocking a slot.
         var unlock = Popup(engine, panel, "UnlockSlot", "Unlock a slot", 540, 290);
-        Label(unlock, "Body", "Open one more inventory slot for " + InventoryDisplay.UNLOCK_COST + " coins?", 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 26, 480, 80);
-        var notEnough = Label(unlock, "NotEnough", "You don't have enough coins.", 22, Color.FromHex("#ff8a9a"), bold: true);
+        Label(unlock, "Body", GameTexts.For(engine).Store.UnlockSlotFor(InventoryDisplay.UNLOCK_COST), 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 26, 480, 80);
+        var notEnough = Label(unlock, "NotEnough", GameTexts.For(engine).Store.NoCoins, 22, Color.FromHex("#ff8a9a"), bold: true);
         notEnough.Node.Rect.Place(0.5f, 0.5f, 0, -30, 480, 34);
         notEnough.Node.SetActive(false);
         var unlockYes = TextButton(engine, unlock, "Unlock", "Unlock", new Vector2(180, 54));

@@ -4,6 +4,7 @@ using Veilmark.Game.Core.Events;
 using Veilmark.Game.Social;
 using Veilmark.Game.Story;
 using Veilmark.Game.Story.Reading;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Music;
 using Veilmark.Game.UI.Preferences;
@@ -44,7 +45,7 @@ public static partial class MainSceneBuilder
         var size = LoginSceneBuilder.MakeButton(type, "TextSize", "", 35, 0, 200, 50, () => { }, primary: false);
         var font = LoginSceneBuilder.MakeButton(type, "ReadingFont", "", 250, 0, 200, 50, () => { }, primary: false);
         var sample = SettingsRow(host, "Preview Settings", "", 70);
-        var preview = LoginSceneBuilder.Label(sample, "Preview", ReadingSetting.PreviewLine, 22, 40, 0, 640, 70, LoginSceneBuilder.Ink, TextAlign.Left);
+        var preview = LoginSceneBuilder.Label(sample, "Preview", GameTexts.For(ctx.Engine).Settings.ReadingPreview, 22, 40, 0, 640, 70, LoginSceneBuilder.Ink, TextAlign.Left);
         var reveal = preview.Node.AddComponent<LineReveal>();
         reveal.text = preview;
         var setting = ctx.Managers.CreateChild("ReadingSetting").AddComponent<ReadingSetting>();
@@ -77,7 +78,7 @@ public static partial class MainSceneBuilder
     private static Node BuildAnswerSettings(SceneContext ctx, Node host)
     {
         var row = SettingsRow(host, "Answer Settings", "Answers");
-        LoginSceneBuilder.Label(row, "Question", OneClickAnswersSetting.Caption, 20, 5, 0, 320, 40, LoginSceneBuilder.Ink, TextAlign.Left);
+        LoginSceneBuilder.Label(row, "Question", GameTexts.For(ctx.Engine).Settings.OneClickAnswers, 20, 5, 0, 320, 40, LoginSceneBuilder.Ink, TextAlign.Left);
         var toggle = LoginSceneBuilder.MakeButton(row, "OneClickAnswers", "Off", 240, 0, 90, 50, () => { }, primary: false);
         // The component lives on an always-active node: the preference applies from the start,
         // not from the first time the Settings panel opens.

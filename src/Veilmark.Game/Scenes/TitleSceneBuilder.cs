@@ -2,6 +2,7 @@ using Veilmark.Engine;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Scenes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.Texts;
 
 namespace Veilmark.Game.Scenes;
 
@@ -28,7 +29,7 @@ public static class TitleSceneBuilder
 
         var tagline = root.CreateChild("Tagline").AddComponent<Text>();
         tagline.Node.Rect.Centered(0, -30, 900, 50);
-        tagline.Content = "A city under the veil. A light-bearer who must not fail.";
+        tagline.Content = GameTexts.For(engine).FrontDoor.Tagline;
         tagline.FontSize = 28;
         tagline.Alignment = TextAlign.Center;
         tagline.Color = Color.FromHex("#d9d4f5");
