@@ -38,14 +38,14 @@ public static partial class MainSceneBuilder
     // font, then the line that shows them.
     private static List<Node> BuildReadingSettings(SceneContext ctx, Node host)
     {
-        var row = SettingsRow(host, "Reading Settings", "Reading");
-        var speed = LoginSceneBuilder.MakeButton(row, "TextSpeed", "", 35, 0, 200, 50, () => { }, primary: false);
-        var delay = LoginSceneBuilder.MakeButton(row, "AutoForwardDelay", "", 250, 0, 200, 50, () => { }, primary: false);
         var type = SettingsRow(host, "Type Settings", "Text");
         var size = LoginSceneBuilder.MakeButton(type, "TextSize", "", 35, 0, 200, 50, () => { }, primary: false);
         var font = LoginSceneBuilder.MakeButton(type, "ReadingFont", "", 250, 0, 200, 50, () => { }, primary: false);
-        var sample = SettingsRow(host, "Preview Settings", "", 70);
-        var preview = LoginSceneBuilder.Label(sample, "Preview", GameTexts.For(ctx.Engine).Settings.ReadingPreview, 22, 40, 0, 640, 70, LoginSceneBuilder.Ink, TextAlign.Left);
+        // The preview line sits under the speed buttons, with room for the largest size.
+        var row = SettingsRow(host, "Reading Settings", "Reading", 120, captionY: 32);
+        var speed = LoginSceneBuilder.MakeButton(row, "TextSpeed", "", 35, 32, 200, 50, () => { }, primary: false);
+        var delay = LoginSceneBuilder.MakeButton(row, "AutoForwardDelay", "", 250, 32, 200, 50, () => { }, primary: false);
+        var preview = LoginSceneBuilder.Label(row, "Preview", GameTexts.For(ctx.Engine).Settings.ReadingPreview, 22, 40, -30, 640, 56, LoginSceneBuilder.Ink, TextAlign.Left);
         var reveal = preview.Node.AddComponent<LineReveal>();
         reveal.text = preview;
         var setting = ctx.Managers.CreateChild("ReadingSetting").AddComponent<ReadingSetting>();
@@ -72,7 +72,7 @@ public static partial class MainSceneBuilder
         }
         setting.readingTexts.Add(preview);
         ctx.Set(setting);
-        return [row, type, sample];
+        return [type, row];
     }
 
     private static Node BuildAnswerSettings(SceneContext ctx, Node host)
