@@ -162,7 +162,7 @@ public static partial class MainSceneBuilder
         voicing.speech = ctx.Engine.Scope.GetOrAdd(SpeechProgram.FromEnvironment);
         ctx.Set(voicing);
         var row = SettingsRow(host, "Voicing Settings", "Self-voicing");
-        LoginSceneBuilder.Label(row, "Question", "Read lines and buttons aloud (V)", 20, 5, 0, 320, 40, LoginSceneBuilder.Ink, TextAlign.Left);
+        LoginSceneBuilder.Label(row, "Question", "Read lines and buttons aloud (V)", 20, 35, 0, 300, 40, LoginSceneBuilder.Ink, TextAlign.Left);
         var place = row.CreateChild("Switch");
         place.Rect.Centered(240, 0, Metrics.ToggleWidth, Metrics.ToggleHeight);
         var toggle = UiKit.Toggle(place, "SelfVoicingToggle", voicing.on);
@@ -173,7 +173,16 @@ public static partial class MainSceneBuilder
             toggle.Set(voicing.on, notify: false);
         });
         voicing.OnChanged.AddListener(v => toggle.Set(v, notify: false));
-        return [row];
+
+        var motion = ctx.Managers.CreateChild("ReduceMotion").AddComponent<ReduceMotionSetting>();
+        ctx.Set(motion);
+        var still = SettingsRow(host, "Motion Settings", "Motion");
+        LoginSceneBuilder.Label(still, "Question", "Reduce motion: no slides or shakes", 20, 35, 0, 300, 40, LoginSceneBuilder.Ink, TextAlign.Left);
+        var stillPlace = still.CreateChild("Switch");
+        stillPlace.Rect.Centered(240, 0, Metrics.ToggleWidth, Metrics.ToggleHeight);
+        var stillToggle = UiKit.Toggle(stillPlace, "ReduceMotionToggle", motion.Reduced, motion.Set);
+        motion.OnChanged.AddListener(v => stillToggle.Set(v, notify: false));
+        return [row, still];
     }
 
     static partial void BuildPreferences(SceneContext ctx)
@@ -184,6 +193,7 @@ public static partial class MainSceneBuilder
         reading.AddRange(BuildReadingSettings(ctx, host));
         var sound = BuildSoundSettings(ctx, host);
         var access = BuildAccessibilitySettings(ctx, host);
+        BuildMotion(ctx);
         if (settings is null)
         {
             return;

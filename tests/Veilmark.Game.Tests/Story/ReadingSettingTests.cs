@@ -147,7 +147,8 @@ public sealed class ReadingSettingTests : IDisposable
         h.Play("DORIAN_T1_LONG0", Script.Of(Script.Line(words), Script.Line("Which way?", options: [Script.Answer("Left", Script.Line("ok"))])));
         var box = h.Find(DialogueScreenPaths.TextBox);
         var text = h.DialogueText;
-        h.Engine.RunFrames(2);
+        // Once the box has eased in.
+        h.Engine.Step(SceneEntrance.Duration);
         var fit = Geometry.WorldRect(box);
         Assert.Equal(grows, fit.Height > 190.5f);
         var inner = Geometry.WorldRect(text.Node);

@@ -24,9 +24,11 @@ public sealed class TextBoxFit : Component
         {
             return;
         }
+        // Measured at the box's own size: it may be scaled while it eases in.
+        var scale = Math.Max(box.Rect.LocalScale.Y, 0.01f);
         var inner = Geometry.WorldRect(text.Node);
-        var padding = box.Rect.SizeDelta.Y - inner.Height;
-        var needed = text.PreferredSize(inner.Width).Y + padding;
+        var padding = box.Rect.SizeDelta.Y - inner.Height / scale;
+        var needed = text.PreferredSize(inner.Width / scale).Y + padding;
         var height = Math.Clamp(MathF.Ceiling(needed), baseHeight, maxHeight);
         if (Math.Abs(box.Rect.SizeDelta.Y - height) > 0.5f)
         {
