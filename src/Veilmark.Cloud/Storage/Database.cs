@@ -331,7 +331,10 @@ public sealed class Database : IAsyncDisposable
         }
         else
         {
-            SqliteConnection.ClearAllPools();
+            // This database's pool only: clearing every pool would close the idle connections of any
+            // other database in the process under whoever is opening one of them at that moment.
+            using var own = new SqliteConnection(connectionString);
+            SqliteConnection.ClearPool(own);
         }
     }
 }
