@@ -331,8 +331,8 @@ public sealed class Database : IAsyncDisposable
         }
         else
         {
-            // This database's pool only: clearing every pool would close the idle connections of any
-            // other database in the process under whoever is opening one of them at that moment.
+            // This database's pool only: closing its files must not pull connections from under
+            // another service in the same process (the tests run many side by side).
             using var own = new SqliteConnection(connectionString);
             SqliteConnection.ClearPool(own);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veilmark.Engine;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
@@ -8,6 +9,7 @@ using Veilmark.Game.Economy.Codes;
 using Veilmark.Game.Economy.Gacha;
 using Veilmark.Game.Economy.Purchases;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Theme;
 using InventoryComponent = Veilmark.Game.Economy.Inventory.Inventory;
 
 namespace Veilmark.Game.Scenes;
@@ -38,8 +40,9 @@ public static partial class MainSceneBuilder
         var controller = ctx.Require<ButtonControllerMainScreen>();
         var store = ctx.Panel(OverlayPanel.Store);
         var entry = TextButton(ctx.Engine, store, "Lucky Draw", "Lucky Draw", new Vector2(170, 52));
-        var close = store.Find("Close")!.Rect;
-        entry.Node.Rect.Place(1, 1, close.AnchoredPosition.X - close.SizeDelta.X - 12, close.AnchoredPosition.Y, 170, 52);
+        // Left of the panel's Close button, on its line.
+        Lay.Out(store, Lay.Pad(0, OverlayTitleTop, OverlayCloseInset + OverlayCloseButton.X + Metrics.Gap, 0,
+            Lay.At(1, 1, null, null, entry)));
         entry.OnClick.AddListener(controller.LoadGacha);
     }
 
