@@ -5,6 +5,7 @@ using Veilmark.Game.Account.Cloud;
 using Veilmark.Game.Account.Login;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -90,7 +91,7 @@ public static partial class LoginSceneBuilder
         var saveError = signedIn.CreateChild("SaveErrorPanel");
         saveError.Rect.Centered(0, -145, 480, 80);
         var errorBg = saveError.AddComponent<Image>();
-        errorBg.Color = Color.FromHex("#3a1f2a").WithAlpha(0.9f);
+        errorBg.Color = Palette.ErrorFill;
         errorBg.CornerRadius = 12;
         Label(saveError, "SaveErrorText", "Your cloud save could not be reached.\nYour progress is safe.", 17, -70, 0, 320, 70, Danger);
         MakeButton(saveError, "RetryFetch", "Retry", 170, 0, 110, 44, () => _ = ui.RetryFetch());

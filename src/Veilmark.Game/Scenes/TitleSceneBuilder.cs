@@ -2,6 +2,7 @@ using Veilmark.Engine;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Scenes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -15,7 +16,7 @@ public static class TitleSceneBuilder
         var bg = root.CreateChild("Backdrop").AddComponent<Image>();
         bg.Node.Rect.Stretch();
         bg.Picture = engine.Assets.LoadPicture("UI/login_backdrop", logMissing: false);
-        bg.Color = bg.Picture is null ? Color.FromHex("#141a33") : Color.White;
+        bg.Color = bg.Picture is null ? Palette.Night : Color.White;
 
         var title = root.CreateChild("Title").AddComponent<Text>();
         title.Node.Rect.Centered(0, 60, 900, 140);
@@ -24,20 +25,20 @@ public static class TitleSceneBuilder
         title.Bold = true;
         title.Alignment = TextAlign.Center;
         title.VerticalAlignment = TextVerticalAlign.Middle;
-        title.Color = Color.FromHex("#f3d58a");
+        title.Color = Palette.Gold;
 
         var tagline = root.CreateChild("Tagline").AddComponent<Text>();
         tagline.Node.Rect.Centered(0, -30, 900, 50);
         tagline.Content = "A city under the veil. A light-bearer who must not fail.";
         tagline.FontSize = 28;
         tagline.Alignment = TextAlign.Center;
-        tagline.Color = Color.FromHex("#d9d4f5");
+        tagline.Color = Palette.Tagline;
 
         var version = root.CreateChild("Version").AddComponent<Text>();
         version.Node.Rect.Place(1, 0, -20, 16, 400, 30);
         version.Content = "v" + engine.Platform.AppVersion;
         version.FontSize = 20;
         version.Alignment = TextAlign.Right;
-        version.Color = Color.FromHex("#9a96c0");
+        version.Color = Palette.Faint;
     }
 }

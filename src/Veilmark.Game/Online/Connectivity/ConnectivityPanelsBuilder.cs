@@ -3,6 +3,7 @@ using Veilmark.Engine;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Online.Remote;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Online.Connectivity;
 
@@ -48,7 +49,7 @@ public static class ConnectivityPanelsBuilder
 
         var kick = root.CreateChild("KickScreen").AddComponent<Image>();
         kick.Node.Rect.Stretch();
-        kick.Color = Color.FromHex("#0d0b1cf5");
+        kick.Color = Palette.KickFill;
         var kickWindow = OnlineWidgets.Skin(engine, kick.Node, "Window", "UI/panel", OnlineWidgets.Panel, 18);
         kickWindow.Node.Rect.Centered(0, 0, 720, 240);
         var kickText = OnlineWidgets.Label(kickWindow.Node, "Message", "", 26, OnlineWidgets.TextColor);

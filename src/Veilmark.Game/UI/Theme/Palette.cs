@@ -98,4 +98,58 @@ public static class Palette
 
     /// <summary>The ring around the widget the keyboard or gamepad is on.</summary>
     public static readonly Color FocusRing = Color.FromHex("#fff0c0");
+
+    // Grids, tiles and pictures.
+    /// <summary>A store tile when its artwork is missing.</summary>
+    public static readonly Color TileFill = Color.FromHex("#2e2750f2");
+
+    /// <summary>The coin when its picture is missing.</summary>
+    public static readonly Color Coin = Color.FromHex("#f3c54a");
+
+    /// <summary>The "deal" mark on a discounted item.</summary>
+    public static readonly Color Deal = Color.FromHex("#d8475e");
+
+    /// <summary>An inventory slot that can be bought, that is locked, and that is empty.</summary>
+    public static readonly Color SlotPlus = Color.FromHex("#ffe6a8");
+
+    public static readonly Color SlotLocked = Color.FromHex("#8a86a0cc");
+
+    public static readonly Color SlotEmpty = Color.FromHex("#b9b4d699");
+
+    /// <summary>An icon's stand-in when its picture is missing: faint gold.</summary>
+    public static readonly Color IconStandIn = Gold.WithAlpha(128 / 255f);
+
+    /// <summary>An empty heart of the affection meter.</summary>
+    public static readonly Color HeartEmpty = Color.FromHex("#6b5f8a");
+
+    /// <summary>A character page's tile for someone met, and for someone not yet met.</summary>
+    public static readonly Color MetTile = Color.FromHex("#4b3f7a");
+
+    public static readonly Color LockedTile = Color.FromHex("#2a2446");
+
+    /// <summary>An album tile still locked behind its content pack.</summary>
+    public static readonly Color PackLockedTile = Color.FromHex("#6b6680");
+
+    /// <summary>The preview line of a social post.</summary>
+    public static readonly Color PreviewText = Color.FromHex("#d9d2f0");
+
+    // The front door and the title.
+    /// <summary>The well behind a form's error line.</summary>
+    public static readonly Color ErrorFill = Color.FromHex("#3a1f2a").WithAlpha(0.9f);
+
+    /// <summary>The title screen's tagline.</summary>
+    public static readonly Color Tagline = Color.FromHex("#d9d4f5");
+
+    /// <summary>Small print: the version line, footers.</summary>
+    public static readonly Color Faint = Color.FromHex("#9a96c0");
+
+    /// <summary>The screen that covers everything when the account is signed in elsewhere.</summary>
+    public static readonly Color KickFill = Color.FromHex("#0d0b1cf5");
+
+    // Backgrounds of the dialogue scenes while their pictures are missing, by time of day.
+    public static readonly Color NightSky = Color.FromHex("#1d1f3d");
+
+    public static readonly Color AfternoonSky = Color.FromHex("#6b4e5e");
+
+    public static readonly Color DaySky = Color.FromHex("#4d5f7a");
 }
