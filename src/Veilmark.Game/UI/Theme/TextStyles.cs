@@ -35,4 +35,25 @@ public static class TextStyles
 
     /// <summary>A badge's count.</summary>
     public static readonly TextStyle BadgeCount = new(15.6f, Engine.Nodes.Color.White, Bold: true, Shadow: Palette.Shadow);
+
+    /// <summary>The game's name in type, where its logo picture is missing.</summary>
+    public static readonly TextStyle Logo = new(84, Palette.Gold, Bold: true, Shadow: Palette.MessageShadow);
+
+    /// <summary>The title card's name, tagline and version.</summary>
+    public static readonly TextStyle TitleCard = new(96, Palette.Gold, Bold: true);
+
+    public static readonly TextStyle Tagline = new(28, Palette.Tagline);
+
+    public static readonly TextStyle Version = new(20, Palette.Faint);
+
+    /// <summary>Small print under a form: hints, notes, the version line.</summary>
+    public static readonly TextStyle Hint = new(16, Palette.Muted);
+
+    /// <summary>A line that matters on a form (the signed-in address).</summary>
+    public static readonly TextStyle Strong = new(24, Palette.Ink, Bold: true);
+
+    /// <summary>A longer message filling a panel (the resting screen, the busy overlay).</summary>
+    public static readonly TextStyle Announcement = new(22, Palette.Ink);
+
+    public static readonly TextStyle Busy = new(26, Palette.Ink);
 }
