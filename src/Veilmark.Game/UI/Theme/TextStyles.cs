@@ -56,4 +56,12 @@ public static class TextStyles
     public static readonly TextStyle Announcement = new(22, Palette.Ink);
 
     public static readonly TextStyle Busy = new(26, Palette.Ink);
+
+    /// <summary>The pull-down notice's line.</summary>
+    public static readonly TextStyle Notice = new(20, Palette.Ink, MinSize: 14);
+
+    /// <summary>A news card's title and body.</summary>
+    public static readonly TextStyle CardTitle = new(26, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: 14);
+
+    public static readonly TextStyle CardBody = new(21, Palette.Text, Shadow: Palette.Shadow);
 }
