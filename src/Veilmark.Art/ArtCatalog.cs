@@ -116,7 +116,17 @@ public static class ArtCatalog
         ["phone_frame"] = 72,
     };
 
+    /// <summary>The city map as it looks on a first morning; the game shows <see cref="CityMapAt"/> and falls back on this.</summary>
     public const string CityMap = "Map/city_map";
+
+    /// <summary>The trial periods the map is painted for: before the first trial, after it, and after the second.</summary>
+    public static readonly IReadOnlyList<int> MapPeriods = [1, 2, 3];
+
+    /// <summary>The time slots the map is painted for, as the clock names them.</summary>
+    public static readonly IReadOnlyList<string> MapSlots = ["Morning", "Afternoon", "Night"];
+
+    /// <summary>The map in a period's veil and a slot's light ("Map/city_map_2_night").</summary>
+    public static string CityMapAt(int period, string slot) => $"Map/city_map_{period}_{slot.ToLowerInvariant()}";
 
     /// <summary>The text file beside the map with the same place centres as <see cref="MapPlaces"/>.</summary>
     public const string MapPlacesFile = "Map/map_places.json";
@@ -209,6 +219,13 @@ public static class ArtCatalog
         }
 
         yield return CityMap;
+        foreach (var period in MapPeriods)
+        {
+            foreach (var slot in MapSlots)
+            {
+                yield return CityMapAt(period, slot);
+            }
+        }
     }
 
     /// <summary>Every sound asset path (songs, then interface sounds).</summary>

@@ -19,7 +19,7 @@ public static class ContentGenerator
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     /// <summary>Bump when any painter or the synthesiser changes, so existing folders are regenerated.</summary>
-    public const string GeneratorVersion = "veilmark-art 1.7";
+    public const string GeneratorVersion = "veilmark-art 1.8";
 
     public const string StampFile = ".generator-stamp";
 
@@ -222,6 +222,19 @@ public static class ContentGenerator
         }
 
         yield return new(ArtCatalog.CityMap, png, MapPainter.Render);
+        foreach (var period in ArtCatalog.MapPeriods)
+        {
+            foreach (var slot in ArtCatalog.MapSlots)
+            {
+                var time = slot switch
+                {
+                    "Night" => TimeOfDay.Night,
+                    "Afternoon" => TimeOfDay.Afternoon,
+                    _ => TimeOfDay.Morning,
+                };
+                yield return new(ArtCatalog.CityMapAt(period, slot), png, () => MapPainter.Render(period, time));
+            }
+        }
     }
 
     internal static IEnumerable<ArtJob> SoundJobs()

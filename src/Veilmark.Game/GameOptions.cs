@@ -23,4 +23,18 @@ public sealed class GameOptions
     /// them whole. The desktop program types; headless runs read instantly.
     /// </summary>
     public float TextSpeed { get; set; }
+
+    /// <summary>
+    /// The session cache's fixed initialisation vector as 32 hex digits: a setting, so a build can
+    /// choose its own; files written under one vector do not open under another.
+    /// </summary>
+    public string CacheInitialisationVectorHex
+    {
+        get;
+        set
+        {
+            Account.Storage.SaveDataManager.ParseInitialisationVector(value);
+            field = value.Trim();
+        }
+    } = Account.Storage.SaveDataManager.DefaultInitialisationVectorHex;
 }

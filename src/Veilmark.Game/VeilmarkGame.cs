@@ -15,7 +15,7 @@ public static class VeilmarkGame
         engine.Scenes.Register(0, "LoginTestScreen", scene =>
         {
             var ctx = LoginSceneBuilder.Build(engine, scene);
-            if (ctx.Layer("Screens").ChildCount == 0)
+            if (ctx.Layer(SceneLayer.Screens).ChildCount == 0)
             {
                 // Until the front door is built, the scene shows the title card.
                 TitleSceneBuilder.Build(engine, scene);

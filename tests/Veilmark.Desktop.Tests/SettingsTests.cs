@@ -79,6 +79,26 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal((1280, 720), (s.windowWidth, s.windowHeight));
     }
 
+    [Theory]
+    [InlineData(null, null, "", null)]
+    [InlineData("""{ "cacheIv": "00112233445566778899aabbccddeeff" }""", null, "00112233445566778899aabbccddeeff", null)]
+    [InlineData("""{ "cacheIv": "00112233445566778899aabbccddeeff" }""", " ffeeddccbbaa99887766554433221100 ", "ffeeddccbbaa99887766554433221100", null)]
+    [InlineData(null, "0011", "", "VEILMARK_CACHE_IV ignored")]
+    [InlineData("""{ "cacheIv": "xyz" }""", null, "", "cacheIv of settings.json ignored")]
+    public void The_cache_vector_comes_from_the_file_then_the_environment_and_a_bad_one_is_reported(string? file, string? env, string expected, string? warning)
+    {
+        var s = Resolve(file, env is null ? [] : new() { ["VEILMARK_CACHE_IV"] = env });
+        Assert.Equal(expected, s.cacheIv);
+        if (warning is null)
+        {
+            Assert.Empty(s.Warnings);
+        }
+        else
+        {
+            Assert.Contains(s.Warnings, w => w.StartsWith(warning, StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void Unknown_keys_are_ignored_and_missing_keys_keep_their_defaults()
     {

@@ -36,7 +36,7 @@ public class StoryBench
         engine.Scenes.LoadScene("MainScreen");
         // Past the tap guard of a fresh scene.
         engine.Step(0.5);
-        dm = ctx!.Require<DialogueManager>(MainSceneBuilder.CtxDialogueManager);
+        dm = ctx!.Require<DialogueManager>();
         GameServices.Register<IDialogueLog>(log);
         script = new TextAsset("DORIAN_T1_BENCH0", "Dialogues/DORIAN_T1_BENCH0", StoryScript.Generate(Lines, Depth, out _));
     }

@@ -8,15 +8,20 @@ namespace Veilmark.Art.Scenes;
 /// <summary>
 /// The city map of Veilmark seen from above at an isometric slant: a river, roads, houses and the twelve
 /// landmark places at the centres <see cref="ArtCatalog.MapPlaces"/> gives, where the map buttons sit.
+/// One layout for every version: the hour changes the light (lit windows and street lamps at night) and the
+/// period changes the veil over the city.
 /// </summary>
 internal static class MapPainter
 {
     private static readonly SKColor Line = C(0x2A1E3A);
 
-    public static byte[] Render() => Picture.Render(1280, 720, Paint);
+    public static byte[] Render() => Render(1, TimeOfDay.Morning);
 
-    private static void Paint(SKCanvas c)
+    public static byte[] Render(int period, TimeOfDay time) => Picture.Render(1280, 720, c => Paint(c, period, time));
+
+    private static void Paint(SKCanvas c, int period, TimeOfDay time)
     {
+        var lights = new MapLights();
         var places = ArtCatalog.MapPlaces;
         using (var ground = LinearV(0, 720, C(0x9ACB7A), C(0x6FA860)))
         {
@@ -134,6 +139,7 @@ internal static class MapPainter
             c.DrawLine(-40, 17, 40, 17, rail);
             c.Restore();
         }
+        StreetLamps(c, roads, riverPts, lights);
         // houses and trees fill the city, away from the landmarks and water
         var occupied = places.Values.Select(p => new SKPoint(p.X, p.Y)).ToList();
         var fill = new List<(float x, float y, int kind)>();
@@ -176,15 +182,17 @@ internal static class MapPainter
             else
             {
                 var roof = new[] { C(0xD8604A), C(0x5A7AB8), C(0x8A5FC8), C(0xE8A040) }[kind - 1];
-                House(c, x, y, 34, 22 + kind * 3, C(0xF4E8D8), roof);
+                House(c, x, y, 34, 22 + kind * 3, C(0xF4E8D8), roof, lights);
             }
         }
         // landmarks, drawn back to front
         foreach (var (key, (x, y)) in places.OrderBy(p => p.Value.Y))
         {
             Glow(c, x, y, 110, Palette.Veil.A(0.22f));
-            Landmark(c, key, x, y);
+            Landmark(c, key, x, y, lights);
         }
+        MapLighting.Light(c, time, lights);
+        MapLighting.Veil(c, period, time);
         SceneLight.Vignette(c, 1280, 720, 0.35f);
         // a compass rose in the corner
         G.Star(c, 1220, 660, 34, Palette.Gold, Palette.GoldDeep, 0.3f);
@@ -223,13 +231,84 @@ internal static class MapPainter
         Ink(c, r, col.Dark(0.25f), Line, 2);
     }
 
-    private static void House(SKCanvas c, float x, float y, float w, float h, SKColor wall, SKColor roof)
+    private static void House(SKCanvas c, float x, float y, float w, float h, SKColor wall, SKColor roof, MapLights lights)
     {
         float top = Box(c, x, y, w, h * 0.6f, wall);
         Roof(c, x, top, w, h * 0.5f, roof);
-        using var win = Fill(C(0x5A7AB8));
-        c.DrawRect(x - w * 0.32f, y - h * 0.35f, 4, 5, win);
-        c.DrawRect(x + w * 0.18f, y - h * 0.35f, 4, 5, win);
+        Window(c, lights, x - w * 0.32f, y - h * 0.35f, 4, 5);
+        Window(c, lights, x + w * 0.18f, y - h * 0.35f, 4, 5);
+    }
+
+    /// <summary>A window pane, dark glass by day; the night light fills the ones with someone home.</summary>
+    private static void Window(SKCanvas c, MapLights lights, float x, float y, float w, float h)
+    {
+        Rect(c, x, y, w, h, C(0x5A7AB8));
+        lights.Windows.Add(new SKRect(x, y, x + w, y + h));
+    }
+
+    /// <summary>A row of windows up an isometric face: each one <paramref name="dx"/> across and <paramref name="dy"/> down from the last.</summary>
+    private static void WindowRow(SKCanvas c, MapLights lights, float x, float y, int count, float dx, float dy, float w = 5, float h = 7)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Window(c, lights, x + i * dx, y + i * dy, w, h);
+        }
+    }
+
+    /// <summary>
+    /// Windows in rows across one face of a <see cref="Box"/> standing at (x, y), the rows at fractions
+    /// <paramref name="v0"/> to <paramref name="v1"/> of its height.
+    /// </summary>
+    private static void FaceWindows(SKCanvas c, MapLights lights, float x, float y, float w, float h, int cols, int rows, bool left,
+        float v0 = 0.5f, float v1 = 0.5f, float depth = 0.5f)
+    {
+        float hw = w / 2, hd = w * depth / 2;
+        for (int r = 0; r < rows; r++)
+        {
+            float v = h * (rows == 1 ? v0 : v0 + (v1 - v0) * r / (rows - 1));
+            for (int i = 0; i < cols; i++)
+            {
+                // u runs from the face's outer edge (0) to the front corner (1)
+                float u = (i + 0.5f) / cols;
+                float px = left ? x - hw + u * hw : x + hw - u * hw;
+                Window(c, lights, px - 2.5f, y + u * hd - v - 4, 5, 7);
+            }
+        }
+    }
+
+    /// <summary>Lamp posts along the streets, on alternate sides, kept off the bridges.</summary>
+    private static void StreetLamps(SKCanvas c, List<(SKPoint a, SKPoint b)> roads, List<SKPoint> riverPts, MapLights lights)
+    {
+        const float spacing = 86, offset = 19;
+        using var post = Stroke(C(0x3A3448), 2.5f);
+        int n = 0;
+        foreach (var (a, b) in roads)
+        {
+            float len = SKPoint.Distance(a, b);
+            if (len < spacing)
+            {
+                continue;
+            }
+
+            float ux = (b.X - a.X) / len, uy = (b.Y - a.Y) / len;
+            for (float d = spacing * 0.6f; d < len - spacing * 0.4f; d += spacing)
+            {
+                float side = n++ % 2 == 0 ? 1 : -1;
+                float x = a.X + ux * d - uy * offset * side, y = a.Y + uy * d + ux * offset * side;
+                if (riverPts.Any(r => Math.Abs(r.X - x) < 46 && Math.Abs(r.Y - y) < 40) || x < 8 || x > 1272 || y < 8 || y > 712)
+                {
+                    continue;
+                }
+
+                SoftCircle(c, x + 3, y + 1, 3, SKColors.Black.A(0.25f), 1.5f);
+                c.DrawLine(x, y, x, y - 14, post);
+                using var head = Fill(C(0xF4E6B8));
+                c.DrawCircle(x, y - 15, 3, head);
+                using var rim = Stroke(C(0x3A3448), 1.2f);
+                c.DrawCircle(x, y - 15, 3, rim);
+                lights.Lamps.Add(new SKPoint(x, y - 15));
+            }
+        }
     }
 
     private static void Tree(SKCanvas c, float x, float y, float s)
@@ -242,7 +321,7 @@ internal static class MapPainter
         InkShader(c, crown, f, C(0x1E4A2A), 1.5f);
     }
 
-    private static void Landmark(SKCanvas c, string key, float x, float y)
+    private static void Landmark(SKCanvas c, string key, float x, float y, MapLights lights)
     {
         float g = y + 40; // ground line under the building
         SoftCircle(c, x, g + 6, 70, SKColors.Black.A(0.18f), 10);
@@ -252,6 +331,8 @@ internal static class MapPainter
                 {
                     Glow(c, x, y - 40, 70, C(0xFFE7A0).A(0.7f));
                     float t = Box(c, x, g, 110, 26, C(0xE8E0F0));
+                    FaceWindows(c, lights, x, g, 110, 26, 4, 1, true);
+                    FaceWindows(c, lights, x, g, 110, 26, 4, 1, false);
                     Roof(c, x, t, 110, 22, C(0x7A4AB0));
                     t = Box(c, x, t - 16, 76, 20, C(0xE8E0F0));
                     Roof(c, x, t, 76, 20, C(0x7A4AB0));
@@ -259,11 +340,13 @@ internal static class MapPainter
                     Roof(c, x, t, 46, 26, C(0x7A4AB0));
                     using var halo = Stroke(C(0xF5C84A), 5);
                     c.DrawOval(new SKRect(x - 24, t - 44, x + 24, t - 28), halo);
+                    lights.Glows.Add((new SKPoint(x, t - 36), 44, C(0xFFE7A0).A(0.6f)));
                     break;
                 }
             case "library":
                 {
                     float t = Box(c, x, g, 150, 56, C(0xF0E4C8));
+                    FaceWindows(c, lights, x, g, 150, 56, 4, 1, true, 0.85f);
                     Roof(c, x, t, 150, 30, C(0x3A5A9A));
                     using var col = Stroke(C(0xFFFFFF), 5);
                     for (int i = 0; i < 5; i++)
@@ -278,6 +361,8 @@ internal static class MapPainter
             case "imperialcourt":
                 {
                     float t = Box(c, x, g, 200, 60, C(0xF8F2E6));
+                    FaceWindows(c, lights, x, g, 200, 60, 6, 2, true, 0.3f, 0.65f);
+                    FaceWindows(c, lights, x, g, 200, 60, 6, 2, false, 0.3f, 0.65f);
                     Box(c, x, t + 4, 130, 30, C(0xF8F2E6));
                     foreach (var (dx, r) in new[] { (-70f, 18f), (70f, 18f), (0f, 30f) })
                     {
@@ -298,6 +383,8 @@ internal static class MapPainter
                 {
                     Glow(c, x, y - 60, 60, C(0x9AD3F5).A(0.6f));
                     float t = Box(c, x, g, 80, 118, C(0x8AC8F0), 0.55f);
+                    FaceWindows(c, lights, x, g, 80, 118, 3, 7, true, 0.1f, 0.85f, 0.55f);
+                    FaceWindows(c, lights, x, g, 80, 118, 3, 7, false, 0.1f, 0.85f, 0.55f);
                     using var glass = Stroke(SKColors.White.A(0.55f), 1.5f);
                     for (float yy = g - 10; yy > t + 10; yy -= 12)
                     {
@@ -307,6 +394,7 @@ internal static class MapPainter
                     using var spire = Poly(x - 10, t, x, t - 40, x + 10, t);
                     Ink(c, spire, C(0xD8ECFF), Line, 2);
                     Glow(c, x, t - 40, 14, C(0xB58CFF));
+                    lights.Glows.Add((new SKPoint(x, t - 40), 30, C(0xB58CFF).A(0.8f)));
                     break;
                 }
             case "gardens":
@@ -329,6 +417,7 @@ internal static class MapPainter
 
                     float t = Box(c, x + 28, g - 40, 30, 14, C(0xFFFFFF));
                     Roof(c, x + 28, t, 30, 16, C(0x8A5FC8));
+                    lights.Glows.Add((new SKPoint(x + 28, g - 44), 22, C(0xFFD88A).A(0.55f)));
                     break;
                 }
             case "forum":
@@ -346,6 +435,7 @@ internal static class MapPainter
                     {
                         Rect(c, x + dx - 4, g + dy - 40, 8, 40, C(0xF8F2E6));
                         Rect(c, x + dx - 7, g + dy - 44, 14, 6, C(0xE3B64E));
+                        lights.Glows.Add((new SKPoint(x + dx, g + dy - 44), 20, C(0xFFCE7A).A(0.6f)));
                     }
                     break;
                 }
@@ -353,6 +443,8 @@ internal static class MapPainter
                 {
                     Glow(c, x, y - 30, 70, C(0xFF8FC8).A(0.5f));
                     float t = Box(c, x, g, 130, 60, C(0x4A2A6A));
+                    FaceWindows(c, lights, x, g, 130, 60, 4, 1, false, 0.55f);
+                    lights.Glows.Add((new SKPoint(x - 33, g - 19), 34, C(0xFF8FC8).A(0.6f)));
                     G.Star(c, x, t - 14, 20, C(0xF2C35B), Line);
                     using var neon = Stroke(C(0xFF8FC8), 3);
                     c.DrawLine(x - 56, g - 30, x - 10, g - 8, neon);
@@ -361,6 +453,8 @@ internal static class MapPainter
             case "gym":
                 {
                     float t = Box(c, x, g, 130, 50, C(0xF07E2E));
+                    FaceWindows(c, lights, x, g, 130, 50, 4, 1, true, 0.78f);
+                    FaceWindows(c, lights, x, g, 130, 50, 4, 1, false, 0.78f);
                     using var stripe = Stroke(C(0x1FA39A), 6);
                     c.DrawLine(x - 64, g - 18, x, g + 14, stripe);
                     c.DrawLine(x, g + 14, x + 64, g - 18, stripe);
@@ -379,6 +473,8 @@ internal static class MapPainter
                     pool.AddOval(new SKRect(x - 70, g - 44, x + 20, g + 4));
                     Ink(c, pool, C(0x6AD0E0), C(0x2A8AB0), 3);
                     float t = Box(c, x + 50, g - 28, 50, 30, C(0xF4E8D8));
+                    FaceWindows(c, lights, x + 50, g - 28, 50, 30, 2, 1, true);
+                    FaceWindows(c, lights, x + 50, g - 28, 50, 30, 2, 1, false);
                     Roof(c, x + 50, t, 50, 20, C(0x5A9A8A));
                     using (var steam = Fill(SKColors.White.A(0.55f)))
                     {
@@ -393,6 +489,7 @@ internal static class MapPainter
             case "cafe":
                 {
                     float t = Box(c, x, g, 100, 44, C(0xF4E0C0));
+                    FaceWindows(c, lights, x, g, 100, 44, 3, 1, false);
                     Roof(c, x, t, 100, 18, C(0x8A5A3A));
                     for (int i = 0; i < 6; i++)
                     {
@@ -410,6 +507,7 @@ internal static class MapPainter
             case "shop":
                 {
                     float t = Box(c, x, g, 110, 46, C(0xE8D8F0));
+                    FaceWindows(c, lights, x, g, 110, 46, 3, 1, true);
                     Roof(c, x, t, 110, 16, C(0x5B2E86));
                     for (int i = 0; i < 6; i++)
                     {
@@ -451,6 +549,7 @@ internal static class MapPainter
                             using var tri = Poly(bx - 5, by, bx + 5, by, bx, by + 10);
                             using var tp = Fill(cols[i % 4]);
                             c.DrawPath(tri, tp);
+                            lights.Glows.Add((new SKPoint(bx, by + 3), 9, cols[i % 4].A(0.7f)));
                         }
                     }
 

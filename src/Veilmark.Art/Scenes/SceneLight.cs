@@ -22,6 +22,13 @@ internal sealed record SceneLight(TimeOfDay Time, SKColor SkyTop, SKColor SkyBot
     /// <summary>Colours the whole picture towards the time of day; night also darkens the corners.</summary>
     public void Apply(SKCanvas c, float w = 1280, float h = 720)
     {
+        Tint(c, w, h);
+        Vignette(c, w, h, Night ? 0.55f : 0.25f);
+    }
+
+    /// <summary>The colour of the hour over the whole picture, without the darker corners.</summary>
+    public void Tint(SKCanvas c, float w = 1280, float h = 720)
+    {
         using var p = new SKPaint { Color = Grade.A(GradeAlpha), BlendMode = Night ? SKBlendMode.Multiply : SKBlendMode.SoftLight };
         if (Night)
         {
@@ -34,7 +41,6 @@ internal sealed record SceneLight(TimeOfDay Time, SKColor SkyTop, SKColor SkyBot
             using var warm = new SKPaint { Color = Grade.A(GradeAlpha * 0.6f), BlendMode = SKBlendMode.Overlay };
             c.DrawRect(0, 0, w, h, warm);
         }
-        Vignette(c, w, h, Night ? 0.55f : 0.25f);
     }
 
     /// <summary>

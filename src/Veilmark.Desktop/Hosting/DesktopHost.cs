@@ -6,6 +6,7 @@ using Veilmark.Engine.Audio;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Platform;
 using Veilmark.Game;
+using Veilmark.Game.Account.Storage;
 using Veilmark.Game.Core.Services;
 using Veilmark.Game.Online.Notifications;
 using Veilmark.Game.Story.Reading;
@@ -153,6 +154,7 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
             IdentityPoolId = embedded?.IdentityPoolId ?? settings.identityPoolId,
             PlayScript = flags.PlayScript,
             TextSpeed = LineReveal.DefaultSpeed,
+            CacheInitialisationVectorHex = settings.cacheIv.Length > 0 ? settings.cacheIv : SaveDataManager.DefaultInitialisationVectorHex,
         });
     }
 }

@@ -28,6 +28,9 @@ public sealed class DesktopSettings
     /// <summary>Debug lines in the console and the log file (off: they name what a player should find out by playing).</summary>
     public bool debugLog;
 
+    /// <summary>The session cache's initialisation vector (32 hex digits); empty keeps the built-in one.</summary>
+    public string cacheIv = "";
+
     // Properties are not part of the file: the data folder holds the file, so it comes from
     // VEILMARK_DATA or --data only.
     public string DataFolder { get; private set; } = "";
@@ -81,6 +84,21 @@ public sealed class DesktopSettings
         if (Env("VEILMARK_DEBUG_LOG") is { } debug)
         {
             s.debugLog = IsOn(debug);
+        }
+
+        var ivFrom = Env("VEILMARK_CACHE_IV") is null ? "cacheIv of " + FileName : "VEILMARK_CACHE_IV";
+        s.cacheIv = Env("VEILMARK_CACHE_IV")?.Trim() ?? s.cacheIv.Trim();
+        if (s.cacheIv.Length > 0)
+        {
+            try
+            {
+                Veilmark.Game.Account.Storage.SaveDataManager.ParseInitialisationVector(s.cacheIv);
+            }
+            catch (Exception e) when (e is FormatException or ArgumentException)
+            {
+                s.Warnings.Add(ivFrom + " ignored: " + e.Message);
+                s.cacheIv = "";
+            }
         }
 
         s.cloudUrl = flags.CloudUrl ?? s.cloudUrl;

@@ -10,7 +10,6 @@ namespace Veilmark.Engine.Platform;
 /// </summary>
 public sealed class DesktopPlatform : IPlatform
 {
-    private static readonly HttpClient Http = new();
     private string? deviceId;
 
     public DesktopPlatform(string? dataFolder = null)
@@ -115,7 +114,7 @@ public sealed class DesktopPlatform : IPlatform
         cts.CancelAfter(timeout);
         try
         {
-            using var resp = await Http.GetAsync(url, cts.Token).ConfigureAwait(false);
+            using var resp = await GameHttp.CallerTimed.GetAsync(url, cts.Token).ConfigureAwait(false);
             var body = await resp.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
             return new HttpGetResult(resp.IsSuccessStatusCode, (int)resp.StatusCode, body, resp.IsSuccessStatusCode ? "" : resp.ReasonPhrase ?? "");
         }

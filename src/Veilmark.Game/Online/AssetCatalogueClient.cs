@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Veilmark.Engine.Assets;
 using Veilmark.Engine.Logging;
+using Veilmark.Engine.Platform;
 
 namespace Veilmark.Game.Online;
 
@@ -13,7 +14,6 @@ namespace Veilmark.Game.Online;
 /// </summary>
 public sealed class AssetCatalogueClient
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
     private readonly Uri? baseUrl;
     private readonly string cacheRoot;
     private readonly AssetStore? localContent;
@@ -46,7 +46,7 @@ public sealed class AssetCatalogueClient
         var indexFile = Path.Combine(cacheRoot, label + ".index.json");
         try
         {
-            var text = await Http.GetStringAsync(new Uri(baseUrl, "assets/catalog/" + Uri.EscapeDataString(label))).ConfigureAwait(false);
+            var text = await GameHttp.Calls.GetStringAsync(new Uri(baseUrl, "assets/catalog/" + Uri.EscapeDataString(label))).ConfigureAwait(false);
             var list = Parse(text);
             Directory.CreateDirectory(cacheRoot);
             await File.WriteAllTextAsync(indexFile, text).ConfigureAwait(false);
@@ -125,7 +125,7 @@ public sealed class AssetCatalogueClient
         {
             return PictureOf(location.Name, location.Key, file);
         }
-        var bytes = await Http.GetByteArrayAsync(new Uri(baseUrl, location.Address.TrimStart('/'))).ConfigureAwait(false);
+        var bytes = await GameHttp.Calls.GetByteArrayAsync(new Uri(baseUrl, location.Address.TrimStart('/'))).ConfigureAwait(false);
         if (HashOf(bytes) != location.Sha256.ToLowerInvariant())
         {
             throw new InvalidDataException($"{location.Key} does not match its catalogue checksum");

@@ -3,7 +3,7 @@ namespace Veilmark.Game.Scenes;
 /// <summary>
 /// The shape of the dialogue screen, so the parts that fill it (sprites, faces, fades, the log,
 /// pop-ups) find the nodes the dialogue screen builder made. Paths are relative to the node
-/// "DialogueScreen" (ctx key <see cref="CtxDialogueScreen"/>), which sits in the "Dialogue" layer.
+/// "DialogueScreen" (scene key <see cref="SceneKeys.DialogueScreen"/>), which sits in the "Dialogue" layer.
 ///
 /// Child order matters and is fixed:
 ///   DialogueScreen
@@ -23,19 +23,12 @@ namespace Veilmark.Game.Scenes;
 ///     4 Black Screen           full-screen fade cover (Image, black, hidden)
 ///     5 Transition Text        caption over the cover (Text, hidden)
 ///     6 Purchase Window        (hidden) ─ Window ─ Flavor Text, Confirm, Cancel ; NotEnough ─ Coins (hidden) ─ Message, OK
-/// The manager node "DialogueManager" (ctx key <see cref="CtxDialogueManagerNode"/>) carries the
+/// The manager node "DialogueManager" (scene key <see cref="SceneKeys.DialogueManagerNode"/>) carries the
 /// dialogue manager and the mapper; visuals, log and pop-up components may be added to it or to the
 /// nodes above and register themselves through the game services.
 /// </summary>
 public static class DialogueScreenPaths
 {
-    // Scene-context keys.
-    public const string CtxDialogueScreen = "DialogueScreen";
-    public const string CtxDialogueManagerNode = "DialogueManagerNode";
-    public const string CtxBackgrounds = "Backgrounds";
-    public const string CtxVisuals = "Visuals";
-    public const string CtxTextBox = "TextBox";
-
     // Child indices the visuals look up by position.
     public const int BackgroundsIndex = 0;
     public const int VisualsIndex = 1;

@@ -31,7 +31,7 @@ public static partial class LoginSceneBuilder
         var ui = services.CreateChild("LoginUiManager").AddComponent<LoginUiManager>();
         services.CreateChild("OpenWebsite").AddComponent<OpenWebsite>();
 
-        var backdrop = ctx.Layer("Backdrop");
+        var backdrop = ctx.Layer(SceneLayer.Backdrop);
         var bg = backdrop.CreateChild("LoginBackdrop").AddComponent<Image>();
         bg.Node.Rect.Stretch();
         bg.Picture = engine.Assets.LoadPicture("UI/login_backdrop", logMissing: false);
@@ -55,7 +55,7 @@ public static partial class LoginSceneBuilder
             Lay.Out(backdrop, Lay.Pad(0, TextLogoTop, 0, 0, Lay.At(0.5f, 1, TextLogoSize.X, TextLogoSize.Y, title)));
         }
 
-        var screens = ctx.Layer("Screens");
+        var screens = ctx.Layer(SceneLayer.Screens);
 
         var pre = Screen(screens, "PreLoginScreen", "Welcome", NarrowForm);
         Form(pre,
@@ -172,11 +172,11 @@ public static partial class LoginSceneBuilder
         ui.confirmResetScreen = confirm;
         ui.hardLockScreen = hardLock;
 
-        var popups = ctx.Layer("Popups");
+        var popups = ctx.Layer(SceneLayer.Popups);
         ui.versionText = UiKit.Label(popups, "versionText", "", TextStyles.Hint, TextAlign.Right);
         Lay.Out(popups, Lay.Pad(0, 0, Metrics.Gap * 1.5f, Metrics.Gap, Lay.At(1, 0, VersionSize.X, VersionSize.Y, ui.versionText)));
 
-        NoticeWidgets.BuildBanner(ctx.Layer("Notices"));
-        ctx.Set("LoginUiManager", ui);
+        NoticeWidgets.BuildBanner(ctx.Layer(SceneLayer.Notices));
+        ctx.Set(ui);
     }
 }

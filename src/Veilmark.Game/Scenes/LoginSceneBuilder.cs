@@ -8,7 +8,7 @@ public static partial class LoginSceneBuilder
 {
     public static SceneContext Build(GameEngine engine, Scene scene)
     {
-        var ctx = new SceneContext(engine, scene, "Backdrop", "Screens", "Popups", "Notices");
+        var ctx = new SceneContext(engine, scene, SceneLayer.Backdrop, SceneLayer.Screens, SceneLayer.Popups, SceneLayer.Notices);
         BuildLogin(ctx);
         return ctx;
     }

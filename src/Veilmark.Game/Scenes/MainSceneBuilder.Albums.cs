@@ -18,11 +18,9 @@ namespace Veilmark.Game.Scenes;
 // The photo album (one character's illustrations, opened from a page's album banner), the enlarged
 // view on top of everything, and the bonus-content screen beside the album (finale replays and the
 // downloadable scenes). Album and bonus screen cover the stats panel's content while open.
-// Context keys: "AlbumUI", "DLCManager", "Album.View", "Album.Bonus", "Album.Viewer".
+// Parts kept in the context: "AlbumUI", "DLCManager", "Album.View", "Album.Bonus", "Album.Viewer".
 public static partial class MainSceneBuilder
 {
-    public const string CtxAlbumUI = "AlbumUI";
-    public const string CtxDLCManager = "DLCManager";
 
     private static readonly Color AlbumBack = Color.FromHex("#1d1836f8");
     private static readonly Color SlotBlank = Color.FromHex("#2f2856");
@@ -31,8 +29,8 @@ public static partial class MainSceneBuilder
     static partial void BuildAlbums(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var content = ctx.Get<Node>("Panel.Stats")?.Find("Content");
-        var registry = ctx.Get<ReferenceManager>(CtxReferenceManager);
+        var content = ctx.FindPanel(OverlayPanel.Stats)?.Find("Content");
+        var registry = ctx.Get<ReferenceManager>();
         if (content is null || registry is null)
         {
             return;
@@ -51,7 +49,7 @@ public static partial class MainSceneBuilder
         var viewer = BuildViewer(ctx);
         var (albumView, album) = BuildAlbumView(ctx, content, slots, viewer);
         var (bonusView, dlc) = BuildBonusView(ctx, content);
-        var controller = ctx.Get<ButtonControllerMainScreen>(CtxMainScreenController);
+        var controller = ctx.Get<ButtonControllerMainScreen>();
         dlc.closeScreens = () =>
         {
             albumView.SetActive(false);
@@ -59,13 +57,13 @@ public static partial class MainSceneBuilder
             viewer.Node.SetActive(false);
             controller?.LoadMap();
         };
-        ctx.Set(CtxAlbumUI, album);
-        ctx.Set(CtxDLCManager, dlc);
+        ctx.Set(album);
+        ctx.Set(dlc);
 
         // The pages' album banners open the album of the character shown.
-        foreach (var pageKey in new[] { "Pages.MC", "Pages.NPC" })
+        foreach (var pageKey in new[] { SceneKeys.McPage, SceneKeys.NpcPage })
         {
-            if (ctx.Get<Node>(pageKey) is not { } page || page.Find(PagePaths.PhotoAlbum) is not { } banner)
+            if (ctx.Get(pageKey) is not { } page || page.Find(PagePaths.PhotoAlbum) is not { } banner)
             {
                 continue;
             }
@@ -91,7 +89,7 @@ public static partial class MainSceneBuilder
 
     private static Image BuildViewer(SceneContext ctx)
     {
-        var backdrop = ctx.Layer(PopupLayer).CreateChild("Album Viewer");
+        var backdrop = ctx.Layer(SceneLayer.Popups).CreateChild("Album Viewer");
         backdrop.Rect.Stretch();
         var dim = backdrop.AddComponent<Image>();
         dim.Color = Color.FromHex("#07050ff0");
@@ -106,7 +104,7 @@ public static partial class MainSceneBuilder
         closer.OnClick.AddListener(() => backdrop.SetActive(false));
         ModalPanel.Make(backdrop, closer);
         backdrop.SetActive(false);
-        ctx.Set("Album.Viewer", backdrop);
+        ctx.Set(SceneKeys.AlbumViewer, backdrop);
         // The album drives the picture; closing hides the whole backdrop, so the panel is its node.
         return dim;
     }
@@ -175,7 +173,7 @@ public static partial class MainSceneBuilder
         album.gallery = gallery;
         album.cgPanel = viewer.Node.Find("CG")?.GetComponent<Image>();
         album.viewerRoot = viewer.Node;
-        ctx.Set("Album.View", view);
+        ctx.Set(SceneKeys.AlbumView, view);
         bonus.OnClick.AddListener(() =>
         {
             if (content.Find("Bonus Content") is { } b)
@@ -285,7 +283,7 @@ public static partial class MainSceneBuilder
         var host = ctx.Managers.CreateChild("DLCManager");
         host.SetActive(false);
         var manager = host.AddComponent<DLCManager>();
-        manager.pt3Manager = ctx.Get<PT3Manager>(CtxFinale);
+        manager.pt3Manager = ctx.Get<PT3Manager>();
         manager.unlockPopup = unlock;
         manager.lockedPopup = locked;
         manager.notEnoughCoins = notEnough.Node;
@@ -305,7 +303,7 @@ public static partial class MainSceneBuilder
         }
         host.SetActive(true);
         view.SetActive(false);
-        ctx.Set("Album.Bonus", view);
+        ctx.Set(SceneKeys.AlbumBonus, view);
         return (view, manager);
     }
 

@@ -17,14 +17,11 @@ namespace Veilmark.Game.Scenes;
 // ten roster characters, met or not), the pages below it (the heroine's page, the page every other
 // character shares, the connect screen and the like cards on top), and the help screen.
 // The controllers sit under the managers so they hear meetings, new periods and name changes while
-// the panel is closed. Context keys set here: "CharacterPages" (UIInitializationController),
+// the panel is closed. Parts kept in the context: "CharacterPages" (UIInitializationController),
 // "ConnectMenu", "ConnectionMap", "Pages.MC", "Pages.NPC", "Pages.Connect", "Pages.LikeCards", "Pages.Help",
 // and "Cast.<KEY>" (the cast row's buttons, "Cast.MC" for the heroine).
 public static partial class MainSceneBuilder
 {
-    public const string CtxCharacterPages = "CharacterPages";
-    public const string CtxConnectMenu = "ConnectMenu";
-    public const string CtxConnectionMap = "ConnectionMap";
 
     private static readonly Color PageColor = Color.FromHex("#2a2348f0");
     private static readonly Color SlotColor = Color.FromHex("#3a3166");
@@ -63,14 +60,14 @@ public static partial class MainSceneBuilder
     static partial void BuildCharacterPages(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var panel = ctx.Get<Node>("Panel.Stats");
+        var panel = ctx.FindPanel(OverlayPanel.Stats);
         var content = panel?.Find("Content");
         if (content is null)
         {
             return;
         }
         var assets = engine.Assets;
-        var mc = ctx.Require<MainCharacter>(CtxMainCharacter);
+        var mc = ctx.Require<MainCharacter>();
 
         // Portraits come from the generated art; the characters keep what the data gave them otherwise.
         var cast = ctx.Managers.Find("Characters");
@@ -90,9 +87,9 @@ public static partial class MainSceneBuilder
         pagesCtl.heartFull = assets.LoadPicture("Icons/heart", logMissing: false);
         var mapCtl = managers.AddComponent<ConnectionMapController>();
         var connectCtl = managers.AddComponent<ConnectMenuController>();
-        ctx.Set(CtxCharacterPages, pagesCtl);
-        ctx.Set(CtxConnectionMap, mapCtl);
-        ctx.Set(CtxConnectMenu, connectCtl);
+        ctx.Set(pagesCtl);
+        ctx.Set(mapCtl);
+        ctx.Set(connectCtl);
         pagesCtl.connectMenu = connectCtl;
 
         // Redraw whatever page is open each time the panel opens: stats and likes change elsewhere.
@@ -111,10 +108,10 @@ public static partial class MainSceneBuilder
         connectCtl.Bind();
         pagesCtl.mcPage.SetActive(false);
         pagesCtl.npcPage.SetActive(false);
-        ctx.Set("Pages.MC", pagesCtl.mcPage);
-        ctx.Set("Pages.NPC", pagesCtl.npcPage);
-        ctx.Set("Pages.Connect", connectCtl.screen);
-        ctx.Set("Pages.LikeCards", likeCards);
+        ctx.Set(SceneKeys.McPage, pagesCtl.mcPage);
+        ctx.Set(SceneKeys.NpcPage, pagesCtl.npcPage);
+        ctx.Set(SceneKeys.ConnectPage, connectCtl.screen);
+        ctx.Set(SceneKeys.LikeCardsPage, likeCards);
         BuildHelp(ctx, content);
     }
 
@@ -139,9 +136,11 @@ public static partial class MainSceneBuilder
         layout.Direction = LayoutDirection.Horizontal;
         layout.Spacing = 8;
         var notifications = managers.CreateChild("Cast Notifications");
-        var mc = ctx.Require<MainCharacter>(CtxMainCharacter);
+        var mc = ctx.Require<MainCharacter>();
         var keys = new List<string> { Constants.MC };
         keys.AddRange(Constants.CHARACTER_KEYS);
+        var cast = new Dictionary<string, Button>(StringComparer.Ordinal);
+        ctx.Set(SceneKeys.Cast, cast);
         foreach (var key in keys)
         {
             var character = ReferenceCharacter(ctx, key);
@@ -164,7 +163,7 @@ public static partial class MainSceneBuilder
             button.ClickSound = "Sfx/tap";
             var openKey = key;
             button.OnClick.AddListener(() => pagesCtl.OpenNPCPage(openKey));
-            ctx.Set("Cast." + key, button);
+            cast.Add(key, button);
             if (key == Constants.MC)
             {
                 PagePictures.Show(avatar, mc.profilePic, true);
@@ -195,7 +194,7 @@ public static partial class MainSceneBuilder
     }
 
     private static Character? ReferenceCharacter(SceneContext ctx, string key) =>
-        key == Constants.MC ? ctx.Require<MainCharacter>(CtxMainCharacter) : ctx.Managers.Find("Characters/" + key)?.GetComponent<Character>();
+        key == Constants.MC ? ctx.Require<MainCharacter>() : ctx.Managers.Find("Characters/" + key)?.GetComponent<Character>();
 
     private static Node BuildMcPage(SceneContext ctx, Node pages, UIInitializationController pagesCtl)
     {
@@ -549,7 +548,7 @@ public static partial class MainSceneBuilder
         controller.popupTitle = pTitle;
         controller.popupBody = pBody;
         help.SetActive(false);
-        ctx.Set("Pages.Help", help);
+        ctx.Set(SceneKeys.HelpPage, help);
     }
 
     /// <summary>The left column every page shares: portrait, info texts, blurb and album banner.</summary>

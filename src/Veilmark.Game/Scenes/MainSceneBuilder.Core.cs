@@ -11,17 +11,11 @@ using Veilmark.Game.UI.Theme;
 namespace Veilmark.Game.Scenes;
 
 // Managers of the main scene: the registry, the clock, the heroine and the cast, the dialogue node.
-// Context keys set here: "ReferenceManager", "TimeManager", "MC" (MainCharacter),
+// Parts kept in the context: "ReferenceManager", "TimeManager", "MC" (MainCharacter),
 // "DialogueManagerNode" (node "DialogueManager" with DialogueManager and DialogueMapper),
 // "DialogueManager", "DialogueMapper", "MainScreenController" (ButtonControllerMainScreen).
 public static partial class MainSceneBuilder
 {
-    public const string CtxReferenceManager = "ReferenceManager";
-    public const string CtxTimeManager = "TimeManager";
-    public const string CtxMainCharacter = "MC";
-    public const string CtxDialogueManager = "DialogueManager";
-    public const string CtxDialogueMapper = "DialogueMapper";
-    public const string CtxMainScreenController = "MainScreenController";
 
     // The palette and sizes live in the theme; these names stay for the builders that still use them.
     internal static readonly Color PanelColor = Palette.PanelFill;
@@ -42,9 +36,9 @@ public static partial class MainSceneBuilder
 
         // The clock first: its creation announces the day before the cast listens for new days.
         var clock = managers.CreateChild("TimeManager").AddComponent<TimeManager>();
-        ctx.Set(CtxTimeManager, clock);
+        ctx.Set(clock);
         var registry = managers.CreateChild("ReferenceManager").AddComponent<ReferenceManager>();
-        ctx.Set(CtxReferenceManager, registry);
+        ctx.Set(registry);
 
         var data = CharacterDataFile.Load(engine.Assets);
         var mc = managers.CreateChild(Constants.MC).AddComponent<MainCharacter>();
@@ -52,7 +46,7 @@ public static partial class MainSceneBuilder
         {
             CharacterDataFile.Apply(mcData, mc, engine.Assets);
         }
-        ctx.Set(CtxMainCharacter, mc);
+        ctx.Set(mc);
         var cast = managers.CreateChild("Characters");
         for (var slot = 0; slot < Constants.ROSTER.Count; slot++)
         {
@@ -75,12 +69,12 @@ public static partial class MainSceneBuilder
         var dm = dmNode.AddComponent<DialogueManager>();
         var mapper = dmNode.AddComponent<DialogueMapper>();
         mapper.mc = mc;
-        ctx.Set(DialogueScreenPaths.CtxDialogueManagerNode, dmNode);
-        ctx.Set(CtxDialogueManager, dm);
-        ctx.Set(CtxDialogueMapper, mapper);
+        ctx.Set(SceneKeys.DialogueManagerNode, dmNode);
+        ctx.Set(dm);
+        ctx.Set(mapper);
 
         var controller = managers.CreateChild("MainScreenController").AddComponent<ButtonControllerMainScreen>();
-        ctx.Set(CtxMainScreenController, controller);
+        ctx.Set(controller);
 
         if (VeilmarkGame.Options.PlayScript is { } play)
         {

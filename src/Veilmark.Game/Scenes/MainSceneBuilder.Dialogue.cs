@@ -9,7 +9,7 @@ using Veilmark.Game.UI.Modals;
 namespace Veilmark.Game.Scenes;
 
 // The dialogue screen in the "Dialogue" layer; its shape is written down in DialogueScreenPaths.
-// Context keys set here: "DialogueScreen", "Backgrounds", "Visuals", "TextBox".
+// Parts kept in the context: "DialogueScreen", "Backgrounds", "Visuals", "TextBox".
 public static partial class MainSceneBuilder
 {
     // The answer buttons: the first one's centre above the bottom edge, the step down to the next, their size.
@@ -18,17 +18,14 @@ public static partial class MainSceneBuilder
     private static readonly Vector2 AnswerSize = new(780, 78);
     private const float AnswerHighlightInset = 5;
 
-    public const string CtxLineReveal = "LineReveal";
-    public const string CtxAutoForward = "AutoForward";
-    public const string CtxInterfaceHider = "InterfaceHider";
 
     static partial void BuildDialogue(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var dm = ctx.Require<DialogueManager>(CtxDialogueManager);
-        var screen = ctx.Layer(DialogueLayer).CreateChild("DialogueScreen");
+        var dm = ctx.Require<DialogueManager>();
+        var screen = ctx.Layer(SceneLayer.Dialogue).CreateChild("DialogueScreen");
         screen.Rect.Stretch();
-        ctx.Set(DialogueScreenPaths.CtxDialogueScreen, screen);
+        ctx.Set(SceneKeys.DialogueScreen, screen);
 
         // 0 Backgrounds: the picture, and a plain panel for black and white.
         var backgrounds = screen.CreateChild("Backgrounds");
@@ -42,12 +39,12 @@ public static partial class MainSceneBuilder
         colorPanel.Color = Color.Black;
         colorPanel.Node.SetActive(false);
         backgrounds.SetActive(false);
-        ctx.Set(DialogueScreenPaths.CtxBackgrounds, backgrounds);
+        ctx.Set(SceneKeys.Backgrounds, backgrounds);
 
         // 1 Visuals: sprites, name plate, text box, answers, log and skip buttons.
         var visuals = screen.CreateChild("Visuals");
         visuals.Rect.Stretch();
-        ctx.Set(DialogueScreenPaths.CtxVisuals, visuals);
+        ctx.Set(SceneKeys.Visuals, visuals);
         SpriteSlot(visuals, "Centre Sprite", new Vector2(0, -360));
         var two = visuals.CreateChild("Two Sprites");
         two.Rect.Stretch();
@@ -78,7 +75,7 @@ public static partial class MainSceneBuilder
         text.MinFontSize = 18;
         text.Node.Rect.Stretch(48, 26, 48, 40);
         plate.Node.AddComponent<FollowTop>().target = box.Node;
-        ctx.Set(DialogueScreenPaths.CtxTextBox, box.Node);
+        ctx.Set(SceneKeys.TextBox, box.Node);
 
         var choices = visuals.CreateChild("Choices");
         choices.Rect.Stretch();
@@ -199,7 +196,7 @@ public static partial class MainSceneBuilder
         reveal.text = text;
         reveal.charactersPerSecond = VeilmarkGame.Options.TextSpeed;
         dm.reveal = reveal;
-        ctx.Set(CtxLineReveal, reveal);
+        ctx.Set(reveal);
         dm.choice1 = labels[0];
         dm.choice2 = labels[1];
         dm.choice3 = labels[2];
@@ -212,7 +209,7 @@ public static partial class MainSceneBuilder
         input.textBox = boxButton;
         input.answers = answerButtons;
         input.blockers = [log.Node, purchase.Node];
-        ctx.Set(CtxDialogueInput, input);
+        ctx.Set(input);
 
         var auto = screen.AddComponent<AutoForward>();
         auto.manager = dm;
@@ -222,10 +219,10 @@ public static partial class MainSceneBuilder
         auto.label = autoButton.Node.Find("Label")?.GetComponent<Text>();
         auto.onInk = Accent;
         auto.offInk = TextColor.WithAlpha(0.45f);
-        ctx.Set(CtxAutoForward, auto);
+        ctx.Set(auto);
         BuildInterfaceHider(ctx, screen, dm, [plate.Node, box.Node, choices, logButton.Node, skipButton.Node, autoButton.Node], log.Node, scroll);
 
-        var fallback = ctx.Require<Node>(DialogueScreenPaths.CtxDialogueManagerNode).AddComponent<BasicDialogueVisuals>();
+        var fallback = ctx.Require(SceneKeys.DialogueManagerNode).AddComponent<BasicDialogueVisuals>();
         fallback.dialogueScreen = screen;
     }
 
@@ -245,9 +242,9 @@ public static partial class MainSceneBuilder
         ModalPanel.Make(cover.Node, close: hider.Show).keys = hider.AnswerKey;
         cover.Node.SetActive(false);
         hider.cover = cover.Node;
-        ctx.Set(CtxInterfaceHider, hider);
+        ctx.Set(hider);
 
-        var wheel = ctx.Require<Node>(DialogueScreenPaths.CtxVisuals).AddComponent<DialogueWheel>();
+        var wheel = ctx.Require(SceneKeys.Visuals).AddComponent<DialogueWheel>();
         wheel.manager = dm;
         wheel.hider = hider;
         wheel.logPanel = log;

@@ -15,16 +15,10 @@ namespace Veilmark.Game.Scenes;
 
 // The economy inside its overlay panels: the inventory grid, item card and prompts in "Inventory",
 // the two store pages in "Store", the item page and purchase windows in "StoreItemPage". Managers
-// live under "Managers" so they hear the bus while their panels are hidden. Context keys set here:
+// live under "Managers" so they hear the bus while their panels are hidden. Parts kept in the context:
 // "Inventory", "InventoryDisplay", "GiftController", "Store.Social", "Store.Stats", "RandomShopSale".
 public static partial class MainSceneBuilder
 {
-    public const string CtxInventory = "Inventory";
-    public const string CtxInventoryDisplay = "InventoryDisplay";
-    public const string CtxGiftController = "GiftController";
-    public const string CtxSocialStore = "Store.Social";
-    public const string CtxStatsStore = "Store.Stats";
-    public const string CtxRandomShopSale = "RandomShopSale";
 
     /// <summary>Scenes after which the chew reminder shows.</summary>
     private static readonly string[] ChewReminderScenes = ["DORIAN_T1_GYM0"];
@@ -47,13 +41,13 @@ public static partial class MainSceneBuilder
     static partial void BuildEconomy(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var controller = ctx.Require<ButtonControllerMainScreen>(CtxMainScreenController);
+        var controller = ctx.Require<ButtonControllerMainScreen>();
         var catalogue = ItemObjects.Load(engine.Assets);
         var tilePicture = engine.Assets.LoadPicture("UI/slot", logMissing: false);
         var coinPicture = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
 
-        var storePanel = ctx.Require<Node>("Panel.Store");
-        var itemPagePanel = ctx.Require<Node>("Panel.StoreItemPage");
+        var storePanel = ctx.Panel(OverlayPanel.Store);
+        var itemPagePanel = ctx.Panel(OverlayPanel.StoreItemPage);
         var (statsPage, socialPage, socialTab) = BuildStorePanel(ctx, storePanel);
         var page = BuildItemPagePanel(ctx, itemPagePanel, controller);
 
@@ -69,9 +63,9 @@ public static partial class MainSceneBuilder
         }
         ConfigureStore(social, socialPage, page, tilePicture, coinPicture);
         social.storeNotif = socialTab.Find("Sale");
-        ctx.Set(CtxSocialStore, social);
+        ctx.Set(SceneKeys.SocialStore, social);
 
-        var inventoryPanel = ctx.Require<Node>("Panel.Inventory");
+        var inventoryPanel = ctx.Panel(OverlayPanel.Inventory);
         var invNode = ctx.Managers.CreateChild("Inventory");
         var inventory = invNode.AddComponent<InventoryComponent>();
         inventory.items = catalogue;
@@ -81,12 +75,12 @@ public static partial class MainSceneBuilder
         display.user_inventory = inventory;
         display.store = storePanel;
         BuildInventoryPanel(ctx, inventoryPanel, display);
-        ctx.Set(CtxInventory, inventory);
-        ctx.Set(CtxInventoryDisplay, display);
+        ctx.Set(inventory);
+        ctx.Set(display);
 
         var gifts = ctx.Managers.CreateChild("GiftController").AddComponent<GiftController>();
-        gifts.statsScreen = ctx.Get<Node>("Panel.Stats");
-        ctx.Set(CtxGiftController, gifts);
+        gifts.statsScreen = ctx.FindPanel(OverlayPanel.Stats);
+        ctx.Set(gifts);
         WireItemCard(display, gifts);
 
         var statsStore = ctx.Managers.CreateChild("Store Stats").AddComponent<StoreComponent>();
@@ -98,23 +92,23 @@ public static partial class MainSceneBuilder
             }
         }
         ConfigureStore(statsStore, statsPage, page, tilePicture, coinPicture);
-        ctx.Set(CtxStatsStore, statsStore);
+        ctx.Set(SceneKeys.StatsStore, statsStore);
 
         var sale = ctx.Managers.CreateChild("RandomShopSale").AddComponent<RandomShopSale>();
         sale.socialStore = social;
         sale.shopDMs = [.. ShopSaleMessages];
         sale.storeNotification = BuildSaleMarker(ctx);
-        ctx.Set(CtxRandomShopSale, sale);
+        ctx.Set(sale);
 
         var reminder = ctx.Managers.CreateChild("EnergyChewReminder").AddComponent<EnergyChewReminder>();
         reminder.dialogueNames = [.. ChewReminderScenes];
 
         // The inventory shows itself by rising above the map; the Items button must show it whatever
         // the map's own position in its layer.
-        var itemsButton = ctx.Get<Node>("GlobalButtons")?.Find("Buttons container/Inventory")?.GetComponent<Button>();
+        var itemsButton = ctx.Get(SceneKeys.GlobalButtons)?.Find("Buttons container/Inventory")?.GetComponent<Button>();
         itemsButton?.OnClick.AddListener(inventory.ShowPanel);
 
-        if (ctx.Get<ReferenceManager>(CtxReferenceManager) is { } registry)
+        if (ctx.Get<ReferenceManager>() is { } registry)
         {
             registry.socialStore = social.Node;
             registry.randomShopSale = sale.Node;
@@ -189,8 +183,8 @@ public static partial class MainSceneBuilder
 
     private static Node? BuildSaleMarker(SceneContext ctx)
     {
-        var storeButton = ctx.Get<Node>("GlobalButtons")?.Find("Buttons container/Store")
-            ?? ctx.Layer(MapLayer).Find("Global Buttons/Buttons container/Store");
+        var storeButton = ctx.Get(SceneKeys.GlobalButtons)?.Find("Buttons container/Store")
+            ?? ctx.Layer(SceneLayer.Map).Find("Global Buttons/Buttons container/Store");
         if (storeButton is null)
         {
             return null;

@@ -9,23 +9,21 @@ namespace Veilmark.Game.Scenes;
 // The finale: its scene list sits on the trial manager's object, which fills it on day thirty, and
 // the settings gain the two destructive entries (a new run, deleting the account). Those words the
 // shared confirmation pop-up, which is built later with the notices, so it is looked up on press.
-// Context keys set here: "PT3Manager", "ResetRunHelper".
+// Parts kept in the context: "PT3Manager", "ResetRunHelper".
 public static partial class MainSceneBuilder
 {
-    public const string CtxFinale = "PT3Manager";
-    public const string CtxResetRunHelper = "ResetRunHelper";
 
     static partial void BuildFinale(SceneContext ctx)
     {
-        var host = ctx.Require<TrialManager>(CtxTrialManager).Node;
+        var host = ctx.Require<TrialManager>().Node;
         var finale = host.AddComponent<PT3Manager>();
-        finale.dialogueManager = ctx.Get<Story.DialogueManager>(CtxDialogueManager);
-        ctx.Set(CtxFinale, finale);
+        finale.dialogueManager = ctx.Get<Story.DialogueManager>();
+        ctx.Set(finale);
 
         var helper = ctx.Managers.CreateChild("ResetRunHelper").AddComponent<ResetRunHelper>();
-        ctx.Set(CtxResetRunHelper, helper);
+        ctx.Set(helper);
 
-        var settings = ctx.Get<Node>("Panel.SettingsMenu")?.Find("Content");
+        var settings = ctx.FindPanel(OverlayPanel.SettingsMenu)?.Find("Content");
         if (settings is null)
         {
             return;
@@ -40,7 +38,7 @@ public static partial class MainSceneBuilder
     /// <summary>Shows the shared confirmation pop-up, worded and armed by the helper.</summary>
     private static void OpenConfirm(SceneContext ctx, ResetRunHelper helper, Action<ResetRunHelper> arm)
     {
-        var popup = ctx.Get<Node>("ConfirmPopup");
+        var popup = ctx.Get(SceneKeys.ConfirmPopup);
         if (popup is null)
         {
             return;
@@ -48,7 +46,7 @@ public static partial class MainSceneBuilder
         helper.resetButton ??= popup.Find("Panel/Confirm")?.GetComponent<Button>();
         helper.popupBody ??= popup.Find("Panel/Body")?.GetComponent<Text>();
         helper.popupNote ??= popup.Find("Panel/Note")?.GetComponent<Text>();
-        helper.loadingScreen ??= ctx.Get<LoadingScreen>("LoadingScreen");
+        helper.loadingScreen ??= ctx.Get<LoadingScreen>();
         popup.SetActive(true);
         popup.SetAsLastSibling();
         arm(helper);

@@ -21,7 +21,7 @@ public static partial class MainSceneBuilder
     static partial void BuildLoading(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var root = ctx.Layer(LoadingLayer).CreateChild("LoadingScreen");
+        var root = ctx.Layer(SceneLayer.Loading).CreateChild("LoadingScreen");
         root.Rect.Stretch();
 
         var backdrop = root.CreateChild("Backdrop");
@@ -75,6 +75,6 @@ public static partial class MainSceneBuilder
         screen.hints = hints;
         screen.loadWarning = warning;
         screen.exceptionWarning = error;
-        ctx.Set("LoadingScreen", screen);
+        ctx.Set(screen);
     }
 }

@@ -10,7 +10,7 @@ using Veilmark.Game.UI.Notices;
 namespace Veilmark.Game.Scenes;
 
 // The city map in the "Map" layer: one button per place, named by its location key, the top bar
-// (clock, coins) and the global buttons. Context keys set here: "Map", "TimeEnergy", "MoneyDisplay",
+// (clock, coins) and the global buttons. Parts kept in the context: "Map", "TimeEnergy", "MoneyDisplay",
 // "GlobalButtons", "LockedPopup", and "Place.<key>" for each place button.
 public static partial class MainSceneBuilder
 {
@@ -49,8 +49,8 @@ public static partial class MainSceneBuilder
     static partial void BuildMap(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var layer = ctx.Layer(MapLayer);
-        var controller = ctx.Require<ButtonControllerMainScreen>(CtxMainScreenController);
+        var layer = ctx.Layer(SceneLayer.Map);
+        var controller = ctx.Require<ButtonControllerMainScreen>();
 
         // A quiet backdrop under the map; it also keeps the map off drawing position 0, which the
         // inventory reads as "put back".
@@ -63,13 +63,16 @@ public static partial class MainSceneBuilder
         map.Picture = engine.Assets.LoadPicture("Map/city_map", logMissing: false);
         map.Color = map.Picture is null ? Color.FromHex("#27305a") : Color.White;
         map.Fit = ImageFit.Cover;
-        ctx.Set("Map", map.Node);
+        map.Node.AddComponent<MapPictureSubscriber>().map = map;
+        ctx.Set(SceneKeys.Map, map.Node);
         var pinPicture = engine.Assets.LoadPicture("UI/map_pin", logMissing: false);
+        var places = new Dictionary<string, Button>(StringComparer.Ordinal);
+        ctx.Set(SceneKeys.Places, places);
         foreach (var place in MapPlaces)
         {
             // The painted map leaves room below every place for its name plate.
             var button = PlaceButton(ctx, map.Node, place, pinPicture, withPlate: true);
-            ctx.Set("Place." + place.Key, button);
+            places.Add(place.Key, button);
             switch (place.Key)
             {
                 case "studio":
@@ -113,7 +116,7 @@ public static partial class MainSceneBuilder
         var clockLabels = timeEnergy.AddComponent<TimeSubscriber>();
         clockLabels.dayText = day;
         clockLabels.timeText = slot;
-        ctx.Set("TimeEnergy", timeEnergy);
+        ctx.Set(SceneKeys.TimeEnergy, timeEnergy);
 
         var money = Panel(engine, topBar, "MoneyDisplay", "UI/panel", PanelColor);
         money.Node.Rect.Place(1, 1, -12, -10, 190, 64);
@@ -127,7 +130,7 @@ public static partial class MainSceneBuilder
         var coinText = Label(money.Node, "Coins", "100", 28, GoldText, TextAlign.Right, bold: true);
         coinText.Node.Rect.Stretch(66, 0, 20, 0);
         money.Node.AddComponent<CoinSubscriber>().coinText = coinText;
-        ctx.Set("MoneyDisplay", money.Node);
+        ctx.Set(SceneKeys.MoneyDisplay, money.Node);
 
         // Global buttons along the top, between the clock and the coins (the painted map names its places low down).
         var global = layer.CreateChild("Global Buttons");
@@ -166,7 +169,7 @@ public static partial class MainSceneBuilder
                     break;
             }
         }
-        ctx.Set("GlobalButtons", global);
+        ctx.Set(SceneKeys.GlobalButtons, global);
 
         controller.Map = map.Node;
         controller.TimeEnergy = timeEnergy;
@@ -187,7 +190,7 @@ public static partial class MainSceneBuilder
         tent.NormalColor = controller.btnDisabledColor;
         tent.OnClick.AddListener(controller.ShowEventClosedPopup);
         controller.eventClosedBtn = tent;
-        ctx.Set("Place.EventTent", tent);
+        ctx.Require(SceneKeys.Places).Add("EventTent", tent);
     }
 
     private static Button PlaceButton(SceneContext ctx, Node mapNode, MapPlace place, Engine.Assets.Picture? pinPicture, bool withPlate)
@@ -247,7 +250,7 @@ public static partial class MainSceneBuilder
     private static void BuildLockedPopup(SceneContext ctx, ButtonControllerMainScreen controller)
     {
         var engine = ctx.Engine;
-        var dim = ctx.Layer(PopupLayer).CreateChild("Locked Popup").AddComponent<Image>();
+        var dim = ctx.Layer(SceneLayer.Popups).CreateChild("Locked Popup").AddComponent<Image>();
         dim.Node.Rect.Stretch();
         dim.Color = new Color(0, 0, 0, 0.55f);
         var window = Panel(engine, dim.Node, "Window", "UI/popup", Color.FromHex("#241e3ffa"));
@@ -282,6 +285,6 @@ public static partial class MainSceneBuilder
         controller.lockedPopContinue = cont;
         controller.lockedPopContinueLabel = cont.Node.Find("Label")!.GetComponent<Text>();
         controller.lockedPopExit = exit.Node.Find("Label")!.GetComponent<Text>();
-        ctx.Set("LockedPopup", dim.Node);
+        ctx.Set(SceneKeys.LockedPopup, dim.Node);
     }
 }

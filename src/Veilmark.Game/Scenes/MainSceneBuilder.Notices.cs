@@ -15,12 +15,12 @@ public static partial class MainSceneBuilder
 {
     static partial void BuildNotices(SceneContext ctx)
     {
-        var banner = NoticeWidgets.BuildBanner(ctx.Layer(NoticeLayer));
-        var warnings = NoticeWidgets.BuildWarning(ctx.Layer(PopupLayer));
-        ctx.Set("PulldownNotif", banner);
-        ctx.Set("WarningListener", warnings);
+        var banner = NoticeWidgets.BuildBanner(ctx.Layer(SceneLayer.Notices));
+        var warnings = NoticeWidgets.BuildWarning(ctx.Layer(SceneLayer.Popups));
+        ctx.Set(banner);
+        ctx.Set(warnings);
 
-        var popups = ctx.Layer(PopupLayer);
+        var popups = ctx.Layer(SceneLayer.Popups);
 
         // Terms of service: shown when the loaded save says they still wait.
         var tosRoot = popups.CreateChild("TosAccept");
@@ -71,16 +71,16 @@ public static partial class MainSceneBuilder
         busy.SetActive(false);
         logout.loadingScreen = busy;
         confirmRoot.SetActive(false);
-        ctx.Set("LogoutMainsceneHelper", logout);
-        ctx.Set("ConfirmPopup", confirmRoot);
+        ctx.Set(logout);
+        ctx.Set(SceneKeys.ConfirmPopup, confirmRoot);
 
         // The terms and the sign-out confirmation cover the whole screen: the dialogue keys must not
         // advance, skip or open the log behind them.
-        ctx.Get<DialogueInput>(CtxDialogueInput)?.blockers.AddRange([tosPopup, confirmRoot]);
-        ctx.Get<DialogueKeys>(CtxDialogueKeys)?.blockers.AddRange([tosPopup, confirmRoot]);
+        ctx.Get<DialogueInput>()?.blockers.AddRange([tosPopup, confirmRoot]);
+        ctx.Get<DialogueKeys>()?.blockers.AddRange([tosPopup, confirmRoot]);
 
         // The settings' sign-out entry opens the confirmation armed with the sign-out.
-        var settings = ctx.Get<Node>("Panel.SettingsMenu")?.Find("Content");
+        var settings = ctx.FindPanel(OverlayPanel.SettingsMenu)?.Find("Content");
         if (settings is not null)
         {
             var account = settings.CreateChild("Account Settings");
@@ -96,6 +96,6 @@ public static partial class MainSceneBuilder
         }
 
         var dots = ctx.Managers.CreateChild("NotificationManager").AddComponent<NotificationManager>();
-        ctx.Set("NotificationManager", dots);
+        ctx.Set(dots);
     }
 }

@@ -6,34 +6,35 @@ using Veilmark.Game.UI.Modals;
 namespace Veilmark.Game.Scenes;
 
 // The full-screen panels the global buttons open, in the "Overlays" layer. Until their systems
-// fill them each is a titled panel with a close button. Context keys: "Panel.<Name>" for
-// Store, StoreItemPage, Gacha, Stats, Quests, Inventory, SocialMedia, SettingsMenu; each panel's
+// fill them each is a titled panel with a close button. Each is found by its OverlayPanel
+// id (ctx.Panel) and named after it; each panel's
 // child "Content" is where its system builds.
 public static partial class MainSceneBuilder
 {
-    private static readonly (string Name, string Title)[] PanelList =
+    private static readonly (OverlayPanel Id, string Title)[] PanelList =
     [
-        ("Store", "Store"),
-        ("StoreItemPage", "Item"),
-        ("Gacha", "Lucky Draw"),
-        ("Stats", "Stats"),
-        ("Quests", "Quests"),
-        ("Inventory", "Inventory"),
-        ("SocialMedia", "Social"),
-        ("SettingsMenu", "Settings"),
+        (OverlayPanel.Store, "Store"),
+        (OverlayPanel.StoreItemPage, "Item"),
+        (OverlayPanel.Gacha, "Lucky Draw"),
+        (OverlayPanel.Stats, "Stats"),
+        (OverlayPanel.Quests, "Quests"),
+        (OverlayPanel.Inventory, "Inventory"),
+        (OverlayPanel.SocialMedia, "Social"),
+        (OverlayPanel.SettingsMenu, "Settings"),
     ];
 
     static partial void BuildOverlays(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var controller = ctx.Require<ButtonControllerMainScreen>(CtxMainScreenController);
-        var layer = ctx.Layer(OverlayLayer);
-        foreach (var (name, title) in PanelList)
+        var controller = ctx.Require<ButtonControllerMainScreen>();
+        var layer = ctx.Layer(SceneLayer.Overlays);
+        foreach (var (id, title) in PanelList)
         {
+            var name = id.ToString();
             var panel = Panel(engine, layer, name, "UI/panel", Color.FromHex("#1a1630f7"));
             // Below the global buttons, which stay usable to switch panels.
             panel.Node.Rect.Stretch(60, 24, 60, 86);
-            if (name is "StoreItemPage" or "Gacha")
+            if (id is OverlayPanel.StoreItemPage or OverlayPanel.Gacha)
             {
                 // These open on top of the store, whose title and tiles showed through the panel's
                 // see-through skin; a second layer of the same skin keeps the look and hides them.
@@ -47,7 +48,7 @@ public static partial class MainSceneBuilder
             content.Rect.Stretch(30, 30, 30, 90);
             var close = TextButton(engine, panel.Node, "Close", "Close", new System.Numerics.Vector2(130, 52));
             close.Node.Rect.Place(1, 1, -18, -16, 130, 52);
-            close.OnClick.AddListener(name == "Inventory" ? () =>
+            close.OnClick.AddListener(id == OverlayPanel.Inventory ? () =>
             {
                 controller.CloseInventory();
                 controller.LoadMap();
@@ -56,17 +57,17 @@ public static partial class MainSceneBuilder
             // Escape closes a panel as its button does; an opaque body keeps a panel under it out of sight.
             ModalPanel.Make(panel.Node, close, body: panel, bodyFill: PanelColor);
             panel.Node.SetActive(false);
-            ctx.Set("Panel." + name, panel.Node);
-            switch (name)
+            ctx.SetPanel(id, panel.Node);
+            switch (id)
             {
-                case "Store": controller.Store = panel.Node; break;
-                case "StoreItemPage": controller.StoreItemPage = panel.Node; break;
-                case "Gacha": controller.Gacha = panel.Node; break;
-                case "Stats": controller.Stats = panel.Node; break;
-                case "Quests": controller.Quests = panel.Node; break;
-                case "Inventory": controller.inventory = panel.Node; break;
-                case "SocialMedia": controller.SocialMedia = panel.Node; break;
-                case "SettingsMenu": controller.SettingsMenu = panel.Node; break;
+                case OverlayPanel.Store: controller.Store = panel.Node; break;
+                case OverlayPanel.StoreItemPage: controller.StoreItemPage = panel.Node; break;
+                case OverlayPanel.Gacha: controller.Gacha = panel.Node; break;
+                case OverlayPanel.Stats: controller.Stats = panel.Node; break;
+                case OverlayPanel.Quests: controller.Quests = panel.Node; break;
+                case OverlayPanel.Inventory: controller.inventory = panel.Node; break;
+                case OverlayPanel.SocialMedia: controller.SocialMedia = panel.Node; break;
+                case OverlayPanel.SettingsMenu: controller.SettingsMenu = panel.Node; break;
             }
         }
     }

@@ -10,8 +10,6 @@ namespace Veilmark.Game.Scenes;
 // The player's own preferences in the Settings panel, under the account and game rows.
 public static partial class MainSceneBuilder
 {
-    public const string CtxOneClickAnswers = "OneClickAnswersSetting";
-    public const string CtxReadingSetting = "ReadingSetting";
 
     // Under the answers row: the two reading choices, then the line that shows the speed.
     private static void BuildReadingSettings(SceneContext ctx, Node host)
@@ -24,20 +22,20 @@ public static partial class MainSceneBuilder
         var preview = LoginSceneBuilder.Label(row, "Preview", ReadingSetting.PreviewLine, 20, 40, -58, 600, 36, LoginSceneBuilder.Ink, TextAlign.Left);
         var reveal = preview.Node.AddComponent<LineReveal>();
         reveal.text = preview;
-        var setting = ctx.Managers.CreateChild(CtxReadingSetting).AddComponent<ReadingSetting>();
-        setting.reveal = ctx.Get<LineReveal>(CtxLineReveal);
-        setting.autoForward = ctx.Get<AutoForward>(CtxAutoForward);
+        var setting = ctx.Managers.CreateChild("ReadingSetting").AddComponent<ReadingSetting>();
+        setting.reveal = ctx.Get<LineReveal>();
+        setting.autoForward = ctx.Get<AutoForward>();
         setting.preview = reveal;
         setting.speedButton = speed;
         setting.delayButton = delay;
         setting.speedText = speed.Node.Find("Label")?.GetComponent<Text>();
         setting.delayText = delay.Node.Find("Label")?.GetComponent<Text>();
-        ctx.Set(CtxReadingSetting, setting);
+        ctx.Set(setting);
     }
 
     static partial void BuildPreferences(SceneContext ctx)
     {
-        var settings = ctx.Get<Node>("Panel.SettingsMenu")?.Find("Content");
+        var settings = ctx.FindPanel(OverlayPanel.SettingsMenu)?.Find("Content");
         var host = settings ?? ctx.Managers;
         var row = host.CreateChild("Answer Settings");
         row.Rect.Place(0.5f, 1, 0, -290, 520, 70);
@@ -46,12 +44,12 @@ public static partial class MainSceneBuilder
         var toggle = LoginSceneBuilder.MakeButton(row, "OneClickAnswers", "Off", 240, 0, 90, 50, () => { }, primary: false);
         // The component lives on an always-active node: the preference applies from the start,
         // not from the first time the Settings panel opens.
-        var setting = ctx.Managers.CreateChild(CtxOneClickAnswers).AddComponent<OneClickAnswersSetting>();
-        setting.manager = ctx.Get<DialogueManager>(CtxDialogueManager);
-        setting.poster = ctx.Get<SocialMediaPost>(CtxSocialMediaPost);
+        var setting = ctx.Managers.CreateChild("OneClickAnswersSetting").AddComponent<OneClickAnswersSetting>();
+        setting.manager = ctx.Get<DialogueManager>();
+        setting.poster = ctx.Get<SocialMediaPost>();
         setting.toggle = toggle;
         setting.stateText = toggle.Node.Find("Label")?.GetComponent<Text>();
-        ctx.Set(CtxOneClickAnswers, setting);
+        ctx.Set(setting);
         BuildReadingSettings(ctx, host);
     }
 }

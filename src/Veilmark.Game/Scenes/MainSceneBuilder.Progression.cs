@@ -12,17 +12,10 @@ namespace Veilmark.Game.Scenes;
 
 // The quests screen inside the Quests panel: three tabs (quests, missions, achievements), their lists
 // and pop-ups. The managers sit with the other managers, so they count while the panel is closed.
-// Context keys: "QuestsManager", "MissionsManager", "PointsManager", "AchievementManager",
+// Parts kept in the context: "QuestsManager", "MissionsManager", "PointsManager", "AchievementManager",
 // "NotificationTally", "UpdateQuests", "QuestBtnBanner", "Progression.Tabs" (node with the three pages).
 public static partial class MainSceneBuilder
 {
-    public const string CtxQuestsManager = "QuestsManager";
-    public const string CtxMissionsManager = "MissionsManager";
-    public const string CtxPointsManager = "PointsManager";
-    public const string CtxAchievementManager = "AchievementManager";
-    public const string CtxNotificationTally = "NotificationTally";
-    public const string CtxUpdateQuests = "UpdateQuests";
-    public const string CtxQuestBtnBanner = "QuestBtnBanner";
 
     private static readonly Color RowColor = Color.FromHex("#2e2750f2");
     private static readonly Color TabIdle = Color.FromHex("#2a2448f2");
@@ -31,13 +24,13 @@ public static partial class MainSceneBuilder
     static partial void BuildProgression(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var panel = ctx.Get<Node>("Panel.Quests");
+        var panel = ctx.FindPanel(OverlayPanel.Quests);
         var content = panel?.Find("Content");
         if (panel is null || content is null)
         {
             return;
         }
-        if (ctx.Get<ReferenceManager>(CtxReferenceManager) is { } registry)
+        if (ctx.Get<ReferenceManager>() is { } registry)
         {
             Picture? Icon(string n) => engine.Assets.LoadPicture("Icons/" + n, logMissing: false);
             registry.goldpile1 ??= Icon("goldpile1");
@@ -51,7 +44,7 @@ public static partial class MainSceneBuilder
         }
         var managers = ctx.Managers.CreateChild("Progression");
         var tally = managers.AddComponent<NotificationTally>();
-        ctx.Set(CtxNotificationTally, tally);
+        ctx.Set(tally);
 
         var templates = content.CreateChild("Templates");
         templates.SetActive(false);
@@ -66,7 +59,7 @@ public static partial class MainSceneBuilder
         tabLayout.CenterChildren = true;
         var pages = content.CreateChild("Pages");
         pages.Rect.Stretch(0, 0, 0, 66);
-        ctx.Set("Progression.Tabs", pages);
+        ctx.Set(SceneKeys.ProgressionTabs, pages);
 
         var questsPage = pages.CreateChild("Quests");
         questsPage.Rect.Stretch();
@@ -143,10 +136,10 @@ public static partial class MainSceneBuilder
         var summary = managers.AddComponent<UpdateQuests>();
         summary.questsLabel = questsLabel;
         summary.missionsLabel = missionsLabel;
-        ctx.Set(CtxUpdateQuests, summary);
+        ctx.Set(summary);
         var bannerComp = managers.AddComponent<QuestBtnBanner>();
         bannerComp.label = bannerText;
-        ctx.Set(CtxQuestBtnBanner, bannerComp);
+        ctx.Set(bannerComp);
 
         var listArea = page.CreateChild("List");
         listArea.Rect.Stretch(100, 0, 100, 50);
@@ -159,7 +152,7 @@ public static partial class MainSceneBuilder
         manager.missionPrefab = rowTemplate;
         manager.rowsParent = rows;
         manager.questInfoPopup = PgInfoPopup(engine, popups, "QuestPopup", withReward: true);
-        ctx.Set(CtxQuestsManager, manager);
+        ctx.Set(manager);
         return manager;
     }
 
@@ -189,7 +182,7 @@ public static partial class MainSceneBuilder
         var full = PgNotice(engine, popups, "NotEnoughSpace", "Your inventory is full. Make some space and claim the reward again.",
             () => pointsPanel.Node.SetActive(true));
         points.notEnoughSpace = full;
-        ctx.Set(CtxPointsManager, points);
+        ctx.Set(points);
 
         var board = page.CreateChild("Board");
         board.Rect.Stretch(410, 0, 0, 0);
@@ -216,7 +209,7 @@ public static partial class MainSceneBuilder
         manager.board = board;
         manager.pointsManager = points;
         manager.missionInfoPopup = PgInfoPopup(engine, popups, "MissionPopup", withReward: false);
-        ctx.Set(CtxMissionsManager, manager);
+        ctx.Set(manager);
         return (manager, points);
     }
 
@@ -268,7 +261,7 @@ public static partial class MainSceneBuilder
             b.Node.GetComponent<Image>()!.Color = RowColor;
             b.OnClick.AddListener(() => manager.SetCharacterPopupUI(b.Node));
         }
-        ctx.Set(CtxAchievementManager, manager);
+        ctx.Set(manager);
         return manager;
     }
 

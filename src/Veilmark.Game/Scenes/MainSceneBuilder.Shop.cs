@@ -16,12 +16,6 @@ namespace Veilmark.Game.Scenes;
 // "RedeemCode", "Gacha", "AdMobManager", "Ads", "MoneyStore", "CoinStore".
 public static partial class MainSceneBuilder
 {
-    public const string CtxRedeemCode = "RedeemCode";
-    public const string CtxGacha = "Gacha";
-    public const string CtxAdMob = "AdMobManager";
-    public const string CtxAds = "Ads";
-    public const string CtxMoneyStore = "MoneyStore";
-    public const string CtxCoinStore = "CoinStore";
 
     static partial void BuildShop(SceneContext ctx)
     {
@@ -31,7 +25,7 @@ public static partial class MainSceneBuilder
         var admob = ctx.Managers.CreateChild("AdMobManager").AddComponent<AdMobManager>();
         admob.service = ads;
         admob.globalButtons = gacha.globalButtons;
-        ctx.Set(CtxAdMob, admob);
+        ctx.Set(admob);
         gacha.adDrawButton?.OnClick.AddListener(() => AdMobManager.instance?.ShowAd());
         BuildLuckyDrawEntry(ctx);
         BuildMoneyStore(ctx);
@@ -40,8 +34,8 @@ public static partial class MainSceneBuilder
     // The store's way into the lucky draw, beside its close button; the map's festival tent is the other.
     private static void BuildLuckyDrawEntry(SceneContext ctx)
     {
-        var controller = ctx.Require<ButtonControllerMainScreen>(CtxMainScreenController);
-        var store = ctx.Require<Node>("Panel.Store");
+        var controller = ctx.Require<ButtonControllerMainScreen>();
+        var store = ctx.Panel(OverlayPanel.Store);
         var entry = TextButton(ctx.Engine, store, "Lucky Draw", "Lucky Draw", new Vector2(170, 52));
         var close = store.Find("Close")!.Rect;
         entry.Node.Rect.Place(1, 1, close.AnchoredPosition.X - close.SizeDelta.X - 12, close.AnchoredPosition.Y, 170, 52);
@@ -52,7 +46,7 @@ public static partial class MainSceneBuilder
     private static void BuildMoneyStore(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var layer = ctx.Layer(PopupLayer);
+        var layer = ctx.Layer(SceneLayer.Popups);
         // Laid out like a store shelf: one card per pack with its picture, amount, price and buy button.
         const float cardW = 250, cardH = 330, gap = 30;
         var page = Popup(engine, layer, "Money Store", "Coins", 3 * cardW + 4 * gap, cardH + 160);
@@ -85,8 +79,8 @@ public static partial class MainSceneBuilder
         var ui = page.AddComponent<MoneyStoreUI>();
         (ui.buy1000, ui.buy4500, ui.buy15000) = (buttons[0], buttons[1], buttons[2]);
         page.AddComponent<OnEnableSetMoneyDisplay>();
-        ctx.Set(CtxMoneyStore, page);
-        if (ctx.Get<Node>("MoneyDisplay") is { } money)
+        ctx.Set(SceneKeys.MoneyStore, page);
+        if (ctx.Get(SceneKeys.MoneyDisplay) is { } money)
         {
             var plus = TextButton(engine, money, "Buy Coins", "+", new Vector2(44, 44));
             plus.Node.Rect.Place(0, 0.5f, -26, 0, 44, 44);
@@ -104,7 +98,7 @@ public static partial class MainSceneBuilder
         var store = storeNode.AddComponent<DesktopCoinStore>();
         store.window = window;
         storeNode.SetActive(true);
-        ctx.Set(CtxCoinStore, store);
+        ctx.Set(store);
 
         // One purchasing component for the whole run; a reloaded screen hands it its new store window.
         if (CoinPurchase.instance is { } live)
@@ -123,7 +117,7 @@ public static partial class MainSceneBuilder
     private static DesktopRewardedAds BuildAdOverlay(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var overlay = Panel(engine, ctx.Layer(PopupLayer), "Rewarded Ad", "UI/panel", Color.FromHex("#0b0918f7"));
+        var overlay = Panel(engine, ctx.Layer(SceneLayer.Popups), "Rewarded Ad", "UI/panel", Color.FromHex("#0b0918f7"));
         overlay.Node.Rect.Stretch();
         var title = Label(overlay.Node, "Title", "A word from our sponsors", 36, GoldText, bold: true);
         title.Node.Rect.Place(0.5f, 0.5f, 0, 120, 800, 60);
@@ -141,16 +135,16 @@ public static partial class MainSceneBuilder
         var service = ads.AddComponent<DesktopRewardedAds>();
         service.overlay = overlay.Node;
         ads.SetActive(true);
-        ctx.Set(CtxAds, service);
+        ctx.Set(service);
         return service;
     }
 
     private static GachaManager BuildGacha(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var content = ctx.Require<Node>("Panel.Gacha").Find("Content")!;
-        var controller = ctx.Require<ButtonControllerMainScreen>(CtxMainScreenController);
-        var inventory = ctx.Require<InventoryComponent>(CtxInventory);
+        var content = ctx.Panel(OverlayPanel.Gacha).Find("Content")!;
+        var controller = ctx.Require<ButtonControllerMainScreen>();
+        var inventory = ctx.Require<InventoryComponent>();
         var coinPicture = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
         var holder = content.CreateChild("Gacha");
         holder.Rect.Stretch();
@@ -272,7 +266,7 @@ public static partial class MainSceneBuilder
             inventory.OpenFullInventory();
         });
         g.fullInventoryMsg = full;
-        ctx.Set(CtxGacha, g);
+        ctx.Set(g);
         return g;
     }
 
@@ -292,7 +286,7 @@ public static partial class MainSceneBuilder
     private static void BuildRedeemCodes(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var root = ctx.Layer(PopupLayer).CreateChild("RedeemCode");
+        var root = ctx.Layer(SceneLayer.Popups).CreateChild("RedeemCode");
         root.Rect.Stretch();
         var container = root.CreateChild("Pop ups");
         container.Rect.Stretch();
@@ -314,6 +308,6 @@ public static partial class MainSceneBuilder
         }
         container.SetActive(false);
         var redeem = root.AddComponent<RedeemCode>();
-        ctx.Set(CtxRedeemCode, redeem);
+        ctx.Set(redeem);
     }
 }

@@ -12,17 +12,11 @@ namespace Veilmark.Game.Scenes;
 // The phone inside the Social panel: the heroine's profile on the left (name, handle, followers,
 // "Write a post", "Messages"), the phone on the right with the feed, the inbox and a conversation,
 // and the posting panel over the phone's screen. The managers sit on always-active objects so they
-// hear unlocks, time and badges while the phone is closed. Context keys set here: "TweetDisplay",
+// hear unlocks, time and badges while the phone is closed. Parts kept in the context: "TweetDisplay",
 // "DMScript", "SNSUnlockManager", "SocialMediaPost", "SpamDMSender", "SocialMediaManager", and the
 // nodes "Social.Phone", "Social.Feed", "Social.Inbox", "Social.Conversation", "Social.PostPanel".
 public static partial class MainSceneBuilder
 {
-    public const string CtxTweetDisplay = "TweetDisplay";
-    public const string CtxDMScript = "DMScript";
-    public const string CtxSNSUnlockManager = "SNSUnlockManager";
-    public const string CtxSocialMediaPost = "SocialMediaPost";
-    public const string CtxSpamDMSender = "SpamDMSender";
-    public const string CtxSocialMediaManager = "SocialMediaManager";
 
     private static readonly Color ScreenColor = Color.FromHex("#120f22");
     private static readonly Color CardColor = Color.FromHex("#2a2446f2");
@@ -56,14 +50,14 @@ public static partial class MainSceneBuilder
     static partial void BuildSocial(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var panel = ctx.Get<Node>("Panel.SocialMedia");
+        var panel = ctx.FindPanel(OverlayPanel.SocialMedia);
         var content = panel?.Find("Content");
         if (panel is null || content is null)
         {
             return;
         }
-        var registry = ctx.Get<ReferenceManager>(CtxReferenceManager);
-        var mc = ctx.Get<MainCharacter>(CtxMainCharacter);
+        var registry = ctx.Get<ReferenceManager>();
+        var mc = ctx.Get<MainCharacter>();
         WireSocialPictures(engine, registry, mc);
         // Post names that are no character's (an illustration's post) simply have no avatar.
         Picture? Avatar(string key) =>
@@ -96,7 +90,7 @@ public static partial class MainSceneBuilder
         // Right: the phone and its screen.
         var phone = Panel(engine, content, "Phone", "UI/phone_frame", Color.FromHex("#0b0916"), slice: 40);
         Column(phone.Node, 380, 660);
-        ctx.Set("Social.Phone", phone.Node);
+        ctx.Set(SceneKeys.SocialPhone, phone.Node);
         var screenImg = phone.Node.CreateChild("Screen").AddComponent<Image>();
         screenImg.Node.Rect.Stretch(22, 22, 22, 22);
         screenImg.Color = ScreenColor;
@@ -112,7 +106,7 @@ public static partial class MainSceneBuilder
         feedTitle.Node.Rect.Place(0, 1, 14, -6, 300, 34);
         var (feedScroll, feed) = Scroller(mainPage, "Posts", 10, 8);
         feedScroll.Node.Rect.Stretch(0, 0, 0, 44);
-        ctx.Set("Social.Feed", feed);
+        ctx.Set(SceneKeys.SocialFeed, feed);
 
         // The inbox page: the list of conversations and one open conversation.
         var inbox = screen.CreateChild("DMInbox");
@@ -128,7 +122,7 @@ public static partial class MainSceneBuilder
         var empty = Label(entries, "EmptyInbox", "No messages yet. People will write once they know you.", 18, MutedText);
         empty.Node.Rect.Stretch(40, 40, 40, 40);
         empty.AutoShrink = false;
-        ctx.Set("Social.Inbox", entries);
+        ctx.Set(SceneKeys.SocialInbox, entries);
 
         var dmScreen = inbox.CreateChild("DMScreen");
         dmScreen.Rect.Stretch(0, 0, 0, 44);
@@ -148,7 +142,7 @@ public static partial class MainSceneBuilder
         }
         answers.Node.SetActive(false);
         dmScreen.SetActive(false);
-        ctx.Set("Social.Conversation", dmScreen);
+        ctx.Set(SceneKeys.SocialConversation, dmScreen);
         inbox.SetActive(false);
 
         // The posting panel over the screen.
@@ -188,7 +182,7 @@ public static partial class MainSceneBuilder
         today.SetActive(false);
         none.SetActive(false);
         postPanel.Node.SetActive(false);
-        ctx.Set("Social.PostPanel", postPanel.Node);
+        ctx.Set(SceneKeys.SocialPostPanel, postPanel.Node);
 
         // Templates: a post, a comment, an inbox row and the two kinds of bubble.
         var paleCards = engine.Assets.LoadPicture("UI/post_card", logMissing: false) is not null;
@@ -199,7 +193,7 @@ public static partial class MainSceneBuilder
         var response = BubbleTemplate(templates, "ResponseMessage", fromSender: false);
 
         // Managers.
-        var dmNode = ctx.Get<Node>(DialogueScreenPaths.CtxDialogueManagerNode) ?? ctx.Managers;
+        var dmNode = ctx.Get(SceneKeys.DialogueManagerNode) ?? ctx.Managers;
         var unlocks = dmNode.AddComponent<SNSUnlockManager>();
         var tweets = ctx.Managers.CreateChild("TweetDisplay").AddComponent<TweetDisplay>();
         var poster = ctx.Managers.CreateChild("SocialMediaPost").AddComponent<SocialMediaPost>();
@@ -308,12 +302,12 @@ public static partial class MainSceneBuilder
             }
         });
 
-        ctx.Set(CtxTweetDisplay, tweets);
-        ctx.Set(CtxDMScript, dms);
-        ctx.Set(CtxSNSUnlockManager, unlocks);
-        ctx.Set(CtxSocialMediaPost, poster);
-        ctx.Set(CtxSpamDMSender, spam);
-        ctx.Set(CtxSocialMediaManager, page);
+        ctx.Set(tweets);
+        ctx.Set(dms);
+        ctx.Set(unlocks);
+        ctx.Set(poster);
+        ctx.Set(spam);
+        ctx.Set(page);
     }
 
     // Characters' social avatars and the registry's illustrations come from the generated pictures.

@@ -15,12 +15,9 @@ namespace Veilmark.Game.Scenes;
 //   6 EndingChoices, 7 Relationship (the tip, hidden when a trial starts).
 // The game-over pop-up: 0 Title, 1 Body, 2 Give up, 3 Turn back, 4 Cost (its text inside).
 // The two notices (4, 5) are full-screen shades holding their panel, so nothing reads through.
-// Context keys set here: "TrialManager", "TrialScriptCreator", "TrialUI".
+// Parts kept in the context: "TrialManager", "TrialScriptCreator", "TrialUI".
 public static partial class MainSceneBuilder
 {
-    public const string CtxTrialManager = "TrialManager";
-    public const string CtxTrialScriptCreator = "TrialScriptCreator";
-    public const string CtxTrialUI = "TrialUI";
 
     static partial void BuildTrials(SceneContext ctx)
     {
@@ -30,9 +27,9 @@ public static partial class MainSceneBuilder
         var trials = host.AddComponent<TrialManager>();
         host.AddComponent<DelayObjectToggle>();
         trials.trialScriptCreator = creator;
-        trials.mc = ctx.Get<MainCharacter>(CtxMainCharacter);
+        trials.mc = ctx.Get<MainCharacter>();
 
-        var ui = ctx.Layer(PopupLayer).CreateChild("TrialUI");
+        var ui = ctx.Layer(SceneLayer.Popups).CreateChild("TrialUI");
         ui.Rect.Stretch();
         trials.trialUI = ui;
 
@@ -139,9 +136,9 @@ public static partial class MainSceneBuilder
         ui.AddComponent<TrialScreenDim>().Watch(dim.Node, over.Node, confirm.Node.Parent!, poorScreen, choices.Node, tip.Node);
 
         ui.SetActive(false);
-        ctx.Set(CtxTrialManager, trials);
-        ctx.Set(CtxTrialScriptCreator, creator);
-        ctx.Set(CtxTrialUI, ui);
+        ctx.Set(trials);
+        ctx.Set(creator);
+        ctx.Set(SceneKeys.TrialUI, ui);
     }
 
     /// <summary>

@@ -10,19 +10,11 @@ namespace Veilmark.Game.Scenes;
 // built hidden; the day-0 director opens each when its moment comes (or never, with tutorials off).
 public static partial class MainSceneBuilder
 {
-    public const string CtxMapTutorial = "Tutorials.Map";
-    public const string CtxInventoryTutorial = "Tutorials.Inventory";
-    public const string CtxSkipTutorial = "Tutorials.Skip";
-    public const string CtxStatsTutorial = "Tutorials.Stats";
-    public const string CtxQuestTutorial = "Tutorials.Quest";
-    public const string CtxSocialTutorial = "Tutorials.Social";
 
-    public const string CtxDialogTutorial = "Tutorials.Dialog";
-    public const string CtxDayZeroTutorials = "Tutorials.DayZero";
 
     static partial void BuildTutorials(SceneContext ctx)
     {
-        var root = ctx.Layer(PopupLayer).CreateChild("Tutorials");
+        var root = ctx.Layer(SceneLayer.Popups).CreateChild("Tutorials");
         root.Rect.Stretch();
 
         var mapNode = root.CreateChild("MapTutorial");
@@ -39,7 +31,7 @@ public static partial class MainSceneBuilder
         CutOut(ctx, cutOutHolder, "Athenaeum", "library", null).Node.SetActive(false);
         Veil(mapNode, "Window Veil", active: false);
         Card(map, mapNode, "City Map", "Okay", map.Next);
-        map.giftingButton = ctx.Get<Node>("Pages.NPC")?.Find("Buttons/Gift")?.GetComponent<Button>();
+        map.giftingButton = ctx.Get(SceneKeys.NpcPage)?.Find("Buttons/Gift")?.GetComponent<Button>();
         mapNode.SetActive(false);
 
         var invNode = root.CreateChild("InventoryTutorial");
@@ -48,8 +40,8 @@ public static partial class MainSceneBuilder
         var inventory = invNode.AddComponent<InventoryTutorial>();
         Card(inventory, invNode, "Inventory", "Next", inventory.Next);
         inventory.mapTutorial = map;
-        inventory.itemPageLeftButton = ctx.Get<InventoryDisplay>(CtxInventoryDisplay)?.itemCard?.Find("ItemPage/ButtonLine/ButtonLeft")?.GetComponent<Button>();
-        if (ctx.Get<Inventory>(CtxInventory) is { } bag)
+        inventory.itemPageLeftButton = ctx.Get<InventoryDisplay>()?.itemCard?.Find("ItemPage/ButtonLine/ButtonLeft")?.GetComponent<Button>();
+        if (ctx.Get<Inventory>() is { } bag)
         {
             // Whatever arrives while this tutorial shows is not saved.
             bag.inventoryTutorial = invNode;
@@ -57,7 +49,7 @@ public static partial class MainSceneBuilder
         invNode.SetActive(false);
 
         var stats = Simple<StatsTutorial>(root, "StatsTutorial", t => t.Next);
-        ctx.Set(CtxStatsTutorial, stats);
+        ctx.Set(stats);
         // The quest tutorial's second step hides the first child of its grandparent (the quest
         // screen's intro), so it sits two levels inside a holder of its own.
         var questScreen = root.CreateChild("QuestScreen");
@@ -66,9 +58,9 @@ public static partial class MainSceneBuilder
         var questFrame = questScreen.CreateChild("Frame");
         questFrame.Rect.Stretch();
         var quests = Simple<QuestTutorial>(questFrame, "QuestTutorial", t => t.Next);
-        ctx.Set(CtxQuestTutorial, quests);
+        ctx.Set(quests);
         var social = Simple<SocialMediaTutorial>(root, "SocialMediaTutorial", t => t.Next);
-        ctx.Set(CtxSocialTutorial, social);
+        ctx.Set(social);
 
         // Over the answers of Dorian's gift: the veil belongs to the card, so answers are free once it hides.
         var dialogNode = root.CreateChild("DialogTutorial");
@@ -95,21 +87,21 @@ public static partial class MainSceneBuilder
         skipButton.Node.Rect.Place(1, 0, -24, 24, 190, 46);
         skipButton.Node.SetActive(false);
         director.skipButton = skipButton.Node;
-        var buttons = ctx.Get<Node>("GlobalButtons")?.Find("Buttons container");
+        var buttons = ctx.Get(SceneKeys.GlobalButtons)?.Find("Buttons container");
         director.itemsButton = buttons?.Find("Inventory");
         director.statsButton = buttons?.Find("Stats");
         director.socialButton = buttons?.Find("Social");
         director.questsButton = buttons?.Find("Quests");
-        director.oswinCast = ctx.Get<Button>("Cast." + Constants.OSWIN)?.Node;
-        director.profileCast = ctx.Get<Button>("Cast." + Constants.MC)?.Node;
-        director.oswinLike = ctx.Get<Node>("Pages.NPC")?.Find("Likes/Like1");
-        director.inventoryClose = ctx.Get<Node>("Panel.Inventory")?.Find("Close")?.GetComponent<Button>();
+        director.oswinCast = ctx.Get(SceneKeys.Cast)?.GetValueOrDefault(Constants.OSWIN)?.Node;
+        director.profileCast = ctx.Get(SceneKeys.Cast)?.GetValueOrDefault(Constants.MC)?.Node;
+        director.oswinLike = ctx.Get(SceneKeys.NpcPage)?.Find("Likes/Like1");
+        director.inventoryClose = ctx.FindPanel(OverlayPanel.Inventory)?.Find("Close")?.GetComponent<Button>();
 
-        ctx.Set(CtxMapTutorial, map);
-        ctx.Set(CtxInventoryTutorial, inventory);
-        ctx.Set(CtxSkipTutorial, skip);
-        ctx.Set(CtxDialogTutorial, dialog);
-        ctx.Set(CtxDayZeroTutorials, director);
+        ctx.Set(map);
+        ctx.Set(inventory);
+        ctx.Set(skip);
+        ctx.Set(dialog);
+        ctx.Set(director);
     }
 
     /// <summary>The cards' size, and how much larger than their authored sizes their texts are drawn here.</summary>
@@ -122,7 +114,7 @@ public static partial class MainSceneBuilder
     private static Button CutOut(SceneContext ctx, Node holder, string name, string placeKey, Action? alsoOnTap)
     {
         var place = MapPlaces.First(p => p.Key == placeKey);
-        var placeButton = ctx.Require<Button>("Place." + placeKey);
+        var placeButton = ctx.Require(SceneKeys.Places)[placeKey];
         var ring = holder.CreateChild(name).AddComponent<Image>();
         var rect = placeButton.Node.Rect;
         ring.Node.Rect.Place(0.5f, 0.5f, place.X - 640, 360 - place.Y, rect.SizeDelta.X, rect.SizeDelta.Y);

@@ -14,16 +14,11 @@ namespace Veilmark.Game.Scenes;
 // captions), the log's line template and keeper, the skip button's confirm state, the stat pop-up,
 // the keys (L, Ctrl, M), the opening cutscene and the music. The components sit on an always-present
 // object under the managers, so they work while the screen is hidden.
-// Context keys set here: "DialogueVisuals", "DialogueLog", "VolumeSettings".
+// Parts kept in the context: "DialogueVisuals", "DialogueLog", "VolumeSettings".
 public static partial class MainSceneBuilder
 {
-    public const string CtxDialogueVisuals = "DialogueVisuals";
-    public const string CtxDialogueLog = "DialogueLog";
-    public const string CtxDialogueKeys = "DialogueKeys";
-    public const string CtxDialogueInput = "DialogueInput";
 
     /// <summary>A small volume section (the master slider) for the settings panel to take in.</summary>
-    public const string CtxVolumeSettings = "VolumeSettings";
 
     // Speaker names in the log stand out from the lines in a warm accent.
     private static readonly Color LogSpeakerColor = SpeakerColors.Default;
@@ -32,7 +27,7 @@ public static partial class MainSceneBuilder
     static partial void BuildVisuals(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var screen = ctx.Get<Node>(DialogueScreenPaths.CtxDialogueScreen);
+        var screen = ctx.Get(SceneKeys.DialogueScreen);
         if (screen is null)
         {
             return;
@@ -49,7 +44,7 @@ public static partial class MainSceneBuilder
         {
             visuals.FillBGDict(picture);
         }
-        ctx.Set(CtxDialogueVisuals, visuals);
+        ctx.Set(visuals);
 
         var log = BuildLogKeeper(ctx, screen, host);
         var skip = BuildSkipState(ctx, screen);
@@ -61,12 +56,12 @@ public static partial class MainSceneBuilder
         keys.dialogueScreen = screen;
         keys.logPanel = screen.Find(DialogueScreenPaths.Log);
         keys.skipButton = skip;
-        keys.autoForward = ctx.Get<AutoForward>(CtxAutoForward);
-        keys.hider = ctx.Get<InterfaceHider>(CtxInterfaceHider);
-        ctx.Set(CtxDialogueKeys, keys);
+        keys.autoForward = ctx.Get<AutoForward>();
+        keys.hider = ctx.Get<InterfaceHider>();
+        ctx.Set(keys);
 
         host.AddComponent<CutsceneManager>();
-        ctx.Set(CtxDialogueLog, log);
+        ctx.Set(log);
 
         BuildMusic(ctx, host);
     }
@@ -153,7 +148,7 @@ public static partial class MainSceneBuilder
         // directly (the author's preview) makes its own, which a later one would simply join.
         MusicController.Ensure(ctx.Engine);
 
-        var section = ctx.Layer(OverlayLayer).CreateChild("Volume Settings");
+        var section = ctx.Layer(SceneLayer.Overlays).CreateChild("Volume Settings");
         section.Rect.Place(0.5f, 1, 0, -20, 520, 80);
         var caption = section.CreateChild("Caption").AddComponent<Text>();
         caption.Node.Rect.Place(0, 0.5f, 0, 0, 150, 40);
@@ -175,7 +170,7 @@ public static partial class MainSceneBuilder
         track.Node.AddComponent<SetAudioSliderStart>();
         track.Node.AddComponent(new PublishSliderChange { sliderType = SliderTypes.MasterVol });
         section.SetActive(false);
-        ctx.Set(CtxVolumeSettings, section);
+        ctx.Set(SceneKeys.VolumeSettings, section);
         host.AddComponent<VolumeSettingsPlacement>().section = section;
     }
 }

@@ -9,17 +9,10 @@ namespace Veilmark.Game.Scenes;
 /// </summary>
 public static partial class MainSceneBuilder
 {
-    public const string MapLayer = "Map";
-    public const string DialogueLayer = "Dialogue";
-    public const string OverlayLayer = "Overlays";
-    public const string PopupLayer = "Popups";
-    public const string NoticeLayer = "Notices";
-    public const string LoadingLayer = "Loading";
-    public const string FadeLayer = "Fade";
 
     public static SceneContext Build(GameEngine engine, Scene scene)
     {
-        var ctx = new SceneContext(engine, scene, MapLayer, DialogueLayer, OverlayLayer, PopupLayer, NoticeLayer, LoadingLayer, FadeLayer);
+        var ctx = new SceneContext(engine, scene, SceneLayer.Map, SceneLayer.Dialogue, SceneLayer.Overlays, SceneLayer.Popups, SceneLayer.Notices, SceneLayer.Loading, SceneLayer.Fade);
         BuildCore(ctx);
         BuildMap(ctx);
         BuildDialogue(ctx);

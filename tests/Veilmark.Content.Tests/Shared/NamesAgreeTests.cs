@@ -56,4 +56,19 @@ public class MapAgreesWithPaintingTests
             Assert.Equal(painted[b.Key], ((int)b.X, (int)b.Y));
         }
     }
+
+    [Fact]
+    public void Every_hour_and_period_the_map_shows_is_painted()
+    {
+        foreach (var period in new[] { 1, 2, 3 })
+        {
+            foreach (var slot in new[] { "Morning", "Afternoon", "Night" })
+            {
+                var name = Veilmark.Game.Characters.MapPictureSubscriber.PictureFor(period, slot);
+                Assert.True(ArtCatalog.HasPicture(name), name);
+                Assert.Equal(ArtCatalog.CityMapAt(period, slot), name);
+            }
+        }
+        Assert.True(ArtCatalog.HasPicture(Veilmark.Game.Characters.MapPictureSubscriber.PlainMap));
+    }
 }

@@ -108,6 +108,56 @@ public class SessionCacheTests
         Assert.Equal(32, key.Length);
     }
 
+    // Written by earlier builds under the built-in vector for device "device-1": files on players'
+    // disks must keep opening, and new ones must come out the same.
+    private const string StoredCache = "hdFpThcHVlm+/tXEuhZb+ctP3uQKMJ6MTBzr7r226IWtGS6mx0/c/YqhhmTX2N2cYyFeoN8xizgSDUrHtdHRRnQUnVZqCVDv7PyCwTbgOaA=";
+
+    [Fact]
+    public void A_cache_written_by_earlier_builds_opens_and_the_same_record_is_written_the_same_way()
+    {
+        using var f = new GameFixture();
+        File.WriteAllText(CacheFile(f), StoredCache);
+        var loaded = new UserSessionCache();
+        SaveDataManager.LoadJsonData(loaded, "device-1");
+        Assert.Equal(("a", "b", "c", "d"), (loaded.GetIdToken(), loaded.GetAccessToken(), loaded.GetRefreshToken(), loaded.GetUserId()));
+        SaveDataManager.SaveJsonData(loaded, "device-1");
+        Assert.Equal(StoredCache, File.ReadAllText(CacheFile(f)));
+    }
+
+    [Fact]
+    public void A_game_set_to_its_own_vector_writes_caches_only_it_can_open()
+    {
+        const string Own = "00112233445566778899aabbccddeeff";
+        string written;
+        using (var f = new GameFixture(new GameOptions { Tutorials = false, CacheInitialisationVectorHex = Own }))
+        {
+            SaveDataManager.SaveJsonData(new UserSessionCache("a", "b", "c", "d"), "device-1");
+            written = File.ReadAllText(CacheFile(f));
+            Assert.NotEqual(StoredCache, written);
+            var again = new UserSessionCache();
+            SaveDataManager.LoadJsonData(again, "device-1");
+            Assert.Equal("c", again.GetRefreshToken());
+        }
+        using (var f = new GameFixture())
+        {
+            File.WriteAllText(CacheFile(f), written);
+            var other = new UserSessionCache();
+            var ex = Record.Exception(() => SaveDataManager.LoadJsonData(other, "device-1"));
+            Assert.True(ex is CryptographicException or System.Text.Json.JsonException or System.Text.DecoderFallbackException, ex?.GetType().Name);
+            Assert.Equal("", other.GetRefreshToken());
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("0011")]
+    [InlineData("not hex at all, not hex at all!!")]
+    public void A_vector_that_is_not_16_bytes_of_hex_is_refused(string hex)
+    {
+        var ex = Record.Exception(() => new GameOptions { CacheInitialisationVectorHex = hex });
+        Assert.True(ex is FormatException or ArgumentException, ex?.GetType().Name);
+    }
+
     [Fact]
     public void A_failed_write_is_logged_and_reported_by_the_result()
     {

@@ -17,9 +17,9 @@ public class AlbumTests
 {
     private static Picture Pic(string name) => new(name, "CGs/" + name, "", 4, 4);
 
-    private static AlbumUI Album(MainSceneHarness h) => h.Ctx.Require<AlbumUI>(MainSceneBuilder.CtxAlbumUI);
+    private static AlbumUI Album(MainSceneHarness h) => h.Ctx.Require<AlbumUI>();
 
-    private static DLCManager Bonus(MainSceneHarness h) => h.Ctx.Require<DLCManager>(MainSceneBuilder.CtxDLCManager);
+    private static DLCManager Bonus(MainSceneHarness h) => h.Ctx.Require<DLCManager>();
 
     [Theory]
     // library size, album size, bonus count -> pictures shown, blank slots, covered slots
@@ -80,7 +80,7 @@ public class AlbumTests
         Assert.True(GameServices.Get<IBonusContent>()!.inScene);
         h.Engine.Step(1.05);
         Assert.True(h.Dm.GetInDialogue());
-        var finale = h.Ctx.Require<PT3Manager>(MainSceneBuilder.CtxFinale);
+        var finale = h.Ctx.Require<PT3Manager>();
         Assert.Equal(["MIRELLA_T3_ROUTE", "MIRELLA_T3_GOOD_END"], finale.dialogueList.Select(d => d.Name));
 
         // The route intro ends: still replaying. The scene ends: the finale hands the flag back.
@@ -215,7 +215,7 @@ public class AlbumTests
     public void Completing_a_packs_achievement_earns_the_pack(string group, string title, string pack)
     {
         using var h = new MainSceneHarness();
-        var goal = h.Ctx.Require<AchievementManager>(MainSceneBuilder.CtxAchievementManager).characterAchievements
+        var goal = h.Ctx.Require<AchievementManager>().characterAchievements
             .Single(g => g.name == group).achievements.Single(a => a.title == title);
         var entry = Bonus(h).dlcs.Single(d => d.filename == pack);
         Assert.False(entry.unlocked);

@@ -9,13 +9,13 @@ namespace Veilmark.Game.Tests.Economy;
 /// <summary>The real main screen with short-cuts to the economy's parts.</summary>
 internal static class EconomyScene
 {
-    public static Inventory Inv(this MainSceneHarness h) => h.Ctx.Require<Inventory>(MainSceneBuilder.CtxInventory);
+    public static Inventory Inv(this MainSceneHarness h) => h.Ctx.Require<Inventory>();
 
-    public static InventoryDisplay Screen(this MainSceneHarness h) => h.Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
+    public static InventoryDisplay Screen(this MainSceneHarness h) => h.Ctx.Require<InventoryDisplay>();
 
-    public static StoreComponent Social(this MainSceneHarness h) => h.Ctx.Require<StoreComponent>(MainSceneBuilder.CtxSocialStore);
+    public static StoreComponent Social(this MainSceneHarness h) => h.Ctx.Require(SceneKeys.SocialStore);
 
-    public static StoreComponent StatsStore(this MainSceneHarness h) => h.Ctx.Require<StoreComponent>(MainSceneBuilder.CtxStatsStore);
+    public static StoreComponent StatsStore(this MainSceneHarness h) => h.Ctx.Require(SceneKeys.StatsStore);
 
     public static slotData Slot(this MainSceneHarness h, int n) => h.Screen().slots[n];
 

@@ -30,8 +30,8 @@ public class FullBagInSceneTests
         {
             Assert.True(inventory.AddByName("Sunflower", 1));
         }
-        var display = h.Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
-        var global = h.Ctx.Require<Node>("GlobalButtons");
+        var display = h.Ctx.Require<InventoryDisplay>();
+        var global = h.Ctx.Require(SceneKeys.GlobalButtons);
 
         h.Play("FULL_BAG_TEST", GiftScene);
         h.Tap();

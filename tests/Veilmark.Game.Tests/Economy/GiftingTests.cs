@@ -39,7 +39,7 @@ public class GiftingTests
         {
             npc.likes = ["cookies", "", ""];
         }
-        h.Ctx.Require<GiftController>(MainSceneBuilder.CtxGiftController).SetupGifting(key);
+        h.Ctx.Require<GiftController>().SetupGifting(key);
         Assert.True(h.Inv().panel!.ActiveSelf);
         Assert.True(h.Screen().backButton!.Node.ActiveSelf);
         h.UseSlot(0);
@@ -57,7 +57,7 @@ public class GiftingTests
     {
         using var h = new MainSceneHarness();
         h.Fill("rose");
-        var gifts = h.Ctx.Require<GiftController>(MainSceneBuilder.CtxGiftController);
+        var gifts = h.Ctx.Require<GiftController>();
         gifts.SetupGifting("");
         h.UseSlot(0);
         Assert.Contains("UIController is null or tried to give a non NPC a gift!", h.Lines(LogLevel.Warning));

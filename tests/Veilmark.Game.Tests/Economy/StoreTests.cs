@@ -17,7 +17,7 @@ public class StoreTests
     {
         h.Map.LoadStore();
         var page = store == h.Social() ? 1 : 0;
-        h.Ctx.Require<Node>("Panel.Store").Find("Content")!.GetComponent<StoreUIController>()!.SetUpPage(page);
+        h.Ctx.Panel(OverlayPanel.Store).Find("Content")!.GetComponent<StoreUIController>()!.SetUpPage(page);
         Assert.True(store.storeItems[index].GetComponent<Button>()!.Click());
         h.Engine.RunFrames(2);
         Assert.True(store.itemPage!.ActiveInHierarchy);
@@ -210,7 +210,7 @@ public class StoreTests
     public void Sale_days_are_drawn_for_each_part(int day, int lo, int hi, int count)
     {
         using var h = new MainSceneHarness();
-        var sale = h.Ctx.Require<RandomShopSale>(MainSceneBuilder.CtxRandomShopSale);
+        var sale = h.Ctx.Require<RandomShopSale>();
         sale.fromLoad = false;
         sale.SetSaleDays(day);
         Assert.Equal(count, sale.saleDays.Count);
@@ -224,7 +224,7 @@ public class StoreTests
         using var h = new MainSceneHarness();
         var messages = new RecordingInbox();
         Veilmark.Game.Core.Services.GameServices.Register<Veilmark.Game.Core.Services.ILooseMessages>(messages);
-        var sale = h.Ctx.Require<RandomShopSale>(MainSceneBuilder.CtxRandomShopSale);
+        var sale = h.Ctx.Require<RandomShopSale>();
         _EventBus.Publish(new NameChangeEvent("Iris"));
         sale.fromLoad = false;
         sale.saleDays = [5, 6];

@@ -12,7 +12,7 @@ internal sealed class FinaleScene : IDisposable
     public FinaleScene() => S = new TrialScene();
 
     public TrialScene S { get; }
-    public PT3Manager Pt3 => S.H.Ctx.Require<PT3Manager>(MainSceneBuilder.CtxFinale);
+    public PT3Manager Pt3 => S.H.Ctx.Require<PT3Manager>();
     public IEnumerable<string> Names => Pt3.dialogueList.Select(d => d.Name);
 
     /// <summary>Two lines and one answer line (two answers), so a scene has a last choice to report.</summary>
@@ -50,5 +50,5 @@ internal sealed class FinaleScene : IDisposable
 
 internal static class TrialSceneFinale
 {
-    public static PT3Manager Pt3(this TrialScene s) => s.H.Ctx.Require<PT3Manager>(MainSceneBuilder.CtxFinale);
+    public static PT3Manager Pt3(this TrialScene s) => s.H.Ctx.Require<PT3Manager>();
 }

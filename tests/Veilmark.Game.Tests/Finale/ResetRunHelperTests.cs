@@ -14,8 +14,8 @@ public class ResetRunHelperTests
     public void A_settings_entry_words_the_shared_confirmation_and_without_the_cloud_its_button_does_nothing(string entry, string body, string note)
     {
         using var h = new MainSceneHarness();
-        var settings = h.Ctx.Require<Node>("Panel.SettingsMenu");
-        var popup = h.Ctx.Require<Node>("ConfirmPopup");
+        var settings = h.Ctx.Panel(OverlayPanel.SettingsMenu);
+        var popup = h.Ctx.Require(SceneKeys.ConfirmPopup);
         var globals = h.Map.GlobalButtons;
         var before = globals?.ActiveSelf;
         h.Map.LoadSettingsMenu();
@@ -38,7 +38,7 @@ public class ResetRunHelperTests
     public void Wording_the_pop_up_again_replaces_the_earlier_action()
     {
         using var h = new MainSceneHarness();
-        var helper = h.Ctx.Require<ResetRunHelper>(MainSceneBuilder.CtxResetRunHelper);
+        var helper = h.Ctx.Require<ResetRunHelper>();
         var button = h.Engine.CreateNode("Confirm").AddComponent<Button>();
         var fired = 0;
         button.OnClick.AddListener(() => fired++);

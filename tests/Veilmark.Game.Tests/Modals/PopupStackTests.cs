@@ -35,9 +35,9 @@ public class PopupStackTests
         h.Engine.Scenes.AllNodes().Single(n => n.Name == name && !n.IsDestroyed);
 
     private static Node GlobalButton(MainSceneHarness h, string name) =>
-        h.Ctx.Require<Node>("GlobalButtons").FindDescendant(name)!;
+        h.Ctx.Require(SceneKeys.GlobalButtons).FindDescendant(name)!;
 
-    private static Node Panel(MainSceneHarness h, string name) => h.Ctx.Require<Node>("Panel." + name);
+    private static Node Panel(MainSceneHarness h, OverlayPanel id) => h.Ctx.Panel(id);
 
     /// <summary>True when a press on the middle of <paramref name="behind"/> lands on the pop-up instead.</summary>
     private static bool Shields(MainSceneHarness h, Node popup, Node behind)
@@ -62,24 +62,24 @@ public class PopupStackTests
                 return (Named(h, "Announcements"), null);
             case "Coins":
                 ClickOn(h, Named(h, "Buy Coins"));
-                return (h.Ctx.Require<Node>(MainSceneBuilder.CtxMoneyStore), null);
+                return (h.Ctx.Require(SceneKeys.MoneyStore), null);
             case "StoreItem":
                 ClickOn(h, GlobalButton(h, "Store"));
-                var tile = Panel(h, "Store").SelfAndDescendants().First(n => n.ActiveInHierarchy && n.Name.StartsWith("Item", StringComparison.Ordinal) && n.GetComponent<Button>() is not null);
+                var tile = Panel(h, OverlayPanel.Store).SelfAndDescendants().First(n => n.ActiveInHierarchy && n.Name.StartsWith("Item", StringComparison.Ordinal) && n.GetComponent<Button>() is not null);
                 ClickOn(h, tile);
-                return (Panel(h, "StoreItemPage"), Panel(h, "Store"));
+                return (Panel(h, OverlayPanel.StoreItemPage), Panel(h, OverlayPanel.Store));
             case "GiftView":
                 h.Fill("rose");
                 ClickOn(h, GlobalButton(h, "Stats"));
                 // What the page's "Give a gift" button asks for.
-                h.Ctx.Require<GiftController>(MainSceneBuilder.CtxGiftController).SetupGifting("DORIAN");
+                h.Ctx.Require<GiftController>().SetupGifting("DORIAN");
                 h.Engine.RunFrames(2);
-                return (Panel(h, "Inventory"), Panel(h, "Stats"));
+                return (Panel(h, OverlayPanel.Inventory), Panel(h, OverlayPanel.Stats));
             case "QuestDetail":
                 ClickOn(h, GlobalButton(h, "Quests"));
-                var quests = h.Ctx.Require<QuestsManager>(MainSceneBuilder.CtxQuestsManager);
+                var quests = h.Ctx.Require<QuestsManager>();
                 ClickOn(h, quests.rowsParent!.Children.First(n => n.ActiveInHierarchy));
-                return (quests.questInfoPopup!, Panel(h, "Quests"));
+                return (quests.questInfoPopup!, Panel(h, OverlayPanel.Quests));
             default:
                 TosAccept.instance!.LoadFromSaveData(new SaveData { needTosAccept = true });
                 return (TosAccept.instance.popup!, null);
@@ -98,7 +98,7 @@ public class PopupStackTests
         if (under is null)
         {
             // Over the map: a press on a place lands on the pop-up's dim layer.
-            var place = h.Ctx.Require<Button>("Place.gym").Node;
+            var place = h.Ctx.Require(SceneKeys.Places)["gym"].Node;
             Assert.True(Shields(h, popup, place), which + " lets a press through to the map");
         }
         else
@@ -115,7 +115,7 @@ public class PopupStackTests
             Assert.False(under.ActiveInHierarchy);
         }
         Assert.Null(ModalStack.For(h.Engine).Top);
-        Assert.True(h.Ctx.Require<Node>("Map").ActiveInHierarchy);
+        Assert.True(h.Ctx.Require(SceneKeys.Map).ActiveInHierarchy);
     }
 
     [Fact]

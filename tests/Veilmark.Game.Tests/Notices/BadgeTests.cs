@@ -2,6 +2,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
+using Veilmark.Game.Scenes;
 using Veilmark.Game.Tests.Scenes;
 
 namespace Veilmark.Game.Tests.Notices;
@@ -18,7 +19,7 @@ public class BadgeTests
         using var h = new MainSceneHarness();
         _EventBus.Publish(new UpdateNotification(Constants.NOTIF_GLOBAL_QUESTS, unread));
         h.Engine.RunFrames(2);
-        var badge = h.Ctx.Require<Node>("GlobalButtons").FindDescendant("Quests")!.Find("Bubble")!;
+        var badge = h.Ctx.Require(SceneKeys.GlobalButtons).FindDescendant("Quests")!.Find("Bubble")!;
         Assert.True(badge.ActiveInHierarchy);
         var count = badge.Find("Count")!.GetComponent<Text>()!;
         Assert.Equal(unread.ToString(System.Globalization.CultureInfo.InvariantCulture), count.Content);

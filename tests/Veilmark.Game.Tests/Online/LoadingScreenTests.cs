@@ -67,7 +67,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
         Stage? stage = null;
         f.Engine.Scenes.Register(1, "MainScreen", scene =>
         {
-            var ctx = new SceneContext(f.Engine, scene, "Map", "Dialogue", "Overlays", "Popups", "Notices", "Loading", "Fade");
+            var ctx = new SceneContext(f.Engine, scene, SceneLayer.Map, SceneLayer.Dialogue, SceneLayer.Overlays, SceneLayer.Popups, SceneLayer.Notices, SceneLayer.Loading, SceneLayer.Fade);
             var registry = ctx.Managers.CreateChild("References").AddComponent<ReferenceManager>();
             var dorian = ctx.Managers.CreateChild("DORIAN").AddComponent<NonPlayerCharacter>();
             var oswin = ctx.Managers.CreateChild("OSWIN").AddComponent<NonPlayerCharacter>();
@@ -75,7 +75,7 @@ public class LoadingScreenTests(CatalogueCloud cloud) : IClassFixture<CatalogueC
             registry.oswin = oswin.Node;
             var visuals = ctx.Managers.CreateChild("Visuals").AddComponent<DialogueVisuals>();
             typeof(MainSceneBuilder).GetMethod("BuildLoading", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, [ctx]);
-            stage = new Stage(ctx.Require<LoadingScreen>("LoadingScreen"), dorian, oswin, visuals, registry);
+            stage = new Stage(ctx.Require<LoadingScreen>(), dorian, oswin, visuals, registry);
         });
         f.Engine.Scenes.LoadScene(1);
         return stage!;

@@ -1,6 +1,7 @@
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters.Pages;
+using Veilmark.Game.Scenes;
 
 namespace Veilmark.Game.Tests.Pages;
 
@@ -61,7 +62,7 @@ public class HelpScreenTests
     public void The_game_help_opens_from_the_stats_panel()
     {
         using var s = new PagesScene();
-        s.H.Ctx.Require<Veilmark.Engine.Nodes.Node>("Panel.Stats").Find("Content/HelpButton")!.GetComponent<Button>()!.Click();
+        s.H.Ctx.Panel(OverlayPanel.Stats).Find("Content/HelpButton")!.GetComponent<Button>()!.Click();
         s.H.Engine.RunFrames(1);
         var help = s.Help.GetComponent<HelpController>()!;
         Assert.True(s.Help.ActiveInHierarchy);

@@ -18,23 +18,23 @@ internal sealed class PagesScene : IDisposable
 
     public MainSceneHarness H { get; }
 
-    public UIInitializationController Pages => H.Ctx.Require<UIInitializationController>(MainSceneBuilder.CtxCharacterPages);
+    public UIInitializationController Pages => H.Ctx.Require<UIInitializationController>();
 
-    public ConnectMenuController Connect => H.Ctx.Require<ConnectMenuController>(MainSceneBuilder.CtxConnectMenu);
+    public ConnectMenuController Connect => H.Ctx.Require<ConnectMenuController>();
 
-    public ConnectionMapController ConnectionMap => H.Ctx.Require<ConnectionMapController>(MainSceneBuilder.CtxConnectionMap);
+    public ConnectionMapController ConnectionMap => H.Ctx.Require<ConnectionMapController>();
 
-    public Node McPage => H.Ctx.Require<Node>("Pages.MC");
+    public Node McPage => H.Ctx.Require(SceneKeys.McPage);
 
-    public Node NpcPage => H.Ctx.Require<Node>("Pages.NPC");
+    public Node NpcPage => H.Ctx.Require(SceneKeys.NpcPage);
 
-    public Node ConnectScreen => H.Ctx.Require<Node>("Pages.Connect");
+    public Node ConnectScreen => H.Ctx.Require(SceneKeys.ConnectPage);
 
-    public Node LikeCards => H.Ctx.Require<Node>("Pages.LikeCards");
+    public Node LikeCards => H.Ctx.Require(SceneKeys.LikeCardsPage);
 
-    public Node Help => H.Ctx.Require<Node>("Pages.Help");
+    public Node Help => H.Ctx.Require(SceneKeys.HelpPage);
 
-    public Button Cast(string key) => H.Ctx.Require<Button>("Cast." + key);
+    public Button Cast(string key) => H.Ctx.Require(SceneKeys.Cast)[key];
 
     public static string TextAt(Node root, string path) =>
         (root.Find(path) ?? throw new InvalidOperationException("no node " + path)).GetComponentInChildren<Text>()!.Content;

@@ -27,7 +27,7 @@ public class AchievementTests
 
     private static AchievementManager Use(MainSceneHarness h, List<Achievement> dorian, List<Achievement>? secrets = null)
     {
-        var m = h.Ctx.Require<AchievementManager>(MainSceneBuilder.CtxAchievementManager);
+        var m = h.Ctx.Require<AchievementManager>();
         m.SetAchievements([new AchievementGroup { name = "Dorian", achievements = dorian }], secrets ?? []);
         return m;
     }
@@ -251,7 +251,7 @@ public class AchievementTests
     public void The_authored_achievements_fill_ten_character_groups_and_some_secrets()
     {
         using var h = new MainSceneHarness();
-        var m = h.Ctx.Require<AchievementManager>(MainSceneBuilder.CtxAchievementManager);
+        var m = h.Ctx.Require<AchievementManager>();
         Assert.Equal(10, m.characterAchievements.Count);
         Assert.NotEmpty(m.secretAchievements);
         Assert.All(m.characterAchievements.SelectMany(g => g.achievements).Concat(m.secretAchievements), a => Assert.False(a.isCompleted, a.title));

@@ -256,7 +256,7 @@ public class MissionTests
         Publish(new DataEvent(DataType.BuyItem));
         m.SetPopupUI(m.onePointSection!.GetChild(1));
         m.ClaimPoints(1);
-        var summary = h.Ctx.Require<UpdateQuests>(Veilmark.Game.Scenes.MainSceneBuilder.CtxUpdateQuests);
+        var summary = h.Ctx.Require<UpdateQuests>();
         summary.OnShown();
         Assert.Equal("Missions 2/3", summary.missionsLabel!.Content);
     }

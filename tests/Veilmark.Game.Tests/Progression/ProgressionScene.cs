@@ -10,11 +10,11 @@ namespace Veilmark.Game.Tests.Progression;
 /// <summary>The real main screen with short-cuts to the progression parts and small authored fixtures.</summary>
 internal static class ProgressionScene
 {
-    public static QuestsManager Quests(this MainSceneHarness h) => h.Ctx.Require<QuestsManager>(MainSceneBuilder.CtxQuestsManager);
+    public static QuestsManager Quests(this MainSceneHarness h) => h.Ctx.Require<QuestsManager>();
 
-    public static MissionsManager Missions(this MainSceneHarness h) => h.Ctx.Require<MissionsManager>(MainSceneBuilder.CtxMissionsManager);
+    public static MissionsManager Missions(this MainSceneHarness h) => h.Ctx.Require<MissionsManager>();
 
-    public static PointsManager Points(this MainSceneHarness h) => h.Ctx.Require<PointsManager>(MainSceneBuilder.CtxPointsManager);
+    public static PointsManager Points(this MainSceneHarness h) => h.Ctx.Require<PointsManager>();
 
     public static int Unread(this MainSceneHarness h, string channel) => NotificationTally.instance!.Count(channel);
 

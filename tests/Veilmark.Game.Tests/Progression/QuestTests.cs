@@ -193,7 +193,7 @@ public class QuestTests
         var first = Q(DataType.Dialogue, 1, "gym");
         var last = Q(DataType.Dialogue, 1, "spa");
         var m = h.UseQuests([Line(first, last), Line(Q(DataType.SNS, 3))]);
-        var summary = h.Ctx.Require<UpdateQuests>(MainSceneBuilder.CtxUpdateQuests);
+        var summary = h.Ctx.Require<UpdateQuests>();
         Assert.Equal("Quests: 0/2", summary.questsLabel!.Content);
 
         Script("DORIAN_T1_GYM0");
@@ -230,7 +230,7 @@ public class QuestTests
         Script("DORIAN_T2_GYM0");
         Assert.Equal(1, p1.completedCount);
         Assert.Equal(2, m.trialNum);
-        Assert.Equal("Quests: 0/1", h.Ctx.Require<UpdateQuests>(MainSceneBuilder.CtxUpdateQuests).questsLabel!.Content);
+        Assert.Equal("Quests: 0/1", h.Ctx.Require<UpdateQuests>().questsLabel!.Content);
     }
 
     [Fact]
@@ -281,7 +281,7 @@ public class QuestTests
     {
         using var h = new MainSceneHarness();
         Publish(new NewTrialEvent(period, true));
-        Assert.Equal(text, h.Ctx.Require<QuestBtnBanner>(MainSceneBuilder.CtxQuestBtnBanner).label!.Content);
+        Assert.Equal(text, h.Ctx.Require<QuestBtnBanner>().label!.Content);
     }
 
     [Fact]

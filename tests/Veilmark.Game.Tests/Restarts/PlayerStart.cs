@@ -62,11 +62,11 @@ internal sealed class PlayerStart : IDisposable
     public string Email { get; }
     public SceneContext Main => main ?? throw new InvalidOperationException("the main scene is not loaded");
     public SavingManager Saves => SavingManager.instance!;
-    public DialogueManager Dm => Main.Require<DialogueManager>(MainSceneBuilder.CtxDialogueManager);
-    public TimeManager Clock => Main.Require<TimeManager>(MainSceneBuilder.CtxTimeManager);
-    public MainCharacter Mc => Main.Require<MainCharacter>(MainSceneBuilder.CtxMainCharacter);
-    public DialogueMapper Mapper => Main.Require<DialogueMapper>(MainSceneBuilder.CtxDialogueMapper);
-    public Node Screen => Main.Require<Node>(DialogueScreenPaths.CtxDialogueScreen);
+    public DialogueManager Dm => Main.Require<DialogueManager>();
+    public TimeManager Clock => Main.Require<TimeManager>();
+    public MainCharacter Mc => Main.Require<MainCharacter>();
+    public DialogueMapper Mapper => Main.Require<DialogueMapper>();
+    public Node Screen => Main.Require(SceneKeys.DialogueScreen);
 
     /// <summary>The line on screen.</summary>
     public string Shown => Screen.Find(DialogueScreenPaths.DialogueText)!.GetComponent<Text>()!.Content;
@@ -151,7 +151,7 @@ internal sealed class PlayerStart : IDisposable
     /// <summary>A place on the map, clicked.</summary>
     public void Visit(string place)
     {
-        Assert.True(Main.Require<Button>("Place." + place).Click(), place + " did not take the click");
+        Assert.True(Main.Require(SceneKeys.Places)[place].Click(), place + " did not take the click");
         F.Engine.Step(1.2);
         Assert.True(Dm.GetInDialogue(), "no scene started at " + place);
     }

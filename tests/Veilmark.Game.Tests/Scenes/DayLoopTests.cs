@@ -9,7 +9,7 @@ public class DayLoopTests
 {
     internal static void PlayThrough(MainSceneHarness h, string place)
     {
-        var button = h.Ctx.Require<Button>("Place." + place);
+        var button = h.Ctx.Require(SceneKeys.Places)[place];
         Assert.True(button.Click(), place + " could not be pressed");
         h.Engine.Step(1.1);
         Assert.True(h.Dm.GetInDialogue(), "no scene at " + place);
@@ -33,7 +33,7 @@ public class DayLoopTests
         using var h = new MainSceneHarness();
         var completed = new List<string>();
         var sub = Veilmark.Game.Core._EventBus.Subscribe<DialogueCompletedEvent>(e => completed.Add(e.dialogueName));
-        var dayLabel = h.Ctx.Require<Veilmark.Engine.Nodes.Node>("TimeEnergy").GetComponent<TimeSubscriber>()!;
+        var dayLabel = h.Ctx.Require(SceneKeys.TimeEnergy).GetComponent<TimeSubscriber>()!;
         Assert.Equal("Day 0", dayLabel.dayText!.Content);
         Assert.Equal("Morning", dayLabel.timeText!.Content);
 

@@ -71,7 +71,7 @@ public class DialogueScreenShapeTests
     {
         using var h = new MainSceneHarness();
         h.Play("DORIAN_T1_KEYS1", Of(Line("one"), Line("two"), Line("three")));
-        var cover = h.Ctx.Layer(MainSceneBuilder.PopupLayer).Find(popup)!;
+        var cover = h.Ctx.Layer(SceneLayer.Popups).Find(popup)!;
         cover.SetActive(true);
         h.Tap();
         h.Press(Key.L);

@@ -42,12 +42,12 @@ internal sealed class MainSceneHarness : IDisposable
     public ScriptedRandom Random { get; }
     public SceneContext Ctx { get; private set; } = null!;
 
-    public DialogueManager Dm => Ctx.Require<DialogueManager>(MainSceneBuilder.CtxDialogueManager);
-    public DialogueMapper Mapper => Ctx.Require<DialogueMapper>(MainSceneBuilder.CtxDialogueMapper);
-    public MainCharacter Mc => Ctx.Require<MainCharacter>(MainSceneBuilder.CtxMainCharacter);
-    public TimeManager Clock => Ctx.Require<TimeManager>(MainSceneBuilder.CtxTimeManager);
-    public ButtonControllerMainScreen Map => Ctx.Require<ButtonControllerMainScreen>(MainSceneBuilder.CtxMainScreenController);
-    public Node Screen => Ctx.Require<Node>(DialogueScreenPaths.CtxDialogueScreen);
+    public DialogueManager Dm => Ctx.Require<DialogueManager>();
+    public DialogueMapper Mapper => Ctx.Require<DialogueMapper>();
+    public MainCharacter Mc => Ctx.Require<MainCharacter>();
+    public TimeManager Clock => Ctx.Require<TimeManager>();
+    public ButtonControllerMainScreen Map => Ctx.Require<ButtonControllerMainScreen>();
+    public Node Screen => Ctx.Require(SceneKeys.DialogueScreen);
     public CaptureLogSink Log => (CaptureLogSink)Engine.LogSink;
 
     public NonPlayerCharacter Npc(string key) => ReferenceManager.instance!.GetCharacter<NonPlayerCharacter>(key)!;

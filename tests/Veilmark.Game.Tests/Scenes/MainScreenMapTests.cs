@@ -14,7 +14,7 @@ public class MainScreenMapTests
     public void Every_place_is_a_button_named_by_its_location_key()
     {
         using var h = new MainSceneHarness();
-        var map = h.Ctx.Require<Node>("Map");
+        var map = h.Ctx.Require(SceneKeys.Map);
         foreach (var key in new[] { "gym", "cafe", "corp", "forum", "gardens", "library", "imperialcourt", "spa", "studio", "temple", "shop", "event" })
         {
             Assert.NotNull(map.Find(key)?.GetComponent<Button>());
@@ -29,7 +29,7 @@ public class MainScreenMapTests
     public void Locked_places_open_their_pop_up(string place, string header, string exit, bool continueShown)
     {
         using var h = new MainSceneHarness();
-        h.Ctx.Require<Button>("Place." + place).Click();
+        h.Ctx.Require(SceneKeys.Places)[place].Click();
         Assert.True(h.Map.lockedPopGO!.ActiveSelf);
         Assert.Equal(header, h.Map.lockedPopHeader!.Content);
         Assert.Equal(exit, h.Map.lockedPopExit!.Content);
@@ -41,7 +41,7 @@ public class MainScreenMapTests
     public void Unlocking_twice_attaches_the_scene_once_and_locking_restores_the_pop_up()
     {
         using var h = new MainSceneHarness();
-        var studio = h.Ctx.Require<Button>("Place.studio");
+        var studio = h.Ctx.Require(SceneKeys.Places)["studio"];
         h.Map.UnlockLocation("studio");
         h.Map.UnlockLocation("STUDIO");
         Assert.Equal(1, studio.OnClick.ListenerCount);
@@ -57,7 +57,7 @@ public class MainScreenMapTests
     public void The_event_shows_when_unlocked_and_its_pop_up_breaks_lines_and_plays_on_continue()
     {
         using var h = new MainSceneHarness(e => e.Assets.AddText("Dialogues/BRANDT_EVENT_BIRTHDAY", "{\"sentences\": [{\"speaker\": \"BRANDT\", \"text\": \"Party!\", \"expressions\": [\"\"], \"options\": []}]}"));
-        var button = h.Ctx.Require<Button>("Place.event");
+        var button = h.Ctx.Require(SceneKeys.Places)["event"];
         Assert.False(button.Node.ActiveSelf);
         h.Map.UnlockLocation("event");
         Assert.True(button.Node.ActiveSelf);
@@ -92,7 +92,7 @@ public class MainScreenMapTests
     public void Unread_bubbles_count_and_warn_below_zero()
     {
         using var h = new MainSceneHarness();
-        var quests = h.Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Quests")!.GetComponent<ButtonNotificationController>()!;
+        var quests = h.Ctx.Require(SceneKeys.GlobalButtons).Find("Buttons container/Quests")!.GetComponent<ButtonNotificationController>()!;
         _EventBus.Publish(new UpdateNotification(Constants.NOTIF_GLOBAL_QUESTS, 1));
         _EventBus.Publish(new UpdateNotification(Constants.NOTIF_GLOBAL_QUESTS, 1));
         _EventBus.Publish(new UpdateNotification(Constants.NOTIF_GLOBAL_QUESTS, -1));
@@ -109,14 +109,14 @@ public class MainScreenMapTests
     public void Panels_open_alone_and_the_map_comes_back_with_clock_and_coins()
     {
         using var h = new MainSceneHarness();
-        var money = h.Ctx.Require<Node>("MoneyDisplay");
-        h.Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Stats")!.GetComponent<Button>()!.Click();
-        Assert.True(h.Ctx.Require<Node>("Panel.Stats").ActiveSelf);
-        Assert.False(h.Ctx.Require<Node>("Map").ActiveSelf);
+        var money = h.Ctx.Require(SceneKeys.MoneyDisplay);
+        h.Ctx.Require(SceneKeys.GlobalButtons).Find("Buttons container/Stats")!.GetComponent<Button>()!.Click();
+        Assert.True(h.Ctx.Panel(OverlayPanel.Stats).ActiveSelf);
+        Assert.False(h.Ctx.Require(SceneKeys.Map).ActiveSelf);
         Assert.False(money.ActiveInHierarchy);
-        h.Ctx.Require<Node>("Panel.Stats").Find("Close")!.GetComponent<Button>()!.Click();
-        Assert.False(h.Ctx.Require<Node>("Panel.Stats").ActiveSelf);
-        Assert.True(h.Ctx.Require<Node>("Map").ActiveSelf);
+        h.Ctx.Panel(OverlayPanel.Stats).Find("Close")!.GetComponent<Button>()!.Click();
+        Assert.False(h.Ctx.Panel(OverlayPanel.Stats).ActiveSelf);
+        Assert.True(h.Ctx.Require(SceneKeys.Map).ActiveSelf);
         Assert.True(money.ActiveInHierarchy);
     }
 
@@ -125,7 +125,7 @@ public class MainScreenMapTests
     {
         using var h = new MainSceneHarness();
         h.Map.LockGlobalButtons();
-        var stats = h.Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Stats")!;
+        var stats = h.Ctx.Require(SceneKeys.GlobalButtons).Find("Buttons container/Stats")!;
         Assert.False(stats.GetComponent<Button>()!.Interactable);
         Assert.Equal(0.68359375f, stats.GetChild(1).GetComponent<Image>()!.Alpha);
         h.Map.UnlockGlobalButtons();
@@ -136,7 +136,7 @@ public class MainScreenMapTests
     public void The_coin_display_follows_the_balance()
     {
         using var h = new MainSceneHarness();
-        var text = h.Ctx.Require<Node>("MoneyDisplay").Find("Coins")!.GetComponent<Text>()!;
+        var text = h.Ctx.Require(SceneKeys.MoneyDisplay).Find("Coins")!.GetComponent<Text>()!;
         Assert.Equal("100", text.Content);
         h.Mc.ChangeCoins(1234);
         Assert.Equal("1334", text.Content);

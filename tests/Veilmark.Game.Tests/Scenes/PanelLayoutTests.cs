@@ -15,7 +15,7 @@ public class PanelLayoutTests
     public void The_sale_tag_on_the_store_button_stays_inside_the_window()
     {
         using var h = new MainSceneHarness();
-        var tag = h.Ctx.Require<Node>("GlobalButtons").FindDescendant("Store")!.Find("Sale")!;
+        var tag = h.Ctx.Require(SceneKeys.GlobalButtons).FindDescendant("Store")!.Find("Sale")!;
         tag.SetActive(true);
         var r = Geometry.WorldRect(tag);
         Assert.Equal(r, r.Intersect(Canvas(h)));

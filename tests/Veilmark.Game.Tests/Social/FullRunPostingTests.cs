@@ -12,12 +12,12 @@ public sealed class FullRunPostingTests
     public void Posting_on_every_eligible_slot_of_a_full_run_never_repeats_a_post()
     {
         using var h = new MainSceneHarness();
-        var poster = h.Ctx.Require<SocialMediaPost>(MainSceneBuilder.CtxSocialMediaPost);
+        var poster = h.Ctx.Require<SocialMediaPost>();
         Assert.Equal(SocialMediaPost.CandidateCount, poster.tweetPool.Count);
         var published = new List<string>();
         var lastDay = 36;
-        var phone = h.Ctx.Require<Veilmark.Engine.Nodes.Node>("Social.Phone");
-        var social = h.Ctx.Require<Veilmark.Engine.Nodes.Node>("GlobalButtons").Find("Buttons container/Social")!.GetComponent<Button>()!;
+        var phone = h.Ctx.Require(SceneKeys.SocialPhone);
+        var social = h.Ctx.Require(SceneKeys.GlobalButtons).Find("Buttons container/Social")!.GetComponent<Button>()!;
         var write = phone.Scene!.FindAllByName("WritePost").Select(n => n.GetComponent<Button>()).OfType<Button>().Single();
 
         while (h.Clock.day <= lastDay)
@@ -49,7 +49,7 @@ public sealed class FullRunPostingTests
         // One post a day: the cooldown is three slots, a day has three.
         Assert.Equal(lastDay + 1, published.Count);
         Assert.Equal(published.Count, published.Distinct(StringComparer.OrdinalIgnoreCase).Count());
-        var feed = h.Ctx.Require<TweetDisplay>(MainSceneBuilder.CtxTweetDisplay);
+        var feed = h.Ctx.Require<TweetDisplay>();
         Assert.All(published, p => Assert.Contains(p, feed.unlockedPosts));
         Assert.DoesNotContain(h.Lines(Veilmark.Engine.Logging.LogLevel.Error), l => l.StartsWith("Could not find post named", StringComparison.Ordinal));
     }

@@ -1,6 +1,7 @@
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
+using Veilmark.Game.Scenes;
 using Veilmark.Game.Social;
 
 namespace Veilmark.Game.Tests.Social;
@@ -39,7 +40,7 @@ public sealed class PostingTests
         h.Main.Map.LoadSocialMedia();
         h.Poster.OpenPostResponses();
         h.Main.Engine.RunFrames(1);
-        var hint = h.Ctx.Require<Veilmark.Engine.Nodes.Node>("Social.PostPanel").Find("PostsToday/Choose Hint")!;
+        var hint = h.Ctx.Require(SceneKeys.SocialPostPanel).Find("PostsToday/Choose Hint")!;
         Assert.False(hint.ActiveSelf);
         Assert.True(h.Poster.buttons[1].Click());
         Assert.Equal(!oneClick, h.Poster.canPost);
@@ -72,8 +73,8 @@ public sealed class PostingTests
         }
         Assert.Equal(canPost, h.Poster.canPost);
         h.Poster.OpenPostResponses();
-        Assert.Equal(canPost, h.Ctx.Require<Veilmark.Engine.Nodes.Node>("Social.PostPanel").Find("PostsToday")!.ActiveSelf);
-        Assert.Equal(!canPost, h.Ctx.Require<Veilmark.Engine.Nodes.Node>("Social.PostPanel").Find("NoPostsToday")!.ActiveSelf);
+        Assert.Equal(canPost, h.Ctx.Require(SceneKeys.SocialPostPanel).Find("PostsToday")!.ActiveSelf);
+        Assert.Equal(!canPost, h.Ctx.Require(SceneKeys.SocialPostPanel).Find("NoPostsToday")!.ActiveSelf);
     }
 
     [Fact]
@@ -105,7 +106,7 @@ public sealed class PostingTests
         Assert.False(h.Poster.canPost);
         Assert.Equal([1, 2], h.Poster.tweetPool.Order());
         Assert.Empty(h.Poster.todaysChoices);
-        Assert.False(h.Ctx.Require<Veilmark.Engine.Nodes.Node>("Social.PostPanel").ActiveSelf);
+        Assert.False(h.Ctx.Require(SceneKeys.SocialPostPanel).ActiveSelf);
     }
 
     [Fact]
@@ -146,7 +147,7 @@ public sealed class PostingTests
         Assert.Equal(pool < 0 ? shipped : pool, h.Poster.tweetPool.Count);
         Assert.True(shipped >= 20);
         h.Poster.OpenPostResponses();
-        var choices = h.Ctx.Require<Veilmark.Engine.Nodes.Node>("Social.PostPanel").Find("PostsToday")!;
+        var choices = h.Ctx.Require(SceneKeys.SocialPostPanel).Find("PostsToday")!;
         Assert.Equal(offered, choices.ActiveSelf ? h.Poster.buttons.Count(b => b.Node.ActiveSelf) : 0);
         Assert.Empty(h.Errors);
     }

@@ -18,14 +18,14 @@ internal sealed class SocialHarness : IDisposable
 
     public MainSceneHarness Main { get; }
     public SceneContext Ctx => Main.Ctx;
-    public TweetDisplay Feed => Ctx.Require<TweetDisplay>(MainSceneBuilder.CtxTweetDisplay);
-    public SNSUnlockManager Unlocks => Ctx.Require<SNSUnlockManager>(MainSceneBuilder.CtxSNSUnlockManager);
-    public SocialMediaPost Poster => Ctx.Require<SocialMediaPost>(MainSceneBuilder.CtxSocialMediaPost);
-    public DMScript Inbox => Ctx.Require<DMScript>(MainSceneBuilder.CtxDMScript);
-    public SpamDMSender Spam => Ctx.Require<SpamDMSender>(MainSceneBuilder.CtxSpamDMSender);
-    public socialMediaManager Page => Ctx.Require<socialMediaManager>(MainSceneBuilder.CtxSocialMediaManager);
-    public Node FeedNode => Ctx.Require<Node>("Social.Feed");
-    public Node Conversation => Ctx.Require<Node>("Social.Conversation");
+    public TweetDisplay Feed => Ctx.Require<TweetDisplay>();
+    public SNSUnlockManager Unlocks => Ctx.Require<SNSUnlockManager>();
+    public SocialMediaPost Poster => Ctx.Require<SocialMediaPost>();
+    public DMScript Inbox => Ctx.Require<DMScript>();
+    public SpamDMSender Spam => Ctx.Require<SpamDMSender>();
+    public socialMediaManager Page => Ctx.Require<socialMediaManager>();
+    public Node FeedNode => Ctx.Require(SceneKeys.SocialFeed);
+    public Node Conversation => Ctx.Require(SceneKeys.SocialConversation);
 
     public IEnumerable<string> Errors => Main.Lines(LogLevel.Error);
     public IEnumerable<string> Warnings => Main.Lines(LogLevel.Warning);

@@ -38,7 +38,7 @@ public sealed class AnsweringTests : IDisposable
     /// <summary>The Settings panel's toggle, clicked as a player does: open Settings, press it.</summary>
     private static OneClickAnswersSetting ToggleOneClick(MainSceneHarness h)
     {
-        var setting = h.Ctx.Require<OneClickAnswersSetting>(MainSceneBuilder.CtxOneClickAnswers);
+        var setting = h.Ctx.Require<OneClickAnswersSetting>();
         h.Map.LoadSettingsMenu();
         h.Engine.RunFrames(1);
         Assert.True(setting.toggle!.Click(), "the toggle cannot be pressed");
@@ -166,7 +166,7 @@ public sealed class AnsweringTests : IDisposable
         using (var h = Scene())
         {
             Assert.False(h.Dm.oneClickAnswers);
-            Assert.Equal("Off", h.Ctx.Require<OneClickAnswersSetting>(MainSceneBuilder.CtxOneClickAnswers).stateText!.Content);
+            Assert.Equal("Off", h.Ctx.Require<OneClickAnswersSetting>().stateText!.Content);
             var setting = ToggleOneClick(h);
             Assert.Equal("On", setting.stateText!.Content);
         }
@@ -175,7 +175,7 @@ public sealed class AnsweringTests : IDisposable
 
         using var again = Scene();
         Assert.True(again.Dm.oneClickAnswers);
-        Assert.True(again.Ctx.Require<Veilmark.Game.Social.SocialMediaPost>(MainSceneBuilder.CtxSocialMediaPost).oneClickPosts);
+        Assert.True(again.Ctx.Require<Veilmark.Game.Social.SocialMediaPost>().oneClickPosts);
         again.Play("DORIAN_T1_ONE0", ThreeAnswers);
         again.Press(Key.D3, 0.3);
         Assert.Equal("took right", again.Shown);

@@ -17,7 +17,7 @@ public class LineRevealTests
     private static MainSceneHarness Reading(float speed, params object[] lines)
     {
         var h = new MainSceneHarness();
-        h.Ctx.Require<LineReveal>(MainSceneBuilder.CtxLineReveal).charactersPerSecond = speed;
+        h.Ctx.Require<LineReveal>().charactersPerSecond = speed;
         // The first line comes up one second into the scene; Play waits 1.05 s.
         h.Play("DORIAN_T1_TIDE0", Of(lines.Length > 0 ? lines : [Line(First), Line(Second)]));
         return h;

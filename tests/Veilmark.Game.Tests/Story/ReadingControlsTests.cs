@@ -19,14 +19,14 @@ public class ReadingControlsTests
     private static MainSceneHarness Scene(float speed, params object[] lines)
     {
         var h = new MainSceneHarness();
-        h.Ctx.Require<LineReveal>(MainSceneBuilder.CtxLineReveal).charactersPerSecond = speed;
+        h.Ctx.Require<LineReveal>().charactersPerSecond = speed;
         h.Play("DORIAN_T1_TIDE0", Of(lines.Length > 0 ? lines : [Line(First), Line(Second), Line("Home.")]));
         return h;
     }
 
-    private static AutoForward Auto(MainSceneHarness h) => h.Ctx.Require<AutoForward>(MainSceneBuilder.CtxAutoForward);
+    private static AutoForward Auto(MainSceneHarness h) => h.Ctx.Require<AutoForward>();
 
-    private static InterfaceHider Hider(MainSceneHarness h) => h.Ctx.Require<InterfaceHider>(MainSceneBuilder.CtxInterfaceHider);
+    private static InterfaceHider Hider(MainSceneHarness h) => h.Ctx.Require<InterfaceHider>();
 
     private static bool LogOpen(MainSceneHarness h) => h.Find(DialogueScreenPaths.Log).ActiveSelf;
 

@@ -23,7 +23,7 @@ public sealed class ReadingSettingTests : IDisposable
 
     private MainSceneHarness Scene() => new(platform: new DesktopPlatform(data));
 
-    private static ReadingSetting Setting(MainSceneHarness h) => h.Ctx.Require<ReadingSetting>(MainSceneBuilder.CtxReadingSetting);
+    private static ReadingSetting Setting(MainSceneHarness h) => h.Ctx.Require<ReadingSetting>();
 
     // Through the open Settings panel, as a player presses it.
     private static void Press(MainSceneHarness h, Veilmark.Engine.Widgets.Button button, int times = 1)
@@ -51,8 +51,8 @@ public sealed class ReadingSettingTests : IDisposable
             h.Engine.Step(0.1);
             Assert.Equal("Speed: Normal", s.speedText.Content);
             Assert.Equal("Auto: Long", s.delayText.Content);
-            Assert.Equal(LineReveal.DefaultSpeed, h.Ctx.Require<LineReveal>(MainSceneBuilder.CtxLineReveal).charactersPerSecond);
-            Assert.Equal(0.06f, h.Ctx.Require<AutoForward>(MainSceneBuilder.CtxAutoForward).delayPerCharacter);
+            Assert.Equal(LineReveal.DefaultSpeed, h.Ctx.Require<LineReveal>().charactersPerSecond);
+            Assert.Equal(0.06f, h.Ctx.Require<AutoForward>().delayPerCharacter);
         }
         var file = File();
         Assert.Equal((40.0, 0.06), ((double)file[ReadingSetting.SpeedKey]!, Math.Round((double)file[ReadingSetting.DelayKey]!, 4)));
@@ -60,8 +60,8 @@ public sealed class ReadingSettingTests : IDisposable
         using var again = Scene();
         var back = Setting(again);
         Assert.Equal(("Speed: Normal", "Auto: Long"), (back.speedText!.Content, back.delayText!.Content));
-        Assert.Equal(LineReveal.DefaultSpeed, again.Ctx.Require<LineReveal>(MainSceneBuilder.CtxLineReveal).charactersPerSecond);
-        Assert.Equal(0.06f, again.Ctx.Require<AutoForward>(MainSceneBuilder.CtxAutoForward).delayPerCharacter, 4);
+        Assert.Equal(LineReveal.DefaultSpeed, again.Ctx.Require<LineReveal>().charactersPerSecond);
+        Assert.Equal(0.06f, again.Ctx.Require<AutoForward>().delayPerCharacter, 4);
     }
 
     [Theory]

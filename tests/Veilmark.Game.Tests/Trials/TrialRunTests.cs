@@ -5,6 +5,7 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Scenes;
 using Veilmark.Game.Trials;
 
 namespace Veilmark.Game.Tests.Trials;
@@ -15,7 +16,7 @@ public class TrialRunTests
     private static void PassTheSlot(TrialScene s, string place)
     {
         var h = s.H;
-        Assert.True(h.Ctx.Require<Button>("Place." + place).Click());
+        Assert.True(h.Ctx.Require(SceneKeys.Places)[place].Click());
         h.Engine.Step(1.1);
         Assert.True(h.Dm.GetInDialogue());
         for (var i = 0; i < 60 && h.Dm.dialogueName != "T1Random" && h.Dm.GetInDialogue(); i++)

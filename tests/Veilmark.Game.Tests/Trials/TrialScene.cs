@@ -13,8 +13,8 @@ internal sealed class TrialScene : IDisposable
     public TrialScene() => H = new MainSceneHarness();
 
     public MainSceneHarness H { get; }
-    public TrialManager Tm => H.Ctx.Require<TrialManager>(MainSceneBuilder.CtxTrialManager);
-    public Node Ui => H.Ctx.Require<Node>(MainSceneBuilder.CtxTrialUI);
+    public TrialManager Tm => H.Ctx.Require<TrialManager>();
+    public Node Ui => H.Ctx.Require(SceneKeys.TrialUI);
     public DialogueManager Dm => H.Dm;
 
     public Node GameOver => Ui.Find("GameOver")!;

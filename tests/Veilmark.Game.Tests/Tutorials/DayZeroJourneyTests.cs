@@ -13,9 +13,9 @@ namespace Veilmark.Game.Tests.Tutorials;
 /// <summary>Day 0 with its tutorials on, played through the real main screen as a newcomer would.</summary>
 public class DayZeroJourneyTests
 {
-    private static DayZeroTutorials Director(MainSceneHarness h) => h.Ctx.Require<DayZeroTutorials>(MainSceneBuilder.CtxDayZeroTutorials);
+    private static DayZeroTutorials Director(MainSceneHarness h) => h.Ctx.Require<DayZeroTutorials>();
 
-    private static T Tut<T>(MainSceneHarness h, string key) where T : class => h.Ctx.Require<T>(key);
+    private static T Tut<T>(MainSceneHarness h) where T : class => h.Ctx.Require<T>();
 
     /// <summary>Presses a card's one button, as the player does.</summary>
     private static void Press(MainSceneHarness h, TutorialCard card, string caption)
@@ -80,15 +80,15 @@ public class DayZeroJourneyTests
     {
         using var h = new MainSceneHarness(tutorials: true, fixtures: false);
         var director = Director(h);
-        var map = Tut<MapTutorial>(h, MainSceneBuilder.CtxMapTutorial);
-        var inventory = Tut<InventoryTutorial>(h, MainSceneBuilder.CtxInventoryTutorial);
-        var stats = Tut<StatsTutorial>(h, MainSceneBuilder.CtxStatsTutorial);
-        var social = Tut<SocialMediaTutorial>(h, MainSceneBuilder.CtxSocialTutorial);
-        var quests = Tut<QuestTutorial>(h, MainSceneBuilder.CtxQuestTutorial);
-        var answers = Tut<DialogTutorial>(h, MainSceneBuilder.CtxDialogTutorial);
+        var map = Tut<MapTutorial>(h);
+        var inventory = Tut<InventoryTutorial>(h);
+        var stats = Tut<StatsTutorial>(h);
+        var social = Tut<SocialMediaTutorial>(h);
+        var quests = Tut<QuestTutorial>(h);
+        var answers = Tut<DialogTutorial>(h);
         var gymCutOut = map.Node.Find("Map + Buttons + Veil/Map/Veil/Brisca Gym")!.GetComponent<Button>()!;
         var libraryCutOut = map.Node.Find("Map + Buttons + Veil/Map/Veil/Athenaeum")!.GetComponent<Button>()!;
-        var globalButtons = h.Ctx.Require<Node>("GlobalButtons").Find("Buttons container")!;
+        var globalButtons = h.Ctx.Require(SceneKeys.GlobalButtons).Find("Buttons container")!;
         bool GlobalsUsable() => globalButtons.Children.All(c => c.GetComponent<Button>()!.Interactable);
         var chewSignals = new List<bool>();
         var sub = _EventBus.Subscribe<EnergyChewEvent>(e => chewSignals.Add(e.fromLoad));
@@ -149,8 +149,8 @@ public class DayZeroJourneyTests
         Assert.Equal("It looks like you’ve collected information about Oswin from Dorian! Why don't you tap on it?", stats.body!.Content);
         Press(h, stats, "Okay");
         TapPointer(h, director.oswinLike!);
-        Assert.True(h.Ctx.Require<Node>("Pages.LikeCards").ActiveSelf);
-        Assert.True(h.Ctx.Require<Node>("Panel.Stats").Find("Close")!.GetComponent<Button>()!.Click());
+        Assert.True(h.Ctx.Require(SceneKeys.LikeCardsPage).ActiveSelf);
+        Assert.True(h.Ctx.Panel(OverlayPanel.Stats).Find("Close")!.GetComponent<Button>()!.Click());
         h.Engine.RunFrames(2);
 
         // The library in the afternoon.
@@ -169,7 +169,7 @@ public class DayZeroJourneyTests
         Press(h, stats, "Next");
         Assert.Equal("Why don't you check your profile to see how the library visit impacted you?", stats.body.Content);
         TapPointer(h, director.profileCast!);
-        Assert.True(h.Ctx.Require<Node>("Pages.MC").ActiveInHierarchy);
+        Assert.True(h.Ctx.Require(SceneKeys.McPage).ActiveInHierarchy);
         Assert.Equal(DayZeroTutorials.Beat.Social, director.beat);
         Press(h, social, "Next");
         TapPointer(h, director.socialButton!);
@@ -199,7 +199,7 @@ public class DayZeroJourneyTests
         _EventBus.Unsubscribe(sub);
 
         // The player is free: the forum ends the day.
-        Assert.True(h.Ctx.Require<Button>("Place.forum").Click());
+        Assert.True(h.Ctx.Require(SceneKeys.Places)["forum"].Click());
         h.Engine.Step(1.1);
         Read(h, answers);
         Assert.Equal(1, h.Clock.GetDay());
@@ -227,11 +227,11 @@ public class DayZeroJourneyTests
         Assert.Equal(Math.Max(1, gymVisits), h.Mapper.timesVisited["GYM"][Constants.DORIAN]);
         Assert.Equal(DayZeroTutorials.Beat.Done, director.beat);
         Assert.False(director.skipButton.ActiveInHierarchy);
-        foreach (var key in new[] { MainSceneBuilder.CtxMapTutorial, MainSceneBuilder.CtxInventoryTutorial, MainSceneBuilder.CtxStatsTutorial })
+        foreach (var card in new TutorialCard[] { Tut<MapTutorial>(h), Tut<InventoryTutorial>(h), Tut<StatsTutorial>(h) })
         {
-            Assert.False(h.Ctx.Require<TutorialCard>(key).Node.ActiveSelf);
+            Assert.False(card.Node.ActiveSelf);
         }
-        Assert.True(h.Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Stats")!.GetComponent<Button>()!.Interactable);
+        Assert.True(h.Ctx.Require(SceneKeys.GlobalButtons).Find("Buttons container/Stats")!.GetComponent<Button>()!.Interactable);
     }
 
     [Theory]
@@ -259,7 +259,7 @@ public class DayZeroJourneyTests
         if (gymVisits == 0)
         {
             Assert.Equal("VMK_CUTSCENE_1", h.Dm.dialogueName);
-            Read(h, Tut<DialogTutorial>(h, MainSceneBuilder.CtxDialogTutorial));
+            Read(h, Tut<DialogTutorial>(h));
         }
         Assert.False(h.Dm.GetInDialogue());
         h.Engine.RunFrames(2);
@@ -280,7 +280,7 @@ public class DayZeroJourneyTests
             h.Engine.Step(2.2);
         }
         Assert.Equal(DayZeroTutorials.Beat.None, director.beat);
-        Assert.False(h.Ctx.Require<MapTutorial>(MainSceneBuilder.CtxMapTutorial).Node.ActiveSelf);
+        Assert.False(h.Ctx.Require<MapTutorial>().Node.ActiveSelf);
         Assert.False(director.skipButton!.ActiveInHierarchy);
     }
 }

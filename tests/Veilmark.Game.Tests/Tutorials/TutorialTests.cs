@@ -10,7 +10,7 @@ public class TutorialTests
 {
     private static MapTutorial OpenMap(MainSceneHarness h)
     {
-        var map = h.Ctx.Require<MapTutorial>(MainSceneBuilder.CtxMapTutorial);
+        var map = h.Ctx.Require<MapTutorial>();
         map.Node.SetActive(true);
         h.Engine.RunFrames(1);
         return map;
@@ -110,7 +110,7 @@ public class TutorialTests
     public void Only_a_chew_used_in_the_tutorial_on_day_zero_advances_it(int day, bool active, int expected)
     {
         using var h = new MainSceneHarness();
-        var inventory = h.Ctx.Require<InventoryTutorial>(MainSceneBuilder.CtxInventoryTutorial);
+        var inventory = h.Ctx.Require<InventoryTutorial>();
         inventory.StartTutorial();
         h.Engine.RunFrames(1);
         inventory.tutorialActive = active;
@@ -124,7 +124,7 @@ public class TutorialTests
     public void Starting_the_inventory_tutorial_logs_the_occupied_slots()
     {
         using var h = new MainSceneHarness();
-        var inventory = h.Ctx.Require<InventoryTutorial>(MainSceneBuilder.CtxInventoryTutorial);
+        var inventory = h.Ctx.Require<InventoryTutorial>();
         inventory.StartTutorial();
         Assert.True(inventory.tutorialActive);
         Assert.True(h.Log.Contains("INVEN TUTORIL START"));
@@ -135,7 +135,7 @@ public class TutorialTests
     public void The_last_inventory_step_opens_the_map_tutorial()
     {
         using var h = new MainSceneHarness();
-        var inventory = h.Ctx.Require<InventoryTutorial>(MainSceneBuilder.CtxInventoryTutorial);
+        var inventory = h.Ctx.Require<InventoryTutorial>();
         inventory.StartTutorial();
         inventory.currentInventoryTutorialNumber = 5;
         inventory.Next();
@@ -150,13 +150,13 @@ public class TutorialTests
     {
         using var h = new MainSceneHarness();
         var map = OpenMap(h);
-        var inventory = h.Ctx.Require<InventoryTutorial>(MainSceneBuilder.CtxInventoryTutorial);
+        var inventory = h.Ctx.Require<InventoryTutorial>();
         inventory.StartTutorial();
         var seen = new List<bool>();
         var sub = _EventBus.Subscribe<EnergyChewEvent>(e => seen.Add(e.fromLoad));
         try
         {
-            h.Ctx.Require<SkipTutorial>(MainSceneBuilder.CtxSkipTutorial).Skip();
+            h.Ctx.Require<SkipTutorial>().Skip();
         }
         finally
         {
@@ -181,7 +181,7 @@ public class TutorialTests
     public void Stats_tutorial_next_by_step(int step, string title, string caption, int next)
     {
         using var h = new MainSceneHarness();
-        var stats = h.Ctx.Require<StatsTutorial>(MainSceneBuilder.CtxStatsTutorial);
+        var stats = h.Ctx.Require<StatsTutorial>();
         stats.title!.Content = "";
         stats.buttonText!.Content = "";
         stats.currentStatsTutorialNum = step;
@@ -193,7 +193,7 @@ public class TutorialTests
     public void Quest_tutorial_hides_itself_on_its_third_press()
     {
         using var h = new MainSceneHarness();
-        var quest = h.Ctx.Require<QuestTutorial>(MainSceneBuilder.CtxQuestTutorial);
+        var quest = h.Ctx.Require<QuestTutorial>();
         quest.Node.SetActive(true);
         quest.Next();
         Assert.Equal("Okay", quest.buttonText!.Content);

@@ -53,8 +53,8 @@ public sealed class MainSceneVisualsTests : IDisposable
         throw new InvalidOperationException("no repository root above the tests");
     }
 
-    private DialogueVisualsChanger Visuals => ctx.Require<DialogueVisualsChanger>(MainSceneBuilder.CtxDialogueVisuals);
-    private Node Screen => ctx.Require<Node>(DialogueScreenPaths.CtxDialogueScreen);
+    private DialogueVisualsChanger Visuals => ctx.Require<DialogueVisualsChanger>();
+    private Node Screen => ctx.Require(SceneKeys.DialogueScreen);
     private Image Img(string path) => Screen.Find(path)!.GetComponent<Image>()!;
     private string Shown => Screen.Find(DialogueScreenPaths.DialogueText)!.GetComponent<Text>()!.Content;
 
@@ -121,7 +121,7 @@ public sealed class MainSceneVisualsTests : IDisposable
     [Fact]
     public void The_master_volume_slider_sits_in_the_settings_panel_and_sets_the_music_volume()
     {
-        var section = ctx.Require<Node>(MainSceneBuilder.CtxVolumeSettings);
+        var section = ctx.Require(SceneKeys.VolumeSettings);
         Assert.Equal("Content", section.Parent!.Name);
         Assert.Equal("SettingsMenu", section.Parent.Parent!.Name);
         section.Parent.Parent.SetActive(true);

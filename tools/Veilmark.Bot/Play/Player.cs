@@ -45,11 +45,11 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     private GameSession S => session ?? throw new InvalidOperationException("no game attached");
     private GameEngine Engine => S.Engine;
     private SceneContext Ctx => S.Main;
-    private DialogueManager Dm => Ctx.Require<DialogueManager>(MainSceneBuilder.CtxDialogueManager);
-    private TimeManager Clock => Ctx.Require<TimeManager>(MainSceneBuilder.CtxTimeManager);
-    private MainCharacter Mc => Ctx.Require<MainCharacter>(MainSceneBuilder.CtxMainCharacter);
-    private TrialManager Trials => Ctx.Require<TrialManager>(MainSceneBuilder.CtxTrialManager);
-    private DialogueInput Input => Ctx.Require<DialogueInput>(MainSceneBuilder.CtxDialogueInput);
+    private DialogueManager Dm => Ctx.Require<DialogueManager>();
+    private TimeManager Clock => Ctx.Require<TimeManager>();
+    private MainCharacter Mc => Ctx.Require<MainCharacter>();
+    private TrialManager Trials => Ctx.Require<TrialManager>();
+    private DialogueInput Input => Ctx.Require<DialogueInput>();
 
     /// <summary>What a person would want next on the end pop-up; set by the journey.</summary>
     public Func<int, EndChoice> OnEndPopup { get; set; } = _ => EndChoice.TurnBack;
@@ -130,7 +130,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         if (dm.giveItemChoice)
         {
             Screen = "gift picker in " + dm.dialogueName;
-            var display = Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
+            var display = Ctx.Require<InventoryDisplay>();
             if (dm.needToOpenInventory)
             {
                 // The gift line is on screen: a tap opens the bag.
@@ -287,7 +287,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// <summary>Pop-ups over the map that wait for a press: the locked-place notice and the like.</summary>
     private bool Blocking()
     {
-        var display = Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
+        var display = Ctx.Require<InventoryDisplay>();
         if (display.fullInventoryPopup is { ActiveInHierarchy: true })
         {
             // The bag is full: let the new item go, as a player who keeps what they have does.
@@ -328,7 +328,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
             Engine.Step(0.3);
             return true;
         }
-        if (Ctx.Get<Node>("LockedPopup") is { ActiveInHierarchy: true } locked)
+        if (Ctx.Get(SceneKeys.LockedPopup) is { ActiveInHierarchy: true } locked)
         {
             Screen = "locked place pop-up";
             var exit = ButtonControllerMainScreen.instance?.lockedPopExit?.Node;
@@ -382,9 +382,9 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
             return "";
         }
         static string Active(Node n) => string.Join(",", n.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
-        var dialogue = Ctx.Get<Node>(DialogueScreenPaths.CtxDialogueScreen);
+        var dialogue = Ctx.Get(SceneKeys.DialogueScreen);
         var visuals = dialogue?.Find("Visuals");
-        return $"popups [{Active(Ctx.Layer(MainSceneBuilder.PopupLayer))}], overlays [{Active(Ctx.Layer(MainSceneBuilder.OverlayLayer))}], "
+        return $"popups [{Active(Ctx.Layer(SceneLayer.Popups))}], overlays [{Active(Ctx.Layer(SceneLayer.Overlays))}], "
             + $"dialogue screen [{(dialogue is null ? "" : Active(dialogue))}], visuals {(visuals?.ActiveInHierarchy == true ? "shown" : "hidden")} [{(visuals is null ? "" : Active(visuals))}], "
             + $"day {Clock.GetDay()} {Clock.GetTime()}, scene '{Dm.dialogueName}' line {Dm.currentIndex} (gift {Dm.giveItemChoice}, bag {Dm.needToOpenInventory}, answers {Dm.makingChoice}, tutorial cards {string.Join(",", Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<TutorialCard>().Where(c => c.Node.ActiveInHierarchy).Select(c => c.Node.Name))})";
     }
@@ -414,7 +414,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
             {
                 continue;
             }
-            if (Ctx.Get<Button>("Place." + place.Key) is not { Interactable: true } b || !b.Node.ActiveInHierarchy)
+            if (Ctx.Get(SceneKeys.Places)?.GetValueOrDefault(place.Key) is not { Interactable: true } b || !b.Node.ActiveInHierarchy)
             {
                 continue;
             }
@@ -445,7 +445,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         var chosen = best[random.Range(0, best.Count)];
         Screen = $"map day {day} {slot}";
         record.Visited(chosen);
-        if (!Press(Ctx.Require<Button>("Place." + chosen)))
+        if (!Press(Ctx.Require(SceneKeys.Places)[chosen]))
         {
             Screen = "waiting: " + Covered;
             Engine.Step(0.2);
@@ -519,7 +519,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
 
     private void NewLife()
     {
-        var confirm = Ctx.Get<Node>("ConfirmPopup");
+        var confirm = Ctx.Get(SceneKeys.ConfirmPopup);
         if (confirm is { ActiveInHierarchy: true })
         {
             Screen = "confirming the game reset";
@@ -531,7 +531,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         if (settings is not { ActiveInHierarchy: true })
         {
             Screen = "opening the settings";
-            var global = Ctx.Require<Node>("GlobalButtons");
+            var global = Ctx.Require(SceneKeys.GlobalButtons);
             if (!Press(global.Find("Buttons container/Settings")?.GetComponent<Button>()))
             {
                 Screen = global.ActiveInHierarchy ? "opening the settings: " + Covered : "opening the settings: the global buttons are hidden";
@@ -556,7 +556,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// </summary>
     private bool Chew()
     {
-        var display = Ctx.Require<InventoryDisplay>(MainSceneBuilder.CtxInventoryDisplay);
+        var display = Ctx.Require<InventoryDisplay>();
         var panel = ButtonControllerMainScreen.instance?.inventory;
         if (!chewing)
         {
@@ -598,7 +598,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
                 Press(panel.Find("Close")?.GetComponent<Button>());
             }
         }
-        else if (chewEaten || (!Press(Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Inventory")?.GetComponent<Button>()) && ++chewWaits > 40))
+        else if (chewEaten || (!Press(Ctx.Require(SceneKeys.GlobalButtons).Find("Buttons container/Inventory")?.GetComponent<Button>()) && ++chewWaits > 40))
         {
             // Done, or the Items button stayed covered (a fade, a notice) for too long: give up for today.
             chewing = false;
@@ -616,7 +616,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// <summary>Publishes one of the heroine's own posts whenever one may be posted; false when there is nothing to do.</summary>
     private bool Post()
     {
-        var poster = Ctx.Require<SocialMediaPost>(MainSceneBuilder.CtxSocialMediaPost);
+        var poster = Ctx.Require<SocialMediaPost>();
         var phone = ButtonControllerMainScreen.instance?.SocialMedia;
         if (phone is null || Clock.GetDay() < 1 || postingBlocked == Clock.GetDay() * 3 + DialogueMapperSlot())
         {
@@ -636,7 +636,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         if (!phone.ActiveInHierarchy)
         {
             Screen = "opening the phone";
-            if (!Press(Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Social")?.GetComponent<Button>()))
+            if (!Press(Ctx.Require(SceneKeys.GlobalButtons).Find("Buttons container/Social")?.GetComponent<Button>()))
             {
                 return false;
             }
@@ -675,7 +675,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// <summary>Buys coins and draws for followers; false when there is nothing to do here now.</summary>
     private bool Shop()
     {
-        var gacha = Ctx.Require<GachaManager>(MainSceneBuilder.CtxGacha);
+        var gacha = Ctx.Require<GachaManager>();
         var panel = ButtonControllerMainScreen.instance?.Gacha;
         if (Mc.GetCoins() < GachaManager.DRAW_COST * 3 && !(panel?.ActiveInHierarchy ?? false))
         {
@@ -689,7 +689,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
             Screen = "opening the lucky draw";
             var pressed = store is { ActiveInHierarchy: true }
                 ? Press(store.FindDescendant("Lucky Draw")?.GetComponent<Button>())
-                : Press(Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Store")?.GetComponent<Button>());
+                : Press(Ctx.Require(SceneKeys.GlobalButtons).Find("Buttons container/Store")?.GetComponent<Button>());
             if (!pressed)
             {
                 Screen = "opening the lucky draw: " + Covered;
@@ -745,11 +745,11 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         var store = Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<DesktopCoinStore>().FirstOrDefault(c => !c.IsDestroyed)
             ?? throw new BotFailure("no desktop coin store", []);
         var before = Mc.GetCoins();
-        var page = Ctx.Require<Node>(MainSceneBuilder.CtxMoneyStore).GetComponent<MoneyStoreUI>() ?? throw new BotFailure("no coin packs page", []);
+        var page = Ctx.Require(SceneKeys.MoneyStore).GetComponent<MoneyStoreUI>() ?? throw new BotFailure("no coin packs page", []);
         if (!page.Node.ActiveInHierarchy)
         {
             // The "+" beside the coins opens the coin packs.
-            if (!Press(Ctx.Require<Node>("MoneyDisplay").Find("Buy Coins")?.GetComponent<Button>()))
+            if (!Press(Ctx.Require(SceneKeys.MoneyDisplay).Find("Buy Coins")?.GetComponent<Button>()))
             {
                 Screen = "buying coins: " + Covered;
                 Engine.Step(0.2);

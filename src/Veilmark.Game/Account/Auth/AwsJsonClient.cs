@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Veilmark.Engine.Platform;
 
 namespace Veilmark.Game.Account.Auth;
 
@@ -11,15 +12,13 @@ namespace Veilmark.Game.Account.Auth;
 /// </summary>
 public static class AwsJsonClient
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
-
     public static async Task<JsonElement> CallAsync(Uri endpoint, string target, JsonObject body, CancellationToken ct = default)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, endpoint);
         request.Headers.TryAddWithoutValidation("X-Amz-Target", target);
         request.Content = new StringContent(body.ToJsonString(), Encoding.UTF8);
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-amz-json-1.1");
-        using var response = await Http.SendAsync(request, ct).ConfigureAwait(false);
+        using var response = await GameHttp.Calls.SendAsync(request, ct).ConfigureAwait(false);
         var text = await response.Content.ReadAsStringAsync(ct).ConfigureAwait(false);
         JsonElement json = default;
         var parsed = false;

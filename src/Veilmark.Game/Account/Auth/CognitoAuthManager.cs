@@ -21,6 +21,9 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
     /// <summary>Where the clients talk; taken from the game's options when the scene sets nothing.</summary>
     public AccountSettings? settings;
 
+    /// <summary>The clock sessions and credentials are dated by (tests step their own).</summary>
+    public TimeProvider clock = TimeProvider.System;
+
     public string cachePath = "";
     public CognitoUserPoolClient? _provider;
     public CognitoIdentityClient? _identity;
@@ -56,8 +59,8 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
         {
             return;
         }
-        _provider = new CognitoUserPoolClient(Settings);
-        _identity = new CognitoIdentityClient(Settings);
+        _provider = new CognitoUserPoolClient(Settings, clock);
+        _identity = new CognitoIdentityClient(Settings, clock);
         cachePath = Engine.Platform.DataFolder;
         Engine.Scenes.DontDestroyOnLoad(Node);
         deviceID = Engine.Platform.DeviceId ?? "";
@@ -194,7 +197,7 @@ public sealed class CognitoAuthManager : Component, IUserEmailSource
     public async Task<bool> RefreshSession()
     {
         var epoch = sessionEpoch;
-        var issued = DateTimeOffset.UtcNow;
+        var issued = clock.GetUtcNow();
         try
         {
             var cache = new UserSessionCache();

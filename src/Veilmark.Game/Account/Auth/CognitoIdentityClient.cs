@@ -4,8 +4,10 @@ using System.Text.Json.Nodes;
 namespace Veilmark.Game.Account.Auth;
 
 /// <summary>The identity pool: an identity for a signed-in user-pool user, and temporary credentials for it.</summary>
-public sealed class CognitoIdentityClient(AccountSettings settings)
+public sealed class CognitoIdentityClient(AccountSettings settings, TimeProvider? clock = null)
 {
+    private readonly TimeProvider clock = clock ?? TimeProvider.System;
+
     private const string Prefix = "AWSCognitoIdentityService.";
 
     public async Task<AwsCredentials> GetCredentialsAsync(string idToken)
@@ -25,7 +27,7 @@ public sealed class CognitoIdentityClient(AccountSettings settings)
         var c = answer.GetProperty("Credentials");
         var expiration = c.TryGetProperty("Expiration", out var e) && e.ValueKind == JsonValueKind.Number
             ? DateTimeOffset.FromUnixTimeMilliseconds((long)(e.GetDouble() * 1000))
-            : DateTimeOffset.UtcNow.AddHours(1);
+            : clock.GetUtcNow().AddHours(1);
         return new AwsCredentials(identityId,
             AwsJsonClient.Str(c, "AccessKeyId") ?? "",
             AwsJsonClient.Str(c, "SecretKey") ?? "",

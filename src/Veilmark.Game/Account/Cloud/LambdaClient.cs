@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Veilmark.Engine.Platform;
 using Veilmark.Game.Account.Auth;
 
 namespace Veilmark.Game.Account.Cloud;
@@ -7,7 +8,6 @@ namespace Veilmark.Game.Account.Cloud;
 /// <summary>The function service's Invoke call (request and response), signed with identity credentials.</summary>
 public sealed class LambdaClient(AwsCredentials credentials, AccountSettings settings, TimeProvider? clock = null)
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
     private readonly TimeProvider clock = clock ?? TimeProvider.System;
 
     /// <summary>
@@ -24,7 +24,7 @@ public sealed class LambdaClient(AwsCredentials credentials, AccountSettings set
         request.Content = new ByteArrayContent(body);
         request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
         SigV4Signer.Sign(request, body, credentials, settings.Region, "lambda", clock.GetUtcNow());
-        using var response = await Http.SendAsync(request, ct).ConfigureAwait(false);
+        using var response = await GameHttp.Calls.SendAsync(request, ct).ConfigureAwait(false);
         var text = await response.Content.ReadAsStringAsync(ct).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {

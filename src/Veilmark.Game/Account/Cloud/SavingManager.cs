@@ -94,7 +94,7 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     {
         cognitoAWSCredentials = CognitoAuthManager.instance?.GetCredentials()
                                 ?? throw new InvalidOperationException("No identity credentials: nobody is signed in.");
-        lambdaClient = new LambdaClient(cognitoAWSCredentials, Settings);
+        lambdaClient = new LambdaClient(cognitoAWSCredentials, Settings, CognitoAuthManager.instance?.clock);
     }
 
     // ---- the seven requests ----

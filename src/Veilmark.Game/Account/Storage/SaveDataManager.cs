@@ -17,41 +17,24 @@ public static class SaveDataManager
     /// <summary>Built-in initialisation vector of the session cache (16 bytes, hex).</summary>
     public const string DefaultInitialisationVectorHex = "5665696c6d61726b2d63616368652d31";
 
-    private static byte[] iv = Convert.FromHexString(DefaultInitialisationVectorHex);
+    private static readonly byte[] DefaultIv = Convert.FromHexString(DefaultInitialisationVectorHex);
 
-    /// <summary>
-    /// The fixed initialisation vector as 32 hex digits; a setting so a build can choose its own.
-    /// Environment override: VEILMARK_CACHE_IV.
-    /// </summary>
-    public static string InitialisationVectorHex
+    /// <summary>The 16 bytes of an initialisation vector written as 32 hex digits; throws on anything else.</summary>
+    public static byte[] ParseInitialisationVector(string hex)
     {
-        get => Convert.ToHexStringLower(iv);
-        set
+        var bytes = Convert.FromHexString(hex.Trim());
+        if (bytes.Length != 16)
         {
-            var bytes = Convert.FromHexString(value);
-            if (bytes.Length != 16)
-            {
-                throw new ArgumentException("the initialisation vector must be 16 bytes", nameof(value));
-            }
-            iv = bytes;
+            throw new ArgumentException("the initialisation vector must be 16 bytes", nameof(hex));
         }
+        return bytes;
     }
 
-    static SaveDataManager()
-    {
-        var fromEnv = Environment.GetEnvironmentVariable("VEILMARK_CACHE_IV");
-        if (!string.IsNullOrWhiteSpace(fromEnv))
-        {
-            try
-            {
-                InitialisationVectorHex = fromEnv.Trim();
-            }
-            catch (Exception e) when (e is FormatException or ArgumentException)
-            {
-                Engine.Logging.Log.Warning("VEILMARK_CACHE_IV ignored: " + e.Message);
-            }
-        }
-    }
+    // The running game's setting (a build may choose its own vector); the built-in one otherwise.
+    private static byte[] CurrentIv() =>
+        VeilmarkGame.Options.CacheInitialisationVectorHex is { Length: > 0 } hex && !string.Equals(hex, DefaultInitialisationVectorHex, StringComparison.OrdinalIgnoreCase)
+            ? ParseInitialisationVector(hex)
+            : DefaultIv;
 
     public static void SaveJsonData(ISaveable saveable) => SaveJsonData(saveable, CurrentDeviceId());
 
@@ -96,7 +79,7 @@ public static class SaveDataManager
         }
         using var aes = Aes.Create();
         aes.Key = key;
-        var cipher = aes.EncryptCbc(new UTF8Encoding(false).GetBytes(plainText), iv, PaddingMode.PKCS7);
+        var cipher = aes.EncryptCbc(new UTF8Encoding(false).GetBytes(plainText), CurrentIv(), PaddingMode.PKCS7);
         return Convert.ToBase64String(cipher);
     }
 
@@ -112,7 +95,7 @@ public static class SaveDataManager
         }
         using var aes = Aes.Create();
         aes.Key = key;
-        var plain = aes.DecryptCbc(Convert.FromBase64String(cipherText.Trim()), iv, PaddingMode.PKCS7);
+        var plain = aes.DecryptCbc(Convert.FromBase64String(cipherText.Trim()), CurrentIv(), PaddingMode.PKCS7);
         return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(plain);
     }
 

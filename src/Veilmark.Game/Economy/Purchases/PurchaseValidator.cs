@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using Veilmark.Engine.Logging;
+using Veilmark.Engine.Platform;
 
 namespace Veilmark.Game.Economy.Purchases;
 
@@ -26,7 +27,6 @@ public enum ValidationOutcome
 /// </summary>
 public sealed class PurchaseValidator(string cloudUrl)
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
 
     /// <summary>The whole purchase of one pack; the transaction id is the cloud's order id.</summary>
     public async Task<(ValidationOutcome Outcome, string TransactionId)> BuyAsync(string productId, string accessToken)
@@ -72,7 +72,7 @@ public sealed class PurchaseValidator(string cloudUrl)
             using var request = new HttpRequestMessage(HttpMethod.Post, cloudUrl.TrimEnd('/') + path);
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", accessToken);
             request.Content = new StringContent(JsonSerializer.Serialize(fields), Encoding.UTF8, "application/json");
-            using var response = await Http.SendAsync(request).ConfigureAwait(false);
+            using var response = await GameHttp.Calls.SendAsync(request).ConfigureAwait(false);
             var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
             return (response.StatusCode switch
             {

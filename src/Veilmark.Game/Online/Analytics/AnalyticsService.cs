@@ -2,6 +2,7 @@ using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Platform;
 using Veilmark.Game.Core.Services;
 
 namespace Veilmark.Game.Online.Analytics;
@@ -16,7 +17,6 @@ public sealed class AnalyticsService : Component, IAnalytics
     /// <summary>Events still on their way; past this, new ones are refused rather than piling up.</summary>
     public const int MaxInFlight = 32;
 
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(10) };
     private int inFlight;
     private readonly List<Task> pending = [];
 
@@ -91,7 +91,7 @@ public sealed class AnalyticsService : Component, IAnalytics
     {
         try
         {
-            using var response = await Http.PostAsJsonAsync(address, body).ConfigureAwait(false);
+            using var response = await GameHttp.Reports.PostAsJsonAsync(address, body).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);

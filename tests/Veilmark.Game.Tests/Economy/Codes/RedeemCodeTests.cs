@@ -11,7 +11,7 @@ namespace Veilmark.Game.Tests.Economy.Codes;
 
 public class RedeemCodeTests
 {
-    private static RedeemCode Codes(MainSceneHarness h) => h.Ctx.Require<RedeemCode>(MainSceneBuilder.CtxRedeemCode);
+    private static RedeemCode Codes(MainSceneHarness h) => h.Ctx.Require<RedeemCode>();
 
     private static bool Shown(RedeemCode r, string popup) => r.Node.Find("Pop ups/" + popup)!.ActiveInHierarchy;
 

@@ -15,7 +15,7 @@ public class GachaTests
     private static GachaManager Open(MainSceneHarness h, params int[] rolls)
     {
         h.Map.LoadGacha();
-        var g = h.Ctx.Require<GachaManager>(MainSceneBuilder.CtxGacha);
+        var g = h.Ctx.Require<GachaManager>();
         g.rng = new ScriptedRandom().WithIntegers(rolls);
         return g;
     }
@@ -181,7 +181,7 @@ public class GachaTests
     }
 
     private static (AdMobManager Ads, DesktopRewardedAds Net) Ads(MainSceneHarness h) =>
-        (h.Ctx.Require<AdMobManager>(MainSceneBuilder.CtxAdMob), h.Ctx.Require<DesktopRewardedAds>(MainSceneBuilder.CtxAds));
+        (h.Ctx.Require<AdMobManager>(), h.Ctx.Require<DesktopRewardedAds>());
 
     [Fact]
     public void A_free_draw_before_an_ad_loaded_resets_and_loads()

@@ -23,11 +23,11 @@ public class LuckyDrawEntryTests
         switch (entry)
         {
             case "store":
-                Assert.True(Clickable(h.Ctx.Require<Node>("GlobalButtons").Find("Buttons container/Store")).Click());
-                Assert.True(Clickable(h.Ctx.Require<Node>("Panel.Store").Find("Lucky Draw")).Click());
+                Assert.True(Clickable(h.Ctx.Require(SceneKeys.GlobalButtons).Find("Buttons container/Store")).Click());
+                Assert.True(Clickable(h.Ctx.Panel(OverlayPanel.Store).Find("Lucky Draw")).Click());
                 break;
             case "tent":
-                var tent = h.Ctx.Require<Button>("Place.EventTent");
+                var tent = h.Ctx.Require(SceneKeys.Places)["EventTent"];
                 Assert.True(tent.Node.ActiveInHierarchy);
                 Assert.True(tent.Click());
                 Assert.True(h.Map.lockedPopGO!.ActiveSelf);
@@ -46,9 +46,9 @@ public class LuckyDrawEntryTests
     {
         using var h = new MainSceneHarness();
         h.Random.WithIntegers(50);
-        var g = h.Ctx.Require<GachaManager>(MainSceneBuilder.CtxGacha);
-        var net = h.Ctx.Require<DesktopRewardedAds>(MainSceneBuilder.CtxAds);
-        var gachaPanel = h.Ctx.Require<Node>("Panel.Gacha");
+        var g = h.Ctx.Require<GachaManager>();
+        var net = h.Ctx.Require<DesktopRewardedAds>();
+        var gachaPanel = h.Ctx.Panel(OverlayPanel.Gacha);
         var timer = g.freeDrawTimer!;
         h.Mc.coins = 0;
         OpenFrom(h, entry);
@@ -86,7 +86,7 @@ public class LuckyDrawEntryTests
     {
         using var h = new MainSceneHarness();
         h.Map.LoadGacha();
-        var timer = h.Ctx.Require<GachaManager>(MainSceneBuilder.CtxGacha).freeDrawTimer!;
+        var timer = h.Ctx.Require<GachaManager>().freeDrawTimer!;
         // Starts on a whole second, so the elapsed time is exactly the time stepped.
         h.Engine.Step(1.0 - h.Engine.Time.Time % 1.0);
         timer.StartCooldown();
@@ -104,7 +104,7 @@ public class LuckyDrawEntryTests
         using var h = new MainSceneHarness();
         h.Random.WithIntegers(50);
         h.Map.LoadGacha();
-        var g = h.Ctx.Require<GachaManager>(MainSceneBuilder.CtxGacha);
+        var g = h.Ctx.Require<GachaManager>();
         g.Draw(0);
         h.Engine.Step(3);
         g.AcceptPulledItems();
@@ -130,8 +130,8 @@ public class LuckyDrawEntryTests
     public void The_tent_is_labelled_and_gives_way_to_the_event_while_one_runs()
     {
         using var h = new MainSceneHarness();
-        var tent = h.Ctx.Require<Button>("Place.EventTent");
-        var ev = h.Ctx.Require<Button>("Place.event");
+        var tent = h.Ctx.Require(SceneKeys.Places)["EventTent"];
+        var ev = h.Ctx.Require(SceneKeys.Places)["event"];
         Assert.Equal("Festival", tent.Node.Find("Plate/Label")!.GetComponent<Text>()!.Content);
         Assert.Equal("Closed", tent.Node.Find("Closed/Label")!.GetComponent<Text>()!.Content);
         Assert.True(tent.Node.ActiveSelf);

@@ -22,7 +22,7 @@ public class CoinPurchaseTests
         h.Engine.RunFrames(2);
         var buyer = CoinPurchase.instance!;
         Assert.True(buyer.IsInitialized);
-        var store = h.Ctx.Require<DesktopCoinStore>(MainSceneBuilder.CtxCoinStore);
+        var store = h.Ctx.Require<DesktopCoinStore>();
         store.cloudUrl = SharedCloud.Host.BaseUrl;
         return (buyer, store, warnings);
     }
@@ -37,7 +37,7 @@ public class CoinPurchaseTests
 
     private static Button Page(MainSceneHarness h, string button)
     {
-        var page = h.Ctx.Require<Node>(MainSceneBuilder.CtxMoneyStore);
+        var page = h.Ctx.Require(SceneKeys.MoneyStore);
         page.SetActive(true);
         return page.Find(button)!.GetComponent<Button>()!;
     }

@@ -11,8 +11,8 @@ public sealed class MoneyDisplayPlacementTests
     public void Opening_the_money_page_shows_the_coin_display_even_where_it_was_hidden()
     {
         using var h = new MainSceneHarness();
-        var money = h.Ctx.Require<Node>("MoneyDisplay");
-        var page = h.Ctx.Require<Node>(MainSceneBuilder.CtxMoneyStore);
+        var money = h.Ctx.Require(SceneKeys.MoneyDisplay);
+        var page = h.Ctx.Require(SceneKeys.MoneyStore);
         h.Map.DisableMoneyDisplay();
         Assert.False(money.ActiveSelf);
 
@@ -28,7 +28,7 @@ public sealed class MoneyDisplayPlacementTests
     public void With_an_overlay_the_coin_display_is_drawn_directly_above_it(bool displayFirst)
     {
         using var h = new MainSceneHarness();
-        var money = h.Ctx.Require<Node>("MoneyDisplay");
+        var money = h.Ctx.Require(SceneKeys.MoneyDisplay);
         var bar = money.Parent!;
         var overlay = bar.CreateChild("Overlay");
         overlay.SetActive(false);

@@ -14,11 +14,11 @@ public class MoneyPageTests
     public void Each_pack_shows_its_picture_amount_price_and_buy_button_apart()
     {
         using var h = new MainSceneHarness();
-        var plus = h.Ctx.Require<Node>("MoneyDisplay").FindDescendant("Buy Coins")!;
+        var plus = h.Ctx.Require(SceneKeys.MoneyDisplay).FindDescendant("Buy Coins")!;
         var r = Geometry.ScreenRect(plus);
         h.Engine.Input.Click(r.Center.X, r.Center.Y);
         h.Engine.RunFrames(2);
-        var page = h.Ctx.Require<Node>(MainSceneBuilder.CtxMoneyStore);
+        var page = h.Ctx.Require(SceneKeys.MoneyStore);
         Assert.True(page.ActiveInHierarchy);
         var canvas = new RectF(0, 0, h.Engine.ReferenceSize.X, h.Engine.ReferenceSize.Y);
         foreach (var pack in CoinPack.All)

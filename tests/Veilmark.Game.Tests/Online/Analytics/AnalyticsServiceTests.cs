@@ -63,7 +63,7 @@ public class AnalyticsServiceTests
         var testEvents = Count(Constants.UA_TEST_EVENT, "custom");
         var starts = Count("gameStarted", "gameStart");
         using var h = new MainSceneHarness(e => e.Scope.GetOrAdd(() => new GameOptions { CloudUrl = OnlineCloud.Host.BaseUrl }));
-        var service = h.Ctx.Require<AnalyticsService>("Analytics");
+        var service = h.Ctx.Require<AnalyticsService>();
         Assert.True(h.Engine.Finish(Task.WhenAll(service.Pending)));
 
         var lines = h.Log.Entries.Select(e => e.Message).ToList();

@@ -13,7 +13,7 @@ public class AnnouncementBoardLayoutTests
     public void The_news_board_reads_title_then_list_inside_its_window_and_closes()
     {
         using var h = new MainSceneHarness();
-        var board = h.Ctx.Layer(MainSceneBuilder.NoticeLayer).Find("Online/News")!.GetComponent<AnnouncementManager>()!;
+        var board = h.Ctx.Layer(SceneLayer.Notices).Find("Online/News")!.GetComponent<AnnouncementManager>()!;
         board.SetPopup([new Announcement { title = "First" }, new Announcement { title = "Second", body = "A longer body that wraps onto a second line of the card, as news does." }]);
         board.announcementsPanel!.SetActive(true);
         h.Engine.RunFrames(2);

@@ -23,10 +23,10 @@ public class OnlineScenePartTests
             engine.Scenes.LoadScene(Constants.SCENE_MAIN);
             engine.RunFrames(1);
 
-            var online = ctx!.Layer(MainSceneBuilder.NoticeLayer).Find("Online")!;
+            var online = ctx!.Layer(SceneLayer.Notices).Find("Online")!;
             Assert.NotNull(online.Find("News")!.GetComponent<AnnouncementManager>());
             // The re-open button lives on the map, so panels opened over the map cover it.
-            Assert.NotNull(ctx.Layer(MainSceneBuilder.MapLayer).Find("NewsButton"));
+            Assert.NotNull(ctx.Layer(SceneLayer.Map).Find("NewsButton"));
             var wifi = online.Find("Connectivity")!.GetComponent<CheckWifiStatus>()!;
             Assert.Equal(["Backdrop", "NoConnection", "Busy", "KickScreen"], wifi.Node.Children.Select(c => c.Name));
             Assert.Same(wifi.kickScreen, wifi.Node.GetChild(3));
