@@ -67,8 +67,8 @@ public sealed class GameEngine : IDisposable
     public MainThreadContext MainThread { get; }
     public Vector2 ReferenceSize { get; }
 
-    /// <summary>Volume the host gives interface sounds (set by the game's volume settings).</summary>
-    public float SfxVolume { get; set; } = 1f;
+    /// <summary>The player's volumes (set by the game's sound settings); sounds and music follow them.</summary>
+    public AudioMix Mix { get; } = new();
 
     public bool QuitRequested { get; private set; }
 

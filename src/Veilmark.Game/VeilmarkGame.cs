@@ -1,6 +1,7 @@
 using Veilmark.Engine;
 using Veilmark.Game.Core;
 using Veilmark.Game.Scenes;
+using Veilmark.Game.UI.Preferences;
 
 namespace Veilmark.Game;
 
@@ -12,6 +13,8 @@ public static class VeilmarkGame
     public static void Register(GameEngine engine, GameOptions options)
     {
         engine.Scope.GetOrAdd(() => options);
+        // The player's volumes hold from the first song on.
+        SoundSetting.Load(engine);
         engine.Scenes.Register(0, "LoginTestScreen", scene =>
         {
             var ctx = LoginSceneBuilder.Build(engine, scene);

@@ -7,12 +7,17 @@ public static class DesktopProgram
 {
     public static string RepositoryRoot { get; } = FindRoot();
 
-    /// <summary>Screenshots kept for people to look at after a run (git-ignored).</summary>
+    /// <summary>
+    /// Screenshots kept for people to look at after a run (git-ignored): artifacts/screens, or the folder
+    /// VEILMARK_SCREENS names, so runs of the suite side by side in one tree never share a picture.
+    /// </summary>
     public static string ScreensFolder
     {
         get
         {
-            var dir = Path.Combine(RepositoryRoot, "artifacts", "screens");
+            var dir = Environment.GetEnvironmentVariable("VEILMARK_SCREENS") is { Length: > 0 } own
+                ? own
+                : Path.Combine(RepositoryRoot, "artifacts", "screens");
             Directory.CreateDirectory(dir);
             return dir;
         }
@@ -55,18 +60,22 @@ public static class DesktopProgram
 
     public static Result Run(string dataFolder, params string[] args) => RunWith(dataFolder, null, args);
 
+    /// <summary>
+    /// How long a program may go without a line of output before a test takes it for stuck: it logs as
+    /// it goes (scene loads, cloud calls, the first start's painting), so only a hung one stays quiet.
+    /// </summary>
+    public const double QuietSeconds = 90;
+
     /// <summary>Runs with some environment variables replaced (a null value removes one).</summary>
     public static Result RunWith(string dataFolder, Dictionary<string, string?>? environment, params string[] args)
     {
-        using var p = Process.Start(StartInfo(dataFolder, environment, args))!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(90_000))
+        using var p = new RunningProgram(StartInfo(dataFolder, environment, args));
+        if (!p.WaitForExit(QuietSeconds))
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the desktop program did not finish: {string.Join(' ', args)}");
+            p.Kill();
+            throw new TimeoutException($"the desktop program went quiet for {QuietSeconds} s without finishing: {string.Join(' ', args)}\n{p.Output}");
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return new Result(p.ExitCode, p.StandardOutput, p.Errors);
     }
 
     /// <summary>Starts the program and leaves it running; the caller waits on its output and ends it.</summary>

@@ -230,6 +230,8 @@ public sealed class DisplayTests : IDisposable
         var first = run.Output.IndexOf("First frame", StringComparison.Ordinal);
         var painted = run.Output.IndexOf("generated art and music in", StringComparison.Ordinal);
         Assert.True(first >= 0 && painted > first, "the window stayed empty while the pictures were made\n" + run.Output);
+        // The painting tells its progress as it goes, a tenth at a time.
+        Assert.Equal(10, run.Output.Split('\n').Count(l => l.Contains("pictures and songs", StringComparison.Ordinal) && l.Contains("painted ", StringComparison.Ordinal)));
         Assert.True(File.Exists(Path.Combine(content, "generated", "Map", "city_map.png")), "the map was not painted");
         // The painted pictures are the ones the game then shows.
         Assert.True(PngPicture.Read(shot).DistinctColours() >= 64, "the login screen after a first start is nearly flat");

@@ -28,7 +28,15 @@ public static class GeneratedContent
             }
             painting();
             // A few at a time: a first start should not take the player's machine's memory with it.
-            ContentGenerator.Ensure(generatedRoot, line => Log.Info(line), progress, parallel: FirstStartParallel);
+            ContentGenerator.Ensure(generatedRoot, line => Log.Info(line), (done, total) =>
+            {
+                progress(done, total);
+                // Each tenth in the log too: a slow first start reads as slow there, not as stuck.
+                if (done * 10 / total != (done - 1) * 10 / total)
+                {
+                    Log.Info($"painted {done} of {total} pictures and songs");
+                }
+            }, parallel: FirstStartParallel);
             // The painter's scratch memory is garbage now: hand it back before the game loads.
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

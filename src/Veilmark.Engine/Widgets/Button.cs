@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veilmark.Engine.Audio;
 using Veilmark.Engine.Nodes;
 
 namespace Veilmark.Engine.Widgets;
@@ -29,6 +30,9 @@ public sealed class Button : Component, IPointerHandler, IHoverHandler
 
     /// <summary>Optional sound played on click (asset path), used by the host.</summary>
     public string ClickSound { get; set; } = "";
+
+    /// <summary>The volume the click sound follows.</summary>
+    public SoundChannel ClickChannel { get; set; } = SoundChannel.Interface;
 
     public bool IsPressed { get; private set; }
 
@@ -68,9 +72,9 @@ public sealed class Button : Component, IPointerHandler, IHoverHandler
         {
             return false;
         }
-        if (ClickSound.Length > 0)
+        if (ClickSound.Length > 0 && Engine.Mix.SoundVolume(ClickChannel) is var volume and > 0f)
         {
-            Engine.Audio.PlaySound(ClickSound, Engine.SfxVolume);
+            Engine.Audio.PlaySound(ClickSound, volume);
         }
         OnClick.Invoke();
         return true;
@@ -117,6 +121,7 @@ public sealed class Button : Component, IPointerHandler, IHoverHandler
         b.PressedColor = PressedColor;
         b.DisabledColor = DisabledColor;
         b.ClickSound = ClickSound;
+        b.ClickChannel = ClickChannel;
         if (TargetGraphic is not null)
         {
             b.TargetGraphic = map(TargetGraphic.Node)?.GetComponent<Image>();

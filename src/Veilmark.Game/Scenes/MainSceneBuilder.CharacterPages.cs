@@ -455,6 +455,7 @@ public static partial class MainSceneBuilder
         var hintButton = TextButton(engine, bg.Node, "HintButton", "Buy a hint · " + connectCtl.hintCost + " coins", new Vector2(300, 50));
         hintButton.Node.Rect.Place(1, 1, -22, -166, 300, 50);
         hintButton.ClickSound = "Sfx/coins";
+        hintButton.ClickChannel = Veilmark.Engine.Audio.SoundChannel.Effects;
         hintButton.OnClick.AddListener(connectCtl.GetHint);
         for (var i = 0; i < ConnectMenuController.HintLineCount; i++)
         {

@@ -1,25 +1,42 @@
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.Core.Events;
 using Veilmark.Game.Social;
 using Veilmark.Game.Story;
 using Veilmark.Game.Story.Reading;
+using Veilmark.Game.UI.Music;
 using Veilmark.Game.UI.Preferences;
 
 namespace Veilmark.Game.Scenes;
 
-// The player's own preferences in the Settings panel, under the account and game rows.
+// The player's own preferences in the Settings panel, in tabs: Reading, Sound and Account (the
+// rows other parts put in the panel).
 public static partial class MainSceneBuilder
 {
+    private const float SettingsRowWidth = 520;
+    private const float SettingsRowHeight = 56;
+    private const float SettingsCaptionX = -185;
+    private const float VolumeTrackWidth = 340;
+    private const float VolumeTrackHeight = 18;
+    private const float VolumeHandleSize = 30;
+    private static readonly Color VolumeTrackColor = Color.FromHex("#3b3163");
+
+    // A row's caption sits level with its first line of controls (y from the row's centre).
+    private static Node SettingsRow(Node host, string name, string caption, float height = SettingsRowHeight, float captionY = 0)
+    {
+        var row = host.CreateChild(name);
+        row.Rect.Place(0.5f, 1, 0, 0, SettingsRowWidth, height);
+        LoginSceneBuilder.Label(row, "Caption", caption, 24, SettingsCaptionX, captionY, 150, 40, LoginSceneBuilder.Ink, TextAlign.Left);
+        return row;
+    }
 
     // Under the answers row: the two reading choices, then the line that shows the speed.
-    private static void BuildReadingSettings(SceneContext ctx, Node host)
+    private static Node BuildReadingSettings(SceneContext ctx, Node host)
     {
-        var row = host.CreateChild("Reading Settings");
-        row.Rect.Place(0.5f, 1, 0, -365, 520, 70);
-        LoginSceneBuilder.Label(row, "Caption", "Reading", 24, -185, 0, 150, 40, LoginSceneBuilder.Ink, TextAlign.Left);
-        var speed = LoginSceneBuilder.MakeButton(row, "TextSpeed", "", 35, 0, 200, 50, () => { }, primary: false);
-        var delay = LoginSceneBuilder.MakeButton(row, "AutoForwardDelay", "", 250, 0, 200, 50, () => { }, primary: false);
-        var preview = LoginSceneBuilder.Label(row, "Preview", ReadingSetting.PreviewLine, 20, 40, -58, 600, 36, LoginSceneBuilder.Ink, TextAlign.Left);
+        var row = SettingsRow(host, "Reading Settings", "Reading", 110, captionY: 20);
+        var speed = LoginSceneBuilder.MakeButton(row, "TextSpeed", "", 35, 20, 200, 50, () => { }, primary: false);
+        var delay = LoginSceneBuilder.MakeButton(row, "AutoForwardDelay", "", 250, 20, 200, 50, () => { }, primary: false);
+        var preview = LoginSceneBuilder.Label(row, "Preview", ReadingSetting.PreviewLine, 20, 40, -36, 600, 36, LoginSceneBuilder.Ink, TextAlign.Left);
         var reveal = preview.Node.AddComponent<LineReveal>();
         reveal.text = preview;
         var setting = ctx.Managers.CreateChild("ReadingSetting").AddComponent<ReadingSetting>();
@@ -31,16 +48,13 @@ public static partial class MainSceneBuilder
         setting.speedText = speed.Node.Find("Label")?.GetComponent<Text>();
         setting.delayText = delay.Node.Find("Label")?.GetComponent<Text>();
         ctx.Set(setting);
+        return row;
     }
 
-    static partial void BuildPreferences(SceneContext ctx)
+    private static Node BuildAnswerSettings(SceneContext ctx, Node host)
     {
-        var settings = ctx.FindPanel(OverlayPanel.SettingsMenu)?.Find("Content");
-        var host = settings ?? ctx.Managers;
-        var row = host.CreateChild("Answer Settings");
-        row.Rect.Place(0.5f, 1, 0, -290, 520, 70);
-        LoginSceneBuilder.Label(row, "Caption", "Answers", 24, -185, 0, 150, 40, LoginSceneBuilder.Ink, TextAlign.Left);
-        LoginSceneBuilder.Label(row, "Question", OneClickAnswersSetting.Caption, 20, 55, 0, 320, 40, LoginSceneBuilder.Ink, TextAlign.Left);
+        var row = SettingsRow(host, "Answer Settings", "Answers");
+        LoginSceneBuilder.Label(row, "Question", OneClickAnswersSetting.Caption, 20, 5, 0, 320, 40, LoginSceneBuilder.Ink, TextAlign.Left);
         var toggle = LoginSceneBuilder.MakeButton(row, "OneClickAnswers", "Off", 240, 0, 90, 50, () => { }, primary: false);
         // The component lives on an always-active node: the preference applies from the start,
         // not from the first time the Settings panel opens.
@@ -50,6 +64,99 @@ public static partial class MainSceneBuilder
         setting.toggle = toggle;
         setting.stateText = toggle.Node.Find("Label")?.GetComponent<Text>();
         ctx.Set(setting);
-        BuildReadingSettings(ctx, host);
+        return row;
+    }
+
+    // A volume slider's handle, and its value in per cent right of the track.
+    private static Text DressVolumeSlider(Slider slider)
+    {
+        var handle = slider.Node.CreateChild("Handle").AddComponent<Image>();
+        handle.Node.Rect.Place(0, 0.5f, 0, 0, VolumeHandleSize, VolumeHandleSize);
+        handle.Node.Rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        handle.Color = GoldText;
+        handle.CornerRadius = VolumeHandleSize / 2;
+        handle.RaycastTarget = false;
+        slider.Handle = handle.Node;
+        return LoginSceneBuilder.Label(slider.Node, "Value", "", 20, VolumeTrackWidth / 2 + 60, 0, 80, 36, LoginSceneBuilder.Ink, TextAlign.Right);
+    }
+
+    private static (Node Row, Slider Slider, Text Value) VolumeRow(Node host, string name, string caption, SliderTypes type)
+    {
+        var row = SettingsRow(host, name, caption);
+        var track = row.CreateChild("Track").AddComponent<Image>();
+        track.Node.Rect.Centered((SettingsRowWidth - VolumeTrackWidth) / 2, 0, VolumeTrackWidth, VolumeTrackHeight);
+        track.Color = VolumeTrackColor;
+        track.CornerRadius = VolumeTrackHeight / 2;
+        var fill = track.Node.CreateChild("Fill").AddComponent<Image>();
+        fill.Node.Rect.Stretch();
+        fill.Color = LogSpeakerColor;
+        fill.CornerRadius = VolumeTrackHeight / 2;
+        fill.RaycastTarget = false;
+        var slider = track.Node.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.SetValueWithoutNotify(1f);
+        track.Node.AddComponent(new PublishSliderChange { sliderType = type });
+        return (row, slider, DressVolumeSlider(slider));
+    }
+
+    private static List<Node> BuildSoundSettings(SceneContext ctx, Node host)
+    {
+        var setting = ctx.Managers.CreateChild("SoundSetting").AddComponent<SoundSetting>();
+        var rows = new List<Node>();
+        // The master slider comes with the music; it gains the handle and the figure the others have.
+        if (ctx.Get(SceneKeys.VolumeSettings) is { } master && master.Find("Master Volume")?.GetComponent<Slider>() is { } masterSlider)
+        {
+            setting.master = masterSlider;
+            setting.masterValue = DressVolumeSlider(masterSlider);
+            if (master.Find("Caption")?.GetComponent<Text>() is { } masterCaption)
+            {
+                masterCaption.Content = "Master";
+            }
+            rows.Add(master);
+        }
+        var music = VolumeRow(host, "Music Volume", "Music", SliderTypes.MusicVol);
+        var effects = VolumeRow(host, "Effects Volume", "Effects", SliderTypes.SfxVol);
+        var ui = VolumeRow(host, "Interface Volume", "Interface", SliderTypes.InterfaceVol);
+        (setting.music, setting.musicValue) = (music.Slider, music.Value);
+        (setting.effects, setting.effectsValue) = (effects.Slider, effects.Value);
+        (setting.ui, setting.uiValue) = (ui.Slider, ui.Value);
+        var mute = SettingsRow(host, "Mute Settings", "Mute");
+        setting.muteButton = LoginSceneBuilder.MakeButton(mute, "Mute", "", 0, 0, 200, 50, () => { }, primary: false);
+        setting.muteText = setting.muteButton.Node.Find("Label")?.GetComponent<Text>();
+        rows.AddRange([music.Row, effects.Row, ui.Row, mute]);
+        ctx.Set(setting);
+        return rows;
+    }
+
+    static partial void BuildPreferences(SceneContext ctx)
+    {
+        var settings = ctx.FindPanel(OverlayPanel.SettingsMenu)?.Find("Content");
+        var host = settings ?? ctx.Managers;
+        var reading = new List<Node> { BuildAnswerSettings(ctx, host), BuildReadingSettings(ctx, host) };
+        var sound = BuildSoundSettings(ctx, host);
+        if (settings is null)
+        {
+            return;
+        }
+        var tabs = settings.AddComponent<SettingsTabs>();
+        tabs.selectedInk = GoldText;
+        tabs.idleInk = MutedText;
+        var bar = settings.CreateChild("Tabs");
+        bar.Rect.Place(0.5f, 1, 0, 0, SettingsRowWidth, SettingsRowHeight);
+        tabs.fixedParts.Add(bar);
+        (string Name, List<Node> Rows)[] pages = [("Reading", reading), ("Sound", sound), ("Account", [])];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var b = LoginSceneBuilder.MakeButton(bar, pages[i].Name + "Tab", pages[i].Name, (i - (pages.Length - 1) / 2f) * 190, 0, 180, 48, () => { }, primary: false);
+            tabs.tabs.Add(new SettingsTab
+            {
+                name = pages[i].Name,
+                button = b,
+                caption = b.Node.Find("Label")?.GetComponent<Text>(),
+                rows = pages[i].Rows,
+                TakesTheRest = pages[i].Rows.Count == 0,
+            });
+        }
+        ctx.Set(tabs);
     }
 }

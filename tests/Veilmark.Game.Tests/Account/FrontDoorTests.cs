@@ -7,6 +7,7 @@ using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Online;
 using Veilmark.Game.Scenes;
+using Veilmark.Game.UI.Preferences;
 
 namespace Veilmark.Game.Tests.Account;
 
@@ -505,6 +506,7 @@ public class FrontDoorTests
         mc.ChangeCoins(1);
         // The settings' entry opens the armed confirmation.
         Node(f, "SettingsMenu").SetActive(true);
+        Assert.True(Node(f, "SettingsMenu").Find("Content")!.GetComponent<SettingsTabs>()!.SelectTabOf(Node(f, "SignOutEntry")));
         Assert.True(Node(f, "SignOutEntry").GetComponent<Button>()!.Click());
         Assert.True(Shown(f, "ConfirmPopup"));
         Assert.Equal(1, helper.signoutButton!.OnClick.ListenerCount);

@@ -247,6 +247,8 @@ public class InventoryTests
         public SaveData saveData { get; } = new();
 
         public bool GetCanUpdate() => true;
+
+        public bool CanWriteThrough() => true;
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Tests.Scenes;
 using Veilmark.Game.Trials.Finale;
+using Veilmark.Game.UI.Preferences;
 
 namespace Veilmark.Game.Tests.Finale;
 
@@ -20,6 +21,8 @@ public class ResetRunHelperTests
         var before = globals?.ActiveSelf;
         h.Map.LoadSettingsMenu();
         h.Engine.Step(0.1);
+        // The entries are on the Account tab.
+        Assert.True(h.Ctx.Require<SettingsTabs>().SelectTabOf(settings.FindDescendant(entry)!));
 
         Assert.True(settings.FindDescendant(entry)!.GetComponent<Button>()!.Click());
 

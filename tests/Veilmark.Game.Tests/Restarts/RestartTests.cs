@@ -1,4 +1,7 @@
 using Veilmark.Engine.Logging;
+using Veilmark.Game.Account.Save;
+using Veilmark.Game.Economy.Inventory;
+using Veilmark.Game.Social;
 using Veilmark.Game.Tests.Account;
 
 namespace Veilmark.Game.Tests.Restarts;
@@ -176,6 +179,40 @@ public class RestartTests
             Assert.Contains("loading finished, loadedSaveJson is: day 0, Morning, part 1, ", string.Join("\n", again.F.Lines));
             Assert.DoesNotContain(again.F.Capture.Entries, e => e.Level >= LogLevel.Info
                 && (e.Message.Contains(email, StringComparison.OrdinalIgnoreCase) || e.Message.Contains("\"userEmail\"", StringComparison.Ordinal)));
+        });
+    }
+
+    [Fact]
+    public void A_message_a_post_and_an_item_that_come_while_an_upload_is_on_its_way_are_there_after_a_restart()
+    {
+        WithFolder((folder, email) =>
+        {
+            using (var first = new PlayerStart(folder, email))
+            {
+                foreach (var c in Journey.TakeWhile(c => c <= Checkpoint.GymEnded))
+                {
+                    PlayTo(first, c);
+                }
+                // An upload starts; before it is back a message comes in, a post is unlocked and an item
+                // is bought (on a slow connection an upload is out for a while), then the window closes.
+                Veilmark.Game.Core.Services.GameServices.Get<Veilmark.Game.Core.Services.ICloudSave>()!.AltUpdateSaveData();
+                Assert.True(first.Saves.currentlyUpdating);
+                DMScript.instance!.ReceiveNewMessage("DORIAN_T1_DM_1");
+                first.F.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<SNSUnlockManager>().First().UnlockPost("DORIAN_T1_TWEET_2");
+                Assert.True(Inventory.instance!.AddByName("cake", 1));
+                Assert.True(first.Saves.currentlyUpdating);
+                first.Quit();
+                var stored = first.Stored();
+                Assert.Contains("DORIAN_T1_DM_1", stored.GetProperty("dmsRecieved").EnumerateArray().Select(v => v.GetString()));
+                Assert.Contains("DORIAN_T1_TWEET_2", stored.GetProperty("tweetFeed").EnumerateArray().Select(v => v.GetString()));
+                Assert.Contains("Dolce Cake", stored.GetProperty("inventoryContainer").EnumerateArray().Select(v => v.GetString()));
+            }
+            using var again = new PlayerStart(folder, email);
+            Assert.True(DMScript.instance!.HasReceived("DORIAN_T1_DM_1"));
+            Assert.True(TweetDisplay.instance!.Holds("DORIAN_T1_TWEET_2"));
+            var record = new SaveData();
+            Inventory.instance!.PopulateSaveData(record);
+            Assert.Contains("Dolce Cake", record.inventoryContainer);
         });
     }
 

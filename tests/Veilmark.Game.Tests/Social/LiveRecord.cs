@@ -12,6 +12,8 @@ internal sealed class LiveRecord : ISaveWriteThrough
 
     public bool GetCanUpdate() => open;
 
+    public bool CanWriteThrough() => open;
+
     public static LiveRecord Install()
     {
         var r = new LiveRecord();

@@ -11,6 +11,7 @@ using Veilmark.Game.Story;
 using Veilmark.Game.Story.DialogueLog;
 using Veilmark.Game.Story.Visuals;
 using Veilmark.Game.UI.Music;
+using Veilmark.Game.UI.Preferences;
 
 namespace Veilmark.Game.Tests.Visuals;
 
@@ -125,6 +126,9 @@ public sealed class MainSceneVisualsTests : IDisposable
         Assert.Equal("Content", section.Parent!.Name);
         Assert.Equal("SettingsMenu", section.Parent.Parent!.Name);
         section.Parent.Parent.SetActive(true);
+        // It is on the panel's Sound tab.
+        var tabs = ctx.Require<SettingsTabs>();
+        tabs.Select(tabs.tabs.FindIndex(t => t.rows.Contains(section)));
         var slider = section.Find("Master Volume")!.GetComponent<Slider>()!;
         Assert.Equal(1f, slider.Value);
         slider.Value = 0.5f;

@@ -50,6 +50,11 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     private bool uploadAfterThis;
     private bool lastCallFailed;
 
+    // The record is being filled for an upload, or swapped for a new run's: single-field writes wait.
+    // Only then: an upload on its way carries a text taken before it left, so a change made meanwhile
+    // goes into the live record and up with the next upload instead of being lost.
+    private bool preparing;
+
     /// <summary>Whether the last fetch failed (as opposed to finding no save).</summary>
     public bool SaveFetchFailed => loadedSaveJson is { Length: 0 };
 
@@ -86,6 +91,9 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     public void _AllowSaveUpdates(AssetLoadingCompleteEvent e) => canUpdateSave = true;
 
     public bool GetCanUpdate() => canUpdateSave && !currentlyUpdating;
+
+    /// <summary>Whether a component may write a changed field into the live record now (saving on, no population running).</summary>
+    public bool CanWriteThrough() => canUpdateSave && !preparing;
 
     /// <summary>The signed-in player's e-mail as the record keeps it.</summary>
     public string userEmail => saveData.userEmail;
@@ -326,16 +334,21 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         }
         currentlyUpdating = true;
         Log.Info("running update save");
+        preparing = true;
         try
         {
             await saveData.CreateSaveData();
+            loadedSaveJson = saveData.ToJson();
         }
         catch
         {
             currentlyUpdating = false;
             throw;
         }
-        loadedSaveJson = saveData.ToJson();
+        finally
+        {
+            preparing = false;
+        }
         await RequestUpdateExistingSave(loadedSaveJson);
     }
 
@@ -348,6 +361,7 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         }
         currentlyUpdating = true;
         Log.Info("running alt update save");
+        preparing = true;
         try
         {
             await saveData.AltUpdateData();
@@ -358,6 +372,10 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
             currentlyUpdating = false;
             Log.Error($"AltUpdateData failed to save data: {e}");
             await SendErrorLog(e.Message, e.StackTrace ?? "");
+        }
+        finally
+        {
+            preparing = false;
         }
         // The record goes up anyway: whatever did make it in is not lost.
         await RequestUpdateExistingSave(saveData.ToJson());
@@ -396,6 +414,7 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     {
         Log.Info("reseting save data");
         currentlyUpdating = true;
+        preparing = true;
         try
         {
             saveData.StoreResiduals();
@@ -416,6 +435,10 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
             currentlyUpdating = false;
             Log.Error("Run reset failed: " + e);
             return;
+        }
+        finally
+        {
+            preparing = false;
         }
         await RequestUpdateExistingSave(loadedSaveJson);
         Engine.Scenes.LoadScene(1);

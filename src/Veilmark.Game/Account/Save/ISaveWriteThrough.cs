@@ -2,14 +2,17 @@ namespace Veilmark.Game.Account.Save;
 
 /// <summary>
 /// The owner of the live save record (the cloud save service). Components that write single fields
-/// the moment they change ask it first: writes are allowed only while saving is on and no upload is
-/// being prepared. Registered in <see cref="Core.Services.GameServices"/>.
+/// the moment they change ask it first (<see cref="CanWriteThrough"/>): writes are allowed only while
+/// saving is on and no upload is being prepared. Registered in <see cref="Core.Services.GameServices"/>.
 /// </summary>
 public interface ISaveWriteThrough
 {
     /// <summary>The one live record.</summary>
     SaveData saveData { get; }
 
-    /// <summary>True while saving is allowed and no population is running.</summary>
+    /// <summary>True while saving is allowed and no upload is out (one may start now).</summary>
     bool GetCanUpdate();
+
+    /// <summary>True while saving is allowed and no population is running (an upload on its way does not stop a write).</summary>
+    bool CanWriteThrough();
 }

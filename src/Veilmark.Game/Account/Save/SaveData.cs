@@ -137,7 +137,7 @@ public sealed partial class SaveData
     }
 
     /// <summary>True while the cloud save service allows single-field writes into the live record.</summary>
-    public static bool GetCanUpdate() => GameServices.Get<ISaveWriteThrough>()?.GetCanUpdate() ?? false;
+    public static bool GetCanUpdate() => GameServices.Get<ISaveWriteThrough>()?.CanWriteThrough() ?? false;
 
     /// <summary>
     /// Applies a single-field write to the live record when saving is allowed; returns whether it was applied.
@@ -145,7 +145,7 @@ public sealed partial class SaveData
     public static bool WriteThrough(Action<SaveData> write)
     {
         var owner = GameServices.Get<ISaveWriteThrough>();
-        if (owner is null || !owner.GetCanUpdate())
+        if (owner is null || !owner.CanWriteThrough())
         {
             return false;
         }

@@ -6,4 +6,5 @@ public enum SliderTypes
     MasterVol = 0,
     MusicVol = 1,
     SfxVol = 2,
+    InterfaceVol = 3,
 }

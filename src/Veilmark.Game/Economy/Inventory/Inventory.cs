@@ -262,7 +262,7 @@ public sealed partial class Inventory : Component, IInventory, IInventoryScreen
     public void WriteThrough()
     {
         var save = GameServices.Get<ISaveWriteThrough>();
-        if (save is not null && save.GetCanUpdate())
+        if (save is not null && save.CanWriteThrough())
         {
             PopulateSaveData(save.saveData);
         }

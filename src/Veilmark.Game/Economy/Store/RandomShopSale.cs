@@ -93,7 +93,7 @@ public sealed class RandomShopSale : Component, ISaveData
     private void WriteThrough()
     {
         var save = GameServices.Get<ISaveWriteThrough>();
-        if (save is not null && save.GetCanUpdate())
+        if (save is not null && save.CanWriteThrough())
         {
             save.saveData.shopSaleDays = [.. saleDays];
         }

@@ -15,8 +15,9 @@ namespace Veilmark.Game.UI.Music;
 /// <summary>
 /// Plays one background song at a time and cross-fades between the six songs named by the music
 /// keys. It is created in the login scene and outlives every scene change; a second copy removes
-/// itself. The master volume slider scales the volume the song had when the controller was made.
-/// M mutes and unmutes the music.
+/// itself. The master volume slider scales the volume the song had when the controller was made;
+/// the player's music volume and mute (the engine's mix) apply on top, at once, fades included.
+/// M mutes and unmutes all sound.
 /// </summary>
 public sealed class MusicController : Component, IMusicService, IMusicControls, ISaveData
 {
@@ -41,7 +42,7 @@ public sealed class MusicController : Component, IMusicService, IMusicControls, 
     public float playVolume;
     public bool fading;
     public Coroutine? fadeCo;
-    public bool muted;
+    public bool muted => Engine.Mix.Muted;
 
     /// <summary>The volume the song should have now, before muting.</summary>
     public float currentVolume;
@@ -77,6 +78,7 @@ public sealed class MusicController : Component, IMusicService, IMusicControls, 
         AssetLoadingCompleteSub = _EventBus.Subscribe<AssetLoadingCompleteEvent>(_handleAssetLoad);
         SliderOptionChangeSub = _EventBus.Subscribe<SliderOptionChange>(_handleSliderChange);
         Engine.Input.KeyPressed += OnKey;
+        Engine.Mix.Changed += OnMixChanged;
         GameServices.Register<IMusicService>(this);
         GameServices.Register<IMusicControls>(this);
     }
@@ -98,6 +100,7 @@ public sealed class MusicController : Component, IMusicService, IMusicControls, 
             SliderOptionChangeSub = null;
         }
         Engine.Input.KeyPressed -= OnKey;
+        Engine.Mix.Changed -= OnMixChanged;
         source?.Stop();
         GameServices.Unregister<IMusicService>(this);
         GameServices.Unregister<IMusicControls>(this);
@@ -123,7 +126,7 @@ public sealed class MusicController : Component, IMusicService, IMusicControls, 
         currentVolume = v;
         if (source is not null)
         {
-            source.Volume = muted ? 0f : v;
+            source.Volume = muted ? 0f : v * Engine.Mix.Music;
         }
     }
 
@@ -204,19 +207,26 @@ public sealed class MusicController : Component, IMusicService, IMusicControls, 
             return;
         }
         playVolume = startVolume * Math.Clamp(e.val, 0f, 1f);
+        Engine.Mix.Master = Math.Clamp(e.val, 0f, 1f);
         SetVolume(playVolume);
     }
+
+    private void OnMixChanged() => SetVolume(currentVolume);
 
     /// <summary>The record keeps the play volume, not the slider position.</summary>
     public void PopulateSaveData(SaveData _saveData) => _saveData.masterVol = playVolume;
 
-    public void LoadFromSaveData(SaveData _saveData) => playVolume = _saveData.masterVol;
+    public void LoadFromSaveData(SaveData _saveData)
+    {
+        playVolume = _saveData.masterVol;
+        // Sounds follow the loaded master at once; the song follows at its next fade or slider move.
+        Engine.Mix.Master = GetSliderFill();
+    }
 
     public void ToggleMute()
     {
-        muted = !muted;
-        Log.Info(muted ? "music muted" : "music unmuted");
-        SetVolume(currentVolume);
+        Engine.Mix.Muted = !Engine.Mix.Muted;
+        Log.Info(muted ? "sound muted" : "sound unmuted");
     }
 
     private void OnKey(Key key)

@@ -51,20 +51,24 @@ public sealed class PreferencesFile(string dataFolder)
     }
 
     /// <summary>Sets one key, keeping the rest of the file. False (and logged) when it could not be written.</summary>
-    public bool WriteFlag(string key, bool value) => Write(key, value);
+    public bool WriteFlag(string key, bool value) => WriteAll((key, value));
 
     /// <summary>Sets one number key, keeping the rest of the file. False (and logged) when it could not be written.</summary>
-    public bool WriteNumber(string key, float value) => Write(key, value);
+    public bool WriteNumber(string key, float value) => WriteAll((key, value));
 
-    private bool Write(string key, JsonNode value)
+    /// <summary>Sets several keys in one write, keeping the rest of the file. False (and logged) when it could not be written.</summary>
+    public bool WriteAll(params (string Key, JsonNode Value)[] values)
     {
         if (!TryRead(out var root))
         {
-            Log.Warning($"{FilePath} could not be read, so it is left as it is; \"{key}\" holds only until the game closes");
+            Log.Warning($"{FilePath} could not be read, so it is left as it is; {string.Join(", ", values.Select(v => "\"" + v.Key + "\""))} hold only until the game closes");
             return false;
         }
         root ??= [];
-        root[key] = value;
+        foreach (var (key, value) in values)
+        {
+            root[key] = value;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
