@@ -17,6 +17,7 @@ public partial class ColourLiteralTests
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Economy.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Map.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Overlays.cs",
+        "src/Veilmark.Game/Scenes/MainSceneBuilder.Preferences.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Progression.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Shop.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Social.cs",
