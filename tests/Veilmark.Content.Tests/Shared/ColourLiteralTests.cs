@@ -11,7 +11,6 @@ public partial class ColourLiteralTests
     // Builders still being moved onto the theme; each conversion takes its file off this list.
     private static readonly string[] NotYetConverted =
     [
-        "src/Veilmark.Game/Scenes/MainSceneBuilder.Albums.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.CharacterPages.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Dialogue.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Economy.cs",
@@ -19,7 +18,6 @@ public partial class ColourLiteralTests
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Overlays.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Preferences.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Progression.cs",
-        "src/Veilmark.Game/Scenes/MainSceneBuilder.Shop.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Social.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Trials.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Visuals.cs",

@@ -143,6 +143,9 @@ public static class Palette
     /// <summary>Small print: the version line, footers.</summary>
     public static readonly Color Faint = Color.FromHex("#9a96c0");
 
+    /// <summary>The cover of the desktop's own ad.</summary>
+    public static readonly Color AdCover = Color.FromHex("#0b0918f7");
+
     /// <summary>The screen that covers everything when the account is signed in elsewhere.</summary>
     public static readonly Color KickFill = Color.FromHex("#0d0b1cf5");
 
@@ -152,4 +155,42 @@ public static class Palette
     public static readonly Color AfternoonSky = Color.FromHex("#6b4e5e");
 
     public static readonly Color DaySky = Color.FromHex("#4d5f7a");
+
+    // The albums and the bonus screen.
+    /// <summary>Secondary lines on the pages and albums.</summary>
+    public static readonly Color Subtle = Color.FromHex("#cfc6ee");
+
+    /// <summary>An album's sheet (its skin lies over it, see-through).</summary>
+    public static readonly Color AlbumFill = Color.FromHex("#1d1836f8");
+
+    /// <summary>An album slot, a page dot and a bonus album's cover before their pictures.</summary>
+    public static readonly Color SlotBlank = Color.FromHex("#2f2856");
+
+    /// <summary>Behind an enlarged picture.</summary>
+    public static readonly Color ViewerDim = Color.FromHex("#07050ff0");
+
+    /// <summary>Behind the bonus screen's pop-ups.</summary>
+    public static readonly Color SoftDim = Color.FromHex("#07050fb0");
+
+    /// <summary>The bonus screen's pop-ups without their skin.</summary>
+    public static readonly Color BoxFill = Color.FromHex("#2a2348fa");
+
+    /// <summary>The lock's stand-in while its picture is missing, and its faint copy on empty slots.</summary>
+    public static readonly Color LockStandIn = Color.FromHex("#8a7fc080");
+
+    public static readonly Color LockFaint = Color.FromHex("#8a7fc040");
+
+    /// <summary>The lock on a locked tile while its picture is missing, and the veil over the tile.</summary>
+    public static readonly Color TileLock = Color.FromHex("#c9bff080");
+
+    public static readonly Color LockedVeil = Color.FromHex("#14102ab0");
+
+    /// <summary>The inventory's lock while its picture is missing.</summary>
+    public static readonly Color SlotLock = Color.FromHex("#6d6888");
+
+    /// <summary>A tab that is not chosen is tinted down to this.</summary>
+    public static readonly Color UnchosenTint = Color.FromHex("#9088b0");
+
+    /// <summary>"Not enough coins" and the like.</summary>
+    public static readonly Color Shortfall = Color.FromHex("#ff8a9a");
 }

@@ -64,4 +64,26 @@ public static class TextStyles
     public static readonly TextStyle CardTitle = new(26, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: 14);
 
     public static readonly TextStyle CardBody = new(21, Palette.Text, Shadow: Palette.Shadow);
+
+    /// <summary>Small print on the main screen's panels, in the subtle colour.</summary>
+    public static readonly TextStyle Subtle = new(16, Palette.Subtle, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A pop-up's small heading over its title.</summary>
+    public static readonly TextStyle SubHeading = new(18, Palette.Subtle, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A description or hint inside a pop-up.</summary>
+    public static readonly TextStyle Detail = new(17, Palette.Text, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A tile's or tag's gold name.</summary>
+    public static readonly TextStyle Tag = new(15, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    public static readonly TextStyle TileTitle = new(17, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>An item's or scene's name in its pop-up, and its price.</summary>
+    public static readonly TextStyle ItemName = new(26, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    public static readonly TextStyle Price = new(22, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>"Not enough coins."</summary>
+    public static readonly TextStyle Shortfall = new(17, Palette.Shortfall, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
 }
