@@ -48,7 +48,7 @@ public static partial class MainSceneBuilder
     private static readonly Vector2 AdPicture = new(140, 140);
     private const float PackGap = 30, PrizeGap = 15, DrawGap = 40, FootLift = 40;
     private const float TimerCaptionHeight = 26, TimerCountdownHeight = 30, PrizePicture = 70;
-    private const float NoteSize = 24, AdTitleWidth = 800, PackSlice = 16, PlusOverhang = 26, PrizeTextHeight = 36;
+    private const float AdTitleWidth = 800, PackSlice = 16, PlusOverhang = 26, PrizeTextHeight = 36;
     private const float TimerGap = 4, TimerHeight = TimerCaptionHeight + TimerGap + TimerCountdownHeight;
     private static readonly Vector2 BuyButton = new(190, 56);
     private static readonly Vector2 CloseButton = new(160, 52);
@@ -87,7 +87,7 @@ public static partial class MainSceneBuilder
             pile.RaycastTarget = false;
             pile.Node.SetActive(pile.Picture is not null);
             var amount = UiKit.Label(card.Node, "Amount", pack.AmountText, TextStyles.PanelTitle);
-            var price = UiKit.Label(card.Node, "Price", pack.Price, TextStyles.Body.WithSize(NoteSize));
+            var price = UiKit.Label(card.Node, "Price", pack.Price, TextStyles.Prompt);
             Lay.Out(card.Node, Lay.Pad(Metrics.Gap, Metrics.Gap, Metrics.Gap, 0, Lay.Column(Metrics.SmallGap,
                 Lay.Center(PackPicture.X, PackPicture.Y, pile),
                 Lay.Fixed(Metrics.TitleHeight, amount),
@@ -115,7 +115,7 @@ public static partial class MainSceneBuilder
         }
 
         var window = Popup(engine, layer, "Coin Store Window", "Confirm purchase");
-        var note = UiKit.Label(window, "Note text", "", TextStyles.Body.WithSize(26));
+        var note = UiKit.Label(window, "Note text", "", TextStyles.Lead);
         var buy = TextButton(engine, window, "Buy", "Buy", DialogButton);
         var cancelPurchase = TextButton(engine, window, "Cancel", "Cancel", DialogButton);
         EscapePresses(window, cancelPurchase);
@@ -146,12 +146,12 @@ public static partial class MainSceneBuilder
         var engine = ctx.Engine;
         var overlay = Panel(engine, ctx.Layer(SceneLayer.Popups), "Rewarded Ad", "UI/panel", Palette.AdCover);
         overlay.Node.Rect.Stretch();
-        var title = UiKit.Label(overlay.Node, "Title", "A word from our sponsors", TextStyles.PanelTitle.WithSize(36));
+        var title = UiKit.Label(overlay.Node, "Title", "A word from our sponsors", TextStyles.Display);
         var pile = overlay.Node.CreateChild("Picture").AddComponent<Image>();
         pile.Picture = engine.Assets.LoadPicture("Icons/goldpile3", logMissing: false);
         pile.Fit = ImageFit.Contain;
         pile.Node.SetActive(pile.Picture is not null);
-        var countdown = UiKit.Label(overlay.Node, "Countdown", "", TextStyles.Body.WithSize(30));
+        var countdown = UiKit.Label(overlay.Node, "Countdown", "", TextStyles.Large.WithColor(Palette.Text) with { Bold = false });
         var close = TextButton(engine, overlay.Node, "Close", "Close", AdCloseButton);
         var column = Lay.Column(Metrics.PanelPadding,
             Lay.Fixed(Metrics.TitleHeight + Metrics.Gap, title),
@@ -222,7 +222,7 @@ public static partial class MainSceneBuilder
         spin.Picture = engine.Assets.LoadPicture("Icons/goldpile2", logMissing: false);
         spin.Fit = ImageFit.Contain;
         spin.Color = spin.Picture is null ? PanelColor : Color.White;
-        var drawing = UiKit.Label(drawbox, "Label", "Drawing...", TextStyles.PanelTitle.WithSize(30));
+        var drawing = UiKit.Label(drawbox, "Label", "Drawing...", TextStyles.Large);
         // The caption hangs under the picture.
         Lay.Out(drawbox, Lay.Pad(0, 0, 0, -Metrics.TitleHeight, Lay.At(0.5f, 0, null, Metrics.TitleHeight, drawing)));
         drawbox.SetActive(false);
@@ -243,7 +243,7 @@ public static partial class MainSceneBuilder
             var boxNode = box.Node;
             drop.OnClick.AddListener(() => g.ClearSlot(boxNode));
             drop.Node.SetActive(false);
-            var text = UiKit.Label(box.Node, "Text", "", TextStyles.Body.WithSize(20));
+            var text = UiKit.Label(box.Node, "Text", "", TextStyles.Note);
             // Picture above, text below: a prize's name never covers its picture.
             Lay.Out(box.Node, Lay.Pad(Metrics.SmallGap, Lay.Overlay(
                 Lay.Column(0, Lay.Center(PrizePicture, PrizePicture, pic), Lay.Spring(), Lay.Fixed(PrizeTextHeight, text)),
@@ -275,8 +275,8 @@ public static partial class MainSceneBuilder
             Foot(Lay.Space(BigButton.X), again));
 
         var confirmAgain = Popup(engine, holder, "Draw Again Confirm", "Draw again?");
-        g.drawAgainText = UiKit.Label(confirmAgain, "Text", "", TextStyles.Body.WithSize(NoteSize));
-        g.drawAgainCoinText2 = UiKit.Label(confirmAgain, "Cost", "", TextStyles.PanelTitle.WithSize(NoteSize));
+        g.drawAgainText = UiKit.Label(confirmAgain, "Text", "", TextStyles.Prompt);
+        g.drawAgainCoinText2 = UiKit.Label(confirmAgain, "Cost", "", TextStyles.Prompt.WithColor(Palette.GoldText) with { Bold = true });
         var yes = TextButton(engine, confirmAgain, "Yes", "Yes", DialogButton);
         yes.OnClick.AddListener(() =>
         {
@@ -317,7 +317,7 @@ public static partial class MainSceneBuilder
     private static Node Message(Veilmark.Engine.GameEngine engine, Node parent, string name, string title, string body)
     {
         var window = Popup(engine, parent, name, title, MessageWindow.X, MessageWindow.Y);
-        var note = UiKit.Label(window, "Note text", body, TextStyles.Body.WithSize(NoteSize));
+        var note = UiKit.Label(window, "Note text", body, TextStyles.Prompt);
         var ok = TextButton(engine, window, "Close", "OK", DialogButton);
         ok.OnClick.AddListener(() => window.SetActive(false));
         EscapePresses(window, ok);
@@ -342,7 +342,7 @@ public static partial class MainSceneBuilder
         })
         {
             var window = Popup(engine, container, name, title, MessageWindow.X, MessageWindow.Y);
-            var text = UiKit.Label(window, "Note text", note, TextStyles.Body.WithSize(NoteSize));
+            var text = UiKit.Label(window, "Note text", note, TextStyles.Prompt);
             var ok = TextButton(engine, window, "Close", "OK", DialogButton);
             ok.OnClick.AddListener(() => container.SetActive(false));
             UiKit.PopupContent(window, text, ok);

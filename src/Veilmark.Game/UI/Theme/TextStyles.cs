@@ -86,4 +86,34 @@ public static class TextStyles
 
     /// <summary>"Not enough coins."</summary>
     public static readonly TextStyle Shortfall = new(17, Palette.Shortfall, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    // The main screen's panels, from the largest type down.
+    /// <summary>An item's name on its store page, the ad's title.</summary>
+    public static readonly TextStyle Display = new(36, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A count or caption that stands out (the amount to buy, "Drawing...").</summary>
+    public static readonly TextStyle Large = new(30, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A window's lead line.</summary>
+    public static readonly TextStyle Lead = new(26, Palette.Text, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A pop-up's message.</summary>
+    public static readonly TextStyle Prompt = new(24, Palette.Text, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A short note (owned counts, a prize's name).</summary>
+    public static readonly TextStyle Note = new(20, Palette.Text, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>What an item does, in gold.</summary>
+    public static readonly TextStyle Accent = new(22, Palette.Gold, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>The "SALE" tags, on a tab and on the small store button.</summary>
+    public static readonly TextStyle SaleTag = new(16, Palette.Text, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    public static readonly TextStyle SaleTagSmall = SaleTag with { Size = 14 };
+
+    /// <summary>An inventory slot's item name: small, and allowed to shrink further.</summary>
+    public static readonly TextStyle SlotName = new(15, Palette.Text, Shadow: Palette.Shadow, MinSize: 9);
+
+    /// <summary>The big "+" of a slot that can be bought.</summary>
+    public static readonly TextStyle Plus = new(64, Palette.GoldText, Bold: true, Shadow: Palette.Shadow);
 }
