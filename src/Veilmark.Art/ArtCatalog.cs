@@ -60,6 +60,9 @@ public static class ArtCatalog
     /// <summary>Face overlays per character; "default" is also baked into the body picture.</summary>
     public static readonly IReadOnlyList<string> Expressions = ["default", "happy", "sad", "angry", "surprised", "shy"];
 
+    /// <summary>The expressions shown on the expressive body; the others keep the calm one.</summary>
+    public static readonly IReadOnlyList<string> ExpressivePoses = ["angry", "surprised"];
+
     /// <summary>The lost Lumivar: one full figure, body and face together ("Sprites/Cassia").</summary>
     public const string CassiaSprite = "Cassia";
 
@@ -160,6 +163,9 @@ public static class ArtCatalog
 
     public static string Background(string name) => "Backgrounds/" + name;
     public static string Body(string key) => $"Sprites/{key.ToUpperInvariant()}_body";
+    /// <summary>The body in its expressive pose, shown with <see cref="ExpressivePoses"/>; same size and head as the body.</summary>
+    public static string ExpressiveBody(string key) => $"Sprites/{key.ToUpperInvariant()}_body_expressive";
+
     public static string Face(string key, string expression) => $"Sprites/{key.ToUpperInvariant()}_{expression.ToLowerInvariant()}";
     public static string Profile(string key) => "Profiles/" + key.ToUpperInvariant();
     public static string ProfileLocked(string key) => $"Profiles/{key.ToUpperInvariant()}_locked";
@@ -191,6 +197,7 @@ public static class ArtCatalog
         foreach (var k in SpriteCharacters)
         {
             yield return Body(k);
+            yield return ExpressiveBody(k);
             foreach (var e in Expressions)
             {
                 yield return Face(k, e);

@@ -19,7 +19,7 @@ public static class ContentGenerator
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     /// <summary>Bump when any painter or the synthesiser changes, so existing folders are regenerated.</summary>
-    public const string GeneratorVersion = "veilmark-art 1.8";
+    public const string GeneratorVersion = "veilmark-art 1.9";
 
     public const string StampFile = ".generator-stamp";
 
@@ -194,6 +194,7 @@ public static class ContentGenerator
         foreach (var k in ArtCatalog.SpriteCharacters)
         {
             yield return new(ArtCatalog.Body(k), png, () => SpritePainter.Body(k));
+            yield return new(ArtCatalog.ExpressiveBody(k), png, () => SpritePainter.ExpressiveBody(k));
             foreach (var e in ArtCatalog.Expressions)
             {
                 yield return new(ArtCatalog.Face(k, e), png, () => SpritePainter.Face(k, e));

@@ -12,9 +12,10 @@ public class ProjectLayersTests
     private static readonly Dictionary<string, string[]> Allowed = new()
     {
         ["Veilmark.Engine"] = [],
+        ["Veilmark.Protocol"] = [],
         ["Veilmark.Art"] = [],
-        ["Veilmark.Cloud"] = [],
-        ["Veilmark.Game"] = ["Veilmark.Engine"],
+        ["Veilmark.Cloud"] = ["Veilmark.Protocol"],
+        ["Veilmark.Game"] = ["Veilmark.Engine", "Veilmark.Protocol"],
         ["Veilmark.Desktop"] = ["Veilmark.Engine", "Veilmark.Game", "Veilmark.Cloud", "Veilmark.Art"],
     };
 

@@ -19,6 +19,7 @@ public static class Program
           --keep              keep the data folders and each journey's game log
           --window            play in the real game window (under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24"),
                               with a screenshot at each new day, each trial and each ending (in OUT/screens)
+          --every-screen      with --window, also a screenshot at the first sight of each kind of screen
           --max-steps N       give a journey up after N actions (default 200000)
           --watchdog N        stop a journey after N actions without progress (default 400)
           --help
@@ -34,6 +35,7 @@ public static class Program
         string? work = null;
         var keep = false;
         var window = false;
+        var everyScreen = false;
         var maxSteps = 200_000;
         var watchdog = 400;
         List<RestartMoment>? moments = null;
@@ -53,6 +55,7 @@ public static class Program
                     case "--work": work = Next(); break;
                     case "--keep": keep = true; break;
                     case "--window": window = true; break;
+                    case "--every-screen": everyScreen = true; break;
                     case "--max-steps": maxSteps = Int(); break;
                     case "--watchdog": watchdog = Int(); break;
                     case "--help" or "-h":
@@ -86,6 +89,7 @@ public static class Program
         var options = new JourneyOptions
         {
             Window = presenter,
+            EveryScreen = everyScreen,
             ScreenshotFolder = Path.Combine(outDir, "screens"),
             Seed = seed,
             Restarts = restarts,

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Veilmark.Protocol;
 using CloudHost = global::Veilmark.Cloud.CloudHost;
 
 namespace Veilmark.Bench.Cloud;
@@ -101,22 +102,14 @@ public sealed class LoadClient(HttpClient http, CloudHost host)
     {
         var uri = new Uri($"{host.BaseUrl}/2015-03-31/functions/{function}/invocations");
         using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new ByteArrayContent(body) };
-        var amzDate = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var date = amzDate[..8];
-        var hostHeader = $"{uri.Host}:{uri.Port}";
-        var canonical = $"POST\n{uri.AbsolutePath}\n\nhost:{hostHeader}\nx-amz-date:{amzDate}\nx-amz-security-token:{creds.SessionToken}\n\nhost;x-amz-date;x-amz-security-token\n{Convert.ToHexStringLower(SHA256.HashData(body))}";
-        var scope = $"{date}/{host.Region}/lambda/aws4_request";
-        var toSign = $"AWS4-HMAC-SHA256\n{amzDate}\n{scope}\n{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(canonical)))}";
-        var k = Encoding.UTF8.GetBytes("AWS4" + creds.SecretKey);
-        foreach (var part in new[] { date, host.Region, "lambda", "aws4_request" })
-        {
-            k = HMACSHA256.HashData(k, Encoding.UTF8.GetBytes(part));
-        }
-
-        var signature = Convert.ToHexStringLower(HMACSHA256.HashData(k, Encoding.UTF8.GetBytes(toSign)));
+        var amzDate = SigV4.AmzDate(DateTimeOffset.UtcNow);
         request.Headers.Add("X-Amz-Date", amzDate);
         request.Headers.Add("X-Amz-Security-Token", creds.SessionToken);
-        request.Headers.TryAddWithoutValidation("Authorization", $"AWS4-HMAC-SHA256 Credential={creds.AccessKeyId}/{scope}, SignedHeaders=host;x-amz-date;x-amz-security-token, Signature={signature}");
+        const string Signed = "host;x-amz-date;x-amz-security-token";
+        var canonical = SigV4.CanonicalRequest("POST", SigV4.CanonicalPath(uri.AbsolutePath), "",
+            [new("host", uri.Authority), new("x-amz-date", amzDate), new("x-amz-security-token", creds.SessionToken)], Signed, SigV4.BodyHash(body));
+        var signature = SigV4.Signature(creds.SecretKey, amzDate, host.Region, "lambda", canonical);
+        request.Headers.TryAddWithoutValidation("Authorization", SigV4.Authorization(creds.AccessKeyId, SigV4.Scope(amzDate, host.Region, "lambda"), Signed, signature));
         using var response = await http.SendAsync(request);
         await response.Content.ReadAsByteArrayAsync();
         return response.IsSuccessStatusCode && !response.Headers.Contains("X-Amz-Function-Error");

@@ -6,7 +6,7 @@ internal enum HairStyle { Short, Neat, Messy, TwinBuns, LongStraight, Bob, LongW
 
 internal enum Outfit { SportJacket, LongCoat, Street, Apron, Cloak, Suit, Idol, Armour, Noble, HoodieBlazer, Knit, Robe, DivineRobe }
 
-internal enum ArmPose { Down, Hip, Crossed, Chest }
+internal enum ArmPose { Down, Hip, Crossed, Chest, Raised }
 
 internal enum HandProp { None, Phone, Book, Mic }
 
@@ -39,6 +39,16 @@ internal sealed record CharacterLook(
     public ArmPose LeftArm { get; init; }
     public ArmPose RightArm { get; init; }
     public HandProp Prop { get; init; }
+
+    /// <summary>
+    /// The same figure in its expressive pose: the free hand thrown up open beside the shoulder, the other
+    /// on the hip unless it holds something. Only the arms move, so the head and every face stay where they are.
+    /// </summary>
+    public CharacterLook Expressive() => this with
+    {
+        LeftArm = ArmPose.Raised,
+        RightArm = Prop != HandProp.None ? RightArm : ArmPose.Hip,
+    };
 
     /// <summary>Background colour of the character's portrait card.</summary>
     public SKColor CardTop => Painting.G.Mix(Main, new SKColor(30, 24, 60), 0.35f);

@@ -244,6 +244,8 @@ internal static class FigurePainter
                 ArmPose.Hip => (s + 46, 290f, s * 0.72f + 8, 372f),
                 ArmPose.Crossed => (s + 6, 300f, -s * 0.45f, 276f),
                 ArmPose.Chest => (s + 4, 318f, s * 0.12f, 236f),
+                // elbow out and down, the forearm up: the open hand beside the shoulder, clear of the face
+                ArmPose.Raised => (s + 58, 262f, s + 40, 118f),
                 _ => (s + 4, 340f, s - 16, 468f),
             };
             using var arm = new SKPath();
@@ -271,9 +273,21 @@ internal static class FigurePainter
                 Prop(c, l, hand);
             }
 
-            Hand(c, l, hand, sx, pose == ArmPose.Down);
+            if (pose == ArmPose.Raised)
+            {
+                OpenHand(c, l, hand, sx);
+            }
+            else
+            {
+                Hand(c, l, hand, sx, pose == ArmPose.Down);
+            }
+
             using var cf = Stroke(cuff, 10);
-            if (pose == ArmPose.Down)
+            if (pose == ArmPose.Raised)
+            {
+                c.DrawLine(hand.X - 20, hand.Y + 26, hand.X + 20, hand.Y + 26, cf);
+            }
+            else if (pose == ArmPose.Down)
             {
                 c.DrawLine(hand.X - 20, hand.Y - 24, hand.X + 20, hand.Y - 24, cf);
             }
@@ -325,6 +339,33 @@ internal static class FigurePainter
         Ink(c, thumb, l.Skin, line.A(0.85f), 1.8f);
         using var crease = Stroke(line.A(0.45f), 1.5f);
         c.DrawLine(at.X - 8, at.Y - 4, at.X + 8, at.Y - 4, crease);
+    }
+
+    /// <summary>An open hand held up, palm out: the fingers spread upwards and the thumb towards the head.</summary>
+    private static void OpenHand(SKCanvas c, CharacterLook l, SKPoint at, float side)
+    {
+        var line = Line(l.Skin);
+        using (var palm = new SKPath())
+        {
+            palm.AddRoundRect(new SKRect(at.X - 16, at.Y - 10, at.X + 16, at.Y + 22), 12, 12);
+            Ink(c, palm, l.Skin, line, 3);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            float t = i - 1.5f;
+            // spread like a fan, the middle fingers longest
+            float fx = at.X + t * 8f, tilt = t * 8f, len = 36 - Math.Abs(t) * 5f;
+            using var finger = new SKPath();
+            finger.AddRoundRect(new SKRect(-4.4f, -len, 4.4f, 4), 4.4f, 4.4f);
+            finger.Transform(SKMatrix.CreateRotationDegrees(tilt).PostConcat(SKMatrix.CreateTranslation(fx, at.Y - 4)));
+            Ink(c, finger, l.Skin, line.A(0.85f), 1.8f);
+        }
+        using var thumb = new SKPath();
+        thumb.AddRoundRect(new SKRect(-5, -22, 5, 2), 5, 5);
+        thumb.Transform(SKMatrix.CreateRotationDegrees(side * 55).PostConcat(SKMatrix.CreateTranslation(at.X - side * 14, at.Y + 10)));
+        Ink(c, thumb, l.Skin, line.A(0.85f), 1.8f);
+        using var crease = Stroke(line.A(0.45f), 1.5f);
+        c.DrawArc(new SKRect(at.X - 10, at.Y, at.X + 10, at.Y + 14), 20, 140, false, crease);
     }
 
     private static void Prop(SKCanvas c, CharacterLook l, SKPoint hand)

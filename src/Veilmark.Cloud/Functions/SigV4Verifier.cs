@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Veilmark.Cloud.Hosting;
 using Veilmark.Cloud.Identity;
 using Veilmark.Cloud.Storage;
+using Veilmark.Protocol;
 
 namespace Veilmark.Cloud.Functions;
 
@@ -28,7 +29,7 @@ public sealed class SigV4Verifier(CloudContext cloud)
     public async Task<CredentialRecord> VerifyAsync(HttpRequest request, byte[] body, string service)
     {
         var authorization = request.Headers.Authorization.ToString();
-        const string scheme = "AWS4-HMAC-SHA256 ";
+        const string scheme = SigV4.Algorithm + " ";
         if (!authorization.StartsWith(scheme, StringComparison.Ordinal))
         {
             throw new SignatureException(403, "MissingAuthenticationTokenException", "Missing Authentication Token");
@@ -65,7 +66,7 @@ public sealed class SigV4Verifier(CloudContext cloud)
         }
 
         var amzDate = request.Headers["X-Amz-Date"].ToString();
-        if (!DateTimeOffset.TryParseExact(amzDate, "yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var signedAt) || !amzDate.StartsWith(date, StringComparison.Ordinal))
+        if (!DateTimeOffset.TryParseExact(amzDate, SigV4.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var signedAt) || !amzDate.StartsWith(date, StringComparison.Ordinal))
         {
             throw new SignatureException(403, "IncompleteSignatureException", "Date must be in ISO-8601 'basic format'.");
         }
@@ -95,31 +96,18 @@ public sealed class SigV4Verifier(CloudContext cloud)
             throw new SignatureException(403, "InvalidSignatureException", "The request signature must cover host, x-amz-date and x-amz-security-token.");
         }
 
-        var bodyHash = Convert.ToHexStringLower(SHA256.HashData(body));
+        var bodyHash = SigV4.BodyHash(body);
         var declaredHash = request.Headers["X-Amz-Content-Sha256"].ToString();
         if (declaredHash.Length > 0 && !string.Equals(declaredHash, bodyHash, StringComparison.OrdinalIgnoreCase))
         {
             throw new SignatureException(400, "InvalidSignatureException", "The provided 'x-amz-content-sha256' header does not match what was computed.");
         }
 
-        var canonical = new StringBuilder()
-            .Append(request.Method.ToUpperInvariant()).Append('\n')
-            .Append(CanonicalPath(request)).Append('\n')
-            .Append(CanonicalQuery(request)).Append('\n');
-        foreach (var name in headerNames)
-        {
-            canonical.Append(name).Append(':').Append(HeaderValue(request, name)).Append('\n');
-        }
-
-        canonical.Append('\n').Append(signedHeaders).Append('\n').Append(bodyHash);
-
-        var stringToSign = $"AWS4-HMAC-SHA256\n{amzDate}\n{date}/{region}/{service}/aws4_request\n{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(canonical.ToString())))}";
+        var canonical = SigV4.CanonicalRequest(request.Method, CanonicalPath(request),
+            request.QueryString.HasValue ? SigV4.CanonicalQuery(request.QueryString.Value!) : "",
+            headerNames.Select(name => KeyValuePair.Create(name, HeaderValue(request, name))), signedHeaders, bodyHash);
         var secret = IdentityPoolService.SecretKeyFor(cloud.CredentialKey, accessKeyId);
-        var key = Hmac(Encoding.UTF8.GetBytes("AWS4" + secret), date);
-        key = Hmac(key, region);
-        key = Hmac(key, service);
-        key = Hmac(key, "aws4_request");
-        var expected = Convert.ToHexStringLower(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(stringToSign)));
+        var expected = SigV4.Signature(secret, amzDate, region, service, canonical);
         if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.ASCII.GetBytes(signature.ToLowerInvariant())))
         {
             throw new SignatureException(403, "InvalidSignatureException",
@@ -129,55 +117,14 @@ public sealed class SigV4Verifier(CloudContext cloud)
         return record;
     }
 
-    private static byte[] Hmac(byte[] key, string data) => HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(data));
-
-    private static string HeaderValue(HttpRequest request, string name)
-    {
-        var values = name == "host" ? [request.Host.Value ?? ""] : request.Headers[name].ToArray();
-        return string.Join(',', values.Select(v => string.Join(' ', (v ?? "").Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries))));
-    }
+    private static string HeaderValue(HttpRequest request, string name) =>
+        SigV4.HeaderValue(name == "host" ? [request.Host.Value ?? ""] : request.Headers[name].ToArray());
 
     /// <summary>The path as sent, encoded once more (the rule for every service but S3).</summary>
     private static string CanonicalPath(HttpRequest request)
     {
         var raw = request.HttpContext.Features.Get<IHttpRequestFeature>()?.RawTarget ?? request.Path.Value ?? "/";
         var q = raw.IndexOf('?', StringComparison.Ordinal);
-        var path = q >= 0 ? raw[..q] : raw;
-        return string.Join('/', path.Split('/').Select(Encode));
-    }
-
-    private static string CanonicalQuery(HttpRequest request)
-    {
-        if (!request.QueryString.HasValue)
-        {
-            return "";
-        }
-
-        var pairs = new List<(string, string)>();
-        foreach (var part in request.QueryString.Value!.TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var kv = part.Split('=', 2);
-            pairs.Add((Encode(Uri.UnescapeDataString(kv[0])), Encode(kv.Length > 1 ? Uri.UnescapeDataString(kv[1]) : "")));
-        }
-        return string.Join('&', pairs.OrderBy(p => p.Item1, StringComparer.Ordinal).ThenBy(p => p.Item2, StringComparer.Ordinal).Select(p => p.Item1 + "=" + p.Item2));
-    }
-
-    /// <summary>RFC 3986 encoding: everything but unreserved characters as upper-case %XX.</summary>
-    public static string Encode(string value)
-    {
-        var sb = new StringBuilder();
-        foreach (var b in Encoding.UTF8.GetBytes(value))
-        {
-            var c = (char)b;
-            if (char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or '~')
-            {
-                sb.Append(c);
-            }
-            else
-            {
-                sb.Append('%').Append(b.ToString("X2", CultureInfo.InvariantCulture));
-            }
-        }
-        return sb.ToString();
+        return SigV4.CanonicalPath(q >= 0 ? raw[..q] : raw);
     }
 }

@@ -67,9 +67,25 @@ public sealed class WindowPresenter : IDisposable
     /// <summary>Writes the next drawn frame to <paramref name="file"/>.</summary>
     public void Screenshot(string file) => pendingShots.Add(file);
 
+    /// <summary>Draws the tree as it is now, without waiting for a frame, and writes it to <paramref name="file"/>.</summary>
+    public void ScreenshotNow(string file)
+    {
+        pendingShots.Add(file);
+        Draw();
+    }
+
     private void OnUpdated()
     {
         if (renderer is null || engine is null || (++frame % Math.Max(1, DrawEvery) != 0 && pendingShots.Count == 0))
+        {
+            return;
+        }
+        Draw();
+    }
+
+    private void Draw()
+    {
+        if (renderer is null || engine is null)
         {
             return;
         }

@@ -10,6 +10,7 @@ public static partial class LoginSceneBuilder
     {
         var ctx = new SceneContext(engine, scene, SceneLayer.Backdrop, SceneLayer.Screens, SceneLayer.Popups, SceneLayer.Notices);
         BuildLogin(ctx);
+        ctx.FinishBinding();
         return ctx;
     }
 

@@ -47,7 +47,7 @@ public static partial class MainSceneBuilder
     static partial void BuildAlbums(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var content = ctx.FindPanel(OverlayPanel.Stats)?.Find("Content");
+        var content = ctx.FindPanelContent(OverlayPanel.Stats);
         var registry = ctx.Get<ReferenceManager>();
         if (content is null || registry is null)
         {

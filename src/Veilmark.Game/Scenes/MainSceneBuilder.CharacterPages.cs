@@ -61,7 +61,7 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var panel = ctx.FindPanel(OverlayPanel.Stats);
-        var content = panel?.Find("Content");
+        var content = ctx.FindPanelContent(OverlayPanel.Stats);
         if (content is null)
         {
             return;

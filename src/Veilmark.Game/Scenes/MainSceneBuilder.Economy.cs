@@ -160,7 +160,7 @@ public static partial class MainSceneBuilder
     private static (Node Stats, Node Social, Node SocialTab) BuildStorePanel(SceneContext ctx, Node panel)
     {
         var engine = ctx.Engine;
-        var content = panel.Find("Content")!;
+        var content = ctx.PanelContent(OverlayPanel.Store);
         var coins = Panel(engine, panel, "Coins", "UI/panel", PanelColor);
         var coinText = UiKit.Label(coins.Node, "Amount", "0", TextStyles.Price.WithSize(Metrics.PanelPadding), TextAlign.Right);
         var coinIcon = coins.Node.CreateChild("Icon").AddComponent<Image>();
@@ -238,7 +238,7 @@ public static partial class MainSceneBuilder
     private static Node BuildItemPagePanel(SceneContext ctx, Node panel, ButtonControllerMainScreen controller)
     {
         var engine = ctx.Engine;
-        var root = panel.Find("Content")!;
+        var root = ctx.PanelContent(OverlayPanel.StoreItemPage);
         var itemPage = root.CreateChild("ItemPage");
         itemPage.Rect.Stretch();
         var picFrame = Panel(engine, itemPage, "Frame", "UI/slot", Palette.TileFill, SlotSlice);
@@ -263,7 +263,7 @@ public static partial class MainSceneBuilder
         var buy = TextButton(engine, buying, "PurchaseBtn", "Buy", BuyBox);
         var cost = UiKit.Label(buy.Node, "Cost", "0", TextStyles.ItemName, TextAlign.Right);
         // "Buy" on the left of the button, the price on its right.
-        Lay.Out(buy.Node, Lay.Pad(Metrics.Gap + 2, 0, Metrics.PanelPadding - 4, 0, Lay.Row(0, Lay.Fixed(BuyCaptionWidth, buy.Node.Find("Label")!), Lay.Fill(cost))));
+        Lay.Out(buy.Node, Lay.Pad(Metrics.Gap + 2, 0, Metrics.PanelPadding - 4, 0, Lay.Row(0, Lay.Fixed(BuyCaptionWidth, Caption(buy).Node), Lay.Fill(cost))));
         Lay.Out(buying, Lay.At(0, 0.5f, AmountBox.X, AmountBox.Y, amount), Lay.At(1, 0.5f, null, null, buy));
 
         var stack = BuildStack(engine, panel, itemPage);
@@ -402,7 +402,7 @@ public static partial class MainSceneBuilder
     private static void BuildInventoryPanel(SceneContext ctx, Node panel, InventoryDisplay display)
     {
         var engine = ctx.Engine;
-        var content = panel.Find("Content")!;
+        var content = ctx.PanelContent(OverlayPanel.Inventory);
         var slotPicture = engine.Assets.LoadPicture("UI/slot", logMissing: false);
         var lockPicture = engine.Assets.LoadPicture("Icons/lock", logMissing: false);
         var grid = content.CreateChild("Slots");

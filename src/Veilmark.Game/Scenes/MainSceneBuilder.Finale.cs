@@ -23,7 +23,7 @@ public static partial class MainSceneBuilder
         var helper = ctx.Managers.CreateChild("ResetRunHelper").AddComponent<ResetRunHelper>();
         ctx.Set(helper);
 
-        var settings = ctx.FindPanel(OverlayPanel.SettingsMenu)?.Find("Content");
+        var settings = ctx.FindPanelContent(OverlayPanel.SettingsMenu);
         if (settings is null)
         {
             return;

@@ -283,8 +283,8 @@ public static partial class MainSceneBuilder
         controller.lockedPopHeader = header;
         controller.lockedPopBody = body;
         controller.lockedPopContinue = cont;
-        controller.lockedPopContinueLabel = cont.Node.Find("Label")!.GetComponent<Text>();
-        controller.lockedPopExit = exit.Node.Find("Label")!.GetComponent<Text>();
+        controller.lockedPopContinueLabel = Caption(cont);
+        controller.lockedPopExit = Caption(exit);
         ctx.Set(SceneKeys.LockedPopup, dim.Node);
     }
 }

@@ -80,7 +80,7 @@ public static partial class MainSceneBuilder
         ctx.Get<DialogueKeys>()?.blockers.AddRange([tosPopup, confirmRoot]);
 
         // The settings' sign-out entry opens the confirmation armed with the sign-out.
-        var settings = ctx.FindPanel(OverlayPanel.SettingsMenu)?.Find("Content");
+        var settings = ctx.FindPanelContent(OverlayPanel.SettingsMenu);
         if (settings is not null)
         {
             var account = settings.CreateChild("Account Settings");

@@ -57,7 +57,7 @@ public static partial class MainSceneBuilder
             // Escape closes a panel as its button does; an opaque body keeps a panel under it out of sight.
             ModalPanel.Make(panel.Node, close, body: panel, bodyFill: PanelColor);
             panel.Node.SetActive(false);
-            ctx.SetPanel(id, panel.Node);
+            ctx.SetPanel(id, panel.Node, content);
             switch (id)
             {
                 case OverlayPanel.Store: controller.Store = panel.Node; break;

@@ -4,8 +4,10 @@ using Veilmark.Game.Core.Events;
 using Veilmark.Game.Social;
 using Veilmark.Game.Story;
 using Veilmark.Game.Story.Reading;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Music;
 using Veilmark.Game.UI.Preferences;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -45,8 +47,8 @@ public static partial class MainSceneBuilder
         setting.preview = reveal;
         setting.speedButton = speed;
         setting.delayButton = delay;
-        setting.speedText = speed.Node.Find("Label")?.GetComponent<Text>();
-        setting.delayText = delay.Node.Find("Label")?.GetComponent<Text>();
+        setting.speedText = Caption(speed);
+        setting.delayText = Caption(delay);
         ctx.Set(setting);
         return row;
     }
@@ -62,7 +64,7 @@ public static partial class MainSceneBuilder
         setting.manager = ctx.Get<DialogueManager>();
         setting.poster = ctx.Get<SocialMediaPost>();
         setting.toggle = toggle;
-        setting.stateText = toggle.Node.Find("Label")?.GetComponent<Text>();
+        setting.stateText = Caption(toggle);
         ctx.Set(setting);
         return row;
     }
@@ -128,12 +130,37 @@ public static partial class MainSceneBuilder
         return rows;
     }
 
+    // Accessibility: self-voicing (also on V).
+    private static List<Node> BuildAccessibilitySettings(SceneContext ctx, Node host)
+    {
+        var voicing = ctx.Managers.CreateChild("SelfVoicing").AddComponent<SelfVoicing>();
+        voicing.manager = ctx.Get<DialogueManager>();
+        voicing.reveal = ctx.Get<LineReveal>();
+        voicing.speaker = ctx.Get(SceneKeys.DialogueScreen)?.Find(DialogueScreenPaths.NameText)?.GetComponent<Text>();
+        voicing.speech = ctx.Engine.Scope.GetOrAdd(SpeechProgram.FromEnvironment);
+        ctx.Set(voicing);
+        var row = SettingsRow(host, "Voicing Settings", "Self-voicing");
+        LoginSceneBuilder.Label(row, "Question", "Read lines and buttons aloud (V)", 20, 5, 0, 320, 40, LoginSceneBuilder.Ink, TextAlign.Left);
+        var place = row.CreateChild("Switch");
+        place.Rect.Centered(240, 0, Metrics.ToggleWidth, Metrics.ToggleHeight);
+        var toggle = UiKit.Toggle(place, "SelfVoicingToggle", voicing.on);
+        // Switching on without a speech program leaves it off: the switch shows what holds.
+        toggle.OnChanged.AddListener(v =>
+        {
+            voicing.Set(v);
+            toggle.Set(voicing.on, notify: false);
+        });
+        voicing.OnChanged.AddListener(v => toggle.Set(v, notify: false));
+        return [row];
+    }
+
     static partial void BuildPreferences(SceneContext ctx)
     {
-        var settings = ctx.FindPanel(OverlayPanel.SettingsMenu)?.Find("Content");
+        var settings = ctx.FindPanelContent(OverlayPanel.SettingsMenu);
         var host = settings ?? ctx.Managers;
         var reading = new List<Node> { BuildAnswerSettings(ctx, host), BuildReadingSettings(ctx, host) };
         var sound = BuildSoundSettings(ctx, host);
+        var access = BuildAccessibilitySettings(ctx, host);
         if (settings is null)
         {
             return;
@@ -144,7 +171,7 @@ public static partial class MainSceneBuilder
         var bar = settings.CreateChild("Tabs");
         bar.Rect.Place(0.5f, 1, 0, 0, SettingsRowWidth, SettingsRowHeight);
         tabs.fixedParts.Add(bar);
-        (string Name, List<Node> Rows)[] pages = [("Reading", reading), ("Sound", sound), ("Account", [])];
+        (string Name, List<Node> Rows)[] pages = [("Reading", reading), ("Sound", sound), ("Accessibility", access), ("Account", [])];
         for (var i = 0; i < pages.Length; i++)
         {
             var b = LoginSceneBuilder.MakeButton(bar, pages[i].Name + "Tab", pages[i].Name, (i - (pages.Length - 1) / 2f) * 190, 0, 180, 48, () => { }, primary: false);

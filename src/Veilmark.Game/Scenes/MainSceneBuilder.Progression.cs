@@ -25,7 +25,7 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var panel = ctx.FindPanel(OverlayPanel.Quests);
-        var content = panel?.Find("Content");
+        var content = ctx.FindPanelContent(OverlayPanel.Quests);
         if (panel is null || content is null)
         {
             return;

@@ -171,7 +171,7 @@ public static partial class MainSceneBuilder
     private static GachaManager BuildGacha(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var content = ctx.Panel(OverlayPanel.Gacha).Find("Content")!;
+        var content = ctx.PanelContent(OverlayPanel.Gacha);
         var controller = ctx.Require<ButtonControllerMainScreen>();
         var inventory = ctx.Require<InventoryComponent>();
         var coinPicture = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
@@ -257,7 +257,7 @@ public static partial class MainSceneBuilder
         g.rewardScreen = rewards;
 
         var again = TextButton(engine, holder, "Draw Again", "", BigButton);
-        g.drawAgainCoinText1 = again.Node.Find("Label")!.GetComponent<Text>();
+        g.drawAgainCoinText1 = Caption(again);
         again.Node.SetActive(false);
         g.drawAgainButton = again;
 

@@ -51,7 +51,7 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var panel = ctx.FindPanel(OverlayPanel.SocialMedia);
-        var content = panel?.Find("Content");
+        var content = ctx.FindPanelContent(OverlayPanel.SocialMedia);
         if (panel is null || content is null)
         {
             return;
@@ -202,23 +202,18 @@ public static partial class MainSceneBuilder
         var page = content.AddComponent<socialMediaManager>();
         var bubbleOwner = ctx.Managers.CreateChild("DmBubbleNotification").AddComponent<ButtonNotificationController>();
         bubbleOwner.buttonName = Constants.NOTIF_DM_BUBBLE;
-        bubbleOwner.unreadBubble = dmBubble.Node;
-        bubbleOwner.bubbleText = dmBubble.Node.Find("Count")?.GetComponent<Text>();
+        bubbleOwner.unreadBubble = dmBubble.Bubble.Node;
+        bubbleOwner.bubbleText = dmBubble.Count;
 
+        // The panel parts each component declares are bound once the scene is built.
+        ctx.BindParts(content, tweets, poster, page, dms);
         unlocks.tweetDisplay = tweets;
-        tweets.tweetPrefab = post;
-        tweets.feed = feed;
-        tweets.feedScroll = feedScroll;
         tweets.snsPost = poster;
         tweets.unlockManager = unlocks;
         tweets.avatarLookup = Avatar;
 
-        poster.panel = postPanel.Node;
-        poster.buttons = postButtons;
-        poster.chooseHint = postHint.Node;
         poster.MC = mc;
         poster.feed = tweets;
-        poster.cooldownTexts = [noneWhen, cooldown];
         for (var i = 0; i < postButtons.Count; i++)
         {
             var choice = i;
@@ -226,30 +221,10 @@ public static partial class MainSceneBuilder
         }
         closePost.OnClick.AddListener(poster.ClosePostResponses);
 
-        page.mainPage = mainPage;
-        page.dmInbox = inbox;
         page.MC = mc;
-        page.followerUI = followers;
-        page.nameUI = name;
         page.unlocks = unlocks;
 
         dms.managerRef = page;
-        dms.inboxEntries = entries;
-        dms.inboxContent = rows;
-        dms.inboxScroll = inboxScroll;
-        dms.answerChoices = answers.Node;
-        dms.response1 = answerTexts[0];
-        dms.response2 = answerTexts[1];
-        dms.response3 = answerTexts[2];
-        dms.dmScreen = dmScreen;
-        dms.dmContent = chat;
-        dms.messageScroll = chatScroll;
-        dms.conversationTitle = inboxTitle;
-        dms.inboxPrefab = row;
-        dms.senderMessagePrefab = sender;
-        dms.responseMessagePrefab = response;
-        dms.nextResponseButton = reply.Node;
-        dms.emptyInbox = empty.Node;
         dms.blackProfilePic = engine.Assets.LoadPicture("Backgrounds/black", logMissing: false);
         reply.OnClick.AddListener(dms.toggleAnswerChoices);
         for (var i = 0; i < 3; i++)
@@ -279,7 +254,7 @@ public static partial class MainSceneBuilder
             }
             poster.OpenPostResponses();
         });
-        var messagesLabel = messages.Node.Find("Label")?.GetComponent<Text>();
+        var messagesLabel = Caption(messages);
         messages.OnClick.AddListener(() =>
         {
             poster.ClosePostResponses();
@@ -353,7 +328,7 @@ public static partial class MainSceneBuilder
         node.Rect.SizeDelta = new Vector2(width, 0);
     }
 
-    private static Image Bubble(GameEngine engine, Node parent)
+    private static (Image Bubble, Text Count) Bubble(GameEngine engine, Node parent)
     {
         var bubble = parent.CreateChild("Bubble").AddComponent<Image>();
         var pic = engine.Assets.LoadPicture("Icons/bubble", logMissing: false);
@@ -362,9 +337,9 @@ public static partial class MainSceneBuilder
         bubble.CornerRadius = 14;
         bubble.RaycastTarget = false;
         bubble.Node.Rect.Place(1, 1, 8, 8, 30, 30);
-        Label(bubble.Node, "Count", "0", 16, Color.White, bold: true);
+        var count = Label(bubble.Node, "Count", "0", 16, Color.White, bold: true);
         bubble.Node.SetActive(false);
-        return bubble;
+        return (bubble, count);
     }
 
     /// <summary>A clipped vertical scroll view; returns it and its content node (rows laid out top down).</summary>
@@ -482,8 +457,9 @@ public static partial class MainSceneBuilder
         Body(likes, "Text", 16, mutedInk).Node.Rect.Stretch(28, 0, 0, 0);
         var comments = values.CreateChild("Comments");
         comments.Rect.Place(0, 0.5f, 170, 0, 200, 24);
-        Body(comments, "Label", 16, mutedInk).Node.Rect.Stretch(60, 0, 0, 0);
-        comments.Find("Label")!.GetComponent<Text>()!.Content = "comments";
+        var commentsLabel = Body(comments, "Label", 16, mutedInk);
+        commentsLabel.Node.Rect.Stretch(60, 0, 0, 0);
+        commentsLabel.Content = "comments";
         var count = Body(comments, "Text", 16, mutedInk);
         count.Node.Rect.Place(0, 0.5f, 0, 0, 56, 24);
         count.Alignment = TextAlign.Right;

@@ -33,6 +33,7 @@ public static partial class MainSceneBuilder
         BuildOnline(ctx);
         BuildServices(ctx);
         BuildFinish(ctx);
+        ctx.FinishBinding();
         return ctx;
     }
 

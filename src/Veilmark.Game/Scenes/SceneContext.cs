@@ -18,6 +18,7 @@ public sealed class SceneContext
     private readonly Dictionary<object, object> byKey = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneLayer, Node> layers = [];
     private readonly Dictionary<OverlayPanel, Node> panels = [];
+    private readonly Dictionary<OverlayPanel, Node> panelContents = [];
     private readonly PartBinder binder = new();
 
     public SceneContext(GameEngine engine, Scene scene, params SceneLayer[] layerOrder)
@@ -77,12 +78,22 @@ public sealed class SceneContext
     public T Require<T>(SceneKey<T> key) where T : class =>
         Get(key) ?? throw new InvalidOperationException($"scene part '{key}' was not built");
 
-    public void SetPanel(OverlayPanel id, Node panel) => panels.Add(id, panel);
+    public void SetPanel(OverlayPanel id, Node panel, Node content)
+    {
+        panels.Add(id, panel);
+        panelContents.Add(id, content);
+    }
 
     public Node? FindPanel(OverlayPanel id) => panels.GetValueOrDefault(id);
 
     public Node Panel(OverlayPanel id) =>
         FindPanel(id) ?? throw new InvalidOperationException($"panel '{id}' was not built");
+
+    /// <summary>Where a panel's system builds: the panel's child under its title.</summary>
+    public Node? FindPanelContent(OverlayPanel id) => panelContents.GetValueOrDefault(id);
+
+    public Node PanelContent(OverlayPanel id) =>
+        FindPanelContent(id) ?? throw new InvalidOperationException($"panel '{id}' was not built");
 
     /// <summary>Binds the components' declared parts under <paramref name="root"/> when the scene is finished.</summary>
     public void BindParts(Node root, params Component[] components) => binder.Add(root, components);

@@ -1,4 +1,5 @@
 using Veilmark.Engine.Assets;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Json;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
@@ -19,23 +20,33 @@ namespace Veilmark.Game.Social;
 /// </summary>
 public sealed partial class DMScript : Component, IDirectMessages, ISaveData
 {
+    private const string Inbox = "Phone/Screen/DMInbox";
+    private const string Chat = Inbox + "/DMScreen";
+    private const string Templates = "Phone/Screen/Templates";
+
     public static DMScript? instance => Singleton<DMScript>.Instance;
 
     public List<InboxEntryData> directMessages = [];
     public socialMediaManager? managerRef;
 
-    /// <summary>The inbox list page and the node that holds its rows.</summary>
-    public Node? inboxEntries, inboxContent;
-    public ScrollView? inboxScroll;
-    public Node? answerChoices;
-    public Text? response1, response2, response3;
+    // Parts under the Social panel's content: the inbox list page and the node that holds its rows.
+    [Part(Inbox + "/InboxEntries")] public Node? inboxEntries;
+    [Part(Inbox + "/InboxEntries/RowsViewport/Rows")] public Node? inboxContent;
+    [Part(Inbox + "/InboxEntries/RowsViewport")] public ScrollView? inboxScroll;
+    [Part(Chat + "/AnswerChoices")] public Node? answerChoices;
+    [Part(Chat + "/AnswerChoices/Response1/Text")] public Text? response1;
+    [Part(Chat + "/AnswerChoices/Response2/Text")] public Text? response2;
+    [Part(Chat + "/AnswerChoices/Response3/Text")] public Text? response3;
 
-    /// <summary>The conversation page and the node that holds its bubbles.</summary>
-    public Node? dmScreen, dmContent;
-    public Text? conversationTitle;
-    public Node? inboxPrefab, senderMessagePrefab, responseMessagePrefab;
-    public Node? nextResponseButton;
-    public Node? emptyInbox;
+    // The conversation page and the node that holds its bubbles.
+    [Part(Chat)] public Node? dmScreen;
+    [Part(Chat + "/MessagesViewport/Messages")] public Node? dmContent;
+    [Part(Inbox + "/Title")] public Text? conversationTitle;
+    [Part(Templates + "/InboxRow")] public Node? inboxPrefab;
+    [Part(Templates + "/SenderMessage")] public Node? senderMessagePrefab;
+    [Part(Templates + "/ResponseMessage")] public Node? responseMessagePrefab;
+    [Part(Chat + "/MessagesViewport/Messages/NextResponse")] public Node? nextResponseButton;
+    [Part(Inbox + "/InboxEntries/EmptyInbox")] public Node? emptyInbox;
     public Picture? shopProfilePic, cafeProfilePic, belvaneProfilePic, spaProfilePic, shop2ProfilePic, libraryProfilePic, blackProfilePic;
     public float messageDelay = 0.75f;
     public int activePostCount;
@@ -43,7 +54,7 @@ public sealed partial class DMScript : Component, IDirectMessages, ISaveData
     public int recentlyAccessedID;
     public bool lastFromSender;
     public bool inMessages;
-    public ScrollView? messageScroll;
+    [Part(Chat + "/MessagesViewport")] public ScrollView? messageScroll;
     public List<string> dmsRecieved = [];
     public string customMCName = Constants.DEFAULT_MC_NAME;
 

@@ -1,4 +1,5 @@
 using Veilmark.Engine.Assets;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -29,9 +30,10 @@ public sealed class SocialMediaPost : Component
     /// The panel itself, with the children "PostsToday" and "NoPostsToday". The component lives on an
     /// always-active object so the cooldown counts time slots while the phone is closed.
     /// </summary>
-    public Node? panel;
+    [Part("Phone/Screen/PostPanel")] public Node? panel;
 
     /// <summary>The three choice buttons; each has the children "selectOverlay" (first) and "Text".</summary>
+    [Part("Phone/Screen/PostPanel/PostsToday/Response1", "Phone/Screen/PostPanel/PostsToday/Response2", "Phone/Screen/PostPanel/PostsToday/Response3")]
     public List<Button> buttons = [];
 
     /// <summary>How many candidate posts the game has (numbered from 1).</summary>
@@ -47,6 +49,7 @@ public sealed class SocialMediaPost : Component
     public TweetDisplay? feed;
 
     /// <summary>Labels that show how long until the next post (optional).</summary>
+    [Part("Phone/Screen/PostPanel/NoPostsToday/When", "Profile/Cooldown")]
     public List<Text> cooldownTexts = [];
 
     public Subscription<TimeChangeEvent>? TimeChangeSub;
@@ -55,7 +58,7 @@ public sealed class SocialMediaPost : Component
     public bool oneClickPosts;
 
     /// <summary>Shown under the candidates while one waits for its second tap (optional).</summary>
-    public Node? chooseHint;
+    [Part("Phone/Screen/PostPanel/PostsToday/Choose Hint")] public Node? chooseHint;
 
     private int highlighted = -1;
     private bool poolFilled;

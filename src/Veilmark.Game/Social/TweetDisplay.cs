@@ -1,4 +1,5 @@
 using Veilmark.Engine.Assets;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -20,9 +21,10 @@ public sealed class TweetDisplay : Component, ISaveData
     public static readonly IReadOnlyList<string> StartingPosts = ["OSWIN_T1_TWEET_1", "Selene_T1_Tweet_4", "DORIAN_T1_TWEET_4"];
 
     // Configured by the scene.
-    public Node? tweetPrefab;
-    public Node? feed;
-    public ScrollView? feedScroll;
+    // Parts under the Social panel's content.
+    [Part("Phone/Screen/Templates/PostView")] public Node? tweetPrefab;
+    [Part("Phone/Screen/MainPage/PostsViewport/Posts")] public Node? feed;
+    [Part("Phone/Screen/MainPage/PostsViewport")] public ScrollView? feedScroll;
     public SocialMediaPost? snsPost;
     public SNSUnlockManager? unlockManager;
     public Func<string, Picture?>? avatarLookup;

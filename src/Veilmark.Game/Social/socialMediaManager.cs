@@ -1,3 +1,4 @@
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
@@ -12,13 +13,14 @@ namespace Veilmark.Game.Social;
 /// </summary>
 public sealed class socialMediaManager : Component
 {
-    public Node? mainPage;
-    public Node? dmInbox;
+    // Parts under the Social panel's content.
+    [Part("Phone/Screen/MainPage")] public Node? mainPage;
+    [Part("Phone/Screen/DMInbox")] public Node? dmInbox;
     public MainCharacter? MC;
-    public Text? followerUI;
+    [Part("Profile/Followers")] public Text? followerUI;
 
     /// <summary>The heroine's name on her profile (optional).</summary>
-    public Text? nameUI;
+    [Part("Profile/Name")] public Text? nameUI;
 
     /// <summary>Reads the feed's unread posts when the feed is shown (optional).</summary>
     public SNSUnlockManager? unlocks;

@@ -119,6 +119,49 @@ public class GenerationTests
         }
     }
 
+    [Theory]
+    [InlineData("BRANDT")]
+    [InlineData("MIRELLA")]
+    [InlineData("OSWIN")]
+    [InlineData("ZEPH")]
+    public void The_expressive_pose_moves_the_arms_and_leaves_the_face_where_every_overlay_fits(string key)
+    {
+        using var dir = new TempFolder();
+        ContentGenerator.GenerateArt(dir.Path, "Sprites/" + key);
+        using var calm = SKBitmap.Decode(Path.Combine(dir.Path, ArtCatalog.Body(key) + ".png"));
+        using var loud = SKBitmap.Decode(Path.Combine(dir.Path, ArtCatalog.ExpressiveBody(key) + ".png"));
+        Assert.Equal((calm.Width, calm.Height), (loud.Width, loud.Height));
+        int moved = 0, faceChanged = 0, facePixels = 0;
+        var faces = ArtCatalog.Expressions.Select(e => SKBitmap.Decode(Path.Combine(dir.Path, ArtCatalog.Face(key, e) + ".png"))).ToList();
+        try
+        {
+            for (int y = 0; y < calm.Height; y += 3)
+            {
+                for (int x = 0; x < calm.Width; x += 3)
+                {
+                    bool differs = calm.GetPixel(x, y) != loud.GetPixel(x, y);
+                    if (faces.Any(f => f.GetPixel(x, y).Alpha >= 250))
+                    {
+                        facePixels++;
+                        faceChanged += differs ? 1 : 0;
+                    }
+                    else
+                    {
+                        moved += differs ? 1 : 0;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            faces.ForEach(f => f.Dispose());
+        }
+
+        // a raised arm is thousands of sampled pixels; the head under the faces is the same picture
+        Assert.True(moved > 2000, $"{key}: the expressive pose changes only {moved} sampled pixels");
+        Assert.True(faceChanged <= facePixels / 200, $"{key}: {faceChanged} of {facePixels} face pixels differ between the poses");
+    }
+
     [Fact]
     public void Expressions_differ_from_the_default_face()
     {

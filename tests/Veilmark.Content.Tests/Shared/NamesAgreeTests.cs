@@ -58,6 +58,20 @@ public class MapAgreesWithPaintingTests
     }
 
     [Fact]
+    public void Every_pose_the_dialogue_shows_is_painted_for_the_same_expressions()
+    {
+        foreach (var key in ArtCatalog.SpriteCharacters)
+        {
+            foreach (var e in ArtCatalog.Expressions)
+            {
+                var body = Veilmark.Game.Story.Visuals.BodyPoses.PictureFor(key, e);
+                Assert.True(ArtCatalog.HasPicture(body), body);
+                Assert.Equal(ArtCatalog.ExpressivePoses.Contains(e) ? ArtCatalog.ExpressiveBody(key) : ArtCatalog.Body(key), body);
+            }
+        }
+    }
+
+    [Fact]
     public void Every_hour_and_period_the_map_shows_is_painted()
     {
         foreach (var period in new[] { 1, 2, 3 })

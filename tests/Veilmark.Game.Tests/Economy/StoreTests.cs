@@ -17,7 +17,7 @@ public class StoreTests
     {
         h.Map.LoadStore();
         var page = store == h.Social() ? 1 : 0;
-        h.Ctx.Panel(OverlayPanel.Store).Find("Content")!.GetComponent<StoreUIController>()!.SetUpPage(page);
+        h.Ctx.PanelContent(OverlayPanel.Store).GetComponent<StoreUIController>()!.SetUpPage(page);
         Assert.True(store.storeItems[index].GetComponent<Button>()!.Click());
         h.Engine.RunFrames(2);
         Assert.True(store.itemPage!.ActiveInHierarchy);

@@ -49,6 +49,43 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
         record.Screenshots.Add(file);
     }
 
+    private readonly HashSet<string> screensShot = new(StringComparer.Ordinal);
+
+    /// <summary>With <see cref="JourneyOptions.EveryScreen"/>, the first sight of each kind of screen, drawn before the press.</summary>
+    private void OnScreenNamed(string screen)
+    {
+        if (!options.EveryScreen || options.Window is not { } window)
+        {
+            return;
+        }
+        var kind = ScreenKind(screen);
+        var trials = TrialManager.instance;
+        if (kind.Length > 0 && trials is not null)
+        {
+            // A trial's or the finale's lines and answers are screens of their own.
+            kind = trials.GetTrialNum() >= 3 && Day >= 30 ? "finale-" + kind : trials.GetTrialStarted() ? $"trial-{trials.GetTrialNum()}-{kind}" : kind;
+        }
+        if (kind.Length == 0 || !screensShot.Add(kind))
+        {
+            return;
+        }
+        var file = Path.Combine(options.ScreenshotFolder, target.Name.Replace(':', '-'), $"{record.Screenshots.Count:000}-screen-{kind}.png");
+        window.ScreenshotNow(file);
+        record.Screenshots.Add(file);
+    }
+
+    /// <summary>"answers in T1_DOOR_3" and "map day 4 Evening" name kinds "answers" and "map"; waits are no kind.</summary>
+    internal static string ScreenKind(string screen)
+    {
+        var cut = screen.Split([" in ", ":", " ("], 2, StringSplitOptions.None)[0];
+        if (cut.StartsWith("waiting", StringComparison.Ordinal) || cut.StartsWith("map day", StringComparison.Ordinal))
+        {
+            return cut.StartsWith("map day", StringComparison.Ordinal) ? "map" : "";
+        }
+        var words = cut.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return string.Join('-', words).ToLowerInvariant();
+    }
+
     /// <summary>Revivals a journey pays for before it counts as lost (each costs coins and a replay).</summary>
     private const int MaxTurnBacks = 3;
 
@@ -149,6 +186,8 @@ public sealed class Journey(Target target, JourneyOptions options, BotCloud clou
             options.Seed * 31 + starts, log!, options.Window);
         starts++;
         player!.Attach(session);
+        player.ScreenNamed -= OnScreenNamed;
+        player.ScreenNamed += OnScreenNamed;
         _EventBus.Subscribe<DialogueCompletedEvent>(OnCompleted);
         _EventBus.Subscribe<DialogueStartedEvent>(e => record.ScenesSeen.Add(e.dialogueName));
         _EventBus.Subscribe<NewDayEvent>(e =>

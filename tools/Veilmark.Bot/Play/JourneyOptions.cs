@@ -31,4 +31,7 @@ public sealed class JourneyOptions
     /// <summary>Where milestone screenshots go in window mode (each new day, each trial, each ending).</summary>
     public string ScreenshotFolder { get; init; } = "bot-report/screens";
     public bool KeepLogs { get; init; }
+
+    /// <summary>In window mode, also a screenshot at the first sight of each kind of screen (the screen tour's trials and endings).</summary>
+    public bool EveryScreen { get; init; }
 }

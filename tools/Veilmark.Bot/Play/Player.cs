@@ -32,7 +32,21 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     private GameSession? session;
     private int pendingAnswer = -1;
 
-    public string Screen { get; private set; } = "";
+    /// <summary>What the player is looking at, named as it decides what to press.</summary>
+    public string Screen
+    {
+        get => screen;
+        private set
+        {
+            screen = value;
+            ScreenNamed?.Invoke(value);
+        }
+    }
+
+    private string screen = "";
+
+    /// <summary>Called each time the player names the screen in front of it, before it presses anything.</summary>
+    public event Action<string>? ScreenNamed;
 
     public AnswerChooser Chooser => chooser;
 

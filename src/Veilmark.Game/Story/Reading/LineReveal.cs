@@ -27,6 +27,9 @@ public sealed class LineReveal : Component
     /// <summary>When the current line was last fully on screen (engine time).</summary>
     public double ShownAt { get; private set; }
 
+    /// <summary>How many lines have begun (so a reader of the screen knows a new one came, even with the same words).</summary>
+    public int LinesBegun { get; private set; }
+
     /// <summary>Starts typing the text's current content (or shows it whole when <paramref name="whole"/>).</summary>
     public void Begin(bool whole = false)
     {
@@ -34,6 +37,7 @@ public sealed class LineReveal : Component
         {
             return;
         }
+        LinesBegun++;
         if (whole || charactersPerSecond <= Instant || text.Content.Length == 0)
         {
             Complete();

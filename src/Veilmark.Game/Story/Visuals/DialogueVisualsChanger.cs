@@ -486,11 +486,11 @@ public sealed class DialogueVisualsChanger : Component, IDialogueVisuals, IBackg
         }
     }
 
-    // A body picture is named after its character, alone or followed by "_body".
+    // A body picture is named after its character, alone or followed by "_body" (or its expressive pose).
     private static bool ShowsCharacter(Image img, string name)
     {
         var shown = img.PictureName.ToLowerInvariant();
-        return shown == name || shown == name + "_body";
+        return shown == name || shown == name + "_body" || BodyPoses.IsPoseOf(shown, name);
     }
 
     private void SetMultipleSprites(IReadOnlyList<string> sprites, IReadOnlyList<string> expressions, bool skipping)
@@ -612,6 +612,10 @@ public sealed class DialogueVisualsChanger : Component, IDialogueVisuals, IBackg
         }
         var cut = characterPart.IndexOf('_');
         var key = cut >= 0 ? characterPart[..cut] : characterPart;
+        if (key.Length > 0 && characterImages[index] is { } body)
+        {
+            BodyPoses.Apply(body, key, expressionName, Engine.Assets);
+        }
         var picture = key.Length > 0 ? Pictures.Expression(key.ToUpperInvariant(), expressionName) : null;
         if (picture is null)
         {

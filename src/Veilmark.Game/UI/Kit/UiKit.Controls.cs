@@ -62,6 +62,7 @@ public static partial class UiKit
         knob.RaycastTarget = false;
         var size = Metrics.ToggleHeight - 8;
         knob.Node.Rect.SizeDelta = new Vector2(size, size);
+        toggle.knob = knob.Node;
         b.OnClick.AddListener(() => toggle.Set(!toggle.IsOn));
         toggle.Set(on, notify: false);
         if (changed is not null)

@@ -1,0 +1,40 @@
+using System.Collections;
+using Veilmark.Engine.Binding;
+using Veilmark.Game.Scenes;
+using Veilmark.Game.Social;
+
+namespace Veilmark.Game.Tests.Scenes;
+
+public class DeclaredPartsTests
+{
+    [Fact]
+    public void The_real_main_scene_binds_every_declared_part_with_nothing_missing()
+    {
+        using var h = new MainSceneHarness();
+        var bound = h.Ctx.Bound.Select(b => b.Component.GetType()).ToList();
+        Assert.Superset(new HashSet<Type> { typeof(TweetDisplay), typeof(SocialMediaPost), typeof(socialMediaManager), typeof(DMScript) }, bound.ToHashSet());
+        foreach (var (_, component) in h.Ctx.Bound)
+        {
+            foreach (var (field, part) in PartBinder.Declared(component.GetType()))
+            {
+                var value = field.GetValue(component);
+                Assert.True(value is not null, $"{component.GetType().Name}.{field.Name} was left empty");
+                if (value is ICollection many)
+                {
+                    Assert.Equal(part.Paths.Count, many.Count);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void The_bound_parts_are_the_nodes_the_phone_was_built_with()
+    {
+        using var h = new MainSceneHarness();
+        var dms = h.Ctx.Require<DMScript>();
+        Assert.Same(h.Ctx.Require(SceneKeys.SocialConversation), dms.dmScreen);
+        Assert.Same(h.Ctx.Require(SceneKeys.SocialInbox), dms.inboxEntries);
+        Assert.Same(h.Ctx.Require(SceneKeys.SocialFeed), h.Ctx.Require<TweetDisplay>().feed);
+        Assert.Same(h.Ctx.Require(SceneKeys.SocialPostPanel), h.Ctx.Require<SocialMediaPost>().panel);
+    }
+}
