@@ -111,7 +111,7 @@ public static class ContactSheet
             return "Illustrations";
         }
 
-        if (folder == "Sprites" && !path.EndsWith("_body", StringComparison.Ordinal) && path.Contains('_'))
+        if (folder == "Sprites" && !path.EndsWith("_body", StringComparison.Ordinal) && !path.EndsWith("_body_expressive", StringComparison.Ordinal) && path.Contains('_'))
         {
             return "Faces";
         }

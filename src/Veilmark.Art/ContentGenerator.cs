@@ -19,7 +19,7 @@ public static class ContentGenerator
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     /// <summary>Bump when any painter or the synthesiser changes, so existing folders are regenerated.</summary>
-    public const string GeneratorVersion = "veilmark-art 1.9";
+    public const string GeneratorVersion = "veilmark-art 2.0";
 
     public const string StampFile = ".generator-stamp";
 
@@ -44,16 +44,13 @@ public static class ContentGenerator
             File.Delete(stamp);
         }
 
-        var pictures = PictureJobs().ToList();
-        var sounds = SoundJobs().ToList();
-        var total = pictures.Count + sounds.Count;
+        // Pictures and sounds share one pool: the songs are few and long, the pictures many, and a fixed split
+        // of the cap left half of it idle once the songs were done.
+        var jobs = PictureJobs().Concat(SoundJobs()).ToList();
+        var total = jobs.Count;
         var done = 0;
         void Step() => progress?.Invoke(Interlocked.Increment(ref done), total);
-        // Pictures and sounds are made side by side, sharing the cap.
-        var share = parallel == int.MaxValue ? parallel : Math.Max(1, parallel / 2);
-        var art = Task.Run(() => Run(generatedRoot, pictures, Step, Math.Max(1, parallel - share)));
-        Run(generatedRoot, sounds, Step, share);
-        art.GetAwaiter().GetResult();
+        Run(generatedRoot, jobs, Step, parallel);
         WriteText(generatedRoot, ArtCatalog.MapPlacesFile, MapPlacesJson());
         File.WriteAllText(stamp, GeneratorVersion + "\n");
         log?.Invoke($"generated art and music in {sw.Elapsed.TotalSeconds:F1} s");
@@ -137,8 +134,12 @@ public static class ContentGenerator
 
     private static void Run(string root, List<ArtJob> jobs, Action? done = null, int parallel = int.MaxValue)
     {
-        // big pictures first so the parallel loop does not end waiting on one slow background
-        var ordered = jobs.OrderByDescending(j => j.AssetPath.StartsWith("Backgrounds/", StringComparison.Ordinal) || j.AssetPath.StartsWith("Music/", StringComparison.Ordinal) ? 1 : 0).ToList();
+        // songs, then the big pictures, so the parallel loop does not end waiting on one slow job
+        static int Size(ArtJob j) =>
+            j.AssetPath.StartsWith("Music/", StringComparison.Ordinal) ? 2
+            : j.AssetPath.StartsWith("Backgrounds/", StringComparison.Ordinal) || j.AssetPath.StartsWith("Map/", StringComparison.Ordinal) ? 1
+            : 0;
+        var ordered = jobs.OrderByDescending(Size).ToList();
         var errors = new List<string>();
         Parallel.ForEach(ordered, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(Environment.ProcessorCount, parallel)) }, job =>
         {

@@ -27,6 +27,8 @@ internal static class Cast
         ["DELPHA"] = new("DELPHA", false, 96, 184, Warm, C(0x3A2A26), C(0x2DB39A), C(0x4F7FA0), C(0xE9DFC7), C(0x7FF3E0), HairStyle.Braid, Outfit.Knit, Extra.Freckles | Extra.Sigil) { RightArm = ArmPose.Chest },
         ["JUNO"] = new("JUNO", false, 98, 178, C(0xFFF1DE), C(0xFFF3C8), C(0xE9B43B), C(0xFFF8EC), C(0xF3D27A), C(0xFFE7A0), HairStyle.Flowing, Outfit.DivineRobe, Extra.Halo | Extra.Veil),
         ["CASSIA"] = new("CASSIA", false, 94, 182, C(0xF3ECFA), C(0xE2D6F5), C(0xA98BE8), C(0xF5F0FF), C(0xB89AE8), C(0xD9C8FF), HairStyle.Flowing, Outfit.Robe, Extra.Ghost),
+        // the heroine is only ever seen from behind, over her shoulder, in the illustrations she shares
+        ["HEROINE"] = new("HEROINE", false, 94, 184, Warm, C(0x5A3A30), C(0x6B4A3A), C(0x8A7AD8), C(0xF1E6F6), C(0xE8C070), HairStyle.LongStraight, Outfit.Knit),
     };
 
     public static CharacterLook Get(string key) => Looks[key.ToUpperInvariant()];

@@ -26,19 +26,22 @@ internal static class IllustrationPainter
     private static Figure F(string key, string expr, float x, float scale, float y = 20, float tilt = 0, bool flip = false,
         Func<CharacterLook, CharacterLook>? dress = null) => new(key, expr, x, scale, y, tilt, flip, dress);
 
+    /// <summary>The heroine over her shoulder in the foreground at (x, y), facing the one she is with.</summary>
+    private static Figure Heroine(float x, float y = 170, float scale = 1.4f, float tilt = -4) => new("HEROINE", "default", x, scale, y, tilt, Back: true);
+
     private static CharacterLook WithGlasses(CharacterLook l) => l with { Extras = l.Extras | Extra.Glasses };
 
     private static readonly Dictionary<string, Plan> Plans = new()
     {
         // the love interests' own two illustrations each
-        ["CG_Mir1"] = new("stage_lights", "spotlight", [F("MIRELLA", "happy", 640, 1.25f)], MomentProps.MicStand),
-        ["CG_Mir2"] = new("forum_night", "petals", [F("MIRELLA", "shy", 800, 1.8f, -100)]),
-        ["CG_Brandt1"] = new("forum_day", "sunbeam", [F("BRANDT", "default", 480, 1.3f)]),
-        ["CG_Brandt2"] = new("garden1_night", "fireflies", [F("BRANDT", "shy", 760, 1.75f, -80)]),
-        ["CG_Halden1"] = new("palace_afternoon", "petals", [F("HALDEN", "happy", 640, 1.3f)]),
-        ["CG_Halden2"] = new("garden1_night", "moon", [F("HALDEN", "surprised", 470, 1.75f, -80)]),
-        ["CG_Idris1"] = new("corp1_night", "holo", [F("IDRIS", "default", 560, 1.3f)]),
-        ["CG_Idris2"] = new("cafe_day", "sunbeam", [F("IDRIS", "happy", 780, 1.75f, -90)]),
+        ["CG_Mir1"] = new("stage_lights", "spotlight", [F("MIRELLA", "happy", 760, 1.25f), Heroine(290, 230, 1.3f)], MomentProps.MicStand),
+        ["CG_Mir2"] = new("forum_night", "petals", [F("MIRELLA", "shy", 820, 1.8f, -100), Heroine(300)]),
+        ["CG_Brandt1"] = new("forum_day", "sunbeam", [F("BRANDT", "default", 790, 1.3f), Heroine(320, 200)]),
+        ["CG_Brandt2"] = new("garden1_night", "fireflies", [F("BRANDT", "shy", 800, 1.75f, -80), Heroine(300)]),
+        ["CG_Halden1"] = new("palace_afternoon", "petals", [F("HALDEN", "happy", 800, 1.3f), Heroine(320, 200)]),
+        ["CG_Halden2"] = new("garden1_night", "moon", [F("HALDEN", "surprised", 470, 1.75f, -80), Heroine(960, 170, 1.4f, 4)]),
+        ["CG_Idris1"] = new("corp1_night", "holo", [F("IDRIS", "default", 800, 1.3f), Heroine(320, 200)]),
+        ["CG_Idris2"] = new("cafe_day", "sunbeam", [F("IDRIS", "happy", 800, 1.75f, -90), Heroine(300)]),
 
         // shared moments the story unlocks
         ["MirBrandt"] = new("forum_day", "sunbeam", [F("BRANDT", "shy", 820, 1.12f, 10, 3), F("MIRELLA", "happy", 450, 1.1f, 40, -4, dress: l => l with { Prop = HandProp.None })]),
@@ -49,21 +52,21 @@ internal static class IllustrationPainter
             MomentProps.Crowd),
         ["MirMassage"] = new("spa1", "steam", [F("MIRELLA", "shy", 640, 1.35f, -20, -3, dress: l => l with { Prop = HandProp.None })], MomentProps.Towels),
         ["MirGlam"] = new("stage_lights", "glam", [F("MIRELLA", "happy", 560, 1.45f, -40, -2)]),
-        ["MirTrap"] = new("t1_cavepath1", "trap", [F("MIRELLA", "surprised", 640, 1.3f, 0, 4, dress: l => l with { Prop = HandProp.None })]),
-        ["MirShop"] = new("forum_day", "petals", [F("MIRELLA", "happy", 560, 1.3f, 0, -3, dress: l => l with { Prop = HandProp.Phone })],
+        ["MirTrap"] = new("t1_cavepath1", "trap", [F("MIRELLA", "surprised", 790, 1.3f, 0, 4, dress: l => l with { Prop = HandProp.None }), Heroine(320, 200)]),
+        ["MirShop"] = new("forum_day", "petals", [F("MIRELLA", "happy", 640, 1.3f, 0, -3, dress: l => l with { Prop = HandProp.Phone }), Heroine(250, 220, 1.3f)],
             MomentProps.ShoppingBags),
         ["IdrisGlam"] = new("studio_1", "glam", [F("IDRIS", "shy", 700, 1.45f, -40, 2)]),
-        ["IdrisTrap"] = new("t1_door1", "trap", [F("IDRIS", "angry", 560, 1.3f, 0, -4)]),
+        ["IdrisTrap"] = new("t1_door1", "trap", [F("IDRIS", "angry", 800, 1.3f, 0, -4), Heroine(320, 200)]),
         ["IdrisSurf"] = new("sea", "sunbeam", [F("IDRIS", "happy", 720, 1.2f, 40, 6, dress: l => l with { RightArm = ArmPose.Down, LeftArm = ArmPose.Hip })],
             MomentProps.Surf),
-        ["IdrisGame"] = new("corp1_night", "pixels", [F("IDRIS", "happy", 640, 1.2f, 40)], MomentProps.GamePad),
+        ["IdrisGame"] = new("corp1_night", "pixels", [F("IDRIS", "happy", 780, 1.2f, 40), Heroine(310, 220, 1.3f)], MomentProps.GamePad),
         ["IdrisDelpha"] = new("cafe_night", "fireflies", [F("IDRIS", "shy", 820, 1.35f, -10, 3), new("DELPHA", "default", 330, 1.4f, 150, -4, false, null, true)]),
         ["SelIdris"] = new("corp1_afternoon", "holo", [F("SELENE", "default", 420, 1.1f, 30, -2), F("IDRIS", "surprised", 860, 1.1f, 30, 3)]),
-        ["HaldenTrap"] = new("t1_pillar", "trap", [F("HALDEN", "surprised", 640, 1.3f, 0, 3)]),
+        ["HaldenTrap"] = new("t1_pillar", "trap", [F("HALDEN", "surprised", 800, 1.3f, 0, 3), Heroine(320, 200)]),
         ["HaldenGlam"] = new("palace_night", "glam", [F("HALDEN", "default", 600, 1.45f, -40, -2)]),
-        ["HaldenLib"] = new("library", "dust", [F("HALDEN", "happy", 700, 1.3f, 0, 2, dress: l => l with { Prop = HandProp.Book })], MomentProps.BookPile),
+        ["HaldenLib"] = new("library", "dust", [F("HALDEN", "happy", 600, 1.3f, 0, 2, dress: l => l with { Prop = HandProp.Book }), Heroine(1010, 210, 1.3f, 4)], MomentProps.BookPile),
         ["BrandtGlam"] = new("palace_morning", "glam", [F("BRANDT", "shy", 620, 1.4f, -40)]),
-        ["BrandtTrap"] = new("t1_cavepath1", "trap", [F("BRANDT", "angry", 640, 1.3f, 0, -3)]),
+        ["BrandtTrap"] = new("t1_cavepath1", "trap", [F("BRANDT", "angry", 790, 1.3f, 0, -3), Heroine(320, 200)]),
         ["Pushups"] = new("gym_morning", "sweat", [F("BRANDT", "happy", 640, 1.2f, 60, -8, dress: l => l with { LeftArm = ArmPose.Down, RightArm = ArmPose.Down })],
             MomentProps.Dumbbells),
         ["Lifting"] = new("gym_afternoon", "sweat",
@@ -92,6 +95,9 @@ internal static class IllustrationPainter
              F("DORIAN", "happy", 170, 0.8f, 190, -3, dress: WithGlasses), F("IDRIS", "default", 490, 0.8f, 200, -1, dress: WithGlasses),
              F("PIPPA", "surprised", 800, 0.8f, 210, 1, dress: l => WithGlasses(l) with { Prop = HandProp.None }), F("BRANDT", "shy", 1110, 0.8f, 190, 3, dress: WithGlasses)]),
     };
+
+    /// <summary>How many people an illustration shows, those seen from behind included.</summary>
+    public static int People(string name) => Plans[name].Figures.Length;
 
     /// <summary>The illustrations this painter knows, in the album's order with the love interests' own first.</summary>
     public static IEnumerable<string> Names => Plans.Keys;
@@ -192,6 +198,11 @@ internal static class IllustrationPainter
         {
             look = f.Dress(look);
         }
+        // the loud moments take the same expressive pose as the dialogue shows for them
+        if (!f.Back && ArtCatalog.ExpressivePoses.Contains(f.Expression))
+        {
+            look = look.Expressive();
+        }
 
         c.Save();
         // tilt about the figure's waist so the head leans while the body stays in the frame
@@ -246,7 +257,25 @@ internal static class IllustrationPainter
             c.DrawArc(new SKRect(hx - 60 * s, hy - 74 * s, hx + 60 * s, hy + 40 * s), 215, 60, false, sheen);
         }
 
-        for (int i = 0; i < 6; i++)
+        if (look.HairStyle != HairStyle.Braid)
+        {
+            // loose hair falls from the nape over the shoulders and down the back
+            using var fall = new SKPath();
+            fall.MoveTo(hx - 74 * s, hy - 10 * s);
+            fall.CubicTo(hx - 80 * s, hy + 100 * s, hx - 58 * s, hy + 190 * s, hx - 40 * s, hy + 250 * s);
+            fall.QuadTo(hx, hy + 268 * s, hx + 40 * s, hy + 250 * s);
+            fall.CubicTo(hx + 58 * s, hy + 190 * s, hx + 80 * s, hy + 100 * s, hx + 74 * s, hy - 10 * s);
+            fall.Close();
+            using var fp = LinearV(hy, hy + 300 * s, hair.Dark(0.1f), hair.Dark(0.45f));
+            InkShader(c, fall, fp, hair.Dark(0.6f), 3);
+            using var lock_ = Stroke(hair.Dark(0.5f), 2.2f);
+            for (int i = -2; i <= 2; i++)
+            {
+                c.DrawLine(hx + i * 20 * s, hy + 40 * s, hx + i * 16 * s, hy + 240 * s, lock_);
+            }
+        }
+
+        for (int i = 0; i < (look.HairStyle == HairStyle.Braid ? 6 : 0); i++)
         {
             float bx = hx + 46 * s + i * 6 * s, by = hy + 70 * s + i * 34 * s;
             using var knot = new SKPath();

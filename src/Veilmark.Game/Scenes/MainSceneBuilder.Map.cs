@@ -1,11 +1,14 @@
 using System.Numerics;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Story;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -46,6 +49,38 @@ public static partial class MainSceneBuilder
         ("Settings", "settings", "Settings", ""),
     ];
 
+    /// <summary>The type of the top bar's clock.</summary>
+    private static readonly TextStyle BarType = TextStyles.Body.WithSize(25);
+
+    /// <summary>The small dark plate under a place's name (and the tent's "Closed").</summary>
+    private static readonly PanelLook NamePlate = new("UI/nameplate", Palette.PanelFill);
+
+    /// <summary>The map screen's sizes, in pixels of the 1280×720 canvas.</summary>
+    private static class MapSizes
+    {
+        // The map picture and a place on it (its pin above its name plate).
+        public const float MapWidth = 1280, MapHeight = 720;
+        public const float PlaceWidth = 170, PlaceHeight = 104;
+        public const float PinWidth = 48, PinHeight = 64, PlainPin = 40;
+        public const float PlateWidth = 150, PlateHeight = 36, PlateInset = 8, PlateType = 21;
+        public const float ClosedWidth = 96, ClosedHeight = 28, ClosedDrop = 30, ClosedType = 17;
+
+        // The top bar: the clock on the left, the coins on the right.
+        public const float BarSide = 12, BarTop = 10, BarHeight = 64;
+        public const float ClockWidth = 272, ClockPadding = 20;
+        public const float CoinsWidth = 190, CoinPadding = 14, CoinIcon = 44, CoinGap = 8;
+
+        // The global buttons' row between them.
+        public const float GlobalWidth = 88, GlobalHeight = 68, GlobalGap = 8, GlobalTop = 8, GlobalNudge = 4;
+        public const float GlobalIcon = 38, GlobalIconTop = 5, GlobalType = 15;
+        public const float GlobalCaptionHeight = 20, GlobalCaptionBottom = 3, GlobalCaptionInset = 2;
+
+        // The locked-place pop-up.
+        public const float LockedWidth = 640, LockedHeight = 340, LockedLift = 20;
+        public const float LockedSide = 40, LockedTop = 20, LockedBottom = 24, LockedHeader = 52;
+        public const float LockedTitle = 32, LockedBody = 23, LockedButtonHeight = 60, LockedButtonGap = 30;
+    }
+
     static partial void BuildMap(SceneContext ctx)
     {
         var engine = ctx.Engine;
@@ -54,14 +89,12 @@ public static partial class MainSceneBuilder
 
         // A quiet backdrop under the map; it also keeps the map off drawing position 0, which the
         // inventory reads as "put back".
-        var backdrop = layer.CreateChild("Backdrop").AddComponent<Image>();
-        backdrop.Node.Rect.Stretch();
-        backdrop.Color = Color.FromHex("#141a33");
+        var backdrop = UiKit.Panel(layer, "Backdrop", new PanelLook("", Palette.Night, Radius: 0));
         backdrop.RaycastTarget = false;
         var map = layer.CreateChild("Map").AddComponent<Image>();
         map.Node.Rect.Stretch();
         map.Picture = engine.Assets.LoadPicture("Map/city_map", logMissing: false);
-        map.Color = map.Picture is null ? Color.FromHex("#27305a") : Color.White;
+        map.Color = map.Picture is null ? Palette.Night : Color.White;
         map.Fit = ImageFit.Cover;
         map.Node.AddComponent<MapPictureSubscriber>().map = map;
         ctx.Set(SceneKeys.Map, map.Node);
@@ -105,41 +138,46 @@ public static partial class MainSceneBuilder
         // The coin display is the top bar's third child: the map shows it again with the clock.
         var topBar = timeEnergy.CreateChild("Top Bar");
         topBar.Rect.Stretch();
-        var clockPanel = Panel(engine, topBar, "Clock", "UI/panel", PanelColor);
-        clockPanel.Node.Rect.Place(0, 1, 12, -10, 272, 64);
-        var day = Label(clockPanel.Node, "Day", "Day 0", 27, GoldText, TextAlign.Left, bold: true);
-        day.Node.Rect.Stretch(20, 0, 130, 0);
-        var slot = Label(clockPanel.Node, "Time", "Morning", 25, TextColor, TextAlign.Right);
-        slot.Node.Rect.Stretch(110, 0, 20, 0);
+        var clockPanel = UiKit.Panel(topBar, "Clock", Looks.Panel);
+        var day = Label(clockPanel.Node, "Day", "Day 0", BarType.Size + 2, GoldText, TextAlign.Left, bold: true);
+        var slot = UiKit.Label(clockPanel.Node, "Time", "Morning", BarType, TextAlign.Right);
         // Keeps the coin display the bar's third child.
-        topBar.CreateChild("Spacer").Rect.Place(0, 1, 0, 0, 0, 0);
+        topBar.CreateChild("Spacer");
         var clockLabels = timeEnergy.AddComponent<TimeSubscriber>();
         clockLabels.dayText = day;
         clockLabels.timeText = slot;
         ctx.Set(SceneKeys.TimeEnergy, timeEnergy);
 
-        var money = Panel(engine, topBar, "MoneyDisplay", "UI/panel", PanelColor);
-        money.Node.Rect.Place(1, 1, -12, -10, 190, 64);
+        var money = UiKit.Panel(topBar, "MoneyDisplay", Looks.Panel);
         var coinIcon = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
         var icon = money.Node.CreateChild("Icon").AddComponent<Image>();
-        icon.Node.Rect.Place(0, 0.5f, 14, 0, 44, 44);
         icon.Picture = coinIcon;
-        icon.Color = coinIcon is null ? Color.FromHex("#f3c54a") : Color.White;
-        icon.CornerRadius = 22;
+        icon.Color = coinIcon is null ? Palette.Gold : Color.White;
+        icon.CornerRadius = MapSizes.CoinIcon / 2;
         icon.RaycastTarget = false;
-        var coinText = Label(money.Node, "Coins", "100", 28, GoldText, TextAlign.Right, bold: true);
-        coinText.Node.Rect.Stretch(66, 0, 20, 0);
+        var coinText = Label(money.Node, "Coins", "100", BarType.Size + 3, GoldText, TextAlign.Right, bold: true);
         money.Node.AddComponent<CoinSubscriber>().coinText = coinText;
         ctx.Set(SceneKeys.MoneyDisplay, money.Node);
 
-        // Global buttons along the top, between the clock and the coins (the painted map names its places low down).
+        // The clock: the day on the left, the time of day on the right, over one panel.
+        Lay.Out(clockPanel.Node, Lay.Pad(MapSizes.ClockPadding, 0, Lay.Overlay(day, slot)));
+        Lay.Out(money.Node, Lay.Pad(MapSizes.CoinPadding, 0, MapSizes.ClockPadding, 0,
+            Lay.Row(MapSizes.CoinGap, Lay.Fixed(MapSizes.CoinIcon, Lay.Center(MapSizes.CoinIcon, MapSizes.CoinIcon, icon)), Lay.Fill(coinText))));
+        Lay.Out(topBar, Lay.Pad(MapSizes.BarSide, MapSizes.BarTop, MapSizes.BarSide, 0,
+            Lay.Overlay(
+                Lay.At(0, 1, MapSizes.ClockWidth, MapSizes.BarHeight, clockPanel),
+                Lay.At(1, 1, MapSizes.CoinsWidth, MapSizes.BarHeight, money))));
+
+        // Global buttons along the top, between the clock and the coins (the painted map names its
+        // places low down), nudged left to clear the coin display's "+".
         var global = layer.CreateChild("Global Buttons");
-        global.Rect.Place(0.5f, 1, -4, -8, 7 * 88 + 6 * 8, 68);
+        var rowWidth = GlobalButtonList.Length * (MapSizes.GlobalWidth + MapSizes.GlobalGap) - MapSizes.GlobalGap;
+        Lay.Out(layer, Lay.Pad(0, MapSizes.GlobalTop, 2 * MapSizes.GlobalNudge, 0, Lay.At(0.5f, 1, rowWidth, MapSizes.GlobalHeight, global)));
         var container = global.CreateChild("Buttons container");
         container.Rect.Stretch();
         var row = container.AddComponent<LayoutGroup>();
         row.Direction = LayoutDirection.Horizontal;
-        row.Spacing = 8;
+        row.Spacing = MapSizes.GlobalGap;
         row.CenterChildren = true;
         foreach (var (name, iconName, caption, channel) in GlobalButtonList)
         {
@@ -183,10 +221,12 @@ public static partial class MainSceneBuilder
     {
         var ev = MapPlaces.First(p => p.Key == "event");
         var tent = PlaceButton(ctx, mapNode, ev with { Key = "EventTent" }, pinPicture, withPlate: true);
-        var tag = Panel(ctx.Engine, tent.Node, "Closed", "UI/nameplate", Color.FromHex("#221d3ae6"));
+        var tag = UiKit.Panel(tent.Node, "Closed", NamePlate);
         tag.RaycastTarget = false;
-        tag.Node.Rect.Place(0.5f, 0, 0, -30, 96, 28);
-        Label(tag.Node, "Label", "Closed", 17, TextColor).Node.Rect.Stretch(6, 1, 6, 1);
+        var label = UiKit.Label(tag.Node, "Label", "Closed", TextStyles.Body.WithSize(MapSizes.ClosedType));
+        // The tag hangs just under the tent's name plate.
+        Lay.Out(tent.Node, Lay.Pad(0, 0, 0, -MapSizes.ClosedDrop, Lay.At(0.5f, 0, MapSizes.ClosedWidth, MapSizes.ClosedHeight, tag)));
+        Lay.Out(tag.Node, Lay.Pad(MapSizes.PlateInset, MapSizes.PlateInset / 6, label));
         tent.NormalColor = controller.btnDisabledColor;
         tent.OnClick.AddListener(controller.ShowEventClosedPopup);
         controller.eventClosedBtn = tent;
@@ -196,22 +236,25 @@ public static partial class MainSceneBuilder
     private static Button PlaceButton(SceneContext ctx, Node mapNode, MapPlace place, Engine.Assets.Picture? pinPicture, bool withPlate)
     {
         var node = mapNode.CreateChild(place.Key);
-        node.Rect.Place(0.5f, 0.5f, place.X - 640, 360 - place.Y, 170, 104);
+        node.Rect.Place(0.5f, 0.5f, place.X - MapSizes.MapWidth / 2, MapSizes.MapHeight / 2 - place.Y, MapSizes.PlaceWidth, MapSizes.PlaceHeight);
         node.Rect.Pivot = new Vector2(0.5f, 0.3f);
         var hit = node.AddComponent<Image>();
         hit.Color = Color.Clear;
         var pin = node.CreateChild("Pin").AddComponent<Image>();
         pin.Picture = pinPicture;
-        pin.Color = pinPicture is null ? Color.FromHex("#f3d58a") : Color.White;
-        pin.CornerRadius = pinPicture is null ? 20 : 0;
+        pin.Color = pinPicture is null ? Palette.Gold : Color.White;
+        pin.CornerRadius = pinPicture is null ? MapSizes.PlainPin / 2 : 0;
         pin.Fit = ImageFit.Contain;
         pin.RaycastTarget = false;
-        pin.Node.Rect.Place(0.5f, 1, 0, 0, pinPicture is null ? 40 : 48, pinPicture is null ? 40 : 64);
-        var plate = Panel(ctx.Engine, node, "Plate", "UI/nameplate", Color.FromHex("#221d3ae6"));
+        var plate = UiKit.Panel(node, "Plate", NamePlate);
         plate.RaycastTarget = false;
-        plate.Node.Rect.Place(0.5f, 0, 0, 0, 150, 36);
-        Label(plate.Node, "Label", place.Title, 21, GoldText, bold: true).Node.Rect.Stretch(8, 2, 8, 2);
+        var title = UiKit.Label(plate.Node, "Label", place.Title, TextStyles.PanelTitle.WithSize(MapSizes.PlateType));
         plate.Node.SetActive(withPlate);
+        // The pin on top, the name plate at the bottom; a plain dot stands in for a missing pin picture.
+        Lay.Out(node, Lay.Overlay(
+            pinPicture is null ? Lay.At(0.5f, 1, MapSizes.PlainPin, MapSizes.PlainPin, pin) : Lay.At(0.5f, 1, MapSizes.PinWidth, MapSizes.PinHeight, pin),
+            Lay.At(0.5f, 0, MapSizes.PlateWidth, MapSizes.PlateHeight, plate)));
+        Lay.Out(plate.Node, Lay.Pad(MapSizes.PlateInset, MapSizes.PlateInset / 4, title));
         var button = node.AddComponent<Button>();
         button.TargetGraphic = pin;
         button.ClickSound = "Sfx/tap";
@@ -220,21 +263,24 @@ public static partial class MainSceneBuilder
 
     private static Button GlobalButton(SceneContext ctx, Node container, string name, string iconName, string caption, string channel)
     {
-        var img = Panel(ctx.Engine, container, name, "UI/button_normal", Color.FromHex("#2c2550f2"), ButtonSlice);
-        img.Node.Rect.SizeDelta = new Vector2(88, 68);
+        var img = UiKit.Panel(container, name, new PanelLook("UI/button_normal", Palette.ButtonFill, Slice: ButtonSlice));
+        img.Node.Rect.SizeDelta = new Vector2(MapSizes.GlobalWidth, MapSizes.GlobalHeight);
         var element = img.Node.AddComponent<LayoutElement>();
-        element.PreferredWidth = 88;
-        element.PreferredHeight = 68;
+        element.PreferredWidth = MapSizes.GlobalWidth;
+        element.PreferredHeight = MapSizes.GlobalHeight;
         var b = img.Node.AddComponent<Button>();
-        Label(img.Node, "Label", caption, 15, GoldText, bold: true).Node.Rect.Place(0.5f, 0, 0, 3, 84, 20);
+        var label = UiKit.Label(img.Node, "Label", caption, TextStyles.ButtonCaption.WithSize(MapSizes.GlobalType));
         var pic = ctx.Engine.Assets.LoadPicture("Icons/" + iconName, logMissing: false);
         var icon = img.Node.CreateChild("Icon").AddComponent<Image>();
         icon.Picture = pic;
-        icon.Color = pic is null ? Color.FromHex("#f3d58a80") : Color.White;
-        icon.CornerRadius = 10;
+        icon.Color = pic is null ? Palette.Gold.WithAlpha(0.5f) : Color.White;
+        icon.CornerRadius = MapSizes.GlobalIcon / 4;
         icon.Fit = ImageFit.Contain;
         icon.RaycastTarget = false;
-        icon.Node.Rect.Place(0.5f, 1, 0, -5, 38, 38);
+        // The icon hangs from the top, the caption sits on the bottom edge.
+        Lay.Out(img.Node, Lay.Pad(0, MapSizes.GlobalIconTop, 0, MapSizes.GlobalCaptionBottom, Lay.Overlay(
+            Lay.At(0.5f, 1, MapSizes.GlobalIcon, MapSizes.GlobalIcon, icon),
+            Lay.At(0.5f, 0, MapSizes.GlobalWidth - 2 * MapSizes.GlobalCaptionInset, MapSizes.GlobalCaptionHeight, label))));
         if (channel.Length > 0)
         {
             var (bubble, count) = Badge(img.Node, 4, 4);
@@ -250,31 +296,33 @@ public static partial class MainSceneBuilder
     private static void BuildLockedPopup(SceneContext ctx, ButtonControllerMainScreen controller)
     {
         var engine = ctx.Engine;
-        var dim = ctx.Layer(SceneLayer.Popups).CreateChild("Locked Popup").AddComponent<Image>();
-        dim.Node.Rect.Stretch();
-        dim.Color = new Color(0, 0, 0, 0.55f);
-        var window = Panel(engine, dim.Node, "Window", "UI/popup", Color.FromHex("#241e3ffa"));
-        window.Node.Rect.Centered(0, 10, 640, 340);
-        var header = Label(window.Node, "Header", "", 32, GoldText, bold: true);
-        header.Node.Rect.Place(0.5f, 1, 0, -20, 560, 52);
-        var body = Label(window.Node, "Body", "", 23, TextColor);
-        body.Node.Rect.Stretch(40, 100, 40, 80);
+        var dim = UiKit.Panel(ctx.Layer(SceneLayer.Popups), "Locked Popup", new PanelLook("", Palette.WarningDim, Radius: 0));
+        var window = UiKit.Panel(dim.Node, "Window", Looks.PopupFrame with { Slice = Metrics.PanelSlice });
+        var header = UiKit.Label(window.Node, "Header", "", TextStyles.PanelTitle.WithSize(MapSizes.LockedTitle));
+        var body = UiKit.Label(window.Node, "Body", "", TextStyles.Body.WithSize(MapSizes.LockedBody));
         // The buttons sit in a centred row, so the exit button is centred when "Continue" is hidden.
         var row = window.Node.CreateChild("Buttons");
-        row.Rect.Place(0.5f, 0, 0, 24, 560, 60);
-        row.Rect.Pivot = new Vector2(0.5f, 0);
         var rowLayout = row.AddComponent<LayoutGroup>();
         rowLayout.Direction = LayoutDirection.Horizontal;
-        rowLayout.Spacing = 30;
+        rowLayout.Spacing = MapSizes.LockedButtonGap;
         rowLayout.CenterChildren = true;
         rowLayout.ControlChildCrossSize = false;
-        var cont = TextButton(engine, row, "Continue", "Continue", new Vector2(200, 60));
-        var exit = TextButton(engine, row, "Exit", "Close", new Vector2(200, 60));
+        // A little above the middle of the window; the title, the message, the buttons.
+        Lay.Out(dim.Node, Lay.Pad(0, 0, 0, MapSizes.LockedLift, Lay.Center(MapSizes.LockedWidth, MapSizes.LockedHeight, window)));
+        Lay.Out(window.Node, Lay.Pad(MapSizes.LockedSide, MapSizes.LockedTop, MapSizes.LockedSide, MapSizes.LockedBottom, Lay.Column(0,
+            Lay.Fixed(MapSizes.LockedHeader, header),
+            Lay.Space(Metrics.SmallGap + 2),
+            Lay.Fill(body),
+            Lay.Space(Metrics.Gap + 4),
+            Lay.Fixed(MapSizes.LockedButtonHeight, row))));
+        var buttonSize = new Vector2(Metrics.ButtonWidth, MapSizes.LockedButtonHeight);
+        var cont = TextButton(engine, row, "Continue", "Continue", buttonSize);
+        var exit = TextButton(engine, row, "Exit", "Close", buttonSize);
         foreach (var b in new[] { cont, exit })
         {
             var e = b.Node.AddComponent<LayoutElement>();
-            e.PreferredWidth = 200;
-            e.PreferredHeight = 60;
+            e.PreferredWidth = buttonSize.X;
+            e.PreferredHeight = buttonSize.Y;
         }
         exit.OnClick.AddListener(() => dim.Node.SetActive(false));
         ModalPanel.Make(dim.Node, exit, body: window, bodyFill: PanelColor);

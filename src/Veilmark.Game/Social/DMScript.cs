@@ -18,7 +18,7 @@ namespace Veilmark.Game.Social;
 /// scripts and loose messages, delivered one bubble at a time when opened, with two or three replies
 /// at choice points. Its whole state is kept in the save record.
 /// </summary>
-public sealed partial class DMScript : Component, IDirectMessages, ISaveData
+public sealed partial class DMScript : Component, IDirectMessages, ILooseMessages, ISaveData
 {
     private const string Inbox = "Phone/Screen/DMInbox";
     private const string Chat = Inbox + "/DMScreen";
@@ -72,6 +72,8 @@ public sealed partial class DMScript : Component, IDirectMessages, ISaveData
             return;
         }
         GameServices.Register<IDirectMessages>(this);
+        // Gift replies and the shop's sale notices come to the same inbox as the scripted messages.
+        GameServices.Register<ILooseMessages>(this);
         NameChangeSub = _EventBus.Subscribe<NameChangeEvent>(e => customMCName = e.newName);
         ButtonControllerDisableAllSub = _EventBus.Subscribe<ButtonControllerDisableAllEvent>(_CloseOnDisableAll);
     }
@@ -89,6 +91,7 @@ public sealed partial class DMScript : Component, IDirectMessages, ISaveData
     protected override void OnDestroy()
     {
         GameServices.Unregister<IDirectMessages>(this);
+        GameServices.Unregister<ILooseMessages>(this);
         if (NameChangeSub is not null)
         {
             _EventBus.Unsubscribe(NameChangeSub);
@@ -245,6 +248,8 @@ public sealed partial class DMScript : Component, IDirectMessages, ISaveData
             }
         }
     }
+
+    public void RecieveNewSentence(string speaker, string text) => RecieveNewSentence(new Sentence { speaker = speaker, text = text });
 
     /// <summary>Delivers one loose message (speaker and text only); it always closes with a divider.</summary>
     public void RecieveNewSentence(Sentence newSent)

@@ -163,6 +163,18 @@ public class GenerationTests
     }
 
     [Fact]
+    public void Illustrations_show_two_people_but_the_portraits_and_the_quiet_moments()
+    {
+        // photo-shoot portraits, a massage, push-ups and a crowd scene are one person's moment; every other
+        // illustration shares the moment, with the heroine seen over her shoulder when no one else is there
+        string[] alone = ["MirGlam", "IdrisGlam", "HaldenGlam", "BrandtGlam", "MirMassage", "Pushups", "MeetGreet", "IdrisSurf"];
+        foreach (var name in ArtCatalog.Illustrations)
+        {
+            Assert.True(alone.Contains(name) || Veilmark.Art.Scenes.IllustrationPainter.People(name) >= 2, name + " shows one person");
+        }
+    }
+
+    [Fact]
     public void Expressions_differ_from_the_default_face()
     {
         using var dir = new TempFolder();

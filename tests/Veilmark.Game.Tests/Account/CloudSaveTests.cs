@@ -4,6 +4,7 @@ using Veilmark.Game.Account.Cloud;
 using Veilmark.Game.Account.Save;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
+using Veilmark.Game.Progression;
 using Veilmark.Game.Tests.Account.Doubles;
 
 namespace Veilmark.Game.Tests.Account;
@@ -285,22 +286,24 @@ public class CloudSaveTests
     public void The_missions_check_stores_the_date_and_resets_missions_only_when_asked()
     {
         using var f = new GameFixture(SharedCloud.Options());
-        MissionsManager? missions = null;
-        var (_, saves, email) = SignedIn(f, g => missions = g.Engine.CreateNode("Missions").AddComponent<MissionsManager>());
+        // A mission part-way done: a reset of the missions starts it again from nothing.
+        var mission = new Mission { neededCount = 5, completedCount = 2 };
+        var (_, saves, email) = SignedIn(f, g => g.Engine.CreateNode("Missions").AddComponent<MissionsManager>().onePointMissions1.Add(mission));
         f.Engine.Scenes.LoadScene(1);
         saves.saveData.userEmail = email;
         f.Run(saves.CheckMissionsReset());
-        Assert.Equal(0, missions!.resets);
+        Assert.Equal(2, mission.completedCount);
         var date = saves.saveData.lastResetDate;
         Assert.Matches(@"^\d{4}-\d{2}-\d{2}$", date);
 
         saves.saveData.lastResetDate = "2001-01-01";
         f.Run(saves.CheckMissionsReset());
-        Assert.Equal(1, missions.resets);
+        Assert.Equal(0, mission.completedCount);
         Assert.Equal(date, saves.saveData.lastResetDate);
 
+        mission.completedCount = 2;
         f.Run(saves.CheckMissionsReset());
-        Assert.Equal(1, missions.resets);
+        Assert.Equal(2, mission.completedCount);
     }
 
     [Fact]
@@ -340,7 +343,7 @@ public class CloudSaveTests
         using var f = new GameFixture(SharedCloud.Options());
         var (_, saves, email) = SignedIn(f, g =>
         {
-            var store = g.Engine.CreateNode("Store").AddComponent<Store>();
+            var store = g.Engine.CreateNode("Store").AddComponent<RecorderFor<global::Veilmark.Game.Economy.Store.Store>>();
             store.onPopulate = r => { r.coinAmount = 64; throw new InvalidOperationException("shelf fell"); };
         });
         f.Run(saves.TryLoadingSave(email));

@@ -5,6 +5,7 @@ using Veilmark.Engine.Json;
 using Veilmark.Engine.Nodes;
 using Veilmark.Game.Account.Save;
 using Veilmark.Game.Tests.Account.Doubles;
+using G = Veilmark.Game;
 
 namespace Veilmark.Game.Tests.Account;
 
@@ -311,37 +312,58 @@ public class SaveDataTests
         Assert.NotSame(r.day16tweetFeed, r.tweetFeed);
     }
 
+    // One stand-in for every persistent component of the orders (the registry is the real one).
+    private static readonly Dictionary<Type, Func<Node, Recorder>> Doubles = new()
+    {
+        [typeof(G.Social.TweetDisplay)] = n => n.AddComponent<RecorderFor<G.Social.TweetDisplay>>(),
+        [typeof(G.Social.DMScript)] = n => n.AddComponent<RecorderFor<G.Social.DMScript>>(),
+        [typeof(G.Economy.Inventory.Inventory)] = n => n.AddComponent<RecorderFor<G.Economy.Inventory.Inventory>>(),
+        [typeof(G.Characters.TimeManager)] = n => n.AddComponent<RecorderFor<G.Characters.TimeManager>>(),
+        [typeof(G.Trials.TrialManager)] = n => n.AddComponent<RecorderFor<G.Trials.TrialManager>>(),
+        [typeof(G.Story.DialogueMapper)] = n => n.AddComponent<RecorderFor<G.Story.DialogueMapper>>(),
+        [typeof(G.Story.DialogueManager)] = n => n.AddComponent<RecorderFor<G.Story.DialogueManager>>(),
+        [typeof(G.Economy.Store.Store)] = n => n.AddComponent<RecorderFor<G.Economy.Store.Store>>(),
+        [typeof(G.Economy.Store.RandomShopSale)] = n => n.AddComponent<RecorderFor<G.Economy.Store.RandomShopSale>>(),
+        [typeof(G.Progression.QuestsManager)] = n => n.AddComponent<RecorderFor<G.Progression.QuestsManager>>(),
+        [typeof(G.Progression.MissionsManager)] = n => n.AddComponent<RecorderFor<G.Progression.MissionsManager>>(),
+        [typeof(G.Progression.AchievementManager)] = n => n.AddComponent<RecorderFor<G.Progression.AchievementManager>>(),
+        [typeof(G.UI.Music.MusicController)] = n => n.AddComponent<RecorderFor<G.UI.Music.MusicController>>(),
+        [typeof(G.Economy.Codes.RedeemCode)] = n => n.AddComponent<RecorderFor<G.Economy.Codes.RedeemCode>>(),
+        [typeof(G.Social.Albums.DLCManager)] = n => n.AddComponent<RecorderFor<G.Social.Albums.DLCManager>>(),
+        [typeof(G.Account.Login.TosAccept)] = n => n.AddComponent<RecorderFor<G.Account.Login.TosAccept>>(),
+    };
+
+    private static bool IsDialoguePart(Type t) => t == typeof(G.Story.DialogueMapper) || t == typeof(G.Story.DialogueManager);
+
     private static List<string> BuildSceneWithEveryComponent(GameFixture f, bool withRegistry = true)
     {
         var calls = new List<string>();
         f.Engine.Scenes.Register(1, "MainScreen", scene =>
         {
             var managers = f.Engine.CreateNode("Managers");
-            void Add<T>() where T : Recorder, new() => managers.CreateChild(typeof(T).Name).AddComponent<T>().calls = calls;
-            Add<TweetDisplay>();
-            Add<DMScript>();
-            Add<Inventory>();
-            Add<TimeManager>();
-            Add<TrialManager>();
-            Add<Store>();
-            Add<RandomShopSale>();
-            Add<QuestsManager>();
-            Add<MissionsManager>();
-            Add<AchievementManager>();
-            Add<MusicController>();
-            Add<RedeemCode>();
-            Add<DLCManager>();
-            Add<TosAccept>();
-            var dialogue = f.Engine.CreateNode("DialogueManager");
-            dialogue.AddComponent<DialogueMapper>().calls = calls;
-            dialogue.AddComponent<DialogueManager>().calls = calls;
+            var dialogue = f.Engine.CreateNode(SaveData.DIALOGUE_OBJECT);
+            foreach (var (type, add) in Doubles)
+            {
+                // The dialogue components count only on the dialogue object, as in the game.
+                add(IsDialoguePart(type) ? dialogue : managers.CreateChild(type.Name)).calls = calls;
+            }
             if (withRegistry)
             {
-                managers.CreateChild("References").AddComponent<ReferenceManager>().calls = calls;
+                managers.CreateChild("References").AddComponent<G.Core.ReferenceManager>();
+                f.Engine.CreateNode(G.Core.Constants.MC).AddComponent<CharactersRecorder>().calls = calls;
             }
         });
         f.Engine.Scenes.LoadScene("MainScreen");
+        f.Engine.RunFrames(1);
         return calls;
+    }
+
+    [Fact]
+    public void The_stand_ins_cover_every_component_of_the_orders()
+    {
+        var named = SaveData.CreateOrder.Concat(SaveData.AltUpdateOrder).Concat(SaveData.LoadOrder).Concat(SaveData.Day16Order)
+            .Where(t => t != SaveData.Registry).Distinct().Order(Comparer<Type>.Create((a, b) => string.CompareOrdinal(a.FullName, b.FullName)));
+        Assert.Equal(named, Doubles.Keys.Order(Comparer<Type>.Create((a, b) => string.CompareOrdinal(a.FullName, b.FullName))));
     }
 
     [Fact]
@@ -387,16 +409,57 @@ public class SaveDataTests
         Assert.Contains(f.Lines, l => l.Contains("no ReferenceManager in the scene", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false, "save characters,save Store,save TweetDisplay,save DMScript")]
+    [InlineData(true, "day16 characters,load Store,load TweetDisplay,load DMScript")]
+    public void The_day_16_snapshot_takes_and_restores_the_characters_the_store_and_the_feeds(bool restore, string expected)
+    {
+        using var f = new GameFixture();
+        var calls = BuildSceneWithEveryComponent(f);
+        var r = Populated();
+        if (restore)
+        {
+            r.Day16Load();
+        }
+        else
+        {
+            r.Day16SavePoint();
+        }
+        Assert.Equal(expected.Split(','), calls);
+    }
+
     [Fact]
     public async Task A_failing_step_ends_the_population_and_reaches_the_caller()
     {
         using var f = new GameFixture();
         var calls = BuildSceneWithEveryComponent(f);
-        var store = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<Store>().Single();
+        var store = f.Engine.Scenes.AllNodes().SelectMany(n => n.Components).OfType<RecorderFor<G.Economy.Store.Store>>().Single();
         store.onPopulate = _ => throw new InvalidOperationException("store broke");
         var ex = await Assert.ThrowsAsync<InvalidOperationException>(() => new SaveData().CreateSaveData());
         Assert.Equal("store broke", ex.Message);
         Assert.Equal("save Store", calls[^1]);
+    }
+
+    [Fact]
+    public void Every_component_of_the_orders_is_found_in_the_real_main_scene()
+    {
+        using var h = new Veilmark.Game.Tests.Scenes.MainSceneHarness();
+        var live = h.Engine.Scenes.AllNodes().Where(n => !n.IsDestroyed)
+            .SelectMany(n => n.Components.Where(c => !c.IsDestroyed).Select(c => (Node: n, Type: c.GetType())))
+            .ToList();
+        var missing = new List<string>();
+        foreach (var type in SaveData.CreateOrder.Concat(SaveData.AltUpdateOrder).Concat(SaveData.LoadOrder).Concat(SaveData.Day16Order).Distinct())
+        {
+            if (!live.Any(c => c.Type == type && (!IsDialoguePart(type) || c.Node.Name == SaveData.DIALOGUE_OBJECT)))
+            {
+                missing.Add(type.FullName!);
+            }
+        }
+        Assert.Empty(missing);
+        // Every persistent component of the scene has its place in the full save and the load.
+        var persistent = live.Select(c => c.Type).Where(t => t.IsAssignableTo(typeof(ISaveData)) && t.Assembly == typeof(SaveData).Assembly).Distinct();
+        Assert.Empty(persistent.Except(SaveData.CreateOrder).Select(t => t.Name));
+        Assert.Empty(persistent.Except(SaveData.LoadOrder).Select(t => t.Name));
     }
 
     private static bool Same(object? a, object? b)

@@ -1,7 +1,9 @@
 using Veilmark.Engine.Nodes;
 using Veilmark.Game.Account.Save;
+using Veilmark.Game.Core;
 
-// Stand-ins named exactly as the persistent components, so the save orders find them by class name.
+// Stand-ins for the persistent components: each records its calls under the name of the component
+// it stands for, so a walk over a save order can be watched without the whole main scene.
 namespace Veilmark.Game.Tests.Account.Doubles;
 
 internal abstract class Recorder : Component, ISaveData
@@ -9,45 +11,31 @@ internal abstract class Recorder : Component, ISaveData
     public List<string> calls = [];
     public Action<SaveData>? onPopulate;
 
+    /// <summary>The persistent component this one stands for, and whose place in the orders it takes.</summary>
+    public abstract Type SavedAs { get; }
+
     public void PopulateSaveData(SaveData _saveData)
     {
-        calls.Add("save " + GetType().Name);
+        calls.Add("save " + SavedAs.Name);
         onPopulate?.Invoke(_saveData);
     }
 
-    public void LoadFromSaveData(SaveData _saveData) => calls.Add("load " + GetType().Name);
+    public void LoadFromSaveData(SaveData _saveData) => calls.Add("load " + SavedAs.Name);
 }
 
-internal sealed class TweetDisplay : Recorder;
-internal sealed class DMScript : Recorder;
-internal sealed class Inventory : Recorder;
-internal sealed class TimeManager : Recorder;
-internal sealed class TrialManager : Recorder;
-internal sealed class DialogueMapper : Recorder;
-internal sealed class DialogueManager : Recorder;
-internal sealed class Store : Recorder;
-internal sealed class RandomShopSale : Recorder;
-internal sealed class QuestsManager : Recorder;
-internal sealed class MissionsManager : Recorder
+internal sealed class RecorderFor<T> : Recorder where T : Component, ISaveData
 {
-    public int resets;
-
-    public void ResetMissions() => resets++;
+    public override Type SavedAs => typeof(T);
 }
-internal sealed class AchievementManager : Recorder;
-internal sealed class MusicController : Recorder;
-internal sealed class RedeemCode : Recorder;
-internal sealed class DLCManager : Recorder;
-internal sealed class TosAccept : Recorder;
 
-/// <summary>The registry forwards to the characters with the record type as a parameter.</summary>
-internal sealed class ReferenceManager : Component
+/// <summary>Stands on the object "MC", so the real registry saves and restores it as the characters.</summary>
+internal sealed class CharactersRecorder : Component, ICharacterSaveData<SaveData>
 {
     public List<string> calls = [];
 
-    public void SaveCharacterData<TSave>(TSave saveData) => calls.Add("save characters");
+    public void PopulateSaveData(SaveData saveData) => calls.Add("save characters");
 
-    public void LoadCharacterData<TSave>(TSave saveData) => calls.Add("load characters");
+    public void LoadFromSaveData(SaveData saveData) => calls.Add("load characters");
 
-    public void LoadFromDay16<TSave>(TSave saveData) => calls.Add("day16 characters");
+    public void LoadFromDay16(SaveData saveData) => calls.Add("day16 characters");
 }

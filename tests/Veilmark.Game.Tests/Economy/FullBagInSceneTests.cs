@@ -1,5 +1,6 @@
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.Characters;
 using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Tests.Scenes;
@@ -53,5 +54,40 @@ public class FullBagInSceneTests
 
         Assert.False(h.Dm.GetInDialogue());
         Assert.True(global.ActiveInHierarchy, "the global buttons stayed hidden after the scene");
+    }
+    // On the first day the scene's item cannot be let go: the player makes room instead, and once the
+    // item fits the scene carries on under its own taps, with the bag put away.
+    [Fact]
+    public void On_day_0_making_room_for_a_scene_item_returns_to_the_scene()
+    {
+        using var h = new MainSceneHarness();
+        (h.Clock.day, h.Clock.time) = (0, "Morning");
+        var inventory = Inventory.instance!;
+        while (!inventory.InventoryIsFull())
+        {
+            Assert.True(inventory.AddByName("Sunflower", 1));
+        }
+        var display = h.Ctx.Require<InventoryDisplay>();
+
+        h.Play("FULL_BAG_TEST", GiftScene);
+        h.Tap();
+        Assert.True(display.fullInventoryPopup!.ActiveInHierarchy, "the full-bag prompt did not open");
+        Assert.False(display.discardBtn!.Interactable);
+        Assert.True(display.fullInventoryPopup.FindDescendant("MakeSpace")!.GetComponent<Button>()!.Click());
+        h.Engine.Step(0.3);
+        Assert.True(display.fullInvenIsOn);
+        var drop = display.slots.Select(v => v.discard).First(b => b is { Interactable: true } && b.Node.ActiveInHierarchy)!;
+        Assert.True(drop.Click());
+        h.Engine.Step(0.3);
+
+        Assert.Single(inventory.FindAllItemsOfName("Rose"));
+        Assert.False(display.fullInvenIsOn, "the bag stayed in its make-room mode");
+        Assert.False(ButtonControllerMainScreen.instance!.inventory!.ActiveInHierarchy, "the items panel was left over the scene");
+        Assert.True(h.Dm.GetInDialogue());
+        for (var i = 0; i < 10 && h.Dm.GetInDialogue(); i++)
+        {
+            h.Tap();
+        }
+        Assert.False(h.Dm.GetInDialogue(), "taps no longer advanced the scene");
     }
 }

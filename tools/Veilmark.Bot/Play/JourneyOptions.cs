@@ -21,7 +21,8 @@ public sealed class JourneyOptions
     /// <summary>Folders whose files stand in front of the shipped content (a writer's drafts, a test's fixture).</summary>
     public IReadOnlyList<string> OverrideRoots { get; init; } = [];
 
-    public IReadOnlyList<string> ContentRoots => [.. OverrideRoots, ContentRoot];
+    /// <summary>The roots the game searches, as the desktop program's: the content, then its generated pictures and sounds.</summary>
+    public IReadOnlyList<string> ContentRoots => [.. OverrideRoots, .. Veilmark.Desktop.Hosting.ContentRoots.For(ContentRoot)];
     public string Password { get; init; } = "Lantern42x";
     public bool KeepData { get; init; }
 

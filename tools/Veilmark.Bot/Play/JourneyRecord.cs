@@ -95,6 +95,11 @@ public sealed class JourneyRecord
         Note("gave a gift to " + receiver);
     }
 
+    /// <summary>Errands run between scenes, by kind: claims, stat items, replies, codes, ads.</summary>
+    public SortedDictionary<string, int> Errands { get; } = new(StringComparer.Ordinal);
+
+    public void Did(string errand, int count) => Errands[errand] = Errands.GetValueOrDefault(errand) + count;
+
     public void Visited(string place) => PlacesVisited[place] = PlacesVisited.GetValueOrDefault(place) + 1;
 
     public void Note(string text)

@@ -23,7 +23,7 @@ namespace Veilmark.Bot.Play;
 /// with the answer buttons, presses places on the map, closes pop-ups, buys and draws in the shop.
 /// Every call of <see cref="Act"/> does one such thing and lets a little game time pass.
 /// </summary>
-public sealed class Player(Target target, IRandom random, JourneyRecord record)
+public sealed partial class Player(Target target, IRandom random, JourneyRecord record)
 {
     /// <summary>Followers the strategies that buy them aim for, a margin over the day-30 requirement.</summary>
     public const int FollowerGoal = TrialManager.FOLLOWERS_NEEDED + 10_000;
@@ -64,6 +64,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     private MainCharacter Mc => Ctx.Require<MainCharacter>();
     private TrialManager Trials => Ctx.Require<TrialManager>();
     private DialogueInput Input => Ctx.Require<DialogueInput>();
+    private InventoryDisplay Display => Ctx.Require<InventoryDisplay>();
 
     /// <summary>What a person would want next on the end pop-up; set by the journey.</summary>
     public Func<int, EndChoice> OnEndPopup { get; set; } = _ => EndChoice.TurnBack;
@@ -71,7 +72,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// <summary>One action, then a little game time.</summary>
     public void Act()
     {
-        if (TrialPopups() || Blocking() || Tutorial())
+        if (TrialPopups() || News() || Blocking() || Tutorial())
         {
             return;
         }
@@ -102,7 +103,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         {
             return;
         }
-        if (Post())
+        if (Post() || Errands())
         {
             return;
         }
@@ -144,7 +145,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         if (dm.giveItemChoice)
         {
             Screen = "gift picker in " + dm.dialogueName;
-            var display = Ctx.Require<InventoryDisplay>();
+            var display = Display;
             if (dm.needToOpenInventory)
             {
                 // The gift line is on screen: a tap opens the bag.
@@ -197,8 +198,10 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// </summary>
     private bool Gift(DialogueManager dm, InventoryDisplay display)
     {
-        var receiver = ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(dm.giftReceiver);
-        if (receiver is null || chooser.Favoured is null || chooser.Heartless || Guide.HeartOf(dm.giftReceiver) != chooser.Favoured)
+        // The temple's gifts go to its keeper, as the game itself reads them.
+        var receiverKey = dm.giftReceiver.Contains(Constants.TEMPLE, StringComparison.Ordinal) ? Constants.JUNO : dm.giftReceiver;
+        var receiver = ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(receiverKey);
+        if (receiver is null || chooser.Favoured is null || chooser.Heartless || Guide.HeartOf(receiverKey) != chooser.Favoured)
         {
             return false;
         }
@@ -301,7 +304,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// <summary>Pop-ups over the map that wait for a press: the locked-place notice and the like.</summary>
     private bool Blocking()
     {
-        var display = Ctx.Require<InventoryDisplay>();
+        var display = Display;
         if (display.fullInventoryPopup is { ActiveInHierarchy: true })
         {
             // The bag is full: let the new item go, as a player who keeps what they have does.
@@ -345,6 +348,14 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         if (Ctx.Get(SceneKeys.LockedPopup) is { ActiveInHierarchy: true } locked)
         {
             Screen = "locked place pop-up";
+            if (WantsEvent && ButtonControllerMainScreen.instance?.lockedPopContinue is { } go && Press(go))
+            {
+                // The event's invitation: Continue plays it.
+                eventTaken = true;
+                record.Note($"day {Clock.GetDay()}: went to the event");
+                Engine.Step(1.1);
+                return true;
+            }
             var exit = ButtonControllerMainScreen.instance?.lockedPopExit?.Node;
             var button = exit?.GetComponentInParent<Button>() ?? locked.GetComponentsInChildren<Button>().LastOrDefault(b => b.Node.ActiveInHierarchy);
             Press(button);
@@ -368,6 +379,49 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// </summary>
     private bool Press(Button? button)
     {
+        if (!Reachable(button) && !ScrollIntoView(button))
+        {
+            return false;
+        }
+        var c = Geometry.ScreenRect(button!.Node).Center;
+        Engine.Input.PointerDown(c.X, c.Y);
+        Engine.Input.PointerUp(c.X, c.Y);
+        Engine.RunFrames(1);
+        return true;
+    }
+
+    /// <summary>
+    /// A button in a list that is scrolled out of its view: turns the wheel over the list, as a person
+    /// does, until the button shows; false when it never does.
+    /// </summary>
+    private bool ScrollIntoView(Button? button)
+    {
+        if (button is null || !button.Node.ActiveInHierarchy || !button.Interactable)
+        {
+            return false;
+        }
+        var scroll = button.Node.GetComponentInParent<ScrollView>();
+        if (scroll?.Viewport is not { } viewport)
+        {
+            return false;
+        }
+        for (var turns = 0; turns < 60; turns++)
+        {
+            var view = Geometry.ScreenRect(viewport).Center;
+            var below = Geometry.ScreenRect(button.Node).Center.Y > view.Y;
+            Engine.Input.Wheel(view.X, view.Y, below ? -1 : 1);
+            Engine.RunFrames(1);
+            if (Reachable(button))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether a press at the button's centre would reach it (shown, enabled, nothing over it).</summary>
+    private bool Reachable(Button? button)
+    {
         if (button is null || !button.Node.ActiveInHierarchy || !button.Interactable)
         {
             return false;
@@ -378,9 +432,6 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         {
             if (n == button.Node)
             {
-                Engine.Input.PointerDown(c.X, c.Y);
-                Engine.Input.PointerUp(c.X, c.Y);
-                Engine.RunFrames(1);
                 return true;
             }
         }
@@ -419,7 +470,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         var bestScore = double.MinValue;
         foreach (var place in MainSceneBuilder.MapPlaces)
         {
-            if (place.Key is "shop" or "event")
+            if (place.Key == "shop" || (place.Key == "event" && !WantsEvent))
             {
                 continue;
             }
@@ -439,7 +490,8 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
             }
             var who = Guide.Expected(period, place.Key, slot, day, CanMeet);
             // The temple opens on its days only, and a player who reads the hints goes.
-            var score = place.Key == "temple" ? 20 : PlaceScore(who);
+            // So does the courted heart's own event, once, while the operator runs it.
+            var score = place.Key is "temple" or "event" ? 20 : PlaceScore(who);
             if (score > bestScore + 1e-9)
             {
                 best = [place.Key];
@@ -467,6 +519,13 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
         }
         Engine.Step(1.1);
     }
+
+    private bool eventTaken;
+
+    /// <summary>The event the operator runs is the courted heart's (its scene starts with their key): go once.</summary>
+    private bool WantsEvent => !eventTaken && !chooser.Heartless && chooser.Favoured is { } f && Clock.GetDay() >= 1
+        && ButtonControllerMainScreen.instance?.eventActive == true
+        && DialogueManager.instance?.Mapper?.eventScript.StartsWith(f + "_", StringComparison.OrdinalIgnoreCase) == true;
 
     private bool CanMeet(string key)
     {
@@ -570,7 +629,7 @@ public sealed class Player(Target target, IRandom random, JourneyRecord record)
     /// </summary>
     private bool Chew()
     {
-        var display = Ctx.Require<InventoryDisplay>();
+        var display = Display;
         var panel = ButtonControllerMainScreen.instance?.inventory;
         if (!chewing)
         {

@@ -28,13 +28,13 @@ public static class ReportWriter
         var scripts = coverage.All[Coverage.Scripts].Count;
         var b = new StringBuilder();
         b.AppendLine("# Bot report").AppendLine();
-        b.AppendLine("| target | seed | reached | days played | scenes seen | answers | doors | posts | gifts | coins spent | coins bought | restarts survived | seconds | game seconds |");
-        b.AppendLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
+        b.AppendLine("| target | seed | reached | days played | scenes seen | answers | doors | posts | gifts | errands | coins spent | coins bought | restarts survived | seconds | game seconds |");
+        b.AppendLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
         foreach (var j in journeys)
         {
             var restarts = $"{j.RestartsSurvived}/{j.Restarts.Count}" + (j.Restarts.Any(r => r.KnownFault is not null && !r.Passed) ? " (known fault)" : "");
             b.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {j.Target} | {j.Seed} | {(j.Reached ? "yes" : "**no**")} | {j.DaysPlayed} | {j.ScenesSeen.Count(s => coverage.All[Coverage.Scripts].Contains(s))}/{scripts} | {j.Answers} | {j.DoorsTried} | {j.Posts} | {j.Gifts} | {j.CoinsSpent} | {j.CoinsBought} | {restarts} | {F(j.Seconds)} | {F(j.GameSeconds)} |"));
+                $"| {j.Target} | {j.Seed} | {(j.Reached ? "yes" : "**no**")} | {j.DaysPlayed} | {j.ScenesSeen.Count(s => coverage.All[Coverage.Scripts].Contains(s))}/{scripts} | {j.Answers} | {j.DoorsTried} | {j.Posts} | {j.Gifts} | {string.Join(", ", j.Errands.Select(e => e.Key + " " + e.Value))} | {j.CoinsSpent} | {j.CoinsBought} | {restarts} | {F(j.Seconds)} | {F(j.GameSeconds)} |"));
         }
         foreach (var j in journeys.Where(j => j.Failure is not null || j.Restarts.Any(r => !r.Passed)))
         {
@@ -93,6 +93,7 @@ public static class ReportWriter
                 ["posts"] = j.Posts,
                 ["gifts"] = j.Gifts,
                 ["chews"] = j.Chews,
+                ["errands"] = new JsonObject(j.Errands.Select(kv => KeyValuePair.Create(kv.Key, (JsonNode?)kv.Value))),
                 ["steps"] = j.Steps,
                 ["seconds"] = Math.Round(j.Seconds, 2),
                 ["gameSeconds"] = Math.Round(j.GameSeconds, 1),

@@ -16,6 +16,22 @@ public sealed class BotCloud : IAsyncDisposable
         Folder = folder;
     }
 
+    /// <summary>The gift code the bot's cloud hands out on its news board.</summary>
+    public const string GiftCode = "BOTGIFT";
+
+    private const string GiftAnnouncement = $$$"""
+        {"announcements":[{"title":"A gift for every player","body":"Thank you for playing. Claim a little something for your journey.","link":"","buttonText":"Claim",
+        "reward":{"code":"{{{GiftCode}}}","rewards":[{"type":0,"itemName":"","amount":500}]}}]}
+        """;
+
+    private static readonly (string Key, string Value)[] LiveEvent =
+    [
+        ("EventLocationScript", "BRANDT_EVENT_BIRTHDAY"),
+        ("EventPopupHeader", "A surprise party"),
+        ("EventPopupBody", "Zeph and Pippa are throwing Brandt a birthday party on the forum steps. Will you come?"),
+        ("EventLocationActive", "true"),
+    ];
+
     public CloudHost Host { get; }
     public string Folder { get; }
 
@@ -36,6 +52,13 @@ public sealed class BotCloud : IAsyncDisposable
                 ResetRequestsPerAddressPerHour = 10_000,
             },
         }).GetAwaiter().GetResult();
+        // The operator's news: one card with a gift code every player may claim once.
+        host.SetRemoteConfigAsync("Announcements", GiftAnnouncement).GetAwaiter().GetResult();
+        // And a live event at the festival tent, as the operator switches one on for a season.
+        foreach (var (key, value) in LiveEvent)
+        {
+            host.SetRemoteConfigAsync(key, value).GetAwaiter().GetResult();
+        }
         return new BotCloud(host, folder);
     }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Veilmark.Engine;
 using Veilmark.Engine.Json;
@@ -10,6 +9,8 @@ using Veilmark.Game.Account.Save;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+
+using Veilmark.Game.Progression;
 
 namespace Veilmark.Game.Account.Cloud;
 
@@ -497,14 +498,14 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     {
         var missions = GameEngine.Current?.Scenes.AllNodes()
             .SelectMany(n => n.Components)
-            .FirstOrDefault(c => !c.IsDestroyed && c.GetType().Name == "MissionsManager");
-        var reset = missions?.GetType().GetMethod("ResetMissions", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-        if (missions is null || reset is null)
+            .OfType<MissionsManager>()
+            .FirstOrDefault(c => !c.IsDestroyed);
+        if (missions is null)
         {
             Log.Debug("missions reset: no MissionsManager in the scene, skipped");
             return;
         }
-        reset.Invoke(missions, null);
+        missions.ResetMissions();
     }
 
     // ---- moments of upload ----

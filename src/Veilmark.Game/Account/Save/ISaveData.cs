@@ -9,4 +9,10 @@ public interface ISaveData
     void PopulateSaveData(SaveData _saveData);
 
     void LoadFromSaveData(SaveData _saveData);
+
+    /// <summary>
+    /// The component whose place in the save orders this one takes: its own type. (A stand-in, such
+    /// as a test's recorder, names the component it stands for.)
+    /// </summary>
+    Type SavedAs => GetType();
 }

@@ -1,54 +1,79 @@
-using System.Reflection;
 using Veilmark.Engine;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Game.Account.Auth;
+using Veilmark.Game.Account.Login;
+using Veilmark.Game.Characters;
+using Veilmark.Game.Core;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Economy.Codes;
+using Veilmark.Game.Progression;
+using Veilmark.Game.Social;
+using Veilmark.Game.Social.Albums;
+using Veilmark.Game.Story;
+using Veilmark.Game.Trials;
+using Veilmark.Game.UI.Music;
+using InventoryComponent = Veilmark.Game.Economy.Inventory.Inventory;
+using RandomShopSale = Veilmark.Game.Economy.Store.RandomShopSale;
+using StoreComponent = Veilmark.Game.Economy.Store.Store;
 
 namespace Veilmark.Game.Account.Save;
 
-// The fixed orders in which the persistent components fill the record and restore themselves.
-// Components are found by class name in the running scenes, so a component that is not in the
-// game (yet) is skipped with a debug line and the relative order of the rest holds.
+// The fixed orders in which the persistent components fill the record and restore themselves,
+// as types: a renamed class stays in its place, a removed one fails the build. A component that is
+// not in the running scenes is skipped with a debug line and the relative order of the rest holds.
 public sealed partial class SaveData
 {
-    public const string REGISTRY = "ReferenceManager";
+    /// <summary>The scene object whose dialogue components are the ones saved.</summary>
     public const string DIALOGUE_OBJECT = "DialogueManager";
 
-    private static readonly string[] CreateOrder =
+    /// <summary>The step where the registry saves and restores every character, in roster order.</summary>
+    internal static readonly Type Registry = typeof(ReferenceManager);
+
+    internal static readonly IReadOnlyList<Type> CreateOrder =
     [
-        "TweetDisplay", "DMScript", "Inventory", REGISTRY, "TimeManager", "TrialManager", "DialogueMapper",
-        "DialogueManager", "Store", "RandomShopSale", "QuestsManager", "MissionsManager", "AchievementManager",
-        "MusicController", "RedeemCode", "DLCManager", "TosAccept",
+        Of<TweetDisplay>(), Of<DMScript>(), Of<InventoryComponent>(), Registry, Of<TimeManager>(), Of<TrialManager>(),
+        Of<DialogueMapper>(), Of<DialogueManager>(), Of<StoreComponent>(), Of<RandomShopSale>(), Of<QuestsManager>(),
+        Of<MissionsManager>(), Of<AchievementManager>(), Of<MusicController>(), Of<RedeemCode>(), Of<DLCManager>(),
+        Of<TosAccept>(),
     ];
 
     // Feed, inventory and sale days are kept current by write-through, so the partial update leaves them be.
-    private static readonly string[] AltUpdateOrder =
+    internal static readonly IReadOnlyList<Type> AltUpdateOrder =
     [
-        "DMScript", REGISTRY, "TimeManager", "TrialManager", "DialogueMapper", "DialogueManager", "Store",
-        "QuestsManager", "MissionsManager", "AchievementManager", "MusicController", "RedeemCode", "DLCManager",
-        "TosAccept",
+        Of<DMScript>(), Registry, Of<TimeManager>(), Of<TrialManager>(), Of<DialogueMapper>(), Of<DialogueManager>(),
+        Of<StoreComponent>(), Of<QuestsManager>(), Of<MissionsManager>(), Of<AchievementManager>(), Of<MusicController>(),
+        Of<RedeemCode>(), Of<DLCManager>(), Of<TosAccept>(),
     ];
 
-    private static readonly string[] LoadOrder =
+    internal static readonly IReadOnlyList<Type> LoadOrder =
     [
-        "QuestsManager", "MissionsManager", "DLCManager", "AchievementManager", REGISTRY, "DMScript", "Store",
-        "Inventory", "TimeManager", "TrialManager", "DialogueMapper", "DialogueManager", "RandomShopSale",
-        "TweetDisplay", "MusicController", "RedeemCode", "TosAccept",
+        Of<QuestsManager>(), Of<MissionsManager>(), Of<DLCManager>(), Of<AchievementManager>(), Registry, Of<DMScript>(),
+        Of<StoreComponent>(), Of<InventoryComponent>(), Of<TimeManager>(), Of<TrialManager>(), Of<DialogueMapper>(),
+        Of<DialogueManager>(), Of<RandomShopSale>(), Of<TweetDisplay>(), Of<MusicController>(), Of<RedeemCode>(),
+        Of<TosAccept>(),
     ];
+
+    // What the day-16 snapshot takes and puts back besides the characters.
+    internal static readonly IReadOnlyList<Type> Day16Order = [Registry, Of<StoreComponent>(), Of<TweetDisplay>(), Of<DMScript>()];
+
+    // The dialogue components saved are those of the scene object DIALOGUE_OBJECT only.
+    private static readonly HashSet<Type> DialogueParts = [typeof(DialogueMapper), typeof(DialogueManager)];
+
+    private static Type Of<T>() where T : Component, ISaveData => typeof(T);
 
     /// <summary>Full population: every persistent component copies its state into the record.</summary>
     public async Task CreateSaveData()
     {
         await FillUserEmail();
-        Visit(CreateOrder, populate: true);
+        Visit(CreateOrder, SaveVisit.Populate);
     }
 
     /// <summary>Partial population for the frequent uploads.</summary>
     public async Task AltUpdateData()
     {
         await FillUserEmail();
-        Visit(AltUpdateOrder, populate: true);
+        Visit(AltUpdateOrder, SaveVisit.Populate);
     }
 
     /// <summary>
@@ -81,17 +106,13 @@ public sealed partial class SaveData
         {
             RestoreResiduals();
         }
-        Visit(LoadOrder, populate: false);
+        Visit(LoadOrder, SaveVisit.Load);
     }
 
     /// <summary>Snapshot taken when the story moves on to its second part.</summary>
     public void Day16SavePoint()
     {
-        var found = new ComponentIndex();
-        found.Registry("SaveCharacterData", this);
-        found.Populate("Store", this);
-        found.Populate("TweetDisplay", this);
-        found.Populate("DMScript", this);
+        Visit(Day16Order, SaveVisit.Populate);
 
         day16mcFollowers = mcFollowers;
         day16mcStats = mcStats;
@@ -125,11 +146,7 @@ public sealed partial class SaveData
         CopyInto(day16npcsUnlocked, ref npcsUnlocked);
         CopyInto(day16relationshipPts, ref relationshipPts);
 
-        var found = new ComponentIndex();
-        found.Registry("LoadFromDay16", this);
-        found.Load("Store", this);
-        found.Load("TweetDisplay", this);
-        found.Load("DMScript", this);
+        Visit(Day16Order, SaveVisit.Day16);
     }
 
     private async Task FillUserEmail()
@@ -141,23 +158,12 @@ public sealed partial class SaveData
         }
     }
 
-    private void Visit(string[] order, bool populate)
+    private void Visit(IReadOnlyList<Type> order, SaveVisit visit)
     {
         var found = new ComponentIndex();
-        foreach (var name in order)
+        foreach (var type in order)
         {
-            if (name == REGISTRY)
-            {
-                found.Registry(populate ? "SaveCharacterData" : "LoadCharacterData", this);
-            }
-            else if (populate)
-            {
-                found.Populate(name, this);
-            }
-            else
-            {
-                found.Load(name, this);
-            }
+            found.Visit(type, visit, this);
         }
     }
 
@@ -174,12 +180,11 @@ public sealed partial class SaveData
         Array.Copy(source, target, source.Length);
     }
 
-    /// <summary>One pass over the running scenes, indexing the save-relevant components by class name.</summary>
+    /// <summary>One pass over the running scenes, indexing the save-relevant components by their type.</summary>
     private sealed class ComponentIndex
     {
-        private static readonly Dictionary<(Type, string), MethodInfo?> RegistryMethods = [];
-        private readonly Dictionary<string, ISaveData> byName = [];
-        private readonly Component? registry;
+        private readonly Dictionary<Type, ISaveData> byType = [];
+        private readonly ReferenceManager? registry;
 
         public ComponentIndex()
         {
@@ -205,86 +210,63 @@ public sealed partial class SaveData
                     {
                         continue;
                     }
-                    var typeName = c.GetType().Name;
-                    if (typeName == REGISTRY)
+                    if (c is ReferenceManager r)
                     {
-                        registry ??= c;
+                        registry ??= r;
                     }
-                    else if (c is ISaveData s && typeName is not ("DialogueMapper" or "DialogueManager"))
+                    else if (c is ISaveData s && !DialogueParts.Contains(s.SavedAs))
                     {
-                        byName.TryAdd(typeName, s);
+                        byType.TryAdd(s.SavedAs, s);
                     }
                 }
             }
-            // The dialogue components are those of the scene object "DialogueManager".
             if (dialogueObject is not null)
             {
                 foreach (var c in dialogueObject.Components)
                 {
-                    if (!c.IsDestroyed && c is ISaveData s && c.GetType().Name is "DialogueMapper" or "DialogueManager")
+                    if (!c.IsDestroyed && c is ISaveData s && DialogueParts.Contains(s.SavedAs))
                     {
-                        byName.TryAdd(c.GetType().Name, s);
+                        byType.TryAdd(s.SavedAs, s);
                     }
                 }
             }
         }
 
-        public void Populate(string name, SaveData record)
+        public void Visit(Type type, SaveVisit visit, SaveData record)
         {
-            if (byName.TryGetValue(name, out var c))
+            var verb = visit == SaveVisit.Load ? "load" : "save";
+            if (type == Registry)
+            {
+                if (registry is null)
+                {
+                    Log.Debug($"{verb}: no {Registry.Name} in the scene, characters skipped");
+                    return;
+                }
+                switch (visit)
+                {
+                    case SaveVisit.Populate:
+                        registry.SaveCharacterData(record);
+                        break;
+                    case SaveVisit.Load:
+                        registry.LoadCharacterData(record);
+                        break;
+                    default:
+                        registry.LoadFromDay16(record);
+                        break;
+                }
+                return;
+            }
+            if (!byType.TryGetValue(type, out var c))
+            {
+                Log.Debug($"{verb}: no {type.Name} in the scene, skipped");
+            }
+            else if (visit == SaveVisit.Populate)
             {
                 c.PopulateSaveData(record);
             }
             else
             {
-                Log.Debug($"save: no {name} in the scene, skipped");
-            }
-        }
-
-        public void Load(string name, SaveData record)
-        {
-            if (byName.TryGetValue(name, out var c))
-            {
                 c.LoadFromSaveData(record);
-            }
-            else
-            {
-                Log.Debug($"load: no {name} in the scene, skipped");
-            }
-        }
-
-        // The registry is generic over the record type (it does not know this record), so its three
-        // forwarding calls are bound to SaveData here.
-        public void Registry(string method, SaveData record)
-        {
-            if (registry is null)
-            {
-                Log.Debug($"save: no {REGISTRY} in the scene, {method} skipped");
-                return;
-            }
-            var type = registry.GetType();
-            MethodInfo? m;
-            lock (RegistryMethods)
-            {
-                if (!RegistryMethods.TryGetValue((type, method), out m))
-                {
-                    var open = type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance);
-                    m = open is null ? null : open.IsGenericMethodDefinition ? open.MakeGenericMethod(typeof(SaveData)) : open;
-                    RegistryMethods[(type, method)] = m;
-                }
-            }
-            if (m is null)
-            {
-                Log.Debug($"save: {REGISTRY} has no {method}, skipped");
-                return;
-            }
-            try
-            {
-                m.Invoke(registry, [record]);
-            }
-            catch (TargetInvocationException ex) when (ex.InnerException is not null)
-            {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
             }
         }
     }

@@ -506,6 +506,12 @@ public sealed class InventoryDisplay : Component
             map?.LoadMap();
             return;
         }
+        if (DialogueManager.instance?.GetInDialogue() ?? false)
+        {
+            // The item came from a scene: put the bag away and let the scene go on.
+            LeaveFullInventory();
+            return;
+        }
         map?.LoadInventory();
         user_inventory?.ShowPanel();
     }

@@ -48,7 +48,7 @@ public sealed class CheckWifiStatus : Component
     /// </summary>
     public bool watching = true;
 
-    /// <summary>Seconds a connection check may take before it counts as failed.</summary>
+    /// <summary>Seconds a connection check may take before it counts as failed (infinity: it waits for its answer).</summary>
     public double requestTimeout = 10;
 
     /// <summary>Seconds the kick message stays before the login scene loads.</summary>
@@ -109,7 +109,7 @@ public sealed class CheckWifiStatus : Component
         Task<HttpGetResult> request;
         try
         {
-            request = Engine.Platform.HttpGetAsync(uri, TimeSpan.FromSeconds(requestTimeout));
+            request = Engine.Platform.HttpGetAsync(uri, double.IsPositiveInfinity(requestTimeout) ? Timeout.InfiniteTimeSpan : TimeSpan.FromSeconds(requestTimeout));
         }
         catch (Exception e)
         {

@@ -150,11 +150,14 @@ public sealed class AnnouncementManager : Component
         emptyNote?.SetActive(cards.Count == 0);
     }
 
-    private static void Claim(string rewardJson)
+    private void Claim(string rewardJson)
     {
         var redeem = GameServices.Get<IRedeemCodes>();
         if (redeem is not null)
         {
+            // The claim answers with a pop-up of its own (claimed, refused, no room), which opens under
+            // this board's layer: the board makes way so the player sees the answer and can close it.
+            Hide();
             redeem.TryCode(rewardJson);
             return;
         }

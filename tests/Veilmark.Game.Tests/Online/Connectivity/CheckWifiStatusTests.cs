@@ -25,6 +25,9 @@ public class CheckWifiStatusTests
                 Save = new SaveRecorder(fx.Engine);
                 GameServices.Register<ICloudSaveSync>(Save);
                 Wifi = ConnectivityPanelsBuilder.Build(fx.Engine, canvas);
+                // A check is answered however slow the machine: its wall-clock time-out is left out
+                // unless a test sets one (and then the check must be able to end by it).
+                Wifi.requestTimeout = double.PositiveInfinity;
                 setup?.Invoke(Wifi);
             }, appVersion, load: false);
             if (holdWeb)
