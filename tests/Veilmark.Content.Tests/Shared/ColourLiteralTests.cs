@@ -13,7 +13,6 @@ public partial class ColourLiteralTests
     [
         "src/Veilmark.Game/Scenes/MainSceneBuilder.CharacterPages.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Dialogue.cs",
-        "src/Veilmark.Game/Scenes/MainSceneBuilder.Map.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Overlays.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Preferences.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Progression.cs",
