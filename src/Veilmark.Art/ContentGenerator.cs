@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
@@ -132,21 +133,28 @@ public static class ContentGenerator
         return false;
     }
 
+    /// <summary>Output size from which a job counts as big for the collector (songs and full-screen pictures).</summary>
+    private const int BigOutput = 512 * 1024;
+
     private static void Run(string root, List<ArtJob> jobs, Action? done = null, int parallel = int.MaxValue)
     {
-        // songs, then the big pictures, so the parallel loop does not end waiting on one slow job
-        static int Size(ArtJob j) =>
-            j.AssetPath.StartsWith("Music/", StringComparison.Ordinal) ? 2
-            : j.AssetPath.StartsWith("Backgrounds/", StringComparison.Ordinal) || j.AssetPath.StartsWith("Map/", StringComparison.Ordinal) ? 1
-            : 0;
-        var ordered = jobs.OrderByDescending(Size).ToList();
+        var ordered = InOrderOfWork(jobs);
         var errors = new List<string>();
-        Parallel.ForEach(ordered, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(Environment.ProcessorCount, parallel)) }, job =>
+        // one job at a time from the front of the list, so the order above is the order the work starts in
+        Parallel.ForEach(Partitioner.Create(ordered, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(Environment.ProcessorCount, parallel)) }, job =>
         {
             try
             {
-                WriteBytes(root, job.AssetPath + job.Extension, job.Render());
+                var bytes = job.Render();
+                WriteBytes(root, job.AssetPath + job.Extension, bytes);
                 done?.Invoke();
+                if (bytes.Length >= BigOutput)
+                {
+                    // A big job leaves big buffers behind (samples, the encoded file) on the large object heap,
+                    // which the collector would let pile up until the end: collecting now keeps the peak near
+                    // what the jobs in flight really hold.
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+                }
             }
             catch (Exception e)
             {
@@ -160,6 +168,32 @@ public static class ContentGenerator
         {
             throw new InvalidOperationException("could not generate " + string.Join("; ", errors));
         }
+    }
+
+    /// <summary>
+    /// The slow jobs first, so the pool does not end waiting on one: the big pictures with a song after every
+    /// few of them, then everything small. Each song holds tens of megabytes of samples while it is made, so
+    /// only a couple run at once rather than all of them.
+    /// </summary>
+    internal static List<ArtJob> InOrderOfWork(IEnumerable<ArtJob> jobs)
+    {
+        const int picturesPerSong = 4;
+        static bool Song(ArtJob j) => j.AssetPath.StartsWith("Music/", StringComparison.Ordinal);
+        static bool Big(ArtJob j) => j.AssetPath.StartsWith("Backgrounds/", StringComparison.Ordinal) || j.AssetPath.StartsWith("Map/", StringComparison.Ordinal);
+        var all = jobs.ToList();
+        var songs = new Queue<ArtJob>(all.Where(Song));
+        var ordered = new List<ArtJob>(all.Count);
+        foreach (var big in all.Where(Big))
+        {
+            if (ordered.Count % (picturesPerSong + 1) == 0 && songs.Count > 0)
+            {
+                ordered.Add(songs.Dequeue());
+            }
+            ordered.Add(big);
+        }
+        ordered.AddRange(songs);
+        ordered.AddRange(all.Where(j => !Song(j) && !Big(j)));
+        return ordered;
     }
 
     private static void WriteBytes(string root, string relative, byte[] bytes)

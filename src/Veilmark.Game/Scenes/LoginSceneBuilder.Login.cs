@@ -5,6 +5,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Account.Auth;
 using Veilmark.Game.Account.Cloud;
 using Veilmark.Game.Account.Login;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
@@ -20,6 +21,7 @@ public static partial class LoginSceneBuilder
     static partial void BuildLogin(SceneContext ctx)
     {
         var engine = ctx.Engine;
+        var texts = GameTexts.For(engine).FrontDoor;
 
         // Services that outlive this scene are roots of their own (they move to the lasting scene;
         // each keeps only its first copy when the front door is entered again).
@@ -59,7 +61,7 @@ public static partial class LoginSceneBuilder
 
         var pre = Screen(screens, "PreLoginScreen", "Welcome", NarrowForm);
         Form(pre,
-            Lay.Fixed(BlurbHeight, Line(pre, "Blurb", "Sign in to continue your story, or create an account to begin.", TextStyles.FormBody)),
+            Lay.Fixed(BlurbHeight, Line(pre, "Blurb", texts.Welcome, TextStyles.FormBody)),
             Lay.Center(MainButton(pre, "ShowLogin", "Log In", () => ui.Switch(ui.preLoginScreen, ui.loginScreen))),
             Lay.Center(QuietButton(pre, "ShowSignUp", "Create Account", SecondChoiceSize, () => ui.Switch(ui.preLoginScreen, ui.signupScreen))));
 
@@ -71,7 +73,7 @@ public static partial class LoginSceneBuilder
         ui.loginPassText = loginPass.Input;
         ui.loginNotice = Notice(login, "FormError", Palette.Danger);
         var created = Notice(login, "confirmEmailText", Palette.Gold);
-        created.text!.Content = "Account created! Check your inbox to confirm your e-mail address, then log in.";
+        created.text!.Content = texts.AccountCreated;
         ui.confirmEmailText = created.text;
         Form(login,
             loginEmail.Piece,
@@ -93,7 +95,7 @@ public static partial class LoginSceneBuilder
         Form(signup,
             signupEmail.Piece,
             Lay.Row(Metrics.Gap * 2, Lay.Fill(signupPass.Piece), Lay.Fill(signupAgain.Piece)),
-            Lay.Fixed(HintHeight, Line(signup, "PasswordHint", "8+ characters with an uppercase letter, a lowercase letter and a number.", TextStyles.Hint)),
+            Lay.Fixed(HintHeight, Line(signup, "PasswordHint", texts.PasswordRule, TextStyles.Hint)),
             Lay.Fixed(MessageRow, ui.signupNotice.text!),
             Lay.Center(MainButton(signup, "SignUp", "Sign Up", () => _ = ui.SignUp())),
             Lay.Center(Back(signup, "BackFromSignUp", () => ui.Switch(ui.signupScreen, ui.preLoginScreen))));
@@ -104,13 +106,13 @@ public static partial class LoginSceneBuilder
         errorBg.Color = Palette.ErrorFill;
         errorBg.CornerRadius = Metrics.Gap;
         Lay.Out(saveError, Lay.Pad(Metrics.Gap, Lay.Row(Metrics.Gap,
-            Lay.Fill(Line(saveError, "SaveErrorText", "Your cloud save could not be reached.\nYour progress is safe.", TextStyles.Message.WithColor(Palette.Danger))),
+            Lay.Fill(Line(saveError, "SaveErrorText", texts.SaveUnreachable, TextStyles.Message.WithColor(Palette.Danger))),
             Lay.Center(MainButton(saveError, "RetryFetch", "Retry", () => _ = ui.RetryFetch(), RetrySize)))));
         saveError.SetActive(false);
         ui.saveErrorPanel = saveError;
         ui.userEmailText = Line(signedIn, "userEmailText", "", TextStyles.Strong);
         ui.playButton = MainButton(signedIn, "LoadMainScene", "Play", ui.LoadMainScene, PlaySize);
-        var saveOk = Line(signedIn, "SaveOkNote", "Your story is kept in the cloud and picks up where you left it.", TextStyles.Hint);
+        var saveOk = Line(signedIn, "SaveOkNote", texts.SaveKept, TextStyles.Hint);
         ui.saveOkNote = saveOk.Node;
         Form(signedIn,
             Lay.Fixed(HintHeight, Line(signedIn, "SignedInAs", "Signed in as", TextStyles.Caption)),
@@ -125,7 +127,7 @@ public static partial class LoginSceneBuilder
         ui.requestResetEmailText = requestEmail.Input;
         ui.requestResetNotice = Notice(request, "FormError", Palette.Danger);
         Form(request,
-            Lay.Fixed(HintHeight, Line(request, "Blurb", "We'll send a code to your e-mail address.", TextStyles.FormBody)),
+            Lay.Fixed(HintHeight, Line(request, "Blurb", texts.ResetCodeSent, TextStyles.FormBody)),
             requestEmail.Piece,
             Lay.Fixed(MessageRow, ui.requestResetNotice.text!),
             Lay.Center(MainButton(request, "RequestPasswordReset", "Send Code", () => _ = ui.RequestPasswordReset())),

@@ -8,6 +8,7 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Characters.Pages;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
 
@@ -26,36 +27,6 @@ public static partial class MainSceneBuilder
     private static readonly Color PageColor = Color.FromHex("#2a2348f0");
     private static readonly Color SlotColor = Color.FromHex("#3a3166");
     private static readonly Color SubtleText = Color.FromHex("#cfc6ee");
-
-    /// <summary>Lines about a like the player knows; the card fills in the character, the item and the pronouns.</summary>
-    private static readonly List<string> LikeFlavorTexts =
-    [
-        "(CHARACTER) lit up the moment (ITEM) came up. Maybe [o] would love it as a gift?",
-        "A little (ITEM) might be just the thing to win [s] over.",
-        "(ITEM) is high on [p] list of favourite things. (CHARACTER) would notice if you brought some.",
-    ];
-
-    private static List<HelpSection> HelpSections() =>
-    [
-        new("Profiles & Stats",
-        [
-            new("Your profile", "Tap your name on your profile to change it. Your four stats grow with the choices you make and the items you use; every 10 points earns a rank, up to Rank 3."),
-            new("Stats & Follower Count", "Your stats will be affected based on the decisions you make throughout the game. Similarly, your actions will also determine whether or not people will want to follow you."),
-        ]),
-        new("Likes & Super Likes",
-        [
-            new("Likes & Super Likes", "While meeting and talking to characters, you will learn about their likes and super likes. This information may come in handy when building up your relationship with them!"),
-        ], noSubSection: true),
-        new("Connecting",
-        [
-            new("Meeting people", "Characters will be in a veiled state until you run into them in-game. Some only turn up once you have met their acquaintances, or once enough people follow you."),
-            new("Hints", "The Connect button on a profile shows whom to meet first. Hints about a character's routine cost 25 coins each."),
-        ]),
-        new("Gifts",
-        [
-            new("Gifts", "Give a gift from a character's profile page. A gift they like brings you closer; they answer with a direct message."),
-        ], noSubSection: true),
-    ];
 
     static partial void BuildCharacterPages(SceneContext ctx)
     {
@@ -216,7 +187,7 @@ public static partial class MainSceneBuilder
         input.PlaceholderColor = SubtleText.WithAlpha(1f);
         input.ReplaceOnFirstKey = true;
         field.Node.AddComponent<NameInputBehavior>().nameInput = input;
-        var hint = Label(info, "NameHint", "Tap your name to change it", 14, SubtleText, TextAlign.Left);
+        var hint = Label(info, "NameHint", GameTexts.For(ctx.Engine).Stats.RenameHint, 14, SubtleText, TextAlign.Left);
         hint.Node.Rect.Place(0, 1, 182, -66, 244, 20);
         IconLine(ctx, info, "FollowerIcon", "Icons/followers", "FollowerCount", 182, -92);
         IconLine(ctx, info, "CoinIcon", "Icons/coin", "Coins", 182, -124);
@@ -254,7 +225,7 @@ public static partial class MainSceneBuilder
             var points = Label(second, "PointCount", "", 15, SubtleText, TextAlign.Right);
             points.Node.Rect.Place(1, 1, -12, -32, 210, 26);
         }
-        var desc = Label(stats.Node, "StatInfo", "Tap a stat to read what it is good for.", 15, SubtleText, TextAlign.Left);
+        var desc = Label(stats.Node, "StatInfo", GameTexts.For(engine).Stats.TapAStat, 15, SubtleText, TextAlign.Left);
         desc.Node.Rect.Place(0, 0, 16, 6, 612, 50);
         desc.VerticalAlignment = TextVerticalAlign.Middle;
         info2.infoText = desc;
@@ -402,7 +373,7 @@ public static partial class MainSceneBuilder
                 pic.Node.Rect.Place(0, 0.5f, 32, 0, 110, 110);
                 pic.Fit = ImageFit.Contain;
             }
-            var tag = cardName == "SuperLike" ? "One of the things they love most. A gift like this goes a long way." : "";
+            var tag = cardName == "SuperLike" ? GameTexts.For(engine).Stats.SuperLikeCard : "";
             var text = Label(card.Node, "Text", cardName == "Unknown" ? LikesInfoUI.UnknownTemplate : tag, 19, TextColor, cardName == "Unknown" ? TextAlign.Center : TextAlign.Left);
             text.Node.Rect.Stretch(cardName == "Unknown" ? 40 : 166, 80, 34, 66);
             var close = TextButton(engine, card.Node, "Close", "Close", new Vector2(150, 48));
@@ -411,7 +382,7 @@ public static partial class MainSceneBuilder
             card.Node.SetActive(false);
         }
         ui.characterNameText = npcPage.Find(PagePaths.CharacterName)?.GetComponent<Text>();
-        ui.flavorTexts = [.. LikeFlavorTexts];
+        ui.flavorTexts = [.. GameTexts.For(engine).Stats.LikeHints];
         ui.Bind();
         node.SetActive(false);
         return ui;
@@ -471,7 +442,7 @@ public static partial class MainSceneBuilder
         notice.Node.Rect.Centered(0, 0, 480, 180);
         var nTitle = Label(notice.Node, "Title", "Not enough coins", 26, GoldText, bold: true);
         nTitle.Node.Rect.Place(0.5f, 1, 0, -16, 440, 36);
-        var nBody = Label(notice.Node, "Body", "A hint costs " + connectCtl.hintCost + " coins. Visit the store or finish quests to earn more.", 17, TextColor);
+        var nBody = Label(notice.Node, "Body", GameTexts.For(engine).Stats.HintNoCoinsFor(connectCtl.hintCost), 17, TextColor);
         nBody.Node.Rect.Stretch(26, 66, 26, 54);
         var ok = TextButton(engine, notice.Node, "OK", "OK", new Vector2(130, 44));
         ok.Node.Rect.Place(0.5f, 0, 0, 14, 130, 44);
@@ -492,7 +463,7 @@ public static partial class MainSceneBuilder
         dim.Color = PanelColor.WithAlpha(1);
         dim.CornerRadius = 14;
         var controller = help.AddComponent<HelpController>();
-        controller.sections = HelpSections();
+        controller.sections = [.. GameTexts.For(engine).Stats.Help.Select(h => new HelpSection(h.Title, [.. h.Pages.Select(p => new HelpSubsection(p.Title, p.Text))], h.OnePage))];
 
         var template = TextButton(engine, help, "ButtonTemplate", "", new Vector2(420, 52));
         var element = template.Node.AddComponent<LayoutElement>();

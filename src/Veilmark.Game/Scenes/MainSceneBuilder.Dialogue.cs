@@ -4,6 +4,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Story;
 using Veilmark.Game.Story.Reading;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Scenes;
@@ -179,7 +180,7 @@ public static partial class MainSceneBuilder
         notEnough.Rect.Stretch();
         var coins = Panel(engine, notEnough, "Coins", "UI/popup", Color.FromHex("#241e3ffa"));
         coins.Node.Rect.Centered(0, 20, 560, 240);
-        Label(coins.Node, "Message", "You don't have enough coins for this answer.", 26, TextColor).Node.Rect.Stretch(40, 100, 40, 40);
+        Label(coins.Node, "Message", GameTexts.For(engine).Store.AnswerNoCoins, 26, TextColor).Node.Rect.Stretch(40, 100, 40, 40);
         var ok = TextButton(engine, coins.Node, "OK", "OK", new Vector2(200, 64));
         ok.Node.Rect.Place(0.5f, 0, 0, 28, 200, 64);
         ok.Node.Rect.Pivot = new Vector2(0.5f, 0);

@@ -8,6 +8,7 @@ using Veilmark.Game.Core;
 using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.Economy.Store;
 using Veilmark.Game.Story;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Theme;
@@ -25,13 +26,6 @@ public static partial class MainSceneBuilder
 
     /// <summary>Scenes after which the chew reminder shows.</summary>
     private static readonly string[] ChewReminderScenes = ["DORIAN_T1_GYM0"];
-
-    private static readonly string[] ShopSaleMessages =
-    [
-        "Hi [MC]! Energy Chews are half price today only. Come by before we sell out!",
-        "Flash sale, [MC]: Energy Chews at 50% off until midnight.",
-        "[MC], your favourite pick-me-up is on sale! Energy Chews, half price, today.",
-    ];
 
     private const float DotSize = 14, DotPitch = 26, StackDragReach = 240;
 
@@ -99,7 +93,7 @@ public static partial class MainSceneBuilder
 
         var sale = ctx.Managers.CreateChild("RandomShopSale").AddComponent<RandomShopSale>();
         sale.socialStore = social;
-        sale.shopDMs = [.. ShopSaleMessages];
+        sale.shopDMs = [.. GameTexts.For(ctx.Engine).Store.SaleMessages];
         sale.storeNotification = BuildSaleMarker(ctx);
         ctx.Set(sale);
 
@@ -317,8 +311,8 @@ public static partial class MainSceneBuilder
         purchase.SetActive(false);
 
         var notEnough = Popup(engine, root, "NotEnough", "Not enough");
-        var space = UiKit.Label(notEnough, "Space", "You don't have enough space in your inventory.", TextStyles.Prompt);
-        var coins = UiKit.Label(notEnough, "Coins", "You don't have enough coins.", TextStyles.Prompt);
+        var space = UiKit.Label(notEnough, "Space", GameTexts.For(engine).Store.NoSpace, TextStyles.Prompt);
+        var coins = UiKit.Label(notEnough, "Coins", GameTexts.For(engine).Store.NoCoins, TextStyles.Prompt);
         var back = TextButton(engine, notEnough, "OkButton", "OK", WindowButton);
         back.OnClick.AddListener(() =>
         {
@@ -502,8 +496,8 @@ public static partial class MainSceneBuilder
 
         // Unlocking a slot.
         var unlock = Popup(engine, panel, "UnlockSlot", "Unlock a slot", UnlockWindow.X, UnlockWindow.Y);
-        var unlockBody = UiKit.Label(unlock, "Body", "Open one more inventory slot for " + InventoryDisplay.UNLOCK_COST + " coins?", TextStyles.Prompt);
-        var notEnough = UiKit.Label(unlock, "NotEnough", "You don't have enough coins.", TextStyles.Shortfall.WithSize(22));
+        var unlockBody = UiKit.Label(unlock, "Body", GameTexts.For(engine).Store.UnlockSlotFor(InventoryDisplay.UNLOCK_COST), TextStyles.Prompt);
+        var notEnough = UiKit.Label(unlock, "NotEnough", GameTexts.For(engine).Store.NoCoins, TextStyles.Shortfall.WithSize(22));
         notEnough.Node.SetActive(false);
         var unlockYes = TextButton(engine, unlock, "Unlock", "Unlock", WindowButton);
         unlockYes.OnClick.AddListener(display.AttemptUnlock);

@@ -2,6 +2,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Account.Login;
 using Veilmark.Game.Online;
+using Veilmark.Game.Texts;
 
 namespace Veilmark.Game.Scenes;
 
@@ -9,18 +10,10 @@ namespace Veilmark.Game.Scenes;
 // hints, the first-load notice, the progress bar and the error panel with its retry button.
 public static partial class MainSceneBuilder
 {
-    private static readonly string[] LoadingHints =
-    [
-        "Each day has three time slots. Choose where to spend them wisely.",
-        "Gifts a character likes raise your relationship faster.",
-        "Check the Stats page to see what a character's Connect hint says.",
-        "Trials arrive on days 15 and 30. Train your stats before then!",
-        "Your progress is saved to the cloud after every scene.",
-    ];
-
     static partial void BuildLoading(SceneContext ctx)
     {
         var engine = ctx.Engine;
+        var texts = GameTexts.For(engine).Loading;
         var root = ctx.Layer(SceneLayer.Loading).CreateChild("LoadingScreen");
         root.Rect.Stretch();
 
@@ -40,10 +33,10 @@ public static partial class MainSceneBuilder
         var caption = LoginSceneBuilder.Label(root, "LoadingText", "Loading…", 30, 0, -30, 600, 44, LoginSceneBuilder.Ink, bold: true);
 
         var hints = LoginSceneBuilder.Panel(root, "Hints", 0, -200, 720, 90).Node;
-        var hint = LoginSceneBuilder.Label(hints, "HintText", "Tip: " + LoadingHints[engine.Random.Range(0, LoadingHints.Length)], 20, 0, 0, 680, 80, LoginSceneBuilder.Ink);
+        var hint = LoginSceneBuilder.Label(hints, "HintText", texts.Tips.Count == 0 ? "" : "Tip: " + texts.Tips[engine.Random.Range(0, texts.Tips.Count)], 20, 0, 0, 680, 80, LoginSceneBuilder.Ink);
         hint.Wrap = true;
 
-        var warning = LoginSceneBuilder.Label(root, "LoadWarning", "The first load downloads the city's pictures and may take a moment.", 18, 0, -125, 720, 30, LoginSceneBuilder.Muted).Node;
+        var warning = LoginSceneBuilder.Label(root, "LoadWarning", texts.FirstLoad, 18, 0, -125, 720, 30, LoginSceneBuilder.Muted).Node;
 
         var barNode = root.CreateChild("LoadingBar");
         barNode.Rect.Centered(0, -80, 520, 18);

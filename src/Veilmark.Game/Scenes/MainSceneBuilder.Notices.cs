@@ -3,6 +3,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Account.Login;
 using Veilmark.Game.Story;
 using Veilmark.Game.Story.DialogueLog;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
 
@@ -32,7 +33,7 @@ public static partial class MainSceneBuilder
         var tosPanel = LoginSceneBuilder.Panel(tosPopup, "Panel", 0, 0, 620, 300).Node;
         LoginSceneBuilder.Label(tosPanel, "Title", "Terms of Service", 30, 0, 110, 560, 44, LoginSceneBuilder.Gold, bold: true);
         var tosBody = LoginSceneBuilder.Label(tosPanel, "Body",
-            "By playing Veilmark you agree to our Terms of Service and Privacy Policy. Your progress is stored with your account in the cloud.",
+            GameTexts.For(ctx.Engine).FrontDoor.Terms,
             20, 0, 46, 560, 76, LoginSceneBuilder.Ink);
         tosBody.VerticalAlignment = TextVerticalAlign.Top;
         var tos = tosRoot.AddComponent<TosAccept>();

@@ -4,6 +4,7 @@ using Veilmark.Game.Core.Events;
 using Veilmark.Game.Social;
 using Veilmark.Game.Story;
 using Veilmark.Game.Story.Reading;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Music;
 using Veilmark.Game.UI.Preferences;
@@ -38,7 +39,7 @@ public static partial class MainSceneBuilder
         var row = SettingsRow(host, "Reading Settings", "Reading", 110, captionY: 20);
         var speed = LoginSceneBuilder.MakeButton(row, "TextSpeed", "", 35, 20, 200, 50, () => { }, primary: false);
         var delay = LoginSceneBuilder.MakeButton(row, "AutoForwardDelay", "", 250, 20, 200, 50, () => { }, primary: false);
-        var preview = LoginSceneBuilder.Label(row, "Preview", ReadingSetting.PreviewLine, 20, 40, -36, 600, 36, LoginSceneBuilder.Ink, TextAlign.Left);
+        var preview = LoginSceneBuilder.Label(row, "Preview", GameTexts.For(ctx.Engine).Settings.ReadingPreview, 20, 40, -36, 600, 36, LoginSceneBuilder.Ink, TextAlign.Left);
         var reveal = preview.Node.AddComponent<LineReveal>();
         reveal.text = preview;
         var setting = ctx.Managers.CreateChild("ReadingSetting").AddComponent<ReadingSetting>();
@@ -56,7 +57,7 @@ public static partial class MainSceneBuilder
     private static Node BuildAnswerSettings(SceneContext ctx, Node host)
     {
         var row = SettingsRow(host, "Answer Settings", "Answers");
-        LoginSceneBuilder.Label(row, "Question", OneClickAnswersSetting.Caption, 20, 5, 0, 320, 40, LoginSceneBuilder.Ink, TextAlign.Left);
+        LoginSceneBuilder.Label(row, "Question", GameTexts.For(ctx.Engine).Settings.OneClickAnswers, 20, 5, 0, 320, 40, LoginSceneBuilder.Ink, TextAlign.Left);
         var toggle = LoginSceneBuilder.MakeButton(row, "OneClickAnswers", "Off", 240, 0, 90, 50, () => { }, primary: false);
         // The component lives on an always-active node: the preference applies from the start,
         // not from the first time the Settings panel opens.

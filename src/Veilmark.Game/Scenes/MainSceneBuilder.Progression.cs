@@ -5,6 +5,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Progression;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
 
@@ -179,7 +180,7 @@ public static partial class MainSceneBuilder
         points.bar1 = bars[0];
         points.bar2 = bars[1];
         points.bar3 = bars[2];
-        var full = PgNotice(engine, popups, "NotEnoughSpace", "Your inventory is full. Make some space and claim the reward again.",
+        var full = PgNotice(engine, popups, "NotEnoughSpace", GameTexts.For(engine).Store.RewardNoRoom,
             () => pointsPanel.Node.SetActive(true));
         points.notEnoughSpace = full;
         ctx.Set(points);
@@ -247,7 +248,7 @@ public static partial class MainSceneBuilder
         manager.characterInfoPopup = charWindow;
         manager.charPopup = lines;
         manager.secretInfoPopup = PgSecretPopup(engine, popups);
-        manager.notEnoughSpace = PgNotice(engine, popups, "AchievementNoSpace", "Your inventory is full. Make some space and claim the reward again.", () => { });
+        manager.notEnoughSpace = PgNotice(engine, popups, "AchievementNoSpace", GameTexts.For(engine).Store.RewardNoRoom, () => { });
         for (var slot = 0; slot < data.characterAchievements.Count && slot < Core.Constants.ROSTER.Count; slot++)
         {
             if (data.characterAchievements[slot].achievements.Count == 0)

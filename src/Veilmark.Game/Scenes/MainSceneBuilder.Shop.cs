@@ -8,6 +8,7 @@ using Veilmark.Game.Economy.Ads;
 using Veilmark.Game.Economy.Codes;
 using Veilmark.Game.Economy.Gacha;
 using Veilmark.Game.Economy.Purchases;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Theme;
 using InventoryComponent = Veilmark.Game.Economy.Inventory.Inventory;
@@ -296,9 +297,9 @@ public static partial class MainSceneBuilder
             confirmAgain.SetActive(true);
         });
 
-        g.noCoinsMsg = Message(engine, holder, "No Coins", "Not enough coins", "You need more coins for this draw.");
-        g.adErrorMsg = Message(engine, holder, "Ad Error", "No ad", "There is no ad to show right now. Try again later.");
-        var full = Message(engine, holder, "Full Inventory", "Inventory full", "Your inventory has no room for these prizes. Free some space or choose what to keep.");
+        g.noCoinsMsg = Message(engine, holder, "No Coins", "Not enough coins", GameTexts.For(engine).Store.DrawNoCoins);
+        g.adErrorMsg = Message(engine, holder, "Ad Error", "No ad", GameTexts.For(engine).Store.NoAd);
+        var full = Message(engine, holder, "Full Inventory", "Inventory full", GameTexts.For(engine).Store.DrawNoRoom);
         var choose = TextButton(engine, full, "Choose", "Choose", DialogButton);
         choose.OnClick.AddListener(g.ChooseRewards);
         var open = TextButton(engine, full, "Inventory", "Inventory", DialogButton);
@@ -338,7 +339,7 @@ public static partial class MainSceneBuilder
         {
             ("Successful", "Gift claimed", ""),
             ("Failed", "Could not claim", ""),
-            ("Not Enough Space", "Not Enough Space", "Your inventory is full. Free some space and claim the gift again."),
+            ("Not Enough Space", "Not Enough Space", GameTexts.For(engine).Store.GiftNoRoom),
         })
         {
             var window = Popup(engine, container, name, title, MessageWindow.X, MessageWindow.Y);

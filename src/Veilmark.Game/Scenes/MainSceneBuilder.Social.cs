@@ -6,6 +6,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Social;
+using Veilmark.Game.Texts;
 
 namespace Veilmark.Game.Scenes;
 
@@ -24,32 +25,10 @@ public static partial class MainSceneBuilder
     private static readonly Color SenderBubble = Color.FromHex("#3b3363");
     private static readonly Color OwnBubble = Color.FromHex("#8a6d2c");
 
-    /// <summary>Stray messages from shops and strangers: "SPEAKER\text".</summary>
-    public static readonly IReadOnlyList<string> SpamMessages =
-    [
-        "SHOP\\Aurel Shops: lantern oil, twine and tide charts, two for one until the bells ring noon. The Lumivar discount is real; ask at the counter.",
-        "CAFENECTARA\\Cafe Nectara here! Our new Veil Latte has a shimmer on top and no actual magic in it. Pippa says hi. Pippa says hi again.",
-        "THERMAESPA\\Thermae Spa: tired shoulders? The hot springs are quieter after dark. Show this message for a free eucalyptus towel.",
-        "SHOP.MARVELLE\\Marvelle Boutique: a Lumivar should shine. Our autumn scarves are woven with real starthread (thread may not contain stars).",
-        "BELVANEOFFICIAL\\Belvane Stage: tickets for Mirella Lucenta's next show open tomorrow at dawn. Set an alarm. Set two.",
-        "AURELATHENAEUM\\Aurel Athenaeum reminder: a borrowed book is overdue. The archivist has asked us to say he is 'not angry, only cataloguing his disappointment'.",
-        "USER_NOT_FOUND\\the veil has threads you cannot see yet. keep looking up.",
-        "SHOP\\Aurel Shops: fresh carob chip cookies by the harbour stall. Rumour says the captain of the watch buys a dozen and pretends they are for his squad.",
-        "CAFENECTARA\\Cafe Nectara loyalty card: one more stamp and your next cake is on us. We believe in you.",
-        "THERMAESPA\\Thermae Spa is closed for cleaning tomorrow morning. The springs will be back, warmer and less full of Dorian.",
-    ];
-
-    /// <summary>Anonymous tips before the second trial; "[BLANK]" is the route the heroine is closest to.</summary>
-    public static readonly IReadOnlyList<string> TipMessages =
-    [
-        "you are being watched, Lumivar. not by enemies. by [BLANK]. that one remembers every word you say.",
-        "the second trial asks what you carry. go and see [BLANK] before it does.",
-        "Cassia trusted too few people. you have more than she did. [BLANK] would walk into the dark for you.",
-    ];
-
     static partial void BuildSocial(SceneContext ctx)
     {
         var engine = ctx.Engine;
+        var texts = GameTexts.For(engine).Social;
         var panel = ctx.FindPanel(OverlayPanel.SocialMedia);
         var content = ctx.FindPanelContent(OverlayPanel.SocialMedia);
         if (panel is null || content is null)
@@ -75,7 +54,7 @@ public static partial class MainSceneBuilder
         face.RaycastTarget = false;
         var name = Label(profile.Node, "Name", mc?.customMCName ?? Constants.DEFAULT_MC_NAME, 30, GoldText, bold: true);
         name.Node.Rect.Place(0.5f, 1, 0, -124, 290, 40);
-        Label(profile.Node, "Handle", "@lumivar · Lumivar of Veilmark", 17, MutedText).Node.Rect.Place(0.5f, 1, 0, -162, 290, 26);
+        Label(profile.Node, "Handle", texts.Handle, 17, MutedText).Node.Rect.Place(0.5f, 1, 0, -162, 290, 26);
         var followers = Label(profile.Node, "Followers", "0", 34, TextColor, bold: true);
         followers.Node.Rect.Place(0.5f, 1, 0, -196, 290, 42);
         Label(profile.Node, "FollowersLabel", "followers", 17, MutedText).Node.Rect.Place(0.5f, 1, 0, -236, 290, 24);
@@ -119,7 +98,7 @@ public static partial class MainSceneBuilder
         entries.Rect.Stretch(0, 0, 0, 44);
         var (inboxScroll, rows) = Scroller(entries, "Rows", 6, 8);
         inboxScroll.Node.Rect.Stretch();
-        var empty = Label(entries, "EmptyInbox", "No messages yet. People will write once they know you.", 18, MutedText);
+        var empty = Label(entries, "EmptyInbox", texts.NoMessages, 18, MutedText);
         empty.Node.Rect.Stretch(40, 40, 40, 40);
         empty.AutoShrink = false;
         ctx.Set(SceneKeys.SocialInbox, entries);
@@ -174,7 +153,7 @@ public static partial class MainSceneBuilder
         postHint.Node.SetActive(false);
         var none = postPanel.Node.CreateChild("NoPostsToday");
         none.Rect.Stretch(30, 30, 30, 60);
-        var noneText = Label(none, "Text", "You posted recently. Let the city talk about it first.", 20, TextColor);
+        var noneText = Label(none, "Text", texts.PostedRecently, 20, TextColor);
         noneText.AutoShrink = false;
         noneText.Node.Rect.Stretch(0, 60, 0, 0);
         var noneWhen = Label(none, "When", "", 18, MutedText);
@@ -239,8 +218,8 @@ public static partial class MainSceneBuilder
         });
 
         spam.inbox = dms;
-        spam.spamDMs = [.. SpamMessages];
-        spam.tipDMs = [.. TipMessages];
+        spam.spamDMs = [.. texts.Spam.Select(m => m.ToString())];
+        spam.tipDMs = [.. texts.Tips];
 
         write.OnClick.AddListener(() =>
         {

@@ -4,6 +4,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Story.Presentation;
+using Veilmark.Game.Texts;
 using Veilmark.Game.Trials;
 
 namespace Veilmark.Game.Scenes;
@@ -77,7 +78,7 @@ public static partial class MainSceneBuilder
         // 4 ReviveConfirm: the prayer is answered. Its one button goes back in time; the coins are
         // already paid, so there is deliberately no way to close it without going.
         var confirm = Modal(engine, ui, "ReviveConfirm", 640, 300);
-        var confirmText = Label(confirm.Node, "Text", "Deus Juno hears your prayer. The veil folds back upon itself, and the days run backwards like water.", 24, TextColor);
+        var confirmText = Label(confirm.Node, "Text", GameTexts.For(engine).Trials.Revived, 24, TextColor);
         confirmText.Wrap = true;
         confirmText.Node.Rect.Place(0.5f, 1, 0, -30, 560, 150);
         var go = TextButton(engine, confirm.Node, "Continue", "Continue", new Vector2(220, 60));
@@ -86,7 +87,7 @@ public static partial class MainSceneBuilder
 
         // 5 NotEnoughCoins.
         var poor = Modal(engine, ui, "NotEnoughCoins", 520, 240);
-        var poorText = Label(poor.Node, "Text", "You don't have enough coins.", 26, TextColor);
+        var poorText = Label(poor.Node, "Text", GameTexts.For(engine).Store.NoCoins, 26, TextColor);
         poorText.Node.Rect.Place(0.5f, 1, 0, -40, 460, 80);
         var ok = TextButton(engine, poor.Node, "Close", "OK", new Vector2(180, 56));
         ok.Node.Rect.Place(0.5f, 0, 0, 30, 180, 56);
@@ -99,10 +100,10 @@ public static partial class MainSceneBuilder
         choices.Node.Rect.Centered(0, 0, 640, 460);
         var choicesTitle = Label(choices.Node, "Title", "Turn back time", 34, GoldText, bold: true);
         choicesTitle.Node.Rect.Place(0.5f, 1, 0, -22, 560, 56);
-        var route = TextButton(engine, choices.Node, "ReplayRoute", $"Replay the route ({trials.costRestartRoute} coins)", new Vector2(480, 60));
+        var route = TextButton(engine, choices.Node, "ReplayRoute", GameTexts.For(engine).Trials.ReplayRouteFor(trials.costRestartRoute), new Vector2(480, 60));
         route.Node.Rect.Place(0.5f, 1, 0, -100, 480, 60);
         route.OnClick.AddListener(() => trials.ReviveMC(trials.costRestartRoute));
-        var day16 = TextButton(engine, choices.Node, "Day16", $"Return to Day 16 ({trials.costTo16FromEnd} coins)", new Vector2(480, 60));
+        var day16 = TextButton(engine, choices.Node, "Day16", GameTexts.For(engine).Trials.ReturnToDay16For(trials.costTo16FromEnd), new Vector2(480, 60));
         day16.Node.Rect.Place(0.5f, 1, 0, -180, 480, 60);
         day16.OnClick.AddListener(() => trials.ReviveMC(trials.costTo16FromEnd));
         var restart = TextButton(engine, choices.Node, "StartOver", "Start over", new Vector2(480, 60));

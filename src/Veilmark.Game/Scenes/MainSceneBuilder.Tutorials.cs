@@ -2,6 +2,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Economy.Inventory;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Tutorials;
 
 namespace Veilmark.Game.Scenes;
@@ -67,7 +68,7 @@ public static partial class MainSceneBuilder
         dialogNode.Rect.Stretch();
         var dialog = dialogNode.AddComponent<DialogTutorial>();
         Card(dialog, dialogNode, "Answers", "Next", dialog.Next, y: -70, veiled: true);
-        dialog.body!.Content = DialogIntro;
+        dialog.body!.Content = GameTexts.For(ctx.Engine).Tutorials.Answers;
         dialogNode.SetActive(false);
         var helper = root.AddComponent<DialogTutorialHelper>();
         helper.tutorial = dialog;
@@ -107,8 +108,6 @@ public static partial class MainSceneBuilder
     /// <summary>The cards' size, and how much larger than their authored sizes their texts are drawn here.</summary>
     private static readonly System.Numerics.Vector2 CardSize = new(720, 290);
     private const float CardTextScale = 1.4f;
-
-    private const string DialogIntro = "Your answers shape the story: your stats, your followers and how people feel about you. Tap an answer to mark it, then tap it again to choose it.";
 
     /// <summary>A ringed, see-through button over a place on the map: pressing it presses the place.</summary>
     private static Button CutOut(SceneContext ctx, Node holder, string name, string placeKey, Action? alsoOnTap)

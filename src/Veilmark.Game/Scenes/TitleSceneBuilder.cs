@@ -3,6 +3,7 @@ using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Scenes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Theme;
 
@@ -25,7 +26,7 @@ public static class TitleSceneBuilder
         bg.Color = bg.Picture is null ? Palette.Night : Color.White;
 
         var title = UiKit.Label(root, "Title", VeilmarkGame.Title, TextStyles.TitleCard);
-        var tagline = UiKit.Label(root, "Tagline", "A city under the veil. A light-bearer who must not fail.", TextStyles.Tagline);
+        var tagline = UiKit.Label(root, "Tagline", GameTexts.For(engine).FrontDoor.Tagline, TextStyles.Tagline);
         var version = UiKit.Label(root, "Version", "v" + engine.Platform.AppVersion, TextStyles.Version, TextAlign.Right);
 
         var card = Lay.Column(0, Lay.Fixed(NameHeight, title), Lay.Fixed(TaglineHeight, tagline));

@@ -36,6 +36,23 @@ public class GenerationTests
     }
 
     [Fact]
+    public void Work_starts_with_the_big_jobs_and_spreads_the_songs_among_them()
+    {
+        var jobs = ContentGenerator.PictureJobs().Concat(ContentGenerator.SoundJobs()).ToList();
+        var ordered = ContentGenerator.InOrderOfWork(jobs);
+        Assert.Equal(jobs.Select(j => j.AssetPath).Order(StringComparer.Ordinal), ordered.Select(j => j.AssetPath).Order(StringComparer.Ordinal));
+        static bool Big(string p) => p.StartsWith("Backgrounds/", StringComparison.Ordinal) || p.StartsWith("Map/", StringComparison.Ordinal) || p.StartsWith("Music/", StringComparison.Ordinal);
+        var paths = ordered.Select(j => j.AssetPath).ToList();
+        var lastBig = paths.FindLastIndex(Big);
+        Assert.All(paths.Take(lastBig + 1), p => Assert.True(Big(p), p + " starts before a big job"));
+        // each song holds its samples while it is made: no two start side by side
+        for (var i = 0; i + 1 < paths.Count; i++)
+        {
+            Assert.False(paths[i].StartsWith("Music/", StringComparison.Ordinal) && paths[i + 1].StartsWith("Music/", StringComparison.Ordinal), paths[i]);
+        }
+    }
+
+    [Fact]
     public void Painters_cover_exactly_the_catalogue()
     {
         var painted = ContentGenerator.PictureJobs().Select(j => j.AssetPath).ToList();

@@ -17,6 +17,18 @@ public class FullBagInSceneTests
         ]}
         """;
 
+    /// <summary>The morning of <paramref name="day"/> with every free slot of the bag taken.</summary>
+    private static (Inventory, InventoryDisplay) FullBagOn(MainSceneHarness h, int day)
+    {
+        (h.Clock.day, h.Clock.time) = (day, "Morning");
+        var inventory = Inventory.instance!;
+        while (!inventory.InventoryIsFull())
+        {
+            Assert.True(inventory.AddByName("Sunflower", 1));
+        }
+        return (inventory, h.Ctx.Require<InventoryDisplay>());
+    }
+
     // The full-bag prompt hides the map's global buttons while it is up; letting the item go (or making
     // room) during a scene must not leave them hidden once the scene is over.
     [Theory]
@@ -25,13 +37,7 @@ public class FullBagInSceneTests
     public void The_global_buttons_come_back_after_a_scene_that_overfilled_the_bag(string answer)
     {
         using var h = new MainSceneHarness();
-        (h.Clock.day, h.Clock.time) = (3, "Morning");
-        var inventory = Inventory.instance!;
-        while (!inventory.InventoryIsFull())
-        {
-            Assert.True(inventory.AddByName("Sunflower", 1));
-        }
-        var display = h.Ctx.Require<InventoryDisplay>();
+        var (_, display) = FullBagOn(h, 3);
         var global = h.Ctx.Require(SceneKeys.GlobalButtons);
 
         h.Play("FULL_BAG_TEST", GiftScene);
@@ -61,13 +67,7 @@ public class FullBagInSceneTests
     public void On_day_0_making_room_for_a_scene_item_returns_to_the_scene()
     {
         using var h = new MainSceneHarness();
-        (h.Clock.day, h.Clock.time) = (0, "Morning");
-        var inventory = Inventory.instance!;
-        while (!inventory.InventoryIsFull())
-        {
-            Assert.True(inventory.AddByName("Sunflower", 1));
-        }
-        var display = h.Ctx.Require<InventoryDisplay>();
+        var (inventory, display) = FullBagOn(h, 0);
 
         h.Play("FULL_BAG_TEST", GiftScene);
         h.Tap();

@@ -24,6 +24,10 @@ public sealed partial class Player
         {
             return false;
         }
+        if (PalaceDay() || StockChew())
+        {
+            return true;
+        }
         if (claimsDay != day && ClaimsWaiting())
         {
             claimsDay = day;

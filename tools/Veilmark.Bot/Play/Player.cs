@@ -491,7 +491,8 @@ public sealed partial class Player(Target target, IRandom random, JourneyRecord 
             var who = Guide.Expected(period, place.Key, slot, day, CanMeet);
             // The temple opens on its days only, and a player who reads the hints goes.
             // So does the courted heart's own event, once, while the operator runs it.
-            var score = place.Key is "temple" or "event" ? 20 : PlaceScore(who);
+            // And a day bought for the palace is spent there.
+            var score = place.Key is "temple" or "event" || (place.Key == "imperialcourt" && passUsed && period == 1) ? 20 : PlaceScore(who);
             if (score > bestScore + 1e-9)
             {
                 best = [place.Key];
@@ -634,7 +635,7 @@ public sealed partial class Player(Target target, IRandom random, JourneyRecord 
         if (!chewing)
         {
             var last = Dm.finishedDialogueName.Split('_')[0];
-            if (target.Kind != TargetKind.RouteEnding || Trials.GetTrialNum() != 2 || Clock.GetDay() == chewDay
+            if (target.Kind != TargetKind.RouteEnding || (Trials.GetTrialNum() != 2 && !OnlyToday(Dm.finishedDialogueName)) || Clock.GetDay() == chewDay
                 || Guide.HeartOf(last) != chooser.Favoured || Inventory.instance?.FindAllItemsOfName("Energy Chew").Count is null or 0)
             {
                 return false;

@@ -42,6 +42,11 @@ public sealed partial class ContentLinter
             data.Items("data/items.json", items);
         }
 
+        if (Load(TextsLinter.File) is { } texts)
+        {
+            new TextsLinter(_report).Run(texts, File.ReadAllBytes(Path.Combine(_root, TextsLinter.File)));
+        }
+
         var dataDir = Path.Combine(_root, "data");
         var unlockFiles = Directory.Exists(dataDir)
             ? Directory.GetFiles(dataDir, "unlocks*.json").Select(f => "data/" + Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList()

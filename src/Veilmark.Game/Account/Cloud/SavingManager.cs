@@ -51,10 +51,11 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     private bool uploadAfterThis;
     private bool lastCallFailed;
 
-    // The record is being filled for an upload, or swapped for a new run's: single-field writes wait.
-    // Only then: an upload on its way carries a text taken before it left, so a change made meanwhile
-    // goes into the live record and up with the next upload instead of being lost.
-    private bool preparing;
+    // A new run's record is being put in place: single-field writes wait (they belong to the old run).
+    // Nothing else stops them: a population runs in one go on the game's thread, and an upload on its
+    // way carries a text taken before it left, so a change made meanwhile goes into the live record and
+    // up with the next upload instead of being lost.
+    private bool replacingRecord;
 
     /// <summary>Whether the last fetch failed (as opposed to finding no save).</summary>
     public bool SaveFetchFailed => loadedSaveJson is { Length: 0 };
@@ -93,8 +94,8 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
 
     public bool GetCanUpdate() => canUpdateSave && !currentlyUpdating;
 
-    /// <summary>Whether a component may write a changed field into the live record now (saving on, no population running).</summary>
-    public bool CanWriteThrough() => canUpdateSave && !preparing;
+    /// <summary>Whether a component may write a changed field into the live record now (saving on, the record not being replaced), uploads out or not.</summary>
+    public bool CanWriteThrough() => canUpdateSave && !replacingRecord;
 
     /// <summary>The signed-in player's e-mail as the record keeps it.</summary>
     public string userEmail => saveData.userEmail;
@@ -335,21 +336,16 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         }
         currentlyUpdating = true;
         Log.Info("running update save");
-        preparing = true;
         try
         {
             await saveData.CreateSaveData();
-            loadedSaveJson = saveData.ToJson();
         }
         catch
         {
             currentlyUpdating = false;
             throw;
         }
-        finally
-        {
-            preparing = false;
-        }
+        loadedSaveJson = saveData.ToJson();
         await RequestUpdateExistingSave(loadedSaveJson);
     }
 
@@ -362,7 +358,6 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         }
         currentlyUpdating = true;
         Log.Info("running alt update save");
-        preparing = true;
         try
         {
             await saveData.AltUpdateData();
@@ -373,10 +368,6 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
             currentlyUpdating = false;
             Log.Error($"AltUpdateData failed to save data: {e}");
             await SendErrorLog(e.Message, e.StackTrace ?? "");
-        }
-        finally
-        {
-            preparing = false;
         }
         // The record goes up anyway: whatever did make it in is not lost.
         await RequestUpdateExistingSave(saveData.ToJson());
@@ -415,7 +406,7 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
     {
         Log.Info("reseting save data");
         currentlyUpdating = true;
-        preparing = true;
+        replacingRecord = true;
         try
         {
             saveData.StoreResiduals();
@@ -439,7 +430,7 @@ public sealed class SavingManager : Component, IApplicationListener, ICloudSave,
         }
         finally
         {
-            preparing = false;
+            replacingRecord = false;
         }
         await RequestUpdateExistingSave(loadedSaveJson);
         Engine.Scenes.LoadScene(1);

@@ -2,8 +2,9 @@ namespace Veilmark.Game.Account.Save;
 
 /// <summary>
 /// The owner of the live save record (the cloud save service). Components that write single fields
-/// the moment they change ask it first (<see cref="CanWriteThrough"/>): writes are allowed only while
-/// saving is on and no upload is being prepared. Registered in <see cref="Core.Services.GameServices"/>.
+/// the moment they change ask it first (<see cref="CanWriteThrough"/>): writes are allowed while saving
+/// is on, also while an upload is on its way (it goes up with the next one). Registered in
+/// <see cref="Core.Services.GameServices"/>.
 /// </summary>
 public interface ISaveWriteThrough
 {
@@ -13,6 +14,6 @@ public interface ISaveWriteThrough
     /// <summary>True while saving is allowed and no upload is out (one may start now).</summary>
     bool GetCanUpdate();
 
-    /// <summary>True while saving is allowed and no population is running (an upload on its way does not stop a write).</summary>
+    /// <summary>True while saving is allowed and the record is not being replaced (an upload on its way does not stop a write).</summary>
     bool CanWriteThrough();
 }

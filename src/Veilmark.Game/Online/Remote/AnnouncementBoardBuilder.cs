@@ -3,6 +3,7 @@ using Veilmark.Engine;
 using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Theme;
@@ -43,7 +44,7 @@ public static class AnnouncementBoardBuilder
         var close = UiKit.Button(window.Node, "Close", "Close", Looks.TapButton, new Vector2(CloseWidth, Metrics.IconButton), manager.Hide);
         ModalPanel.Make(panel, close, body: window, bodyFill: Looks.Window.Fill);
         var list = UiKit.Scroller(window.Node, "Scroll", ListPadding, ListPadding);
-        var empty = UiKit.Label(window.Node, "Empty", "No news right now. Check back soon!", TextStyles.Body.WithSize(24).WithColor(Palette.MutedLight));
+        var empty = UiKit.Label(window.Node, "Empty", GameTexts.For(engine).News.Empty, TextStyles.Body.WithSize(24).WithColor(Palette.MutedLight));
         empty.Node.SetActive(false);
 
         Lay.Out(panel, Lay.Center(WindowWidth, WindowHeight, Lay.Box(window.Node,

@@ -6,6 +6,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Texts;
 
 namespace Veilmark.Game.Online.Remote;
 
@@ -16,8 +17,6 @@ namespace Veilmark.Game.Online.Remote;
 /// </summary>
 public sealed class AnnouncementManager : Component
 {
-    public const string ClaimUnavailable = "Rewards can't be claimed just yet. Please check back soon!";
-
     /// <summary>The board; its first child is the window with the list.</summary>
     public Node? announcementsPanel;
 
@@ -162,7 +161,7 @@ public sealed class AnnouncementManager : Component
             return;
         }
         Log.Warning("reward claim not handled, redeem codes are unavailable: " + CodeOf(rewardJson));
-        _EventBus.Publish(new PulldownNotifEvent(ClaimUnavailable));
+        _EventBus.Publish(new PulldownNotifEvent(GameTexts.For(Engine).News.ClaimUnavailable));
     }
 
     private static string CodeOf(string rewardJson)

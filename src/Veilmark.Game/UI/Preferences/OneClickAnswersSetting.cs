@@ -12,7 +12,6 @@ namespace Veilmark.Game.UI.Preferences;
 public sealed class OneClickAnswersSetting : Component
 {
     public const string SettingKey = "oneClickAnswers";
-    public const string Caption = "Choose answers with one click";
 
     public DialogueManager? manager;
     public SocialMediaPost? poster;

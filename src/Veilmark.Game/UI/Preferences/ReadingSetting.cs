@@ -13,7 +13,6 @@ public sealed class ReadingSetting : Component
 {
     public const string SpeedKey = "textSpeed";
     public const string DelayKey = "autoForwardDelay";
-    public const string PreviewLine = "Lanterns wake along the canal as the veil grows thin.";
 
     /// <summary>Characters a second, and what the player reads on the button.</summary>
     public static readonly (float Value, string Name)[] Speeds =

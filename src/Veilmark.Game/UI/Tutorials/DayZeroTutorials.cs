@@ -5,6 +5,7 @@ using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.Story;
+using Veilmark.Game.Texts;
 
 namespace Veilmark.Game.UI.Tutorials;
 
@@ -57,11 +58,7 @@ public sealed class DayZeroTutorials : Component
     public Button? inventoryClose;
 
     /// <summary>The body texts the cards open with, before their step machines take over.</summary>
-    public const string MAP_INTRO = "This is Veilmark. Each day has three time slots: Morning, Afternoon and Night. Visiting a place plays a scene and spends one slot.";
-    public const string INVENTORY_INTRO = "Dorian gave you an Energy Chew! Tap Items to see what you carry.";
-    public const string STATS_INTRO = "You have met your first person in Veilmark. Open Stats to see what you learned about the people here.";
-    public const string SOCIAL_INTRO = "Everyone you meet is on social media. Tap Social to see their posts.";
-    public const string SOCIAL_FEED = "New posts and direct messages show here, and your own posts win you followers. A red bubble on the Social button means something new.";
+    private TutorialTexts Texts => GameTexts.For(Engine).Tutorials;
     public const string QUESTS_TITLE = "Quests";
 
     public Subscription<DialogueStartedEvent>? DialogueStartedSub;
@@ -264,7 +261,7 @@ public sealed class DayZeroTutorials : Component
                     inventory.currentInventoryTutorialNumber = 0;
                     seenInventoryStep = 0;
                     inventory.StartTutorial();
-                    Card(inventory, "Inventory", INVENTORY_INTRO, "Next");
+                    Card(inventory, "Inventory", Texts.Inventory, "Next");
                 }
                 break;
             case Beat.GymAgain:
@@ -278,7 +275,7 @@ public sealed class DayZeroTutorials : Component
                     stats.currentStatsTutorialNum = 0;
                     seenStatsStep = 0;
                     stats.Node.SetActive(true);
-                    Card(stats, "Stats", STATS_INTRO, "Next");
+                    Card(stats, "Stats", Texts.Stats, "Next");
                 }
                 break;
             case Beat.Afternoon:
@@ -305,7 +302,7 @@ public sealed class DayZeroTutorials : Component
                     social.currentSocialMediaTutorialNum = 0;
                     seenSocialStep = 0;
                     social.StartTutorial();
-                    Card(social, "Social", SOCIAL_INTRO, "Next");
+                    Card(social, "Social", Texts.Social, "Next");
                 }
                 break;
             case Beat.Quests:
@@ -362,7 +359,7 @@ public sealed class DayZeroTutorials : Component
         {
             case 0:
                 map.currentMapTutorialNum = 0;
-                Card(map, "City Map", MAP_INTRO, "Next");
+                Card(map, "City Map", Texts.Map, "Next");
                 break;
             case 2:
                 // Prepares the afternoon card (the step machine hides it), then shows it.
@@ -502,7 +499,7 @@ public sealed class DayZeroTutorials : Component
             {
                 ButtonControllerMainScreen.instance?.LoadSocialMedia();
                 social.ContinueTutorial();
-                Card(social, "Social", SOCIAL_FEED, "Okay");
+                Card(social, "Social", Texts.SocialFeed, "Okay");
                 social.button?.OnClick.AddListener(SocialDone);
             });
         }

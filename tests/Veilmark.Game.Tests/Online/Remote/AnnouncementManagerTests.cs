@@ -4,6 +4,7 @@ using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
 using Veilmark.Game.Online.Remote;
+using Veilmark.Game.Texts;
 
 namespace Veilmark.Game.Tests.Online.Remote;
 
@@ -77,7 +78,7 @@ public class AnnouncementManagerTests
         // Claiming before redeem codes exist tells the player and leaves a trace, and opens nothing.
         Assert.Equal("Claim", board.cards[1].GetComponent<AnnouncementCardView>()!.ActionLabel!.Content);
         Assert.True(CardButton(board.cards[1]).Click());
-        Assert.Equal([AnnouncementManager.ClaimUnavailable], notices);
+        Assert.Equal([GameTexts.For(f.Engine).News.ClaimUnavailable], notices);
         Assert.Contains(f.Capture.Entries, e => e.Level == LogLevel.Warning && e.Message.EndsWith(": GIFT1", StringComparison.Ordinal));
         Assert.Single(f.Platform.OpenedUrls);
 
