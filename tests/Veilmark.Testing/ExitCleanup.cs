@@ -2,14 +2,37 @@ namespace Veilmark.Testing;
 
 /// <summary>
 /// For what a test run shares for its whole length (one in-process cloud for many tests): stopped and
-/// its temporary folders removed when the test process ends, so a run leaves nothing behind.
+/// its temporary folders removed when the run is over, so a run leaves nothing behind. The test
+/// framework calls <see cref="RunNow"/> as the run ends, inside the test session: the test runner gives
+/// a finished test process only a moment before it kills it, too short for process-exit work on a busy
+/// machine. Process exit is the fallback for a run that ends some other way.
 /// </summary>
 public static class ExitCleanup
 {
     private static readonly TimeSpan StopBound = TimeSpan.FromSeconds(10);
+    private static readonly Lock Gate = new();
+    private static readonly List<(IAsyncDisposable Service, string[] Folders)> Shared = [];
 
-    public static void Register(IAsyncDisposable service, params string[] folders) =>
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    static ExitCleanup() => AppDomain.CurrentDomain.ProcessExit += (_, _) => RunNow();
+
+    public static void Register(IAsyncDisposable service, params string[] folders)
+    {
+        lock (Gate)
+        {
+            Shared.Add((service, folders));
+        }
+    }
+
+    /// <summary>Stops every registered service and removes its folders; each is done once, whoever calls first.</summary>
+    public static void RunNow()
+    {
+        (IAsyncDisposable Service, string[] Folders)[] due;
+        lock (Gate)
+        {
+            due = [.. Shared];
+            Shared.Clear();
+        }
+        foreach (var (service, folders) in due)
         {
             try
             {
@@ -18,7 +41,7 @@ public static class ExitCleanup
             }
             catch (AggregateException)
             {
-                // Stopping is best effort at exit; the folders go either way.
+                // Stopping is best effort at the end; the folders go either way.
             }
             foreach (var folder in folders)
             {
@@ -30,5 +53,6 @@ public static class ExitCleanup
                 {
                 }
             }
-        };
+        }
+    }
 }

@@ -49,12 +49,13 @@ public sealed class MainThreadContext : SynchronizationContext
     /// </summary>
     public bool WaitForWork(long seen, TimeSpan timeout)
     {
-        var until = DateTime.UtcNow + timeout;
+        // Measured on the monotonic clock: a wall-clock change must not cut the wait short or stretch it.
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (gate)
         {
             while (wakes == seen)
             {
-                var left = until - DateTime.UtcNow;
+                var left = timeout - System.Diagnostics.Stopwatch.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left))
                 {
                     return wakes != seen;

@@ -1,13 +1,16 @@
 using System.Numerics;
 using Veilmark.Engine;
 using Veilmark.Engine.Assets;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Progression;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -17,10 +20,44 @@ namespace Veilmark.Game.Scenes;
 // "NotificationTally", "UpdateQuests", "QuestBtnBanner", "Progression.Tabs" (node with the three pages).
 public static partial class MainSceneBuilder
 {
+    private static readonly Color RowColor = Palette.CardFill;
+    private static readonly Color TabIdle = Palette.PopupFrame;
+    private static readonly Color TabActive = Palette.PrimaryFill;
 
-    private static readonly Color RowColor = Color.FromHex("#2e2750f2");
-    private static readonly Color TabIdle = Color.FromHex("#2a2448f2");
-    private static readonly Color TabActive = Color.FromHex("#5a4a96f8");
+    /// <summary>The quests panel's sizes, in pixels of the 1280×720 canvas.</summary>
+    private static class PgSizes
+    {
+        // The tab strip over the three pages.
+        public const float TabsWidth = 720, TabsHeight = 54, TabWidth = 220, TabGap = 16;
+
+        // The quests page: its header line and the list under it.
+        public const float HeaderWidth = 900, HeaderHeight = 40, QuestCount = 260, MissionCount = 240;
+        public const float BannerWidth = 320, BannerHeight = 36, ListSide = 100;
+
+        // The missions page: the weekly rewards on the left, the board on the right.
+        public const float PointsWidth = 390, PointsTitle = 36, BarHeight = 110, BarGap = 10;
+        public const float BarIcon = 52, BarIndent = 90, BarTextWidth = 240, BarTrack = 16;
+        public const float SectionHeader = 36, RowHeight = 64;
+
+        // The achievements page's character grid.
+        public const float CellWidth = 170, CellHeight = 56;
+        public const int GridColumns = 5;
+
+        // The pop-ups.
+        public const float InfoWidth = 640, InfoHeight = 420, InfoTitle = 48, InfoFlavor = 80, InfoTop = 40;
+        public const float CharacterWidth = 860, CharacterHeight = 500, CharacterHeader = 70, Portrait = 64, LineHeight = 58;
+        public const float RewardWidth = 250, RewardHeight = 60, ActionWidth = 220, ActionHeight = 56;
+        public const float NoticeWidth = 560, NoticeHeight = 260, OkWidth = 160, OkHeight = 54, OkBottom = 48, InfoBottom = 50;
+        public const float InfoTitleWidth = 520, InfoTextWidth = 560, InfoInstructions = 50, SecretInstructions = 60;
+        public const float CounterWidth = 300, CounterHeight = 40, AmountWidth = 70;
+
+        // A line of the character pop-up: its reward, title and status.
+        public const float LineReward = 210, LineTitle = 360, LineStatus = 190, LineItem = 50, LineTitleHeight = 44;
+        public const float StatusWidth = 100, StatusCounter = 80, StatusHeight = 40;
+
+        // A reward bar's two lines.
+        public const float BarFirstLine = 60, BarName = 30, PointWidth = 160, RankWidth = 100, RankHeight = 34;
+    }
 
     static partial void BuildProgression(SceneContext ctx)
     {
@@ -49,28 +86,28 @@ public static partial class MainSceneBuilder
 
         var templates = content.CreateChild("Templates");
         templates.SetActive(false);
-        var rowTemplate = PgRow(engine, templates, "Row", new Vector2(0, 64));
+        var rowTemplate = PgRow(engine, templates, "Row", new Vector2(0, PgSizes.RowHeight));
 
         var tabs = content.CreateChild("Tabs");
-        tabs.Rect.Place(0.5f, 1, 0, 0, 720, 54);
-        tabs.Rect.Pivot = new Vector2(0.5f, 1);
         var tabLayout = tabs.AddComponent<LayoutGroup>();
         tabLayout.Direction = LayoutDirection.Horizontal;
-        tabLayout.Spacing = 16;
+        tabLayout.Spacing = PgSizes.TabGap;
         tabLayout.CenterChildren = true;
         var pages = content.CreateChild("Pages");
-        pages.Rect.Stretch(0, 0, 0, 66);
         ctx.Set(SceneKeys.ProgressionTabs, pages);
 
         var questsPage = pages.CreateChild("Quests");
-        questsPage.Rect.Stretch();
         var missionsPage = pages.CreateChild("Missions");
-        missionsPage.Rect.Stretch();
         var achievementsPage = pages.CreateChild("Achievements");
-        achievementsPage.Rect.Stretch();
-
         var popups = content.CreateChild("Popups");
-        popups.Rect.Stretch();
+
+        // The tabs on top, the chosen page under them; the pop-ups over everything.
+        Lay.Out(content,
+            Lay.Column(Metrics.Gap,
+                Lay.Fixed(PgSizes.TabsHeight, Lay.At(0.5f, 1, PgSizes.TabsWidth, PgSizes.TabsHeight, tabs)),
+                Lay.Fill(pages)),
+            popups);
+        Lay.Out(pages, questsPage, missionsPage, achievementsPage);
 
         var quests = BuildQuestsPage(ctx, managers, questsPage, popups, rowTemplate);
         var (missions, points) = BuildMissionsPage(ctx, managers, missionsPage, popups, rowTemplate);
@@ -107,9 +144,9 @@ public static partial class MainSceneBuilder
             (achievementsPage, "Achievements", Core.Constants.NOTIF_ACHIEVEMENTS),
         })
         {
-            var tab = TextButton(engine, tabs, page.Name + "Tab", caption, new Vector2(220, 52));
-            tab.Node.AddComponent<LayoutElement>().PreferredWidth = 220;
-            tab.Node.GetComponent<Image>()!.Picture = null;
+            // Plain tabs (no button skin): the chosen one is told by its fill.
+            var tab = UiKit.Button(tabs, page.Name + "Tab", caption, Looks.Tab with { Fill = TabIdle, Caption = Looks.Tab.Caption with { Color = Palette.GoldText } }, new Vector2(PgSizes.TabWidth, Metrics.ButtonHeight));
+            tab.Node.AddComponent<LayoutElement>().PreferredWidth = PgSizes.TabWidth;
             var bubble = PgBubble(tab.Node);
             tally.Bind(bubble, bubble.Find("Count")?.GetComponent<Text>(), channel);
             var target = page;
@@ -124,15 +161,16 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var header = page.CreateChild("Header");
-        header.Rect.Place(0.5f, 1, 0, 0, 900, 40);
-        header.Rect.Pivot = new Vector2(0.5f, 1);
         var questsLabel = Label(header, "QuestCount", "Quests: 0/0", 24, GoldText, TextAlign.Left, bold: true);
-        questsLabel.Node.Rect.Place(0, 0.5f, 0, 0, 260, 40);
         var missionsLabel = Label(header, "MissionCount", "Missions 0/0", 22, TextColor, TextAlign.Left);
-        missionsLabel.Node.Rect.Place(0, 0.5f, 270, 0, 240, 40);
-        var banner = Panel(engine, header, "Banner", "", Color.FromHex("#8a6d2ccc"));
-        banner.Node.Rect.Place(1, 0.5f, 0, 0, 320, 36);
+        var banner = Panel(engine, header, "Banner", "", Palette.Gold.WithAlpha(0.45f));
         var bannerText = Label(banner.Node, "Text", "Resets at Trial (day 15)", 20, Color.White, bold: true);
+        // The counts on the left, the reset banner on the right.
+        Lay.Out(header, Lay.Row(Metrics.Gap - 2,
+            Lay.Fixed(PgSizes.QuestCount, questsLabel),
+            Lay.Fixed(PgSizes.MissionCount, missionsLabel),
+            Lay.Spring(),
+            Lay.Fixed(PgSizes.BannerWidth, Lay.Center(PgSizes.BannerWidth, PgSizes.BannerHeight, banner))));
 
         var summary = managers.AddComponent<UpdateQuests>();
         summary.questsLabel = questsLabel;
@@ -143,8 +181,10 @@ public static partial class MainSceneBuilder
         ctx.Set(bannerComp);
 
         var listArea = page.CreateChild("List");
-        listArea.Rect.Stretch(100, 0, 100, 50);
-        var (_, rows) = PgScroller(listArea, "Rows", 10, 6);
+        Lay.Out(page, Lay.Column(Metrics.Gap - 2,
+            Lay.Fixed(PgSizes.HeaderHeight, Lay.Center(PgSizes.HeaderWidth, PgSizes.HeaderHeight, header)),
+            Lay.Fill(Lay.Pad(PgSizes.ListSide, 0, listArea))));
+        var (_, rows) = PgScroller(listArea, "Rows", Metrics.Gap - 2, Metrics.SmallGap);
 
         var data = ProgressionContent.Quests(engine.Assets);
         var manager = managers.CreateChild("QuestsManager").AddComponent<QuestsManager>();
@@ -160,14 +200,8 @@ public static partial class MainSceneBuilder
     private static (MissionsManager, PointsManager) BuildMissionsPage(SceneContext ctx, Node managers, Node page, Node popups, Node rowTemplate)
     {
         var engine = ctx.Engine;
-        var pointsPanel = Panel(engine, page, "Points", "UI/panel", Color.FromHex("#1f1a38f0"));
-        pointsPanel.Node.Rect.AnchorMin = new Vector2(0, 0);
-        pointsPanel.Node.Rect.AnchorMax = new Vector2(0, 1);
-        pointsPanel.Node.Rect.Pivot = new Vector2(0, 0.5f);
-        pointsPanel.Node.Rect.AnchoredPosition = Vector2.Zero;
-        pointsPanel.Node.Rect.SizeDelta = new Vector2(390, 0);
+        var pointsPanel = Panel(engine, page, "Points", "UI/panel", Palette.PanelFill);
         var pointsTitle = Label(pointsPanel.Node, "Title", "Weekly rewards", 24, GoldText, bold: true);
-        pointsTitle.Node.Rect.Place(0.5f, 1, 0, -12, 340, 36);
         var points = managers.CreateChild("PointsManager").AddComponent<PointsManager>();
         points.pointsPanel = pointsPanel.Node;
         var icons = new[] { "Icons/followers", "Icons/goldpile1", "Icons/charm" };
@@ -175,8 +209,17 @@ public static partial class MainSceneBuilder
         for (var i = 0; i < 3; i++)
         {
             bars[i] = PgBar(engine, pointsPanel.Node, "Bar" + (i + 1), icons[i]);
-            bars[i].Rect.Place(0.5f, 1, 0, -54 - i * 120, 350, 110);
         }
+        // The title, then the three reward bars one under the other.
+        Lay.Out(pointsPanel.Node, Lay.Pad(Metrics.PanelPadding - 4, Metrics.Gap, Metrics.PanelPadding - 4, 0, Lay.Column(0,
+            Lay.Fixed(PgSizes.PointsTitle, pointsTitle),
+            Lay.Space(Metrics.SmallGap),
+            Lay.Fixed(PgSizes.BarHeight, bars[0]),
+            Lay.Space(PgSizes.BarGap),
+            Lay.Fixed(PgSizes.BarHeight, bars[1]),
+            Lay.Space(PgSizes.BarGap),
+            Lay.Fixed(PgSizes.BarHeight, bars[2]),
+            Lay.Spring())));
         points.bar1 = bars[0];
         points.bar2 = bars[1];
         points.bar3 = bars[2];
@@ -186,8 +229,8 @@ public static partial class MainSceneBuilder
         ctx.Set(points);
 
         var board = page.CreateChild("Board");
-        board.Rect.Stretch(410, 0, 0, 0);
-        var (_, scrollContent) = PgScroller(board, "Scroll", 14, 6);
+        Lay.Out(page, Lay.Row(Metrics.PanelPadding - 4, Lay.Fixed(PgSizes.PointsWidth, pointsPanel), Lay.Fill(board)));
+        var (_, scrollContent) = PgScroller(board, "Scroll", Metrics.Gap + 2, Metrics.SmallGap);
         scrollContent.Parent!.Name = "ScrollViewport";
         scrollContent.Name = "ScrollContent";
         foreach (var name in new[] { MissionsManager.OnePointSection, MissionsManager.ThreePointSection, MissionsManager.FivePointSection })
@@ -195,10 +238,10 @@ public static partial class MainSceneBuilder
             var section = scrollContent.CreateChild(name);
             var layout = section.AddComponent<LayoutGroup>();
             layout.Direction = LayoutDirection.Vertical;
-            layout.Spacing = 8;
+            layout.Spacing = Metrics.SmallGap + 2;
             layout.FitContent = true;
             var head = Label(section, "Header", name, 24, GoldText, TextAlign.Left, bold: true);
-            head.Node.AddComponent<LayoutElement>().PreferredHeight = 36;
+            head.Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
         }
 
         var data = ProgressionContent.Missions(engine.Assets);
@@ -218,25 +261,25 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var board = page.CreateChild("Board");
-        board.Rect.Stretch(100, 0, 100, 0);
-        var (_, scrollContent) = PgScroller(board, "Scroll", 14, 6);
+        Lay.Out(page, Lay.Pad(PgSizes.ListSide, 0, board));
+        var (_, scrollContent) = PgScroller(board, "Scroll", Metrics.Gap + 2, Metrics.SmallGap);
         scrollContent.Parent!.Name = "ScrollViewport";
         scrollContent.Name = "ScrollContent";
         var charHead = Label(scrollContent, "Characters Header", "Characters", 24, GoldText, TextAlign.Left, bold: true);
-        charHead.Node.AddComponent<LayoutElement>().PreferredHeight = 36;
+        charHead.Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
         var grid = scrollContent.CreateChild("Characters");
         var gridLayout = grid.AddComponent<LayoutGroup>();
         gridLayout.Direction = LayoutDirection.Grid;
-        gridLayout.CellSize = new Vector2(170, 56);
-        gridLayout.GridColumns = 5;
-        gridLayout.Spacing = 8;
+        gridLayout.CellSize = new Vector2(PgSizes.CellWidth, PgSizes.CellHeight);
+        gridLayout.GridColumns = PgSizes.GridColumns;
+        gridLayout.Spacing = Metrics.SmallGap + 2;
         gridLayout.FitContent = true;
         var secret = scrollContent.CreateChild("Secret");
         var secretLayout = secret.AddComponent<LayoutGroup>();
         secretLayout.Direction = LayoutDirection.Vertical;
-        secretLayout.Spacing = 8;
+        secretLayout.Spacing = Metrics.SmallGap + 2;
         secretLayout.FitContent = true;
-        Label(secret, "Header", "Secret achievements", 24, GoldText, TextAlign.Left, bold: true).Node.AddComponent<LayoutElement>().PreferredHeight = 36;
+        Label(secret, "Header", "Secret achievements", 24, GoldText, TextAlign.Left, bold: true).Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
 
         var data = ProgressionContent.Achievements(engine.Assets);
         var manager = managers.CreateChild("AchievementManager").AddComponent<AchievementManager>();
@@ -257,9 +300,7 @@ public static partial class MainSceneBuilder
             }
             var key = Core.Constants.ROSTER[slot];
             var caption = data.characterAchievements[slot].name.Length > 0 ? data.characterAchievements[slot].name : key;
-            var b = TextButton(engine, grid, key, caption, new Vector2(170, 56));
-            b.Node.GetComponent<Image>()!.Picture = null;
-            b.Node.GetComponent<Image>()!.Color = RowColor;
+            var b = UiKit.Button(grid, key, caption, Looks.Tab with { Fill = RowColor, Caption = TextStyles.ButtonCaption }, new Vector2(PgSizes.CellWidth, PgSizes.CellHeight));
             b.OnClick.AddListener(() => manager.SetCharacterPopupUI(b.Node));
         }
         ctx.Set(manager);
@@ -270,39 +311,47 @@ public static partial class MainSceneBuilder
     private static (Node, Node) PgCharacterPopup(GameEngine engine, Node parent)
     {
         var root = PgDim(parent, "CharacterAchievements");
-        var window = Panel(engine, root, "Window", "UI/popup", Color.FromHex("#241e3ffa"));
-        window.Node.Rect.Centered(0, 0, 860, 500);
-        PgBacking(window);
+        var window = Panel(engine, root, "Window", "UI/popup", Palette.PopupFrame);
         var list = window.Node.CreateChild("List");
-        list.Rect.Stretch(30, 24, 30, 100);
+        Lay.Out(window.Node, Lay.Pad(Metrics.PanelPadding + 6, PgSizes.CharacterHeader + Metrics.PanelPadding + 6, Metrics.PanelPadding + 6, Metrics.PanelPadding, list));
+        PgBacking(window);
         var (_, lines) = PgScroller(list, "Lines", 4, 4);
         var header = root.CreateChild("Header");
-        header.Rect.Centered(0, 200, 780, 70);
         var pic = header.CreateChild("Image").AddComponent<Image>();
         pic.Fit = ImageFit.Contain;
-        pic.CornerRadius = 30;
-        pic.Node.Rect.Place(0, 0.5f, 0, 0, 64, 64);
-        Label(header, "CharacterName", "", 30, GoldText, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 80, 0, 560, 50);
-        PgCloseButton(engine, root, 380, 200);
+        pic.CornerRadius = PgSizes.Portrait / 2;
+        var name = Label(header, "CharacterName", "", 30, GoldText, TextAlign.Left, bold: true);
+        Lay.Out(header, Lay.Row(Metrics.Gap + 4, Lay.Fixed(PgSizes.Portrait, Lay.Center(PgSizes.Portrait, PgSizes.Portrait, pic)), Lay.Fill(name), Lay.Space(PgSizes.CharacterHeader)));
+        var close = PgCloseButton(engine, root);
+        // The window, the portrait and name along its top, the close button in its corner.
+        Lay.Out(root, Lay.Center(PgSizes.CharacterWidth, PgSizes.CharacterHeight, Lay.Overlay(
+            window,
+            Lay.Pad(Metrics.PanelPadding + 16, Metrics.Gap + 3, Metrics.PanelPadding + 16, 0, Lay.Dock(Lay.Top(PgSizes.CharacterHeader, header))),
+            Lay.Pad(0, Metrics.PanelPadding, Metrics.PanelPadding, 0, Lay.At(1, 1, Metrics.ButtonHeight, Metrics.ButtonHeight, close)))));
         for (var k = 0; k < 11; k++)
         {
             var line = Panel(engine, lines, "Line " + k, "", RowColor);
             line.Node.AddComponent<Button>();
-            line.Node.AddComponent<LayoutElement>().PreferredHeight = 58;
+            line.Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.LineHeight;
             var reward = line.Node.CreateChild("Reward");
-            reward.Rect.Place(0, 0.5f, 10, 0, 210, 50);
             var icon = reward.CreateChild("Icon").AddComponent<Image>();
             icon.Fit = ImageFit.Contain;
             icon.RaycastTarget = false;
-            icon.Node.Rect.Place(0, 0.5f, 0, 0, 44, 44);
-            Label(reward, "Text", "", 18, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 52, 0, 158, 40);
-            Label(line.Node, "Title", "", 22, Color.White, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 230, 0, 360, 44);
+            var rewardText = Label(reward, "Text", "", 18, TextColor, TextAlign.Left);
+            Lay.Out(reward, Lay.Row(Metrics.SmallGap + 2, Lay.Fixed(Metrics.IconButton, Lay.Center(Metrics.IconButton, Metrics.IconButton, icon)), Lay.Fill(rewardText)));
+            var title = Label(line.Node, "Title", "", 22, Color.White, TextAlign.Left, bold: true);
             var status = line.Node.CreateChild("Status");
-            status.Rect.Place(1, 0.5f, -14, 0, 190, 50);
-            Label(status, "Status", "Claim", 22, PointsManager.Grey, TextAlign.Right, bold: true).Node.Rect.Place(1, 0.5f, 0, 0, 100, 40);
-            Label(status, "Counter", "", 20, PointsManager.Grey, TextAlign.Right).Node.Rect.Place(0, 0.5f, 0, 0, 80, 40);
+            var statusLabel = Label(status, "Status", "Claim", 22, PointsManager.Grey, TextAlign.Right, bold: true);
+            var counter = Label(status, "Counter", "", 20, PointsManager.Grey, TextAlign.Right);
+            Lay.Out(status, Lay.Overlay(Lay.At(0, 0.5f, PgSizes.StatusCounter, PgSizes.StatusHeight, counter), Lay.At(1, 0.5f, PgSizes.StatusWidth, PgSizes.StatusHeight, statusLabel)));
+            // The reward on the left, the achievement's title, its status on the right.
+            Lay.Out(line.Node, Lay.Pad(Metrics.Gap - 2, 0, Metrics.Gap + 2, 0, Lay.Row(Metrics.Gap - 2,
+                Lay.Fixed(PgSizes.LineReward, Lay.Center(PgSizes.LineReward, PgSizes.LineItem, reward)),
+                Lay.Fixed(PgSizes.LineTitle, Lay.Center(PgSizes.LineTitle, PgSizes.LineTitleHeight, title)),
+                Lay.Spring(),
+                Lay.Fixed(PgSizes.LineStatus, Lay.Center(PgSizes.LineStatus, PgSizes.LineItem, status)))));
             var rule = lines.CreateChild("Rule " + k).AddComponent<Image>();
-            rule.Color = Color.FromHex("#f3d58a33");
+            rule.Color = Palette.Gold.WithAlpha(0.2f);
             rule.Node.AddComponent<LayoutElement>().PreferredHeight = 2;
         }
         root.SetActive(false);
@@ -313,22 +362,27 @@ public static partial class MainSceneBuilder
     private static Node PgSecretPopup(GameEngine engine, Node parent)
     {
         var root = PgDim(parent, "SecretPopup");
-        var window = Panel(engine, root, "Window", "UI/popup", Color.FromHex("#241e3ffa"));
-        window.Node.Rect.Centered(0, 0, 640, 420);
+        var window = Panel(engine, root, "Window", "UI/popup", Palette.PopupFrame);
         PgBacking(window);
-        Label(root, "Title", "", 30, GoldText, bold: true).Node.Rect.Centered(0, 146, 520, 48);
-        Label(root, "Flavor Text", "", 22, TextColor).Node.Rect.Centered(0, 60, 560, 80);
-        Label(root, "Instructions", "", 20, Color.FromHex("#cfc6ee")).Node.Rect.Centered(0, -20, 560, 60);
-        var action = TextButton(engine, root, "Button", "Claim", new Vector2(220, 56));
-        action.Node.Rect.Centered(130, -132, 220, 56);
+        var title = Label(root, "Title", "", 30, GoldText, bold: true);
+        var flavor = Label(root, "Flavor Text", "", 22, TextColor);
+        var instructions = Label(root, "Instructions", "", 20, Palette.MutedLight);
+        var action = TextButton(engine, root, "Button", "Claim", new Vector2(PgSizes.ActionWidth, PgSizes.ActionHeight));
         var line = root.CreateChild("Reward Line");
-        line.Rect.Centered(-130, -130, 250, 60);
         var icon = line.CreateChild("Icon").AddComponent<Image>();
         icon.Fit = ImageFit.Contain;
         icon.RaycastTarget = false;
-        icon.Node.Rect.Place(0, 0.5f, 20, 0, 52, 52);
-        Label(line, "Amount", "", 22, Color.White, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 82, 0, 170, 40);
-        PgCloseButton(engine, root, 258, 148);
+        var amount = Label(line, "Amount", "", 22, Color.White, TextAlign.Left, bold: true);
+        Lay.Out(line, Lay.Pad(Metrics.PanelPadding - 4, 0, 0, 0, Lay.Row(Metrics.Gap - 2, Lay.Fixed(PgSizes.BarIcon, Lay.Center(PgSizes.BarIcon, PgSizes.BarIcon, icon)), Lay.Fill(amount))));
+        var close = PgCloseButton(engine, root);
+        PgInfoLayout(root, window, close, Lay.Column(0,
+            Lay.Fixed(PgSizes.InfoTitle, Lay.Center(PgSizes.InfoTitleWidth, PgSizes.InfoTitle, title)),
+            Lay.Space(Metrics.PanelPadding - 2),
+            Lay.Fixed(PgSizes.InfoFlavor, Lay.Center(PgSizes.InfoTextWidth, PgSizes.InfoFlavor, flavor)),
+            Lay.Space(Metrics.Gap - 2),
+            Lay.Fixed(PgSizes.SecretInstructions, Lay.Center(PgSizes.InfoTextWidth, PgSizes.SecretInstructions, instructions)),
+            Lay.Spring(),
+            Lay.Fixed(PgSizes.RewardHeight, PgRewardRow(line, action))));
         root.SetActive(false);
         return root;
     }
@@ -341,14 +395,15 @@ public static partial class MainSceneBuilder
         img.Node.AddComponent<Button>();
         img.Node.AddComponent<LayoutElement>().PreferredHeight = size.Y;
         var label = Label(img.Node, "Label", "", 24, TextColor, TextAlign.Left);
-        label.Node.Rect.Stretch(24, 0, 60, 0);
+        // Room on the right for the unread badge.
+        Lay.Out(img.Node, Lay.Pad(Metrics.PanelPadding, 0, Metrics.PanelPadding * 2.5f, 0, label));
         PgBubble(img.Node);
         return img.Node;
     }
 
     private static Node PgBubble(Node parent)
     {
-        var (bubble, _) = Badge(parent, -6, -6);
+        var (bubble, _) = Badge(parent, -Metrics.SmallGap, -Metrics.SmallGap);
         bubble.SetActive(false);
         return bubble;
     }
@@ -381,37 +436,60 @@ public static partial class MainSceneBuilder
     private static Node PgInfoPopup(GameEngine engine, Node parent, string name, bool withReward)
     {
         var root = PgDim(parent, name);
-        var window = Panel(engine, root, "Window", "UI/popup", Color.FromHex("#241e3ffa"));
-        window.Node.Rect.Centered(0, 0, 640, 420);
+        var window = Panel(engine, root, "Window", "UI/popup", Palette.PopupFrame);
         PgBacking(window);
-        Label(root, "Title", "", 30, GoldText, bold: true).Node.Rect.Centered(0, 146, 520, 48);
-        Label(root, "Flavor Text", "", 22, TextColor).Node.Rect.Centered(0, 60, 560, 80);
-        Label(root, "Instructions", "", 20, Color.FromHex("#cfc6ee")).Node.Rect.Centered(0, 0, 560, 50);
-        Label(root, "Counter", "", 26, GoldText, bold: true).Node.Rect.Centered(0, -50, 300, 40);
-        var action = TextButton(engine, root, "Button", "Claim", new Vector2(220, 56));
-        action.Node.Rect.Centered(withReward ? 130 : 0, -132, 220, 56);
+        var title = Label(root, "Title", "", 30, GoldText, bold: true);
+        var flavor = Label(root, "Flavor Text", "", 22, TextColor);
+        var instructions = Label(root, "Instructions", "", 20, Palette.MutedLight);
+        var counter = Label(root, "Counter", "", 26, GoldText, bold: true);
+        var action = TextButton(engine, root, "Button", "Claim", new Vector2(PgSizes.ActionWidth, PgSizes.ActionHeight));
+        Piece bottom = Lay.Center(PgSizes.ActionWidth, PgSizes.ActionHeight, action);
         if (withReward)
         {
             var line = root.CreateChild("Reward Line");
-            line.Rect.Centered(-130, -130, 250, 60);
             var icon = line.CreateChild("Icon").AddComponent<Image>();
             icon.Fit = ImageFit.Contain;
             icon.RaycastTarget = false;
-            icon.Node.Rect.Place(0, 0.5f, 30, 0, 52, 52);
-            Label(line, "Amount", "", 24, Color.White, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 90, 0, 70, 40);
-            Label(line, "Type", "", 20, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 165, 0, 120, 40);
+            var amount = Label(line, "Amount", "", 24, Color.White, TextAlign.Left, bold: true);
+            var type = Label(line, "Type", "", 20, TextColor, TextAlign.Left);
+            Lay.Out(line, Lay.Pad(Metrics.PanelPadding + 6, 0, 0, 0, Lay.Row(Metrics.SmallGap + 2,
+                Lay.Fixed(PgSizes.BarIcon, Lay.Center(PgSizes.BarIcon, PgSizes.BarIcon, icon)),
+                Lay.Fixed(PgSizes.AmountWidth, amount),
+                Lay.Fill(type))));
+            bottom = PgRewardRow(line, action);
         }
-        PgCloseButton(engine, root, 258, 148);
+        var close = PgCloseButton(engine, root);
+        PgInfoLayout(root, window, close, Lay.Column(0,
+            Lay.Fixed(PgSizes.InfoTitle, Lay.Center(PgSizes.InfoTitleWidth, PgSizes.InfoTitle, title)),
+            Lay.Space(Metrics.PanelPadding - 2),
+            Lay.Fixed(PgSizes.InfoFlavor, Lay.Center(PgSizes.InfoTextWidth, PgSizes.InfoFlavor, flavor)),
+            Lay.Fixed(PgSizes.InfoInstructions, Lay.Center(PgSizes.InfoTextWidth, PgSizes.InfoInstructions, instructions)),
+            Lay.Fixed(PgSizes.CounterHeight, Lay.Center(PgSizes.CounterWidth, PgSizes.CounterHeight, counter)),
+            Lay.Spring(),
+            Lay.Fixed(PgSizes.RewardHeight, bottom)));
         root.SetActive(false);
         return root;
     }
+
+    // The bottom line of a pop-up with a reward: the reward on the left, the action on the right.
+    private static Piece PgRewardRow(Node line, Button action) =>
+        Lay.Center(PgSizes.RewardWidth + Metrics.PanelPadding + PgSizes.ActionWidth, PgSizes.RewardHeight, Lay.Row(Metrics.PanelPadding,
+            Lay.Fixed(PgSizes.RewardWidth, line),
+            Lay.Fixed(PgSizes.ActionWidth, Lay.Center(PgSizes.ActionWidth, PgSizes.ActionHeight, action))));
+
+    // An info pop-up's window centred over its dim layer, its parts in a column inside, the close button in the corner.
+    private static void PgInfoLayout(Node root, Image window, Button close, Piece column) =>
+        Lay.Out(root, Lay.Center(PgSizes.InfoWidth, PgSizes.InfoHeight, Lay.Overlay(
+            window,
+            Lay.Pad(Metrics.PanelPadding * 2, PgSizes.InfoTop, Metrics.PanelPadding * 2, PgSizes.InfoBottom, column),
+            Lay.Pad(0, PgSizes.InfoTop - 4, PgSizes.InfoTop - 4, 0, Lay.At(1, 1, Metrics.ButtonHeight, Metrics.ButtonHeight, close)))));
 
     // A full-size dim layer that takes the taps meant for what lies under the pop-up.
     private static Node PgDim(Node parent, string name)
     {
         var dim = parent.CreateChild(name).AddComponent<Image>();
-        dim.Node.Rect.Stretch(-WindowReach, -WindowReach, -WindowReach, -WindowReach);
-        dim.Color = new Color(0, 0, 0, 0.55f);
+        Lay.Out(parent, Lay.Pad(-WindowReach, dim));
+        dim.Color = Palette.WarningDim;
         dim.Node.AddComponent<Button>();
         return dim.Node;
     }
@@ -422,12 +500,12 @@ public static partial class MainSceneBuilder
         ModalPanel.OpaqueBody(window, PanelColor, inset: 8);
     }
 
-    private static void PgCloseButton(GameEngine engine, Node root, float x, float y)
+    private static Button PgCloseButton(GameEngine engine, Node root)
     {
-        var close = TextButton(engine, root, "Close", "X", new Vector2(52, 52));
-        close.Node.Rect.Centered(x, y, 52, 52);
+        var close = TextButton(engine, root, "Close", "X", new Vector2(Metrics.ButtonHeight, Metrics.ButtonHeight));
         close.OnClick.AddListener(() => root.SetActive(false));
         ModalPanel.Make(root, close);
+        return close;
     }
 
     /// <summary>A reward bar: "first line" (icon, "StatName", "Bar/BarStat"), "second line" ("PointCount", "Rank").</summary>
@@ -436,40 +514,48 @@ public static partial class MainSceneBuilder
         var img = Panel(engine, parent, name, "", RowColor);
         img.Node.AddComponent<Button>();
         var first = img.Node.CreateChild("first line");
-        first.Rect.Stretch(0, 50, 0, 0);
         var icon = first.CreateChild("Icon").AddComponent<Image>();
         icon.Picture = engine.Assets.LoadPicture(iconPath, logMissing: false);
-        icon.Color = icon.Picture is null ? Color.FromHex("#f3d58a80") : Color.White;
+        icon.Color = icon.Picture is null ? Palette.Gold.WithAlpha(0.5f) : Color.White;
         icon.Fit = ImageFit.Contain;
         icon.RaycastTarget = false;
-        icon.Node.Rect.Place(0, 0.5f, 22, -4, 52, 52);
-        Label(first, "StatName", "", 22, GoldText, TextAlign.Left, bold: true).Node.Rect.Place(0, 1, 90, -14, 240, 30);
+        var statName = Label(first, "StatName", "", 22, GoldText, TextAlign.Left, bold: true);
         var bg = first.CreateChild("Bar").AddComponent<Image>();
         bg.Picture = engine.Assets.LoadPicture("UI/bar_bg", logMissing: false);
-        bg.Color = bg.Picture is null ? Color.FromHex("#14102a") : Color.White;
-        bg.CornerRadius = 8;
-        bg.Node.Rect.Place(0, 0, 90, 6, 240, 16);
+        bg.Color = bg.Picture is null ? Palette.Field : Color.White;
+        bg.CornerRadius = PgSizes.BarTrack / 2;
         var fill = bg.Node.CreateChild("BarStat").AddComponent<Image>();
         fill.Picture = engine.Assets.LoadPicture("UI/bar_fill", logMissing: false);
-        fill.Color = fill.Picture is null ? Color.FromHex("#f5a623") : Color.White;
-        fill.CornerRadius = 8;
+        fill.Color = fill.Picture is null ? Palette.Gold : Color.White;
+        fill.CornerRadius = PgSizes.BarTrack / 2;
         fill.FillAmount = 0;
         fill.Node.Rect.Stretch();
         var second = img.Node.CreateChild("second line");
-        second.Rect.Stretch(0, 0, 0, 60);
-        Label(second, "PointCount", "", 18, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 90, 0, 160, 30);
-        Label(second, "Rank", "Claim", 22, PointsManager.Grey, bold: true).Node.Rect.Place(1, 0.5f, -16, 0, 100, 34);
+        var pointCount = Label(second, "PointCount", "", 18, TextColor, TextAlign.Left);
+        var rank = Label(second, "Rank", "Claim", 22, PointsManager.Grey, bold: true);
+        // The icon beside the reward's name over its progress bar; under them the points and the rank.
+        Lay.Out(img.Node, Lay.Column(0, Lay.Fixed(PgSizes.BarFirstLine, first), Lay.Fill(second)));
+        Lay.Out(first, Lay.Overlay(
+            Lay.Pad(Metrics.PanelPadding - 2, Metrics.SmallGap + 2, 0, 0, Lay.At(0, 0.5f, PgSizes.BarIcon, PgSizes.BarIcon, icon)),
+            Lay.Pad(PgSizes.BarIndent, Metrics.Gap + 2, 0, 0, Lay.At(0, 1, PgSizes.BarTextWidth, PgSizes.BarName, statName)),
+            Lay.Pad(PgSizes.BarIndent, 0, 0, Metrics.SmallGap, Lay.At(0, 0, PgSizes.BarTextWidth, PgSizes.BarTrack, bg))));
+        Lay.Out(second, Lay.Overlay(
+            Lay.Pad(PgSizes.BarIndent, 0, 0, 0, Lay.At(0, 0.5f, PgSizes.PointWidth, PgSizes.BarName, pointCount)),
+            Lay.Pad(0, 0, Metrics.Gap + 4, 0, Lay.At(1, 0.5f, PgSizes.RankWidth, PgSizes.RankHeight, rank))));
         return img.Node;
     }
 
     private static Node PgNotice(GameEngine engine, Node parent, string name, string text, Action onClose)
     {
-        var window = Panel(engine, parent, name, "UI/popup", Color.FromHex("#241e3ffa"));
-        window.Node.Rect.Centered(0, 0, 560, 260);
+        var window = Panel(engine, parent, name, "UI/popup", Palette.PopupFrame);
+        Lay.Out(parent, Lay.Center(PgSizes.NoticeWidth, PgSizes.NoticeHeight, window));
         window.Node.AddComponent<Button>();
-        Label(window.Node, "Text", text, 24, TextColor).Node.Rect.Stretch(30, 90, 30, 30);
-        var ok = TextButton(engine, window.Node, "Ok", "OK", new Vector2(160, 54));
-        ok.Node.Rect.Place(0.5f, 0, 0, 48, 160, 54);
+        var message = Label(window.Node, "Text", text, 24, TextColor);
+        var ok = TextButton(engine, window.Node, "Ok", "OK", new Vector2(PgSizes.OkWidth, PgSizes.OkHeight));
+        // The message over the OK button.
+        Lay.Out(window.Node, Lay.Pad(Metrics.PanelPadding + 6, Metrics.PanelPadding + 6, Metrics.PanelPadding + 6, PgSizes.OkBottom, Lay.Column(0,
+            Lay.Fill(message),
+            Lay.Fixed(PgSizes.OkHeight, Lay.Center(PgSizes.OkWidth, PgSizes.OkHeight, ok)))));
         ok.OnClick.AddListener(() =>
         {
             window.Node.SetActive(false);

@@ -10,26 +10,15 @@ namespace Veilmark.Game.Tests.Scenes;
 /// <summary>The map on the main screen shows the hour's light and the period's veil.</summary>
 public sealed class MapPictureTests : IDisposable
 {
-    // a 1×1 PNG: the versions of the map only need to exist for the scene to pick them
-    private const string TinyPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAQAAAC1HAwCAAAAC0lEQVR42mNkYAAAAAYAAjCB0C8AAAAASUVORK5CYII=";
+    // the versions of the map only need to exist for the scene to pick them
+    private readonly PictureFolder pictures = new(
+        from period in new[] { 1, 2, 3 }
+        from slot in new[] { TimeManager.Morning, TimeManager.Afternoon, TimeManager.Night }
+        select MapPictureSubscriber.PictureFor(period, slot));
 
-    private readonly string root = Path.Combine(Path.GetTempPath(), "veilmark-map-" + Guid.NewGuid().ToString("N"));
+    public void Dispose() => pictures.Dispose();
 
-    public MapPictureTests()
-    {
-        Directory.CreateDirectory(Path.Combine(root, "Map"));
-        foreach (var period in new[] { 1, 2, 3 })
-        {
-            foreach (var slot in new[] { TimeManager.Morning, TimeManager.Afternoon, TimeManager.Night })
-            {
-                File.WriteAllBytes(Path.Combine(root, MapPictureSubscriber.PictureFor(period, slot) + ".png"), Convert.FromBase64String(TinyPng));
-            }
-        }
-    }
-
-    public void Dispose() => Directory.Delete(root, recursive: true);
-
-    private MainSceneHarness Open() => new(e => e.Assets.AddRoot(root));
+    private MainSceneHarness Open() => new(e => e.Assets.AddRoot(pictures.Root));
 
     private static string Shown(MainSceneHarness h) => h.Ctx.Require(SceneKeys.Map).GetComponent<Image>()!.Picture!.AssetPath;
 

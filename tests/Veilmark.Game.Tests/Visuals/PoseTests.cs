@@ -8,24 +8,13 @@ namespace Veilmark.Game.Tests.Visuals;
 /// <summary>Angry and surprised lines show the speaker's expressive pose; the other lines the calm one.</summary>
 public sealed class PoseTests : IDisposable
 {
-    private const string TinyPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAQAAAC1HAwCAAAAC0lEQVR42mNkYAAAAAYAAjCB0C8AAAAASUVORK5CYII=";
+    // both poses and the faces of two characters, so the scene needs nothing painted
+    private readonly PictureFolder pictures = new(
+        from key in new[] { "BRANDT", "OSWIN" }
+        from name in new[] { "body", "body_expressive", "default", "happy", "sad", "angry", "surprised", "shy" }
+        select $"Sprites/{key}_{name}");
 
-    private readonly string root = Path.Combine(Path.GetTempPath(), "veilmark-poses-" + Guid.NewGuid().ToString("N"));
-
-    public PoseTests()
-    {
-        // both poses and the faces of two characters, so the scene needs nothing painted
-        Directory.CreateDirectory(Path.Combine(root, "Sprites"));
-        foreach (var key in new[] { "BRANDT", "OSWIN" })
-        {
-            foreach (var name in new[] { "body", "body_expressive", "default", "happy", "sad", "angry", "surprised", "shy" })
-            {
-                File.WriteAllBytes(Path.Combine(root, "Sprites", $"{key}_{name}.png"), Convert.FromBase64String(TinyPng));
-            }
-        }
-    }
-
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => pictures.Dispose();
 
     private static string Line(string sprites, string expressions) =>
         $"{{\"speaker\": \"BRANDT\", \"sprites\": [{sprites}], \"text\": \"Line.\", \"expressions\": [{expressions}], \"options\": []}}";
@@ -33,7 +22,7 @@ public sealed class PoseTests : IDisposable
     [Fact]
     public void The_body_takes_the_pose_of_each_line_and_keeps_its_face()
     {
-        using var h = new MainSceneHarness(e => e.Assets.AddRoot(root));
+        using var h = new MainSceneHarness(e => e.Assets.AddRoot(pictures.Root));
         (string Expression, string Body)[] lines =
         [
             ("BRANDT_happy", "BRANDT_body"),
@@ -59,7 +48,7 @@ public sealed class PoseTests : IDisposable
     [Fact]
     public void Two_on_stage_take_their_poses_each()
     {
-        using var h = new MainSceneHarness(e => e.Assets.AddRoot(root));
+        using var h = new MainSceneHarness(e => e.Assets.AddRoot(pictures.Root));
         h.Play("POSES_TWO", "{\"sentences\": [" + Line("\"BRANDT\", \"OSWIN\"", "\"BRANDT_surprised\", \"OSWIN_shy\"") + ", "
             + Line("\"BRANDT\", \"OSWIN\"", "\"BRANDT_happy\", \"OSWIN_angry\"") + "]}");
         h.Engine.Step(1);
