@@ -15,7 +15,6 @@ public partial class ColourLiteralTests
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Dialogue.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Overlays.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Preferences.cs",
-        "src/Veilmark.Game/Scenes/MainSceneBuilder.Progression.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Social.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Trials.cs",
         "src/Veilmark.Game/Scenes/MainSceneBuilder.Visuals.cs",
