@@ -4,7 +4,7 @@
 #   tools/screen-tour.sh OUT_DIR [--no-bot]
 # The front door and the opening run on a fresh data folder with the embedded cloud; the city's panels
 # and a story scene run as author's previews (--play); the tutorials, the trials, the finale and an
-# ending come from the player bot's window mode, which keeps the first sight of each kind of screen
+# ending come from the player bot's window mode (a good ending, then a death in the first trial turned back), which keeps the first sight of each kind of screen
 # it meets on its way to an ending (several minutes; skipped with --no-bot).
 set -euo pipefail
 if [[ $# -lt 1 ]]; then
@@ -47,12 +47,14 @@ run story --play VMK_CUTSCENE_1
 
 if [[ $bot == 1 ]]; then
     echo "tour: trials and an ending (player bot)"
-    if "${xvfb[@]}" dotnet run --project tools/Veilmark.Bot -- --target mirella-good --window --every-screen --out "$work/bot" >"$work/bot.log" 2>&1; then
+    if "${xvfb[@]}" dotnet run --project tools/Veilmark.Bot -- --target mirella-good --target death-revive --window --every-screen --out "$work/bot" >"$work/bot.log" 2>&1; then
         # The bot names its shots NNN-what.png: the first sight of each kind of screen, the trials and
         # the ending are kept (its new days are all the map).
         for shot in "$work"/bot/screens/*/*.png; do
             name=$(basename "$shot" .png)
             name=${name#*-}
+            # The second journey dies in the first trial: its game over, prayer and tip pop-ups.
+            [[ $(basename "$(dirname "$shot")") == death-revive ]] && name=death-$name
             case $name in
                 screen-* | trial-* | ending-*) cp "$shot" "$out/bot-$name.png" ;;
             esac

@@ -1,8 +1,12 @@
+using System.Numerics;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Online;
 using Veilmark.Game.Trials;
 using Veilmark.Game.Trials.Finale;
+using Veilmark.Game.UI.Kit;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -12,6 +16,8 @@ namespace Veilmark.Game.Scenes;
 // Parts kept in the context: "PT3Manager", "ResetRunHelper".
 public static partial class MainSceneBuilder
 {
+    private const float GameEntryIndent = 25, GameEntryGap = 15;
+    private static readonly Vector2 GameEntryButton = new(170, 50);
 
     static partial void BuildFinale(SceneContext ctx)
     {
@@ -29,10 +35,17 @@ public static partial class MainSceneBuilder
             return;
         }
         var game = settings.CreateChild("Game Settings");
-        game.Rect.Place(0.5f, 1, 0, -210, 520, 70);
-        LoginSceneBuilder.Label(game, "Caption", "Game", 24, -185, 0, 150, 40, LoginSceneBuilder.Ink, TextAlign.Left);
-        LoginSceneBuilder.MakeButton(game, "ResetGameEntry", "Reset Game", 0, 0, 170, 50, () => OpenConfirm(ctx, helper, h => h.SetPopupButton()), primary: false);
-        LoginSceneBuilder.MakeButton(game, "DeleteAccountEntry", "Delete Account", 185, 0, 170, 50, () => OpenConfirm(ctx, helper, h => h.SetPopupDeleteAccount()), primary: false);
+        game.Rect.SizeDelta = new Vector2(SettingsRowWidth, SettingsRowHeight);
+        var caption = UiKit.Label(game, "Caption", "Game", TextStyles.FormBody.WithSize(24), TextAlign.Left);
+        var reset = UiKit.Button(game, "ResetGameEntry", "Reset Game", Looks.Secondary, GameEntryButton, () => OpenConfirm(ctx, helper, h => h.SetPopupButton()));
+        var delete = UiKit.Button(game, "DeleteAccountEntry", "Delete Account", Looks.Secondary, GameEntryButton, () => OpenConfirm(ctx, helper, h => h.SetPopupDeleteAccount()));
+        Lay.Out(game, Lay.Row(0,
+            Lay.Fixed(SettingsCaptionWidth, caption),
+            Lay.Space(GameEntryIndent),
+            Lay.Fixed(GameEntryButton.X, Lay.Center(reset)),
+            Lay.Space(GameEntryGap),
+            Lay.Fixed(GameEntryButton.X, Lay.Center(delete)),
+            Lay.Spring()));
     }
 
     /// <summary>Shows the shared confirmation pop-up, worded and armed by the helper.</summary>

@@ -1,11 +1,15 @@
+using System.Numerics;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Account.Login;
 using Veilmark.Game.Story;
 using Veilmark.Game.Story.DialogueLog;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -14,6 +18,11 @@ namespace Veilmark.Game.Scenes;
 // to the "NotificationManager" it finds in the context).
 public static partial class MainSceneBuilder
 {
+    private const float NoticeInset = 30, NoticeTop = 18, TermsBodyHeight = 76, ConfirmTop = 40, ConfirmBodyHeight = 70, ConfirmNoteHeight = 30;
+    private const float ConfirmButtonGap = 40, BusyOpacity = 0.85f, SettingsCaptionWidth = 150, SettingsEntryIndent = 90;
+    private static readonly Vector2 TermsSize = new(620, 300), ConfirmSize = new(560, 300);
+    private static readonly Vector2 NoticeButton = new(240, 54), NoticeSmallButton = new(240, 40), NoticeChoiceButton = new(190, Metrics.ButtonHeight);
+    private static readonly Vector2 SettingsEntryButton = new(220, 50);
     static partial void BuildNotices(SceneContext ctx)
     {
         var banner = NoticeWidgets.BuildBanner(ctx.Layer(SceneLayer.Notices));
@@ -27,48 +36,61 @@ public static partial class MainSceneBuilder
         var tosRoot = popups.CreateChild("TosAccept");
         tosRoot.Rect.Stretch();
         var tosPopup = tosRoot.CreateChild("Popup");
-        tosPopup.Rect.Stretch();
-        tosPopup.AddComponent<Image>().Color = Color.Black.WithAlpha(0.6f);
-        // The body starts right under the title; the two buttons follow it.
-        var tosPanel = LoginSceneBuilder.Panel(tosPopup, "Panel", 0, 0, 620, 300).Node;
-        LoginSceneBuilder.Label(tosPanel, "Title", "Terms of Service", 30, 0, 110, 560, 44, LoginSceneBuilder.Gold, bold: true);
-        var tosBody = LoginSceneBuilder.Label(tosPanel, "Body",
-            GameTexts.For(ctx.Engine).FrontDoor.Terms,
-            20, 0, 46, 560, 76, LoginSceneBuilder.Ink);
+        tosPopup.AddComponent<Image>().Color = Palette.ModalDim;
+        var tosPanel = UiKit.Panel(tosPopup, "Panel", Looks.FormPanel).Node;
+        var tosTitle = UiKit.Label(tosPanel, "Title", "Terms of Service", TextStyles.ScreenTitle.WithSize(30));
+        var tosBody = UiKit.Label(tosPanel, "Body", GameTexts.For(ctx.Engine).FrontDoor.Terms, TextStyles.FormBody);
         tosBody.VerticalAlignment = TextVerticalAlign.Top;
         var tos = tosRoot.AddComponent<TosAccept>();
         tos.popup = tosPopup;
         var site = tosRoot.AddComponent<OpenWebsite>();
-        LoginSceneBuilder.MakeButton(tosPanel, "ReadTerms", "Read the terms", 0, -25, 240, 40, () => site.GoToWebsite("https://veilmark.example/terms"), primary: false);
-        LoginSceneBuilder.MakeButton(tosPanel, "AcceptTos", "Accept", 0, -90, 240, 54, tos.AcceptTos);
+        var read = UiKit.Button(tosPanel, "ReadTerms", "Read the terms", Looks.Secondary, NoticeSmallButton, () => site.GoToWebsite("https://veilmark.example/terms"));
+        var accept = UiKit.Button(tosPanel, "AcceptTos", "Accept", Looks.Primary, NoticeButton, tos.AcceptTos);
         // Escape puts the terms away for now; they come back with the next load until accepted.
-        ModalPanel.Make(tosPopup, body: tosPanel.GetComponent<Image>(), bodyFill: LoginSceneBuilder.PanelFill);
+        ModalPanel.Make(tosPopup, body: tosPanel.GetComponent<Image>(), bodyFill: Palette.FormFill);
+        // The body starts right under the title; the two buttons follow it.
+        Lay.Out(tosRoot, Lay.Box(tosPopup, Lay.Center(TermsSize.X, TermsSize.Y, Lay.Box(tosPanel,
+            Lay.Pad(NoticeInset, NoticeTop, NoticeInset, NoticeTop, Lay.Column(Metrics.Gap,
+                Lay.Fixed(Metrics.TitleHeight, tosTitle),
+                Lay.Fixed(TermsBodyHeight, tosBody),
+                Lay.Fixed(NoticeSmallButton.Y, Lay.Center(read)),
+                Lay.Fixed(NoticeButton.Y, Lay.Center(accept))))))));
         tosPopup.SetActive(false);
 
         // The sign-out confirmation (a shared two-line pop-up with a confirm button).
         var confirmRoot = popups.CreateChild("ConfirmPopup");
-        confirmRoot.Rect.Stretch();
-        confirmRoot.AddComponent<Image>().Color = Color.Black.WithAlpha(0.6f);
-        var confirmPanel = LoginSceneBuilder.Panel(confirmRoot, "Panel", 0, 0, 560, 300).Node;
-        var body = LoginSceneBuilder.Label(confirmPanel, "Body", "", 24, 0, 70, 500, 70, LoginSceneBuilder.Ink, bold: true);
-        var note = LoginSceneBuilder.Label(confirmPanel, "Note", "", 18, 0, 15, 500, 30, LoginSceneBuilder.Muted);
+        confirmRoot.AddComponent<Image>().Color = Palette.ModalDim;
+        var confirmPanel = UiKit.Panel(confirmRoot, "Panel", Looks.FormPanel).Node;
+        var body = UiKit.Label(confirmPanel, "Body", "", TextStyles.FormBody.WithSize(24) with { Bold = true });
+        var note = UiKit.Label(confirmPanel, "Note", "", TextStyles.Caption);
         var logout = confirmRoot.AddComponent<LogoutMainsceneHelper>();
-        var confirm = LoginSceneBuilder.MakeButton(confirmPanel, "Confirm", "Confirm", 110, -85, 190, 52, () => { });
-        confirm.OnClick.RemoveAllListeners();
-        var cancel = LoginSceneBuilder.MakeButton(confirmPanel, "Cancel", "Cancel", -110, -85, 190, 52, () =>
+        var cancel = UiKit.Button(confirmPanel, "Cancel", "Cancel", Looks.Secondary, NoticeChoiceButton, () =>
         {
             logout.RemoveSignoutFunction();
             confirmRoot.SetActive(false);
-        }, primary: false);
+        });
+        var confirm = UiKit.Button(confirmPanel, "Confirm", "Confirm", Looks.Primary, NoticeChoiceButton);
         logout.signoutButton = confirm;
-        ModalPanel.Make(confirmRoot, cancel, body: confirmPanel.GetComponent<Image>(), bodyFill: LoginSceneBuilder.PanelFill);
+        ModalPanel.Make(confirmRoot, cancel, body: confirmPanel.GetComponent<Image>(), bodyFill: Palette.FormFill);
         logout.popupBody = body;
         logout.popupNote = note;
         var busy = confirmRoot.CreateChild("SignoutBusy");
-        busy.Rect.Stretch();
-        busy.AddComponent<Image>().Color = LoginSceneBuilder.Night.WithAlpha(0.85f);
-        busy.CreateChild("Spinner").AddComponent<Spinner>().Node.Rect.Centered(0, 20, 90, 90);
-        LoginSceneBuilder.Label(busy, "BusyText", "Saving and signing out…", 24, 0, -60, 500, 40, LoginSceneBuilder.Ink);
+        busy.AddComponent<Image>().Color = Palette.Night.WithAlpha(BusyOpacity);
+        var spinner = busy.CreateChild("Spinner").AddComponent<Spinner>();
+        var busyText = UiKit.Label(busy, "BusyText", "Saving and signing out…", TextStyles.FormBody.WithSize(24));
+        Lay.Out(popups, Lay.Box(confirmRoot,
+            Lay.Center(ConfirmSize.X, ConfirmSize.Y, Lay.Box(confirmPanel,
+                Lay.Pad(NoticeInset, ConfirmTop, NoticeInset, ConfirmTop, Lay.Column(Metrics.SmallGap,
+                    Lay.Fixed(ConfirmBodyHeight, body),
+                    Lay.Fixed(ConfirmNoteHeight, note),
+                    Lay.Spring(),
+                    Lay.Fixed(NoticeChoiceButton.Y, Lay.Center(2 * NoticeChoiceButton.X + ConfirmButtonGap, NoticeChoiceButton.Y,
+                        Lay.Row(ConfirmButtonGap, Lay.Fixed(NoticeChoiceButton.X, cancel), Lay.Fixed(NoticeChoiceButton.X, confirm)))))))),
+            Lay.Box(busy, Lay.Center(ConfirmSize.X, ConfirmSize.Y, Lay.Column(Metrics.Gap,
+                Lay.Spring(),
+                Lay.Fixed(SpinnerSize, Lay.Center(SpinnerSize, SpinnerSize, spinner)),
+                Lay.Fixed(Metrics.TitleHeight, busyText),
+                Lay.Spring())))));
         busy.SetActive(false);
         logout.loadingScreen = busy;
         confirmRoot.SetActive(false);
@@ -85,15 +107,16 @@ public static partial class MainSceneBuilder
         if (settings is not null)
         {
             var account = settings.CreateChild("Account Settings");
-            account.Rect.Place(0.5f, 1, 0, -130, 520, 70);
-            LoginSceneBuilder.Label(account, "Caption", "Account", 24, -185, 0, 150, 40, LoginSceneBuilder.Ink, Veilmark.Engine.Widgets.TextAlign.Left);
-            LoginSceneBuilder.MakeButton(account, "SignOutEntry", "Sign Out", 90, 0, 220, 50, () =>
+            account.Rect.SizeDelta = new Vector2(SettingsRowWidth, SettingsRowHeight);
+            var caption = UiKit.Label(account, "Caption", "Account", TextStyles.FormBody.WithSize(24), TextAlign.Left);
+            var signOut = UiKit.Button(account, "SignOutEntry", "Sign Out", Looks.Secondary, SettingsEntryButton, () =>
             {
                 confirmRoot.SetActive(true);
                 confirmRoot.SetAsLastSibling();
                 logout.RemoveSignoutFunction();
                 logout.SetPopupButton();
-            }, primary: false);
+            });
+            Lay.Out(account, Lay.Row(0, Lay.Fixed(SettingsCaptionWidth, caption), Lay.Space(SettingsEntryIndent), Lay.Fixed(SettingsEntryButton.X, Lay.Center(signOut)), Lay.Spring()));
         }
 
         var dots = ctx.Managers.CreateChild("NotificationManager").AddComponent<NotificationManager>();

@@ -1,7 +1,10 @@
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -23,6 +26,11 @@ public static partial class MainSceneBuilder
         (OverlayPanel.SettingsMenu, "Settings"),
     ];
 
+    private const float OverlaySide = 60, OverlayTop = 86, OverlayBottom = 24;
+    private const float OverlayTitleTop = 16, OverlayTitleWidth = 600, OverlayTitleHeight = 54, OverlayCloseInset = 18;
+    private const float OverlayContentInset = 30, OverlayContentTop = 90;
+    private static readonly System.Numerics.Vector2 OverlayCloseButton = new(130, Metrics.ButtonHeight);
+
     static partial void BuildOverlays(SceneContext ctx)
     {
         var engine = ctx.Engine;
@@ -31,23 +39,24 @@ public static partial class MainSceneBuilder
         foreach (var (id, title) in PanelList)
         {
             var name = id.ToString();
-            var panel = Panel(engine, layer, name, "UI/panel", Color.FromHex("#1a1630f7"));
-            // Below the global buttons, which stay usable to switch panels.
-            panel.Node.Rect.Stretch(60, 24, 60, 86);
+            var panel = UiKit.Panel(layer, name, Looks.Overlay);
+            Image? backing = null;
             if (id is OverlayPanel.StoreItemPage or OverlayPanel.Gacha)
             {
                 // These open on top of the store, whose title and tiles showed through the panel's
                 // see-through skin; a second layer of the same skin keeps the look and hides them.
-                var backing = Panel(engine, panel.Node, "Backing", "UI/panel", Color.FromHex("#1a1630f7"));
-                backing.Node.Rect.Stretch();
+                backing = UiKit.Panel(panel.Node, "Backing", Looks.Overlay);
                 backing.RaycastTarget = false;
             }
-            var header = Label(panel.Node, "Title", title, 34, GoldText, bold: true);
-            header.Node.Rect.Place(0.5f, 1, 0, -16, 600, 54);
+            var header = UiKit.Label(panel.Node, "Title", title, TextStyles.PanelTitle.WithSize(34));
             var content = panel.Node.CreateChild("Content");
-            content.Rect.Stretch(30, 30, 30, 90);
-            var close = TextButton(engine, panel.Node, "Close", "Close", new System.Numerics.Vector2(130, 52));
-            close.Node.Rect.Place(1, 1, -18, -16, 130, 52);
+            var close = UiKit.Button(panel.Node, "Close", "Close", Looks.Button, OverlayCloseButton);
+            // Below the global buttons, which stay usable to switch panels; the systems build in "Content".
+            Lay.Out(layer, Lay.Pad(OverlaySide, OverlayTop, OverlaySide, OverlayBottom, Lay.Box(panel.Node,
+                backing is null ? Lay.Space(0) : backing,
+                Lay.Pad(0, OverlayTitleTop, 0, 0, Lay.At(0.5f, 1, OverlayTitleWidth, OverlayTitleHeight, header)),
+                Lay.Pad(0, OverlayTitleTop, OverlayCloseInset, 0, Lay.At(1, 1, null, null, close)),
+                Lay.Pad(OverlayContentInset, OverlayContentTop, OverlayContentInset, OverlayContentInset, content))));
             close.OnClick.AddListener(id == OverlayPanel.Inventory ? () =>
             {
                 controller.CloseInventory();

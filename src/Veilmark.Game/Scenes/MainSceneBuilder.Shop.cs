@@ -61,8 +61,9 @@ public static partial class MainSceneBuilder
         var controller = ctx.Require<ButtonControllerMainScreen>();
         var store = ctx.Panel(OverlayPanel.Store);
         var entry = TextButton(ctx.Engine, store, "Lucky Draw", "Lucky Draw", EntryButton);
-        var close = store.Find("Close")!.Rect;
-        entry.Node.Rect.Place(1, 1, close.AnchoredPosition.X - close.SizeDelta.X - Metrics.Gap, close.AnchoredPosition.Y, EntryButton.X, EntryButton.Y);
+        // Left of the panel's Close button, on its line.
+        Lay.Out(store, Lay.Pad(0, OverlayTitleTop, OverlayCloseInset + OverlayCloseButton.X + Metrics.Gap, 0,
+            Lay.At(1, 1, null, null, entry)));
         entry.OnClick.AddListener(controller.LoadGacha);
     }
 

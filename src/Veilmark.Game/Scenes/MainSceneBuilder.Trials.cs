@@ -1,11 +1,13 @@
 using System.Numerics;
-using Veilmark.Engine;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Story.Presentation;
 using Veilmark.Game.Texts;
 using Veilmark.Game.Trials;
+using Veilmark.Game.UI.Kit;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -16,13 +18,19 @@ namespace Veilmark.Game.Scenes;
 //   6 EndingChoices, 7 Relationship (the tip, hidden when a trial starts).
 // The game-over pop-up: 0 Title, 1 Body, 2 Give up, 3 Turn back, 4 Cost (its text inside).
 // The two notices (4, 5) are full-screen shades holding their panel, so nothing reads through.
-// Parts kept in the context: "TrialManager", "TrialScriptCreator", "TrialUI".
 public static partial class MainSceneBuilder
 {
+    private const float TrialHudHeight = 64, TrialHealthWidth = 210, TrialTitleWidth = 320;
+    private const float TrialButtonHeight = 60, TrialWideButton = 250, TrialChoiceButton = 480, TrialContinueButton = 220;
+    private const float TrialCostHeight = 40, TrialInset = 32, TrialHudInset = 18, TrialButtonGap = 50, TrialChoiceGap = 20;
+    private static readonly Vector2 GameOverSize = new(760, 440), EndingChoicesSize = new(640, 460), TipSize = new(700, 320);
+    private static readonly Vector2 ReviveSize = new(640, 300), NoCoinsSize = new(520, 240);
+    private static readonly Vector2 TrialOkButton = new(180, 56), TrialBackButton = new(180, Metrics.ButtonHeight);
 
     static partial void BuildTrials(SceneContext ctx)
     {
         var engine = ctx.Engine;
+        var texts = GameTexts.For(engine);
         var host = ctx.Managers.CreateChild("TrialManager");
         var creator = host.AddComponent<TrialScriptCreator>();
         var trials = host.AddComponent<TrialManager>();
@@ -35,106 +43,100 @@ public static partial class MainSceneBuilder
         trials.trialUI = ui;
 
         // 0 Health and 1 Title: the HUD of a running trial. The health counter shakes when hit.
-        var health = Panel(engine, ui, "Health", "UI/panel", Color.FromHex("#221d3ae6"));
-        health.Node.Rect.Place(0, 1, 24, -24, 210, 64);
-        var heart = Label(health.Node, "Caption", "Health", 20, GoldText, TextAlign.Left, bold: true);
-        heart.Node.Rect.Stretch(18, 0, 100, 0);
-        var healthText = Label(health.Node, "Value", "3/3", 30, TextColor, TextAlign.Right, bold: true);
-        healthText.Node.Rect.Stretch(100, 0, 18, 0);
-        var counter = health.Node.AddComponent<HealthSubscriber>();
+        var health = UiKit.Panel(ui, "Health", Looks.Panel).Node;
+        var heart = UiKit.Label(health, "Caption", "Health", TextStyles.PanelTitle.WithSize(20), TextAlign.Left);
+        var healthText = UiKit.Label(health, "Value", "3/3", TextStyles.Body.WithSize(30) with { Bold = true }, TextAlign.Right);
+        var counter = health.AddComponent<HealthSubscriber>();
         counter.healthText = healthText;
         counter.mc = trials.mc;
-        health.Node.AddComponent<ShakeObject>().shakeIntensity = 6f;
-
-        var title = Panel(engine, ui, "Title", "UI/panel", Color.FromHex("#221d3ae6"));
-        title.Node.Rect.Place(1, 1, -24, -24, 320, 64);
-        Label(title.Node, "Text", "Deus Juno's Trial", 24, GoldText, bold: true);
+        health.AddComponent<ShakeObject>().shakeIntensity = 6f;
+        var title = UiKit.Panel(ui, "Title", Looks.Panel).Node;
+        var titleText = UiKit.Label(title, "Text", "Deus Juno's Trial", TextStyles.PanelTitle.WithSize(24));
 
         // 2 Dim: behind the pop-ups, so the scene under them reads as paused.
         var dim = ui.CreateChild("Dim").AddComponent<Image>();
-        dim.Node.Rect.Stretch();
-        dim.Color = Color.FromHex("#07050fb0");
+        dim.Color = Palette.PausedDim;
         dim.Node.SetActive(false);
 
         // 3 GameOver.
-        var over = Panel(engine, ui, "GameOver", "UI/panel", PanelColor);
-        over.Node.Rect.Centered(0, 0, 760, 440);
-        var overTitle = Label(over.Node, "Title", "GAME OVER", 40, GoldText, bold: true);
-        overTitle.Node.Rect.Place(0.5f, 1, 0, -24, 680, 60);
-        var body = Label(over.Node, "Body", "", 24, TextColor);
+        var over = UiKit.Panel(ui, "GameOver", Looks.Panel).Node;
+        var overTitle = UiKit.Label(over, "Title", "GAME OVER", TextStyles.PanelTitle.WithSize(40));
+        var body = UiKit.Label(over, "Body", "", TextStyles.Body.WithSize(24));
         body.Wrap = true;
-        body.Node.Rect.Place(0.5f, 1, 0, -96, 680, 190);
-        var giveUp = TextButton(engine, over.Node, "GiveUp", "Start over", new Vector2(250, 60));
-        giveUp.Node.Rect.Place(0.5f, 0, -150, 34, 250, 60);
-        giveUp.OnClick.AddListener(trials.RestartGame);
-        var turnBack = TextButton(engine, over.Node, "TurnBack", "Turn back time", new Vector2(250, 60));
-        turnBack.Node.Rect.Place(0.5f, 0, 150, 34, 250, 60);
-        var cost = Panel(engine, over.Node, "Cost", "UI/panel", Color.FromHex("#3b3163f2"));
+        var giveUp = UiKit.Button(over, "GiveUp", "Start over", Looks.Button, new Vector2(TrialWideButton, TrialButtonHeight), trials.RestartGame);
+        var turnBack = UiKit.Button(over, "TurnBack", "Turn back time", Looks.Button, new Vector2(TrialWideButton, TrialButtonHeight));
         // As wide as the button under it: after an ending it names both prices.
-        cost.Node.Rect.Place(0.5f, 0, 150, 104, 250, 40);
-        Label(cost.Node, "Text", "", 22, GoldText, bold: true);
-        over.Node.SetActive(false);
+        var cost = UiKit.Panel(over, "Cost", Looks.Panel with { Fill = Palette.ButtonFill }).Node;
+        UiKit.Label(cost, "Text", "", TextStyles.PanelTitle.WithSize(22));
+        over.SetActive(false);
 
         // 4 ReviveConfirm: the prayer is answered. Its one button goes back in time; the coins are
         // already paid, so there is deliberately no way to close it without going.
-        var confirm = Modal(engine, ui, "ReviveConfirm", 640, 300);
-        var confirmText = Label(confirm.Node, "Text", GameTexts.For(engine).Trials.Revived, 24, TextColor);
+        var (confirmShade, confirm) = TrialNotice(ui, "ReviveConfirm");
+        var confirmText = UiKit.Label(confirm, "Text", texts.Trials.Revived, TextStyles.Body.WithSize(24));
         confirmText.Wrap = true;
-        confirmText.Node.Rect.Place(0.5f, 1, 0, -30, 560, 150);
-        var go = TextButton(engine, confirm.Node, "Continue", "Continue", new Vector2(220, 60));
-        go.Node.Rect.Place(0.5f, 0, 0, 30, 220, 60);
-        trials.reviveConfirmScreen = confirm.Node.Parent;
+        var go = UiKit.Button(confirm, "Continue", "Continue", Looks.Button, new Vector2(TrialContinueButton, TrialButtonHeight));
+        trials.reviveConfirmScreen = confirmShade;
 
         // 5 NotEnoughCoins.
-        var poor = Modal(engine, ui, "NotEnoughCoins", 520, 240);
-        var poorText = Label(poor.Node, "Text", GameTexts.For(engine).Store.NoCoins, 26, TextColor);
-        poorText.Node.Rect.Place(0.5f, 1, 0, -40, 460, 80);
-        var ok = TextButton(engine, poor.Node, "Close", "OK", new Vector2(180, 56));
-        ok.Node.Rect.Place(0.5f, 0, 0, 30, 180, 56);
-        var poorScreen = poor.Node.Parent!;
-        ok.OnClick.AddListener(() => poorScreen.SetActive(false));
-        trials.notEnoughCoinsScreen = poorScreen;
+        var (poorShade, poor) = TrialNotice(ui, "NotEnoughCoins");
+        var poorText = UiKit.Label(poor, "Text", texts.Store.NoCoins, TextStyles.Body.WithSize(26));
+        var ok = UiKit.Button(poor, "Close", "OK", Looks.Button, TrialOkButton, () => poorShade.SetActive(false));
+        trials.notEnoughCoinsScreen = poorShade;
 
         // 6 EndingChoices: after "The End", replay the route, return to day 16, or start over.
-        var choices = Panel(engine, ui, "EndingChoices", "UI/panel", PanelColor);
-        choices.Node.Rect.Centered(0, 0, 640, 460);
-        var choicesTitle = Label(choices.Node, "Title", "Turn back time", 34, GoldText, bold: true);
-        choicesTitle.Node.Rect.Place(0.5f, 1, 0, -22, 560, 56);
-        var route = TextButton(engine, choices.Node, "ReplayRoute", GameTexts.For(engine).Trials.ReplayRouteFor(trials.costRestartRoute), new Vector2(480, 60));
-        route.Node.Rect.Place(0.5f, 1, 0, -100, 480, 60);
-        route.OnClick.AddListener(() => trials.ReviveMC(trials.costRestartRoute));
-        var day16 = TextButton(engine, choices.Node, "Day16", GameTexts.For(engine).Trials.ReturnToDay16For(trials.costTo16FromEnd), new Vector2(480, 60));
-        day16.Node.Rect.Place(0.5f, 1, 0, -180, 480, 60);
-        day16.OnClick.AddListener(() => trials.ReviveMC(trials.costTo16FromEnd));
-        var restart = TextButton(engine, choices.Node, "StartOver", "Start over", new Vector2(480, 60));
-        restart.Node.Rect.Place(0.5f, 1, 0, -260, 480, 60);
-        restart.OnClick.AddListener(trials.RestartGame);
-        var back = TextButton(engine, choices.Node, "Back", "Back", new Vector2(180, 52));
-        back.Node.Rect.Place(0.5f, 0, 0, 24, 180, 52);
-        back.OnClick.AddListener(() =>
+        var choices = UiKit.Panel(ui, "EndingChoices", Looks.Panel).Node;
+        var choicesTitle = UiKit.Label(choices, "Title", "Turn back time", TextStyles.PanelTitle.WithSize(34));
+        var choiceSize = new Vector2(TrialChoiceButton, TrialButtonHeight);
+        var route = UiKit.Button(choices, "ReplayRoute", texts.Trials.ReplayRouteFor(trials.costRestartRoute), Looks.Button, choiceSize, () => trials.ReviveMC(trials.costRestartRoute));
+        var day16 = UiKit.Button(choices, "Day16", texts.Trials.ReturnToDay16For(trials.costTo16FromEnd), Looks.Button, choiceSize, () => trials.ReviveMC(trials.costTo16FromEnd));
+        var restart = UiKit.Button(choices, "StartOver", "Start over", Looks.Button, choiceSize, trials.RestartGame);
+        var back = UiKit.Button(choices, "Back", "Back", Looks.Button, TrialBackButton, () =>
         {
-            choices.Node.SetActive(false);
-            over.Node.SetActive(true);
+            choices.SetActive(false);
+            over.SetActive(true);
         });
-        choices.Node.SetActive(false);
+        choices.SetActive(false);
 
         // 7 Relationship: the tip after a death or the relationship ending; it leads to the pop-up.
-        var tip = Panel(engine, ui, "Relationship", "UI/panel", PanelColor);
-        tip.Node.Rect.Centered(0, 0, 700, 320);
-        var tipText = Label(tip.Node, "Text", "", 24, TextColor);
+        var tip = UiKit.Panel(ui, "Relationship", Looks.Panel).Node;
+        var tipText = UiKit.Label(tip, "Text", "", TextStyles.Body.WithSize(24));
         tipText.Wrap = true;
-        tipText.Node.Rect.Place(0.5f, 1, 0, -30, 620, 170);
-        var next = TextButton(engine, tip.Node, "Continue", "Continue", new Vector2(220, 60));
-        next.Node.Rect.Place(0.5f, 0, 0, 30, 220, 60);
-        next.OnClick.AddListener(() =>
+        var next = UiKit.Button(tip, "Continue", "Continue", Looks.Button, new Vector2(TrialContinueButton, TrialButtonHeight), () =>
         {
-            tip.Node.SetActive(false);
-            over.Node.SetActive(true);
+            tip.SetActive(false);
+            over.SetActive(true);
         });
-        tip.Node.SetActive(false);
+        tip.SetActive(false);
+
+        var hudRow = TrialCostHeight + Metrics.Gap + TrialButtonHeight;
+        Lay.Out(ui,
+            // The HUD in the top corners.
+            Lay.Pad(Metrics.PanelPadding, Lay.At(0, 1, TrialHealthWidth, TrialHudHeight, Lay.Box(health,
+                Lay.Pad(TrialHudInset, 0, TrialHudInset, 0, Lay.Row(Metrics.Gap, Lay.Fill(heart), Lay.Fill(healthText)))))),
+            Lay.Pad(Metrics.PanelPadding, Lay.At(1, 1, TrialTitleWidth, TrialHudHeight, Lay.Box(title, titleText))),
+            dim,
+            Lay.Center(GameOverSize.X, GameOverSize.Y, Lay.Box(over,
+                Lay.Pad(TrialInset, Lay.Column(Metrics.Gap,
+                    Lay.Fixed(TrialButtonHeight, overTitle),
+                    Lay.Fill(body),
+                    Lay.Fixed(hudRow, Lay.Center(2 * TrialWideButton + TrialButtonGap, hudRow, Lay.Row(TrialButtonGap,
+                        Lay.Fixed(TrialWideButton, Lay.Column(Metrics.Gap, Lay.Space(TrialCostHeight), Lay.Fixed(TrialButtonHeight, giveUp))),
+                        Lay.Fixed(TrialWideButton, Lay.Column(Metrics.Gap, Lay.Fixed(TrialCostHeight, cost), Lay.Fixed(TrialButtonHeight, turnBack)))))))))),
+            Lay.Box(confirmShade, Lay.Center(ReviveSize.X, ReviveSize.Y, TextAndButton(confirm, confirmText, go))),
+            Lay.Box(poorShade, Lay.Center(NoCoinsSize.X, NoCoinsSize.Y, TextAndButton(poor, poorText, ok))),
+            Lay.Center(EndingChoicesSize.X, EndingChoicesSize.Y, Lay.Box(choices,
+                Lay.Pad(TrialInset, Lay.Column(TrialChoiceGap,
+                    Lay.Fixed(Metrics.TitleHeight, choicesTitle),
+                    Lay.Fixed(TrialButtonHeight, Lay.Center(route)),
+                    Lay.Fixed(TrialButtonHeight, Lay.Center(day16)),
+                    Lay.Fixed(TrialButtonHeight, Lay.Center(restart)),
+                    Lay.Spring(),
+                    Lay.Fixed(TrialBackButton.Y, Lay.Center(back)))))),
+            Lay.Center(TipSize.X, TipSize.Y, TextAndButton(tip, tipText, next)));
 
         // The dim follows whichever pop-up is up.
-        ui.AddComponent<TrialScreenDim>().Watch(dim.Node, over.Node, confirm.Node.Parent!, poorScreen, choices.Node, tip.Node);
+        ui.AddComponent<TrialScreenDim>().Watch(dim.Node, over, confirmShade, poorShade, choices, tip);
 
         ui.SetActive(false);
         ctx.Set(trials);
@@ -142,18 +144,20 @@ public static partial class MainSceneBuilder
         ctx.Set(SceneKeys.TrialUI, ui);
     }
 
+    /// <summary>A trial pop-up's panel: its text over the room left, its one button centred at the bottom.</summary>
+    private static Piece TextAndButton(Node panel, Text text, Button button) =>
+        Lay.Box(panel, Lay.Pad(TrialInset, Lay.Column(Metrics.Gap, Lay.Fill(text), Lay.Fixed(button.Node.Rect.SizeDelta.Y, Lay.Center(button)))));
+
     /// <summary>
     /// A notice over the other pop-ups: a full-screen shade of its own (so the pop-up under it does
-    /// not read through) holding a centred panel, child "Panel". Starts hidden.
+    /// not read through) holding its panel, child "Panel". Starts hidden.
     /// </summary>
-    private static Image Modal(GameEngine engine, Node parent, string name, float width, float height)
+    private static (Node Shade, Node Panel) TrialNotice(Node parent, string name)
     {
         var shade = parent.CreateChild(name).AddComponent<Image>();
-        shade.Node.Rect.Stretch();
-        shade.Color = Color.FromHex("#07050fcc");
-        var panel = Panel(engine, shade.Node, "Panel", "UI/panel", PanelColor);
-        panel.Node.Rect.Centered(0, 0, width, height);
+        shade.Color = Palette.NoticeShade;
+        var panel = UiKit.Panel(shade.Node, "Panel", Looks.Panel);
         shade.Node.SetActive(false);
-        return panel;
+        return (shade.Node, panel.Node);
     }
 }

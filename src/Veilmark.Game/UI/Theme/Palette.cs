@@ -99,6 +99,18 @@ public static class Palette
     /// <summary>The ring around the widget the keyboard or gamepad is on.</summary>
     public static readonly Color FocusRing = Color.FromHex("#fff0c0");
 
+    /// <summary>Behind a trial's pop-ups: the scene under them reads as paused.</summary>
+    public static readonly Color PausedDim = Color.FromHex("#07050fb0");
+
+    /// <summary>A notice's own shade over other pop-ups, so the one under it does not read through.</summary>
+    public static readonly Color NoticeShade = Color.FromHex("#07050fcc");
+
+    /// <summary>Over the loading screen's backdrop, so its type reads.</summary>
+    public static readonly Color LoadingShade = Color.Black.WithAlpha(0.35f);
+
+    /// <summary>Behind a pop-up that holds the whole screen (the terms, a confirmation).</summary>
+    public static readonly Color ModalDim = Color.Black.WithAlpha(0.6f);
+
     // Grids, tiles and pictures.
     /// <summary>A store tile when its artwork is missing.</summary>
     public static readonly Color TileFill = Color.FromHex("#2e2750f2");
