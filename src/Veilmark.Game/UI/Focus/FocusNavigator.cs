@@ -26,6 +26,7 @@ public sealed class FocusNavigator
     private readonly List<(ModalPanel Modal, Button? Before)> seen = [];
     private Button? current;
     private bool navigating;
+    private bool wantDefault;
 
     /// <summary>What Start does: open the Settings panel (set by the main screen).</summary>
     public Action? openSettings;
@@ -193,14 +194,18 @@ public sealed class FocusNavigator
         if (top is not null && seen.All(s => s.Modal != top))
         {
             seen.Add((top, current));
-            if (navigating && engine.Input.Focused is null)
-            {
-                SetCurrent(null);
-                if (Default(Targets()) is { } first)
-                {
-                    FocusOn(first);
-                }
-            }
+            SetCurrent(null);
+            wantDefault = navigating;
+        }
+        // A panel that slides or fades in takes no presses until it is in place: try again each frame.
+        if (wantDefault && (!navigating || engine.Input.Focused is not null || Usable(current)))
+        {
+            wantDefault = false;
+        }
+        if (wantDefault && Default(Targets()) is { } first)
+        {
+            wantDefault = false;
+            FocusOn(first);
         }
         if (current is not null && !Usable(current))
         {
