@@ -268,7 +268,11 @@ public sealed class InputSystem
         else if (key == Key.Tab)
         {
             MoveFocus(ShiftHeld ? -1 : 1);
-            return;
+            // With no text field to go to, Tab is the game's (it moves the focus ring over buttons).
+            if (Focused is not null)
+            {
+                return;
+            }
         }
         if (KeyCapture?.Invoke(key) == true)
         {
