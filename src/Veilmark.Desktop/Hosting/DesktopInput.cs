@@ -63,21 +63,6 @@ public sealed class DesktopInput(InputSystem input, GameWindow window, FrameCapt
         {
             input.TypeText(typed.ToString());
         }
-        // The first gamepad's buttons come in as the keys they stand for.
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            foreach (var (_, button, key) in GamepadMap.All)
-            {
-                if (Raylib.IsGamepadButtonPressed(0, button))
-                {
-                    KeyDown(key);
-                }
-                if (Raylib.IsGamepadButtonReleased(0, button))
-                {
-                    KeyUp(key);
-                }
-            }
-        }
         foreach (var (key, rk) in KeyMap.All)
         {
             if (Raylib.IsKeyPressed(rk))

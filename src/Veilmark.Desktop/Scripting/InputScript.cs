@@ -1,5 +1,4 @@
 using System.Globalization;
-using Veilmark.Desktop.Input;
 using Veilmark.Engine.Input;
 
 namespace Veilmark.Desktop.Scripting;
@@ -70,12 +69,6 @@ public static class InputScript
                 }
                 var kind = verb == "key" ? StepKind.Key : verb == "keydown" ? StepKind.KeyDown : StepKind.KeyUp;
                 return new ScriptStep(n, kind, Key: key);
-            case "pad":
-                Count(n, verb, args, 1, "a gamepad button");
-                // A gamepad button is pressed as the key it stands for, through the same door.
-                return GamepadMap.ForName(args[0]) is { } padKey
-                    ? new ScriptStep(n, StepKind.Key, Key: padKey)
-                    : throw new InputScriptException(n, $"unknown gamepad button '{args[0]}' (a, b, y, up, down, left, right, start, back, lb, rb)");
             case "click":
             case "right-click":
             case "move":

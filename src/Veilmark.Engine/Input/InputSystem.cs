@@ -318,11 +318,7 @@ public sealed class InputSystem
         if (Focused is null && key == Key.Tab)
         {
             MoveFocus(ShiftHeld ? -1 : 1);
-            // With no text field to go to, Tab is the game's (it moves the focus ring over buttons).
-            if (Focused is not null)
-            {
-                return;
-            }
+            return;
         }
         if (KeyCapture?.Invoke(key) == true)
         {

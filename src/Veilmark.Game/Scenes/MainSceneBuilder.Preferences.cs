@@ -194,15 +194,6 @@ public static partial class MainSceneBuilder
         var sound = BuildSoundSettings(ctx, host);
         var access = BuildAccessibilitySettings(ctx, host);
         BuildMotion(ctx);
-        var nav = ctx.Managers.CreateChild("FocusNavigator").AddComponent<FocusNavigator>();
-        nav.manager = ctx.Get<DialogueManager>();
-        nav.voicing = ctx.Get<SelfVoicing>();
-        nav.idleRoot = ctx.Canvas;
-        if (ctx.Get<Characters.ButtonControllerMainScreen>() is { } screens)
-        {
-            nav.openSettings = screens.LoadSettingsMenu;
-        }
-        ctx.Set(nav);
         if (settings is null)
         {
             return;

@@ -49,9 +49,6 @@ public sealed class ModalStack
 
     internal void Closed(ModalPanel modal) => open.Remove(modal);
 
-    /// <summary>Moves the keyboard focus over the top panel's buttons (Tab, arrows, Enter); true when it took the key.</summary>
-    public Func<Key, bool>? Navigate { get; set; }
-
     private bool Capture(Key key)
     {
         if (Top is not { } top)
@@ -64,10 +61,6 @@ public sealed class ModalStack
             return true;
         }
         if (top.keys?.Invoke(key) == true)
-        {
-            return true;
-        }
-        if (Navigate?.Invoke(key) == true)
         {
             return true;
         }
