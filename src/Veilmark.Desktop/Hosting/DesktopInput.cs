@@ -10,7 +10,8 @@ namespace Veilmark.Desktop.Hosting;
 /// <summary>
 /// The player's mouse and keys, read from the window each frame and handed to the engine's input in
 /// canvas coordinates. The program's own keys (F11 and Alt+Enter for full screen, F12 for a
-/// screenshot) are taken here and never reach the game; a script's keys come through the same door.
+/// screenshot, and the gamepad's Back) are taken here and never reach the game; the first gamepad's
+/// buttons are read too; a script's keys come through the same door.
 /// </summary>
 public sealed class DesktopInput(InputSystem input, GameWindow window, FrameCaptures captures)
 {
@@ -63,6 +64,7 @@ public sealed class DesktopInput(InputSystem input, GameWindow window, FrameCapt
         {
             input.TypeText(typed.ToString());
         }
+        PollPad();
         foreach (var (key, rk) in KeyMap.All)
         {
             if (Raylib.IsKeyPressed(rk))
@@ -78,6 +80,44 @@ public sealed class DesktopInput(InputSystem input, GameWindow window, FrameCapt
             {
                 KeyUp(key);
             }
+        }
+    }
+
+    // The first gamepad, if one is plugged in. Back is the program's own, as F12 is: a screenshot.
+    private void PollPad()
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return;
+        }
+        foreach (var (pad, rb) in GamepadMap.All)
+        {
+            if (Raylib.IsGamepadButtonPressed(0, rb))
+            {
+                PadDown(pad);
+            }
+            if (Raylib.IsGamepadButtonReleased(0, rb))
+            {
+                PadUp(pad);
+            }
+        }
+    }
+
+    public void PadDown(PadButton pad)
+    {
+        if (pad == PadButton.Back)
+        {
+            captures.RequestPlayerShot();
+            return;
+        }
+        input.PadDown(pad);
+    }
+
+    public void PadUp(PadButton pad)
+    {
+        if (pad != PadButton.Back)
+        {
+            input.PadUp(pad);
         }
     }
 
