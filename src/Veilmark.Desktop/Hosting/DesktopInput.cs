@@ -10,13 +10,15 @@ namespace Veilmark.Desktop.Hosting;
 /// <summary>
 /// The player's mouse and keys, read from the window each frame and handed to the engine's input in
 /// canvas coordinates. The program's own keys (F11 and Alt+Enter for full screen, F12 for a
-/// screenshot, and the gamepad's Back) are taken here and never reach the game; the first gamepad's
-/// buttons are read too; a script's keys come through the same door.
+/// screenshot) are taken here and never reach the game; a script's keys come through the same door.
+/// The first gamepad is read too: its Back button saves a screenshot as F12 does, the rest go to the engine.
 /// </summary>
 public sealed class DesktopInput(InputSystem input, GameWindow window, FrameCaptures captures)
 {
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> swallowed = [];
+    private readonly HashSet<PadButton> padHeld = [];
+    private const int Pad = 0;
     private Vector2 lastPointer = new(float.NaN);
 
     public void Poll(Letterbox box)
@@ -64,7 +66,6 @@ public sealed class DesktopInput(InputSystem input, GameWindow window, FrameCapt
         {
             input.TypeText(typed.ToString());
         }
-        PollPad();
         foreach (var (key, rk) in KeyMap.All)
         {
             if (Raylib.IsKeyPressed(rk))
@@ -81,43 +82,38 @@ public sealed class DesktopInput(InputSystem input, GameWindow window, FrameCapt
                 KeyUp(key);
             }
         }
-    }
-
-    // The first gamepad, if one is plugged in. Back is the program's own, as F12 is: a screenshot.
-    private void PollPad()
-    {
-        if (!Raylib.IsGamepadAvailable(0))
+        if (Raylib.IsGamepadAvailable(Pad))
         {
-            return;
-        }
-        foreach (var (pad, rb) in GamepadMap.All)
-        {
-            if (Raylib.IsGamepadButtonPressed(0, rb))
+            foreach (var (button, rb) in PadMap.All)
             {
-                PadDown(pad);
-            }
-            if (Raylib.IsGamepadButtonReleased(0, rb))
-            {
-                PadUp(pad);
+                if (Raylib.IsGamepadButtonPressed(Pad, rb))
+                {
+                    PadDown(button);
+                }
+                if (Raylib.IsGamepadButtonReleased(Pad, rb))
+                {
+                    PadUp(button);
+                }
             }
         }
     }
 
-    public void PadDown(PadButton pad)
+    public void PadDown(PadButton button)
     {
-        if (pad == PadButton.Back)
+        if (button == PadButton.Back)
         {
             captures.RequestPlayerShot();
             return;
         }
-        input.PadDown(pad);
+        padHeld.Add(button);
+        input.PadDown(button);
     }
 
-    public void PadUp(PadButton pad)
+    public void PadUp(PadButton button)
     {
-        if (pad != PadButton.Back)
+        if (padHeld.Remove(button))
         {
-            input.PadUp(pad);
+            input.PadUp(button);
         }
     }
 
@@ -159,6 +155,10 @@ public sealed class DesktopInput(InputSystem input, GameWindow window, FrameCapt
         foreach (var key in held.ToArray())
         {
             KeyUp(key);
+        }
+        foreach (var button in padHeld.ToArray())
+        {
+            PadUp(button);
         }
     }
 }

@@ -3,10 +3,10 @@ using Veilmark.Engine.Input;
 
 namespace Veilmark.Desktop.Input;
 
-/// <summary>The engine's gamepad buttons and the Raylib buttons they come from (an Xbox-style layout).</summary>
-public static class GamepadMap
+/// <summary>The engine's gamepad buttons and the Raylib buttons they come from (Raylib names them by position).</summary>
+public static class PadMap
 {
-    public static readonly IReadOnlyList<(PadButton Pad, GamepadButton Raylib)> All =
+    public static readonly IReadOnlyList<(PadButton Button, GamepadButton Raylib)> All =
     [
         (PadButton.A, GamepadButton.RightFaceDown),
         (PadButton.B, GamepadButton.RightFaceRight),
