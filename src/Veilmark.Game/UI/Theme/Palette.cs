@@ -110,4 +110,7 @@ public static class Palette
 
     /// <summary>Behind a pop-up that holds the whole screen (the terms, a confirmation).</summary>
     public static readonly Color ModalDim = Color.Black.WithAlpha(0.6f);
+
+    /// <summary>The veil a day-0 tutorial lays over the screen around its card.</summary>
+    public static readonly Color TutorialVeil = Color.Black.WithAlpha(0.55f);
 }
