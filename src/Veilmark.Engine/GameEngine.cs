@@ -70,6 +70,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>The player's volumes (set by the game's sound settings); sounds and music follow them.</summary>
     public AudioMix Mix { get; } = new();
 
+    /// <summary>The families behind the type faces (set by the game's theme and reading settings).</summary>
+    public FontFamilies Fonts { get; } = new();
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>The game asks the host to close the window.</summary>

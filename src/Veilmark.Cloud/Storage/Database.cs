@@ -331,7 +331,10 @@ public sealed class Database : IAsyncDisposable
         }
         else
         {
-            SqliteConnection.ClearAllPools();
+            // This database's pool only: closing its files must not pull connections from under
+            // another service in the same process (the tests run many side by side).
+            using var own = new SqliteConnection(connectionString);
+            SqliteConnection.ClearPool(own);
         }
     }
 }

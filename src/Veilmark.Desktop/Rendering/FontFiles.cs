@@ -6,7 +6,29 @@ namespace Veilmark.Desktop.Rendering;
 /// <summary>Finds TrueType files through fontconfig (fc-match), run directly, never through a shell.</summary>
 public static class FontFiles
 {
-    public static string? Match(string pattern)
+    public static string? Match(string pattern) => Run(pattern, "%{file}") is { } file && UsableFile(file) ? file : null;
+
+    /// <summary>The file of a family in a style (":bold", ""…), only when that family itself is installed.</summary>
+    public static string? MatchFamily(string family, string style)
+    {
+        if (Run(family + style, "%{family}\n%{file}") is not { } answer)
+        {
+            return null;
+        }
+        var cut = answer.LastIndexOf('\n');
+        if (cut < 0)
+        {
+            return null;
+        }
+        var names = answer[..cut].Split(',', StringSplitOptions.TrimEntries);
+        var file = answer[(cut + 1)..].Trim();
+        return names.Any(n => string.Equals(n, family, StringComparison.OrdinalIgnoreCase)) && UsableFile(file) ? file : null;
+    }
+
+    private static bool UsableFile(string file) =>
+        File.Exists(file) && Path.GetExtension(file).ToLowerInvariant() is ".ttf" or ".otf";
+
+    private static string? Run(string pattern, string format)
     {
         try
         {
@@ -17,7 +39,7 @@ public static class FontFiles
                 RedirectStandardError = true,
             };
             psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(format);
             psi.ArgumentList.Add(pattern);
             using var p = Process.Start(psi);
             if (p is null)
@@ -30,8 +52,7 @@ public static class FontFiles
                 p.Kill();
                 return null;
             }
-            var ext = Path.GetExtension(output).ToLowerInvariant();
-            return p.ExitCode == 0 && File.Exists(output) && ext is ".ttf" or ".otf" ? output : null;
+            return p.ExitCode == 0 ? output : null;
         }
         catch (Exception ex)
         {

@@ -1,28 +1,32 @@
 using System.Numerics;
 using Raylib_cs;
 using Veilmark.Engine.Logging;
+using Veilmark.Engine.Widgets;
 
 namespace Veilmark.Desktop.Rendering;
 
 /// <summary>
 /// TrueType fonts rasterised by Raylib at exactly the pixel sizes drawn, so text stays crisp at any
 /// window scale. Sizes are cached (the least recently used are let go when many pile up, as while a
-/// window is dragged bigger); without a TrueType file Raylib's built-in font is used.
+/// window is dragged bigger); without a TrueType file Raylib's built-in font is used. Besides its
+/// default family it serves the other families the game's faces name, each found once; a family
+/// that is not installed is drawn in the default one.
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
 {
-    private const int MaxCached = 48;
+    private const int MaxCached = 64;
     private static readonly int[] Codepoints = BuildCodepoints();
-    private readonly string?[] files = new string?[4];
-    private readonly Dictionary<(int Style, int Px), Entry> cache = [];
+    private readonly string family;
+    private readonly string?[] files;
+    private readonly Dictionary<string, string?[]> families = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<(string? File, int Px), Entry> cache = [];
     private long clock;
 
-    public FontLibrary(string family = "DejaVu Sans")
+    public FontLibrary(string family = FontFamilies.Fallback)
     {
-        files[0] = FontFiles.Match(family);
-        files[1] = FontFiles.Match(family + ":bold");
-        files[2] = FontFiles.Match(family + ":italic");
-        files[3] = FontFiles.Match(family + ":bold:italic");
+        this.family = family;
+        files = Files(family, exact: false);
+        families[family] = files;
         if (files[0] is null)
         {
             Log.Warning($"No TrueType font found for '{family}' (install fonts-dejavu-core); using the built-in font");
@@ -33,34 +37,66 @@ public sealed unsafe class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>The families behind the faces; without them every face is the default family.</summary>
+    public FontFamilies? Families { get; set; }
+
     public bool HasTrueType => files[0] is not null;
+
+    // Regular, bold, italic, bold italic. Another family than the default must be installed itself:
+    // fontconfig would otherwise hand back whatever it finds closest.
+    private static string?[] Files(string name, bool exact)
+    {
+        string? Find(string style) => exact ? FontFiles.MatchFamily(name, style) : FontFiles.Match(name + style);
+        return [Find(""), Find(":bold"), Find(":italic"), Find(":bold:italic")];
+    }
+
+    private string?[] FilesFor(FontFace face)
+    {
+        var name = Families?.For(face) ?? family;
+        if (!families.TryGetValue(name, out var found))
+        {
+            found = Files(name, exact: true);
+            if (found[0] is null)
+            {
+                Log.Warning($"The font family '{name}' is not installed; using {family}");
+                found = files;
+            }
+            else
+            {
+                Log.Info($"Font for {face}: {found[0]}");
+            }
+            families[name] = found;
+        }
+        return found;
+    }
 
     /// <summary>Glyph spacing to pass to Raylib: TrueType advances include it, the built-in font needs some.</summary>
     public float Spacing(Entry entry, float px) => entry.IsDefault ? MathF.Max(1, px / 10f) : 0f;
 
-    public Entry Get(bool bold, bool italic, int px)
+    public Entry Get(bool bold, bool italic, int px, FontFace face = FontFace.Interface)
     {
         px = Math.Clamp(px, 4, 512);
+        var set = FilesFor(face);
         var style = (bold ? 1 : 0) + (italic ? 2 : 0);
-        if (files[style] is null)
+        if (set[style] is null)
         {
-            style = bold && files[1] is not null ? 1 : 0;
+            style = bold && set[1] is not null ? 1 : 0;
         }
+        var file = set[style];
         clock++;
-        if (cache.TryGetValue((style, px), out var e))
+        if (cache.TryGetValue((file, px), out var e))
         {
             e.LastUsed = clock;
             return e;
         }
-        e = Load(style, px);
+        e = Load(file, px);
         e.LastUsed = clock;
-        cache[(style, px)] = e;
+        cache[(file, px)] = e;
         return e;
     }
 
-    private Entry Load(int style, int px)
+    private static Entry Load(string? file, int px)
     {
-        var file = files[style];
         if (file is not null)
         {
             var font = Raylib.LoadFontEx(file, px, Codepoints, Codepoints.Length);

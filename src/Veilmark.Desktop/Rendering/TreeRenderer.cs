@@ -19,6 +19,8 @@ namespace Veilmark.Desktop.Rendering;
 /// </summary>
 public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCache textures, RaylibTextMeasurer measurer)
 {
+    // The fonts draw (and the measurer measures) each face in the family the game chose for it.
+    private readonly FontFamilies families = fonts.Families = engine.Fonts;
     private readonly Dictionary<Image, EColor> buttonTints = [];
     private readonly Dictionary<Image, EColor> buttonLights = [];
 
@@ -453,7 +455,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         if (text.AutoShrink)
         {
             while (size > text.MinFontSize && (lines.Count * size * text.LineSpacing > height + 0.5f
-                || (!text.Wrap && lines.Max(l => measurer.LineWidth(l, size, text.Bold, text.Italic)) > reference.Width / nodeScale + 0.5f)))
+                || (!text.Wrap && lines.Max(l => measurer.LineWidth(l, size, text.Bold, text.Italic, text.Face)) > reference.Width / nodeScale + 0.5f)))
             {
                 size = Math.Max(text.MinFontSize, size - 1);
                 lines = Lines(text, size, width);
@@ -461,7 +463,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         }
         var k = box.Scale * nodeScale;
         var px = Math.Max(4, (int)MathF.Round(size * k));
-        var entry = fonts.Get(text.Bold, text.Italic, px);
+        var entry = fonts.Get(text.Bold, text.Italic, px, text.Face);
         var spacing = fonts.Spacing(entry, px);
         var lineHeight = size * text.LineSpacing * k;
         var total = lines.Count * lineHeight;
@@ -542,7 +544,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
             {
                 wrapped.Clear();
             }
-            lines = TextWrap.Wrap(text.Content, width, s => measurer.LineWidth(s, size, text.Bold, text.Italic));
+            lines = TextWrap.Wrap(text.Content, width, s => measurer.LineWidth(s, size, text.Bold, text.Italic, text.Face));
             wrapped[key] = lines;
         }
         return lines;

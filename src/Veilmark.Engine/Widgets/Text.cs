@@ -11,6 +11,9 @@ public sealed class Text : Graphic
     public float FontSize { get; set; } = 24;
     public bool Bold { get; set; }
     public bool Italic { get; set; }
+
+    /// <summary>The face it is set in (the family behind it is the engine's choice).</summary>
+    public FontFace Face { get; set; }
     public TextAlign Alignment { get; set; } = TextAlign.Left;
     public TextVerticalAlign VerticalAlignment { get; set; } = TextVerticalAlign.Top;
     public bool Wrap { get; set; } = true;
@@ -33,7 +36,7 @@ public sealed class Text : Graphic
 
     /// <summary>The size the content needs at the given width (the engine's measurer decides).</summary>
     public System.Numerics.Vector2 PreferredSize(float maxWidth) =>
-        Engine.TextMeasurer.Measure(Content, FontSize, Bold, Wrap ? maxWidth : float.PositiveInfinity, LineSpacing);
+        Engine.TextMeasurer.Measure(Content, FontSize, Bold, Wrap ? maxWidth : float.PositiveInfinity, LineSpacing, Face);
 
     protected internal override void CopyTo(Component clone, Func<Node?, Node?> map)
     {
@@ -43,6 +46,7 @@ public sealed class Text : Graphic
         t.FontSize = FontSize;
         t.Bold = Bold;
         t.Italic = Italic;
+        t.Face = Face;
         t.Alignment = Alignment;
         t.VerticalAlignment = VerticalAlignment;
         t.Wrap = Wrap;

@@ -16,6 +16,7 @@ namespace Veilmark.Game.Scenes;
 // rows other parts put in the panel).
 public static partial class MainSceneBuilder
 {
+    private const int MaxAnswersShown = 3;
     private const float SettingsRowWidth = 520;
     private const float SettingsRowHeight = 56;
     private const float SettingsCaptionX = -185;
@@ -33,13 +34,18 @@ public static partial class MainSceneBuilder
         return row;
     }
 
-    // Under the answers row: the two reading choices, then the line that shows the speed.
-    private static Node BuildReadingSettings(SceneContext ctx, Node host)
+    // Under the answers row: the reading speed and auto-forward's pause, the story's text size and
+    // font, then the line that shows them.
+    private static List<Node> BuildReadingSettings(SceneContext ctx, Node host)
     {
-        var row = SettingsRow(host, "Reading Settings", "Reading", 110, captionY: 20);
-        var speed = LoginSceneBuilder.MakeButton(row, "TextSpeed", "", 35, 20, 200, 50, () => { }, primary: false);
-        var delay = LoginSceneBuilder.MakeButton(row, "AutoForwardDelay", "", 250, 20, 200, 50, () => { }, primary: false);
-        var preview = LoginSceneBuilder.Label(row, "Preview", GameTexts.For(ctx.Engine).Settings.ReadingPreview, 20, 40, -36, 600, 36, LoginSceneBuilder.Ink, TextAlign.Left);
+        var type = SettingsRow(host, "Type Settings", "Text");
+        var size = LoginSceneBuilder.MakeButton(type, "TextSize", "", 35, 0, 200, 50, () => { }, primary: false);
+        var font = LoginSceneBuilder.MakeButton(type, "ReadingFont", "", 250, 0, 200, 50, () => { }, primary: false);
+        // The preview line sits under the speed buttons, with room for the largest size.
+        var row = SettingsRow(host, "Reading Settings", "Reading", 120, captionY: 32);
+        var speed = LoginSceneBuilder.MakeButton(row, "TextSpeed", "", 35, 32, 200, 50, () => { }, primary: false);
+        var delay = LoginSceneBuilder.MakeButton(row, "AutoForwardDelay", "", 250, 32, 200, 50, () => { }, primary: false);
+        var preview = LoginSceneBuilder.Label(row, "Preview", GameTexts.For(ctx.Engine).Settings.ReadingPreview, 22, 40, -30, 640, 56, LoginSceneBuilder.Ink, TextAlign.Left);
         var reveal = preview.Node.AddComponent<LineReveal>();
         reveal.text = preview;
         var setting = ctx.Managers.CreateChild("ReadingSetting").AddComponent<ReadingSetting>();
@@ -48,10 +54,25 @@ public static partial class MainSceneBuilder
         setting.preview = reveal;
         setting.speedButton = speed;
         setting.delayButton = delay;
-        setting.speedText = Caption(speed);
-        setting.delayText = Caption(delay);
+        setting.sizeButton = size;
+        setting.fontButton = font;
+        setting.speedText = speed.Node.Find("Label")?.GetComponent<Text>();
+        setting.delayText = delay.Node.Find("Label")?.GetComponent<Text>();
+        setting.sizeText = size.Node.Find("Label")?.GetComponent<Text>();
+        setting.fontText = font.Node.Find("Label")?.GetComponent<Text>();
+        if (ctx.Get<DialogueManager>()?.dialogueText is { } line)
+        {
+            setting.readingTexts.Add(line);
+            var fit = ctx.Managers.CreateChild("TextBoxFit").AddComponent<TextBoxFit>();
+            fit.box = ctx.Get(SceneKeys.TextBox);
+            fit.text = line;
+            // It may grow up to just under the lowest answer.
+            fit.baseHeight = fit.box?.Rect.SizeDelta.Y ?? fit.baseHeight;
+            fit.maxHeight = AnswerTop - (MaxAnswersShown - 1) * AnswerStep - AnswerSize.Y / 2 - DialogueManager.TextBoxUp.Y - Metrics.SmallGap;
+        }
+        setting.readingTexts.Add(preview);
         ctx.Set(setting);
-        return row;
+        return [type, row];
     }
 
     private static Node BuildAnswerSettings(SceneContext ctx, Node host)
@@ -141,7 +162,7 @@ public static partial class MainSceneBuilder
         voicing.speech = ctx.Engine.Scope.GetOrAdd(SpeechProgram.FromEnvironment);
         ctx.Set(voicing);
         var row = SettingsRow(host, "Voicing Settings", "Self-voicing");
-        LoginSceneBuilder.Label(row, "Question", "Read lines and buttons aloud (V)", 20, 5, 0, 320, 40, LoginSceneBuilder.Ink, TextAlign.Left);
+        LoginSceneBuilder.Label(row, "Question", "Read lines and buttons aloud (V)", 20, 35, 0, 300, 40, LoginSceneBuilder.Ink, TextAlign.Left);
         var place = row.CreateChild("Switch");
         place.Rect.Centered(240, 0, Metrics.ToggleWidth, Metrics.ToggleHeight);
         var toggle = UiKit.Toggle(place, "SelfVoicingToggle", voicing.on);
@@ -152,16 +173,27 @@ public static partial class MainSceneBuilder
             toggle.Set(voicing.on, notify: false);
         });
         voicing.OnChanged.AddListener(v => toggle.Set(v, notify: false));
-        return [row];
+
+        var motion = ctx.Managers.CreateChild("ReduceMotion").AddComponent<ReduceMotionSetting>();
+        ctx.Set(motion);
+        var still = SettingsRow(host, "Motion Settings", "Motion");
+        LoginSceneBuilder.Label(still, "Question", "Reduce motion: no slides or shakes", 20, 35, 0, 300, 40, LoginSceneBuilder.Ink, TextAlign.Left);
+        var stillPlace = still.CreateChild("Switch");
+        stillPlace.Rect.Centered(240, 0, Metrics.ToggleWidth, Metrics.ToggleHeight);
+        var stillToggle = UiKit.Toggle(stillPlace, "ReduceMotionToggle", motion.Reduced, motion.Set);
+        motion.OnChanged.AddListener(v => stillToggle.Set(v, notify: false));
+        return [row, still];
     }
 
     static partial void BuildPreferences(SceneContext ctx)
     {
         var settings = ctx.FindPanelContent(OverlayPanel.SettingsMenu);
         var host = settings ?? ctx.Managers;
-        var reading = new List<Node> { BuildAnswerSettings(ctx, host), BuildReadingSettings(ctx, host) };
+        var reading = new List<Node> { BuildAnswerSettings(ctx, host) };
+        reading.AddRange(BuildReadingSettings(ctx, host));
         var sound = BuildSoundSettings(ctx, host);
         var access = BuildAccessibilitySettings(ctx, host);
+        BuildMotion(ctx);
         if (settings is null)
         {
             return;

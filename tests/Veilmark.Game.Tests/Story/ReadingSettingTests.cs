@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Veilmark.Engine.Logging;
+using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Platform;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Story.Reading;
@@ -94,5 +95,67 @@ public sealed class ReadingSettingTests : IDisposable
         h.Engine.Step(0.525);
         Assert.True(s.preview.IsRevealing);
         Assert.InRange(s.preview.text.VisibleCharacters ?? -1, 9, 11);
+    }
+
+    [Fact]
+    public void Text_size_and_reading_font_apply_to_the_story_text_and_come_back_after_a_restart()
+    {
+        using (var h = Scene())
+        {
+            var s = Setting(h);
+            Assert.Equal(("Size: Normal", "Font: Garamond"), (s.sizeText!.Content, s.fontText!.Content));
+            var line = h.Dm.dialogueText!;
+            var built = line.FontSize;
+            Assert.Equal((Veilmark.Engine.Widgets.FontFace.Reading, "EB Garamond"), (line.Face, h.Engine.Fonts.Reading));
+            Press(h, s.sizeButton!, times: 2);
+            Press(h, s.fontButton!, times: 3);
+            Assert.Equal(("Size: Larger", "Font: OpenDyslexic"), (s.sizeText.Content, s.fontText.Content));
+            Assert.Equal("OpenDyslexic", h.Engine.Fonts.Reading);
+            // OpenDyslexic draws small for its size, so it is set larger to match.
+            Assert.Equal(built * 1.4f * 1.3f, line.FontSize, 3);
+            Assert.Equal(s.preview!.text!.FontSize / 22f, line.FontSize / built, 3);
+            // Titles, names and buttons keep the display face.
+            Assert.Equal(Veilmark.Engine.Widgets.FontFace.Display, s.sizeText.Face);
+        }
+        using var again = Scene();
+        Assert.Equal(("Size: Larger", "Font: OpenDyslexic"), (Setting(again).sizeText!.Content, Setting(again).fontText!.Content));
+        Assert.Equal("OpenDyslexic", again.Engine.Fonts.Reading);
+    }
+
+    [Theory]
+    [InlineData("\"Comic Sans\"")]
+    [InlineData("3")]
+    public void A_reading_font_in_the_file_that_is_not_one_of_the_game_s_is_reported_and_the_default_kept(string stored)
+    {
+        Directory.CreateDirectory(data);
+        System.IO.File.WriteAllText(Path.Combine(data, PreferencesFile.FileName), $"{{ \"{ReadingSetting.FontKey}\": {stored} }}");
+        using var h = Scene();
+        Assert.Equal("EB Garamond", h.Engine.Fonts.Reading);
+        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains(ReadingSetting.FontKey, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // Characters of the line, and whether the box has to grow at the largest size.
+    [InlineData(40, false)]
+    [InlineData(200, true)]
+    [InlineData(2000, true)]
+    public void The_text_box_grows_with_its_line_up_to_the_answers_and_the_line_fits_inside(int length, bool grows)
+    {
+        using var h = Scene();
+        Press(h, Setting(h).sizeButton!, times: 2);
+        var words = string.Join(' ', Enumerable.Repeat("lantern", length / 8 + 1))[..length];
+        h.Play("DORIAN_T1_LONG0", Script.Of(Script.Line(words), Script.Line("Which way?", options: [Script.Answer("Left", Script.Line("ok"))])));
+        var box = h.Find(DialogueScreenPaths.TextBox);
+        var text = h.DialogueText;
+        // Once the box has eased in.
+        h.Engine.Step(SceneEntrance.Duration);
+        var fit = Geometry.WorldRect(box);
+        Assert.Equal(grows, fit.Height > 190.5f);
+        var inner = Geometry.WorldRect(text.Node);
+        // What does not fit even the grown box is shrunk by the renderer down to the smallest size; a long line needs that.
+        Assert.True(text.PreferredSize(inner.Width).Y <= inner.Height + 0.5f || fit.Height >= 270, $"{length} characters need {text.PreferredSize(inner.Width).Y} in {inner.Height}");
+        h.Tap();
+        h.Engine.RunFrames(2);
+        Assert.True(Geometry.WorldRect(h.Choice(0)).Y >= Geometry.WorldRect(box).YMax, "the answer overlaps the text box");
     }
 }

@@ -34,7 +34,8 @@ public sealed class ShakeObject : Component
 
     public void _Shake(ChangeHealth e)
     {
-        if (e.healthDelta < 0)
+        // "Reduce motion" keeps the hit without the shake.
+        if (e.healthDelta < 0 && !UI.Preferences.MotionPreference.Of(Engine).Reduced)
         {
             remaining = shakeDuration;
         }

@@ -36,7 +36,8 @@ public static partial class UiKit
             img.CornerRadius = look.Radius < 0 ? size.Y / 2 : look.Radius;
         }
         var style = look.CaptionShare > 0 ? look.Caption.WithSize(Math.Min(look.Caption.Size, size.Y * look.CaptionShare)) : look.Caption;
-        var label = Label(node, "Label", caption, style);
+        // Captions are set in the display face, like titles and names.
+        var label = Label(node, "Label", caption, style with { Face = style.Face ?? FontFace.Display });
         label.Node.Rect.Stretch(Metrics.SmallGap, 0, Metrics.SmallGap, 0);
         state.caption = label;
         state.captionColor = style.Color;

@@ -30,6 +30,7 @@ public static partial class UiKit
         text.FontSize = style.Size;
         text.Color = style.Color;
         text.Bold = style.Bold;
+        text.Face = style.FaceOrDefault;
         text.Shadow = style.Shadow;
         text.AutoShrink = style.MinSize > 0;
         if (style.MinSize > 0)

@@ -50,6 +50,24 @@ public sealed class PreferencesFile(string dataFolder)
         return fallback;
     }
 
+    /// <summary>A text key, or the fallback when the file, the key or its value is missing or not text.</summary>
+    public string ReadText(string key, string fallback)
+    {
+        if (!TryRead(out var root) || root?[key] is not { } value)
+        {
+            return fallback;
+        }
+        if (value.GetValueKind() == JsonValueKind.String)
+        {
+            return value.GetValue<string>();
+        }
+        Log.Warning($"{FilePath}: \"{key}\" is not text; using \"{fallback}\"");
+        return fallback;
+    }
+
+    /// <summary>Sets one text key, keeping the rest of the file. False (and logged) when it could not be written.</summary>
+    public bool WriteText(string key, string value) => WriteAll((key, value));
+
     /// <summary>Sets one key, keeping the rest of the file. False (and logged) when it could not be written.</summary>
     public bool WriteFlag(string key, bool value) => WriteAll((key, value));
 

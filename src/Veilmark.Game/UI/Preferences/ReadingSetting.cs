@@ -1,18 +1,21 @@
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Story.Reading;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.UI.Preferences;
 
 /// <summary>
-/// The Settings entries for reading: how fast lines type out and how long auto-forward pauses a
-/// character. Each press steps to the next choice, applies at once, replays the preview line and is
-/// kept in the data folder's settings file.
+/// The Settings entries for reading: how fast lines type out, how long auto-forward pauses a
+/// character, the size of the story's text and its font. Each press steps to the next choice,
+/// applies at once, replays the preview line and is kept in the data folder's settings file.
 /// </summary>
 public sealed class ReadingSetting : Component
 {
     public const string SpeedKey = "textSpeed";
     public const string DelayKey = "autoForwardDelay";
+    public const string SizeKey = "textSize";
+    public const string FontKey = "readingFont";
 
     /// <summary>Characters a second, and what the player reads on the button.</summary>
     public static readonly (float Value, string Name)[] Speeds =
@@ -22,7 +25,18 @@ public sealed class ReadingSetting : Component
     public static readonly (float Value, string Name)[] Delays =
         [(0.02f, "Short"), (AutoForward.DefaultDelayPerCharacter, "Normal"), (0.06f, "Long"), (0.09f, "Longer")];
 
+    /// <summary>The story's text sizes, as a share of the size each text was built with.</summary>
+    public static readonly (float Value, string Name)[] Sizes = [(1f, "Normal"), (1.2f, "Large"), (1.4f, "Larger")];
+
     public LineReveal? reveal;
+
+    /// <summary>Texts set in the reading face at the chosen size (the dialogue line, the preview).</summary>
+    public List<Text> readingTexts = [];
+    public Button? sizeButton, fontButton;
+    public Text? sizeText, fontText;
+    public float size = 1f;
+    public string font = TypeFaces.DefaultReading;
+    private readonly Dictionary<Text, float> baseSizes = [];
     public AutoForward? autoForward;
     public LineReveal? preview;
     public Button? speedButton, delayButton;
@@ -39,8 +53,17 @@ public sealed class ReadingSetting : Component
     {
         speedButton?.OnClick.AddListener(NextSpeed);
         delayButton?.OnClick.AddListener(NextDelay);
+        sizeButton?.OnClick.AddListener(NextSize);
+        fontButton?.OnClick.AddListener(NextFont);
         speed = File.ReadNumber(SpeedKey, VeilmarkGame.Options.TextSpeed);
         delay = File.ReadNumber(DelayKey, AutoForward.DefaultDelayPerCharacter);
+        size = Math.Clamp(File.ReadNumber(SizeKey, 1f), Sizes[0].Value, Sizes[^1].Value);
+        font = File.ReadText(FontKey, TypeFaces.DefaultReading);
+        if (!TypeFaces.Reading.Any(f => f.Family == font))
+        {
+            Veilmark.Engine.Logging.Log.Warning($"{File.FilePath}: \"{FontKey}\" names no reading font of the game; using {TypeFaces.DefaultReading}");
+            font = TypeFaces.DefaultReading;
+        }
         Apply();
     }
 
@@ -48,6 +71,23 @@ public sealed class ReadingSetting : Component
     {
         speed = Next(Speeds, speed);
         File.WriteNumber(SpeedKey, speed);
+        Apply();
+        preview?.Begin();
+    }
+
+    public void NextSize()
+    {
+        size = Next(Sizes, size);
+        File.WriteNumber(SizeKey, size);
+        Apply();
+        preview?.Begin();
+    }
+
+    public void NextFont()
+    {
+        var at = Array.FindIndex(TypeFaces.Reading, f => f.Family == font);
+        font = TypeFaces.Reading[(at + 1) % TypeFaces.Reading.Length].Family;
+        File.WriteText(FontKey, font);
         Apply();
         preview?.Begin();
     }
@@ -90,6 +130,24 @@ public sealed class ReadingSetting : Component
 
     private void Apply()
     {
+        TypeFaces.Apply(Engine.Fonts, font);
+        foreach (var t in readingTexts)
+        {
+            if (!baseSizes.TryGetValue(t, out var built))
+            {
+                baseSizes[t] = built = t.FontSize;
+            }
+            t.Face = Veilmark.Engine.Widgets.FontFace.Reading;
+            t.FontSize = built * size * TypeFaces.Reading.First(f => f.Family == font).Scale;
+        }
+        if (sizeText is not null)
+        {
+            sizeText.Content = "Size: " + Caption(Sizes, size, "×");
+        }
+        if (fontText is not null)
+        {
+            fontText.Content = "Font: " + TypeFaces.Reading.First(f => f.Family == font).Name;
+        }
         if (reveal is not null)
         {
             reveal.charactersPerSecond = speed;
