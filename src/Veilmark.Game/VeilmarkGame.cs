@@ -1,6 +1,7 @@
 using Veilmark.Engine;
 using Veilmark.Game.Core;
 using Veilmark.Game.Scenes;
+using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Preferences;
 
 namespace Veilmark.Game;
@@ -15,6 +16,8 @@ public static class VeilmarkGame
         engine.Scope.GetOrAdd(() => options);
         // The player's volumes hold from the first song on.
         SoundSetting.Load(engine);
+        // Every screen can be walked with the keyboard and the gamepad.
+        FocusNavigator.For(engine);
         engine.Scenes.Register(0, "LoginTestScreen", scene =>
         {
             var ctx = LoginSceneBuilder.Build(engine, scene);

@@ -58,7 +58,6 @@ public sealed class AccessLogTests
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             if (Directory.Exists(folder))
             {
                 Directory.Delete(folder, true);

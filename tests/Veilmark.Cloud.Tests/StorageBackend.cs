@@ -69,7 +69,6 @@ public sealed class StorageBackend : IAsyncDisposable
             await using var cmd = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", c);
             await cmd.ExecuteNonQueryAsync();
         }
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(DataFolder, true); }
         catch (IOException) { }
     }

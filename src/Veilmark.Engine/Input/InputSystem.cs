@@ -15,6 +15,7 @@ public sealed class InputSystem
     private readonly GameEngine engine;
     private readonly Queue<Action> pending = new();
     private readonly HashSet<Key> held = [];
+    private readonly HashSet<PadButton> padHeld = [];
     private IPointerHandler? pressed;
     private Node? pressedNode;
     private IHoverHandler? hovered;
@@ -42,7 +43,50 @@ public sealed class InputSystem
     /// </summary>
     public Func<Key, bool>? KeyCapture { get; set; }
 
+    /// <summary>
+    /// Sees each key press after a focused text field and before <see cref="KeyCapture"/>: the
+    /// keyboard focus over buttons (Tab, the arrows, Enter) answers true for the keys it used.
+    /// </summary>
+    public Func<Key, bool>? Navigation { get; set; }
+
+    /// <summary>Raised for every gamepad button press, before the key it stands for (if any) is pressed.</summary>
+    public event Action<PadButton>? PadPressed;
+
+    /// <summary>Raised when the primary pointer button goes down (the player took the mouse).</summary>
+    public event Action? PointerPressed;
+
+    /// <summary>Raised each frame once the queued input has been handled.</summary>
+    public event Action? Processed;
+
     public bool IsHeld(Key key) => held.Contains(key);
+
+    public bool IsPadHeld(PadButton button) => padHeld.Contains(button);
+
+    /// <summary>A gamepad button went down: heard as itself, then as the key it stands for.</summary>
+    public void PadDown(PadButton button) => pending.Enqueue(() =>
+    {
+        padHeld.Add(button);
+        PadPressed?.Invoke(button);
+        if (PadKeys.For(button) is var key and not Key.None)
+        {
+            DoKeyDown(key);
+        }
+    });
+
+    public void PadUp(PadButton button) => pending.Enqueue(() =>
+    {
+        if (padHeld.Remove(button) && PadKeys.For(button) is var key and not Key.None)
+        {
+            held.Remove(key);
+            KeyReleased?.Invoke(key);
+        }
+    });
+
+    public void PressPad(PadButton button)
+    {
+        PadDown(button);
+        PadUp(button);
+    }
 
     public bool ControlHeld => IsHeld(Key.LeftControl) || IsHeld(Key.RightControl);
 
@@ -112,6 +156,7 @@ public sealed class InputSystem
             a();
         }
         UpdateHover();
+        Processed?.Invoke();
     }
 
     // Every frame, not only on moves: buttons appear, hide and move under a pointer at rest.
@@ -207,6 +252,7 @@ public sealed class InputSystem
         var hit = HitTest(p);
         pressed = HandlerFor<IPointerHandler>(hit, h => h.AcceptsPointer);
         pressedNode = (pressed as Component)?.Node;
+        PointerPressed?.Invoke();
         if (pressed is not TextInput)
         {
             SetFocus(null);
@@ -265,7 +311,11 @@ public sealed class InputSystem
                 }
             }
         }
-        else if (key == Key.Tab)
+        if (Navigation?.Invoke(key) == true)
+        {
+            return;
+        }
+        if (Focused is null && key == Key.Tab)
         {
             MoveFocus(ShiftHeld ? -1 : 1);
             return;

@@ -1,5 +1,6 @@
 using Veilmark.Engine;
 using Veilmark.Engine.Scenes;
+using Veilmark.Game.UI.Focus;
 
 namespace Veilmark.Game.Scenes;
 
@@ -9,6 +10,7 @@ public static partial class LoginSceneBuilder
     public static SceneContext Build(GameEngine engine, Scene scene)
     {
         var ctx = new SceneContext(engine, scene, SceneLayer.Backdrop, SceneLayer.Screens, SceneLayer.Popups, SceneLayer.Notices);
+        FocusNavigator.For(engine);
         BuildLogin(ctx);
         ctx.FinishBinding();
         return ctx;

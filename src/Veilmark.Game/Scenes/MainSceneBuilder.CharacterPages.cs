@@ -11,6 +11,7 @@ using Veilmark.Game.Core.Services;
 using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -24,9 +25,9 @@ namespace Veilmark.Game.Scenes;
 public static partial class MainSceneBuilder
 {
 
-    private static readonly Color PageColor = Color.FromHex("#2a2348f0");
-    private static readonly Color SlotColor = Color.FromHex("#3a3166");
-    private static readonly Color SubtleText = Color.FromHex("#cfc6ee");
+    private static readonly Color PageColor = Palette.PopupFrame;
+    private static readonly Color SlotColor = Palette.SlotFill;
+    private static readonly Color SubtleText = Palette.MutedLight;
 
     static partial void BuildCharacterPages(SceneContext ctx)
     {
@@ -120,7 +121,7 @@ public static partial class MainSceneBuilder
             var element = img.Node.AddComponent<LayoutElement>();
             element.PreferredWidth = 84;
             element.PreferredHeight = 100;
-            var mark = Panel(engine, img.Node, "Selected", "", Color.FromHex("#f3d58a59"));
+            var mark = Panel(engine, img.Node, "Selected", "", Palette.Gold.WithAlpha(0.35f));
             mark.Node.Rect.Stretch(-3, -3, -3, -3);
             mark.RaycastTarget = false;
             mark.Node.SetAsFirstSibling();
@@ -175,7 +176,7 @@ public static partial class MainSceneBuilder
         var header = ProfileHeader(ctx, page, 440);
         var info = header.Find("ProfileInfo")!;
 
-        var field = Panel(engine, info, "Name Input", "UI/textbox", Color.FromHex("#140f28"), 20);
+        var field = Panel(engine, info, "Name Input", "UI/textbox", Palette.Field, 20);
         field.Node.Rect.Place(0, 1, 180, -16, 244, 48);
         var entry = Label(field.Node, "Text", "", 24, TextColor, TextAlign.Left, bold: true);
         entry.Node.Rect.Stretch(14, 4, 14, 4);
@@ -200,7 +201,7 @@ public static partial class MainSceneBuilder
             var name = type.ToString();
             var i = (int)type;
             var rowImg = stats.Node.CreateChild(name).AddComponent<Image>();
-            rowImg.Color = Color.FromHex("#ffffff0d");
+            rowImg.Color = Color.White.WithAlpha(0.05f);
             rowImg.CornerRadius = 10;
             rowImg.Node.Rect.Place(0, 1, 12, -14 - i * 76, 620, 64);
             var rowButton = rowImg.Node.AddComponent<Button>();
@@ -208,7 +209,7 @@ public static partial class MainSceneBuilder
             var iconPic = engine.Assets.LoadPicture("Icons/" + name.ToLowerInvariant(), logMissing: false);
             var icon = rowImg.Node.CreateChild("Icon").AddComponent<Image>();
             icon.Picture = iconPic;
-            icon.Color = iconPic is null ? Color.FromHex("#f3d58a80") : Color.White;
+            icon.Color = iconPic is null ? Palette.Gold.WithAlpha(0.5f) : Color.White;
             icon.Fit = ImageFit.Contain;
             icon.CornerRadius = 10;
             icon.RaycastTarget = false;
@@ -327,7 +328,7 @@ public static partial class MainSceneBuilder
             slot.Node.Rect.Place(0, 1, 12, -30 - (k - 1) * 36, 316, 32);
             var icon = slot.Node.CreateChild("Icon").AddComponent<Image>();
             icon.Picture = heartPic;
-            icon.Color = heartPic is null ? Color.FromHex(superlike ? "#e0485a" : "#f3d58a80") : Color.White;
+            icon.Color = heartPic is null ? (superlike ? Palette.Badge : Palette.Gold.WithAlpha(0.5f)) : Color.White;
             icon.CornerRadius = 8;
             icon.Fit = ImageFit.Contain;
             icon.RaycastTarget = false;
@@ -363,7 +364,7 @@ public static partial class MainSceneBuilder
         var ui = node.AddComponent<LikesInfoUI>();
         foreach (var (cardName, title) in new[] { ("KnownLike", ""), ("Unknown", "Not yet known"), ("SuperLike", "") })
         {
-            var card = Panel(engine, node, cardName, "UI/popup", Color.FromHex("#241e3ffa"), 30);
+            var card = Panel(engine, node, cardName, "UI/popup", Palette.PopupFrame, 30);
             card.Node.Rect.Centered(0, 0, 560, 260);
             var heading = Label(card.Node, "Title", title, 28, GoldText, bold: true);
             heading.Node.Rect.Place(0.5f, 1, 0, -16, 500, 40);
@@ -399,7 +400,7 @@ public static partial class MainSceneBuilder
         dim.Color = new Color(0.04f, 0.03f, 0.1f, 0.7f);
         dim.CornerRadius = 14;
         // Child 1: the screen's body; its children are found by position (see ConnectMenuController.Bind).
-        var bg = Panel(engine, screen, "White bg", "UI/popup", Color.FromHex("#241e3ffa"), 30);
+        var bg = Panel(engine, screen, "White bg", "UI/popup", Palette.PopupFrame, 30);
         bg.Node.Rect.Centered(0, 0, 1000, 336);
         var close = TextButton(engine, bg.Node, "ConnectClose", "Close", new Vector2(110, 42));
         close.Node.Rect.Place(1, 1, -14, -14, 110, 42);
@@ -438,7 +439,7 @@ public static partial class MainSceneBuilder
             t.Node.Rect.Stretch(12, 2, 12, 2);
         }
         // Child 2: the not-enough-coins notice.
-        var notice = Panel(engine, screen, "NotEnough", "UI/popup", Color.FromHex("#2e2250fc"), 30);
+        var notice = Panel(engine, screen, "NotEnough", "UI/popup", Palette.PopupFrame, 30);
         notice.Node.Rect.Centered(0, 0, 480, 180);
         var nTitle = Label(notice.Node, "Title", "Not enough coins", 26, GoldText, bold: true);
         nTitle.Node.Rect.Place(0.5f, 1, 0, -16, 440, 36);
@@ -489,7 +490,7 @@ public static partial class MainSceneBuilder
         });
         ModalPanel.Make(help, close);
 
-        var subs = Panel(engine, help, "Subsections", "UI/popup", Color.FromHex("#241e3ffc"), 30);
+        var subs = Panel(engine, help, "Subsections", "UI/popup", Palette.PopupFrame, 30);
         subs.Node.Rect.Centered(0, -24, 560, 380);
         var header = Label(subs.Node, "Header", "", 28, GoldText, bold: true);
         header.Node.Rect.Place(0.5f, 1, 0, -16, 500, 40);
@@ -505,7 +506,7 @@ public static partial class MainSceneBuilder
         controller.subsectionHeader = header;
         controller.subsectionList = subList;
 
-        var popup = Panel(engine, help, "Popup", "UI/popup", Color.FromHex("#2e2250fe"), 30);
+        var popup = Panel(engine, help, "Popup", "UI/popup", Palette.PopupFrame, 30);
         popup.Node.Rect.Centered(0, 0, 640, 300);
         var pTitle = Label(popup.Node, "Title", "", 26, GoldText, bold: true);
         pTitle.Node.Rect.Place(0.5f, 1, 0, -16, 580, 38);
@@ -544,7 +545,7 @@ public static partial class MainSceneBuilder
         var engine = ctx.Engine;
         var album = page.CreateChild("PhotoAlbum");
         album.Rect.Place(0, 0, 16, 14, width - 32, 64);
-        var banner = Panel(engine, album, "Banner Button", "UI/button_normal", Color.FromHex("#3b3163f2"), 30);
+        var banner = Panel(engine, album, "Banner Button", "UI/button_normal", Palette.ButtonFill, 30);
         banner.Node.Rect.Stretch();
         banner.RaycastTarget = false;
         var pic = Portrait(banner.Node, "ProfilePic", "", 20);
@@ -585,7 +586,7 @@ public static partial class MainSceneBuilder
         var pic = ctx.Engine.Assets.LoadPicture(iconPath, logMissing: false);
         var icon = parent.CreateChild(iconName).AddComponent<Image>();
         icon.Picture = pic;
-        icon.Color = pic is null ? Color.FromHex("#f3d58a80") : Color.White;
+        icon.Color = pic is null ? Palette.Gold.WithAlpha(0.5f) : Color.White;
         icon.CornerRadius = 12;
         icon.Fit = ImageFit.Contain;
         icon.RaycastTarget = false;
@@ -606,13 +607,13 @@ public static partial class MainSceneBuilder
     {
         var bg = bar.AddComponent<Image>();
         bg.Picture = engine.Assets.LoadPicture("UI/bar_bg", logMissing: false);
-        bg.Color = bg.Picture is null ? Color.FromHex("#140f28") : Color.White;
+        bg.Color = bg.Picture is null ? Palette.Field : Color.White;
         bg.SliceBorder = bg.Picture is null ? 0 : 15;
         bg.CornerRadius = 10;
         bg.RaycastTarget = false;
         var fill = bar.CreateChild("BarStat").AddComponent<Image>();
         fill.Picture = engine.Assets.LoadPicture("UI/bar_fill", logMissing: false);
-        fill.Color = fill.Picture is null ? Color.FromHex("#f3c54a") : Color.White;
+        fill.Color = fill.Picture is null ? Palette.Gold : Color.White;
         fill.SliceBorder = fill.Picture is null ? 0 : 15;
         fill.CornerRadius = 10;
         fill.FillAmount = 0;

@@ -5,6 +5,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Story;
+using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
@@ -204,6 +205,8 @@ public static partial class MainSceneBuilder
                     break;
                 case "Settings":
                     b.OnClick.AddListener(controller.LoadSettingsMenu);
+                    // The gamepad's Start presses it (while it shows: not in the middle of a scene).
+                    FocusNavigator.For(ctx.Engine).openSettings = () => b.Click();
                     break;
             }
         }

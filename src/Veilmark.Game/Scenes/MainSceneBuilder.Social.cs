@@ -1,12 +1,14 @@
 using System.Numerics;
 using Veilmark.Engine;
 using Veilmark.Engine.Assets;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Social;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -19,11 +21,33 @@ namespace Veilmark.Game.Scenes;
 public static partial class MainSceneBuilder
 {
 
-    private static readonly Color ScreenColor = Color.FromHex("#120f22");
-    private static readonly Color CardColor = Color.FromHex("#2a2446f2");
-    private static readonly Color MutedText = Color.FromHex("#b9b0d6");
-    private static readonly Color SenderBubble = Color.FromHex("#3b3363");
-    private static readonly Color OwnBubble = Color.FromHex("#8a6d2c");
+    private static readonly Color ScreenColor = PhonePalette.Screen;
+    private static readonly Color CardColor = PhonePalette.Card;
+    private static readonly Color MutedText = PhonePalette.Muted;
+    private static readonly Color SenderBubble = PhonePalette.SenderBubble;
+    private static readonly Color OwnBubble = PhonePalette.OwnBubble;
+
+    /// <summary>The Social panel's sizes, in pixels of the 1280×720 canvas.</summary>
+    private static class PhoneSizes
+    {
+        // The profile on the left, the phone on the right.
+        public const float ProfileWidth = 330, PhoneWidth = 660, Between = 50, ScreenInset = 22, ScreenRadius = 16;
+        public const float ProfileSide = 20, ProfileTop = 22, ProfileBottom = 24, Avatar = 96;
+        public const float NameHeight = 40, HandleHeight = 26, FollowersHeight = 42, CaptionHeight = 24;
+        public const float ProfileButtonWidth = 250, ProfileButtonHeight = 54, CooldownGap = 4, MessagesGap = 22;
+
+        // A phone page: its header line, then its list.
+        public const float Header = 44, TitleWidth = 300, TitleHeight = 34, TitleInset = 14;
+        public const float BackWidth = 110, BackHeight = 36, InboxTitleWidth = 360, EmptyInset = 40;
+
+        // The reply choices and the posting panel.
+        public const float AnswersWidth = 580, AnswersHeight = 196, AnswerWidth = 548, AnswerHeight = 54;
+        public const float PostTitleWidth = 400, CloseWidth = 100, PostsTop = 54, PostsInset = 16;
+        public const float CandidateWidth = 580, CandidateHeight = 92, CandidateGap = 12, HintHeight = 26;
+        public const float CandidateText = 22, CandidateTitle = 56, CandidatePreview = 36;
+        public const float NoneInset = 30, NoneTop = 60, WhenWidth = 500, WhenHeight = 30, WhenBottom = 20;
+        public const float ReplyWidth = 200, ReplyHeight = 46;
+    }
 
     static partial void BuildSocial(SceneContext ctx)
     {
@@ -45,123 +69,144 @@ public static partial class MainSceneBuilder
 
         // Left: the heroine's profile.
         var profile = Panel(engine, content, "Profile", "UI/panel", PanelColor);
-        Column(profile.Node, 0, 330);
         var face = profile.Node.CreateChild("Avatar").AddComponent<Image>();
-        face.Node.Rect.Place(0.5f, 1, 0, -22, 96, 96);
         face.Picture = Avatar(Constants.DELPHA);
         face.Color = face.Picture is null ? TweetReader.AvatarTint("DELPHA") : Color.White;
-        face.CornerRadius = 48;
+        face.CornerRadius = PhoneSizes.Avatar / 2;
         face.RaycastTarget = false;
         var name = Label(profile.Node, "Name", mc?.customMCName ?? Constants.DEFAULT_MC_NAME, 30, GoldText, bold: true);
-        name.Node.Rect.Place(0.5f, 1, 0, -124, 290, 40);
-        Label(profile.Node, "Handle", texts.Handle, 17, MutedText).Node.Rect.Place(0.5f, 1, 0, -162, 290, 26);
+        var handle = Label(profile.Node, "Handle", texts.Handle, 17, MutedText);
         var followers = Label(profile.Node, "Followers", "0", 34, TextColor, bold: true);
-        followers.Node.Rect.Place(0.5f, 1, 0, -196, 290, 42);
-        Label(profile.Node, "FollowersLabel", "followers", 17, MutedText).Node.Rect.Place(0.5f, 1, 0, -236, 290, 24);
-        var write = TextButton(engine, profile.Node, "WritePost", "Write a post", new Vector2(250, 54));
-        write.Node.Rect.Place(0.5f, 0, 0, 128, 250, 54);
+        var followersLabel = Label(profile.Node, "FollowersLabel", "followers", 17, MutedText);
+        var profileButton = new Vector2(PhoneSizes.ProfileButtonWidth, PhoneSizes.ProfileButtonHeight);
+        var write = TextButton(engine, profile.Node, "WritePost", "Write a post", profileButton);
         var cooldown = Label(profile.Node, "Cooldown", "Ready to post", 16, MutedText);
-        cooldown.Node.Rect.Place(0.5f, 0, 0, 100, 290, 24);
-        var messages = TextButton(engine, profile.Node, "Messages", "Messages", new Vector2(250, 54));
-        messages.Node.Rect.Place(0.5f, 0, 0, 24, 250, 54);
+        var messages = TextButton(engine, profile.Node, "Messages", "Messages", profileButton);
         var dmBubble = Bubble(engine, messages.Node);
+        // The face, the name and handle, the followers; at the bottom the two actions.
+        Lay.Out(profile.Node, Lay.Pad(PhoneSizes.ProfileSide, PhoneSizes.ProfileTop, PhoneSizes.ProfileSide, PhoneSizes.ProfileBottom, Lay.Column(0,
+            Lay.Fixed(PhoneSizes.Avatar, Lay.Center(PhoneSizes.Avatar, PhoneSizes.Avatar, face)),
+            Lay.Space(Metrics.SmallGap),
+            Lay.Fixed(PhoneSizes.NameHeight, name),
+            Lay.Fixed(PhoneSizes.HandleHeight, handle),
+            Lay.Space(Metrics.SmallGap),
+            Lay.Fixed(PhoneSizes.FollowersHeight, followers),
+            Lay.Fixed(PhoneSizes.CaptionHeight, followersLabel),
+            Lay.Spring(),
+            Lay.Fixed(PhoneSizes.ProfileButtonHeight, Lay.Center(PhoneSizes.ProfileButtonWidth, PhoneSizes.ProfileButtonHeight, write)),
+            Lay.Space(PhoneSizes.CooldownGap),
+            Lay.Fixed(PhoneSizes.CaptionHeight, cooldown),
+            Lay.Space(PhoneSizes.MessagesGap),
+            Lay.Fixed(PhoneSizes.ProfileButtonHeight, Lay.Center(PhoneSizes.ProfileButtonWidth, PhoneSizes.ProfileButtonHeight, messages)))));
 
         // Right: the phone and its screen.
-        var phone = Panel(engine, content, "Phone", "UI/phone_frame", Color.FromHex("#0b0916"), slice: 40);
-        Column(phone.Node, 380, 660);
+        var phone = Panel(engine, content, "Phone", "UI/phone_frame", PhonePalette.Frame, slice: 40);
+        Lay.Out(content, Lay.Row(PhoneSizes.Between, Lay.Fixed(PhoneSizes.ProfileWidth, profile), Lay.Fixed(PhoneSizes.PhoneWidth, phone), Lay.Spring()));
         ctx.Set(SceneKeys.SocialPhone, phone.Node);
         var screenImg = phone.Node.CreateChild("Screen").AddComponent<Image>();
-        screenImg.Node.Rect.Stretch(22, 22, 22, 22);
+        Lay.Out(phone.Node, Lay.Pad(PhoneSizes.ScreenInset, screenImg));
         screenImg.Color = ScreenColor;
-        screenImg.CornerRadius = 16;
+        screenImg.CornerRadius = PhoneSizes.ScreenRadius;
         var screen = screenImg.Node;
         var templates = screen.CreateChild("Templates");
         templates.SetActive(false);
 
         // The feed page.
         var mainPage = screen.CreateChild("MainPage");
-        mainPage.Rect.Stretch();
         var feedTitle = Label(mainPage, "Title", "Feed", 22, GoldText, TextAlign.Left, bold: true);
-        feedTitle.Node.Rect.Place(0, 1, 14, -6, 300, 34);
-        var (feedScroll, feed) = Scroller(mainPage, "Posts", 10, 8);
-        feedScroll.Node.Rect.Stretch(0, 0, 0, 44);
+        var (feedScroll, feed) = Scroller(mainPage, "Posts", Metrics.Gap - 2, Metrics.SmallGap + 2);
+        Lay.Out(mainPage, Lay.Column(0,
+            Lay.Fixed(PhoneSizes.Header, Lay.Pad(PhoneSizes.TitleInset, Metrics.SmallGap, 0, 0, Lay.At(0, 1, PhoneSizes.TitleWidth, PhoneSizes.TitleHeight, feedTitle))),
+            Lay.Fill(feedScroll)));
         ctx.Set(SceneKeys.SocialFeed, feed);
 
         // The inbox page: the list of conversations and one open conversation.
         var inbox = screen.CreateChild("DMInbox");
-        inbox.Rect.Stretch();
-        var back = TextButton(engine, inbox, "Back", "‹ Back", new Vector2(110, 36));
-        back.Node.Rect.Place(0, 1, 8, -4, 110, 36);
+        var back = TextButton(engine, inbox, "Back", "‹ Back", new Vector2(PhoneSizes.BackWidth, PhoneSizes.BackHeight));
         var inboxTitle = Label(inbox, "Title", "Messages", 22, GoldText, bold: true);
-        inboxTitle.Node.Rect.Place(0.5f, 1, 0, -6, 360, 34);
         var entries = inbox.CreateChild("InboxEntries");
-        entries.Rect.Stretch(0, 0, 0, 44);
-        var (inboxScroll, rows) = Scroller(entries, "Rows", 6, 8);
-        inboxScroll.Node.Rect.Stretch();
+        var (inboxScroll, rows) = Scroller(entries, "Rows", Metrics.SmallGap, Metrics.SmallGap + 2);
         var empty = Label(entries, "EmptyInbox", texts.NoMessages, 18, MutedText);
-        empty.Node.Rect.Stretch(40, 40, 40, 40);
         empty.AutoShrink = false;
+        Lay.Out(entries, inboxScroll, Lay.Pad(PhoneSizes.EmptyInset, empty));
         ctx.Set(SceneKeys.SocialInbox, entries);
 
         var dmScreen = inbox.CreateChild("DMScreen");
-        dmScreen.Rect.Stretch(0, 0, 0, 44);
-        var (chatScroll, chat) = Scroller(dmScreen, "Messages", 6, 10);
-        chatScroll.Node.Rect.Stretch(0, 0, 0, 0);
-        var reply = TextButton(engine, chat, "NextResponse", "Reply", new Vector2(200, 46));
-        reply.Node.AddComponent<LayoutElement>().PreferredHeight = 46;
+        var (chatScroll, chat) = Scroller(dmScreen, "Messages", Metrics.SmallGap, Metrics.Gap - 2);
+        var reply = TextButton(engine, chat, "NextResponse", "Reply", new Vector2(PhoneSizes.ReplyWidth, PhoneSizes.ReplyHeight));
+        reply.Node.AddComponent<LayoutElement>().PreferredHeight = PhoneSizes.ReplyHeight;
         reply.Node.SetActive(false);
-        var answers = Panel(engine, dmScreen, "AnswerChoices", "UI/panel", Color.FromHex("#1d1836fa"));
-        answers.Node.Rect.Place(0.5f, 0, 0, 6, 580, 196);
+        var answers = Panel(engine, dmScreen, "AnswerChoices", "UI/panel", PhonePalette.AnswerSheet);
         var answerTexts = new Text[3];
+        var answerPieces = new List<Piece>();
         for (var i = 0; i < 3; i++)
         {
-            var (b, t) = ChoiceButton(engine, answers.Node, "Response" + (i + 1), new Vector2(548, 54));
-            b.Node.Rect.Place(0.5f, 1, 0, -10 - i * 60, 548, 54);
+            var (b, t) = ChoiceButton(engine, answers.Node, "Response" + (i + 1), new Vector2(PhoneSizes.AnswerWidth, PhoneSizes.AnswerHeight));
+            answerPieces.Add(Lay.Fixed(PhoneSizes.AnswerHeight, Lay.Center(PhoneSizes.AnswerWidth, PhoneSizes.AnswerHeight, b)));
             answerTexts[i] = t;
         }
+        answerPieces.Add(Lay.Spring());
+        // The three replies stacked on a sheet at the bottom of the conversation.
+        Lay.Out(answers.Node, Lay.Pad(0, Metrics.Gap - 2, 0, 0, Lay.Column(Metrics.SmallGap, [.. answerPieces])));
+        Lay.Out(dmScreen, chatScroll, Lay.Pad(0, 0, 0, Metrics.SmallGap, Lay.At(0.5f, 0, PhoneSizes.AnswersWidth, PhoneSizes.AnswersHeight, answers)));
         answers.Node.SetActive(false);
         dmScreen.SetActive(false);
         ctx.Set(SceneKeys.SocialConversation, dmScreen);
+        // The back button and the title on the header line, the list or the conversation under it.
+        Lay.Out(inbox, Lay.Column(0,
+            Lay.Fixed(PhoneSizes.Header, Lay.Overlay(
+                Lay.Pad(Metrics.SmallGap + 2, Metrics.SmallGap - 2, 0, 0, Lay.At(0, 1, PhoneSizes.BackWidth, PhoneSizes.BackHeight, back)),
+                Lay.Pad(0, Metrics.SmallGap, 0, 0, Lay.At(0.5f, 1, PhoneSizes.InboxTitleWidth, PhoneSizes.TitleHeight, inboxTitle)))),
+            Lay.Fill(Lay.Overlay(entries, dmScreen))));
         inbox.SetActive(false);
 
         // The posting panel over the screen.
         var postPanel = screen.CreateChild("PostPanel").AddComponent<Image>();
-        postPanel.Node.Rect.Stretch();
         postPanel.Color = ScreenColor;
-        postPanel.CornerRadius = 16;
+        postPanel.CornerRadius = PhoneSizes.ScreenRadius;
         var postTitle = Label(postPanel.Node, "Title", "What will you post?", 22, GoldText, bold: true);
-        postTitle.Node.Rect.Place(0.5f, 1, 0, -8, 400, 34);
-        var closePost = TextButton(engine, postPanel.Node, "Close", "Close", new Vector2(100, 36));
-        closePost.Node.Rect.Place(1, 1, -8, -6, 100, 36);
+        var closePost = TextButton(engine, postPanel.Node, "Close", "Close", new Vector2(PhoneSizes.CloseWidth, PhoneSizes.BackHeight));
         var today = postPanel.Node.CreateChild("PostsToday");
-        today.Rect.Stretch(16, 16, 16, 54);
         var postButtons = new List<Button>();
+        var todayPieces = new List<Piece>();
         for (var i = 0; i < 3; i++)
         {
-            var (b, label) = ChoiceButton(engine, today, "Response" + (i + 1), new Vector2(560, 90));
-            b.Node.Rect.Place(0.5f, 1, 0, -i * 104, 580, 92);
-            label.Node.Rect.Stretch(22, 56, 22, 6);
+            var (b, label) = ChoiceButton(engine, today, "Response" + (i + 1), new Vector2(PhoneSizes.CandidateWidth, PhoneSizes.CandidateHeight));
             label.Bold = true;
             var preview = Body(b.Node, "Preview", 14, SocialMediaPost.PreviewText);
-            preview.Node.Rect.Stretch(22, 8, 22, 36);
             preview.AutoShrink = true;
             preview.MinFontSize = 11;
+            // The candidate's title along its top, a preview of its text under it.
+            Lay.Out(b.Node,
+                Lay.Pad(PhoneSizes.CandidateText, Metrics.SmallGap, PhoneSizes.CandidateText, PhoneSizes.CandidateTitle, label),
+                Lay.Pad(PhoneSizes.CandidateText, PhoneSizes.CandidatePreview, PhoneSizes.CandidateText, Metrics.SmallGap + 2, preview));
+            todayPieces.Add(Lay.Fixed(PhoneSizes.CandidateHeight, Lay.Center(PhoneSizes.CandidateWidth, PhoneSizes.CandidateHeight, b)));
             postButtons.Add(b);
         }
         var postHint = Label(today, "Choose Hint", "Click again to post", 16, GoldText);
-        postHint.Node.Rect.Place(0.5f, 1, 0, -3 * 104, 400, 26);
         postHint.Node.SetActive(false);
+        todayPieces.Add(Lay.Fixed(PhoneSizes.HintHeight, Lay.Center(PhoneSizes.PostTitleWidth, PhoneSizes.HintHeight, postHint)));
+        todayPieces.Add(Lay.Spring());
+        Lay.Out(today, Lay.Column(PhoneSizes.CandidateGap, [.. todayPieces]));
         var none = postPanel.Node.CreateChild("NoPostsToday");
-        none.Rect.Stretch(30, 30, 30, 60);
         var noneText = Label(none, "Text", texts.PostedRecently, 20, TextColor);
         noneText.AutoShrink = false;
-        noneText.Node.Rect.Stretch(0, 60, 0, 0);
         var noneWhen = Label(none, "When", "", 18, MutedText);
-        noneWhen.Node.Rect.Place(0.5f, 0, 0, 20, 500, 30);
+        Lay.Out(none,
+            Lay.Pad(0, 0, 0, PhoneSizes.NoneTop, noneText),
+            Lay.Pad(0, 0, 0, PhoneSizes.WhenBottom, Lay.At(0.5f, 0, PhoneSizes.WhenWidth, PhoneSizes.WhenHeight, noneWhen)));
+        // The title and the close button on top; the candidates, or the note that it is too soon, under them.
+        Lay.Out(postPanel.Node,
+            Lay.Pad(0, Metrics.SmallGap + 2, 0, 0, Lay.At(0.5f, 1, PhoneSizes.PostTitleWidth, PhoneSizes.TitleHeight, postTitle)),
+            Lay.Pad(0, Metrics.SmallGap, Metrics.SmallGap + 2, 0, Lay.At(1, 1, PhoneSizes.CloseWidth, PhoneSizes.BackHeight, closePost)),
+            Lay.Pad(PhoneSizes.PostsInset, PhoneSizes.PostsTop, PhoneSizes.PostsInset, PhoneSizes.PostsInset, today),
+            Lay.Pad(PhoneSizes.NoneInset, PhoneSizes.NoneTop, PhoneSizes.NoneInset, PhoneSizes.NoneInset, none));
         today.SetActive(false);
         none.SetActive(false);
         postPanel.Node.SetActive(false);
         ctx.Set(SceneKeys.SocialPostPanel, postPanel.Node);
+        // The three pages fill the screen, one shown at a time.
+        Lay.Out(screen, mainPage, inbox, postPanel);
 
         // Templates: a post, a comment, an inbox row and the two kinds of bubble.
         var paleCards = engine.Assets.LoadPicture("UI/post_card", logMissing: false) is not null;
@@ -297,22 +342,12 @@ public static partial class MainSceneBuilder
         }
     }
 
-    // A full-height column of the panel's content, at x from the left edge.
-    private static void Column(Node node, float x, float width)
-    {
-        node.Rect.AnchorMin = new Vector2(0, 0);
-        node.Rect.AnchorMax = new Vector2(0, 1);
-        node.Rect.Pivot = new Vector2(0, 0.5f);
-        node.Rect.AnchoredPosition = new Vector2(x, 0);
-        node.Rect.SizeDelta = new Vector2(width, 0);
-    }
-
     private static (Image Bubble, Text Count) Bubble(GameEngine engine, Node parent)
     {
         var bubble = parent.CreateChild("Bubble").AddComponent<Image>();
         var pic = engine.Assets.LoadPicture("Icons/bubble", logMissing: false);
         bubble.Picture = pic;
-        bubble.Color = pic is null ? Color.FromHex("#e0485a") : Color.White;
+        bubble.Color = pic is null ? Palette.Badge : Color.White;
         bubble.CornerRadius = 14;
         bubble.RaycastTarget = false;
         bubble.Node.Rect.Place(1, 1, 8, 8, 30, 30);
@@ -346,7 +381,7 @@ public static partial class MainSceneBuilder
     /// <summary>A choice button: first child "selectOverlay" (the highlight), then "Text".</summary>
     private static (Button Button, Text Text) ChoiceButton(GameEngine engine, Node parent, string name, Vector2 size)
     {
-        var img = Panel(engine, parent, name, "UI/button_normal", Color.FromHex("#3b3163f2"));
+        var img = Panel(engine, parent, name, "UI/button_normal", Palette.ButtonFill);
         img.Node.Rect.SizeDelta = size;
         var overlay = img.Node.CreateChild("selectOverlay").AddComponent<Image>();
         overlay.Node.Rect.Stretch(4, 4, 4, 4);
@@ -380,9 +415,9 @@ public static partial class MainSceneBuilder
         var card = Panel(engine, templates, "PostView", "UI/post_card", CardColor, slice: 30);
         // The card picture is pale: dark type on it, light type on the plain dark card.
         var pale = card.Picture is not null;
-        var nameInk = pale ? Color.FromHex("#3b2470") : GoldText;
-        var bodyInk = pale ? Color.FromHex("#1e1838") : TextColor;
-        var mutedInk = pale ? Color.FromHex("#5f5683") : MutedText;
+        var nameInk = pale ? PhonePalette.PaleName : GoldText;
+        var bodyInk = pale ? PhonePalette.PaleBody : TextColor;
+        var mutedInk = pale ? PhonePalette.PaleMuted : MutedText;
         card.Node.Rect.SizeDelta = new Vector2(600, 160);
         var layout = card.Node.AddComponent<LayoutGroup>();
         layout.Direction = LayoutDirection.Vertical;
@@ -430,7 +465,7 @@ public static partial class MainSceneBuilder
         var heart = likes.CreateChild("Icon").AddComponent<Image>();
         heart.Node.Rect.Place(0, 0.5f, 0, 0, 20, 20);
         heart.Picture = engine.Assets.LoadPicture("Icons/heart", logMissing: false);
-        heart.Color = heart.Picture is null ? Color.FromHex("#e0485a") : Color.White;
+        heart.Color = heart.Picture is null ? Palette.Badge : Color.White;
         heart.CornerRadius = heart.Picture is null ? 10 : 0;
         heart.RaycastTarget = false;
         Body(likes, "Text", 16, mutedInk).Node.Rect.Stretch(28, 0, 0, 0);
@@ -459,7 +494,7 @@ public static partial class MainSceneBuilder
     private static Node CommentTemplate(Node templates, bool pale)
     {
         var box = templates.CreateChild("CommentView").AddComponent<Image>();
-        box.Color = pale ? Color.FromHex("#3b247014") : Color.FromHex("#ffffff12");
+        box.Color = pale ? PhonePalette.PaleCommentBox : PhonePalette.CommentBox;
         box.CornerRadius = 10;
         box.RaycastTarget = false;
         box.Node.Rect.SizeDelta = new Vector2(500, 60);
@@ -468,10 +503,10 @@ public static partial class MainSceneBuilder
         layout.Padding = 8;
         layout.Spacing = 2;
         layout.FitContent = true;
-        var user = Body(box.Node, "CommentUser", 15, pale ? Color.FromHex("#7a4f0a") : Accent, bold: true);
+        var user = Body(box.Node, "CommentUser", 15, pale ? PhonePalette.PaleCommentUser : Accent, bold: true);
         user.Wrap = false;
         user.Node.AddComponent<LayoutElement>().PreferredHeight = 20;
-        var text = Body(box.Node, "Text", 15, pale ? Color.FromHex("#2a2340") : TextColor);
+        var text = Body(box.Node, "Text", 15, pale ? PhonePalette.PaleCommentText : TextColor);
         var fit = text.Node.AddComponent<LayoutElement>();
         fit.FitText = true;
         fit.TextPadding = 2;

@@ -1,5 +1,6 @@
 using Veilmark.Engine;
 using Veilmark.Engine.Scenes;
+using Veilmark.Game.UI.Focus;
 
 namespace Veilmark.Game.Scenes;
 
@@ -13,6 +14,7 @@ public static partial class MainSceneBuilder
     public static SceneContext Build(GameEngine engine, Scene scene)
     {
         var ctx = new SceneContext(engine, scene, SceneLayer.Map, SceneLayer.Dialogue, SceneLayer.Overlays, SceneLayer.Popups, SceneLayer.Notices, SceneLayer.Loading, SceneLayer.Fade);
+        FocusNavigator.For(engine);
         BuildCore(ctx);
         BuildMap(ctx);
         BuildDialogue(ctx);

@@ -75,7 +75,15 @@ public static partial class UiKit
     /// <summary>Marks a kit widget focused or not (keyboard and gamepad focus): the ring shows while it is.</summary>
     public static void SetFocused(Node widget, bool focused)
     {
-        if (widget.GetComponent<WidgetLook>() is { } look)
+        var look = widget.GetComponent<WidgetLook>();
+        if (look is null && focused && widget.GetComponent<Button>() is { } button)
+        {
+            // A button built outside the kit (a map place, a picture tile) gets its ring when first focused.
+            look = widget.AddComponent<WidgetLook>();
+            look.button = button;
+            look.focusRing = FocusRing(widget);
+        }
+        if (look is not null)
         {
             look.Focused = focused;
         }

@@ -1,0 +1,304 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Veilmark.Engine;
+using Veilmark.Engine.Input;
+using Veilmark.Engine.Nodes;
+using Veilmark.Engine.Widgets;
+using Veilmark.Game.Story;
+using Veilmark.Game.UI.Kit;
+using Veilmark.Game.UI.Modals;
+
+namespace Veilmark.Game.UI.Focus;
+
+/// <summary>
+/// The keyboard's and the gamepad's focus over buttons: Tab and Shift+Tab step through the buttons
+/// of the top-most pop-up or panel (or of the screen when none is open) in reading order, the arrows
+/// jump to the nearest one that way, Enter (and Space off the story) presses the focused one. The
+/// ring only shows once the player navigates; a press of the mouse puts it away. A pop-up opened
+/// from the keyboard starts on its default, and closing it gives the focus back to what opened it.
+/// Start opens Settings.
+/// </summary>
+public sealed class FocusNavigator
+{
+    private static readonly ConditionalWeakTable<GameEngine, FocusNavigator> Navigators = new();
+
+    private readonly GameEngine engine;
+    private readonly List<(ModalPanel Modal, Button? Before)> seen = [];
+    private Button? current;
+    private bool navigating;
+
+    /// <summary>What Start does: open the Settings panel (set by the main screen).</summary>
+    public Action? openSettings;
+
+    private FocusNavigator(GameEngine engine)
+    {
+        this.engine = engine;
+        engine.Input.Navigation = OnKey;
+        engine.Input.PadPressed += OnPad;
+        engine.Input.PointerPressed += PutAway;
+        engine.Input.Processed += Follow;
+    }
+
+    public static FocusNavigator For(GameEngine engine) => Navigators.GetValue(engine, e => new FocusNavigator(e));
+
+    /// <summary>The button the focus rests on, while the player navigates and it can still be pressed.</summary>
+    public Button? Current => navigating && Usable(current) ? current : null;
+
+    private ModalStack Modals => ModalStack.For(engine);
+
+    private bool OnKey(Key key)
+    {
+        if (engine.Input.Focused is not null)
+        {
+            // In a text field Tab keeps moving between fields; Up and Down leave it for the buttons.
+            return key is Key.Up or Key.Down && Move(key);
+        }
+        switch (key)
+        {
+            case Key.Tab:
+                navigating = true;
+                Step(engine.Input.ShiftHeld ? -1 : 1);
+                return true;
+            case Key.Up or Key.Down or Key.Left or Key.Right:
+                // Until the player has a focus, the story and a pop-up's own arrows (the store's pages) keep them.
+                if (Current is null && (StoryOwnsKeys() || Modals.Top?.keys is not null))
+                {
+                    return false;
+                }
+                return Move(key);
+            case Key.Enter:
+                return Activate();
+            case Key.Space:
+                return !StoryOwnsKeys() && Activate();
+            default:
+                return false;
+        }
+    }
+
+    private void OnPad(PadButton button)
+    {
+        navigating = true;
+        if (button == PadButton.Start && Modals.Top is null)
+        {
+            openSettings?.Invoke();
+        }
+    }
+
+    // The story screen keeps Space, Enter and the arrows (advance, answer highlight) unless the
+    // player has Tabbed onto one of its buttons.
+    private bool StoryOwnsKeys() =>
+        Modals.Top is null && DialogueManager.instance is { } dm && dm.GetInDialogue() && dm.Node.ActiveInHierarchy;
+
+    private bool Activate()
+    {
+        if (Current is not { } b)
+        {
+            return false;
+        }
+        b.Click();
+        return true;
+    }
+
+    private bool Move(Key key)
+    {
+        navigating = true;
+        var from = engine.Input.Focused is { } field ? field.Node : Current?.Node;
+        var targets = Targets();
+        if (from is null)
+        {
+            if (Default(targets) is not { } first)
+            {
+                return false;
+            }
+            FocusOn(first);
+            return true;
+        }
+        var dir = key switch
+        {
+            Key.Up => new Vector2(0, -1),
+            Key.Down => new Vector2(0, 1),
+            Key.Left => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
+        };
+        if (Nearest(from, dir, targets) is not { } next)
+        {
+            // Nothing that way: the key is left to the screen (the store's pages turn on the arrows).
+            return engine.Input.Focused is null && Current is not null && key is Key.Up or Key.Down;
+        }
+        FocusOn(next);
+        return true;
+    }
+
+    private void Step(int step)
+    {
+        var targets = Targets();
+        if (targets.Count == 0)
+        {
+            return;
+        }
+        var at = Current is { } b ? targets.IndexOf(b.Node) : -1;
+        var next = at < 0 ? (step > 0 ? Default(targets) ?? targets[0] : targets[^1]) : targets[((at + step) % targets.Count + targets.Count) % targets.Count];
+        FocusOn(next);
+    }
+
+    private void FocusOn(Node target)
+    {
+        if (target.GetComponent<TextInput>() is { } field)
+        {
+            SetCurrent(null);
+            field.Focus();
+            return;
+        }
+        engine.Input.SetFocus(null);
+        SetCurrent(target.GetComponent<Button>());
+    }
+
+    private void SetCurrent(Button? button)
+    {
+        if (current is { IsDestroyed: false } old && old != button)
+        {
+            UiKit.SetFocused(old.Node, false);
+        }
+        current = button;
+        if (button is not null)
+        {
+            UiKit.SetFocused(button.Node, true);
+        }
+    }
+
+    private void PutAway()
+    {
+        navigating = false;
+        SetCurrent(null);
+    }
+
+    // Each frame: a pop-up that opened while the player navigates takes the focus to its default,
+    // one that closed gives it back; a focused button that went away lets go of the ring.
+    private void Follow()
+    {
+        var top = Modals.Top;
+        var open = Modals.Open;
+        for (var i = seen.Count - 1; i >= 0; i--)
+        {
+            if (!open.Contains(seen[i].Modal) || seen[i].Modal.IsDestroyed || !seen[i].Modal.Node.ActiveInHierarchy)
+            {
+                var before = seen[i].Before;
+                seen.RemoveAt(i);
+                if (navigating && !Usable(current) && Usable(before))
+                {
+                    SetCurrent(before);
+                }
+            }
+        }
+        if (top is not null && seen.All(s => s.Modal != top))
+        {
+            seen.Add((top, current));
+            if (navigating && engine.Input.Focused is null)
+            {
+                SetCurrent(null);
+                if (Default(Targets()) is { } first)
+                {
+                    FocusOn(first);
+                }
+            }
+        }
+        if (current is not null && !Usable(current))
+        {
+            SetCurrent(null);
+        }
+    }
+
+    private bool Usable(Button? b) =>
+        b is { IsDestroyed: false } && b.Node.ActiveInHierarchy && b.AcceptsPointer && InScope(b.Node);
+
+    private bool InScope(Node node) => Modals.Top is not { } top || node == top.Node || node.IsDescendantOf(top.Node);
+
+    /// <summary>The buttons and fields the focus can go to now, in reading order (top to bottom, left to right).</summary>
+    public List<Node> Targets()
+    {
+        IEnumerable<Node> roots = Modals.Top is { } top ? [top.Node] : engine.Scenes.DrawRoots();
+        var list = new List<Node>();
+        foreach (var root in roots)
+        {
+            foreach (var node in root.SelfAndDescendants())
+            {
+                // A pop-up's own root is its dim backdrop (a press there closes it), not one of its buttons.
+                if (node != Modals.Top?.Node && node.ActiveInHierarchy && IsTarget(node) && Reachable(node))
+                {
+                    list.Add(node);
+                }
+            }
+        }
+        return [.. list.OrderBy(n => MathF.Round(Geometry.ScreenRect(n).Y)).ThenBy(n => Geometry.ScreenRect(n).X)];
+    }
+
+    private static bool IsTarget(Node node) =>
+        node.GetComponent<Button>() is { IsActiveAndEnabled: true, AcceptsPointer: true }
+        || node.GetComponent<TextInput>() is { IsActiveAndEnabled: true, Interactable: true };
+
+    // Shown and not covered: a press on its middle would land on it.
+    private bool Reachable(Node node)
+    {
+        var r = Geometry.WorldRect(node);
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return false;
+        }
+        var hit = engine.Input.HitTest(r.Center);
+        return hit is not null && (hit == node || hit.IsDescendantOf(node));
+    }
+
+    // The first field of a form, the first answer, else the first button that is not a close button.
+    private Node? Default(List<Node> targets)
+    {
+        if (targets.FirstOrDefault(n => n.GetComponent<TextInput>() is not null) is { } field)
+        {
+            return field;
+        }
+        if (Modals.Top is null && FirstAnswer() is { } answer && targets.Contains(answer))
+        {
+            return answer;
+        }
+        var close = Modals.Top?.closeButton?.Node;
+        return targets.FirstOrDefault(n => n != close) ?? targets.FirstOrDefault();
+    }
+
+    private Node? FirstAnswer()
+    {
+        if (DialogueManager.instance is not { makingChoice: true })
+        {
+            return null;
+        }
+        var input = engine.Scenes.AllNodes().Select(n => n.GetComponent<DialogueInput>()).FirstOrDefault(i => i is not null);
+        return input?.answers.FirstOrDefault(a => a is not null && a.Node.ActiveInHierarchy)?.Node;
+    }
+
+    private static Node? Nearest(Node from, Vector2 dir, List<Node> targets)
+    {
+        var c = Geometry.ScreenRect(from).Center;
+        Node? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var t in targets)
+        {
+            if (t == from || t.IsDescendantOf(from) || from.IsDescendantOf(t))
+            {
+                continue;
+            }
+            var d = Geometry.ScreenRect(t).Center - c;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 1f)
+            {
+                continue;
+            }
+            var across = MathF.Abs((d.X * dir.Y) - (d.Y * dir.X));
+            // Straight ahead beats a little nearer but far off to the side.
+            var score = along + (2 * across);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = t;
+            }
+        }
+        return best;
+    }
+}
