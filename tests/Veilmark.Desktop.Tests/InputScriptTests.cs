@@ -13,6 +13,9 @@ public class InputScriptTests
         { "right-click 640 360", new ScriptStep(1, StepKind.RightClick, X: 640, Y: 360) },
         { "key F11", new ScriptStep(1, StepKind.Key, Key: Key.F11) },
         { "key 1", new ScriptStep(1, StepKind.Key, Key: Key.D1) },
+        { "pad a", new ScriptStep(1, StepKind.Pad, Pad: PadButton.A) },
+        { "pad Start", new ScriptStep(1, StepKind.Pad, Pad: PadButton.Start) },
+        { "pad select", new ScriptStep(1, StepKind.Pad, Pad: PadButton.Back) },
         { "keydown ctrl", new ScriptStep(1, StepKind.KeyDown, Key: Key.LeftControl) },
         { "keyup ctrl", new ScriptStep(1, StepKind.KeyUp, Key: Key.LeftControl) },
         { "click 640 360", new ScriptStep(1, StepKind.Click, X: 640, Y: 360) },
@@ -50,6 +53,8 @@ public class InputScriptTests
     [InlineData("key", 1, "key takes a key name")]
     [InlineData("key hyper", 1, "unknown key 'hyper'")]
     [InlineData("keydown f13", 1, "unknown key 'f13'")]
+    [InlineData("pad", 1, "pad takes a gamepad button name")]
+    [InlineData("pad z", 1, "unknown gamepad button 'z'")]
     [InlineData("click 640", 1, "click takes x y")]
     [InlineData("click 640 360 1", 1, "found 3")]
     [InlineData("click x 360", 1, "x must be a number")]

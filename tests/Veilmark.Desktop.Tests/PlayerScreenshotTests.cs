@@ -16,9 +16,10 @@ public sealed class PlayerScreenshotTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void F12_saves_a_screenshot_where_the_desktop_keeps_pictures_else_in_the_data_folder(bool picturesSet)
+    [InlineData(true, "key f12")]
+    [InlineData(false, "key f12")]
+    [InlineData(true, "pad back")]
+    public void F12_saves_a_screenshot_where_the_desktop_keeps_pictures_else_in_the_data_folder(bool picturesSet, string step)
     {
         Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
         var data = Path.Combine(work, "data");
@@ -33,7 +34,7 @@ public sealed class PlayerScreenshotTests : IDisposable
             File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{pictures}\"\n");
         }
         var script = Path.Combine(work, "steps.txt");
-        File.WriteAllText(script, "wait 2\nkey f12\nwait 0.5\nkey f12\nwait 0.5\nquit\n");
+        File.WriteAllText(script, $"wait 2\n{step}\nwait 0.5\n{step}\nwait 0.5\nquit\n");
         var run = DesktopProgram.RunWith(data, new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config }, "--play", "", "--input", script);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 

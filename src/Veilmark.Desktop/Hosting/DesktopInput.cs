@@ -11,11 +11,14 @@ namespace Veilmark.Desktop.Hosting;
 /// The player's mouse and keys, read from the window each frame and handed to the engine's input in
 /// canvas coordinates. The program's own keys (F11 and Alt+Enter for full screen, F12 for a
 /// screenshot) are taken here and never reach the game; a script's keys come through the same door.
+/// The first gamepad is read too: its Back button saves a screenshot as F12 does, the rest go to the engine.
 /// </summary>
 public sealed class DesktopInput(InputSystem input, GameWindow window, FrameCaptures captures)
 {
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> swallowed = [];
+    private readonly HashSet<PadButton> padHeld = [];
+    private const int Pad = 0;
     private Vector2 lastPointer = new(float.NaN);
 
     public void Poll(Letterbox box)
@@ -79,6 +82,39 @@ public sealed class DesktopInput(InputSystem input, GameWindow window, FrameCapt
                 KeyUp(key);
             }
         }
+        if (Raylib.IsGamepadAvailable(Pad))
+        {
+            foreach (var (button, rb) in PadMap.All)
+            {
+                if (Raylib.IsGamepadButtonPressed(Pad, rb))
+                {
+                    PadDown(button);
+                }
+                if (Raylib.IsGamepadButtonReleased(Pad, rb))
+                {
+                    PadUp(button);
+                }
+            }
+        }
+    }
+
+    public void PadDown(PadButton button)
+    {
+        if (button == PadButton.Back)
+        {
+            captures.RequestPlayerShot();
+            return;
+        }
+        padHeld.Add(button);
+        input.PadDown(button);
+    }
+
+    public void PadUp(PadButton button)
+    {
+        if (padHeld.Remove(button))
+        {
+            input.PadUp(button);
+        }
     }
 
     public void KeyDown(Key key)
@@ -119,6 +155,10 @@ public sealed class DesktopInput(InputSystem input, GameWindow window, FrameCapt
         foreach (var key in held.ToArray())
         {
             KeyUp(key);
+        }
+        foreach (var button in padHeld.ToArray())
+        {
+            PadUp(button);
         }
     }
 }

@@ -4,6 +4,7 @@ using Veilmark.Engine;
 using Veilmark.Engine.Assets;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Theme;
 using EColor = Veilmark.Engine.Nodes.Color;
 using Image = Veilmark.Engine.Widgets.Image;
 
@@ -47,7 +48,7 @@ public static class TestCard
         var t = Box(parent, name, x, y, w, h).AddComponent<Text>();
         t.Content = content;
         t.FontSize = size;
-        t.Color = EColor.FromHex("#e8e6f5");
+        t.Color = TestCardPalette.Text;
         return t;
     }
 
@@ -57,7 +58,7 @@ public static class TestCard
         root.Rect.Stretch();
         var bg = root.CreateChild("Backdrop").AddComponent<Image>();
         bg.Node.Rect.Stretch();
-        bg.Color = EColor.FromHex("#1b2040");
+        bg.Color = TestCardPalette.Backdrop;
 
         Label(root, "Heading", 40, 20, 1200, 40, "Test card — fits, slices, fills, tints, clipping, text", 28).Bold = true;
 
@@ -65,7 +66,7 @@ public static class TestCard
         for (var i = 0; i < 3; i++)
         {
             var frame = Box(root, fits[i] + "Frame", 40 + i * 230, 80, 200, 110).AddComponent<Image>();
-            frame.Color = EColor.FromHex("#0d1020");
+            frame.Color = TestCardPalette.Well;
             var pic = Box(frame.Node, fits[i], 0, 0, 200, 110).AddComponent<Image>();
             pic.Picture = checker;
             pic.Fit = (ImageFit)i;
@@ -77,26 +78,26 @@ public static class TestCard
         Label(root, "NineSliceLabel", 730, 195, 320, 24, "Nine-slice (corners keep their size)");
 
         var rect = Box(root, "Plain", 40, 240, 160, 60).AddComponent<Image>();
-        rect.Color = EColor.FromHex("#c0504d");
+        rect.Color = TestCardPalette.Red;
         var round = Box(root, "Rounded", 220, 240, 160, 60).AddComponent<Image>();
-        round.Color = EColor.FromHex("#4f9d69");
+        round.Color = TestCardPalette.Green;
         round.CornerRadius = 18;
         var track = Box(root, "Track", 400, 255, 300, 30).AddComponent<Image>();
-        track.Color = EColor.FromHex("#3a3f66");
+        track.Color = TestCardPalette.Track;
         track.CornerRadius = 15;
         var fill = Box(track.Node, "Fill", 0, 0, 300, 30).AddComponent<Image>();
-        fill.Color = EColor.FromHex("#f3d58a");
+        fill.Color = Palette.Gold;
         fill.CornerRadius = 15;
         fill.FillAmount = 0.6f;
         Label(root, "FillLabel", 400, 290, 300, 24, "Fill 60%");
 
         var enabled = Box(root, "Button", 730, 240, 150, 60);
-        enabled.AddComponent<Image>().Color = EColor.FromHex("#5b8def");
+        enabled.AddComponent<Image>().Color = TestCardPalette.Blue;
         enabled.AddComponent<Button>();
         Label(enabled, "Caption", 0, 0, 150, 60, "Enabled").Alignment = TextAlign.Center;
         enabled.Find("Caption")!.GetComponent<Text>()!.VerticalAlignment = TextVerticalAlign.Middle;
         var disabled = Box(root, "Disabled", 900, 240, 150, 60);
-        disabled.AddComponent<Image>().Color = EColor.FromHex("#5b8def");
+        disabled.AddComponent<Image>().Color = TestCardPalette.Blue;
         disabled.AddComponent<Button>().Interactable = false;
         var dl = Label(disabled, "Caption", 0, 0, 150, 60, "Disabled");
         (dl.Alignment, dl.VerticalAlignment) = (TextAlign.Center, TextVerticalAlign.Middle);
@@ -120,7 +121,7 @@ public static class TestCard
         Box(root, "RightBox", 480, 450, 300, 90).AddComponent<Image>().Color = new EColor(1, 1, 1, 0.06f);
 
         var field = Box(root, "Password", 40, 560, 420, 44);
-        field.AddComponent<Image>().Color = EColor.FromHex("#0d1020");
+        field.AddComponent<Image>().Color = TestCardPalette.Well;
         var entry = Label(field, "Entry", 10, 8, 400, 30, "", 22);
         var input = field.AddComponent<TextInput>();
         input.ContentType = ContentType.Password;
@@ -128,7 +129,7 @@ public static class TestCard
         input.SetTextWithoutNotify("secret");
 
         var panel = Box(root, "Scroll", 820, 340, 420, 260);
-        panel.AddComponent<Image>().Color = EColor.FromHex("#0d1020");
+        panel.AddComponent<Image>().Color = TestCardPalette.Well;
         var viewport = Box(panel, "Viewport", 10, 10, 400, 240);
         viewport.AddComponent<Clip>();
         var content = viewport.CreateChild("Content");
@@ -138,13 +139,13 @@ public static class TestCard
         {
             var row = content.CreateChild($"Row{i}");
             row.Rect.SizeDelta = new Vector2(0, 34);
-            row.AddComponent<Image>().Color = i % 2 == 0 ? EColor.FromHex("#2c3360") : EColor.FromHex("#3a4280");
+            row.AddComponent<Image>().Color = i % 2 == 0 ? TestCardPalette.RowEven : TestCardPalette.RowOdd;
             Label(row, "Text", 10, 4, 360, 26, $"Row {i}: clipped to the viewport", 18);
         }
         var scroll = panel.AddComponent<ScrollView>();
         (scroll.Viewport, scroll.Content) = (viewport, content);
         scroll.VerticalNormalizedPosition = 0.5f;
 
-        Label(root, "Footer", 40, 660, 1200, 30, "Bars outside the 16:9 canvas stay black; text is rasterised at the window's own size.", 16).Color = EColor.FromHex("#9a96c0");
+        Label(root, "Footer", 40, 660, 1200, 30, "Bars outside the 16:9 canvas stay black; text is rasterised at the window's own size.", 16).Color = Palette.Faint;
     }
 }

@@ -13,6 +13,11 @@ public interface IScriptHost
 
     void KeyUp(Key key);
 
+    /// <summary>A gamepad button goes through the host's own (Back: a screenshot) before the engine.</summary>
+    void PadDown(PadButton button) => Engine.Input.PadDown(button);
+
+    void PadUp(PadButton button) => Engine.Input.PadUp(button);
+
     /// <summary>Writes a PNG of the window once the current frame is drawn.</summary>
     void Screenshot(string file);
 

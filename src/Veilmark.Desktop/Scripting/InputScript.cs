@@ -6,7 +6,7 @@ namespace Veilmark.Desktop.Scripting;
 /// <summary>
 /// Reads an input script: one step a line, blank lines and lines starting with '#' ignored.
 /// <code>
-/// wait 1.5 | key space | keydown ctrl | keyup ctrl | click 640 360 | click-node Window/Confirm
+/// wait 1.5 | key space | keydown ctrl | keyup ctrl | pad a | click 640 360 | click-node Window/Confirm
 /// type some text | wheel 640 360 -3 | move 100 200 | screenshot out.png | quit
 /// </code>
 /// Every line is checked before anything runs, so a typo on line 40 does not waste a long run.
@@ -69,6 +69,13 @@ public static class InputScript
                 }
                 var kind = verb == "key" ? StepKind.Key : verb == "keydown" ? StepKind.KeyDown : StepKind.KeyUp;
                 return new ScriptStep(n, kind, Key: key);
+            case "pad":
+                Count(n, verb, args, 1, "a gamepad button name");
+                if (!PadNames.TryParse(args[0], out var pad))
+                {
+                    throw new InputScriptException(n, $"unknown gamepad button '{args[0]}' (a, b, x, y, up, down, left, right, lb, rb, start, back)");
+                }
+                return new ScriptStep(n, StepKind.Pad, Pad: pad);
             case "click":
             case "right-click":
             case "move":

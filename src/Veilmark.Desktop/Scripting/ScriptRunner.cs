@@ -51,6 +51,11 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
                     release = () => host.KeyUp(s.Key);
                     index++;
                     return;
+                case StepKind.Pad:
+                    host.PadDown(s.Pad);
+                    release = () => host.PadUp(s.Pad);
+                    index++;
+                    return;
                 case StepKind.KeyDown:
                     host.KeyDown(s.Key);
                     break;

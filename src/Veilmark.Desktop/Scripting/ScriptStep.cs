@@ -6,6 +6,7 @@ public enum StepKind
 {
     Wait,
     Key,
+    Pad,
     KeyDown,
     KeyUp,
     Click,
@@ -19,4 +20,4 @@ public enum StepKind
 }
 
 /// <summary>One line of an input script. Coordinates are reference-canvas pixels, y down from the top.</summary>
-public sealed record ScriptStep(int Line, StepKind Kind, double Seconds = 0, Key Key = Key.None, float X = 0, float Y = 0, float Delta = 0, string Text = "");
+public sealed record ScriptStep(int Line, StepKind Kind, double Seconds = 0, Key Key = Key.None, PadButton Pad = default, float X = 0, float Y = 0, float Delta = 0, string Text = "");

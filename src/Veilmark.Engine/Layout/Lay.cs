@@ -28,6 +28,13 @@ public static class Lay
         }
     }
 
+    /// <summary>
+    /// The height a piece needs when all its parts have fixed heights (to size a panel to its
+    /// content); a piece with a Fill in its column has none, and asking fails.
+    /// </summary>
+    public static float Height(Piece piece) =>
+        piece.Own(vertical: true) is { IsFixed: true } l ? l.Units : throw new InvalidOperationException("the piece fills what it is given; it has no height of its own");
+
     /// <summary>Places a node in its region and lays out its own children inside it.</summary>
     public static Piece Box(Node node, params Piece[] inside) => new NodePiece(node, inside);
 

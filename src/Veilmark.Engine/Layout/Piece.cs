@@ -20,6 +20,9 @@ public abstract class Piece
     /// <summary>How long the piece wants to be along a stack's axis when the stack is not told.</summary>
     internal virtual Length Own(bool vertical) => Length.Fill(1);
 
+    /// <summary>How long the piece is across a stack of the other direction (a Fixed or Fill speaks only for its own stack).</summary>
+    internal virtual Length Across(bool vertical) => Own(vertical);
+
     /// <summary>Places the piece's nodes in the region of the root's rect.</summary>
     internal abstract void Place(Node root, Region region);
 }

@@ -34,12 +34,16 @@ internal sealed class SizedPiece(Piece inner, Length length) : Piece
 {
     internal override Length Own(bool vertical) => length;
 
+    internal override Length Across(bool vertical) => inner.Own(vertical);
+
     internal override void Place(Node root, Region region) => inner.Place(root, region);
 }
 
 internal sealed class EmptyPiece(Length length) : Piece
 {
     internal override Length Own(bool vertical) => length;
+
+    internal override Length Across(bool vertical) => Length.Fixed(0);
 
     internal override void Place(Node root, Region region)
     {
@@ -73,7 +77,7 @@ internal sealed class AlignPiece(float x, float y, float? width, float? height, 
     private float? Height => height ?? (inner is NodePiece n ? n.OwnSize.Y : null);
 
     internal override Length Own(bool vertical) =>
-        (vertical ? Height : Width) is { } units ? Length.Fixed(units) : Length.Fill(1);
+        (vertical ? Height : Width) is { } units ? Length.Fixed(units) : inner.Own(vertical);
 
     internal override void Place(Node root, Region region)
     {
@@ -99,7 +103,9 @@ internal sealed class StackPiece(bool vertical, float spacing, Piece[] items) : 
     {
         if (alongVertical != vertical)
         {
-            return Length.Fill(1);
+            // Across the stack: as thick as its thickest piece, when every piece has a thickness.
+            var across = items.Select(i => i.Across(alongVertical)).ToList();
+            return across.Count > 0 && across.All(l => l.IsFixed) ? Length.Fixed(across.Max(l => l.Units)) : Length.Fill(1);
         }
         var lengths = items.Select(i => i.Own(vertical)).ToList();
         return lengths.All(l => l.IsFixed)

@@ -6,6 +6,7 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Progression;
 
@@ -254,7 +255,7 @@ public sealed partial class AchievementManager : Component
         if (characterInfoPopup.Find("Header/Image")?.GetComponent<Image>() is { } image)
         {
             image.Picture = character?.profilePic;
-            image.Color = image.Picture is null ? Color.FromHex("#f3d58a80") : Color.White;
+            image.Color = image.Picture is null ? Palette.IconStandIn : Color.White;
         }
         var group = slot < characterAchievements.Count ? characterAchievements[slot].achievements : [];
         for (var child = 0; child < charPopup.ChildCount; child++)
@@ -282,7 +283,7 @@ public sealed partial class AchievementManager : Component
             if (reward.GetChild(0).GetComponent<Image>() is { } icon)
             {
                 icon.Picture = ReferenceManager.instance?.GetRewardImage(data.reward.type, data.reward.itemName);
-                icon.Color = icon.Picture is null ? Color.FromHex("#f3d58a80") : Color.White;
+                icon.Color = icon.Picture is null ? Palette.IconStandIn : Color.White;
             }
             SetText(reward.GetChild(1).GetComponent<Text>(), RewardText(data.reward));
         }

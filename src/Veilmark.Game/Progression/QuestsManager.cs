@@ -7,6 +7,7 @@ using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
 using Veilmark.Game.Story;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Progression;
 
@@ -277,7 +278,7 @@ public sealed partial class QuestsManager : Component
         if (rewardIcon is not null)
         {
             rewardIcon.Picture = ReferenceManager.instance?.GetRewardImage(quest.reward.type, quest.reward.itemName);
-            rewardIcon.Color = rewardIcon.Picture is null ? Color.FromHex("#f3d58a80") : Color.White;
+            rewardIcon.Color = rewardIcon.Picture is null ? Palette.IconStandIn : Color.White;
         }
         if (actionButton is not null)
         {

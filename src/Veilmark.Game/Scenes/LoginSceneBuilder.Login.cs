@@ -1,11 +1,15 @@
+using System.Numerics;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Account.Auth;
 using Veilmark.Game.Account.Cloud;
 using Veilmark.Game.Account.Login;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -34,7 +38,7 @@ public static partial class LoginSceneBuilder
         bg.Node.Rect.Stretch();
         bg.Picture = engine.Assets.LoadPicture("UI/login_backdrop", logMissing: false);
         bg.Fit = ImageFit.Cover;
-        bg.Color = bg.Picture is null ? Night : Color.White;
+        bg.Color = bg.Picture is null ? Palette.Night : Color.White;
         var shade = backdrop.CreateChild("Shade").AddComponent<Image>();
         shade.Node.Rect.Stretch();
         shade.Color = Color.Black.WithAlpha(0.25f);
@@ -43,89 +47,123 @@ public static partial class LoginSceneBuilder
         if (logo is not null)
         {
             var img = backdrop.CreateChild("Logo").AddComponent<Image>();
-            img.Node.Rect.Place(0.5f, 1, 0, -20, 520, 150);
             img.Picture = logo;
             img.Fit = ImageFit.Contain;
+            Lay.Out(backdrop, Lay.Pad(0, LogoTop, 0, 0, Lay.At(0.5f, 1, LogoSize.X, LogoSize.Y, img)));
         }
         else
         {
-            var title = Label(backdrop, "Logo", "VEILMARK", 84, 0, 0, 900, 110, Gold, bold: true);
-            title.Node.Rect.Place(0.5f, 1, 0, -30, 900, 110);
-            title.Shadow = Color.Black.WithAlpha(0.6f);
+            var title = UiKit.Label(backdrop, "Logo", "VEILMARK", TextStyles.Logo);
+            Lay.Out(backdrop, Lay.Pad(0, TextLogoTop, 0, 0, Lay.At(0.5f, 1, TextLogoSize.X, TextLogoSize.Y, title)));
         }
 
         var screens = ctx.Layer(SceneLayer.Screens);
 
-        var pre = Screen(screens, "PreLoginScreen", "Welcome", 520, 300);
-        Label(pre, "Blurb", texts.Welcome, 20, 0, 50, 440, 60, Ink);
-        MakeButton(pre, "ShowLogin", "Log In", 0, -30, 320, 56, () => ui.Switch(ui.preLoginScreen, ui.loginScreen));
-        MakeButton(pre, "ShowSignUp", "Create Account", 0, -100, 320, 48, () => ui.Switch(ui.preLoginScreen, ui.signupScreen), primary: false);
+        var pre = Screen(screens, "PreLoginScreen", "Welcome", NarrowForm);
+        Form(pre,
+            Lay.Fixed(BlurbHeight, Line(pre, "Blurb", texts.Welcome, TextStyles.FormBody)),
+            Lay.Center(MainButton(pre, "ShowLogin", "Log In", () => ui.Switch(ui.preLoginScreen, ui.loginScreen))),
+            Lay.Center(QuietButton(pre, "ShowSignUp", "Create Account", SecondChoiceSize, () => ui.Switch(ui.preLoginScreen, ui.signupScreen))));
 
         // Every form keeps a message row above its main button: its own errors show there at once.
-        var login = Screen(screens, "LoginScreen", "Log In", 520, 440 + MessageRow);
-        ui.loginEmailText = Input(login, "loginEmailText", "E-mail", "you@example.com", 0, 122, 400, 1);
-        ui.loginPassText = Input(login, "loginPassText", "Password", "Password", 0, 37, 400, 2, ContentType.Password, () => _ = ui.Login());
-        ui.loginNotice = Notice(login, "FormError", -22, 460, Danger);
-        var created = Notice(login, "confirmEmailText", -22, 460, Gold);
+        var login = Screen(screens, "LoginScreen", "Log In", NarrowForm);
+        var loginEmail = FormField(login, "loginEmailText", "E-mail", "you@example.com", 1);
+        var loginPass = FormField(login, "loginPassText", "Password", "Password", 2, ContentType.Password, () => _ = ui.Login());
+        ui.loginEmailText = loginEmail.Input;
+        ui.loginPassText = loginPass.Input;
+        ui.loginNotice = Notice(login, "FormError", Palette.Danger);
+        var created = Notice(login, "confirmEmailText", Palette.Gold);
         created.text!.Content = texts.AccountCreated;
         ui.confirmEmailText = created.text;
-        MakeButton(login, "Login", "Log In", 0, -90, 320, 56, () => _ = ui.Login());
-        MakeButton(login, "ShowRequestReset", "Forgot password?", 0, -153, 260, 40, () => ui.Switch(ui.loginScreen, ui.requestResetScreen), primary: false);
-        // Escape steps back as each form's "Back" does.
-        ModalPanel.Make(login, MakeButton(login, "BackFromLogin", "Back", 0, -206, 160, 40, () => ui.Switch(ui.loginScreen, ui.preLoginScreen), primary: false));
+        Form(login,
+            loginEmail.Piece,
+            loginPass.Piece,
+            Lay.Fixed(MessageRow, Lay.Overlay(ui.loginNotice.text!, created.text)),
+            Lay.Center(MainButton(login, "Login", "Log In", () => _ = ui.Login())),
+            Lay.Center(QuietButton(login, "ShowRequestReset", "Forgot password?", LinkSize, () => ui.Switch(ui.loginScreen, ui.requestResetScreen))),
+            // Escape steps back as each form's "Back" does.
+            Lay.Center(Back(login, "BackFromLogin", () => ui.Switch(ui.loginScreen, ui.preLoginScreen))));
 
-        var signup = Screen(screens, "SignUpScreen", "Create Account", 760, 420 + MessageRow);
-        ui.signupEmailText = Input(signup, "signupEmailText", "E-mail", "you@example.com", 0, 113, 680, 1);
-        ui.signupPassText = Input(signup, "signupPassText", "Password", "At least 8 characters", -175, 28, 330, 2, ContentType.Password);
-        ui.signupConfirmPassText = Input(signup, "signupConfirmPassText", "Confirm password", "Type it again", 175, 28, 330, 3, ContentType.Password, () => _ = ui.SignUp());
-        Label(signup, "PasswordHint", texts.PasswordRule, 16, 0, -17, 680, 26, Muted);
-        ui.signupNotice = Notice(signup, "FormError", -60, 680, Danger);
-        MakeButton(signup, "SignUp", "Sign Up", 0, -128, 320, 56, () => _ = ui.SignUp());
-        ModalPanel.Make(signup, MakeButton(signup, "BackFromSignUp", "Back", 0, -190, 160, 40, () => ui.Switch(ui.signupScreen, ui.preLoginScreen), primary: false));
+        var signup = Screen(screens, "SignUpScreen", "Create Account", WideForm);
+        var signupEmail = FormField(signup, "signupEmailText", "E-mail", "you@example.com", 1);
+        var signupPass = FormField(signup, "signupPassText", "Password", "At least 8 characters", 2, ContentType.Password);
+        var signupAgain = FormField(signup, "signupConfirmPassText", "Confirm password", "Type it again", 3, ContentType.Password, () => _ = ui.SignUp());
+        ui.signupEmailText = signupEmail.Input;
+        ui.signupPassText = signupPass.Input;
+        ui.signupConfirmPassText = signupAgain.Input;
+        ui.signupNotice = Notice(signup, "FormError", Palette.Danger);
+        Form(signup,
+            signupEmail.Piece,
+            Lay.Row(Metrics.Gap * 2, Lay.Fill(signupPass.Piece), Lay.Fill(signupAgain.Piece)),
+            Lay.Fixed(HintHeight, Line(signup, "PasswordHint", texts.PasswordRule, TextStyles.Hint)),
+            Lay.Fixed(MessageRow, ui.signupNotice.text!),
+            Lay.Center(MainButton(signup, "SignUp", "Sign Up", () => _ = ui.SignUp())),
+            Lay.Center(Back(signup, "BackFromSignUp", () => ui.Switch(ui.signupScreen, ui.preLoginScreen))));
 
-        var signedIn = Screen(screens, "SignedInScreen", "Welcome back", 520, 400);
-        Label(signedIn, "SignedInAs", "Signed in as", 18, 0, 100, 440, 26, Muted);
-        ui.userEmailText = Label(signedIn, "userEmailText", "", 24, 0, 70, 460, 34, Ink, bold: true);
-        ui.playButton = MakeButton(signedIn, "LoadMainScene", "Play", 0, 0, 320, 64, ui.LoadMainScene);
-        MakeButton(signedIn, "SignOut", "Sign Out", 0, -70, 200, 44, () => _ = ui.SignOut(), primary: false);
-        ui.saveOkNote = Label(signedIn, "SaveOkNote", texts.SaveKept, 16, 0, -140, 460, 44, Muted).Node;
+        var signedIn = Screen(screens, "SignedInScreen", "Welcome back", NarrowForm);
         var saveError = signedIn.CreateChild("SaveErrorPanel");
-        saveError.Rect.Centered(0, -145, 480, 80);
         var errorBg = saveError.AddComponent<Image>();
-        errorBg.Color = Color.FromHex("#3a1f2a").WithAlpha(0.9f);
-        errorBg.CornerRadius = 12;
-        Label(saveError, "SaveErrorText", texts.SaveUnreachable, 17, -70, 0, 320, 70, Danger);
-        MakeButton(saveError, "RetryFetch", "Retry", 170, 0, 110, 44, () => _ = ui.RetryFetch());
+        errorBg.Color = Palette.ErrorFill;
+        errorBg.CornerRadius = Metrics.Gap;
+        Lay.Out(saveError, Lay.Pad(Metrics.Gap, Lay.Row(Metrics.Gap,
+            Lay.Fill(Line(saveError, "SaveErrorText", texts.SaveUnreachable, TextStyles.Message.WithColor(Palette.Danger))),
+            Lay.Center(MainButton(saveError, "RetryFetch", "Retry", () => _ = ui.RetryFetch(), RetrySize)))));
         saveError.SetActive(false);
         ui.saveErrorPanel = saveError;
+        ui.userEmailText = Line(signedIn, "userEmailText", "", TextStyles.Strong);
+        ui.playButton = MainButton(signedIn, "LoadMainScene", "Play", ui.LoadMainScene, PlaySize);
+        var saveOk = Line(signedIn, "SaveOkNote", texts.SaveKept, TextStyles.Hint);
+        ui.saveOkNote = saveOk.Node;
+        Form(signedIn,
+            Lay.Fixed(HintHeight, Line(signedIn, "SignedInAs", "Signed in as", TextStyles.Caption)),
+            Lay.Fixed(Metrics.TitleHeight - 10, ui.userEmailText),
+            Lay.Center(ui.playButton),
+            Lay.Center(QuietButton(signedIn, "SignOut", "Sign Out", SignOutSize, () => _ = ui.SignOut())),
+            // The note and the save's error share a place: one of them says how the cloud save stands.
+            Lay.Fixed(SaveStatusHeight, Lay.Overlay(saveOk, saveError)));
 
-        var request = Screen(screens, "RequestResetScreen", "Reset Password", 520, 360 + MessageRow);
-        Label(request, "Blurb", texts.ResetCodeSent, 19, 0, 128, 440, 30, Ink);
-        ui.requestResetEmailText = Input(request, "requestResetEmailText", "E-mail", "you@example.com", 0, 58, 400, 1, submit: () => _ = ui.RequestPasswordReset());
-        ui.requestResetNotice = Notice(request, "FormError", 2, 460, Danger);
-        MakeButton(request, "RequestPasswordReset", "Send Code", 0, -78, 320, 56, () => _ = ui.RequestPasswordReset());
-        ModalPanel.Make(request, MakeButton(request, "BackFromRequestReset", "Back", 0, -146, 160, 40, () => ui.Switch(ui.requestResetScreen, ui.loginScreen), primary: false));
+        var request = Screen(screens, "RequestResetScreen", "Reset Password", NarrowForm);
+        var requestEmail = FormField(request, "requestResetEmailText", "E-mail", "you@example.com", 1, submit: () => _ = ui.RequestPasswordReset());
+        ui.requestResetEmailText = requestEmail.Input;
+        ui.requestResetNotice = Notice(request, "FormError", Palette.Danger);
+        Form(request,
+            Lay.Fixed(HintHeight, Line(request, "Blurb", texts.ResetCodeSent, TextStyles.FormBody)),
+            requestEmail.Piece,
+            Lay.Fixed(MessageRow, ui.requestResetNotice.text!),
+            Lay.Center(MainButton(request, "RequestPasswordReset", "Send Code", () => _ = ui.RequestPasswordReset())),
+            Lay.Center(Back(request, "BackFromRequestReset", () => ui.Switch(ui.requestResetScreen, ui.loginScreen))));
 
-        var confirm = Screen(screens, "ConfirmResetScreen", "Choose a New Password", 760, 420 + MessageRow);
-        ui.confirmResetEmailText = Input(confirm, "confirmResetEmailText", "E-mail", "you@example.com", -175, 113, 330, 1);
-        ui.confirmResetCodeText = Input(confirm, "confirmResetCodeText", "Code from the e-mail", "6 digits", 175, 113, 330, 2);
-        ui.confirmResetPassText = Input(confirm, "confirmResetPassText", "New password", "At least 8 characters", -175, 28, 330, 3, ContentType.Password);
-        ui.confirmResetPassConfirmText = Input(confirm, "confirmResetPassConfirmText", "Confirm new password", "Type it again", 175, 28, 330, 4, ContentType.Password, () => _ = ui.ConfirmPasswordReset());
-        ui.confirmResetNotice = Notice(confirm, "FormError", -30, 680, Danger);
-        MakeButton(confirm, "ConfirmPasswordReset", "Set Password", 0, -113, 320, 56, () => _ = ui.ConfirmPasswordReset());
-        ModalPanel.Make(confirm, MakeButton(confirm, "BackFromConfirmReset", "Back", 0, -178, 160, 40, () => ui.Switch(ui.confirmResetScreen, ui.loginScreen), primary: false));
+        var confirm = Screen(screens, "ConfirmResetScreen", "Choose a New Password", WideForm);
+        var confirmEmail = FormField(confirm, "confirmResetEmailText", "E-mail", "you@example.com", 1);
+        var confirmCode = FormField(confirm, "confirmResetCodeText", "Code from the e-mail", "6 digits", 2);
+        var confirmPass = FormField(confirm, "confirmResetPassText", "New password", "At least 8 characters", 3, ContentType.Password);
+        var confirmAgain = FormField(confirm, "confirmResetPassConfirmText", "Confirm new password", "Type it again", 4, ContentType.Password, () => _ = ui.ConfirmPasswordReset());
+        ui.confirmResetEmailText = confirmEmail.Input;
+        ui.confirmResetCodeText = confirmCode.Input;
+        ui.confirmResetPassText = confirmPass.Input;
+        ui.confirmResetPassConfirmText = confirmAgain.Input;
+        ui.confirmResetNotice = Notice(confirm, "FormError", Palette.Danger);
+        Form(confirm,
+            Lay.Row(Metrics.Gap * 2, Lay.Fill(confirmEmail.Piece), Lay.Fill(confirmCode.Piece)),
+            Lay.Row(Metrics.Gap * 2, Lay.Fill(confirmPass.Piece), Lay.Fill(confirmAgain.Piece)),
+            Lay.Fixed(MessageRow, ui.confirmResetNotice.text!),
+            Lay.Center(MainButton(confirm, "ConfirmPasswordReset", "Set Password", () => _ = ui.ConfirmPasswordReset())),
+            Lay.Center(Back(confirm, "BackFromConfirmReset", () => ui.Switch(ui.confirmResetScreen, ui.loginScreen))));
 
-        var hardLock = Screen(screens, "HardLockScreen", "Veilmark is resting", 520, 300);
-        ui.hardLockText = Label(hardLock, "hardLockText", "", 22, 0, -10, 440, 140, Ink);
+        var hardLock = Screen(screens, "HardLockScreen", "Veilmark is resting", NarrowForm);
+        ui.hardLockText = Line(hardLock, "hardLockText", "", TextStyles.Announcement);
+        Form(hardLock, Lay.Fixed(RestingTextHeight, ui.hardLockText));
 
         // The busy overlay covers everything below the notices.
         var loading = screens.CreateChild("LoadingScreen");
         loading.Rect.Stretch();
         var dim = loading.AddComponent<Image>();
-        dim.Color = Night.WithAlpha(0.72f);
+        dim.Color = Palette.Night.WithAlpha(0.72f);
         var spinner = loading.CreateChild("Spinner").AddComponent<Spinner>();
-        spinner.Node.Rect.Centered(0, 10, 90, 90);
-        Label(loading, "LoadingText", "Connecting…", 26, 0, -70, 400, 40, Ink);
+        spinner.Node.Rect.SizeDelta = new Vector2(SpinnerSize, SpinnerSize);
+        var connecting = Line(loading, "LoadingText", "Connecting…", TextStyles.Busy);
+        var busy = Lay.Column(Metrics.Gap, Lay.Center(spinner), Lay.Fixed(Metrics.TitleHeight, connecting));
+        Lay.Out(loading, Lay.Center(SpinnerSize * 4, Lay.Height(busy), busy));
 
         ui.preLoginScreen = pre;
         ui.loginScreen = login;
@@ -136,8 +174,9 @@ public static partial class LoginSceneBuilder
         ui.confirmResetScreen = confirm;
         ui.hardLockScreen = hardLock;
 
-        ui.versionText = Label(ctx.Layer(SceneLayer.Popups), "versionText", "", 16, 0, 0, 420, 44, Muted, TextAlign.Right);
-        ui.versionText.Node.Rect.Place(1, 0, -18, 12, 420, 44);
+        var popups = ctx.Layer(SceneLayer.Popups);
+        ui.versionText = UiKit.Label(popups, "versionText", "", TextStyles.Hint, TextAlign.Right);
+        Lay.Out(popups, Lay.Pad(0, 0, Metrics.Gap * 1.5f, Metrics.Gap, Lay.At(1, 0, VersionSize.X, VersionSize.Y, ui.versionText)));
 
         NoticeWidgets.BuildBanner(ctx.Layer(SceneLayer.Notices));
         ctx.Set(ui);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veilmark.Engine;
 using Veilmark.Engine.Assets;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
@@ -11,7 +12,9 @@ using Veilmark.Game.Progression;
 using Veilmark.Game.Social;
 using Veilmark.Game.Social.Albums;
 using Veilmark.Game.Trials.Finale;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -22,9 +25,24 @@ namespace Veilmark.Game.Scenes;
 public static partial class MainSceneBuilder
 {
 
-    private static readonly Color AlbumBack = Color.FromHex("#1d1836f8");
-    private static readonly Color SlotBlank = Color.FromHex("#2f2856");
+    private static readonly Color SlotBlank = Palette.SlotBlank;
+
+    // The albums' measures: the gallery's cells, the bonus tiles, the pop-ups and the headers.
     private static readonly Vector2 AlbumCell = new(236, 148);
+    private static readonly Vector2 TileCell = new(240, 170);
+    private static readonly Vector2 BackButton = new(120, 46);
+    private static readonly Vector2 WideButton = new(200, 46);
+    private static readonly Vector2 BoxButton = new(160, 48);
+    private static readonly Vector2 OkButton = new(140, 46);
+    private static readonly Vector2 UnlockBox = new(520, 320);
+    private static readonly Vector2 LockedBox = new(480, 240);
+    private static readonly Vector2 BonusAlbum = new(300, 200);
+    private static readonly Vector2 BonusTag = new(180, 22);
+    private const float HeaderHeight = 46, AlbumTitleWidth = 560, TabsWidth = 440, TabHeight = 48, TabGap = 20;
+    private const float ViewerInset = 40, HintHeight = 26, SlotInset = 4, SlotLockSize = 44, TileLockSize = 56, TileTitleHeight = 28;
+    private const float GalleryGap = 12, GalleryPadding = 8, TileGap = 14, AlbumCaption = 26, AlbumCaptionGap = 4;
+    private const float BoxHeadingHeight = 26, BoxTitleHeight = 36, BoxTextHeight = 110, BoxNoteHeight = 24, CostRowHeight = 30;
+    private const float CostCaptionWidth = 80, CoinSize = 30, CostWidth = 100, CoverRadius = 10;
 
     static partial void BuildAlbums(SceneContext ctx)
     {
@@ -69,7 +87,7 @@ public static partial class MainSceneBuilder
             }
             var button = banner.GetComponent<Button>() ?? banner.AddComponent<Button>();
             var hit = banner.GetComponent<Image>() ?? banner.AddComponent<Image>();
-            hit.Color = Color.FromHex("#00000000");
+            hit.Color = Color.Clear;
             var shown = page;
             button.OnClick.AddListener(() => OpenAlbum(shown, albumView, bonusView, album));
         }
@@ -92,14 +110,14 @@ public static partial class MainSceneBuilder
         var backdrop = ctx.Layer(SceneLayer.Popups).CreateChild("Album Viewer");
         backdrop.Rect.Stretch();
         var dim = backdrop.AddComponent<Image>();
-        dim.Color = Color.FromHex("#07050ff0");
+        dim.Color = Palette.ViewerDim;
         var picture = backdrop.CreateChild("CG").AddComponent<Image>();
-        picture.Node.Rect.Stretch(40, 40, 40, 40);
         picture.Fit = ImageFit.Contain;
         picture.RaycastTarget = false;
-        var hint = Label(backdrop, "Hint", "Tap anywhere to close", 16, SubtleText);
-        hint.Node.Rect.Place(0.5f, 0, 0, 10, 400, 26);
-        hint.RaycastTarget = false;
+        var hint = UiKit.Label(backdrop, "Hint", "Tap anywhere to close", TextStyles.Subtle);
+        Lay.Out(backdrop,
+            Lay.Pad(ViewerInset, picture),
+            Lay.Pad(0, 0, 0, Metrics.Gap, Lay.At(0.5f, 0, AlbumTitleWidth, HintHeight, hint)));
         var closer = backdrop.AddComponent<Button>();
         closer.OnClick.AddListener(() => backdrop.SetActive(false));
         ModalPanel.Make(backdrop, closer);
@@ -109,36 +127,32 @@ public static partial class MainSceneBuilder
         return dim;
     }
 
+    /// <summary>A screen's header: its title centred, its buttons at either end at their own sizes.</summary>
+    private static Piece Header(Text title, Button left, Button? right = null) => Lay.Overlay(
+        Lay.Center(AlbumTitleWidth, HeaderHeight, title),
+        Lay.At(0, 0.5f, null, null, left),
+        right is null ? Lay.Space(0) : Lay.At(1, 0.5f, null, null, right));
+
     private static (Node View, AlbumUI Album) BuildAlbumView(SceneContext ctx, Node content, int slots, Image viewer)
     {
         var engine = ctx.Engine;
         var view = OpaquePanel(engine, content, "Album");
-        var title = Label(view, "Title", "", 28, GoldText, bold: true);
-        title.Node.Rect.Place(0.5f, 1, 0, -8, 560, 44);
-        var back = TextButton(engine, view, "Back", "Back", new Vector2(120, 46));
-        back.Node.Rect.Place(0, 1, 12, -8, 120, 46);
+        var title = UiKit.Label(view, "Title", "", TextStyles.PanelTitle);
+        var back = TextButton(engine, view, "Back", "Back", BackButton);
         back.OnClick.AddListener(() => view.SetActive(false));
-        var bonus = TextButton(engine, view, "Bonus", "Bonus Content", new Vector2(200, 46));
-        bonus.Node.Rect.Place(1, 1, -12, -8, 200, 46);
+        var bonus = TextButton(engine, view, "Bonus", "Bonus Content", WideButton);
 
         var viewport = view.CreateChild("ScrollViewport");
-        viewport.Rect.Stretch(16, 16, 16, 64);
         viewport.AddComponent<Clip>();
-        var gallery = viewport.CreateChild("Gallery");
-        gallery.Rect.AnchorMin = new Vector2(0, 1);
-        gallery.Rect.AnchorMax = new Vector2(1, 1);
-        gallery.Rect.Pivot = new Vector2(0.5f, 1);
-        var grid = gallery.AddComponent<LayoutGroup>();
-        grid.Direction = LayoutDirection.Grid;
-        grid.CellSize = AlbumCell;
-        grid.GridColumns = 4;
-        grid.Spacing = 12;
-        grid.Padding = 8;
-        grid.CenterChildren = true;
-        grid.FitContent = true;
+        var grid = UiKit.Grid(viewport, "Gallery", 4, AlbumCell, GalleryGap);
+        grid.Padding = GalleryPadding;
+        var gallery = grid.Node;
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.Viewport = viewport;
         scroll.Content = gallery;
+        Lay.Out(view, Lay.Pad(Metrics.Gap, Metrics.SmallGap, Metrics.Gap, Metrics.Gap, Lay.Column(Metrics.Gap,
+            Lay.Fixed(HeaderHeight, Header(title, back, bonus)),
+            Lay.Fill(Lay.Pad(SlotInset, 0, SlotInset, SlotInset, viewport)))));
         var lockPic = engine.Assets.LoadPicture("Icons/lock", logMissing: false);
         for (var i = 0; i < slots; i++)
         {
@@ -148,25 +162,23 @@ public static partial class MainSceneBuilder
             frame.CornerRadius = 10;
             slot.AddComponent<Button>();
             var pic = slot.CreateChild("Picture").AddComponent<Image>();
-            pic.Node.Rect.Stretch(4, 4, 4, 4);
             pic.CornerRadius = 8;
             pic.RaycastTarget = false;
             var cover = slot.CreateChild("Cover").AddComponent<Image>();
-            cover.Node.Rect.Stretch(4, 4, 4, 4);
             cover.Picture = lockPic;
             cover.Fit = ImageFit.Contain;
-            cover.Color = lockPic is null ? Color.FromHex("#8a7fc080") : Color.White;
+            cover.Color = lockPic is null ? Palette.LockStandIn : Color.White;
             cover.RaycastTarget = false;
-            var bonusLabel = Label(cover.Node, "Label", "Bonus", 15, GoldText, bold: true);
-            bonusLabel.Node.Rect.Place(0.5f, 0, 0, 4, 180, 22);
+            var bonusLabel = UiKit.Label(cover.Node, "Label", "Bonus", TextStyles.Tag);
             bonusLabel.RaycastTarget = false;
+            Lay.Out(cover.Node, Lay.Pad(0, 0, 0, SlotInset, Lay.At(0.5f, 0, BonusTag.X, BonusTag.Y, bonusLabel)));
             cover.Node.SetActive(false);
             var placeholder = slot.CreateChild("Placeholder").AddComponent<Image>();
             placeholder.Picture = lockPic;
             placeholder.Fit = ImageFit.Contain;
-            placeholder.Color = lockPic is null ? Color.FromHex("#8a7fc040") : Color.White.WithAlpha(0.35f);
+            placeholder.Color = lockPic is null ? Palette.LockFaint : Color.White.WithAlpha(0.35f);
             placeholder.RaycastTarget = false;
-            placeholder.Node.Rect.Place(0.5f, 0.5f, 0, 0, 44, 44);
+            Lay.Out(slot, Lay.Pad(SlotInset, pic), Lay.Pad(SlotInset, cover), Lay.Center(SlotLockSize, SlotLockSize, placeholder));
         }
         view.SetActive(false);
         var album = view.AddComponent<AlbumUI>();
@@ -189,92 +201,92 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var view = OpaquePanel(engine, content, "Bonus Content");
-        var title = Label(view, "Title", "Bonus Content", 28, GoldText, bold: true);
-        title.Node.Rect.Place(0.5f, 1, 0, -8, 560, 44);
-        var back = TextButton(engine, view, "Back", "Back", new Vector2(120, 46));
-        back.Node.Rect.Place(0, 1, 12, -8, 120, 46);
+        var title = UiKit.Label(view, "Title", "Bonus Content", TextStyles.PanelTitle);
+        var back = TextButton(engine, view, "Back", "Back", BackButton);
         back.OnClick.AddListener(() => view.SetActive(false));
 
         var scenesPage = view.CreateChild("Scenes");
-        scenesPage.Rect.Stretch(16, 16, 16, 120);
         var scenesGrid = TileGrid(scenesPage, "Scroll Content", 4);
         var dlcPage = view.CreateChild("DLC");
-        dlcPage.Rect.Stretch(16, 16, 16, 120);
         var dlcContent = dlcPage.CreateChild("Scroll Content");
         dlcContent.Rect.Stretch();
         var photoAlbum = dlcContent.CreateChild("PhotoAlbum");
-        photoAlbum.Rect.Place(0, 1, 8, -8, 300, 200);
         var albumCover = photoAlbum.CreateChild("Cover").AddComponent<Image>();
-        albumCover.Node.Rect.Stretch();
         albumCover.Color = SlotBlank;
-        albumCover.CornerRadius = 12;
+        albumCover.CornerRadius = Metrics.Gap;
         albumCover.RaycastTarget = false;
-        var albumLabel = Label(photoAlbum, "Label", "Downloadable scenes", 17, GoldText, bold: true);
-        albumLabel.Node.Rect.Place(0.5f, 0, 0, -30, 300, 26);
+        var albumLabel = UiKit.Label(photoAlbum, "Label", "Downloadable scenes", TextStyles.TileTitle);
+        // The caption hangs just under the album's cover.
+        Lay.Out(photoAlbum, albumCover, Lay.Pad(0, 0, 0, -(AlbumCaption + AlbumCaptionGap), Lay.At(0.5f, 0, null, AlbumCaption, albumLabel)));
         var library = photoAlbum.AddComponent<BonusAlbumLibrary>();
         var dlcGrid = dlcContent.CreateChild("Grid");
-        dlcGrid.Rect.Stretch(330, 0, 0, 0);
         var dlcLayout = dlcGrid.AddComponent<LayoutGroup>();
         dlcLayout.Direction = LayoutDirection.Grid;
-        dlcLayout.CellSize = new Vector2(240, 170);
+        dlcLayout.CellSize = TileCell;
         dlcLayout.GridColumns = 2;
-        dlcLayout.Spacing = 14;
-        dlcLayout.Padding = 8;
+        dlcLayout.Spacing = TileGap;
+        dlcLayout.Padding = GalleryPadding;
+        Lay.Out(dlcContent, Lay.Row(Metrics.PanelPadding - GalleryPadding,
+            Lay.Fixed(BonusAlbum.X + GalleryPadding, Lay.Pad(GalleryPadding, GalleryPadding, 0, 0, Lay.At(0, 1, BonusAlbum.X, BonusAlbum.Y, photoAlbum))),
+            Lay.Fill(dlcGrid)));
 
         var tabs = view.CreateChild("Tabs");
-        tabs.Rect.Place(0.5f, 1, 0, -60, 440, 48);
-        tabs.Rect.Pivot = new Vector2(0.5f, 1);
-        var tabLayout = tabs.AddComponent<LayoutGroup>();
-        tabLayout.Direction = LayoutDirection.Horizontal;
-        tabLayout.Spacing = 20;
-        tabLayout.CenterChildren = true;
-        var scenesTab = TextButton(engine, tabs, "ScenesTab", "Scenes", new Vector2(200, 46));
-        scenesTab.Node.AddComponent<LayoutElement>().PreferredWidth = 200;
-        var dlcTab = TextButton(engine, tabs, "DLCTab", "DLC", new Vector2(200, 46));
-        dlcTab.Node.AddComponent<LayoutElement>().PreferredWidth = 200;
+        var scenesTab = TextButton(engine, tabs, "ScenesTab", "Scenes", WideButton);
+        var dlcTab = TextButton(engine, tabs, "DLCTab", "DLC", WideButton);
+        Lay.Out(tabs, Lay.Row(TabGap, Lay.Spring(), Lay.Center(scenesTab), Lay.Center(dlcTab), Lay.Spring()));
+        Lay.Out(view, Lay.Pad(Metrics.Gap, Metrics.SmallGap, Metrics.Gap, Metrics.Gap, Lay.Column(Metrics.SmallGap,
+            Lay.Fixed(HeaderHeight, Header(title, back)),
+            Lay.Fixed(TabHeight, Lay.Center(TabsWidth, TabHeight, tabs)),
+            Lay.Fill(Lay.Pad(SlotInset, 0, SlotInset, SlotInset, Lay.Overlay(scenesPage, dlcPage))))));
 
         var unlockBack = Backdrop(view, "Unlock");
-        var unlock = PopupBox(engine, unlockBack, "Popup", 520, 320);
-        Label(unlock, "Heading", "Unlock this scene?", 18, SubtleText).Node.Rect.Place(0.5f, 1, 0, -10, 480, 26);
-        Label(unlock, "Title", "", 26, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -44, 480, 36);
-        var desc = Label(unlock, "Description", "", 17, TextColor);
-        desc.Node.Rect.Place(0.5f, 1, 0, -88, 470, 110);
+        var unlock = PopupBox(engine, unlockBack, "Popup", UnlockBox);
+        var unlockHeading = UiKit.Label(unlock, "Heading", "Unlock this scene?", TextStyles.SubHeading);
+        var unlockTitle = UiKit.Label(unlock, "Title", "", TextStyles.ItemName);
+        var desc = UiKit.Label(unlock, "Description", "", TextStyles.Detail);
         desc.Wrap = true;
         var coinPic = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
         var coin = unlock.CreateChild("Coin").AddComponent<Image>();
         coin.Picture = coinPic;
-        coin.Color = coinPic is null ? Color.FromHex("#f3c54a") : Color.White;
+        coin.Color = coinPic is null ? Palette.Coin : Color.White;
         coin.Fit = ImageFit.Contain;
-        coin.CornerRadius = 14;
-        coin.Node.Rect.Place(0.5f, 0, -70, 84, 30, 30);
-        Label(unlock, "Cost Caption", "Cost", 16, SubtleText).Node.Rect.Place(0.5f, 0, -130, 84, 80, 30);
-        Label(unlock, "Cost", "", 22, GoldText, TextAlign.Left, bold: true).Node.Rect.Place(0.5f, 0, 0, 84, 100, 30);
-        var buy = TextButton(engine, unlock, "Buy", "Buy", new Vector2(160, 48));
-        buy.Node.Rect.Place(0.5f, 0, -90, 18, 160, 48);
-        var cancel = TextButton(engine, unlock, "Cancel", "Not now", new Vector2(160, 48));
-        cancel.Node.Rect.Place(0.5f, 0, 90, 18, 160, 48);
+        coin.CornerRadius = CoinSize / 2;
+        var costCaption = UiKit.Label(unlock, "Cost Caption", "Cost", TextStyles.Subtle);
+        var cost = UiKit.Label(unlock, "Cost", "", TextStyles.Price, TextAlign.Left);
+        var buy = TextButton(engine, unlock, "Buy", "Buy", BoxButton);
+        var cancel = TextButton(engine, unlock, "Cancel", "Not now", BoxButton);
         cancel.OnClick.AddListener(() => unlockBack.SetActive(false));
-        var notEnough = Label(unlock, "Not Enough", "Not enough coins.", 17, Color.FromHex("#ff9a9a"), bold: true);
-        notEnough.Node.Rect.Place(0.5f, 1, 0, -198, 300, 24);
+        var notEnough = UiKit.Label(unlock, "Not Enough", "Not enough coins.", TextStyles.Shortfall);
         notEnough.Node.SetActive(false);
+        Lay.Out(unlock, Lay.Pad(Metrics.PanelPadding, Metrics.Gap, Metrics.PanelPadding, Metrics.Gap * 1.5f, Lay.Column(Metrics.SmallGap,
+            Lay.Fixed(BoxHeadingHeight, unlockHeading),
+            Lay.Fixed(BoxTitleHeight, unlockTitle),
+            Lay.Fixed(BoxTextHeight, desc),
+            Lay.Fixed(BoxNoteHeight, notEnough),
+            Lay.Spring(),
+            Lay.Fixed(CostRowHeight, Lay.Row(Metrics.SmallGap, Lay.Spring(), Lay.Fixed(CostCaptionWidth, costCaption), Lay.Fixed(CoinSize, coin), Lay.Fixed(CostWidth, cost), Lay.Spring())),
+            Lay.Row(TabGap, Lay.Spring(), Lay.Center(buy), Lay.Center(cancel), Lay.Spring()))));
 
         var lockedBack = Backdrop(view, "Locked");
-        var locked = PopupBox(engine, lockedBack, "Popup", 480, 240);
-        Label(locked, "Heading", "Locked", 18, SubtleText).Node.Rect.Place(0.5f, 1, 0, -10, 440, 26);
-        Label(locked, "Title", "", 26, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -44, 440, 36);
-        var hint = Label(locked, "Hint", "", 17, TextColor);
-        hint.Node.Rect.Place(0.5f, 1, 0, -88, 430, 70);
+        var locked = PopupBox(engine, lockedBack, "Popup", LockedBox);
+        var lockedHeading = UiKit.Label(locked, "Heading", "Locked", TextStyles.SubHeading);
+        var lockedTitle = UiKit.Label(locked, "Title", "", TextStyles.ItemName);
+        var hint = UiKit.Label(locked, "Hint", "", TextStyles.Detail);
         hint.Wrap = true;
-        var ok = TextButton(engine, locked, "Ok", "OK", new Vector2(140, 46));
-        ok.Node.Rect.Place(0.5f, 0, 0, 16, 140, 46);
+        var ok = TextButton(engine, locked, "Ok", "OK", OkButton);
         ok.OnClick.AddListener(() => lockedBack.SetActive(false));
+        Lay.Out(locked, Lay.Pad(Metrics.PanelPadding, Metrics.Gap, Metrics.PanelPadding, Metrics.Gap * 1.5f, Lay.Column(Metrics.SmallGap,
+            Lay.Fixed(BoxHeadingHeight, lockedHeading),
+            Lay.Fixed(BoxTitleHeight, lockedTitle),
+            Lay.Fill(hint),
+            Lay.Center(ok))));
 
         void Show(bool scenesShown)
         {
             scenesPage.SetActive(scenesShown);
             dlcPage.SetActive(!scenesShown);
-            scenesTab.Node.GetComponent<Image>()!.Color = scenesShown ? Color.White : Color.FromHex("#9088b0");
-            dlcTab.Node.GetComponent<Image>()!.Color = scenesShown ? Color.FromHex("#9088b0") : Color.White;
+            scenesTab.Node.GetComponent<Image>()!.Color = scenesShown ? Color.White : Palette.UnchosenTint;
+            dlcTab.Node.GetComponent<Image>()!.Color = scenesShown ? Palette.UnchosenTint : Color.White;
         }
         scenesTab.OnClick.AddListener(() => Show(true));
         dlcTab.OnClick.AddListener(() => Show(false));
@@ -322,22 +334,12 @@ public static partial class MainSceneBuilder
         var viewport = parent.CreateChild(name + " Viewport");
         viewport.Rect.Stretch();
         viewport.AddComponent<Clip>();
-        var grid = viewport.CreateChild(name);
-        grid.Rect.AnchorMin = new Vector2(0, 1);
-        grid.Rect.AnchorMax = new Vector2(1, 1);
-        grid.Rect.Pivot = new Vector2(0.5f, 1);
-        var layout = grid.AddComponent<LayoutGroup>();
-        layout.Direction = LayoutDirection.Grid;
-        layout.CellSize = new Vector2(240, 170);
-        layout.GridColumns = columns;
-        layout.Spacing = 14;
-        layout.Padding = 8;
-        layout.CenterChildren = true;
-        layout.FitContent = true;
+        var layout = UiKit.Grid(viewport, name, columns, TileCell, TileGap);
+        layout.Padding = GalleryPadding;
         var scroll = viewport.AddComponent<ScrollView>();
         scroll.Viewport = viewport;
-        scroll.Content = grid;
-        return grid;
+        scroll.Content = layout.Node;
+        return layout.Node;
     }
 
     /// <summary>A gallery tile: its image, then the cover picture, the locked look and the title.</summary>
@@ -345,28 +347,29 @@ public static partial class MainSceneBuilder
     {
         var img = parent.CreateChild(name).AddComponent<Image>();
         img.Color = DLCManager.LockedTile;
-        img.CornerRadius = 12;
+        img.CornerRadius = Metrics.Gap;
         var cover = img.Node.CreateChild("Cover").AddComponent<Image>();
-        cover.Node.Rect.Stretch(4, 4, 4, 4);
-        cover.CornerRadius = 10;
+        cover.CornerRadius = CoverRadius;
         cover.RaycastTarget = false;
         cover.Node.SetActive(false);
         var lockedLook = img.Node.CreateChild("Locked").AddComponent<Image>();
-        lockedLook.Node.Rect.Stretch(4, 4, 4, 4);
-        lockedLook.Color = Color.FromHex("#14102ab0");
-        lockedLook.CornerRadius = 10;
+        lockedLook.Color = Palette.LockedVeil;
+        lockedLook.CornerRadius = CoverRadius;
         lockedLook.RaycastTarget = false;
         var lockPic = engine.Assets.LoadPicture("Icons/lock", logMissing: false);
         var lockIcon = lockedLook.Node.CreateChild("Icon").AddComponent<Image>();
         lockIcon.Picture = lockPic;
-        lockIcon.Color = lockPic is null ? Color.FromHex("#c9bff080") : Color.White;
+        lockIcon.Color = lockPic is null ? Palette.TileLock : Color.White;
         lockIcon.Fit = ImageFit.Contain;
         lockIcon.RaycastTarget = false;
-        lockIcon.Node.Rect.Place(0.5f, 0.5f, 0, 0, 56, 56);
-        var caption = Label(img.Node, "Title", "", 17, GoldText, bold: true);
-        caption.Node.Rect.Place(0.5f, 0, 0, 6, 228, 28);
+        Lay.Out(lockedLook.Node, Lay.Center(TileLockSize, TileLockSize, lockIcon));
+        var caption = UiKit.Label(img.Node, "Title", "", TextStyles.TileTitle);
         caption.RaycastTarget = false;
         caption.Node.SetActive(false);
+        Lay.Out(img.Node,
+            Lay.Pad(SlotInset, cover),
+            Lay.Pad(SlotInset, lockedLook),
+            Lay.Pad(Metrics.SmallGap, 0, Metrics.SmallGap, Metrics.SmallGap, Lay.At(0.5f, 0, null, TileTitleHeight, caption)));
         return img.Node.AddComponent<Button>();
     }
 
@@ -374,10 +377,10 @@ public static partial class MainSceneBuilder
     private static Node OpaquePanel(GameEngine engine, Node parent, string name)
     {
         var back = parent.CreateChild(name).AddComponent<Image>();
-        back.Color = AlbumBack.WithAlpha(1);
-        back.CornerRadius = 14;
+        back.Color = Palette.AlbumFill.WithAlpha(1);
+        back.CornerRadius = Metrics.PanelRadius;
         back.Node.Rect.Stretch();
-        var skin = Panel(engine, back.Node, "Skin", "UI/panel", AlbumBack);
+        var skin = Panel(engine, back.Node, "Skin", "UI/panel", Palette.AlbumFill);
         skin.Node.Rect.Stretch();
         skin.RaycastTarget = false;
         return back.Node;
@@ -387,15 +390,15 @@ public static partial class MainSceneBuilder
     {
         var back = parent.CreateChild(name);
         back.Rect.Stretch();
-        back.AddComponent<Image>().Color = Color.FromHex("#07050fb0");
+        back.AddComponent<Image>().Color = Palette.SoftDim;
         back.SetActive(false);
         return back;
     }
 
-    private static Node PopupBox(GameEngine engine, Node parent, string name, float w, float h)
+    private static Node PopupBox(GameEngine engine, Node parent, string name, Vector2 size)
     {
-        var box = Panel(engine, parent, name, "UI/panel", Color.FromHex("#2a2348fa"));
-        box.Node.Rect.Place(0.5f, 0.5f, 0, 0, w, h);
+        var box = Panel(engine, parent, name, "UI/panel", Palette.BoxFill);
+        Lay.Out(parent, Lay.Center(size.X, size.Y, box));
         return box.Node;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veilmark.Engine;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
@@ -8,7 +9,9 @@ using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.Economy.Store;
 using Veilmark.Game.Story;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
+using Veilmark.Game.UI.Theme;
 using InventoryComponent = Veilmark.Game.Economy.Inventory.Inventory;
 using StoreComponent = Veilmark.Game.Economy.Store.Store;
 
@@ -121,56 +124,86 @@ public static partial class MainSceneBuilder
         store.coinPicture = coin;
     }
 
+    // The economy's measures: the store's tabs and tiles, the item page, the inventory's slots and the windows.
+    private static readonly Vector2 CoinsBox = new(190, 52);
+    private static readonly Vector2 StoreTab = new(200, 46);
+    private static readonly Vector2 TabUnderline = new(160, 5);
+    private static readonly Vector2 StoreTile = new(168, 186);
+    private static readonly Vector2 SaleTab = new(64, 26);
+    private static readonly Vector2 SaleMarker = new(56, 22);
+    private static readonly Vector2 DealTag = new(120, 36);
+    private static readonly Vector2 StepButton = new(60, 56);
+    private static readonly Vector2 AmountBox = new(230, 60);
+    private static readonly Vector2 BuyBox = new(230, 60);
+    private static readonly Vector2 WindowButton = new(200, 54);
+    private static readonly Vector2 ConfirmWindow = new(560, 320);
+    private static readonly Vector2 CardWindow = new(640, 400);
+    private static readonly Vector2 AppliedWindow = new(520, 260);
+    private static readonly Vector2 UnlockWindow = new(540, 290);
+    private static readonly Vector2 FullWindow = new(620, 320);
+    private static readonly Vector2 SlotCell = new(130, 130);
+    private const float CoinIcon = 34, TabStripWidth = 420, TabStripHeight = 50, StoreTabGap = 16, UnderlineDrop = 6, SaleOverhang = 8;
+    private const float MarkerOverhangX = 12, MarkerOverhangY = 4, StoreTileGap = 12, StoreColumns = 6;
+    private const float PagePadding = 20, PictureColumn = 300, PictureInset = 30, ColumnGap = 40, StackBarHeight = 44, ArrowSize = 44;
+    private const float NameHeight = 50, DescriptionHeight = 90, ActionHeight = 36, OwnedHeight = 30, BuyingHeight = 70, BuyCaptionWidth = 96;
+    private const float SlotSlice = 26, ConfirmPicture = 150, CardPicture = 180, CardNameHeight = 46, CardTextHeight = 100, CardActionHeight = 34;
+    private const float SlotColumns = 6, SlotRows = 3, SlotGap = 14, SlotPicture = 84, SlotNameHeight = 30, DiscardSize = 34, DiscardOverhang = 6, SlotLock = 52;
+    private const float ShortfallHeight = 34;
+
     // The store: two tabs and two pages of tiles, and the coin balance.
     private static (Node Stats, Node Social, Node SocialTab) BuildStorePanel(SceneContext ctx, Node panel)
     {
         var engine = ctx.Engine;
         var content = ctx.PanelContent(OverlayPanel.Store);
         var coins = Panel(engine, panel, "Coins", "UI/panel", PanelColor);
-        coins.Node.Rect.Place(0, 1, 18, -16, 190, 52);
-        var coinText = Label(coins.Node, "Amount", "0", 24, GoldText, TextAlign.Right, bold: true);
-        coinText.Node.Rect.Stretch(50, 0, 16, 0);
+        var coinText = UiKit.Label(coins.Node, "Amount", "0", TextStyles.Price.WithSize(Metrics.PanelPadding), TextAlign.Right);
         var coinIcon = coins.Node.CreateChild("Icon").AddComponent<Image>();
-        coinIcon.Node.Rect.Place(0, 0.5f, 10, 0, 34, 34);
         coinIcon.Picture = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
-        coinIcon.Color = coinIcon.Picture is null ? Color.FromHex("#f3c54a") : Color.White;
-        coinIcon.CornerRadius = 17;
+        coinIcon.Color = coinIcon.Picture is null ? Palette.Coin : Color.White;
+        coinIcon.CornerRadius = CoinIcon / 2;
         coinIcon.RaycastTarget = false;
         coins.Node.AddComponent<CoinSubscriber>().coinText = coinText;
+        Lay.Out(coins.Node, Lay.Pad(Metrics.SmallGap + 4, 0, Metrics.CornerY, 0, Lay.Row(Metrics.SmallGap, Lay.Center(CoinIcon, CoinIcon, coinIcon), Lay.Fill(coinText))));
+        Lay.Out(panel, Lay.Pad(Metrics.CornerX, Metrics.CornerY, 0, 0, Lay.At(0, 1, CoinsBox.X, CoinsBox.Y, coins)));
 
         var tabs = content.CreateChild("Tabs");
-        tabs.Rect.Place(0.5f, 1, 0, 0, 420, 50);
         var ui = content.AddComponent<StoreUIController>();
         var pages = new List<Node>();
         var tabNodes = new List<Node>();
-        foreach (var (name, caption, x) in new[] { ("Stats", "Stats & Gifts", -108f), ("Social", "Social", 108f) })
+        var tabPieces = new List<Piece> { Lay.Spring() };
+        foreach (var (name, caption) in new[] { ("Stats", "Stats & Gifts"), ("Social", "Social") })
         {
-            var b = TextButton(engine, tabs, name, caption, new Vector2(200, 46));
-            b.Node.Rect.Place(0.5f, 0.5f, x, 0, 200, 46);
+            var b = TextButton(engine, tabs, name, caption, StoreTab);
             var highlight = b.Node.CreateChild("Image").AddComponent<Image>();
-            highlight.Node.Rect.Place(0.5f, 0, 0, -6, 160, 5);
             highlight.Color = PanelEdge;
-            highlight.CornerRadius = 2;
+            highlight.CornerRadius = TabUnderline.Y / 2;
             highlight.RaycastTarget = false;
+            // The chosen tab's gold line runs just under it.
+            Lay.Out(b.Node, Lay.Pad(0, 0, 0, -UnderlineDrop, Lay.At(0.5f, 0, TabUnderline.X, TabUnderline.Y, highlight)));
             ui.buttonList.Add(b);
             tabNodes.Add(b.Node);
+            tabPieces.Add(Lay.Center(b));
             var pageNode = content.CreateChild("Page " + name);
-            pageNode.Rect.Stretch(0, 0, 0, 62);
             var grid = pageNode.AddComponent<LayoutGroup>();
             grid.Direction = LayoutDirection.Grid;
-            grid.GridColumns = 6;
-            grid.CellSize = new Vector2(168, 186);
-            grid.Spacing = 12;
+            grid.GridColumns = (int)StoreColumns;
+            grid.CellSize = StoreTile;
+            grid.Spacing = StoreTileGap;
             grid.CenterChildren = true;
             pages.Add(pageNode);
         }
+        tabPieces.Add(Lay.Spring());
+        Lay.Out(tabs, Lay.Row(StoreTabGap, [.. tabPieces]));
+        Lay.Out(content, Lay.Column(Metrics.Gap,
+            Lay.Fixed(TabStripHeight, Lay.Center(TabStripWidth, TabStripHeight, tabs)),
+            Lay.Fill(Lay.Overlay([.. pages.Select(p => (Piece)p)]))));
         ui.pageList = pages;
         var saleDot = tabNodes[1].CreateChild("Sale").AddComponent<Image>();
-        saleDot.Node.Rect.Place(1, 1, 8, 8, 64, 26);
-        saleDot.Color = Color.FromHex("#d8475e");
-        saleDot.CornerRadius = 10;
+        saleDot.Color = Palette.Deal;
+        saleDot.CornerRadius = Metrics.Gap - 2;
         saleDot.RaycastTarget = false;
-        Label(saleDot.Node, "Text", "SALE", 16, TextColor, bold: true);
+        UiKit.Label(saleDot.Node, "Text", "SALE", TextStyles.SaleTag);
+        Lay.Out(tabNodes[1], Lay.Pad(0, -SaleOverhang, -SaleOverhang, 0, Lay.At(1, 1, SaleTab.X, SaleTab.Y, saleDot)));
         saleDot.Node.SetActive(false);
         return (pages[0], pages[1], tabNodes[1]);
     }
@@ -184,13 +217,13 @@ public static partial class MainSceneBuilder
             return null;
         }
         var marker = storeButton.CreateChild("Sale").AddComponent<Image>();
+        marker.Color = Palette.Deal;
+        marker.CornerRadius = Metrics.Gap - 2;
+        marker.RaycastTarget = false;
+        UiKit.Label(marker.Node, "Text", "SALE", TextStyles.SaleTagSmall);
         // On the button's top-right corner, where the unread badges of the other buttons sit: the
         // buttons hang 8 units under the window's top edge, so the tag must not rise above it.
-        marker.Node.Rect.Place(1, 1, 12, 4, 56, 22);
-        marker.Color = Color.FromHex("#d8475e");
-        marker.CornerRadius = 10;
-        marker.RaycastTarget = false;
-        Label(marker.Node, "Text", "SALE", 14, TextColor, bold: true);
+        Lay.Out(storeButton, Lay.Pad(0, -MarkerOverhangY, -MarkerOverhangX, 0, Lay.At(1, 1, SaleMarker.X, SaleMarker.Y, marker)));
         marker.Node.SetActive(false);
         return marker.Node;
     }
@@ -202,79 +235,92 @@ public static partial class MainSceneBuilder
         var root = ctx.PanelContent(OverlayPanel.StoreItemPage);
         var itemPage = root.CreateChild("ItemPage");
         itemPage.Rect.Stretch();
-        var picFrame = Panel(engine, itemPage, "Frame", "UI/slot", Color.FromHex("#2e2750f2"), 26);
-        picFrame.Node.Rect.Place(0, 0.5f, 20, 10, 300, 300);
+        var picFrame = Panel(engine, itemPage, "Frame", "UI/slot", Palette.TileFill, SlotSlice);
         var pic = itemPage.CreateChild("ItemPic").AddComponent<Image>();
-        pic.Node.Rect.Place(0, 0.5f, 50, 10, 240, 240);
         pic.Fit = ImageFit.Contain;
         pic.RaycastTarget = false;
-        Label(itemPage, "Name", "", 36, GoldText, TextAlign.Left, bold: true).Node.Rect.Place(0, 1, 360, -10, 560, 50);
-        var desc = Label(itemPage, "Description", "", 22, TextColor, TextAlign.Left);
-        desc.Node.Rect.Place(0, 1, 360, -70, 680, 90);
-        desc.AutoShrink = true;
-        Label(itemPage, "Action", "", 22, PanelEdge, TextAlign.Left, bold: true).Node.Rect.Place(0, 1, 360, -165, 680, 36);
-        Label(itemPage, "OwnedCount", "", 20, TextColor, TextAlign.Left).Node.Rect.Place(0, 1, 360, -205, 400, 30);
+        var name = UiKit.Label(itemPage, "Name", "", TextStyles.Display, TextAlign.Left);
+        var desc = UiKit.Label(itemPage, "Description", "", TextStyles.Body, TextAlign.Left);
+        var action = UiKit.Label(itemPage, "Action", "", TextStyles.Accent, TextAlign.Left);
+        var owned = UiKit.Label(itemPage, "OwnedCount", "", TextStyles.Note, TextAlign.Left);
         var deal = itemPage.CreateChild("Deal").AddComponent<Image>();
-        deal.Node.Rect.Place(1, 1, -10, -14, 120, 36);
-        deal.Color = Color.FromHex("#d8475e");
-        deal.CornerRadius = 10;
-        Label(deal.Node, "DealText", "", 20, TextColor, bold: true);
+        deal.Color = Palette.Deal;
+        deal.CornerRadius = Metrics.Gap - 2;
+        UiKit.Label(deal.Node, "DealText", "", TextStyles.Note with { Bold = true });
         deal.Node.SetActive(false);
         var buying = itemPage.CreateChild("PurchasingButtons");
-        buying.Rect.Place(0, 0, 360, 20, 680, 70);
         var amount = buying.CreateChild("Amount");
-        amount.Rect.Place(0, 0.5f, 0, 0, 230, 60);
-        TextButton(engine, amount, "Minus", "-", new Vector2(60, 56)).Node.Rect.Place(0, 0.5f, 0, 0, 60, 56);
-        Label(amount, "AmountText", "1", 30, GoldText, bold: true).Node.Rect.Place(0.5f, 0.5f, 0, 0, 90, 56);
-        TextButton(engine, amount, "Plus", "+", new Vector2(60, 56)).Node.Rect.Place(1, 0.5f, 0, 0, 60, 56);
-        var buy = TextButton(engine, buying, "PurchaseBtn", "Buy", new Vector2(230, 60));
-        buy.Node.Rect.Place(1, 0.5f, 0, 0, 230, 60);
-        Caption(buy).Node.Rect.Stretch(14, 0, 120, 0);
-        Label(buy.Node, "Cost", "0", 26, GoldText, TextAlign.Right, bold: true).Node.Rect.Stretch(100, 0, 20, 0);
+        var minus = TextButton(engine, amount, "Minus", "-", StepButton);
+        var amountText = UiKit.Label(amount, "AmountText", "1", TextStyles.Large);
+        var plus = TextButton(engine, amount, "Plus", "+", StepButton);
+        Lay.Out(amount, Lay.Row(0, Lay.Center(minus), Lay.Fill(amountText), Lay.Center(plus)));
+        var buy = TextButton(engine, buying, "PurchaseBtn", "Buy", BuyBox);
+        var cost = UiKit.Label(buy.Node, "Cost", "0", TextStyles.ItemName, TextAlign.Right);
+        // "Buy" on the left of the button, the price on its right.
+        Lay.Out(buy.Node, Lay.Pad(Metrics.Gap + 2, 0, Metrics.PanelPadding - 4, 0, Lay.Row(0, Lay.Fixed(BuyCaptionWidth, Caption(buy).Node), Lay.Fill(cost))));
+        Lay.Out(buying, Lay.At(0, 0.5f, AmountBox.X, AmountBox.Y, amount), Lay.At(1, 0.5f, null, null, buy));
 
         var stack = BuildStack(engine, panel, itemPage);
+        // The picture with the page turner under it on the left; the item's words and the buying line on the right.
+        Lay.Out(itemPage,
+            Lay.Pad(PagePadding, Metrics.Gap - 2, PagePadding, PagePadding, Lay.Row(ColumnGap,
+                Lay.Fixed(PictureColumn, Lay.Column(Metrics.Gap,
+                    Lay.Spring(),
+                    Lay.Fixed(PictureColumn, Lay.Overlay(picFrame, Lay.Pad(PictureInset, pic))),
+                    Lay.Fixed(StackBarHeight, itemPage.Find("Bar")!),
+                    Lay.Spring())),
+                Lay.Fill(Lay.Column(Metrics.SmallGap,
+                    Lay.Fixed(NameHeight, name),
+                    Lay.Fixed(DescriptionHeight, desc),
+                    Lay.Fixed(ActionHeight, action),
+                    Lay.Fixed(OwnedHeight, owned),
+                    Lay.Spring(),
+                    Lay.Fixed(BuyingHeight, buying))))),
+            Lay.Pad(0, Metrics.CornerY - 2, Metrics.Gap - 2, 0, Lay.At(1, 1, DealTag.X, DealTag.Y, deal)));
 
         var purchase = root.CreateChild("Purchase");
         purchase.Rect.Stretch();
-        var confirm = Popup(engine, purchase, "Confirm", "Buy this?");
+        var confirm = Popup(engine, purchase, "Confirm", "Buy this?", ConfirmWindow.X, ConfirmWindow.Y);
         var cpic = confirm.CreateChild("ItemPic").AddComponent<Image>();
-        cpic.Node.Rect.Place(0, 0.5f, 40, 10, 150, 150);
         cpic.Fit = ImageFit.Contain;
         cpic.RaycastTarget = false;
-        Label(confirm, "Name", "", 28, GoldText, TextAlign.Left, bold: true).Node.Rect.Place(0, 0.5f, 220, 40, 300, 44);
-        Label(confirm, "Price", "", 28, TextColor, TextAlign.Left).Node.Rect.Place(0, 0.5f, 220, -10, 300, 40);
-        var confirmBtn = TextButton(engine, confirm, "ConfirmButton", "Confirm", new Vector2(180, 54));
-        confirmBtn.Node.Rect.Place(1, 0, -30, 24, 180, 54);
-        var cancel = TextButton(engine, confirm, "CancelButton", "Cancel", new Vector2(160, 54));
-        cancel.Node.Rect.Place(0, 0, 30, 24, 160, 54);
+        var confirmName = UiKit.Label(confirm, "Name", "", TextStyles.PanelTitle, TextAlign.Left);
+        var confirmPrice = UiKit.Label(confirm, "Price", "", TextStyles.PanelTitle.WithColor(Palette.Text) with { Bold = false }, TextAlign.Left);
+        var confirmBtn = TextButton(engine, confirm, "ConfirmButton", "Confirm", WindowButton);
+        var cancel = TextButton(engine, confirm, "CancelButton", "Cancel", WindowButton);
         cancel.OnClick.AddListener(() =>
         {
             purchase.SetActive(false);
             itemPage.SetActive(true);
         });
         EscapePresses(confirm, cancel);
+        UiKit.PopupContent(confirm,
+            Lay.Row(Metrics.PanelPadding,
+                Lay.Center(ConfirmPicture, ConfirmPicture, cpic),
+                Lay.Fill(Lay.Column(0, Lay.Spring(), Lay.Fixed(Metrics.TitleHeight, confirmName), Lay.Fixed(Metrics.TitleHeight, confirmPrice), Lay.Spring()))),
+            cancel, confirmBtn);
         var complete = Popup(engine, purchase, "Complete", "Thank you!");
-        Label(complete, "BodyText", "", 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 480, 110);
+        var thanks = UiKit.Label(complete, "BodyText", "", TextStyles.Prompt);
         var buttons = complete.CreateChild("Buttons");
-        buttons.Rect.Place(0.5f, 0, 0, 24, 480, 56);
-        var toInventory = TextButton(engine, buttons, "InventoryButton", "Inventory", new Vector2(200, 54));
-        toInventory.Node.Rect.Place(0, 0.5f, 0, 0, 200, 54);
-        var ok = TextButton(engine, buttons, "OkButton", "OK", new Vector2(200, 54));
-        ok.Node.Rect.Place(1, 0.5f, 0, 0, 200, 54);
+        var toInventory = TextButton(engine, buttons, "InventoryButton", "Inventory", WindowButton);
+        var ok = TextButton(engine, buttons, "OkButton", "OK", WindowButton);
+        buttons.Rect.SizeDelta = new Vector2(2 * WindowButton.X + ColumnGap * 2, WindowButton.Y);
+        Lay.Out(buttons, Lay.Row(0, Lay.Center(toInventory), Lay.Spring(), Lay.Center(ok)));
         EscapePresses(complete, ok);
+        UiKit.PopupContent(complete, thanks, buttons);
         purchase.SetActive(false);
 
         var notEnough = Popup(engine, root, "NotEnough", "Not enough");
-        Label(notEnough, "Space", GameTexts.For(engine).Store.NoSpace, 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 480, 90);
-        Label(notEnough, "Coins", GameTexts.For(engine).Store.NoCoins, 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 480, 90);
-        var back = TextButton(engine, notEnough, "OkButton", "OK", new Vector2(180, 54));
-        back.Node.Rect.Place(0.5f, 0, 0, 24, 180, 54);
+        var space = UiKit.Label(notEnough, "Space", GameTexts.For(engine).Store.NoSpace, TextStyles.Prompt);
+        var coins = UiKit.Label(notEnough, "Coins", GameTexts.For(engine).Store.NoCoins, TextStyles.Prompt);
+        var back = TextButton(engine, notEnough, "OkButton", "OK", WindowButton);
         back.OnClick.AddListener(() =>
         {
             notEnough.SetActive(false);
             itemPage.SetActive(true);
         });
         EscapePresses(notEnough, back);
+        UiKit.PopupContent(notEnough, Lay.Overlay(space, coins), back);
         notEnough.SetActive(false);
 
         // Closing the item page returns to the store, not to the map.
@@ -301,18 +347,15 @@ public static partial class MainSceneBuilder
         var stack = panel.AddComponent<StackButtonController>();
         stack.storeItemPage = panel;
         var bar = itemPage.CreateChild("Bar");
-        bar.Rect.Place(0, 0.5f, 20, -180, 300, 44);
         stack.bar = bar;
-        var previous = TextButton(engine, bar, "Previous", "<", new Vector2(44, 44));
-        previous.Node.Rect.Place(0, 0.5f, 0, 0, 44, 44);
+        var previous = TextButton(engine, bar, "Previous", "<", new Vector2(ArrowSize, ArrowSize));
         previous.OnClick.AddListener(() => stack.TurnPage(-1));
-        var next = TextButton(engine, bar, "Next", ">", new Vector2(44, 44));
-        next.Node.Rect.Place(1, 0.5f, 0, 0, 44, 44);
+        var next = TextButton(engine, bar, "Next", ">", new Vector2(ArrowSize, ArrowSize));
         next.OnClick.AddListener(() => stack.TurnPage(1));
+        var dots = new Piece[StackButtonController.DOTS];
         for (var n = 0; n < StackButtonController.DOTS; n++)
         {
             var dot = bar.CreateChild("Dot" + n).AddComponent<Image>();
-            dot.Node.Rect.Centered((n - (StackButtonController.DOTS - 1) / 2f) * DotPitch, 0, DotSize, DotSize);
             dot.Color = SlotBlank;
             dot.CornerRadius = DotSize / 2;
             dot.RaycastTarget = false;
@@ -322,9 +365,15 @@ public static partial class MainSceneBuilder
             on.CornerRadius = DotSize / 2;
             on.RaycastTarget = false;
             on.Node.SetActive(false);
+            dots[n] = Lay.Fixed(DotSize, dot);
         }
+        var dotsWidth = StackButtonController.DOTS * DotPitch - (DotPitch - DotSize);
+        Lay.Out(bar,
+            Lay.At(0, 0.5f, null, null, previous),
+            Lay.At(1, 0.5f, null, null, next),
+            Lay.Center(dotsWidth, DotSize, Lay.Row(DotPitch - DotSize, dots)));
         // The page's empty space catches the drag; its buttons keep their own presses.
-        itemPage.AddComponent<Image>().Color = Color.FromHex("#00000000");
+        itemPage.AddComponent<Image>().Color = Color.Clear;
         var swipe = itemPage.AddComponent<Swipe>();
         swipe.InitialPosAsSwipeMin = false;
         (swipe.swipeMin, swipe.swipeMax) = (-StackDragReach, StackDragReach);
@@ -336,20 +385,8 @@ public static partial class MainSceneBuilder
     /// A centred pop-up window: its first child dims everything behind it, its second is the frame
     /// with the title; the window's own content follows, so "Popup/Name" paths read as they look.
     /// </summary>
-    private static Node Popup(GameEngine engine, Node parent, string name, string title, float width = 560, float height = 300)
-    {
-        var window = parent.CreateChild(name);
-        window.Rect.Centered(0, 0, width, height);
-        var dim = window.CreateChild("Dim").AddComponent<Image>();
-        dim.Node.Rect.Stretch(-WindowReach, -WindowReach, -WindowReach, -WindowReach);
-        dim.Color = Color.FromHex("#0b091899");
-        var frame = Panel(engine, window, "Frame", "UI/popup", Color.FromHex("#2a2347fa"), 40);
-        frame.Node.Rect.Stretch();
-        var header = Label(frame.Node, "Title", title, 28, GoldText, bold: true);
-        header.Node.Rect.Place(0.5f, 1, 0, -14, width - 60, 44);
-        ModalPanel.Make(window, body: frame, bodyFill: PanelColor);
-        return window;
-    }
+    private static Node Popup(GameEngine engine, Node parent, string name, string title, float width = 560, float height = 300) =>
+        UiKit.Popup(parent, name, title, new Vector2(width, height));
 
     /// <summary>The button a press of Escape stands for while the pop-up is on top.</summary>
     private static void EscapePresses(Node popup, Button button) => popup.GetComponent<ModalPanel>()!.closeButton = button;
@@ -363,55 +400,55 @@ public static partial class MainSceneBuilder
         var slotPicture = engine.Assets.LoadPicture("UI/slot", logMissing: false);
         var lockPicture = engine.Assets.LoadPicture("Icons/lock", logMissing: false);
         var grid = content.CreateChild("Slots");
-        grid.Rect.Centered(0, 0, 6 * 130 + 5 * 14, 3 * 130 + 2 * 14);
         var layout = grid.AddComponent<LayoutGroup>();
         layout.Direction = LayoutDirection.Grid;
-        layout.GridColumns = 6;
-        layout.CellSize = new Vector2(130, 130);
-        layout.Spacing = 14;
+        layout.GridColumns = (int)SlotColumns;
+        layout.CellSize = SlotCell;
+        layout.Spacing = SlotGap;
+        Lay.Out(content, Lay.Center(SlotColumns * SlotCell.X + (SlotColumns - 1) * SlotGap, SlotRows * SlotCell.Y + (SlotRows - 1) * SlotGap, grid));
         display.slotsContainer = grid;
         for (var n = 0; n < InventoryDisplay.SLOT_COUNT; n++)
         {
             var frame = grid.CreateChild("Slot " + n).AddComponent<Image>();
             frame.Node.Tag = "slot_tag_" + n;
-            frame.SliceBorder = slotPicture is null ? 0 : 26;
-            frame.CornerRadius = 14;
+            frame.SliceBorder = slotPicture is null ? 0 : SlotSlice;
+            frame.CornerRadius = Metrics.PanelRadius;
             var view = frame.Node.AddComponent<slotData>();
             view.slotId = n;
             view.frame = frame;
             view.emptyPicture = view.occupiedPicture = view.plusPicture = view.lockPicture = slotPicture;
             view.button = frame.Node.AddComponent<Button>();
             var pic = frame.Node.CreateChild("ItemPic").AddComponent<Image>();
-            pic.Node.Rect.Place(0.5f, 1, 0, -8, 84, 84);
             pic.Fit = ImageFit.Contain;
             pic.RaycastTarget = false;
             view.itemPic = pic;
-            var name = Label(frame.Node, "ItemName", "", 15, TextColor);
-            name.Node.Rect.Place(0.5f, 0, 0, 4, 126, 30);
-            name.MinFontSize = 9;
+            var name = UiKit.Label(frame.Node, "ItemName", "", TextStyles.SlotName);
             view.itemNameText = name;
-            var discard = Panel(engine, frame.Node, "Discard", "", Color.FromHex("#d8475e"));
-            discard.Node.Rect.Place(1, 1, 6, 6, 34, 34);
-            discard.CornerRadius = 17;
-            Label(discard.Node, "X", "x", 20, TextColor, bold: true);
+            var discard = Panel(engine, frame.Node, "Discard", "", Palette.Deal);
+            discard.CornerRadius = DiscardSize / 2;
+            UiKit.Label(discard.Node, "X", "x", TextStyles.Note with { Bold = true });
             view.discard = discard.Node.AddComponent<Button>();
             var id = n;
             view.discard.OnClick.AddListener(() => display.RemoveViaXBtn(id));
             var lockIcon = frame.Node.CreateChild("Lock").AddComponent<Image>();
-            lockIcon.Node.Rect.Centered(0, 6, 52, 52);
             lockIcon.Picture = lockPicture;
-            lockIcon.Color = lockPicture is null ? Color.FromHex("#6d6888") : Color.White;
+            lockIcon.Color = lockPicture is null ? Palette.SlotLock : Color.White;
             lockIcon.Fit = ImageFit.Contain;
             lockIcon.RaycastTarget = false;
             view.lockIcon = lockIcon;
-            var plus = Label(frame.Node, "Plus", "+", 64, GoldText, bold: true);
-            plus.AutoShrink = false;
+            var plus = UiKit.Label(frame.Node, "Plus", "+", TextStyles.Plus);
             view.plusMark = plus;
+            // The picture at the top, the name along the foot; the discard cross hangs off the top-right corner.
+            Lay.Out(frame.Node,
+                Lay.Pad(0, Metrics.SmallGap + 2, 0, 0, Lay.At(0.5f, 1, SlotPicture, SlotPicture, pic)),
+                Lay.Pad(2, 0, 2, 4, Lay.At(0.5f, 0, null, SlotNameHeight, name)),
+                Lay.Pad(0, -DiscardOverhang, -DiscardOverhang, 0, Lay.At(1, 1, DiscardSize, DiscardSize, discard)),
+                Lay.Pad(0, 0, 0, Metrics.Gap, Lay.Center(SlotLock, SlotLock, lockIcon)));
             display.slots.Add(view);
         }
 
-        var back = TextButton(engine, panel, "Back", "Back", new Vector2(130, 52));
-        back.Node.Rect.Place(0, 1, 18, -16, 130, 52);
+        var back = TextButton(engine, panel, "Back", "Back", new Vector2(SlotCell.X, Metrics.ButtonHeight));
+        Lay.Out(panel, Lay.Pad(Metrics.CornerX, Metrics.CornerY, 0, 0, Lay.At(0, 1, null, null, back)));
         display.backButton = back;
         display.closeButton = panel.Find("Close")?.GetComponent<Button>();
         // In the gift and full-inventory modes "Back" stands in for "Close"; Escape presses whichever shows.
@@ -422,52 +459,52 @@ public static partial class MainSceneBuilder
         }
 
         // The item card.
-        var card = Popup(engine, panel, "ItemCard", "", 640, 400);
+        var card = Popup(engine, panel, "ItemCard", "", CardWindow.X, CardWindow.Y);
         var itemPage = card.CreateChild("ItemPage");
         itemPage.Rect.Stretch();
         var cardPic = itemPage.CreateChild("ItemPic").AddComponent<Image>();
-        cardPic.Node.Rect.Place(0, 1, 30, -30, 180, 180);
         cardPic.Fit = ImageFit.Contain;
         cardPic.RaycastTarget = false;
-        Label(itemPage, "Name", "", 32, GoldText, TextAlign.Left, bold: true).Node.Rect.Place(0, 1, 240, -30, 370, 46);
-        Label(itemPage, "Description", "", 20, TextColor, TextAlign.Left).Node.Rect.Place(0, 1, 240, -82, 370, 100);
-        Label(itemPage, "Action", "", 20, PanelEdge, TextAlign.Left, bold: true).Node.Rect.Place(0, 1, 240, -186, 370, 34);
-        Label(itemPage, "OwnedCount", "", 18, TextColor, TextAlign.Left).Node.Rect.Place(0, 1, 30, -222, 300, 30);
+        var cardName = UiKit.Label(itemPage, "Name", "", TextStyles.PanelTitle.WithSize(32), TextAlign.Left);
+        var cardText = UiKit.Label(itemPage, "Description", "", TextStyles.Note, TextAlign.Left);
+        var cardAction = UiKit.Label(itemPage, "Action", "", TextStyles.Accent.WithSize(20), TextAlign.Left);
+        var cardOwned = UiKit.Label(itemPage, "OwnedCount", "", TextStyles.Note.WithSize(18), TextAlign.Left);
         var line = itemPage.CreateChild("ButtonLine");
-        line.Rect.Place(0.5f, 0, 0, 24, 580, 56);
-        var left = TextButton(engine, line, "ButtonLeft", "Close", new Vector2(200, 54));
-        left.Node.Rect.Place(0, 0.5f, 0, 0, 200, 54);
+        var left = TextButton(engine, line, "ButtonLeft", "Close", WindowButton);
         left.OnClick.AddListener(display.toggleItemCardNoArg);
-        var right = TextButton(engine, line, "ButtonRight", "Use", new Vector2(200, 54));
-        right.Node.Rect.Place(1, 0.5f, 0, 0, 200, 54);
+        var right = TextButton(engine, line, "ButtonRight", "Use", WindowButton);
+        Lay.Out(line, Lay.Row(0, Lay.Center(left), Lay.Spring(), Lay.Center(right)));
+        // The picture and what the player owns on the left, the item's words on the right, the two buttons along the foot.
+        Lay.Out(itemPage, Lay.Pad(PictureInset, PictureInset, PictureInset, Metrics.PanelPadding, Lay.Column(Metrics.SmallGap,
+            Lay.Fill(Lay.Row(PictureInset,
+                Lay.Fixed(CardPicture, Lay.Column(Metrics.SmallGap, Lay.Fixed(CardPicture, cardPic), Lay.Fixed(OwnedHeight, cardOwned))),
+                Lay.Fill(Lay.Column(Metrics.SmallGap, Lay.Fixed(CardNameHeight, cardName), Lay.Fixed(CardTextHeight, cardText), Lay.Fixed(CardActionHeight, cardAction))))),
+            Lay.Fixed(WindowButton.Y, line))));
         EscapePresses(card, left);
         display.itemCard = card;
         card.SetActive(false);
 
         // The note after an item was used: its third child holds the flavour text.
-        var applied = Popup(engine, panel, "SuccessfullyApplied", "Item used", 520, 260);
-        var flavour = Label(applied, "FlavourText", "", 24, TextColor);
-        flavour.Node.Rect.Place(0.5f, 0.5f, 0, 10, 460, 100);
-        var appliedOk = TextButton(engine, applied, "OkButton", "OK", new Vector2(160, 52));
-        appliedOk.Node.Rect.Place(0.5f, 0, 0, 20, 160, 52);
+        var applied = Popup(engine, panel, "SuccessfullyApplied", "Item used", AppliedWindow.X, AppliedWindow.Y);
+        var flavour = UiKit.Label(applied, "FlavourText", "", TextStyles.Prompt);
+        var appliedOk = TextButton(engine, applied, "OkButton", "OK", WindowButton);
         appliedOk.OnClick.AddListener(() => applied.SetActive(false));
         EscapePresses(applied, appliedOk);
+        UiKit.PopupContent(applied, flavour, appliedOk);
         display.successfullyApplied = applied;
         applied.SetActive(false);
 
         // Unlocking a slot.
-        var unlock = Popup(engine, panel, "UnlockSlot", "Unlock a slot", 540, 290);
-        Label(unlock, "Body", GameTexts.For(engine).Store.UnlockSlotFor(InventoryDisplay.UNLOCK_COST), 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 26, 480, 80);
-        var notEnough = Label(unlock, "NotEnough", GameTexts.For(engine).Store.NoCoins, 22, Color.FromHex("#ff8a9a"), bold: true);
-        notEnough.Node.Rect.Place(0.5f, 0.5f, 0, -30, 480, 34);
+        var unlock = Popup(engine, panel, "UnlockSlot", "Unlock a slot", UnlockWindow.X, UnlockWindow.Y);
+        var unlockBody = UiKit.Label(unlock, "Body", GameTexts.For(engine).Store.UnlockSlotFor(InventoryDisplay.UNLOCK_COST), TextStyles.Prompt);
+        var notEnough = UiKit.Label(unlock, "NotEnough", GameTexts.For(engine).Store.NoCoins, TextStyles.Shortfall.WithSize(22));
         notEnough.Node.SetActive(false);
-        var unlockYes = TextButton(engine, unlock, "Unlock", "Unlock", new Vector2(180, 54));
-        unlockYes.Node.Rect.Place(1, 0, -30, 22, 180, 54);
+        var unlockYes = TextButton(engine, unlock, "Unlock", "Unlock", WindowButton);
         unlockYes.OnClick.AddListener(display.AttemptUnlock);
-        var unlockNo = TextButton(engine, unlock, "Cancel", "Cancel", new Vector2(160, 54));
-        unlockNo.Node.Rect.Place(0, 0, 30, 22, 160, 54);
+        var unlockNo = TextButton(engine, unlock, "Cancel", "Cancel", WindowButton);
         unlockNo.OnClick.AddListener(display.toggleUnlockSlotPrompt);
         EscapePresses(unlock, unlockNo);
+        UiKit.PopupContent(unlock, Lay.Column(0, Lay.Fill(unlockBody), Lay.Fixed(ShortfallHeight, notEnough)), unlockNo, unlockYes);
         display.unlockSlotPrompt = unlock;
         unlock.SetActive(false);
 
@@ -475,18 +512,16 @@ public static partial class MainSceneBuilder
         var full = panel.CreateChild("Full Inventory");
         full.Rect.Stretch();
         full.AddComponent<FullInventoryScreen>();
-        var popupRoot = Popup(engine, full, "Popup", "Your inventory is full", 620, 320);
-        var body = Label(popupRoot, "Body", InventoryDisplay.FULL_INVEN_TEMPLATE, 22, TextColor);
-        body.Node.Rect.Place(0.5f, 0.5f, 0, 20, 560, 120);
+        var popupRoot = Popup(engine, full, "Popup", "Your inventory is full", FullWindow.X, FullWindow.Y);
+        var body = UiKit.Label(popupRoot, "Body", InventoryDisplay.FULL_INVEN_TEMPLATE, TextStyles.Body);
         display.fullInvenBodyText = body;
-        var discardBtn = TextButton(engine, popupRoot, "Discard", "Discard", new Vector2(200, 54));
-        discardBtn.Node.Rect.Place(0, 0, 30, 22, 200, 54);
+        var discardBtn = TextButton(engine, popupRoot, "Discard", "Discard", WindowButton);
         discardBtn.OnClick.AddListener(display.DiscardWaitingItem);
         display.discardBtn = discardBtn;
-        var makeSpace = TextButton(engine, popupRoot, "MakeSpace", "Make space", new Vector2(220, 54));
-        makeSpace.Node.Rect.Place(1, 0, -30, 22, 220, 54);
+        var makeSpace = TextButton(engine, popupRoot, "MakeSpace", "Make space", new Vector2(WindowButton.X + 20, WindowButton.Y));
         makeSpace.OnClick.AddListener(() => popupRoot.SetActive(false));
         EscapePresses(popupRoot, makeSpace);
+        UiKit.PopupContent(popupRoot, body, discardBtn, makeSpace);
         display.fullInventoryPopup = popupRoot;
         popupRoot.SetActive(false);
     }

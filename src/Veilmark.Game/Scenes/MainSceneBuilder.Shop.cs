@@ -9,6 +9,7 @@ using Veilmark.Game.Economy.Codes;
 using Veilmark.Game.Economy.Gacha;
 using Veilmark.Game.Economy.Purchases;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Theme;
 using InventoryComponent = Veilmark.Game.Economy.Inventory.Inventory;
 
@@ -34,12 +35,32 @@ public static partial class MainSceneBuilder
         BuildMoneyStore(ctx);
     }
 
+    // The shop's measures: its windows, its buttons, the lucky draw's boxes and the coin packs' cards.
+    private static readonly Vector2 MessageWindow = new(620, 300);
+    private static readonly Vector2 DialogButton = new(170, 60);
+    private static readonly Vector2 BigButton = new(220, 70);
+    private static readonly Vector2 DrawButton = new(260, 90);
+    private static readonly Vector2 DropButton = new(80, 40);
+    private static readonly Vector2 EntryButton = new(170, 52);
+    private static readonly Vector2 PackCard = new(250, 330);
+    private static readonly Vector2 PackPicture = new(130, 120);
+    private static readonly Vector2 PrizeBox = new(210, 135);
+    private static readonly Vector2 DrawingBox = new(300, 240);
+    private static readonly Vector2 AdPicture = new(140, 140);
+    private const float PackGap = 30, PrizeGap = 15, DrawGap = 40, FootLift = 40;
+    private const float TimerCaptionHeight = 26, TimerCountdownHeight = 30, PrizePicture = 70;
+    private const float AdTitleWidth = 800, PackSlice = 16, PlusOverhang = 26, PrizeTextHeight = 36;
+    private const float TimerGap = 4, TimerHeight = TimerCaptionHeight + TimerGap + TimerCountdownHeight;
+    private static readonly Vector2 BuyButton = new(190, 56);
+    private static readonly Vector2 CloseButton = new(160, 52);
+    private static readonly Vector2 AdCloseButton = new(200, 64);
+
     // The store's way into the lucky draw, beside its close button; the map's festival tent is the other.
     private static void BuildLuckyDrawEntry(SceneContext ctx)
     {
         var controller = ctx.Require<ButtonControllerMainScreen>();
         var store = ctx.Panel(OverlayPanel.Store);
-        var entry = TextButton(ctx.Engine, store, "Lucky Draw", "Lucky Draw", new Vector2(170, 52));
+        var entry = TextButton(ctx.Engine, store, "Lucky Draw", "Lucky Draw", EntryButton);
         // Left of the panel's Close button, on its line.
         Lay.Out(store, Lay.Pad(0, OverlayTitleTop, OverlayCloseInset + OverlayCloseButton.X + Metrics.Gap, 0,
             Lay.At(1, 1, null, null, entry)));
@@ -52,33 +73,36 @@ public static partial class MainSceneBuilder
         var engine = ctx.Engine;
         var layer = ctx.Layer(SceneLayer.Popups);
         // Laid out like a store shelf: one card per pack with its picture, amount, price and buy button.
-        const float cardW = 250, cardH = 330, gap = 30;
-        var page = Popup(engine, layer, "Money Store", "Coins", 3 * cardW + 4 * gap, cardH + 160);
+        var shelfHeight = PackCard.Y + Metrics.PanelPadding + Metrics.ButtonHeight + Metrics.Gap * 2 + Metrics.TitleHeight + Metrics.SmallGap * 2;
+        var page = Popup(engine, layer, "Money Store", "Coins", 3 * PackCard.X + 4 * PackGap, shelfHeight);
         page.SetActive(false);
         var buttons = new List<Button>();
+        var cards = new List<Piece>();
         for (var i = 0; i < CoinPack.All.Count; i++)
         {
             var pack = CoinPack.All[i];
-            var card = Panel(engine, page, "Pack" + pack.Coins, "UI/slot", SlotFill, 16);
-            card.Node.Rect.Place(0.5f, 0.5f, (i - 1) * (cardW + gap), 12, cardW, cardH);
+            var card = Panel(engine, page, "Pack" + pack.Coins, "UI/slot", SlotFill, PackSlice);
             card.RaycastTarget = false;
             var pile = card.Node.CreateChild("Picture").AddComponent<Image>();
             pile.Picture = engine.Assets.LoadPicture(pack.Picture, logMissing: false);
             pile.Fit = ImageFit.Contain;
             pile.RaycastTarget = false;
-            pile.Node.Rect.Place(0.5f, 1, 0, -16, 130, 120);
             pile.Node.SetActive(pile.Picture is not null);
-            Label(card.Node, "Amount", pack.AmountText, 28, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -146, cardW - 24, 40);
-            Label(card.Node, "Price", pack.Price, 24, TextColor).Node.Rect.Place(0.5f, 1, 0, -190, cardW - 24, 34);
+            var amount = UiKit.Label(card.Node, "Amount", pack.AmountText, TextStyles.PanelTitle);
+            var price = UiKit.Label(card.Node, "Price", pack.Price, TextStyles.Prompt);
+            Lay.Out(card.Node, Lay.Pad(Metrics.Gap, Metrics.Gap, Metrics.Gap, 0, Lay.Column(Metrics.SmallGap,
+                Lay.Center(PackPicture.X, PackPicture.Y, pile),
+                Lay.Fixed(Metrics.TitleHeight, amount),
+                Lay.Fixed(Metrics.TitleHeight, price))));
             // The buy button sits on the card's foot; it stays a child of the page ("Money Store/Buy1000").
-            var b = TextButton(engine, page, "Buy" + pack.Coins, "Buy", new Vector2(cardW - 60, 56));
-            b.Node.Rect.Place(0.5f, 0.5f, (i - 1) * (cardW + gap), 12 - cardH / 2 + 20 + 28, cardW - 60, 56);
+            var b = TextButton(engine, page, "Buy" + pack.Coins, "Buy", BuyButton);
             buttons.Add(b);
+            cards.Add(Lay.Fill(Lay.Overlay(card, Lay.Pad(0, 0, 0, Metrics.PanelPadding, Lay.At(0.5f, 0, null, null, b)))));
         }
-        var close = TextButton(engine, page, "Close", "Close", new Vector2(160, 52));
-        close.Node.Rect.Place(0.5f, 0, 0, 22, 160, 52);
+        var close = TextButton(engine, page, "Close", "Close", CloseButton);
         close.OnClick.AddListener(() => page.SetActive(false));
         EscapePresses(page, close);
+        UiKit.PopupContent(page, Lay.Row(PackGap, [.. cards]), close);
         // Added while the page is hidden, so it wires its buttons when the page first shows.
         var ui = page.AddComponent<MoneyStoreUI>();
         (ui.buy1000, ui.buy4500, ui.buy15000) = (buttons[0], buttons[1], buttons[2]);
@@ -86,17 +110,18 @@ public static partial class MainSceneBuilder
         ctx.Set(SceneKeys.MoneyStore, page);
         if (ctx.Get(SceneKeys.MoneyDisplay) is { } money)
         {
-            var plus = TextButton(engine, money, "Buy Coins", "+", new Vector2(44, 44));
-            plus.Node.Rect.Place(0, 0.5f, -26, 0, 44, 44);
+            // The "+" hangs off the coin display's left end.
+            var plus = TextButton(engine, money, "Buy Coins", "+", new Vector2(Metrics.IconButton, Metrics.IconButton));
             plus.OnClick.AddListener(() => page.SetActive(true));
+            Lay.Out(money, Lay.Pad(-PlusOverhang, 0, 0, 0, Lay.At(0, 0.5f, null, null, plus)));
         }
 
-        var window = Popup(engine, layer, "Coin Store Window", "Confirm purchase", 560, 300);
-        Label(window, "Note text", "", 26, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 20, 500, 80);
-        TextButton(engine, window, "Buy", "Buy", new Vector2(170, 60)).Node.Rect.Place(0.5f, 0, -100, 40, 170, 60);
-        var cancelPurchase = TextButton(engine, window, "Cancel", "Cancel", new Vector2(170, 60));
-        cancelPurchase.Node.Rect.Place(0.5f, 0, 100, 40, 170, 60);
+        var window = Popup(engine, layer, "Coin Store Window", "Confirm purchase");
+        var note = UiKit.Label(window, "Note text", "", TextStyles.Lead);
+        var buy = TextButton(engine, window, "Buy", "Buy", DialogButton);
+        var cancelPurchase = TextButton(engine, window, "Cancel", "Cancel", DialogButton);
         EscapePresses(window, cancelPurchase);
+        UiKit.PopupContent(window, note, buy, cancelPurchase);
         var storeNode = ctx.Managers.CreateChild("DesktopCoinStore");
         storeNode.SetActive(false);
         var store = storeNode.AddComponent<DesktopCoinStore>();
@@ -121,19 +146,21 @@ public static partial class MainSceneBuilder
     private static DesktopRewardedAds BuildAdOverlay(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var overlay = Panel(engine, ctx.Layer(SceneLayer.Popups), "Rewarded Ad", "UI/panel", Color.FromHex("#0b0918f7"));
+        var overlay = Panel(engine, ctx.Layer(SceneLayer.Popups), "Rewarded Ad", "UI/panel", Palette.AdCover);
         overlay.Node.Rect.Stretch();
-        var title = Label(overlay.Node, "Title", "A word from our sponsors", 36, GoldText, bold: true);
-        title.Node.Rect.Place(0.5f, 0.5f, 0, 120, 800, 60);
+        var title = UiKit.Label(overlay.Node, "Title", "A word from our sponsors", TextStyles.Display);
         var pile = overlay.Node.CreateChild("Picture").AddComponent<Image>();
         pile.Picture = engine.Assets.LoadPicture("Icons/goldpile3", logMissing: false);
         pile.Fit = ImageFit.Contain;
-        pile.Node.Rect.Centered(0, 20, 140, 140);
         pile.Node.SetActive(pile.Picture is not null);
-        var countdown = Label(overlay.Node, "Countdown", "", 30, TextColor);
-        countdown.Node.Rect.Place(0.5f, 0.5f, 0, -90, 600, 50);
-        var close = TextButton(engine, overlay.Node, "Close", "Close", new Vector2(200, 64));
-        close.Node.Rect.Place(0.5f, 0.5f, 0, -170, 200, 64);
+        var countdown = UiKit.Label(overlay.Node, "Countdown", "", TextStyles.Large.WithColor(Palette.Text) with { Bold = false });
+        var close = TextButton(engine, overlay.Node, "Close", "Close", AdCloseButton);
+        var column = Lay.Column(Metrics.PanelPadding,
+            Lay.Fixed(Metrics.TitleHeight + Metrics.Gap, title),
+            Lay.Center(AdPicture.X, AdPicture.Y, pile),
+            Lay.Fixed(Metrics.TitleHeight, countdown),
+            Lay.Center(close));
+        Lay.Out(overlay.Node, Lay.Center(AdTitleWidth, Lay.Height(column), column));
         var ads = ctx.Managers.CreateChild("DesktopRewardedAds");
         ads.SetActive(false);
         var service = ads.AddComponent<DesktopRewardedAds>();
@@ -165,25 +192,27 @@ public static partial class MainSceneBuilder
         g.charm = g.knowledge;
         g.proficiency = engine.Assets.LoadPicture("Icons/goldpile3", logMissing: false);
 
-        // Idle: the two paid draws and the free one.
+        // Idle: the two paid draws and the free one, with the free draw's rest under it.
         var buttons = holder.CreateChild("Draw Buttons");
-        buttons.Rect.Place(0.5f, 0.5f, 0, 0, 900, 120);
-        foreach (var (name, caption, cost, x) in new[] { ("Draw1", "1 Draw - 100", 100, -300f), ("Draw3", "3 Draws - 300", 300, 0f) })
+        var draws = new List<Piece>();
+        foreach (var (name, caption, cost) in new[] { ("Draw1", "1 Draw - 100", 100), ("Draw3", "3 Draws - 300", 300) })
         {
-            var b = TextButton(engine, buttons, name, caption, new Vector2(260, 90));
-            b.Node.Rect.Place(0.5f, 0.5f, x, 0, 260, 90);
+            var b = TextButton(engine, buttons, name, caption, DrawButton);
             b.OnClick.AddListener(() => g.Draw(cost));
+            draws.Add(Lay.Column(Metrics.SmallGap, Lay.Space(TimerHeight), Lay.Center(b), Lay.Space(TimerHeight)));
         }
-        var free = TextButton(engine, buttons, "FreeDraw", "Free Draw (ad)", new Vector2(260, 90));
-        free.Node.Rect.Place(0.5f, 0.5f, 300, 0, 260, 90);
+        var free = TextButton(engine, buttons, "FreeDraw", "Free Draw (ad)", DrawButton);
         g.adDrawButton = free;
         g.drawButtons = buttons;
         // Under the free draw while it rests: when it comes back.
         var rest = buttons.CreateChild("Free Draw Timer");
-        rest.Rect.Place(0.5f, 0.5f, 300, -80, 300, 60);
-        Label(rest, "Caption", "Next free draw in", 18, TextColor).Node.Rect.Place(0.5f, 1, 0, 0, 300, 26);
-        var countdown = Label(rest, "Countdown", "", 22, GoldText, bold: true);
-        countdown.Node.Rect.Place(0.5f, 0, 0, 0, 300, 30);
+        var restCaption = UiKit.Label(rest, "Caption", "Next free draw in", TextStyles.Caption.WithColor(Palette.Text));
+        var countdown = UiKit.Label(rest, "Countdown", "", TextStyles.Body.WithColor(Palette.GoldText) with { Bold = true });
+        Lay.Out(rest, Lay.Column(TimerGap, Lay.Fixed(TimerCaptionHeight, restCaption), Lay.Fixed(TimerCountdownHeight, countdown)));
+        // The rest hangs under the free draw; the same room above keeps the buttons on the middle line.
+        draws.Add(Lay.Column(Metrics.SmallGap, Lay.Space(TimerHeight), Lay.Center(free), Lay.Fixed(TimerHeight, rest)));
+        var drawRow = Lay.Row(DrawGap, [.. draws]);
+        Lay.Out(buttons, drawRow);
         var timer = rest.AddComponent<GachaTimeController>();
         timer.label = countdown;
         timer.shownWhileCooling = rest;
@@ -191,64 +220,77 @@ public static partial class MainSceneBuilder
         g.freeDrawTimer = timer;
 
         var drawbox = holder.CreateChild("Drawing");
-        drawbox.Rect.Centered(0, 0, 300, 240);
         var spin = drawbox.AddComponent<Image>();
         spin.Picture = engine.Assets.LoadPicture("Icons/goldpile2", logMissing: false);
         spin.Fit = ImageFit.Contain;
         spin.Color = spin.Picture is null ? PanelColor : Color.White;
-        Label(drawbox, "Label", "Drawing...", 30, GoldText, bold: true).Node.Rect.Place(0.5f, 0, 0, -30, 300, 50);
+        var drawing = UiKit.Label(drawbox, "Label", "Drawing...", TextStyles.Large);
+        // The caption hangs under the picture.
+        Lay.Out(drawbox, Lay.Pad(0, 0, 0, -Metrics.TitleHeight, Lay.At(0.5f, 0, null, Metrics.TitleHeight, drawing)));
         drawbox.SetActive(false);
         g.drawbox = drawbox;
 
         // The reward screen: nine boxes first (picture, drop button, text), then the confirm button.
         var rewards = holder.CreateChild("Reward Screen");
         rewards.Rect.Stretch();
+        var boxes = new List<Piece>();
         for (var n = 0; n < GachaManager.BOX_COUNT; n++)
         {
             var box = Panel(engine, rewards, "Box " + n, "UI/panel", PanelColor);
-            box.Node.Rect.Place(0.5f, 0.5f, (n % 3 - 1) * 230, 170 - n / 3 * 150, 210, 135);
             var data = box.Node.AddComponent<RewardBoxData>();
             data.slotNum = n;
             var pic = box.Node.CreateChild("Picture").AddComponent<Image>();
             pic.Fit = ImageFit.Contain;
-            // Picture above, text below: a prize's name never covers its picture.
-            pic.Node.Rect.Place(0.5f, 1, 0, -10, 70, 70);
-            var drop = TextButton(engine, box.Node, "Drop", "Drop", new Vector2(80, 40));
-            drop.Node.Rect.Place(1, 1, -45, -25, 80, 40);
+            var drop = TextButton(engine, box.Node, "Drop", "Drop", DropButton);
             var boxNode = box.Node;
             drop.OnClick.AddListener(() => g.ClearSlot(boxNode));
             drop.Node.SetActive(false);
-            Label(box.Node, "Text", "", 20, TextColor).Node.Rect.Place(0.5f, 0, 0, 10, 200, 36);
+            var text = UiKit.Label(box.Node, "Text", "", TextStyles.Note);
+            // Picture above, text below: a prize's name never covers its picture.
+            Lay.Out(box.Node, Lay.Pad(Metrics.SmallGap, Lay.Overlay(
+                Lay.Column(0, Lay.Center(PrizePicture, PrizePicture, pic), Lay.Spring(), Lay.Fixed(PrizeTextHeight, text)),
+                Lay.At(1, 1, null, null, drop))));
             box.Node.SetActive(false);
+            boxes.Add(box);
         }
-        var confirm = TextButton(engine, rewards, "Confirm Button", "Confirm", new Vector2(220, 70));
-        confirm.Node.Rect.Place(0.5f, 0, -130, 40, 220, 70);
+        var confirm = TextButton(engine, rewards, "Confirm Button", "Confirm", BigButton);
         confirm.OnClick.AddListener(g.AcceptPulledItems);
         rewards.SetActive(false);
         g.rewardScreen = rewards;
 
-        var again = TextButton(engine, holder, "Draw Again", "", new Vector2(220, 70));
-        again.Node.Rect.Place(0.5f, 0, 130, 40, 220, 70);
+        var again = TextButton(engine, holder, "Draw Again", "", BigButton);
         g.drawAgainCoinText1 = Caption(again);
         again.Node.SetActive(false);
         g.drawAgainButton = again;
 
-        var confirmAgain = Popup(engine, holder, "Draw Again Confirm", "Draw again?", 560, 300);
-        g.drawAgainText = Label(confirmAgain, "Text", "", 24, TextColor);
-        g.drawAgainText.Node.Rect.Place(0.5f, 0.5f, 0, 30, 500, 50);
-        g.drawAgainCoinText2 = Label(confirmAgain, "Cost", "", 24, GoldText, bold: true);
-        g.drawAgainCoinText2.Node.Rect.Place(0.5f, 0.5f, 0, -20, 300, 40);
-        var yes = TextButton(engine, confirmAgain, "Yes", "Yes", new Vector2(160, 60));
-        yes.Node.Rect.Place(0.5f, 0, -100, 40, 160, 60);
+        // The prizes over the middle, "Confirm" and "Draw Again" side by side at the foot (the first
+        // belongs to the reward screen, the second to the whole draw).
+        var grid = Lay.Grid(3, PrizeBox.Y, PrizeGap, [.. boxes]);
+        var gridSize = new Vector2(3 * PrizeBox.X + 2 * PrizeGap, Lay.Height(grid));
+        Piece Foot(Piece left, Piece right) => Lay.Pad(0, 0, 0, FootLift, Lay.At(0.5f, 0, 2 * BigButton.X + DrawGap, BigButton.Y, Lay.Row(DrawGap, left, right)));
+        Lay.Out(rewards,
+            Lay.Pad(0, Metrics.PanelPadding, 0, FootLift + BigButton.Y, Lay.Center(gridSize.X, gridSize.Y, grid)),
+            Foot(confirm, Lay.Space(BigButton.X)));
+        Lay.Out(holder,
+            Lay.Center(3 * DrawButton.X + 2 * DrawGap, Lay.Height(drawRow), buttons),
+            Lay.Center(DrawingBox.X, DrawingBox.Y, drawbox),
+            Foot(Lay.Space(BigButton.X), again));
+
+        var confirmAgain = Popup(engine, holder, "Draw Again Confirm", "Draw again?");
+        g.drawAgainText = UiKit.Label(confirmAgain, "Text", "", TextStyles.Prompt);
+        g.drawAgainCoinText2 = UiKit.Label(confirmAgain, "Cost", "", TextStyles.Prompt.WithColor(Palette.GoldText) with { Bold = true });
+        var yes = TextButton(engine, confirmAgain, "Yes", "Yes", DialogButton);
         yes.OnClick.AddListener(() =>
         {
             confirmAgain.SetActive(false);
             g.DrawAgain(g.drawAgainCoinText2.Content);
         });
-        var no = TextButton(engine, confirmAgain, "No", "No", new Vector2(160, 60));
-        no.Node.Rect.Place(0.5f, 0, 100, 40, 160, 60);
+        var no = TextButton(engine, confirmAgain, "No", "No", DialogButton);
         no.OnClick.AddListener(() => confirmAgain.SetActive(false));
         EscapePresses(confirmAgain, no);
+        UiKit.PopupContent(confirmAgain,
+            Lay.Column(Metrics.SmallGap, Lay.Spring(), Lay.Fixed(Metrics.TitleHeight, g.drawAgainText), Lay.Fixed(Metrics.TitleHeight, g.drawAgainCoinText2), Lay.Spring()),
+            yes, no);
         confirmAgain.SetActive(false);
         again.OnClick.AddListener(() =>
         {
@@ -259,16 +301,16 @@ public static partial class MainSceneBuilder
         g.noCoinsMsg = Message(engine, holder, "No Coins", "Not enough coins", GameTexts.For(engine).Store.DrawNoCoins);
         g.adErrorMsg = Message(engine, holder, "Ad Error", "No ad", GameTexts.For(engine).Store.NoAd);
         var full = Message(engine, holder, "Full Inventory", "Inventory full", GameTexts.For(engine).Store.DrawNoRoom);
-        var choose = TextButton(engine, full, "Choose", "Choose", new Vector2(180, 60));
-        choose.Node.Rect.Place(0.5f, 0, -210, 40, 180, 60);
+        var choose = TextButton(engine, full, "Choose", "Choose", DialogButton);
         choose.OnClick.AddListener(g.ChooseRewards);
-        var open = TextButton(engine, full, "Inventory", "Inventory", new Vector2(180, 60));
-        open.Node.Rect.Place(0.5f, 0, 210, 40, 180, 60);
+        var open = TextButton(engine, full, "Inventory", "Inventory", DialogButton);
         open.OnClick.AddListener(() =>
         {
             full.SetActive(false);
             inventory.OpenFullInventory();
         });
+        // Three ways out: choose what to keep, close, or make room in the inventory.
+        UiKit.PopupContent(full, full.Find("Note text")!, choose, full.Find("Close")!, open);
         g.fullInventoryMsg = full;
         ctx.Set(g);
         return g;
@@ -276,12 +318,12 @@ public static partial class MainSceneBuilder
 
     private static Node Message(Veilmark.Engine.GameEngine engine, Node parent, string name, string title, string body)
     {
-        var window = Popup(engine, parent, name, title, 620, 300);
-        Label(window, "Note text", body, 24, TextColor).Node.Rect.Place(0.5f, 0.5f, 0, 10, 540, 120);
-        var ok = TextButton(engine, window, "Close", "OK", new Vector2(160, 60));
-        ok.Node.Rect.Place(0.5f, 0, 0, 40, 160, 60);
+        var window = Popup(engine, parent, name, title, MessageWindow.X, MessageWindow.Y);
+        var note = UiKit.Label(window, "Note text", body, TextStyles.Prompt);
+        var ok = TextButton(engine, window, "Close", "OK", DialogButton);
         ok.OnClick.AddListener(() => window.SetActive(false));
         EscapePresses(window, ok);
+        UiKit.PopupContent(window, note, ok);
         window.SetActive(false);
         return window;
     }
@@ -301,12 +343,11 @@ public static partial class MainSceneBuilder
             ("Not Enough Space", "Not Enough Space", GameTexts.For(engine).Store.GiftNoRoom),
         })
         {
-            var window = Popup(engine, container, name, title, 620, 300);
-            var text = Label(window, "Note text", note, 24, TextColor);
-            text.Node.Rect.Place(0.5f, 0.5f, 0, 10, 540, 120);
-            var ok = TextButton(engine, window, "Close", "OK", new Vector2(180, 60));
-            ok.Node.Rect.Place(0.5f, 0, 0, 44, 180, 60);
+            var window = Popup(engine, container, name, title, MessageWindow.X, MessageWindow.Y);
+            var text = UiKit.Label(window, "Note text", note, TextStyles.Prompt);
+            var ok = TextButton(engine, window, "Close", "OK", DialogButton);
             ok.OnClick.AddListener(() => container.SetActive(false));
+            UiKit.PopupContent(window, text, ok);
             EscapePresses(window, ok);
             window.SetActive(false);
         }

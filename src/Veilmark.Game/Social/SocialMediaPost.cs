@@ -6,6 +6,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Social;
 
@@ -23,7 +24,7 @@ public sealed class SocialMediaPost : Component
     public const string ChoicesPath = "PostsToday";
     public const string NoChoicesPath = "NoPostsToday";
     public static readonly Color HighlightText = new(54 / 255f, 48 / 255f, 35 / 255f);
-    public static readonly Color PreviewText = Color.FromHex("#d9d2f0");
+    public static readonly Color PreviewText = Palette.PreviewText;
 
     /// <summary>
     /// The panel itself, with the children "PostsToday" and "NoPostsToday". The component lives on an

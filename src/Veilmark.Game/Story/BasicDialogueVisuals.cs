@@ -7,6 +7,7 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Services;
 using Veilmark.Game.Scenes;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Story;
 
@@ -151,9 +152,9 @@ public sealed class BasicDialogueVisuals : Component, IDialogueVisuals
         || name.StartsWith("gym_", StringComparison.Ordinal) || name.StartsWith("garden1_", StringComparison.Ordinal);
 
     private static Color TintOf(string name) =>
-        name.EndsWith("night", StringComparison.Ordinal) ? Color.FromHex("#1d1f3d")
-        : name.EndsWith("afternoon", StringComparison.Ordinal) ? Color.FromHex("#6b4e5e")
-        : Color.FromHex("#4d5f7a");
+        name.EndsWith("night", StringComparison.Ordinal) ? Palette.NightSky
+        : name.EndsWith("afternoon", StringComparison.Ordinal) ? Palette.AfternoonSky
+        : Palette.DaySky;
 
     public void SetCharacterSprites(string speaker, IReadOnlyList<string>? sprites, IReadOnlyList<string>? expressions, bool skipping)
     {

@@ -1,5 +1,6 @@
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Account.Login;
 
@@ -8,7 +9,7 @@ public sealed class Spinner : Component
 {
     public int dots = 8;
     public float secondsPerTurn = 1.2f;
-    public Color color = Color.FromHex("#f3d58a");
+    public Color color = Palette.Gold;
     private readonly List<Image> ring = [];
 
     // Built at start, once the scene has given the spinner its size.

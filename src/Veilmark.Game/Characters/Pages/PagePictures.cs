@@ -1,6 +1,7 @@
 using Veilmark.Engine.Assets;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Characters.Pages;
 
@@ -10,8 +11,8 @@ namespace Veilmark.Game.Characters.Pages;
 /// </summary>
 internal static class PagePictures
 {
-    public static readonly Color MetTile = Color.FromHex("#4b3f7a");
-    public static readonly Color LockedTile = Color.FromHex("#2a2446");
+    public static readonly Color MetTile = Palette.MetTile;
+    public static readonly Color LockedTile = Palette.LockedTile;
 
     /// <summary>Met, or the heroine herself: only they show their real face.</summary>
     public static bool IsMet(Character c) => c is MainCharacter || c.unlocked;

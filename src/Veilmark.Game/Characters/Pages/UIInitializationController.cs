@@ -7,6 +7,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Characters.Pages;
 
@@ -218,7 +219,7 @@ public sealed class UIInitializationController : Component, ICharacterPages
             {
                 var full = npc.MetRelationshipThreshold();
                 heart.Picture = full ? heartFull : heartEmpty;
-                heart.Color = heart.Picture is not null ? Color.White : full ? Color.FromHex("#e0485a") : Color.FromHex("#6b5f8a");
+                heart.Color = heart.Picture is not null ? Color.White : full ? Palette.Badge : Palette.HeartEmpty;
             }
             SetText(page, PagePaths.RelationshipText, npc.relationship.ToString(CultureInfo.InvariantCulture) + " / " + npc.relationshipThreshold.ToString(CultureInfo.InvariantCulture));
         }

@@ -7,6 +7,7 @@ using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
 using Veilmark.Game.Story;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Economy.Inventory;
 
@@ -295,7 +296,7 @@ public sealed class InventoryDisplay : Component
         if (itemCard?.Find(path)?.GetComponent<Image>() is { } img)
         {
             img.Picture = item.itemImage;
-            img.Color = item.itemImage is null ? Color.FromHex("#00000000") : Color.White;
+            img.Color = item.itemImage is null ? Color.Clear : Color.White;
         }
     }
 

@@ -1,6 +1,7 @@
 using Veilmark.Engine.Assets;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Economy.Inventory;
 
@@ -37,9 +38,9 @@ public sealed class slotData : Component
             frame.Color = s switch
             {
                 SlotState.Occupied => Color.White,
-                SlotState.Plus => Color.FromHex("#ffe6a8"),
-                SlotState.Locked => Color.FromHex("#8a86a0cc"),
-                _ => Color.FromHex("#b9b4d699"),
+                SlotState.Plus => Palette.SlotPlus,
+                SlotState.Locked => Palette.SlotLocked,
+                _ => Palette.SlotEmpty,
             };
         }
         lockIcon?.Node.SetActive(s == SlotState.Locked);
@@ -63,7 +64,7 @@ public sealed class slotData : Component
         if (itemPic is not null)
         {
             itemPic.Picture = item.itemImage;
-            itemPic.Color = item.itemImage is null ? Color.FromHex("#00000000") : Color.White;
+            itemPic.Color = item.itemImage is null ? Color.Clear : Color.White;
         }
         if (itemNameText is not null)
         {

@@ -6,6 +6,7 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Economy.Inventory;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Economy.Store;
 
@@ -129,14 +130,14 @@ public sealed partial class Store : Component
         tile.Rect.SizeDelta = new System.Numerics.Vector2(180, 230);
         var bg = tile.AddComponent<Image>();
         bg.Picture = tilePicture;
-        bg.Color = tilePicture is null ? Color.FromHex("#2e2750f2") : Color.White;
+        bg.Color = tilePicture is null ? Palette.TileFill : Color.White;
         bg.SliceBorder = tilePicture is null ? 0 : 26;
         bg.CornerRadius = 14;
         tile.AddComponent<Button>();
         var pic = tile.CreateChild("ItemPic").AddComponent<Image>();
         pic.Node.Rect.Place(0.5f, 1, 0, -10, 96, 96);
         pic.Picture = item.itemImage;
-        pic.Color = item.itemImage is null ? Color.FromHex("#00000000") : Color.White;
+        pic.Color = item.itemImage is null ? Color.Clear : Color.White;
         pic.Fit = ImageFit.Contain;
         pic.RaycastTarget = false;
         var name = UiText(tile, "ItemName", item.itemName, 20);
@@ -146,15 +147,15 @@ public sealed partial class Store : Component
         var coin = bar.CreateChild("Coin").AddComponent<Image>();
         coin.Node.Rect.Place(0, 0.5f, 8, 0, 30, 30);
         coin.Picture = coinPicture;
-        coin.Color = coinPicture is null ? Color.FromHex("#f3c54a") : Color.White;
+        coin.Color = coinPicture is null ? Palette.Coin : Color.White;
         coin.CornerRadius = 15;
         coin.RaycastTarget = false;
         var price = UiText(bar, "Price", (entry.deal ? item.salePrice : item.price).ToString(CultureInfo.InvariantCulture), 24);
         price.Node.Rect.Stretch(44, 0, 8, 0);
-        price.Color = Color.FromHex("#fff0c0");
+        price.Color = Palette.GoldText;
         var deal = tile.CreateChild("Deal").AddComponent<Image>();
         deal.Node.Rect.Place(1, 1, -6, -6, 96, 32);
-        deal.Color = Color.FromHex("#d8475e");
+        deal.Color = Palette.Deal;
         deal.CornerRadius = 10;
         deal.RaycastTarget = false;
         var dealText = UiText(deal.Node, "DealText", entry.dealType, 18);
@@ -172,12 +173,12 @@ public sealed partial class Store : Component
         var t = parent.CreateChild(name).AddComponent<Text>();
         t.Content = content;
         t.FontSize = size;
-        t.Color = Color.FromHex("#f6f1ff");
+        t.Color = Palette.Text;
         t.Alignment = TextAlign.Center;
         t.VerticalAlignment = TextVerticalAlign.Middle;
         t.AutoShrink = true;
         t.MinFontSize = 12;
-        t.Shadow = Color.FromHex("#0b0918cc");
+        t.Shadow = Palette.Shadow;
         t.Node.Rect.Stretch();
         return t;
     }
@@ -291,7 +292,7 @@ public sealed partial class Store : Component
         if (root?.Find(path)?.GetComponent<Image>() is { } img)
         {
             img.Picture = item.itemImage;
-            img.Color = item.itemImage is null ? Color.FromHex("#00000000") : Color.White;
+            img.Color = item.itemImage is null ? Color.Clear : Color.White;
         }
     }
 

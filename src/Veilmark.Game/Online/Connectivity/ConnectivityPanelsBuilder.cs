@@ -1,8 +1,10 @@
 using System.Numerics;
 using Veilmark.Engine;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
-using Veilmark.Game.Online.Remote;
+using Veilmark.Game.UI.Kit;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Online.Connectivity;
 
@@ -17,42 +19,48 @@ public static class ConnectivityPanelsBuilder
     public const string NoConnectionBody = "We can't reach the internet right now. Veilmark needs a connection to keep your progress safe; we'll keep trying.";
     public const string BusyText = "Checking connection…";
 
+    private const float BusyLift = 120;
+    private static readonly Vector2 NoticeSize = new(600, 300);
+    private static readonly Vector2 OkSize = new(180, 54);
+    private static readonly Vector2 BusySize = new(340, 60);
+    private static readonly Vector2 KickSize = new(720, 240);
+
     public static CheckWifiStatus Build(GameEngine engine, Node parent)
     {
         var root = parent.CreateChild("Connectivity");
         root.Rect.Stretch();
         var wifi = root.AddComponent<CheckWifiStatus>();
 
-        var backdrop = OnlineWidgets.Backdrop(root, "Backdrop");
+        var backdrop = UiKit.Dim(root, "Backdrop", Palette.DeepDim);
         backdrop.Node.SetActive(false);
 
         var notice = root.CreateChild("NoConnection");
         notice.Rect.Stretch();
-        var window = OnlineWidgets.Skin(engine, notice, "Window", "UI/panel", OnlineWidgets.Panel, 18);
-        window.Node.Rect.Centered(0, 0, 600, 300);
-        var title = OnlineWidgets.Label(window.Node, "Title", NoConnectionTitle, 32, OnlineWidgets.Gold, bold: true);
-        title.Node.Rect.Place(0.5f, 1, 0, -20, 540, 48);
-        var body = OnlineWidgets.Label(window.Node, "Body", NoConnectionBody, 22, OnlineWidgets.TextColor);
-        body.Node.Rect.Stretch(36, 96, 36, 78);
-        var ok = OnlineWidgets.TextButton(engine, window.Node, "OK", "OK", new Vector2(180, 54));
-        ok.Node.Rect.Place(0.5f, 0, 0, 24, 180, 54);
+        var window = UiKit.Panel(notice, "Window", Looks.Window);
+        var title = UiKit.Label(window.Node, "Title", NoConnectionTitle, TextStyles.PanelTitle.WithSize(32));
+        var body = UiKit.Label(window.Node, "Body", NoConnectionBody, TextStyles.Body);
         // The watcher only ever shows the notice; the player puts it away (the backdrop stays while offline).
-        ok.OnClick.AddListener(() => notice.SetActive(false));
+        var ok = UiKit.Button(window.Node, "OK", "OK", Looks.TapButton, OkSize, () => notice.SetActive(false));
+        Lay.Out(notice, Lay.Center(NoticeSize.X, NoticeSize.Y, Lay.Box(window.Node,
+            Lay.Pad(Metrics.PanelPadding, Lay.Column(Metrics.Gap,
+                Lay.Fixed(Metrics.TitleHeight, title),
+                Lay.Fill(Lay.Pad(Metrics.Gap, 0, body)),
+                Lay.Center(ok))))));
         notice.SetActive(false);
 
-        var busy = OnlineWidgets.Skin(engine, root, "Busy", "UI/panel", OnlineWidgets.Panel, 14);
-        busy.Node.Rect.Place(0.5f, 0, 0, 120, 340, 60);
+        // The busy line rests low over the map, clear of the bottom bar.
+        var busy = UiKit.Panel(root, "Busy", Looks.Overlay);
         busy.RaycastTarget = false;
-        OnlineWidgets.Label(busy.Node, "Label", BusyText, 22, OnlineWidgets.TextColor);
+        UiKit.Label(busy.Node, "Label", BusyText, TextStyles.Body);
+        Lay.Out(root, Lay.Pad(0, 0, 0, BusyLift, Lay.At(0.5f, 0, BusySize.X, BusySize.Y, busy)));
         busy.Node.SetActive(false);
 
         var kick = root.CreateChild("KickScreen").AddComponent<Image>();
         kick.Node.Rect.Stretch();
-        kick.Color = Color.FromHex("#0d0b1cf5");
-        var kickWindow = OnlineWidgets.Skin(engine, kick.Node, "Window", "UI/panel", OnlineWidgets.Panel, 18);
-        kickWindow.Node.Rect.Centered(0, 0, 720, 240);
-        var kickText = OnlineWidgets.Label(kickWindow.Node, "Message", "", 26, OnlineWidgets.TextColor);
-        kickText.Node.Rect.Stretch(40, 30, 40, 30);
+        kick.Color = Palette.KickFill;
+        var kickWindow = UiKit.Panel(kick.Node, "Window", Looks.Window);
+        var kickText = UiKit.Label(kickWindow.Node, "Message", "", TextStyles.Body.WithSize(26));
+        Lay.Out(kick.Node, Lay.Center(KickSize.X, KickSize.Y, Lay.Box(kickWindow.Node, Lay.Pad(Metrics.PanelPadding * 1.5f, Metrics.PanelPadding, kickText))));
         kick.Node.SetActive(false);
 
         wifi.kickScreen = kick.Node;

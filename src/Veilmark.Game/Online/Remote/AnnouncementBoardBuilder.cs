@@ -20,6 +20,8 @@ public static class AnnouncementBoardBuilder
     public const float WindowHeight = 560;
     private const float ListPadding = 14;
     private const float CloseWidth = 120;
+    private const float CardHeight = 120;
+    private static readonly Vector2 NewsButtonSize = new(130, 46);
 
     public static AnnouncementManager Build(GameEngine engine, Node parent)
     {
@@ -28,20 +30,19 @@ public static class AnnouncementBoardBuilder
         var manager = holder.AddComponent<AnnouncementManager>();
 
         // The re-open button sits under the coin display, clear of the clock and the bottom bar.
-        var open = OnlineWidgets.TextButton(engine, holder, "NewsButton", "News", new Vector2(130, 46));
-        open.Node.Rect.Place(1, 1, -70, -92, 130, 46);
-        open.OnClick.AddListener(manager.GetUpdates);
+        var open = UiKit.Button(holder, "NewsButton", "News", Looks.TapButton, NewsButtonSize, manager.GetUpdates);
+        open.Node.Rect.Place(1, 1, -70, -92, NewsButtonSize.X, NewsButtonSize.Y);
 
         // The board dims and blocks the map; its first child is the window.
-        var panel = OnlineWidgets.Backdrop(holder, "Announcements").Node;
-        var window = OnlineWidgets.Skin(engine, panel, "Window", "UI/panel", OnlineWidgets.Panel, 18);
+        var panel = UiKit.Dim(holder, "Announcements", Palette.DeepDim).Node;
+        var window = UiKit.Panel(panel, "Window", Looks.Window);
         // The panel skin is see-through and the map's place names read through the cards; a second
         // layer of the same skin keeps the look and hides them.
-        var backing = OnlineWidgets.Skin(engine, window.Node, "Backing", "UI/panel", OnlineWidgets.Panel, 18);
+        var backing = UiKit.Panel(window.Node, "Backing", Looks.Window);
         backing.RaycastTarget = false;
         var heading = UiKit.Label(window.Node, "Heading", "News", TextStyles.PanelTitle.WithSize(34));
         var close = UiKit.Button(window.Node, "Close", "Close", Looks.TapButton, new Vector2(CloseWidth, Metrics.IconButton), manager.Hide);
-        ModalPanel.Make(panel, close, body: window, bodyFill: OnlineWidgets.Panel);
+        ModalPanel.Make(panel, close, body: window, bodyFill: Looks.Window.Fill);
         var list = UiKit.Scroller(window.Node, "Scroll", ListPadding, ListPadding);
         var empty = UiKit.Label(window.Node, "Empty", GameTexts.For(engine).News.Empty, TextStyles.Body.WithSize(24).WithColor(Palette.MutedLight));
         empty.Node.SetActive(false);
@@ -54,7 +55,7 @@ public static class AnnouncementBoardBuilder
                 Lay.Fill(Lay.Overlay(list, empty)))))));
         var content = list.Content!;
 
-        var template = BuildCardTemplate(engine, content, WindowWidth - 2 * Metrics.PanelPadding - 2 * ListPadding);
+        var template = BuildCardTemplate(content, WindowWidth - 2 * Metrics.PanelPadding - 2 * ListPadding);
 
         manager.announcementsPanel = panel;
         manager.cardTemplate = template;
@@ -63,26 +64,24 @@ public static class AnnouncementBoardBuilder
         return manager;
     }
 
-    private static Node BuildCardTemplate(GameEngine engine, Node list, float width)
+    private static Node BuildCardTemplate(Node list, float width)
     {
-        var card = OnlineWidgets.Skin(engine, list, "CardTemplate", "", OnlineWidgets.Card, 12);
+        var card = UiKit.Panel(list, "CardTemplate", Looks.Card);
         card.RaycastTarget = false;
-        card.Node.Rect.SizeDelta = new Vector2(width, 120);
+        card.Node.Rect.Centered(0, 0, width, CardHeight);
         var view = card.Node.AddComponent<AnnouncementCardView>();
         view.width = width;
         var p = AnnouncementCardView.Padding;
 
-        var title = OnlineWidgets.Label(card.Node, "Title", "", 26, OnlineWidgets.Gold, TextAlign.Left, bold: true);
-        title.Node.Rect.Place(0, 1, p, -p, width - 2 * p, AnnouncementCardView.TitleHeight);
-        title.AutoShrink = true;
-        title.MinFontSize = 14;
-
-        var body = OnlineWidgets.Label(card.Node, "Body", "", 21, OnlineWidgets.TextColor, TextAlign.Left);
+        // Title, body, button in this order: the card's view finds them so. The body's height
+        // follows its text, so the view places it when it shows the card.
+        var title = UiKit.Label(card.Node, "Title", "", TextStyles.CardTitle, TextAlign.Left);
+        var body = UiKit.Label(card.Node, "Body", "", TextStyles.CardBody, TextAlign.Left);
         body.VerticalAlignment = TextVerticalAlign.Top;
-        body.Node.Rect.Place(0, 1, p, -(p + AnnouncementCardView.TitleHeight + 6), width - 2 * p, 40);
-
-        var button = OnlineWidgets.TextButton(engine, card.Node, "Button", "Link", new Vector2(200, AnnouncementCardView.ButtonHeight));
-        button.Node.Rect.Place(1, 0, -p, p / 2, 200, AnnouncementCardView.ButtonHeight);
+        var button = UiKit.Button(card.Node, "Button", "Link", Looks.TapButton, new Vector2(Metrics.ButtonWidth, AnnouncementCardView.ButtonHeight));
+        Lay.Out(card.Node, Lay.Pad(p, p, p, p / 2, Lay.Overlay(
+            Lay.Dock(Lay.Top(AnnouncementCardView.TitleHeight, title)),
+            Lay.At(1, 0, null, null, button))));
         return card.Node;
     }
 }

@@ -8,6 +8,7 @@ using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
 using Veilmark.Game.Story;
 using Veilmark.Game.Trials.Finale;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Social.Albums;
 
@@ -20,7 +21,7 @@ public sealed class DLCManager : Component, ISaveData, IBonusSceneFlag
 {
     public static DLCManager? instance => Singleton<DLCManager>.Instance;
 
-    public static readonly Color LockedTile = Color.FromHex("#6b6680");
+    public static readonly Color LockedTile = Palette.PackLockedTile;
 
     public PT3Manager? pt3Manager;
     public UnlockableContent[] scenes = [];

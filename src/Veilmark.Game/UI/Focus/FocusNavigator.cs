@@ -205,6 +205,12 @@ public sealed class FocusNavigator
         if (current is not null && !Usable(current))
         {
             SetCurrent(null);
+            // The button took the player to another screen (a form, a list): start on its default there.
+            // Not on the story, where Enter and Space advance.
+            if (navigating && engine.Input.Focused is null && !StoryOwnsKeys() && Default(Targets()) is { } next)
+            {
+                FocusOn(next);
+            }
         }
     }
 

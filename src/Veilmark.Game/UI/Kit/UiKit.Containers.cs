@@ -24,11 +24,26 @@ public static partial class UiKit
         shade.Color = dim ?? Palette.Dim;
         var frame = Panel(window, "Frame", frameLook ?? Looks.PopupFrame);
         var header = Label(frame.Node, "Title", title, TextStyles.PanelTitle);
-        Lay.Out(frame.Node, Lay.Pad(Metrics.PanelPadding + Metrics.SmallGap, Metrics.SmallGap * 2, Metrics.PanelPadding + Metrics.SmallGap, 0,
-            Lay.Dock(Lay.Top(Metrics.TitleHeight, header))));
+        Lay.Out(frame.Node, Lay.Pad(PopupSide, Metrics.SmallGap * 2, PopupSide, 0, Lay.Dock(Lay.Top(Metrics.TitleHeight, header))));
         ModalPanel.Make(window, body: frame, bodyFill: Palette.PanelFill);
         return window;
     }
+
+    /// <summary>
+    /// Lays out a pop-up's own content under its title: the body over the middle, then its buttons
+    /// in a row, centred along the foot at their own sizes.
+    /// </summary>
+    public static void PopupContent(Node window, Piece body, params Piece[] buttons)
+    {
+        Piece[] row = [Lay.Spring(), .. buttons.Select(Lay.Center), Lay.Spring()];
+        Lay.Out(window, Lay.Pad(PopupSide, PopupTop, PopupSide, Metrics.PanelPadding, Lay.Column(Metrics.Gap,
+            Lay.Fill(body),
+            Lay.Row(Metrics.PanelPadding, row))));
+    }
+
+    // A pop-up's content starts under its title line.
+    private const float PopupSide = Metrics.PanelPadding + Metrics.SmallGap;
+    private const float PopupTop = Metrics.SmallGap * 2 + Metrics.TitleHeight + Metrics.Gap;
 
     /// <summary>
     /// A vertical scroller over its parent: "Viewport" clips, its "Content" stacks rows top to

@@ -68,6 +68,15 @@ public static partial class UiKit
         return img;
     }
 
+    /// <summary>A dim layer over its whole parent: it darkens what lies behind a pop-up and catches its presses.</summary>
+    public static Image Dim(Node parent, string name, Color color)
+    {
+        var dim = parent.CreateChild(name).AddComponent<Image>();
+        dim.Node.Rect.Stretch();
+        dim.Color = color;
+        return dim;
+    }
+
     /// <summary>
     /// The red unread-count badge, pinned by its top-right corner at (x, y) from the parent's; it
     /// widens with its count. Child "Count" holds the number.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Theme;
 
@@ -9,52 +11,29 @@ namespace Veilmark.Game.UI.Notices;
 /// <summary>Builds the notice banner and the warning pop-up into a scene layer.</summary>
 public static class NoticeWidgets
 {
-    private static readonly Color Fill = Palette.NoticeFill;
-    private static readonly Color Edge = Palette.Gold;
-    private static readonly Color Ink = Palette.Ink;
+    private static readonly Vector2 BannerSize = new(760, 84);
 
-    /// <summary>The banner hides just above the top edge and rests 16 units below it.</summary>
+    /// <summary>Where the banner waits, just above the top edge; it slides down to rest 16 units below it.</summary>
+    private const float BannerHidden = 110;
+    private const float BannerRest = -16;
+
+    private static readonly Vector2 WarningSize = new(560, 320);
+    private static readonly Vector2 OkSize = new(Metrics.ButtonWidth, Metrics.ButtonHeight);
+
     public static PulldownNotif BuildBanner(Node layer)
     {
-        var node = layer.CreateChild("PulldownNotif");
-        node.Rect.Place(0.5f, 1, 0, 110, 760, 84);
+        var node = UiKit.Panel(layer, "PulldownNotif", Looks.Notice).Node;
+        node.Rect.Place(0.5f, 1, 0, BannerHidden, BannerSize.X, BannerSize.Y);
         node.SortOrder = 100;
-        var edge = node.AddComponent<Image>();
-        edge.Color = Edge.WithAlpha(0.85f);
-        edge.CornerRadius = 16;
-        var fill = node.CreateChild("Fill").AddComponent<Image>();
-        fill.Node.Rect.Stretch(2, 2, 2, 2);
-        fill.Color = Fill;
-        fill.CornerRadius = 14;
-        fill.RaycastTarget = false;
-
-        var text = node.CreateChild("NotifText").AddComponent<Text>();
-        text.Node.Rect.Stretch(24, 8, 72, 8);
-        text.FontSize = 20;
-        text.Color = Ink;
-        text.VerticalAlignment = TextVerticalAlign.Middle;
-        text.AutoShrink = true;
-        text.MinFontSize = 14;
-
-        var close = node.CreateChild("CloseNotif");
-        close.Rect.Place(1, 0.5f, -14, 0, 44, 44);
-        var closeImg = close.AddComponent<Image>();
-        closeImg.Color = Palette.QuietFill;
-        closeImg.CornerRadius = 22;
-        var button = close.AddComponent<Button>();
-        button.TargetGraphic = closeImg;
-        var x = close.CreateChild("Label").AddComponent<Text>();
-        x.Node.Rect.Stretch();
-        x.Content = "×";
-        x.FontSize = 26;
-        x.Alignment = TextAlign.Center;
-        x.VerticalAlignment = TextVerticalAlign.Middle;
-        x.Color = Ink;
+        var text = UiKit.Label(node, "NotifText", "", TextStyles.Notice, TextAlign.Left);
+        var button = UiKit.IconButton(node, "CloseNotif", "×", Looks.Icon);
+        Lay.Out(node, Lay.Pad(Metrics.PanelPadding, Metrics.SmallGap, Metrics.Gap, Metrics.SmallGap,
+            Lay.Row(Metrics.PanelPadding, Lay.Fill(text), Lay.Center(button))));
 
         var notif = node.AddComponent<PulldownNotif>();
         notif.notifText = text;
         notif.closeButton = button;
-        notif.targetPos = new Vector2(0, -16);
+        notif.targetPos = new Vector2(0, BannerRest);
         button.Interactable = false;
         button.OnClick.AddListener(notif.CloseNotif);
         return notif;
@@ -69,47 +48,19 @@ public static class NoticeWidgets
         popup.Rect.Stretch();
         var dim = popup.AddComponent<Image>();
         dim.Color = Palette.WarningDim;
-        var panel = popup.CreateChild("Panel");
-        panel.Rect.Centered(0, 0, 560, 320);
-        var edge = panel.AddComponent<Image>();
-        edge.Color = Edge.WithAlpha(0.85f);
-        edge.CornerRadius = 18;
-        var fill = panel.CreateChild("Fill").AddComponent<Image>();
-        fill.Node.Rect.Stretch(2, 2, 2, 2);
-        fill.Color = Fill;
-        fill.CornerRadius = 16;
-
-        var title = popup.CreateChild("Title").AddComponent<Text>();
-        title.Node.Rect.Centered(0, 110, 500, 50);
-        title.FontSize = 30;
-        title.Bold = true;
-        title.Alignment = TextAlign.Center;
-        title.Color = Edge;
-        var body = popup.CreateChild("Body").AddComponent<Text>();
-        body.Node.Rect.Centered(0, 10, 500, 140);
-        body.FontSize = 20;
-        body.Alignment = TextAlign.Center;
-        body.VerticalAlignment = TextVerticalAlign.Middle;
-        body.Color = Ink;
-
-        var ok = popup.CreateChild("CloseWarning");
-        ok.Rect.Centered(0, -110, 200, 52);
-        var okImg = ok.AddComponent<Image>();
-        okImg.Color = Palette.PrimaryFill;
-        okImg.CornerRadius = 26;
-        var okButton = ok.AddComponent<Button>();
-        okButton.TargetGraphic = okImg;
-        var label = ok.CreateChild("Label").AddComponent<Text>();
-        label.Node.Rect.Stretch();
-        label.Content = "OK";
-        label.FontSize = 24;
-        label.Bold = true;
-        label.Alignment = TextAlign.Center;
-        label.VerticalAlignment = TextVerticalAlign.Middle;
+        var panel = UiKit.Panel(popup, "Panel", Looks.Notice with { Radius = Metrics.FormRadius });
+        var title = UiKit.Label(popup, "Title", "", TextStyles.ScreenTitle.WithSize(30));
+        var body = UiKit.Label(popup, "Body", "", TextStyles.FormBody);
+        var ok = UiKit.Button(popup, "CloseWarning", "OK", Looks.Pill, OkSize);
+        var column = Lay.Pad(Metrics.PanelPadding + Metrics.SmallGap, Metrics.PanelPadding, Lay.Column(Metrics.Gap,
+            Lay.Fixed(Metrics.TitleHeight, title),
+            Lay.Fill(body),
+            Lay.Center(ok)));
+        Lay.Out(popup, Lay.Center(WarningSize.X, WarningSize.Y, Lay.Overlay(panel, column)));
 
         var listener = root.AddComponent<WarningListener>();
-        okButton.OnClick.AddListener(listener.Close);
-        ModalPanel.Make(popup, okButton);
+        ok.OnClick.AddListener(listener.Close);
+        ModalPanel.Make(popup, ok);
         popup.SetActive(false);
         return listener;
     }

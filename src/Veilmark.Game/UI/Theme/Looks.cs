@@ -15,8 +15,11 @@ public static class Looks
     /// <summary>An online window over the map.</summary>
     public static readonly PanelLook Overlay = new("UI/panel", Palette.OverlayFill);
 
+    /// <summary>An online window's frame: a little rounder.</summary>
+    public static readonly PanelLook Window = new("UI/panel", Palette.OverlayFill, Radius: 18);
+
     /// <summary>A card inside a window.</summary>
-    public static readonly PanelLook Card = new("", Palette.CardFill);
+    public static readonly PanelLook Card = new("", Palette.CardFill, Radius: 12);
 
     /// <summary>A notice: a plain fill inside a gold edge.</summary>
     public static readonly PanelLook Notice = new("", Palette.NoticeFill, Radius: 16, Edge: Palette.NoticeEdge);

@@ -69,4 +69,9 @@ public static class Metrics
     public const float ToggleWidth = 64;
 
     public const float ToggleHeight = 34;
+
+    /// <summary>How far a panel's corner buttons (coins, back, close) sit from its top corners.</summary>
+    public const float CornerX = 18;
+
+    public const float CornerY = 16;
 }

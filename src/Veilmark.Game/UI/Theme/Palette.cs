@@ -113,4 +113,99 @@ public static class Palette
 
     /// <summary>The veil a day-0 tutorial lays over the screen around its card.</summary>
     public static readonly Color TutorialVeil = Color.Black.WithAlpha(0.55f);
+
+    // Grids, tiles and pictures.
+    /// <summary>A store tile when its artwork is missing.</summary>
+    public static readonly Color TileFill = Color.FromHex("#2e2750f2");
+
+    /// <summary>The coin when its picture is missing.</summary>
+    public static readonly Color Coin = Color.FromHex("#f3c54a");
+
+    /// <summary>The "deal" mark on a discounted item.</summary>
+    public static readonly Color Deal = Color.FromHex("#d8475e");
+
+    /// <summary>An inventory slot that can be bought, that is locked, and that is empty.</summary>
+    public static readonly Color SlotPlus = Color.FromHex("#ffe6a8");
+
+    public static readonly Color SlotLocked = Color.FromHex("#8a86a0cc");
+
+    public static readonly Color SlotEmpty = Color.FromHex("#b9b4d699");
+
+    /// <summary>An icon's stand-in when its picture is missing: faint gold.</summary>
+    public static readonly Color IconStandIn = Gold.WithAlpha(128 / 255f);
+
+    /// <summary>An empty heart of the affection meter.</summary>
+    public static readonly Color HeartEmpty = Color.FromHex("#6b5f8a");
+
+    /// <summary>A character page's tile for someone met, and for someone not yet met.</summary>
+    public static readonly Color MetTile = Color.FromHex("#4b3f7a");
+
+    public static readonly Color LockedTile = Color.FromHex("#2a2446");
+
+    /// <summary>An album tile still locked behind its content pack.</summary>
+    public static readonly Color PackLockedTile = Color.FromHex("#6b6680");
+
+    /// <summary>The preview line of a social post.</summary>
+    public static readonly Color PreviewText = Color.FromHex("#d9d2f0");
+
+    // The front door and the title.
+    /// <summary>The well behind a form's error line.</summary>
+    public static readonly Color ErrorFill = Color.FromHex("#3a1f2a").WithAlpha(0.9f);
+
+    /// <summary>The title screen's tagline.</summary>
+    public static readonly Color Tagline = Color.FromHex("#d9d4f5");
+
+    /// <summary>Small print: the version line, footers.</summary>
+    public static readonly Color Faint = Color.FromHex("#9a96c0");
+
+    /// <summary>The cover of the desktop's own ad.</summary>
+    public static readonly Color AdCover = Color.FromHex("#0b0918f7");
+
+    /// <summary>The screen that covers everything when the account is signed in elsewhere.</summary>
+    public static readonly Color KickFill = Color.FromHex("#0d0b1cf5");
+
+    // Backgrounds of the dialogue scenes while their pictures are missing, by time of day.
+    public static readonly Color NightSky = Color.FromHex("#1d1f3d");
+
+    public static readonly Color AfternoonSky = Color.FromHex("#6b4e5e");
+
+    public static readonly Color DaySky = Color.FromHex("#4d5f7a");
+
+    // The albums and the bonus screen.
+    /// <summary>Secondary lines on the pages and albums.</summary>
+    public static readonly Color Subtle = Color.FromHex("#cfc6ee");
+
+    /// <summary>An album's sheet (its skin lies over it, see-through).</summary>
+    public static readonly Color AlbumFill = Color.FromHex("#1d1836f8");
+
+    /// <summary>An album slot, a page dot and a bonus album's cover before their pictures.</summary>
+    public static readonly Color SlotBlank = Color.FromHex("#2f2856");
+
+    /// <summary>Behind an enlarged picture.</summary>
+    public static readonly Color ViewerDim = Color.FromHex("#07050ff0");
+
+    /// <summary>Behind the bonus screen's pop-ups.</summary>
+    public static readonly Color SoftDim = Color.FromHex("#07050fb0");
+
+    /// <summary>The bonus screen's pop-ups without their skin.</summary>
+    public static readonly Color BoxFill = Color.FromHex("#2a2348fa");
+
+    /// <summary>The lock's stand-in while its picture is missing, and its faint copy on empty slots.</summary>
+    public static readonly Color LockStandIn = Color.FromHex("#8a7fc080");
+
+    public static readonly Color LockFaint = Color.FromHex("#8a7fc040");
+
+    /// <summary>The lock on a locked tile while its picture is missing, and the veil over the tile.</summary>
+    public static readonly Color TileLock = Color.FromHex("#c9bff080");
+
+    public static readonly Color LockedVeil = Color.FromHex("#14102ab0");
+
+    /// <summary>The inventory's lock while its picture is missing.</summary>
+    public static readonly Color SlotLock = Color.FromHex("#6d6888");
+
+    /// <summary>A tab that is not chosen is tinted down to this.</summary>
+    public static readonly Color UnchosenTint = Color.FromHex("#9088b0");
+
+    /// <summary>"Not enough coins" and the like.</summary>
+    public static readonly Color Shortfall = Color.FromHex("#ff8a9a");
 }

@@ -35,4 +35,85 @@ public static class TextStyles
 
     /// <summary>A badge's count.</summary>
     public static readonly TextStyle BadgeCount = new(15.6f, Engine.Nodes.Color.White, Bold: true, Shadow: Palette.Shadow);
+
+    /// <summary>The game's name in type, where its logo picture is missing.</summary>
+    public static readonly TextStyle Logo = new(84, Palette.Gold, Bold: true, Shadow: Palette.MessageShadow);
+
+    /// <summary>The title card's name, tagline and version.</summary>
+    public static readonly TextStyle TitleCard = new(96, Palette.Gold, Bold: true);
+
+    public static readonly TextStyle Tagline = new(28, Palette.Tagline);
+
+    public static readonly TextStyle Version = new(20, Palette.Faint);
+
+    /// <summary>Small print under a form: hints, notes, the version line.</summary>
+    public static readonly TextStyle Hint = new(16, Palette.Muted);
+
+    /// <summary>A line that matters on a form (the signed-in address).</summary>
+    public static readonly TextStyle Strong = new(24, Palette.Ink, Bold: true);
+
+    /// <summary>A longer message filling a panel (the resting screen, the busy overlay).</summary>
+    public static readonly TextStyle Announcement = new(22, Palette.Ink);
+
+    public static readonly TextStyle Busy = new(26, Palette.Ink);
+
+    /// <summary>The pull-down notice's line.</summary>
+    public static readonly TextStyle Notice = new(20, Palette.Ink, MinSize: 14);
+
+    /// <summary>A news card's title and body.</summary>
+    public static readonly TextStyle CardTitle = new(26, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: 14);
+
+    public static readonly TextStyle CardBody = new(21, Palette.Text, Shadow: Palette.Shadow);
+
+    /// <summary>Small print on the main screen's panels, in the subtle colour.</summary>
+    public static readonly TextStyle Subtle = new(16, Palette.Subtle, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A pop-up's small heading over its title.</summary>
+    public static readonly TextStyle SubHeading = new(18, Palette.Subtle, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A description or hint inside a pop-up.</summary>
+    public static readonly TextStyle Detail = new(17, Palette.Text, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A tile's or tag's gold name.</summary>
+    public static readonly TextStyle Tag = new(15, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    public static readonly TextStyle TileTitle = new(17, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>An item's or scene's name in its pop-up, and its price.</summary>
+    public static readonly TextStyle ItemName = new(26, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    public static readonly TextStyle Price = new(22, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>"Not enough coins."</summary>
+    public static readonly TextStyle Shortfall = new(17, Palette.Shortfall, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    // The main screen's panels, from the largest type down.
+    /// <summary>An item's name on its store page, the ad's title.</summary>
+    public static readonly TextStyle Display = new(36, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A count or caption that stands out (the amount to buy, "Drawing...").</summary>
+    public static readonly TextStyle Large = new(30, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A window's lead line.</summary>
+    public static readonly TextStyle Lead = new(26, Palette.Text, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A pop-up's message.</summary>
+    public static readonly TextStyle Prompt = new(24, Palette.Text, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A short note (owned counts, a prize's name).</summary>
+    public static readonly TextStyle Note = new(20, Palette.Text, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>What an item does, in gold.</summary>
+    public static readonly TextStyle Accent = new(22, Palette.Gold, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>The "SALE" tags, on a tab and on the small store button.</summary>
+    public static readonly TextStyle SaleTag = new(16, Palette.Text, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    public static readonly TextStyle SaleTagSmall = SaleTag with { Size = 14 };
+
+    /// <summary>An inventory slot's item name: small, and allowed to shrink further.</summary>
+    public static readonly TextStyle SlotName = new(15, Palette.Text, Shadow: Palette.Shadow, MinSize: 9);
+
+    /// <summary>The big "+" of a slot that can be bought.</summary>
+    public static readonly TextStyle Plus = new(64, Palette.GoldText, Bold: true, Shadow: Palette.Shadow);
 }

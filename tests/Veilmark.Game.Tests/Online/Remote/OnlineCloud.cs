@@ -29,13 +29,21 @@ internal static class OnlineCloud
     public static string? Get(string environment, string key) =>
         Task.Run(() => Host.GetRemoteConfigAsync(key, environment)).GetAwaiter().GetResult();
 
-    /// <summary>A loopback address where nothing listens (connections are refused at once).</summary>
+    // Ports handed out as closed stay bound (never listening) for the whole run.
+    private static readonly List<Socket> ClosedPorts = [];
+
+    /// <summary>
+    /// A loopback address where nothing listens (connections are refused at once). Its port stays bound
+    /// without listening, so no server another test starts meanwhile can be given it and answer instead.
+    /// </summary>
     public static string ClosedAddress()
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return $"http://127.0.0.1:{port}";
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        lock (ClosedPorts)
+        {
+            ClosedPorts.Add(socket);
+        }
+        return $"http://127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port}";
     }
 }
