@@ -35,7 +35,8 @@ public static partial class MainSceneBuilder
             return;
         }
         var game = settings.CreateChild("Game Settings");
-        game.Rect.SizeDelta = new Vector2(SettingsRowWidth, SettingsRowHeight);
+        // Under the Account row when the settings' tabs stack their rows.
+        game.Rect.Place(0.5f, 1, 0, -GameRowTop, SettingsRowWidth, SettingsEntryRowHeight);
         var caption = UiKit.Label(game, "Caption", "Game", TextStyles.FormBody.WithSize(24), TextAlign.Left);
         var reset = UiKit.Button(game, "ResetGameEntry", "Reset Game", Looks.Secondary, GameEntryButton, () => OpenConfirm(ctx, helper, h => h.SetPopupButton()));
         var delete = UiKit.Button(game, "DeleteAccountEntry", "Delete Account", Looks.Secondary, GameEntryButton, () => OpenConfirm(ctx, helper, h => h.SetPopupDeleteAccount()));

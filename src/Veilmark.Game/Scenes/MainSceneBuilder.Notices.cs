@@ -20,6 +20,7 @@ public static partial class MainSceneBuilder
 {
     private const float NoticeInset = 30, NoticeTop = 18, TermsBodyHeight = 76, ConfirmTop = 40, ConfirmBodyHeight = 70, ConfirmNoteHeight = 30;
     private const float ConfirmButtonGap = 40, BusyOpacity = 0.85f, SettingsCaptionWidth = 150, SettingsEntryIndent = 90;
+    private const float AccountRowTop = 130, GameRowTop = 210, SettingsEntryRowHeight = 70;
     private static readonly Vector2 TermsSize = new(620, 300), ConfirmSize = new(560, 300);
     private static readonly Vector2 NoticeButton = new(240, 54), NoticeSmallButton = new(240, 40), NoticeChoiceButton = new(190, Metrics.ButtonHeight);
     private static readonly Vector2 SettingsEntryButton = new(220, 50);
@@ -107,7 +108,8 @@ public static partial class MainSceneBuilder
         if (settings is not null)
         {
             var account = settings.CreateChild("Account Settings");
-            account.Rect.SizeDelta = new Vector2(SettingsRowWidth, SettingsRowHeight);
+            // The settings' tabs stack their rows from the panel's top, in the order of these places.
+            account.Rect.Place(0.5f, 1, 0, -AccountRowTop, SettingsRowWidth, SettingsEntryRowHeight);
             var caption = UiKit.Label(account, "Caption", "Account", TextStyles.FormBody.WithSize(24), TextAlign.Left);
             var signOut = UiKit.Button(account, "SignOutEntry", "Sign Out", Looks.Secondary, SettingsEntryButton, () =>
             {

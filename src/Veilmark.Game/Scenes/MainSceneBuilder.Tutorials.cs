@@ -1,8 +1,11 @@
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Kit;
+using Veilmark.Game.UI.Theme;
 using Veilmark.Game.UI.Tutorials;
 
 namespace Veilmark.Game.Scenes;
@@ -67,7 +70,7 @@ public static partial class MainSceneBuilder
         var dialogNode = root.CreateChild("DialogTutorial");
         dialogNode.Rect.Stretch();
         var dialog = dialogNode.AddComponent<DialogTutorial>();
-        Card(dialog, dialogNode, "Answers", "Next", dialog.Next, y: -70, veiled: true);
+        Card(dialog, dialogNode, "Answers", "Next", dialog.Next, drop: AnswersCardDrop, veiled: true);
         dialog.body!.Content = GameTexts.For(ctx.Engine).Tutorials.Answers;
         dialogNode.SetActive(false);
         var helper = root.AddComponent<DialogTutorialHelper>();
@@ -84,8 +87,8 @@ public static partial class MainSceneBuilder
         director.dialogHelper = helper;
         director.skip = skip;
         director.pointer = Pointer(root);
-        var skipButton = LoginSceneBuilder.MakeButton(root, "Skip Tutorial", "Skip tutorial", 0, 0, 190, 46, director.SkipAll, primary: false);
-        skipButton.Node.Rect.Place(1, 0, -24, 24, 190, 46);
+        var skipButton = UiKit.Button(root, "Skip Tutorial", "Skip tutorial", Looks.Secondary, SkipTutorialButton, director.SkipAll);
+        Lay.Out(root, Lay.Pad(Metrics.PanelPadding, Lay.At(1, 0, null, null, skipButton)));
         skipButton.Node.SetActive(false);
         director.skipButton = skipButton.Node;
         var buttons = ctx.Get(SceneKeys.GlobalButtons)?.Find("Buttons container");
@@ -108,6 +111,9 @@ public static partial class MainSceneBuilder
     /// <summary>The cards' size, and how much larger than their authored sizes their texts are drawn here.</summary>
     private static readonly System.Numerics.Vector2 CardSize = new(720, 290);
     private const float CardTextScale = 1.4f;
+    private const float CardInset = 30, CardTop = 33, CardBottom = 25, CardTitleHeight = 40, CardBodyHeight = 124, CardEdge = 4, CardRadius = 20, CardFaceRadius = 17;
+    private const float CardDrop = 200, AnswersCardDrop = 70, RingRadius = 18, RingEdge = 4, RingFill = 0.18f, RingEdgeFill = 0.65f;
+    private static readonly System.Numerics.Vector2 CardButton = new(Metrics.ButtonWidth, 48), SkipTutorialButton = new(190, 46);
 
     /// <summary>A ringed, see-through button over a place on the map: pressing it presses the place.</summary>
     private static Button CutOut(SceneContext ctx, Node holder, string name, string placeKey, Action? alsoOnTap)
@@ -130,14 +136,14 @@ public static partial class MainSceneBuilder
 
     private static void Ring(Image ring)
     {
-        ring.Color = LoginSceneBuilder.Gold.WithAlpha(0.18f);
-        ring.CornerRadius = 18;
+        ring.Color = Palette.Gold.WithAlpha(RingFill);
+        ring.CornerRadius = RingRadius;
         var edge = ring.Node.CreateChild("Edge").AddComponent<Image>();
-        edge.Node.Rect.Stretch(-4, -4, -4, -4);
-        edge.Color = LoginSceneBuilder.Gold.WithAlpha(0.65f);
-        edge.CornerRadius = 22;
+        edge.Color = Palette.Gold.WithAlpha(RingEdgeFill);
+        edge.CornerRadius = RingRadius + RingEdge;
         edge.RaycastTarget = false;
         edge.Node.SetAsFirstSibling();
+        Lay.Out(ring.Node, Lay.Pad(-RingEdge, edge));
     }
 
     private static TutorialPointer Pointer(Node root)
@@ -165,12 +171,12 @@ public static partial class MainSceneBuilder
     {
         var veil = parent.CreateChild(name);
         veil.Rect.Stretch();
-        veil.AddComponent<Image>().Color = Color.Black.WithAlpha(0.55f);
+        veil.AddComponent<Image>().Color = Palette.TutorialVeil;
         veil.SetActive(active);
         return veil;
     }
 
-    private static void Card(TutorialCard card, Node parent, string title, string caption, Action next, float y = -200, bool veiled = false)
+    private static void Card(TutorialCard card, Node parent, string title, string caption, Action next, float drop = CardDrop, bool veiled = false)
     {
         var holder = parent;
         if (veiled)
@@ -182,20 +188,26 @@ public static partial class MainSceneBuilder
         }
         // A light, opaque card: the tutorial's blue and grey texts are made to be read on it.
         var edge = holder.CreateChild(veiled ? "Card" : "Dialog").AddComponent<Image>();
-        edge.Node.Rect.Centered(0, y, CardSize.X, CardSize.Y);
-        edge.Color = PanelEdge;
-        edge.CornerRadius = 20;
+        edge.Color = Palette.Gold;
+        edge.CornerRadius = CardRadius;
         var panel = edge.Node;
         var face = panel.CreateChild("Face").AddComponent<Image>();
-        face.Node.Rect.Stretch(4, 4, 4, 4);
-        face.Color = TextColor;
-        face.CornerRadius = 17;
+        face.Color = Palette.Text;
+        face.CornerRadius = CardFaceRadius;
         face.RaycastTarget = false;
         card.dialog = veiled ? holder : panel;
         card.textScale = CardTextScale;
-        card.title = LoginSceneBuilder.Label(panel, "Title", title, 28, 0, 92, CardSize.X - 60, 40, LoginSceneBuilder.Night, bold: true);
-        card.body = LoginSceneBuilder.Label(panel, "Body", "", 16 * CardTextScale, 0, 12, CardSize.X - 60, 124, TutorialCard.Grey);
-        card.button = LoginSceneBuilder.MakeButton(panel, "Button", caption, 0, -96, 200, 48, next);
-        card.buttonText = card.button.Node.GetComponentInChildren<Text>();
+        card.title = UiKit.Label(panel, "Title", title, TextStyles.FormBody.WithSize(28).WithColor(Palette.Night) with { Bold = true });
+        card.body = UiKit.Label(panel, "Body", "", TextStyles.FormBody.WithSize(16 * CardTextScale).WithColor(TutorialCard.Grey));
+        card.button = UiKit.Button(panel, "Button", caption, Looks.Primary, CardButton, next);
+        card.buttonText = Caption(card.button);
+        // Centred across, a little under the middle of the screen.
+        Lay.Out(holder, Lay.Pad(0, 2 * drop, 0, 0, Lay.Center(CardSize.X, CardSize.Y, Lay.Box(panel,
+            Lay.Pad(CardEdge, face),
+            Lay.Pad(CardInset, CardTop, CardInset, CardBottom, Lay.Column(0,
+                Lay.Fixed(CardTitleHeight, card.title),
+                Lay.Fixed(CardBodyHeight, card.body),
+                Lay.Spring(),
+                Lay.Fixed(CardButton.Y, Lay.Center(card.button))))))));
     }
 }

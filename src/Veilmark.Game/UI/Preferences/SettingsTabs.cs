@@ -61,6 +61,8 @@ public sealed class SettingsTabs : Component
                 row.SetActive(on);
                 if (on)
                 {
+                    // Rows hang from the content's top edge, whatever anchor their builder gave them.
+                    row.Rect.AnchorMin = row.Rect.AnchorMax = row.Rect.Pivot = new Vector2(0.5f, 1f);
                     row.Rect.AnchoredPosition = new Vector2(row.Rect.AnchoredPosition.X, y);
                     y -= row.Rect.SizeDelta.Y + gap;
                 }

@@ -111,6 +111,9 @@ public static class Palette
     /// <summary>Behind a pop-up that holds the whole screen (the terms, a confirmation).</summary>
     public static readonly Color ModalDim = Color.Black.WithAlpha(0.6f);
 
+    /// <summary>The veil a day-0 tutorial lays over the screen around its card.</summary>
+    public static readonly Color TutorialVeil = Color.Black.WithAlpha(0.55f);
+
     // Grids, tiles and pictures.
     /// <summary>A store tile when its artwork is missing.</summary>
     public static readonly Color TileFill = Color.FromHex("#2e2750f2");
