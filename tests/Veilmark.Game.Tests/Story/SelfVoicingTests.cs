@@ -109,6 +109,25 @@ public sealed class SelfVoicingTests : IDisposable
     }
 
     [Fact]
+    public void Each_button_the_keyboard_moves_to_is_read()
+    {
+        FakeProgram(SpeechProgram.SpeechDispatcher);
+        using var h = Scene(Bin);
+        Voicing(h).Set(true);
+        var read = new List<string>();
+        for (var step = 0; step < 3; step++)
+        {
+            h.Engine.Input.Press(Key.Tab);
+            h.Engine.RunFrames(2);
+            var focused = Veilmark.Game.UI.Focus.FocusNavigator.For(h.Engine).Current;
+            Assert.NotNull(focused);
+            read.Add("[--][" + focused.Node.GetComponentInChildren<Text>(includeInactive: false)!.Content.Trim() + "]");
+        }
+        // A new thing to say cuts the last one short first ("-C"); the sayings are what the player hears.
+        Assert.Equal(read, Calls(h).Where(c => c.StartsWith("[--]", StringComparison.Ordinal)).TakeLast(3));
+    }
+
+    [Fact]
     public void The_choice_is_kept_and_a_hovered_button_is_read_after_a_restart()
     {
         FakeProgram(SpeechProgram.SpeechDispatcher);

@@ -4,6 +4,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
+using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Preferences;
 
 namespace Veilmark.Game.Story.Reading;
@@ -37,7 +38,11 @@ public sealed class SelfVoicing : Component
 
     private PreferencesFile File => new(Engine.Platform.DataFolder);
 
-    protected override void Awake() => Engine.Input.KeyPressed += OnKey;
+    protected override void Awake()
+    {
+        Engine.Input.KeyPressed += OnKey;
+        FocusNavigator.For(Engine).Moved += Focused;
+    }
 
     // The kept choice is taken once the scene has handed over the speech program.
     protected override void Start()
@@ -51,6 +56,7 @@ public sealed class SelfVoicing : Component
     protected override void OnDestroy()
     {
         Engine.Input.KeyPressed -= OnKey;
+        FocusNavigator.For(Engine).Moved -= Focused;
         speech?.Dispose();
     }
 

@@ -31,6 +31,9 @@ public sealed class FocusNavigator
     /// <summary>What Start does: open the Settings panel (set by the main screen).</summary>
     public Action? openSettings;
 
+    /// <summary>Raised when the focus comes to rest on a button (self-voicing reads it).</summary>
+    public event Action<Button>? Moved;
+
     private FocusNavigator(GameEngine engine)
     {
         this.engine = engine;
@@ -160,10 +163,15 @@ public sealed class FocusNavigator
         {
             UiKit.SetFocused(old.Node, false);
         }
+        var moved = button is not null && button != current;
         current = button;
         if (button is not null)
         {
             UiKit.SetFocused(button.Node, true);
+        }
+        if (moved)
+        {
+            Moved?.Invoke(button!);
         }
     }
 
