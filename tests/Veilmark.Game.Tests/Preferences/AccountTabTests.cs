@@ -2,6 +2,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Tests.Scenes;
 using Veilmark.Game.UI.Preferences;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Tests.Preferences;
 
@@ -26,5 +27,24 @@ public class AccountTabTests
         Assert.True(a.YMax <= tabs.Y && tabs.Y - a.YMax < a.Height, $"tabs {tabs}, account {a}");
         Assert.True(g.YMax <= a.Y, $"account {a}, game {g}");
         Assert.True(g.Y >= Geometry.WorldRect(settings).Y, $"game {g}");
+    }
+
+    [Fact]
+    public void Only_the_chosen_settings_tab_wears_the_chosen_look()
+    {
+        using var h = new MainSceneHarness();
+        h.Map.LoadSettingsMenu();
+        h.Engine.Step(0.1);
+        var tabs = h.Ctx.Require<SettingsTabs>();
+        for (var chosen = 0; chosen < tabs.tabs.Count; chosen++)
+        {
+            tabs.tabs[chosen].button!.Click();
+            h.Engine.RunFrames(1);
+            for (var i = 0; i < tabs.tabs.Count; i++)
+            {
+                var fill = tabs.tabs[i].button!.TargetGraphic!.Color;
+                Assert.Equal(i == chosen ? Looks.ChosenTab.Fill : Looks.Tab.Fill, fill);
+            }
+        }
     }
 }

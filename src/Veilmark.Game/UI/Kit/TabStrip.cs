@@ -24,22 +24,28 @@ public sealed class TabStrip : Component
         Selected = index;
         for (var i = 0; i < tabs.Count; i++)
         {
-            var look = i == index ? Looks.ChosenTab : Looks.Tab;
-            if (tabs[i].TargetGraphic is { } img)
-            {
-                img.Color = look.Fill;
-            }
-            if (tabs[i].Node.GetComponent<WidgetLook>() is { } state)
-            {
-                state.captionColor = look.Caption.Color;
-                state.disabledCaptionColor = look.DisabledCaption;
-                state.caption?.Shadow = look.Caption.Shadow;
-                state.Apply();
-            }
+            ShowChosen(tabs[i], i == index);
         }
         if (notify)
         {
             OnSelected.Invoke(index);
+        }
+    }
+
+    /// <summary>Gives a tab button the chosen or the idle tab's look.</summary>
+    public static void ShowChosen(Button tab, bool chosen)
+    {
+        var look = chosen ? Looks.ChosenTab : Looks.Tab;
+        if (tab.TargetGraphic is { } img)
+        {
+            img.Color = look.Fill;
+        }
+        if (tab.Node.GetComponent<WidgetLook>() is { } state)
+        {
+            state.captionColor = look.Caption.Color;
+            state.disabledCaptionColor = look.DisabledCaption;
+            state.caption?.Shadow = look.Caption.Shadow;
+            state.Apply();
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Kit;
 
 namespace Veilmark.Game.UI.Preferences;
 
@@ -54,6 +55,10 @@ public sealed class SettingsTabs : Component
             if (tab.caption is not null)
             {
                 tab.caption.Color = on ? selectedInk : idleInk;
+            }
+            if (tab.button is not null)
+            {
+                TabStrip.ShowChosen(tab.button, on);
             }
             var y = top;
             foreach (var row in tab.rows)
