@@ -6,6 +6,7 @@ using Veilmark.Game.Story;
 using Veilmark.Game.Story.Reading;
 using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Modals;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -34,7 +35,7 @@ public static partial class MainSceneBuilder
         var bg = backgrounds.CreateChild("BG").AddComponent<Image>();
         bg.Node.Rect.Stretch();
         bg.Fit = ImageFit.Cover;
-        bg.Color = Color.FromHex("#2b2d4a");
+        bg.Color = StagePalette.Stage;
         var colorPanel = backgrounds.CreateChild("Color Panel").AddComponent<Image>();
         colorPanel.Node.Rect.Stretch();
         colorPanel.Color = Color.Black;
@@ -52,7 +53,7 @@ public static partial class MainSceneBuilder
         SpriteSlot(two, "Left Sprite", new Vector2(-330, -360));
         SpriteSlot(two, "Right Sprite", new Vector2(330, -360));
 
-        var plate = Panel(engine, visuals, "Name Plate", "UI/nameplate", Color.FromHex("#3b2f5cf5"));
+        var plate = Panel(engine, visuals, "Name Plate", "UI/nameplate", StagePalette.NamePlate);
         plate.RaycastTarget = false;
         plate.Node.Rect.Place(0.5f, 0, -560, 243, 300, 54);
         plate.Node.Rect.AnchorMin = plate.Node.Rect.AnchorMax = new Vector2(0.5f, 0);
@@ -63,7 +64,7 @@ public static partial class MainSceneBuilder
         Label(plate.Node, "Name", "", 28, GoldText, bold: true);
         plate.Node.SetActive(false);
 
-        var box = Panel(engine, visuals, "Text Box", "UI/textbox", Color.FromHex("#1b1630f0"));
+        var box = Panel(engine, visuals, "Text Box", "UI/textbox", StagePalette.TextBox);
         box.Node.Rect.AnchorMin = box.Node.Rect.AnchorMax = new Vector2(0.5f, 0);
         box.Node.Rect.Pivot = new Vector2(0.5f, 0);
         box.Node.Rect.SizeDelta = new Vector2(1180, 190);
@@ -84,7 +85,7 @@ public static partial class MainSceneBuilder
         var answerButtons = new Button?[3];
         for (var i = 0; i < 3; i++)
         {
-            var b = Panel(engine, choices, "Choice " + (i + 1), "UI/button_normal", Color.FromHex("#2a2344f2"));
+            var b = Panel(engine, choices, "Choice " + (i + 1), "UI/button_normal", StagePalette.Answer);
             b.Node.Rect.Place(0.5f, 0, 0, AnswerTop - i * AnswerStep, AnswerSize.X, AnswerSize.Y);
             b.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
             var button = b.Node.AddComponent<Button>();
@@ -106,7 +107,7 @@ public static partial class MainSceneBuilder
         }
 
         // On a dark pill of its own, so it reads over any background.
-        var hintBack = Panel(engine, choices, "Choose Hint", "", Color.FromHex("#1b1630e6"));
+        var hintBack = Panel(engine, choices, "Choose Hint", "", StagePalette.HintBand);
         hintBack.Node.Rect.Place(0.5f, 0, 0, AnswerTop, 300, 36);
         hintBack.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         hintBack.CornerRadius = 18;
@@ -126,7 +127,7 @@ public static partial class MainSceneBuilder
         popup.Alpha = 0;
 
         // 3 Log: the scrolling list of past lines.
-        var log = Panel(engine, screen, "Log", "UI/panel", Color.FromHex("#17132af7"));
+        var log = Panel(engine, screen, "Log", "UI/panel", StagePalette.Log);
         log.Node.Rect.Stretch(150, 70, 150, 60);
         Label(log.Node, "Title", "Log", 32, GoldText, bold: true).Node.Rect.Place(0.5f, 1, 0, -14, 400, 48);
         var close = TextButton(engine, log.Node, "Close", "Close", new Vector2(120, 48));
@@ -165,7 +166,7 @@ public static partial class MainSceneBuilder
         var purchase = screen.CreateChild("Purchase Window").AddComponent<Image>();
         purchase.Node.Rect.Stretch();
         purchase.Color = new Color(0, 0, 0, 0.6f);
-        var window = Panel(engine, purchase.Node, "Window", "UI/popup", Color.FromHex("#241e3ffa"));
+        var window = Panel(engine, purchase.Node, "Window", "UI/popup", StagePalette.PurchaseWindow);
         window.Node.Rect.Centered(0, 20, 620, 300);
         var flavor = Label(window.Node, "Flavor Text", "", 26, TextColor);
         flavor.Node.Rect.Stretch(40, 110, 40, 40);
@@ -178,7 +179,7 @@ public static partial class MainSceneBuilder
         cancel.OnClick.AddListener(() => purchase.Node.SetActive(false));
         var notEnough = purchase.Node.CreateChild("NotEnough");
         notEnough.Rect.Stretch();
-        var coins = Panel(engine, notEnough, "Coins", "UI/popup", Color.FromHex("#241e3ffa"));
+        var coins = Panel(engine, notEnough, "Coins", "UI/popup", StagePalette.PurchaseWindow);
         coins.Node.Rect.Centered(0, 20, 560, 240);
         Label(coins.Node, "Message", GameTexts.For(engine).Store.AnswerNoCoins, 26, TextColor).Node.Rect.Stretch(40, 100, 40, 40);
         var ok = TextButton(engine, coins.Node, "OK", "OK", new Vector2(200, 64));
@@ -272,7 +273,7 @@ public static partial class MainSceneBuilder
     // Without an icon (or when its picture is missing) the button shows its caption.
     private static Button IconButton(SceneContext ctx, Node parent, string name, string? icon, string caption, Vector2 topRightOffset)
     {
-        var img = Panel(ctx.Engine, parent, name, "UI/button_normal", Color.FromHex("#2a2344f0"));
+        var img = Panel(ctx.Engine, parent, name, "UI/button_normal", StagePalette.SmallButton);
         img.Node.Rect.Place(1, 1, topRightOffset.X, topRightOffset.Y, 80, 64);
         var b = img.Node.AddComponent<Button>();
         var pic = icon is null ? null : ctx.Engine.Assets.LoadPicture(icon, logMissing: false);

@@ -23,7 +23,7 @@ public static partial class MainSceneBuilder
     private const float VolumeTrackWidth = 340;
     private const float VolumeTrackHeight = 18;
     private const float VolumeHandleSize = 30;
-    private static readonly Color VolumeTrackColor = Color.FromHex("#3b3163");
+    private static readonly Color VolumeTrackColor = StagePalette.Track;
 
     // A row's caption sits level with its first line of controls (y from the row's centre).
     private static Node SettingsRow(Node host, string name, string caption, float height = SettingsRowHeight, float captionY = 0)

@@ -7,6 +7,7 @@ using Veilmark.Game.Story.Presentation;
 using Veilmark.Game.Story.Reading;
 using Veilmark.Game.Story.Visuals;
 using Veilmark.Game.UI.Music;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
@@ -22,7 +23,7 @@ public static partial class MainSceneBuilder
 
     // Speaker names in the log stand out from the lines in a warm accent.
     private static readonly Color LogSpeakerColor = SpeakerColors.Default;
-    private static readonly Color LogTextColor = Color.FromHex("#ece8fa");
+    private static readonly Color LogTextColor = StagePalette.LogText;
 
     static partial void BuildVisuals(SceneContext ctx)
     {
@@ -74,7 +75,7 @@ public static partial class MainSceneBuilder
             // A solid sheet inside the frame, so the dialogue box under the log does not show through.
             var sheet = panel.CreateChild("Backdrop").AddComponent<Image>();
             sheet.Node.Rect.Stretch(10, 10, 10, 10);
-            sheet.Color = Color.FromHex("#120f22f5");
+            sheet.Color = StagePalette.LogSheet;
             sheet.CornerRadius = 14;
             sheet.RaycastTarget = false;
             sheet.Node.SetAsFirstSibling();
@@ -135,8 +136,8 @@ public static partial class MainSceneBuilder
         hint.FontSize = 20;
         hint.Bold = true;
         hint.Alignment = TextAlign.Right;
-        hint.Color = Color.FromHex("#ffd27a");
-        hint.Shadow = Color.FromHex("#0b0918cc");
+        hint.Color = StagePalette.Hint;
+        hint.Shadow = StagePalette.HintShadow;
         hint.Node.SetActive(false);
         skip.confirmHint = hint.Node;
         return skip;
@@ -157,7 +158,7 @@ public static partial class MainSceneBuilder
         caption.Color = LogTextColor;
         var track = section.CreateChild("Master Volume").AddComponent<Image>();
         track.Node.Rect.Place(1, 0.5f, 0, 0, 340, 18);
-        track.Color = Color.FromHex("#3b3163");
+        track.Color = StagePalette.Track;
         track.CornerRadius = 9;
         var fill = track.Node.CreateChild("Fill").AddComponent<Image>();
         fill.Node.Rect.Stretch();

@@ -10,12 +10,7 @@ public partial class ColourLiteralTests
 {
     // Builders still being moved onto the theme; each conversion takes its file off this list (a
     // converted file left on it hides nothing: it has no colour to let through).
-    private static readonly string[] NotYetConverted =
-    [
-        "src/Veilmark.Game/Scenes/MainSceneBuilder.Dialogue.cs",
-        "src/Veilmark.Game/Scenes/MainSceneBuilder.Preferences.cs",
-        "src/Veilmark.Game/Scenes/MainSceneBuilder.Visuals.cs",
-    ];
+    private static readonly string[] NotYetConverted = [];
 
     // Where colours are defined: the game's theme and the painter.
     private static readonly string[] ColourHomes = ["src/Veilmark.Game/UI/Theme/", "src/Veilmark.Art/"];
