@@ -98,7 +98,7 @@ public static class Mockups
             c.DrawImage(load("UI/panel"), new SKRect(1062, 8, 1272, 74), sampling);
             c.DrawImage(load("Icons/coin"), new SKRect(1076, 19, 1120, 63), sampling);
             Text(c, "340", 1200, 51, 26, C(0xFFF0C0), FontSansBold);
-            var icons = stringArray;
+            var icons = GlobalButtonIcons;
             for (int i = 0; i < icons.Length; i++)
             {
                 float cx = 230 + 52 + i * (820 - 104) / 6f, cy = 670;
@@ -175,5 +175,5 @@ public static class Mockups
         ["shop"] = "Shop",
         ["event"] = "Event",
     };
-    private static readonly string[] stringArray = new[] { "map", "stats", "quests", "store", "inventory", "social", "settings" };
+    private static readonly string[] GlobalButtonIcons = ["map", "stats", "quests", "store", "inventory", "social", "settings"];
 }

@@ -11,7 +11,9 @@ namespace Veilmark.Art.Interface;
 internal static class IconPainter
 {
     private static readonly SKColor Edge = C(0x1A1030);
-    internal static readonly int[] val2 = new[] { 0, 4, 7, 9 };
+    // A coin pile's rows, bottom up: where each row starts among the coins, and how many it holds.
+    private static readonly int[] PileRowStarts = [0, 4, 7, 9];
+    private static readonly int[] PileRowSizes = [4, 3, 2, 1];
 
     public static byte[] Render(string name) => Picture.Render(ArtCatalog.IconSize, ArtCatalog.IconSize, c =>
     {
@@ -255,9 +257,9 @@ internal static class IconPainter
         for (int i = 0; i < n; i++)
         {
             int row = i < 4 ? 0 : i < 7 ? 1 : i < 9 ? 2 : 3;
-            int inRow = i - new[] { 0, 4, 7, 9 }[row];
-            int rowCount = new[] { 4, 3, 2, 1 }[row];
-            float x = 48 + (inRow - (Math.Min(rowCount, n - val2[row]) - 1) / 2f) * 20 + rng.Range(-2, 2);
+            int inRow = i - PileRowStarts[row];
+            int rowCount = PileRowSizes[row];
+            float x = 48 + (inRow - (Math.Min(rowCount, n - PileRowStarts[row]) - 1) / 2f) * 20 + rng.Range(-2, 2);
             spots.Add((x, 74 - row * 14));
         }
         foreach (var (x, y) in spots)

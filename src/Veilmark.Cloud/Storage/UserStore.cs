@@ -6,7 +6,8 @@ namespace Veilmark.Cloud.Storage;
 public sealed class UserStore(Database db)
 {
     private const string UserColumns = "sub, username, email, salt, verifier, confirmed, disabled, created_ms";
-    private static readonly string[] work = new[] { "codes", "srp_sessions", "refresh_tokens", "identities", "credentials", "saves", "save_versions", "purchases", "users" };
+    // Every table that holds rows of an account, children before the users row itself.
+    private static readonly string[] AccountTables = ["codes", "srp_sessions", "refresh_tokens", "identities", "credentials", "saves", "save_versions", "purchases", "users"];
 
     private static UserRecord MapUser(DbDataReader r) => new(
         Database.Text(r, 0), Database.Text(r, 1), Database.Text(r, 2), Database.Text(r, 3), Database.Text(r, 4),
@@ -44,7 +45,7 @@ public sealed class UserStore(Database db)
     /// <summary>Removes the account and everything that belongs to it, in one transaction.</summary>
     public Task DeleteAccountAsync(string sub) => db.InTransactionAsync(async (c, tx) =>
     {
-        foreach (var table in work)
+        foreach (var table in AccountTables)
         {
             await Database.ExecAsync(c, tx, $"DELETE FROM {table} WHERE sub = @s", ("@s", sub)).ConfigureAwait(false);
         }
