@@ -13,6 +13,8 @@ public static class Mockups
     private static readonly string[] FirstTrialRoutes = ["DORIAN", "HALDEN", "JUNO"];
     private static readonly string[] SecondTrialRoutes = ["CORVIN", "SELENE", "CASSIA"];
 
+    private static readonly SKRect StageFrame = new(0, 0, ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight);
+
     public static IReadOnlyList<string> Write(string generatedRoot, string folder)
     {
         Directory.CreateDirectory(folder);
@@ -45,8 +47,9 @@ public static class Mockups
             c.DrawImage(load("Backgrounds/cafe_day"), 0, 0);
             foreach (var (key, expr, x) in new[] { ("PIPPA", "happy", 150f), ("ZEPH", "surprised", 610f) })
             {
-                var r = new SKRect(x, 0, x + 520, 720);
-                c.DrawImage(load(ArtCatalog.Body(key)), r, sampling);
+                var r = new SKRect(x, 0, x + ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight);
+                // the stage shows a body's top frame, as the dialogue does
+                c.DrawImage(load(ArtCatalog.Body(key)), StageFrame, r, sampling);
                 c.DrawImage(load(ArtCatalog.Face(key, expr)), r, sampling);
             }
             c.DrawImage(load("UI/textbox"), new SKRect(40, 480, 1240, 700), sampling);
@@ -63,8 +66,9 @@ public static class Mockups
             c.DrawImage(load("Backgrounds/palace_afternoon"), 0, 0);
             foreach (var (key, expr, x) in new[] { ("HALDEN", "default", 150f), ("BRANDT", "angry", 610f) })
             {
-                var r = new SKRect(x, 0, x + 520, 720);
-                c.DrawImage(load(ArtCatalog.Body(key)), r, sampling);
+                var r = new SKRect(x, 0, x + ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight);
+                // the stage shows a body's top frame, as the dialogue does
+                c.DrawImage(load(ArtCatalog.Body(key)), StageFrame, r, sampling);
                 c.DrawImage(load(ArtCatalog.Face(key, expr)), r, sampling);
             }
             c.DrawImage(load("UI/textbox"), new SKRect(40, 480, 1240, 700), sampling);
