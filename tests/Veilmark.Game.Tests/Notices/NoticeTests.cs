@@ -3,6 +3,7 @@ using Veilmark.Engine.Nodes;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Tests.Account;
+using Veilmark.Game.Tests.Scenes;
 using Veilmark.Game.UI.Notices;
 
 namespace Veilmark.Game.Tests.Notices;
@@ -161,5 +162,25 @@ public class NoticeTests
             m.DisableNotification(name.ToUpperInvariant());
             Assert.False(dots[button].ActiveSelf);
         }
+    }
+
+    [Theory]
+    [InlineData("DORIAN", 1)]
+    [InlineData("NOBODY", 0)]
+    public void Viewing_a_characters_likes_clears_their_unread_marks_and_an_unknown_name_changes_nothing(string name, int cleared)
+    {
+        using var h = new MainSceneHarness();
+        var dorian = h.Npc("DORIAN");
+        dorian.likes = ["cookies", "", ""];
+        dorian.AddLike("cookies");
+        Assert.Equal(1, dorian.numUnreadLikes);
+        var notes = new List<UpdateNotification>();
+        var sub = _EventBus.Subscribe<UpdateNotification>(notes.Add);
+
+        h.Engine.CreateNode("LikesButton").AddComponent<NotifDisable>().DisableLikesNotifications(name);
+
+        Assert.Equal(1 - cleared, dorian.numUnreadLikes);
+        Assert.Equal(cleared == 0 ? [] : [-1, -1], notes.Select(n => n.delta));
+        _EventBus.Unsubscribe(sub);
     }
 }
