@@ -42,6 +42,7 @@ public sealed class GameEngine : IDisposable
         Random = options.Random ?? new SeededRandom();
         Audio = options.Audio ?? new RecordingAudioPlayer(Assets);
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
+        Clock = options.Clock ?? TimeProvider.System;
         ReferenceSize = options.ReferenceSize;
         Input = new InputSystem(this);
         SynchronizationContext.SetSynchronizationContext(MainThread);
@@ -63,6 +64,9 @@ public sealed class GameEngine : IDisposable
     public IRandom Random { get; set; }
     public IAudioPlayer Audio { get; set; }
     public ITextMeasurer TextMeasurer { get; set; }
+
+    /// <summary>The wall clock (UTC) for real-world dates; frames and play time use <see cref="Time"/>.</summary>
+    public TimeProvider Clock { get; }
     public InputSystem Input { get; }
     public MainThreadContext MainThread { get; }
     public Vector2 ReferenceSize { get; }

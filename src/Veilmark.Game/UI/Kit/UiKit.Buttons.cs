@@ -2,6 +2,7 @@ using System.Numerics;
 using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.UI.Kit;
@@ -43,6 +44,10 @@ public static partial class UiKit
         state.captionColor = style.Color;
         state.disabledCaptionColor = look.DisabledCaption;
         state.focusRing = FocusRing(node);
+        if (look.Primary)
+        {
+            node.AddComponent<FocusDefault>();
+        }
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);
