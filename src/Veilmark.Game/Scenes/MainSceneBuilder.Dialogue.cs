@@ -265,12 +265,13 @@ public static partial class MainSceneBuilder
         body.Node.Rect.Pivot = new Vector2(0.5f, 0);
         body.Node.Rect.AnchoredPosition = bottomCentre;
         body.Node.Rect.SizeDelta = new Vector2(520, 720);
-        body.Fit = ImageFit.Contain;
+        // a painted body stands head to feet; the slot shows its top (head to hips), the rest below the screen
+        body.Fit = ImageFit.Top;
         body.Color = Color.Transparent;
         body.RaycastTarget = false;
         var face = body.Node.CreateChild("Face").AddComponent<Image>();
         face.Node.Rect.Stretch();
-        face.Fit = ImageFit.Contain;
+        face.Fit = ImageFit.Top;
         face.Color = Color.Transparent;
         face.RaycastTarget = false;
     }
