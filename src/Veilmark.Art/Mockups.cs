@@ -13,6 +13,11 @@ public static class Mockups
     private static readonly string[] FirstTrialRoutes = ["DORIAN", "HALDEN", "JUNO"];
     private static readonly string[] SecondTrialRoutes = ["CORVIN", "SELENE", "CASSIA"];
 
+    // Where the dialogue mock-ups stand their two characters.
+    private const float DialogueCastLeft = 150, DialogueCastStep = 460;
+
+    private static readonly SKRect StageFrame = new(0, 0, ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight);
+
     public static IReadOnlyList<string> Write(string generatedRoot, string folder)
     {
         Directory.CreateDirectory(folder);
@@ -40,41 +45,34 @@ public static class Mockups
         }
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
 
-        Save("mock_scene", (c, load) =>
-        {
-            c.DrawImage(load("Backgrounds/cafe_day"), 0, 0);
-            foreach (var (key, expr, x) in new[] { ("PIPPA", "happy", 150f), ("ZEPH", "surprised", 610f) })
+        // A dialogue scene: a backdrop, two characters side by side, the text box with its speaker and two lines.
+        void DialogueScene(string name, string backdrop, (string Key, string Expression)[] cast, string speaker, string first, string second) =>
+            Save(name, (c, load) =>
             {
-                var r = new SKRect(x, 0, x + 520, 720);
-                c.DrawImage(load(ArtCatalog.Body(key)), r, sampling);
-                c.DrawImage(load(ArtCatalog.Face(key, expr)), r, sampling);
-            }
-            c.DrawImage(load("UI/textbox"), new SKRect(40, 480, 1240, 700), sampling);
-            c.DrawImage(load("UI/nameplate"), new SKRect(80, 448, 400, 516), sampling);
-            Text(c, "Pippa", 240, 492, 28, C(0xFFF0C0), FontSerifBold);
-            Text(c, "You made it! Zeph swore you'd get lost on the way from the docks.", 90, 570, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
-            Text(c, "Sit anywhere — the first Patina is on the house.", 90, 612, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
-            c.DrawImage(load("Icons/log"), new SKRect(1090, 20, 1150, 80), sampling);
-            c.DrawImage(load("Icons/skip"), new SKRect(1170, 20, 1230, 80), sampling);
-        });
+                c.DrawImage(load(backdrop), 0, 0);
+                for (var i = 0; i < cast.Length; i++)
+                {
+                    var x = DialogueCastLeft + i * DialogueCastStep;
+                    var r = new SKRect(x, 0, x + ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight);
+                    // the stage shows a body's top frame, as the dialogue does
+                    c.DrawImage(load(ArtCatalog.Body(cast[i].Key)), StageFrame, r, sampling);
+                    c.DrawImage(load(ArtCatalog.Face(cast[i].Key, cast[i].Expression)), r, sampling);
+                }
+                c.DrawImage(load("UI/textbox"), new SKRect(40, 480, 1240, 700), sampling);
+                c.DrawImage(load("UI/nameplate"), new SKRect(80, 448, 400, 516), sampling);
+                Text(c, speaker, 240, 492, 28, C(0xFFF0C0), FontSerifBold);
+                Text(c, first, 90, 570, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
+                Text(c, second, 90, 612, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
+                c.DrawImage(load("Icons/log"), new SKRect(1090, 20, 1150, 80), sampling);
+                c.DrawImage(load("Icons/skip"), new SKRect(1170, 20, 1230, 80), sampling);
+            });
 
-        Save("mock_scene_palace", (c, load) =>
-        {
-            c.DrawImage(load("Backgrounds/palace_afternoon"), 0, 0);
-            foreach (var (key, expr, x) in new[] { ("HALDEN", "default", 150f), ("BRANDT", "angry", 610f) })
-            {
-                var r = new SKRect(x, 0, x + 520, 720);
-                c.DrawImage(load(ArtCatalog.Body(key)), r, sampling);
-                c.DrawImage(load(ArtCatalog.Face(key, expr)), r, sampling);
-            }
-            c.DrawImage(load("UI/textbox"), new SKRect(40, 480, 1240, 700), sampling);
-            c.DrawImage(load("UI/nameplate"), new SKRect(80, 448, 400, 516), sampling);
-            Text(c, "Brandt", 240, 492, 28, C(0xFFF0C0), FontSerifBold);
-            Text(c, "A courtier does not simply walk into the watch's armoury, Halden.", 90, 570, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
-            Text(c, "Not without a palace pass, and not without my say.", 90, 612, 28, C(0xF6F1FF), FontSans, SKTextAlign.Left);
-            c.DrawImage(load("Icons/log"), new SKRect(1090, 20, 1150, 80), sampling);
-            c.DrawImage(load("Icons/skip"), new SKRect(1170, 20, 1230, 80), sampling);
-        });
+        DialogueScene("mock_scene", "Backgrounds/cafe_day", [("PIPPA", "happy"), ("ZEPH", "surprised")], "Pippa",
+            "You made it! Zeph swore you'd get lost on the way from the docks.",
+            "Sit anywhere — the first Patina is on the house.");
+        DialogueScene("mock_scene_palace", "Backgrounds/palace_afternoon", [("HALDEN", "default"), ("BRANDT", "angry")], "Brandt",
+            "A courtier does not simply walk into the watch's armoury, Halden.",
+            "Not without a palace pass, and not without my say.");
 
         Save("mock_map", (c, load) =>
         {

@@ -16,5 +16,8 @@ public sealed class EngineOptions
     public IAudioPlayer? Audio { get; set; }
     public ILogSink? LogSink { get; set; }
     public ITextMeasurer? TextMeasurer { get; set; }
+
+    /// <summary>The wall clock, for what is dated in the real world (notifications); play time never reads it.</summary>
+    public TimeProvider? Clock { get; set; }
     public Vector2 ReferenceSize { get; set; } = new(1280, 720);
 }

@@ -42,6 +42,7 @@ public sealed class GameEngine : IDisposable
         Random = options.Random ?? new SeededRandom();
         Audio = options.Audio ?? new RecordingAudioPlayer(Assets);
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
+        Clock = options.Clock ?? TimeProvider.System;
         ReferenceSize = options.ReferenceSize;
         Input = new InputSystem(this);
         SynchronizationContext.SetSynchronizationContext(MainThread);
@@ -63,12 +64,18 @@ public sealed class GameEngine : IDisposable
     public IRandom Random { get; set; }
     public IAudioPlayer Audio { get; set; }
     public ITextMeasurer TextMeasurer { get; set; }
+
+    /// <summary>The wall clock (UTC) for real-world dates; frames and play time use <see cref="Time"/>.</summary>
+    public TimeProvider Clock { get; }
     public InputSystem Input { get; }
     public MainThreadContext MainThread { get; }
     public Vector2 ReferenceSize { get; }
 
     /// <summary>The player's volumes (set by the game's sound settings); sounds and music follow them.</summary>
     public AudioMix Mix { get; } = new();
+
+    /// <summary>The window the game is shown in (the host's; a headless engine keeps a stand-in).</summary>
+    public IWindowDisplay Display { get; set; } = new HeadlessDisplay();
 
     /// <summary>The families behind the type faces (set by the game's theme and reading settings).</summary>
     public FontFamilies Fonts { get; } = new();

@@ -23,9 +23,6 @@ public sealed class MobileNotificationsManager : Component, ILocalNotifications
         Description: "Generic notifications",
         Importance: 3);
 
-    /// <summary>The wall clock in UTC (tests step their own).</summary>
-    public Func<DateTime> utcNow = () => DateTime.UtcNow;
-
     private NotificationSchedule? schedule;
     private INotificationPresenter presenter = new BannerNotificationPresenter();
     private DateTime? nextDue;
@@ -33,6 +30,9 @@ public sealed class MobileNotificationsManager : Component, ILocalNotifications
     public NotificationSchedule Schedule => schedule ??= new NotificationSchedule(Engine.Platform.DataFolder);
 
     public INotificationPresenter Presenter => presenter;
+
+    /// <summary>The engine's wall clock: deliveries are real-world times.</summary>
+    private DateTime UtcNow => Engine.Clock.GetUtcNow().UtcDateTime;
 
     /// <summary>The live manager, or a new one on a node kept across scene changes.</summary>
     public static MobileNotificationsManager EnsureExists(GameEngine engine)
@@ -74,11 +74,11 @@ public sealed class MobileNotificationsManager : Component, ILocalNotifications
 
     protected override void Update()
     {
-        if (nextDue is not { } due || utcNow() < due)
+        if (nextDue is not { } due || UtcNow < due)
         {
             return;
         }
-        foreach (var n in Schedule.TakeDue(utcNow()))
+        foreach (var n in Schedule.TakeDue(UtcNow))
         {
             try
             {
@@ -121,7 +121,7 @@ public sealed class MobileNotificationsManager : Component, ILocalNotifications
             Log.Warning($"{title} has no valid delivery time ({data.year}-{data.month}-{data.day} {data.hour}:{data.minute})");
             return;
         }
-        if (utcNow() > delivery)
+        if (UtcNow > delivery)
         {
             Log.Warning(title + " is trying to schedule past delivery time!");
             return;

@@ -40,7 +40,8 @@ public sealed class FocusNavigator
         engine.Input.Navigation = OnKey;
         engine.Input.PadPressed += OnPad;
         engine.Input.PointerPressed += PutAway;
-        engine.Input.Processed += Follow;
+        // After the frame's updates and layouts, so a panel that just opened shows its rows where they stand.
+        engine.Updated += Follow;
     }
 
     public static FocusNavigator For(GameEngine engine) => Navigators.GetValue(engine, e => new FocusNavigator(e));
@@ -62,6 +63,10 @@ public sealed class FocusNavigator
             case Key.Tab:
                 navigating = true;
                 Step(engine.Input.ShiftHeld ? -1 : 1);
+                return true;
+            case Key.Left or Key.Right when Current?.Node.GetComponent<ArrowSteps>() is { } steps:
+                // A slider or a picker takes Left and Right as its own steps.
+                steps.Step(key == Key.Left ? -1 : 1);
                 return true;
             case Key.Up or Key.Down or Key.Left or Key.Right:
                 // Until the player has a focus, the story and a pop-up's own arrows (the store's pages) keep them.
@@ -181,7 +186,7 @@ public sealed class FocusNavigator
         SetCurrent(null);
     }
 
-    // Each frame: a pop-up that opened while the player navigates takes the focus to its default,
+    // Each frame, after the layouts: a pop-up that opened while the player navigates takes the focus to its default,
     // one that closed gives it back; a focused button that went away lets go of the ring.
     private void Follow()
     {
@@ -267,19 +272,48 @@ public sealed class FocusNavigator
         return hit is not null && (hit == node || hit.IsDescendantOf(node));
     }
 
-    // The first field of a form, the first answer, else the first button that is not a close button.
+    // The first field of a form, the first answer, the first declared default (the primary button),
+    // the first item of a list or grid, else the first button that is not a close button.
     private Node? Default(List<Node> targets)
     {
-        if (targets.FirstOrDefault(n => n.GetComponent<TextInput>() is not null) is { } field)
+        // A form starts on its first field; a page with a field among its buttons (the heroine's name) does not.
+        var close = Modals.Top?.closeButton?.Node;
+        if (targets.FirstOrDefault(n => n != close) is { } lead && lead.GetComponent<TextInput>() is not null)
         {
-            return field;
+            return lead;
         }
         if (Modals.Top is null && FirstAnswer() is { } answer && targets.Contains(answer))
         {
             return answer;
         }
-        var close = Modals.Top?.closeButton?.Node;
+        if (targets.FirstOrDefault(n => n.GetComponent<FocusDefault>() is not null) is { } primary)
+        {
+            return primary;
+        }
+        if (targets.FirstOrDefault(n => IsListItem(n, targets)) is { } item)
+        {
+            return item;
+        }
         return targets.FirstOrDefault(n => n != close) ?? targets.FirstOrDefault();
+    }
+
+    // An item of a list or grid: a target laid out in a column or a grid with others. A row (tabs,
+    // the global buttons) is a bar, not a list.
+    private static bool IsListItem(Node node, List<Node> targets) =>
+        node.Parent is { } parent
+        && (parent.GetComponent<LayoutGroup>() is { Direction: not LayoutDirection.Horizontal } || IsScrolled(parent))
+        && targets.Count(t => t.Parent == parent) >= 2;
+
+    private static bool IsScrolled(Node content)
+    {
+        for (var n = content.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<ScrollView>() is { } view)
+            {
+                return view.Content == content;
+            }
+        }
+        return false;
     }
 
     private Node? FirstAnswer()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.UI.Kit;
@@ -43,12 +44,20 @@ public static partial class UiKit
         state.captionColor = style.Color;
         state.disabledCaptionColor = look.DisabledCaption;
         state.focusRing = FocusRing(node);
+        if (look.Primary)
+        {
+            node.AddComponent<FocusDefault>();
+        }
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);
         }
         return button;
     }
+
+    /// <summary>The caption the kit made for a button, by reference rather than by its node's name.</summary>
+    public static Text Caption(Button button) =>
+        button.Node.GetComponent<WidgetLook>()?.caption ?? throw new InvalidOperationException($"'{button.Node.Path}' is not a kit button with a caption");
 
     /// <summary>A round button showing a glyph (× for close), its caption in child "Label".</summary>
     public static Button IconButton(Node parent, string name, string glyph, ButtonLook look, float size = Metrics.IconButton, Action? onClick = null)

@@ -1,6 +1,7 @@
-using System.Reflection;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
+using Veilmark.Game.Characters;
+using Veilmark.Game.Core;
 
 namespace Veilmark.Game.UI.Notices;
 
@@ -15,24 +16,14 @@ public sealed class NotifDisable : Component
         }
     }
 
-    /// <summary>Finds the character through the registry and lets it mark its likes as seen (its ViewLikes).</summary>
+    /// <summary>Finds the character through the registry and marks its likes as seen.</summary>
     public void DisableLikesNotifications(string name)
     {
-        var registry = Engine.Scenes.AllNodes().SelectMany(n => n.Components).FirstOrDefault(c => !c.IsDestroyed && c.GetType().Name == "ReferenceManager");
-        var lookup = registry?.GetType().GetMethod("GetCharacter", BindingFlags.Public | BindingFlags.Instance, [typeof(string)]);
-        if (lookup?.Invoke(registry, [name]) is not Node character)
+        if (ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(name) is not { } character)
         {
             Log.Debug("likes: no character " + name + " to clear");
             return;
         }
-        foreach (var c in character.Components)
-        {
-            var view = c.GetType().GetMethod("ViewLikes", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-            if (view is not null)
-            {
-                view.Invoke(c, null);
-                return;
-            }
-        }
+        character.ViewLikes();
     }
 }

@@ -5,7 +5,8 @@ namespace Veilmark.Game.UI.Theme;
 /// <summary>
 /// How a button looks: its skins by state when the artwork is there, else a plain fill (round ends
 /// when Radius is below 0); its caption's type, at most CaptionShare of the button's height (0: the
-/// type's own size always); the caption's colour while disabled.
+/// type's own size always); the caption's colour while disabled. A primary button (the pop-up's or
+/// form's main answer) is where the keyboard and gamepad focus starts.
 /// </summary>
 public sealed record ButtonLook(
     string Skin,
@@ -15,7 +16,8 @@ public sealed record ButtonLook(
     float Radius,
     TextStyle Caption,
     string ClickSound = "",
-    float CaptionShare = 0.45f)
+    float CaptionShare = 0.45f,
+    bool Primary = false)
 {
     /// <summary>Round ends: half the button's height.</summary>
     public const float Pill = -1;

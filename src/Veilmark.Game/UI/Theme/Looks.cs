@@ -34,13 +34,13 @@ public static class Looks
     public static readonly ButtonLook TapButton = Button with { ClickSound = "Sfx/tap" };
 
     /// <summary>The front door's main button.</summary>
-    public static readonly ButtonLook Primary = new("UI/button_normal", "UI/button_pressed", "UI/button_disabled", Palette.PrimaryFill, ButtonLook.Pill, TextStyles.PrimaryCaption, CaptionShare: 0);
+    public static readonly ButtonLook Primary = new("UI/button_normal", "UI/button_pressed", "UI/button_disabled", Palette.PrimaryFill, ButtonLook.Pill, TextStyles.PrimaryCaption, CaptionShare: 0, Primary: true);
 
     /// <summary>The front door's quiet button: never skinned.</summary>
     public static readonly ButtonLook Secondary = new("", "", "", Palette.QuietFill, ButtonLook.Pill, TextStyles.QuietCaption, CaptionShare: 0);
 
     /// <summary>A plain pill (the warning's OK).</summary>
-    public static readonly ButtonLook Pill = new("", "", "", Palette.PrimaryFill, ButtonLook.Pill, TextStyles.PrimaryCaption);
+    public static readonly ButtonLook Pill = new("", "", "", Palette.PrimaryFill, ButtonLook.Pill, TextStyles.PrimaryCaption, Primary: true);
 
     /// <summary>A round button with a glyph (close).</summary>
     public static readonly ButtonLook Icon = new("", "", "", Palette.QuietFill, ButtonLook.Pill, new TextStyle(26, Palette.Ink));

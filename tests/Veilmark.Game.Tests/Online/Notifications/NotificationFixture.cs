@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Veilmark.Engine;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Platform;
@@ -19,12 +20,11 @@ internal sealed class NotificationFixture : IDisposable
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "veilmark-notif-" + Guid.NewGuid().ToString("N"));
-        Engine = new GameEngine(new EngineOptions { Platform = new DesktopPlatform(DataFolder), LogSink = Capture });
+        Clock = new FakeTimeProvider(new DateTimeOffset(DateTime.SpecifyKind(nowUtc, DateTimeKind.Utc)));
+        Engine = new GameEngine(new EngineOptions { Platform = new DesktopPlatform(DataFolder), LogSink = Capture, Clock = Clock });
         BusScope.Enter();
-        Now = nowUtc;
         _EventBus.Subscribe<PulldownNotifEvent>(e => Banners.Add(e.notifText));
         Manager = MobileNotificationsManager.EnsureExists(Engine);
-        Manager.utcNow = () => Now;
         Engine.RunFrames(1);
     }
 
@@ -32,7 +32,14 @@ internal sealed class NotificationFixture : IDisposable
     public GameEngine Engine { get; }
     public CaptureLogSink Capture { get; } = new();
     public MobileNotificationsManager Manager { get; }
-    public DateTime Now { get; set; }
+    public FakeTimeProvider Clock { get; }
+
+    /// <summary>The engine's wall clock, in UTC; setting it moves the clock.</summary>
+    public DateTime Now
+    {
+        get => Clock.GetUtcNow().UtcDateTime;
+        set => Clock.SetUtcNow(new DateTimeOffset(DateTime.SpecifyKind(value, DateTimeKind.Utc)));
+    }
     public List<string> Banners { get; } = [];
 
     public IReadOnlyList<string> Lines => Capture.Entries.Select(e => e.Message).ToArray();

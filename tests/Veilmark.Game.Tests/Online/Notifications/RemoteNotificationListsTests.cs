@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Online.Notifications;
@@ -11,12 +12,9 @@ public class RemoteNotificationListsTests
     public void A_configuration_that_cancels_an_id_it_schedules_leaves_only_the_others()
     {
         MobileNotificationsManager? manager = null;
-        var now = DateTime.UtcNow;
-        using var f = new OnlineFixture((fx, _) =>
-        {
-            manager = MobileNotificationsManager.EnsureExists(fx.Engine);
-            manager.utcNow = () => now;
-        });
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        var now = clock.GetUtcNow().UtcDateTime;
+        using var f = new OnlineFixture((fx, _) => manager = MobileNotificationsManager.EnsureExists(fx.Engine), clock: clock);
         var banners = new List<string>();
         _EventBus.Subscribe<PulldownNotifEvent>(e => banners.Add(e.notifText));
         var soon = now.AddMinutes(10);
@@ -27,7 +25,7 @@ public class RemoteNotificationListsTests
         Assert.True(f.Fetch());
         Assert.Equal([502], manager!.Schedule.Entries.Select(e => e.Id));
 
-        now = soon.AddMinutes(1);
+        clock.SetUtcNow(soon.AddMinutes(1));
         f.Engine.RunFrames(2);
         Assert.Equal(["Kept: Kept body"], banners);
 

@@ -15,11 +15,11 @@ namespace Veilmark.Game.Tests.Online.Remote;
 /// </summary>
 internal sealed class OnlineFixture : IDisposable
 {
-    public OnlineFixture(Action<OnlineFixture, Node>? build = null, string appVersion = "1.2.10", string? cloudUrl = null, bool load = true)
+    public OnlineFixture(Action<OnlineFixture, Node>? build = null, string appVersion = "1.2.10", string? cloudUrl = null, bool load = true, TimeProvider? clock = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "veilmark-online-" + Guid.NewGuid().ToString("N"));
         Platform = new HeldWebPlatform(new DesktopPlatform(DataFolder) { LaunchBrowser = false, AppVersion = appVersion });
-        Engine = new GameEngine(new EngineOptions { Platform = Platform, LogSink = Capture });
+        Engine = new GameEngine(new EngineOptions { Platform = Platform, LogSink = Capture, Clock = clock });
         Bus = BusScope.Enter();
         Options = new GameOptions { CloudUrl = cloudUrl ?? OnlineCloud.Host.BaseUrl };
         Engine.Scope.GetOrAdd(() => Options);
