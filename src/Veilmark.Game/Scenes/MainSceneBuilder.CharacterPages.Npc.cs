@@ -95,7 +95,7 @@ public static partial class MainSceneBuilder
         Piece Inside(Piece title, Piece line) => Lay.Pad(PageSizes.BoxPadX, PageSizes.BoxPadTop, PageSizes.BoxPadX, PageSizes.BoxPadBottom,
             Lay.Column(PageSizes.LineGap, Lay.Fixed(PageSizes.BoxHeading, Heading(title)), Lay.Fixed(PageSizes.Heart, line)));
         // The title and the count share the top line; the heart leads the bar under them.
-        var layout = Inside(title, Lay.Space(0));
+        var layout = Inside(Lay.Row(0, Lay.Fill(title), Lay.Space(PageSizes.RelationshipValue)), Lay.Space(0));
         Lay.Out(box, layout, Lay.Box(stat, Inside(
             Lay.Box(second, Lay.Row(0, Lay.Spring(), Lay.Fixed(PageSizes.RelationshipValue, value))),
             Lay.Box(first, Lay.Row(PageSizes.IconGap,
