@@ -909,8 +909,13 @@ internal static class FigurePainter
         }
         if (l.Outfit is Outfit.Robe or Outfit.DivineRobe)
         {
-            // trailing sleeves and a soft aura
-            Glow(c, Cx, cy + 250, 300, l.Accent.A(0.35f));
+            // trailing sleeves and a soft aura, tall and narrow round the standing figure so it fades out
+            // before the canvas's sides (a cut-off glow shows as a box on the stage)
+            float auraY = (cy + LegPainter.Ground) / 2;
+            c.Save();
+            c.Scale(0.55f, (LegPainter.Ground - cy) / 560f, Cx, auraY);
+            Glow(c, Cx, auraY, 300, l.Accent.A(0.35f));
+            c.Restore();
             foreach (var sx in new[] { -1f, 1f })
             {
                 using var sl = new SKPath();
