@@ -32,6 +32,8 @@ public class FocusDefaultTests
         { "Quests", "Quest0" },
         { "Store", "Item 0" },
         { "Inventory", "Slot 0" },
+        // A page that declares its main answer starts there: an item's "Buy".
+        { "Store item", "PurchaseBtn" },
     };
 
     private static void Show(MainSceneHarness h, string which)
@@ -39,6 +41,12 @@ public class FocusDefaultTests
         if (which == "Terms")
         {
             TosAccept.instance!.LoadFromSaveData(new SaveData { needTosAccept = true });
+        }
+        else if (which == "Store item")
+        {
+            Open(h, "Store");
+            h.Engine.RunFrames(2);
+            Named(h, "Item 0").GetComponent<Button>()!.Click();
         }
         else
         {
