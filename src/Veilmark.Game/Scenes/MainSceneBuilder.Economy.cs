@@ -257,7 +257,7 @@ public static partial class MainSceneBuilder
         Lay.Out(amount, Lay.Row(0, Lay.Center(minus), Lay.Fill(amountText), Lay.Center(plus)));
         var buy = TextButton(engine, buying, "PurchaseBtn", "Buy", BuyBox);
         // The item page's main answer: the keyboard and gamepad start on it.
-        buy.Node.AddComponent<FocusDefault>();
+        FocusDefault.Declare(buy.Node);
         var cost = UiKit.Label(buy.Node, "Cost", "0", TextStyles.ItemName, TextAlign.Right);
         // "Buy" on the left of the button, the price on its right.
         Lay.Out(buy.Node, Lay.Pad(Metrics.Gap + 2, 0, Metrics.PanelPadding - 4, 0, Lay.Row(0, Lay.Fixed(BuyCaptionWidth, Caption(buy).Node), Lay.Fill(cost))));

@@ -34,6 +34,9 @@ public class FocusDefaultTests
         { "Inventory", "Slot 0" },
         // A page that declares its main answer starts there: an item's "Buy".
         { "Store item", "PurchaseBtn" },
+        // A question that cannot be undone starts on the safe answer.
+        { "SignOutEntry", "Cancel" },
+        { "DeleteAccountEntry", "Cancel" },
     };
 
     private static void Show(MainSceneHarness h, string which)
@@ -41,6 +44,14 @@ public class FocusDefaultTests
         if (which == "Terms")
         {
             TosAccept.instance!.LoadFromSaveData(new SaveData { needTosAccept = true });
+        }
+        else if (which.EndsWith("Entry", StringComparison.Ordinal))
+        {
+            Open(h, "Settings");
+            h.Engine.RunFrames(2);
+            Named(h, "AccountTab").GetComponent<Button>()!.Click();
+            h.Engine.RunFrames(2);
+            Named(h, which).GetComponent<Button>()!.Click();
         }
         else if (which == "Store item")
         {

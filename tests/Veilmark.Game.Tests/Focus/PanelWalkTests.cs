@@ -1,7 +1,9 @@
+using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Tests.Scenes;
+using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Tests.Focus;
@@ -43,6 +45,9 @@ public class PanelWalkTests
         ["Settings accessibility"] = [new("Settings"), new("AccessibilityTab", Opens: false)],
         ["Settings account"] = [new("Settings"), new("AccountTab", Opens: false)],
         ["Sign-out question"] = [new("Settings"), new("AccountTab", Opens: false), new("SignOutEntry")],
+        ["Reset question"] = [new("Settings"), new("AccountTab", Opens: false), new("ResetGameEntry")],
+        ["Delete question"] = [new("Settings"), new("AccountTab", Opens: false), new("DeleteAccountEntry")],
+        ["Locked place"] = [new("studio")],
         ["News"] = [new("NewsButton")],
         ["Festival closed"] = [new("EventTent")],
     };
@@ -160,5 +165,45 @@ public class PanelWalkTests
         }
         Assert.Null(w.Top);
         Assert.True(h.Ctx.Require(SceneKeys.Map).ActiveInHierarchy);
+    }
+
+    public static TheoryData<Hands> BothHands => new() { Hands.Keyboard, Hands.Gamepad };
+
+    [Theory]
+    [MemberData(nameof(BothHands))]
+    public void A_focused_slider_moves_a_step_with_left_and_right_and_up_and_down_leave_it(Hands hands)
+    {
+        using var h = new MainSceneHarness();
+        var w = new Walker(h.Engine, hands);
+        w.GoTo(Control(h, w, "Settings"));
+        w.Activate();
+        w.GoTo(Control(h, w, "SoundTab"));
+        w.Activate();
+        var slider = w.Navigator.Targets().Select(n => n.GetComponent<Slider>()).OfType<Slider>().First();
+        w.GoTo(slider.Node);
+        slider.Value = (slider.MinValue + slider.MaxValue) / 2;
+        var step = (slider.MaxValue - slider.MinValue) * FocusNavigator.SliderStep;
+        var before = slider.Value;
+
+        h.Engine.Input.Press(Key.Right);
+        h.Engine.RunFrames(2);
+        Assert.Equal(before + step, slider.Value, 3);
+        Assert.Same(slider.Node, w.Current);
+        Assert.True(RingShows(slider.Node), "the focused slider shows no ring");
+        if (hands == Hands.Gamepad)
+        {
+            h.Engine.Input.PressPad(PadButton.Left);
+        }
+        else
+        {
+            h.Engine.Input.Press(Key.Left);
+        }
+        h.Engine.RunFrames(2);
+        Assert.Equal(before, slider.Value, 3);
+
+        h.Engine.Input.Press(Key.Down);
+        h.Engine.RunFrames(2);
+        Assert.NotSame(slider.Node, w.Current);
+        Assert.Equal(before, slider.Value, 3);
     }
 }

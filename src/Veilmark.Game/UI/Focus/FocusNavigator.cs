@@ -301,7 +301,7 @@ public sealed class FocusNavigator
         return hit is not null && (hit == node || hit.IsDescendantOf(node));
     }
 
-    // The first field of a form, the first answer, the first declared default (the primary button),
+    // The first field of a form, the first answer, a declared default, the first primary button,
     // the first item of a list or grid, else the first button that is not a close button.
     private Node? Default(List<Node> targets)
     {
@@ -314,6 +314,10 @@ public sealed class FocusNavigator
         if (Modals.Top is null && FirstAnswer() is { } answer && targets.Contains(answer))
         {
             return answer;
+        }
+        if (targets.FirstOrDefault(n => n.GetComponent<FocusDefault>() is { declared: true }) is { } declared)
+        {
+            return declared;
         }
         if (targets.FirstOrDefault(n => n.GetComponent<FocusDefault>() is not null) is { } primary)
         {
