@@ -13,7 +13,16 @@ public static class ArtCatalog
     public const int ScreenWidth = 1280;
     public const int ScreenHeight = 720;
     public const int SpriteWidth = 520;
+
+    /// <summary>
+    /// Height of the stage frame: the part of a body the dialogue shows (head to hips, the rest below the screen's
+    /// edge) and the whole canvas of a face overlay, which lies over the body's top <see cref="SpriteWidth"/> ×
+    /// <see cref="SpriteHeight"/>.
+    /// </summary>
     public const int SpriteHeight = 720;
+
+    /// <summary>Height of a body picture: the whole standing figure, head to feet, its top the stage frame.</summary>
+    public const int FigureHeight = 1540;
     public const int ProfileSize = 256;
     public const int AvatarSize = 96;
     public const int ItemSize = 128;

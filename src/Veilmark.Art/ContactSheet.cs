@@ -122,7 +122,7 @@ public static class ContactSheet
     private static float ThumbHeight(string section) => section switch
     {
         "Backgrounds" or "Illustrations" or "Map" => 200,
-        "Sprites" => 300,
+        "Sprites" => 440,
         "Faces" => 150,
         "Profiles" => 110,
         "UI" => 120,

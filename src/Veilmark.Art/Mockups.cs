@@ -16,6 +16,8 @@ public static class Mockups
     // Where the dialogue mock-ups stand their two characters.
     private const float DialogueCastLeft = 150, DialogueCastStep = 460;
 
+    private static readonly SKRect StageFrame = new(0, 0, ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight);
+
     public static IReadOnlyList<string> Write(string generatedRoot, string folder)
     {
         Directory.CreateDirectory(folder);
@@ -51,8 +53,9 @@ public static class Mockups
                 for (var i = 0; i < cast.Length; i++)
                 {
                     var x = DialogueCastLeft + i * DialogueCastStep;
-                    var r = new SKRect(x, 0, x + 520, 720);
-                    c.DrawImage(load(ArtCatalog.Body(cast[i].Key)), r, sampling);
+                    var r = new SKRect(x, 0, x + ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight);
+                    // the stage shows a body's top frame, as the dialogue does
+                    c.DrawImage(load(ArtCatalog.Body(cast[i].Key)), StageFrame, r, sampling);
                     c.DrawImage(load(ArtCatalog.Face(cast[i].Key, cast[i].Expression)), r, sampling);
                 }
                 c.DrawImage(load("UI/textbox"), new SKRect(40, 480, 1240, 700), sampling);

@@ -74,6 +74,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>The player's volumes (set by the game's sound settings); sounds and music follow them.</summary>
     public AudioMix Mix { get; } = new();
 
+    /// <summary>The window the game is shown in (the host's; a headless engine keeps a stand-in).</summary>
+    public IWindowDisplay Display { get; set; } = new HeadlessDisplay();
+
     /// <summary>The families behind the type faces (set by the game's theme and reading settings).</summary>
     public FontFamilies Fonts { get; } = new();
 

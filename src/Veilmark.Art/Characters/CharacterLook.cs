@@ -40,12 +40,17 @@ internal sealed record CharacterLook(
     public ArmPose RightArm { get; init; }
     public HandProp Prop { get; init; }
 
+    /// <summary>Feet planted wide, the free side's foot stepped out (the expressive pose); otherwise side by side.</summary>
+    public bool Stride { get; init; }
+
     /// <summary>
     /// The same figure in its expressive pose: the free hand thrown up open beside the shoulder, the other
-    /// on the hip unless it holds something. Only the arms move, so the head and every face stay where they are.
+    /// on the hip unless it holds something, and the feet planted wide. The head does not move, so every face
+    /// fits both poses.
     /// </summary>
     public CharacterLook Expressive() => this with
     {
+        Stride = true,
         LeftArm = ArmPose.Raised,
         RightArm = Prop != HandProp.None ? RightArm : ArmPose.Hip,
     };

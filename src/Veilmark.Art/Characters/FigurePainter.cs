@@ -5,15 +5,15 @@ using static Veilmark.Art.Painting.G;
 namespace Veilmark.Art.Characters;
 
 /// <summary>
-/// Paints a standing, waist-up figure on the 520×720 sprite canvas: back hair, arms, torso and outfit, props,
-/// then the head. The face overlays are the head's front layer on its own, on the same canvas.
+/// Paints a standing figure, head to feet, on the 520-wide body canvas: legs and shoes, back hair, arms, torso and
+/// outfit, props, then the head. The face overlays are the head's front layer on its own, over the canvas's top
+/// (the stage frame), where the head is.
 /// </summary>
 internal static class FigurePainter
 {
     private const float Cx = HeadPainter.Cx;
-    private const float Bottom = 740;
 
-    /// <summary>The figure is laid out at a smaller size and enlarged so the canvas shows it from the waist up.</summary>
+    /// <summary>The figure is laid out at a smaller size and enlarged so the stage frame shows it from the hips up.</summary>
     public const float Zoom = 1.24f;
 
     /// <summary>
@@ -47,9 +47,9 @@ internal static class FigurePainter
             Draw(c, l, expression, shade);
             c.Restore();
             var rng = new Rng("cassia motes");
-            for (int i = 0; i < 26; i++)
+            for (int i = 0; i < 44; i++)
             {
-                Sparkle(c, rng.Range(80, 440), rng.Range(60, 700), rng.Range(3, 9), C(0xE8DDFF).A(rng.Range(0.4f, 0.9f)));
+                Sparkle(c, rng.Range(80, 440), rng.Range(60, LegPainter.Ground - 40), rng.Range(3, 9), C(0xE8DDFF).A(rng.Range(0.4f, 0.9f)));
             }
 
             return;
@@ -88,7 +88,7 @@ internal static class FigurePainter
         using var shading = ShadingFilter();
         using var layer = new SKPaint { ImageFilter = shading };
         // bounded to the figure, so a figure drawn small in a wide picture does not filter the whole picture
-        c.SaveLayer(new SKRect(Cx - 330, -40, Cx + 330, Bottom + 20), layer);
+        c.SaveLayer(new SKRect(Cx - 330, -40, Cx + 330, LegPainter.Ground + 40), layer);
         draw();
         using var turn = Linear(new SKPoint(Cx - 220, 120), new SKPoint(Cx + 240, 620),
             SKColors.White.A(0.10f), SKColors.Transparent, C(0x1A1240).A(0.22f));
@@ -151,6 +151,11 @@ internal static class FigurePainter
         BehindBody(c, l);
         Part(c, shade, () =>
         {
+            LegPainter.Behind(c, l);
+            LegPainter.Paint(c, l);
+        });
+        Part(c, shade, () =>
+        {
             HeadPainter.BackLayer(c, l);
             Neck(c, l);
             Arms(c, l, front: false);
@@ -193,14 +198,24 @@ internal static class FigurePainter
 
     private static SKPath TorsoPath(CharacterLook l, float widen = 0)
     {
-        float cy = l.HeadY, s = l.Shoulders + widen;
+        float cy = l.HeadY, s = l.Shoulders + widen, bottom = LegPainter.Hem(l), flare = LegPainter.Flare(l);
         float waist = l.Masculine ? 0.8f : 0.66f, hip = l.Masculine ? 0.82f : 0.8f;
         var p = new SKPath();
         p.MoveTo(Cx - 26, cy + 96);
         p.CubicTo(Cx - s * 0.55f, cy + 104, Cx - s, cy + 108, Cx - s, cy + 150);
         p.CubicTo(Cx - s * 0.96f, cy + 240, Cx - s * waist, cy + 290, Cx - s * waist, cy + 360);
-        p.CubicTo(Cx - s * waist, cy + 420, Cx - s * hip, cy + 460, Cx - s * hip, Bottom);
-        p.LineTo(Cx + s * hip, Bottom);
+        // to the hips, then on down to the hem, a skirt or robe flaring out and its hem curving round the legs
+        float hipY = Math.Min(bottom, cy + 470), drop = bottom - hipY, edge = s * hip * flare;
+        p.CubicTo(Cx - s * waist, cy + 420, Cx - s * hip, cy + 460, Cx - s * hip, hipY);
+        if (drop > 0)
+        {
+            p.CubicTo(Cx - s * hip, hipY + drop * 0.4f, Cx - edge, bottom - drop * 0.3f, Cx - edge, bottom);
+        }
+        p.QuadTo(Cx, bottom + (flare > 1 ? 16 : 0), Cx + (drop > 0 ? edge : s * hip), bottom);
+        if (drop > 0)
+        {
+            p.CubicTo(Cx + edge, bottom - drop * 0.3f, Cx + s * hip, hipY + drop * 0.4f, Cx + s * hip, hipY);
+        }
         p.CubicTo(Cx + s * hip, cy + 460, Cx + s * waist, cy + 420, Cx + s * waist, cy + 360);
         p.CubicTo(Cx + s * waist, cy + 290, Cx + s * 0.96f, cy + 240, Cx + s, cy + 150);
         p.CubicTo(Cx + s, cy + 108, Cx + s * 0.55f, cy + 104, Cx + 26, cy + 96);
@@ -439,7 +454,7 @@ internal static class FigurePainter
 
     private static void Torso(SKCanvas c, CharacterLook l)
     {
-        float cy = l.HeadY, s = l.Shoulders;
+        float cy = l.HeadY, s = l.Shoulders, bottom = LegPainter.Hem(l);
         var main = l.Main;
         var line = Line(main);
         using var torso = TorsoPath(l);
@@ -452,16 +467,16 @@ internal static class FigurePainter
                     // teal side panels and shoulder stripes
                     foreach (var sx in new[] { -1f, 1f })
                     {
-                        using var panel = Poly(Cx + sx * s, cy + 140, Cx + sx * (s - 34), cy + 150, Cx + sx * (s * 0.7f), Bottom, Cx + sx * s, Bottom);
+                        using var panel = Poly(Cx + sx * s, cy + 140, Cx + sx * (s - 34), cy + 150, Cx + sx * (s * 0.7f), bottom, Cx + sx * s, bottom);
                         using var pp = Fill(l.Second); c.DrawPath(panel, pp);
                         using var stripe = Stroke(l.Accent, 8);
-                        c.DrawLine(Cx + sx * (s - 6), cy + 130, Cx + sx * (s * 0.78f), Bottom, stripe);
+                        c.DrawLine(Cx + sx * (s - 6), cy + 130, Cx + sx * (s * 0.78f), bottom, stripe);
                     }
                     // tee visible at the open collar
                     using var tee = Poly(Cx - 30, cy + 96, Cx + 30, cy + 96, Cx + 12, cy + 200, Cx - 12, cy + 200);
                     Ink(c, tee, l.Accent, Line(l.Accent), 2);
                     using var zip = Stroke(C(0xD9D2C0), 4);
-                    c.DrawLine(Cx, cy + 200, Cx, Bottom, zip);
+                    c.DrawLine(Cx, cy + 200, Cx, bottom, zip);
                     // ribbed hem
                     Rect(c, Cx - s, cy + 440, s * 2, 26, l.Second.Dark(0.1f));
                     c.Restore();
@@ -480,10 +495,10 @@ internal static class FigurePainter
                     coat.AddPath(torso);
                     Ink(c, torso, main, line, 3);
                     c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
-                    using var shirt = Poly(Cx - 34, cy + 96, Cx + 34, cy + 96, Cx + 26, Bottom, Cx - 26, Bottom);
+                    using var shirt = Poly(Cx - 34, cy + 96, Cx + 34, cy + 96, Cx + 26, bottom, Cx - 26, bottom);
                     Ink(c, shirt, l.Second, Line(l.Second), 2);
                     // waistcoat and tie
-                    using var vest = Poly(Cx - 30, cy + 170, Cx, cy + 250, Cx + 30, cy + 170, Cx + 34, Bottom, Cx - 34, Bottom);
+                    using var vest = Poly(Cx - 30, cy + 170, Cx, cy + 250, Cx + 30, cy + 170, Cx + 34, bottom, Cx - 34, bottom);
                     Ink(c, vest, l.Accent.Dark(0.2f), Line(l.Accent), 2);
                     using var tie = Poly(Cx - 8, cy + 104, Cx + 8, cy + 104, Cx + 10, cy + 200, Cx, cy + 214, Cx - 10, cy + 200);
                     Ink(c, tie, C(0x8A2E3A), Line(C(0x8A2E3A)), 2);
@@ -512,8 +527,8 @@ internal static class FigurePainter
                         using var half = new SKPath();
                         half.MoveTo(Cx + sx * 28, cy + 98);
                         half.CubicTo(Cx + sx * s * 0.6f, cy + 104, Cx + sx * s, cy + 108, Cx + sx * s, cy + 150);
-                        half.CubicTo(Cx + sx * s * 0.96f, cy + 240, Cx + sx * s * 0.8f, cy + 290, Cx + sx * s * 0.82f, Bottom);
-                        half.LineTo(Cx + sx * 52, Bottom);
+                        half.CubicTo(Cx + sx * s * 0.96f, cy + 240, Cx + sx * s * 0.8f, cy + 290, Cx + sx * s * 0.82f, bottom);
+                        half.LineTo(Cx + sx * 52, bottom);
                         half.CubicTo(Cx + sx * 56, cy + 300, Cx + sx * 50, cy + 200, Cx + sx * 28, cy + 98);
                         half.Close();
                         Ink(c, half, main, line, 3);
@@ -529,7 +544,7 @@ internal static class FigurePainter
                     using var stripes = Stroke(main.Light(0.35f), 6);
                     for (int i = 0; i < 14; i++)
                     {
-                        c.DrawLine(Cx - s + i * 18, cy + 90, Cx - s + i * 18 - 40, Bottom, stripes);
+                        c.DrawLine(Cx - s + i * 18, cy + 90, Cx - s + i * 18 - 40, bottom, stripes);
                     }
 
                     c.Restore();
@@ -537,8 +552,8 @@ internal static class FigurePainter
                     apron.MoveTo(Cx - 50, cy + 170);
                     apron.QuadTo(Cx, cy + 160, Cx + 50, cy + 170);
                     apron.LineTo(Cx + 64, cy + 300);
-                    apron.LineTo(Cx + s * 0.8f, Bottom);
-                    apron.LineTo(Cx - s * 0.8f, Bottom);
+                    apron.LineTo(Cx + s * 0.8f, bottom);
+                    apron.LineTo(Cx - s * 0.8f, bottom);
                     apron.LineTo(Cx - 64, cy + 300);
                     apron.Close();
                     Ink(c, apron, l.Second, Line(l.Second), 3);
@@ -560,7 +575,7 @@ internal static class FigurePainter
                     using var vine = Stroke(l.Accent.A(0.8f), 3);
                     using var vinePath = new SKPath();
                     vinePath.MoveTo(Cx - 20, cy + 120);
-                    vinePath.CubicTo(Cx + 30, cy + 200, Cx - 30, cy + 300, Cx + 10, Bottom);
+                    vinePath.CubicTo(Cx + 30, cy + 200, Cx - 30, cy + 300, Cx + 10, bottom);
                     c.DrawPath(vinePath, vine);
                     // cloak falls from both shoulders, open at the front
                     foreach (var sx in new[] { -1f, 1f })
@@ -568,11 +583,11 @@ internal static class FigurePainter
                         using var half = new SKPath();
                         half.MoveTo(Cx + sx * 30, cy + 92);
                         half.CubicTo(Cx + sx * s * 0.8f, cy + 96, Cx + sx * (s + 14), cy + 110, Cx + sx * (s + 18), cy + 170);
-                        half.CubicTo(Cx + sx * (s + 30), cy + 320, Cx + sx * (s + 40), cy + 460, Cx + sx * (s + 46), Bottom);
-                        half.LineTo(Cx + sx * 54, Bottom);
+                        half.CubicTo(Cx + sx * (s + 30), cy + 320, Cx + sx * (s + 40), cy + 460, Cx + sx * (s + 46), bottom);
+                        half.LineTo(Cx + sx * 54, bottom);
                         half.CubicTo(Cx + sx * 60, cy + 320, Cx + sx * 46, cy + 200, Cx + sx * 30, cy + 92);
                         half.Close();
-                        using var cf = LinearV(cy + 90, Bottom, main.Light(0.1f), main, main.Dark(0.35f));
+                        using var cf = LinearV(cy + 90, bottom, main.Light(0.1f), main, main.Dark(0.35f));
                         InkShader(c, half, cf, Line(main), 3);
                     }
                     // hood folds around the neck
@@ -594,7 +609,7 @@ internal static class FigurePainter
                     using var pin = Stroke(main.Light(0.2f), 1.5f);
                     for (int i = -6; i <= 6; i++)
                     {
-                        c.DrawLine(Cx + i * 16, cy + 100, Cx + i * 16, Bottom, pin);
+                        c.DrawLine(Cx + i * 16, cy + 100, Cx + i * 16, bottom, pin);
                     }
 
                     c.Restore();
@@ -620,16 +635,16 @@ internal static class FigurePainter
                     bodice.MoveTo(Cx - l.Shoulders * 0.92f, cy + 200);
                     bodice.QuadTo(Cx - 40, cy + 170, Cx, cy + 196);
                     bodice.QuadTo(Cx + 40, cy + 170, Cx + l.Shoulders * 0.92f, cy + 200);
-                    bodice.LineTo(Cx + s * 0.8f, Bottom);
-                    bodice.LineTo(Cx - s * 0.8f, Bottom);
+                    bodice.LineTo(Cx + s * 0.8f, bottom);
+                    bodice.LineTo(Cx - s * 0.8f, bottom);
                     bodice.Close();
                     c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
-                    using var bf = LinearV(cy + 170, Bottom, main.Light(0.15f), main, main.Dark(0.3f));
+                    using var bf = LinearV(cy + 170, bottom, main.Light(0.15f), main, main.Dark(0.3f));
                     InkShader(c, bodice, bf, line, 3);
                     var rng = new Rng("sequins" + l.Key);
                     for (int i = 0; i < 70; i++)
                     {
-                        float x = rng.Range(Cx - s, Cx + s), y = rng.Range(cy + 190, Bottom);
+                        float x = rng.Range(Cx - s, Cx + s), y = rng.Range(cy + 190, bottom);
                         using var sq = Fill(rng.F() < 0.5f ? l.Second.A(0.9f) : SKColors.White.A(0.75f));
                         c.DrawCircle(x, y, rng.Range(1.5f, 3.5f), sq);
                     }
@@ -681,7 +696,7 @@ internal static class FigurePainter
                 {
                     Ink(c, torso, main, line, 3);
                     c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
-                    using var vest = Poly(Cx - 40, cy + 100, Cx + 40, cy + 100, Cx + 48, Bottom, Cx - 48, Bottom);
+                    using var vest = Poly(Cx - 40, cy + 100, Cx + 40, cy + 100, Cx + 48, bottom, Cx - 48, bottom);
                     Ink(c, vest, l.Accent.Dark(0.05f), Line(l.Accent), 2);
                     using var emb = Stroke(l.Second, 3);
                     foreach (var sx in new[] { -1f, 1f })
@@ -693,7 +708,7 @@ internal static class FigurePainter
                             c.DrawArc(new SKRect(Cx + sx * 80 - 8, y + 14, Cx + sx * 80 + 8, y + 30), 0, 300, false, emb);
                         }
                         using var edge = Stroke(l.Second, 6);
-                        c.DrawLine(Cx + sx * 46, cy + 110, Cx + sx * 52, Bottom, edge);
+                        c.DrawLine(Cx + sx * 46, cy + 110, Cx + sx * 52, bottom, edge);
                     }
                     using var gb = Fill(l.Second);
                     for (int i = 0; i < 5; i++)
@@ -728,8 +743,8 @@ internal static class FigurePainter
                         using var half = new SKPath();
                         half.MoveTo(Cx + sx * 40, cy + 104);
                         half.CubicTo(Cx + sx * s * 0.6f, cy + 104, Cx + sx * s, cy + 108, Cx + sx * s, cy + 150);
-                        half.CubicTo(Cx + sx * s * 0.96f, cy + 240, Cx + sx * s * 0.8f, cy + 290, Cx + sx * s * 0.82f, Bottom);
-                        half.LineTo(Cx + sx * 58, Bottom);
+                        half.CubicTo(Cx + sx * s * 0.96f, cy + 240, Cx + sx * s * 0.8f, cy + 290, Cx + sx * s * 0.82f, bottom);
+                        half.LineTo(Cx + sx * 58, bottom);
                         half.LineTo(Cx + sx * 50, cy + 300);
                         half.Close();
                         Ink(c, half, main, Line(main).Light(0.25f), 3);
@@ -775,7 +790,7 @@ internal static class FigurePainter
             case Outfit.DivineRobe:
                 {
                     using var robe = TorsoPath(l, 8);
-                    using var rf = LinearV(cy + 90, Bottom, main, l.Second.Light(0.2f), l.Second);
+                    using var rf = LinearV(cy + 90, bottom, main, l.Second.Light(0.2f), l.Second);
                     InkShader(c, robe, rf, Line(l.Second), 3);
                     c.Save(); c.ClipPath(robe, SKClipOperation.Intersect, true);
                     using var fold = Stroke(l.Second.Dark(0.15f).A(0.7f), 3);
@@ -783,7 +798,7 @@ internal static class FigurePainter
                     {
                         using var f = new SKPath();
                         f.MoveTo(Cx + i * 14, cy + 200);
-                        f.QuadTo(Cx + i * 34, cy + 420, Cx + i * 44, Bottom);
+                        f.QuadTo(Cx + i * 34, cy + 420, Cx + i * 44, bottom);
                         c.DrawPath(f, fold);
                     }
                     c.Restore();
@@ -868,7 +883,7 @@ internal static class FigurePainter
 
     private static void BehindBody(SKCanvas c, CharacterLook l)
     {
-        float cy = l.HeadY, s = l.Shoulders;
+        float cy = l.HeadY, s = l.Shoulders, bottom = LegPainter.Hem(l);
         if (l.Has(Extra.Guitar))
         {
             c.Save();
@@ -885,8 +900,8 @@ internal static class FigurePainter
         {
             using var back = new SKPath();
             back.MoveTo(Cx - s - 10, cy + 150);
-            back.CubicTo(Cx - s - 40, cy + 360, Cx - s - 70, cy + 500, Cx - s - 80, Bottom);
-            back.LineTo(Cx + s + 80, Bottom);
+            back.CubicTo(Cx - s - 40, cy + 360, Cx - s - 70, cy + 500, Cx - s - 80, bottom);
+            back.LineTo(Cx + s + 80, bottom);
             back.CubicTo(Cx + s + 70, cy + 500, Cx + s + 40, cy + 360, Cx + s + 10, cy + 150);
             back.Close();
             Ink(c, back, l.Main.Dark(0.45f), Line(l.Main), 3);

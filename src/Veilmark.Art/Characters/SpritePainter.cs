@@ -8,11 +8,11 @@ namespace Veilmark.Art.Characters;
 internal static class SpritePainter
 {
     public static byte[] Body(string key) =>
-        Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight, c => FigurePainter.Body(c, Cast.Get(key)));
+        Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.FigureHeight, c => FigurePainter.Body(c, Cast.Get(key)));
 
     /// <summary>The body in its expressive pose; the faces of the calm body fit it unchanged.</summary>
     public static byte[] ExpressiveBody(string key) =>
-        Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight, c => FigurePainter.Body(c, Cast.Get(key).Expressive()));
+        Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.FigureHeight, c => FigurePainter.Body(c, Cast.Get(key).Expressive()));
 
     public static byte[] Face(string key, string expression) =>
         Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight, c => FigurePainter.Face(c, Cast.Get(key), expression));
@@ -91,5 +91,5 @@ internal static class SpritePainter
     }
 
     public static byte[] Cassia() =>
-        Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight, c => FigurePainter.Body(c, Cast.Get("CASSIA")));
+        Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.FigureHeight, c => FigurePainter.Body(c, Cast.Get("CASSIA")));
 }

@@ -109,9 +109,11 @@ internal static class IllustrationPainter
         var plan = Plans[name];
         var rng = new Rng(name);
         // the scene softly out of focus behind the characters
+        // the scene out of focus and a little paler, so the eye goes to the people in front of it
         using (var bg = Picture.RenderBitmap(1280, 720, b => Scene(b, plan.Scene)))
         using (var img = SKImage.FromBitmap(bg))
-        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(5, 5) })
+        using (var pale = SKColorFilter.CreateColorMatrix(Recede))
+        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(7, 7, SKImageFilter.CreateColorFilter(pale)) })
         {
             c.DrawImage(img, 0, 0, blur);
         }
@@ -129,6 +131,8 @@ internal static class IllustrationPainter
         }
         // the characters are lit by the scene: a tint of its light and a rim from the side the light comes from
         bool night = plan.Scene.EndsWith("_night", StringComparison.Ordinal) || plan.Scene is "stage_lights" or "t1_cavepath1" or "t1_door1" or "t1_pillar";
+        float lightX = plan.Mood == "moon" ? 1280 : centre < 640 ? 1280 : 0;
+        var rimColour = night ? C(0xC8D8FF) : C(0xFFF0C8);
         // the figures are drawn together without their own shading, then shaded in one pass
         using (var figures = Picture.RenderBitmap(1280, 720, fc =>
         {
@@ -142,18 +146,25 @@ internal static class IllustrationPainter
                 fc.DrawRect(0, 0, 1280, 720, tint);
             }
 
-            float lightX = plan.Mood == "moon" ? 1280 : centre < 640 ? 1280 : 0;
-            using var rim = Linear(new SKPoint(lightX, 0), new SKPoint(centre, 0), (night ? C(0xC8D8FF) : C(0xFFF0C8)).A(front.Count == 1 ? 0.35f : 0.14f), SKColors.Transparent);
-            rim.BlendMode = SKBlendMode.SrcATop;
-            fc.DrawRect(0, 0, 1280, 720, rim);
+            using var side = Linear(new SKPoint(lightX, 0), new SKPoint(centre, 0), rimColour.A(front.Count == 1 ? 0.35f : 0.14f), SKColors.Transparent);
+            side.BlendMode = SKBlendMode.SrcATop;
+            fc.DrawRect(0, 0, 1280, 720, side);
         }))
         {
-            FigurePainter.ShadeEdges(figures, FigurePainter.Zoom * front.Average(f => f.Scale));
+            float scale = front.Average(f => f.Scale);
+            FigurePainter.ShadeEdges(figures, FigurePainter.Zoom * scale);
+            RimLight(figures, rimColour, lightX - centre, -260, 5 * scale, night ? 0.95f : 0.7f);
             c.DrawBitmap(figures, 0, 0);
         }
-        foreach (var f in plan.Figures.Where(f => f.Back))
+        // the heroine nearest the eye, a touch out of focus like the scene behind
+        using (var near = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(1.6f, 1.6f) })
         {
-            FromBehind(c, f);
+            foreach (var f in plan.Figures.Where(f => f.Back))
+            {
+                c.SaveLayer(near);
+                FromBehind(c, f);
+                c.Restore();
+            }
         }
 
         plan.Front?.Invoke(c, rng);
@@ -177,6 +188,42 @@ internal static class IllustrationPainter
         SceneLight.Vignette(c, 1280, 720, 0.45f);
         using var frame = Stroke(C(0xF3D27A).A(0.7f), 4);
         c.DrawRect(14, 14, 1252, 692, frame);
+    }
+
+    // a little less colour and a little more light: what distance does to a scene
+    private static readonly float[] Recede =
+    [
+        0.86f, 0.1f, 0.01f, 0, 0.03f,
+        0.03f, 0.93f, 0.01f, 0, 0.03f,
+        0.03f, 0.1f, 0.84f, 0, 0.04f,
+        0, 0, 0, 1, 0,
+    ];
+
+    /// <summary>
+    /// Light caught along the edges of the figures that face the light (towards dx, dy): the figures less a
+    /// copy of themselves moved away from it leaves a thin crescent on the lit side, softened and screened on.
+    /// </summary>
+    private static void RimLight(SKBitmap figures, SKColor col, float dx, float dy, float width, float strength)
+    {
+        float len = MathF.Max(1, MathF.Sqrt(dx * dx + dy * dy));
+        using var rim = new SKBitmap(figures.Info);
+        using (var rc = new SKCanvas(rim))
+        {
+            rc.Clear(SKColors.Transparent);
+            using var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(col, SKBlendMode.SrcIn) };
+            rc.DrawBitmap(figures, 0, 0, tint);
+            using var cut = new SKPaint { BlendMode = SKBlendMode.DstOut };
+            rc.DrawBitmap(figures, -dx / len * width, -dy / len * width, cut);
+        }
+
+        using var fc = new SKCanvas(figures);
+        using var p = new SKPaint
+        {
+            BlendMode = SKBlendMode.Screen,
+            Color = SKColors.White.A(strength),
+            ImageFilter = SKImageFilter.CreateBlur(width * 0.35f, width * 0.35f),
+        };
+        fc.DrawBitmap(rim, 0, 0, p);
     }
 
     private static void Scene(SKCanvas c, string scene)

@@ -39,7 +39,7 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
         Log.Info($"Content: {content}");
         var generated = Path.Combine(content, "generated");
 
-        var window = GameWindow.Open(settings.windowWidth, settings.windowHeight, VeilmarkGame.Title, settings.fullscreen);
+        var window = GameWindow.Open(settings.windowWidth, settings.windowHeight, VeilmarkGame.Title, settings.fullscreen, settings.WindowChosenForThisRun);
         if (window is null)
         {
             return 1;
@@ -78,6 +78,7 @@ public sealed class DesktopHost(CommandLine flags, DesktopSettings settings, IRe
                 LogSink = sink,
                 TextMeasurer = measurer,
             });
+            engine.Display = window;
             audio = RaylibAudioPlayer.TryOpen(engine.Assets);
             engine.Audio = audio as IAudioPlayer ?? new SilentAudioPlayer(engine.Assets);
             GameServices.Register<INotificationPresenter>(Notifications.DesktopNotifications.Create());

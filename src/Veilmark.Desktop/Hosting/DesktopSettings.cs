@@ -35,6 +35,12 @@ public sealed class DesktopSettings
     // VEILMARK_DATA or --data only.
     public string DataFolder { get; private set; } = "";
 
+    /// <summary>
+    /// The window's size or full screen came from the environment or the command line: the
+    /// player's kept choices are not put over them when the game starts.
+    /// </summary>
+    public bool WindowChosenForThisRun { get; private set; }
+
     /// <summary>Problems met while reading the settings, logged once the log is open.</summary>
     public List<string> Warnings { get; } = [];
 
@@ -101,6 +107,7 @@ public sealed class DesktopSettings
             }
         }
 
+        s.WindowChosenForThisRun = Env("VEILMARK_SIZE") is not null || Env("VEILMARK_FULLSCREEN") is not null || flags.Size is not null || flags.Fullscreen;
         s.cloudUrl = flags.CloudUrl ?? s.cloudUrl;
         if (flags.Size is { } flagSize)
         {

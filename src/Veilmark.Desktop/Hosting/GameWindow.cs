@@ -2,14 +2,16 @@ using System.Text.RegularExpressions;
 using Raylib_cs;
 using Veilmark.Desktop.Rendering;
 using Veilmark.Engine.Logging;
+using Veilmark.Engine.Platform;
 
 namespace Veilmark.Desktop.Hosting;
 
 /// <summary>
 /// The program's window: opened once the display is known to be there, full screen on request, and
-/// closed on dispose. The frame loop and the startup screen draw into it.
+/// closed on dispose. The frame loop and the startup screen draw into it. It is the engine's
+/// display: the Settings panel switches full screen and picks the windowed size through it.
 /// </summary>
-public sealed partial class GameWindow : IDisposable
+public sealed partial class GameWindow : IDisposable, IWindowDisplay
 {
     /// <summary>The smallest the player can make the window; the game's canvas is letterboxed into it.</summary>
     public const int MinWidth = 320;
@@ -18,12 +20,15 @@ public sealed partial class GameWindow : IDisposable
 
     public const int FramesPerSecond = 60;
 
-    private GameWindow()
-    {
-    }
+    // The windowed size to come back to (and one picked while full screen, taken on leaving it).
+    private WindowSize windowed;
+
+    private GameWindow(int width, int height) => windowed = new WindowSize(width, height);
+
+    public bool ChosenForThisRun { get; init; }
 
     /// <summary>Opens the window, or logs why it cannot and gives null.</summary>
-    public static GameWindow? Open(int width, int height, string title, bool fullscreen)
+    public static GameWindow? Open(int width, int height, string title, bool fullscreen, bool chosenForThisRun = false)
     {
         // Raylib does not survive a window system that fails to start, so look before opening.
         if (DisplayProblem(Environment.GetEnvironmentVariable) is { } problem)
@@ -43,7 +48,7 @@ public sealed partial class GameWindow : IDisposable
         // Escape belongs to the game (it closes pop-ups), not to Raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FramesPerSecond);
-        var window = new GameWindow();
+        var window = new GameWindow(width, height) { ChosenForThisRun = chosenForThisRun };
         if (fullscreen)
         {
             window.ToggleFullscreen();
@@ -57,11 +62,63 @@ public sealed partial class GameWindow : IDisposable
     /// <summary>Where a canvas of <paramref name="reference"/> size sits in the window as it is now.</summary>
     public static Letterbox Fit(System.Numerics.Vector2 reference) => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), reference);
 
-    public void ToggleFullscreen()
+    public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public WindowSize Size => Fullscreen ? windowed : new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public WindowSize Monitor
     {
+        get
+        {
+            var m = Raylib.GetCurrentMonitor();
+            return new WindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+    }
+
+    public void ToggleFullscreen() => SetFullscreen(!Fullscreen);
+
+    public void SetFullscreen(bool on)
+    {
+        if (on == Fullscreen)
+        {
+            return;
+        }
+        if (on)
+        {
+            windowed = Size;
+        }
         // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
         Raylib.ToggleBorderlessWindowed();
-        Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen" : "Windowed");
+        if (!on)
+        {
+            Resize(windowed);
+        }
+        Log.Info(Fullscreen ? "Full screen" : $"Windowed, {Size}");
+    }
+
+    public void SetSize(WindowSize size)
+    {
+        windowed = new WindowSize(Math.Max(MinWidth, size.Width), Math.Max(MinHeight, size.Height));
+        if (!Fullscreen)
+        {
+            Resize(windowed);
+            Log.Info($"Window size {windowed}");
+        }
+    }
+
+    // A new size is centred on the monitor, so a larger window does not hang off its edge.
+    private void Resize(WindowSize size)
+    {
+        if (size.Width == Raylib.GetScreenWidth() && size.Height == Raylib.GetScreenHeight())
+        {
+            return;
+        }
+        Raylib.SetWindowSize(size.Width, size.Height);
+        var monitor = Monitor;
+        if (monitor.Width > 0 && monitor.Height > 0)
+        {
+            Raylib.SetWindowPosition(Math.Max(0, (monitor.Width - size.Width) / 2), Math.Max(0, (monitor.Height - size.Height) / 2));
+        }
     }
 
     public void Dispose() => Raylib.CloseWindow();

@@ -304,7 +304,15 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         Rectangle dst;
         switch (image.Fit)
         {
+            case ImageFit.Top when th * rect.Width > rect.Height * tw:
+                {
+                    var s = rect.Width / tw;
+                    src = new Rectangle(0, 0, tw * fill, rect.Height / s);
+                    dst = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
+                    break;
+                }
             case ImageFit.Contain:
+            case ImageFit.Top:
                 {
                     var s = Math.Min(rect.Width / tw, rect.Height / th);
                     float dw = tw * s, dh = th * s;

@@ -11,6 +11,11 @@ public enum ImageFit
     Contain,
     /// <summary>Keep the aspect, covering the rect (cropping).</summary>
     Cover,
+    /// <summary>
+    /// Keep the aspect and the rect's width, from the picture's top: a picture taller than the rect (a standing
+    /// figure) is cut off at the rect's bottom edge; any other picture is contained.
+    /// </summary>
+    Top,
 }
 
 /// <summary>

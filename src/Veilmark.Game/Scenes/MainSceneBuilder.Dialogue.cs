@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veilmark.Engine.Input;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Story;
@@ -116,9 +117,13 @@ public static partial class MainSceneBuilder
         hint.RaycastTarget = false;
         hintBack.Node.SetActive(false);
 
-        var logButton = IconButton(ctx, visuals, "Log Button", "Icons/log", "Log", new Vector2(-110, -18));
-        var skipButton = IconButton(ctx, visuals, "Skip Button", "Icons/skip", "Skip", new Vector2(-20, -18));
-        var autoButton = IconButton(ctx, visuals, "Auto Button", null, "Auto", new Vector2(-200, -18));
+        var (logButton, _) = ReaderButton(ctx, visuals, "Log Button", "Icons/log", "Log");
+        var (skipButton, _) = ReaderButton(ctx, visuals, "Skip Button", "Icons/skip", "Skip");
+        var (autoButton, autoLabel) = ReaderButton(ctx, visuals, "Auto Button", null, "Auto");
+        // Auto, Log and Skip in a row in the top right corner (notices keep clear of it).
+        Lay.Out(visuals, Lay.Pad(0, Metrics.ReaderButtonsTop, Metrics.ReaderButtonsRight, 0,
+            Lay.At(1, 1, Metrics.ReaderButtonsReach - Metrics.ReaderButtonsRight, Metrics.ReaderButtonHeight, Lay.Row(Metrics.ReaderButtonGap,
+                Lay.Fixed(Metrics.ReaderButtonWidth, autoButton), Lay.Fixed(Metrics.ReaderButtonWidth, logButton), Lay.Fixed(Metrics.ReaderButtonWidth, skipButton)))));
         visuals.SetActive(false);
 
         // 2 Stats Popup: the floating text (filled by the pop-up component).
@@ -218,7 +223,7 @@ public static partial class MainSceneBuilder
         auto.input = input;
         auto.reveal = reveal;
         auto.toggle = autoButton;
-        auto.label = autoButton.Node.Find("Label")?.GetComponent<Text>();
+        auto.label = autoLabel;
         auto.onInk = Accent;
         auto.offInk = TextColor.WithAlpha(0.45f);
         ctx.Set(auto);
@@ -260,21 +265,21 @@ public static partial class MainSceneBuilder
         body.Node.Rect.Pivot = new Vector2(0.5f, 0);
         body.Node.Rect.AnchoredPosition = bottomCentre;
         body.Node.Rect.SizeDelta = new Vector2(520, 720);
-        body.Fit = ImageFit.Contain;
+        // a painted body stands head to feet; the slot shows its top (head to hips), the rest below the screen
+        body.Fit = ImageFit.Top;
         body.Color = Color.Transparent;
         body.RaycastTarget = false;
         var face = body.Node.CreateChild("Face").AddComponent<Image>();
         face.Node.Rect.Stretch();
-        face.Fit = ImageFit.Contain;
+        face.Fit = ImageFit.Top;
         face.Color = Color.Transparent;
         face.RaycastTarget = false;
     }
 
-    // Without an icon (or when its picture is missing) the button shows its caption.
-    private static Button IconButton(SceneContext ctx, Node parent, string name, string? icon, string caption, Vector2 topRightOffset)
+    // Without an icon (or when its picture is missing) the button shows its caption, which it returns.
+    private static (Button Button, Text? Caption) ReaderButton(SceneContext ctx, Node parent, string name, string? icon, string caption)
     {
         var img = Panel(ctx.Engine, parent, name, "UI/button_normal", StagePalette.SmallButton);
-        img.Node.Rect.Place(1, 1, topRightOffset.X, topRightOffset.Y, 80, 64);
         var b = img.Node.AddComponent<Button>();
         var pic = icon is null ? null : ctx.Engine.Assets.LoadPicture(icon, logMissing: false);
         if (pic is not null)
@@ -284,11 +289,8 @@ public static partial class MainSceneBuilder
             i.Fit = ImageFit.Contain;
             i.RaycastTarget = false;
             i.Node.Rect.Stretch(16, 10, 16, 10);
+            return (b, null);
         }
-        else
-        {
-            Label(img.Node, "Label", caption, 22, GoldText, bold: true);
-        }
-        return b;
+        return (b, Label(img.Node, "Label", caption, 22, GoldText, bold: true));
     }
 }

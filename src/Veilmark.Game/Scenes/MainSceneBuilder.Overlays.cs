@@ -49,8 +49,10 @@ public static partial class MainSceneBuilder
                 backing.RaycastTarget = false;
             }
             var header = UiKit.Label(panel.Node, "Title", title, TextStyles.PanelTitle.WithSize(34));
-            var content = panel.Node.CreateChild("Content");
             var close = UiKit.Button(panel.Node, "Close", "Close", Looks.Button, OverlayCloseButton);
+            // The content comes last: the pop-ups the systems open in it are drawn over the Close
+            // button and the title, and their dim layer covers them too.
+            var content = panel.Node.CreateChild("Content");
             // Below the global buttons, which stay usable to switch panels; the systems build in "Content".
             Lay.Out(layer, Lay.Pad(OverlaySide, OverlayTop, OverlaySide, OverlayBottom, Lay.Box(panel.Node,
                 backing is null ? Lay.Space(0) : backing,

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core.Events;
@@ -12,43 +14,84 @@ using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
 
-// The player's own preferences in the Settings panel, in tabs: Reading, Sound and Account (the
-// rows other parts put in the panel).
+// The player's own preferences in the Settings panel, in tabs under the kit's tab strip: Display,
+// Reading, Sound, Accessibility and Account (the rows other parts put in the panel). Every row has
+// its caption in a shared column and its controls after it; the tabs stack the rows.
 public static partial class MainSceneBuilder
 {
     private const int MaxAnswersShown = 3;
-    private const float SettingsRowWidth = 520;
-    private const float SettingsRowHeight = 56;
-    private const float SettingsCaptionX = -185;
-    private const float VolumeTrackWidth = 340;
-    private const float VolumeTrackHeight = 18;
-    private const float VolumeHandleSize = 30;
-    private static readonly Color VolumeTrackColor = StagePalette.Track;
 
-    // A row's caption sits level with its first line of controls (y from the row's centre).
-    private static Node SettingsRow(Node host, string name, string caption, float height = SettingsRowHeight, float captionY = 0)
+    // The width other parts give the rows they put in the panel (the tabs lay every row out at it).
+    private const float SettingsRowWidth = SettingsLayout.RowWidth;
+
+    private static readonly string[] SettingsTabNames = ["Display", "Reading", "Sound", "Accessibility", "Account"];
+
+    // A row of a tab, at its own height; its caption and controls are laid out by LayRow once built.
+    private static Node SettingsRow(Node host, string name, float height = SettingsLayout.RowHeight)
     {
         var row = host.CreateChild(name);
-        row.Rect.Place(0.5f, 1, 0, 0, SettingsRowWidth, height);
-        LoginSceneBuilder.Label(row, "Caption", caption, 24, SettingsCaptionX, captionY, 150, 40, LoginSceneBuilder.Ink, TextAlign.Left);
+        row.Rect.SizeDelta = new Vector2(SettingsLayout.RowWidth, height);
         return row;
     }
 
-    // Under the answers row: the reading speed and auto-forward's pause, the story's text size and
-    // font, then the line that shows them.
+    private static void LayRow(Node row, string caption, params Piece[] controls) =>
+        Lay.Out(row, CaptionAnd(row, caption, controls));
+
+    private static Piece CaptionAnd(Node row, string caption, params Piece[] controls)
+    {
+        var label = UiKit.Label(row, "Caption", caption, SettingsLayout.RowCaption, TextAlign.Left);
+        return Lay.Row(Metrics.Gap, [Lay.Fixed(SettingsLayout.CaptionWidth, label), .. controls]);
+    }
+
+    private static Text Question(Node row, string text) => UiKit.Label(row, "Question", text, SettingsLayout.Question, TextAlign.Left);
+
+    // A button that steps through choices: Enter or a click goes on, Left and Right go either way.
+    private static Button Picker(Node row, string name, Action<int> step)
+    {
+        var b = UiKit.Button(row, name, "", Looks.Secondary, new Vector2(SettingsLayout.PickerWidth, Metrics.ButtonHeight));
+        ArrowSteps.ForPicker(b, step);
+        return b;
+    }
+
+    private static Piece Sized(Button b) => Lay.Fixed(b.Node.Rect.SizeDelta.X, Lay.Center(b));
+
+    // Display: full screen (also F11 / Alt+Enter) and the windowed size.
+    private static List<Node> BuildDisplaySettings(SceneContext ctx, Node host)
+    {
+        var setting = ctx.Managers.CreateChild("DisplaySetting").AddComponent<DisplaySetting>();
+        var mode = SettingsRow(host, "Window Settings");
+        var toggle = UiKit.Toggle(mode, "FullscreenToggle", ctx.Engine.Display.Fullscreen);
+        LayRow(mode, "Window", Lay.Fill(Question(mode, "Full screen (F11 or Alt+Enter)")), Lay.Fixed(Metrics.ToggleWidth, Lay.Center(toggle)));
+        var size = SettingsRow(host, "Size Settings");
+        var picker = Picker(size, "WindowSize", setting.StepSize);
+        LayRow(size, "Size", Sized(picker), Lay.Fill(Question(size, "Sizes that fit your screen")));
+        setting.fullscreenToggle = toggle;
+        setting.sizeButton = picker;
+        setting.sizeText = Caption(picker);
+        ctx.Set(setting);
+        return [mode, size];
+    }
+
+    // Under the answers row: the story's text size and font, then the reading speed and
+    // auto-forward's pause with the line that shows them.
     private static List<Node> BuildReadingSettings(SceneContext ctx, Node host)
     {
-        var type = SettingsRow(host, "Type Settings", "Text");
-        var size = LoginSceneBuilder.MakeButton(type, "TextSize", "", 35, 0, 200, 50, () => { }, primary: false);
-        var font = LoginSceneBuilder.MakeButton(type, "ReadingFont", "", 250, 0, 200, 50, () => { }, primary: false);
+        var setting = ctx.Managers.CreateChild("ReadingSetting").AddComponent<ReadingSetting>();
+        var type = SettingsRow(host, "Type Settings");
+        var size = Picker(type, "TextSize", setting.StepSize);
+        var font = Picker(type, "ReadingFont", setting.StepFont);
+        LayRow(type, "Text", Sized(size), Sized(font), Lay.Spring());
         // The preview line sits under the speed buttons, with room for the largest size.
-        var row = SettingsRow(host, "Reading Settings", "Reading", 120, captionY: 32);
-        var speed = LoginSceneBuilder.MakeButton(row, "TextSpeed", "", 35, 32, 200, 50, () => { }, primary: false);
-        var delay = LoginSceneBuilder.MakeButton(row, "AutoForwardDelay", "", 250, 32, 200, 50, () => { }, primary: false);
-        var preview = LoginSceneBuilder.Label(row, "Preview", GameTexts.For(ctx.Engine).Settings.ReadingPreview, 22, 40, -30, 640, 56, LoginSceneBuilder.Ink, TextAlign.Left);
+        var row = SettingsRow(host, "Reading Settings", Metrics.ButtonHeight + Metrics.SmallGap + SettingsLayout.RowHeight);
+        var speed = Picker(row, "TextSpeed", setting.StepSpeed);
+        var delay = Picker(row, "AutoForwardDelay", setting.StepDelay);
+        var preview = UiKit.Label(row, "Preview", GameTexts.For(ctx.Engine).Settings.ReadingPreview, SettingsLayout.Preview, TextAlign.Left);
+        var buttons = CaptionAnd(row, "Reading", Sized(speed), Sized(delay), Lay.Spring());
+        Lay.Out(row, Lay.Column(Metrics.SmallGap,
+            Lay.Fixed(Metrics.ButtonHeight, buttons),
+            Lay.Fill(Lay.Pad(SettingsLayout.CaptionWidth + Metrics.Gap, 0, 0, 0, preview))));
         var reveal = preview.Node.AddComponent<LineReveal>();
         reveal.text = preview;
-        var setting = ctx.Managers.CreateChild("ReadingSetting").AddComponent<ReadingSetting>();
         setting.reveal = ctx.Get<LineReveal>();
         setting.autoForward = ctx.Get<AutoForward>();
         setting.preview = reveal;
@@ -56,10 +99,10 @@ public static partial class MainSceneBuilder
         setting.delayButton = delay;
         setting.sizeButton = size;
         setting.fontButton = font;
-        setting.speedText = speed.Node.Find("Label")?.GetComponent<Text>();
-        setting.delayText = delay.Node.Find("Label")?.GetComponent<Text>();
-        setting.sizeText = size.Node.Find("Label")?.GetComponent<Text>();
-        setting.fontText = font.Node.Find("Label")?.GetComponent<Text>();
+        setting.speedText = Caption(speed);
+        setting.delayText = Caption(delay);
+        setting.sizeText = Caption(size);
+        setting.fontText = Caption(font);
         if (ctx.Get<DialogueManager>()?.dialogueText is { } line)
         {
             setting.readingTexts.Add(line);
@@ -77,9 +120,9 @@ public static partial class MainSceneBuilder
 
     private static Node BuildAnswerSettings(SceneContext ctx, Node host)
     {
-        var row = SettingsRow(host, "Answer Settings", "Answers");
-        LoginSceneBuilder.Label(row, "Question", GameTexts.For(ctx.Engine).Settings.OneClickAnswers, 20, 5, 0, 320, 40, LoginSceneBuilder.Ink, TextAlign.Left);
-        var toggle = LoginSceneBuilder.MakeButton(row, "OneClickAnswers", "Off", 240, 0, 90, 50, () => { }, primary: false);
+        var row = SettingsRow(host, "Answer Settings");
+        var toggle = UiKit.Button(row, "OneClickAnswers", "Off", Looks.Secondary, new Vector2(SettingsLayout.SwitchButtonWidth, Metrics.ButtonHeight));
+        LayRow(row, "Answers", Lay.Fill(Question(row, GameTexts.For(ctx.Engine).Settings.OneClickAnswers)), Sized(toggle));
         // The component lives on an always-active node: the preference applies from the start,
         // not from the first time the Settings panel opens.
         var setting = ctx.Managers.CreateChild("OneClickAnswersSetting").AddComponent<OneClickAnswersSetting>();
@@ -91,51 +134,63 @@ public static partial class MainSceneBuilder
         return row;
     }
 
-    // A volume slider's handle, and its value in per cent right of the track.
-    private static Text DressVolumeSlider(Slider slider)
+    // The master slider comes with the music: it gains the handle, the figure and the layout the others have.
+    private static Text? DressMasterSlider(Node section, Slider slider)
     {
-        var handle = slider.Node.CreateChild("Handle").AddComponent<Image>();
-        handle.Node.Rect.Place(0, 0.5f, 0, 0, VolumeHandleSize, VolumeHandleSize);
-        handle.Node.Rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        handle.Color = GoldText;
-        handle.CornerRadius = VolumeHandleSize / 2;
+        var track = slider.Node;
+        if (track.GetComponent<Image>() is { } trackImage)
+        {
+            trackImage.Color = Looks.SliderTrack.Fill;
+        }
+        slider.Fill?.Color = Looks.SliderFill.Fill;
+        var handle = track.CreateChild("Handle").AddComponent<Image>();
+        handle.Color = Looks.SliderHandle.Fill;
+        handle.CornerRadius = Looks.SliderHandle.Radius;
         handle.RaycastTarget = false;
+        handle.Node.Rect.Centered(0, 0, Metrics.HandleSize, Metrics.HandleSize);
         slider.Handle = handle.Node;
-        return LoginSceneBuilder.Label(slider.Node, "Value", "", 20, VolumeTrackWidth / 2 + 60, 0, 80, 36, LoginSceneBuilder.Ink, TextAlign.Right);
+        var value = UiKit.Label(section, "Value", "", SettingsLayout.Percent, TextAlign.Right);
+        var caption = section.Find("Caption")?.GetComponent<Text>();
+        if (caption is null)
+        {
+            return value;
+        }
+        caption.Content = "Master";
+        UiKit.Style(caption, SettingsLayout.RowCaption);
+        caption.Alignment = TextAlign.Left;
+        caption.VerticalAlignment = TextVerticalAlign.Middle;
+        section.Rect.SizeDelta = new Vector2(SettingsLayout.RowWidth, SettingsLayout.RowHeight);
+        Lay.Out(section, Lay.Row(Metrics.Gap,
+            Lay.Fixed(SettingsLayout.CaptionWidth, caption),
+            Lay.Fill(Lay.Column(0, Lay.Spring(), Lay.Fixed(Metrics.TrackHeight, track), Lay.Spring())),
+            Lay.Fixed(SettingsLayout.PercentWidth, value)));
+        return value;
     }
 
     private static (Node Row, Slider Slider, Text Value) VolumeRow(Node host, string name, string caption, SliderTypes type)
     {
-        var row = SettingsRow(host, name, caption);
-        var track = row.CreateChild("Track").AddComponent<Image>();
-        track.Node.Rect.Centered((SettingsRowWidth - VolumeTrackWidth) / 2, 0, VolumeTrackWidth, VolumeTrackHeight);
-        track.Color = VolumeTrackColor;
-        track.CornerRadius = VolumeTrackHeight / 2;
-        var fill = track.Node.CreateChild("Fill").AddComponent<Image>();
-        fill.Node.Rect.Stretch();
-        fill.Color = LogSpeakerColor;
-        fill.CornerRadius = VolumeTrackHeight / 2;
-        fill.RaycastTarget = false;
-        var slider = track.Node.AddComponent<Slider>();
-        slider.Fill = fill;
+        var row = SettingsRow(host, name);
+        var holder = row.CreateChild("Slider");
+        var slider = UiKit.Slider(holder, "Volume", showPercent: true);
+        var percent = holder.GetComponentInChildren<SliderPercent>()!;
+        percent.format = SoundSetting.Percent;
+        percent.text!.Alignment = TextAlign.Right;
         slider.SetValueWithoutNotify(1f);
-        track.Node.AddComponent(new PublishSliderChange { sliderType = type });
-        return (row, slider, DressVolumeSlider(slider));
+        slider.Node.AddComponent(new PublishSliderChange { sliderType = type });
+        LayRow(row, caption, Lay.Fill(holder));
+        ArrowSteps.ForSlider(row, slider, SettingsLayout.SliderStep);
+        return (row, slider, percent.text);
     }
 
     private static List<Node> BuildSoundSettings(SceneContext ctx, Node host)
     {
         var setting = ctx.Managers.CreateChild("SoundSetting").AddComponent<SoundSetting>();
         var rows = new List<Node>();
-        // The master slider comes with the music; it gains the handle and the figure the others have.
         if (ctx.Get(SceneKeys.VolumeSettings) is { } master && master.Find("Master Volume")?.GetComponent<Slider>() is { } masterSlider)
         {
             setting.master = masterSlider;
-            setting.masterValue = DressVolumeSlider(masterSlider);
-            if (master.Find("Caption")?.GetComponent<Text>() is { } masterCaption)
-            {
-                masterCaption.Content = "Master";
-            }
+            setting.masterValue = DressMasterSlider(master, masterSlider);
+            ArrowSteps.ForSlider(master, masterSlider, SettingsLayout.SliderStep);
             rows.Add(master);
         }
         var music = VolumeRow(host, "Music Volume", "Music", SliderTypes.MusicVol);
@@ -144,15 +199,16 @@ public static partial class MainSceneBuilder
         (setting.music, setting.musicValue) = (music.Slider, music.Value);
         (setting.effects, setting.effectsValue) = (effects.Slider, effects.Value);
         (setting.ui, setting.uiValue) = (ui.Slider, ui.Value);
-        var mute = SettingsRow(host, "Mute Settings", "Mute");
-        setting.muteButton = LoginSceneBuilder.MakeButton(mute, "Mute", "", 0, 0, 200, 50, () => { }, primary: false);
-        setting.muteText = setting.muteButton.Node.Find("Label")?.GetComponent<Text>();
+        var mute = SettingsRow(host, "Mute Settings");
+        setting.muteButton = UiKit.Button(mute, "Mute", "", Looks.Secondary, new Vector2(SettingsLayout.PickerWidth, Metrics.ButtonHeight));
+        setting.muteText = Caption(setting.muteButton);
+        LayRow(mute, "Mute", Sized(setting.muteButton), Lay.Fill(Question(mute, "M mutes and unmutes everywhere")));
         rows.AddRange([music.Row, effects.Row, ui.Row, mute]);
         ctx.Set(setting);
         return rows;
     }
 
-    // Accessibility: self-voicing (also on V).
+    // Accessibility: self-voicing (also on V) and reduced motion.
     private static List<Node> BuildAccessibilitySettings(SceneContext ctx, Node host)
     {
         var voicing = ctx.Managers.CreateChild("SelfVoicing").AddComponent<SelfVoicing>();
@@ -161,11 +217,9 @@ public static partial class MainSceneBuilder
         voicing.speaker = ctx.Get(SceneKeys.DialogueScreen)?.Find(DialogueScreenPaths.NameText)?.GetComponent<Text>();
         voicing.speech = ctx.Engine.Scope.GetOrAdd(SpeechProgram.FromEnvironment);
         ctx.Set(voicing);
-        var row = SettingsRow(host, "Voicing Settings", "Self-voicing");
-        LoginSceneBuilder.Label(row, "Question", "Read lines and buttons aloud (V)", 20, 35, 0, 300, 40, LoginSceneBuilder.Ink, TextAlign.Left);
-        var place = row.CreateChild("Switch");
-        place.Rect.Centered(240, 0, Metrics.ToggleWidth, Metrics.ToggleHeight);
-        var toggle = UiKit.Toggle(place, "SelfVoicingToggle", voicing.on);
+        var row = SettingsRow(host, "Voicing Settings");
+        var toggle = UiKit.Toggle(row, "SelfVoicingToggle", voicing.on);
+        LayRow(row, "Self-voicing", Lay.Fill(Question(row, "Read lines and buttons aloud (V)")), Lay.Fixed(Metrics.ToggleWidth, Lay.Center(toggle)));
         // Switching on without a speech program leaves it off: the switch shows what holds.
         toggle.OnChanged.AddListener(v =>
         {
@@ -176,11 +230,9 @@ public static partial class MainSceneBuilder
 
         var motion = ctx.Managers.CreateChild("ReduceMotion").AddComponent<ReduceMotionSetting>();
         ctx.Set(motion);
-        var still = SettingsRow(host, "Motion Settings", "Motion");
-        LoginSceneBuilder.Label(still, "Question", "Reduce motion: no slides or shakes", 20, 35, 0, 300, 40, LoginSceneBuilder.Ink, TextAlign.Left);
-        var stillPlace = still.CreateChild("Switch");
-        stillPlace.Rect.Centered(240, 0, Metrics.ToggleWidth, Metrics.ToggleHeight);
-        var stillToggle = UiKit.Toggle(stillPlace, "ReduceMotionToggle", motion.Reduced, motion.Set);
+        var still = SettingsRow(host, "Motion Settings");
+        var stillToggle = UiKit.Toggle(still, "ReduceMotionToggle", motion.Reduced, motion.Set);
+        LayRow(still, "Motion", Lay.Fill(Question(still, "Reduce motion: no slides or shakes")), Lay.Fixed(Metrics.ToggleWidth, Lay.Center(stillToggle)));
         motion.OnChanged.AddListener(v => stillToggle.Set(v, notify: false));
         return [row, still];
     }
@@ -189,6 +241,7 @@ public static partial class MainSceneBuilder
     {
         var settings = ctx.FindPanelContent(OverlayPanel.SettingsMenu);
         var host = settings ?? ctx.Managers;
+        var display = BuildDisplaySettings(ctx, host);
         var reading = new List<Node> { BuildAnswerSettings(ctx, host) };
         reading.AddRange(BuildReadingSettings(ctx, host));
         var sound = BuildSoundSettings(ctx, host);
@@ -199,22 +252,16 @@ public static partial class MainSceneBuilder
             return;
         }
         var tabs = settings.AddComponent<SettingsTabs>();
-        tabs.selectedInk = GoldText;
-        tabs.idleInk = MutedText;
-        var bar = settings.CreateChild("Tabs");
-        bar.Rect.Place(0.5f, 1, 0, 0, SettingsRowWidth, SettingsRowHeight);
-        tabs.fixedParts.Add(bar);
-        (string Name, List<Node> Rows)[] pages = [("Reading", reading), ("Sound", sound), ("Accessibility", access), ("Account", [])];
+        tabs.strip = UiKit.Tabs(settings, "Tabs", SettingsTabNames);
+        List<Node>[] pages = [display, reading, sound, access, []];
         for (var i = 0; i < pages.Length; i++)
         {
-            var b = LoginSceneBuilder.MakeButton(bar, pages[i].Name + "Tab", pages[i].Name, (i - (pages.Length - 1) / 2f) * 190, 0, 180, 48, () => { }, primary: false);
             tabs.tabs.Add(new SettingsTab
             {
-                name = pages[i].Name,
-                button = b,
-                caption = b.Node.Find("Label")?.GetComponent<Text>(),
-                rows = pages[i].Rows,
-                TakesTheRest = pages[i].Rows.Count == 0,
+                name = SettingsTabNames[i],
+                button = tabs.strip.tabs[i],
+                rows = pages[i],
+                TakesTheRest = pages[i].Count == 0,
             });
         }
         ctx.Set(tabs);

@@ -80,9 +80,10 @@ public class GenerationTests
     [InlineData("Backgrounds/forum_night", 1280, 720)]
     [InlineData("Backgrounds/CG_Halden2", 1280, 720)]
     [InlineData("Backgrounds/Glasses", 1280, 720)]
-    [InlineData("Sprites/BRANDT_body", 520, 720)]
+    [InlineData("Sprites/BRANDT_body", 520, 1540)]
+    [InlineData("Sprites/BRANDT_body_expressive", 520, 1540)]
     [InlineData("Sprites/BRANDT_shy", 520, 720)]
-    [InlineData("Sprites/Cassia", 520, 720)]
+    [InlineData("Sprites/Cassia", 520, 1540)]
     [InlineData("Profiles/CASSIA_locked", 256, 256)]
     [InlineData("Avatars/JUNO", 96, 96)]
     [InlineData("Items/Energy Chew", 128, 128)]
@@ -111,7 +112,8 @@ public class GenerationTests
         foreach (var e in ArtCatalog.Expressions)
         {
             using var face = SKBitmap.Decode(Path.Combine(dir.Path, ArtCatalog.Face(key, e) + ".png"));
-            Assert.Equal((body.Width, body.Height), (face.Width, face.Height));
+            // the overlay covers the body's top, the frame the stage shows
+            Assert.Equal((body.Width, ArtCatalog.SpriteHeight), (face.Width, face.Height));
             int facePixels = 0, outside = 0;
             for (int y = 0; y < face.Height; y += 3)
             {
@@ -157,7 +159,7 @@ public class GenerationTests
                 for (int x = 0; x < calm.Width; x += 3)
                 {
                     bool differs = calm.GetPixel(x, y) != loud.GetPixel(x, y);
-                    if (faces.Any(f => f.GetPixel(x, y).Alpha >= 250))
+                    if (faces.Any(f => y < f.Height && f.GetPixel(x, y).Alpha >= 250))
                     {
                         facePixels++;
                         faceChanged += differs ? 1 : 0;
@@ -178,6 +180,49 @@ public class GenerationTests
         Assert.True(moved > 2000, $"{key}: the expressive pose changes only {moved} sampled pixels");
         Assert.True(faceChanged <= facePixels / 200, $"{key}: {faceChanged} of {facePixels} face pixels differ between the poses");
     }
+
+    [Theory]
+    [InlineData("DORIAN")]
+    [InlineData("OSWIN")]
+    [InlineData("ZEPH")]
+    [InlineData("PIPPA")]
+    [InlineData("CORVIN")]
+    [InlineData("SELENE")]
+    [InlineData("MIRELLA")]
+    [InlineData("BRANDT")]
+    [InlineData("HALDEN")]
+    [InlineData("IDRIS")]
+    [InlineData("Cassia")]
+    public void Every_figure_stands_head_to_feet_with_its_head_in_the_stage_frame(string key)
+    {
+        using var dir = new TempFolder();
+        bool cassia = key == ArtCatalog.CassiaSprite;
+        string[] bodies = cassia ? ["Sprites/" + key] : [ArtCatalog.Body(key), ArtCatalog.ExpressiveBody(key)];
+        ContentGenerator.GenerateArt(dir.Path, string.Join(',', bodies));
+        var feet = new List<int>();
+        foreach (var asset in bodies)
+        {
+            using var body = SKBitmap.Decode(Path.Combine(dir.Path, asset + ".png"));
+            Assert.Equal((ArtCatalog.SpriteWidth, ArtCatalog.FigureHeight), (body.Width, body.Height));
+            var rows = Enumerable.Range(0, body.Height).Where(y => Solid(body, y).Count > 0).ToList();
+            Assert.True(rows[0] < 160, $"{asset}: the head starts at row {rows[0]}, not at the top of the stage frame");
+            // the feet (or a robe's hem) stand on the same ground line near the bottom, for everyone
+            Assert.InRange(rows[^1], ArtCatalog.FigureHeight - 45, ArtCatalog.FigureHeight - 5);
+            // nothing is cut off at the sides below the stage frame: the figure is whole
+            Assert.All(rows.Where(y => y > ArtCatalog.SpriteHeight), y => Assert.DoesNotContain(0, Solid(body, y)));
+            var shoes = Solid(body, rows[^1] - 12);
+            feet.Add(shoes.Max() - shoes.Min());
+        }
+        if (!cassia)
+        {
+            // the expressive pose plants the feet wider apart
+            Assert.True(feet[1] > feet[0] + 20, $"{key}: the feet span {feet[0]} px calm and {feet[1]} px in the expressive pose");
+        }
+    }
+
+    // the columns of a row where the picture is mostly opaque
+    private static List<int> Solid(SKBitmap picture, int y) =>
+        Enumerable.Range(0, picture.Width).Where(x => picture.GetPixel(x, y).Alpha >= 160).ToList();
 
     [Fact]
     public void Illustrations_show_two_people_but_the_portraits_and_the_quiet_moments()

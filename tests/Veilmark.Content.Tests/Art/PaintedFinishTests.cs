@@ -13,6 +13,9 @@ public class PaintedFinishTests
     [InlineData("library")]
     [InlineData("forum_night")]
     [InlineData("t2door")]
+    [InlineData("t1_cavepath1")]
+    [InlineData("t1_door1")]
+    [InlineData("t1_pillar")]
     public void No_stretch_of_a_background_is_one_flat_colour(string name)
     {
         using var dir = new TempFolder();

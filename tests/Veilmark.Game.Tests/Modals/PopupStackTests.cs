@@ -118,6 +118,25 @@ public class PopupStackTests
         Assert.True(h.Ctx.Require(SceneKeys.Map).ActiveInHierarchy);
     }
 
+    public static TheoryData<string> OverPanels => new() { "StoreItem", "GiftView", "QuestDetail" };
+
+    [Theory]
+    [MemberData(nameof(OverPanels))]
+    public void A_popup_over_a_panel_lies_over_that_panels_close_button_and_title_too(string which)
+    {
+        using var h = new MainSceneHarness();
+        var (popup, under) = Open(h, which);
+        var close = under!.Find("Close")!;
+        Assert.True(close.ActiveInHierarchy);
+        // Drawing and presses follow the same order: what a press lands on is what is drawn on top.
+        Assert.True(Shields(h, popup, close), which + ": the panel's Close button is drawn over the pop-up");
+        Assert.True(Shields(h, popup, under.Find("Title")!), which + ": the panel's title is drawn over the pop-up");
+
+        // A press there is the pop-up's (its own Close may sit on the same spot); the panel stays open.
+        ClickOn(h, close);
+        Assert.True(under.ActiveInHierarchy, which + ": a press on the covered Close button closed the panel");
+    }
+
     [Fact]
     public void The_dialogue_log_closes_with_escape_or_l_and_holds_the_line_meanwhile()
     {

@@ -2,9 +2,11 @@ using System.Numerics;
 using Veilmark.Engine.Nodes;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
+using Veilmark.Game.Scenes;
 using Veilmark.Game.Tests.Account;
 using Veilmark.Game.Tests.Scenes;
 using Veilmark.Game.UI.Notices;
+using static Veilmark.Game.Tests.Story.Script;
 
 namespace Veilmark.Game.Tests.Notices;
 
@@ -182,5 +184,25 @@ public class NoticeTests
         Assert.Equal(1 - cleared, dorian.numUnreadLikes);
         Assert.Equal(cleared == 0 ? [] : [-1, -1], notes.Select(n => n.delta));
         _EventBus.Unsubscribe(sub);
+    }
+
+    [Theory]
+    [InlineData("Auto Button")]
+    [InlineData("Log Button")]
+    [InlineData("Skip Button")]
+    public void A_notice_over_a_scene_leaves_the_reading_buttons_uncovered_and_pressable(string name)
+    {
+        using var h = new MainSceneHarness();
+        h.Play("DORIAN_T1_KEYS0", Of(Line("first"), Line("second")));
+        var banner = h.Ctx.Require<PulldownNotif>();
+        _EventBus.Publish(new PulldownNotifEvent("Two days left to complete your quests! Check out the board under Quests to see them all."));
+        h.Engine.Step(banner.pulldownDuration + 0.2);
+        Assert.True(Vector2.Distance(banner.targetPos, Pos(banner)) <= 0.1f, "the banner has not come down");
+
+        var button = h.Find(DialogueScreenPaths.Visuals + "/" + name);
+        var shown = Geometry.WorldRect(banner.Node).Intersect(Geometry.WorldRect(button));
+        Assert.True(shown.Width <= 0 || shown.Height <= 0, name + " lies under the notice");
+        var hit = h.Engine.Input.HitTest(Geometry.WorldRect(button).Center);
+        Assert.True(hit is not null && (hit == button || hit.IsDescendantOf(button)), "a press on " + name + " does not reach it");
     }
 }

@@ -41,6 +41,7 @@ public sealed class AnsweringTests : IDisposable
         var setting = h.Ctx.Require<OneClickAnswersSetting>();
         h.Map.LoadSettingsMenu();
         h.Engine.RunFrames(1);
+        Assert.True(h.Ctx.Require<SettingsTabs>().SelectTabOf(setting.toggle!.Node));
         Assert.True(setting.toggle!.Click(), "the toggle cannot be pressed");
         return setting;
     }

@@ -31,6 +31,7 @@ public sealed class ReadingSettingTests : IDisposable
     {
         h.Map.LoadSettingsMenu();
         h.Engine.RunFrames(1);
+        Assert.True(h.Ctx.Require<SettingsTabs>().SelectTabOf(button.Node));
         for (var i = 0; i < times; i++)
         {
             Assert.True(button.Click(), button.Node.Name + " cannot be pressed");
@@ -87,8 +88,9 @@ public sealed class ReadingSettingTests : IDisposable
     {
         using var h = Scene();
         h.Map.LoadSettingsMenu();
-        h.Engine.Step(0.1);
         var s = Setting(h);
+        h.Ctx.Require<SettingsTabs>().SelectTabOf(s.preview!.Node);
+        h.Engine.Step(0.1);
         Assert.True(s.preview!.Node.ActiveInHierarchy);
         Assert.Null(s.preview.text!.VisibleCharacters);
         Press(h, s.speedButton!);

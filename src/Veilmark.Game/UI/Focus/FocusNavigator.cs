@@ -81,6 +81,10 @@ public sealed class FocusNavigator
                 navigating = true;
                 Step(engine.Input.ShiftHeld ? -1 : 1);
                 return true;
+            case Key.Left or Key.Right when Current?.Node.GetComponent<ArrowSteps>() is { } steps:
+                // A slider or a picker takes Left and Right as its own steps.
+                steps.Step(key == Key.Left ? -1 : 1);
+                return true;
             case Key.Up or Key.Down or Key.Left or Key.Right:
                 // Until the player has a focus, the story and a pop-up's own arrows (the store's pages) keep them.
                 if (At is null && (StoryOwnsKeys() || Modals.Top?.keys is not null))

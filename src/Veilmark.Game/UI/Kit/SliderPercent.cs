@@ -9,13 +9,18 @@ public sealed class SliderPercent : Component
     public Slider? slider;
     public Text? text;
 
+    /// <summary>How the share (0..1) reads; a whole percentage without a space unless told.</summary>
+    public Func<float, string> format = Whole;
+
+    public static string Whole(float share) => $"{MathF.Round(share * 100):0}%";
+
     protected override void Update() => Refresh();
 
     public void Refresh()
     {
         if (slider is not null && text is not null)
         {
-            text.Content = $"{MathF.Round(slider.NormalizedValue * 100):0}%";
+            text.Content = format(slider.NormalizedValue);
         }
     }
 
@@ -24,5 +29,6 @@ public sealed class SliderPercent : Component
         var p = (SliderPercent)clone;
         p.slider = map(slider?.Node)?.GetComponent<Slider>();
         p.text = map(text?.Node)?.GetComponent<Text>();
+        p.format = format;
     }
 }

@@ -32,7 +32,8 @@ public static partial class UiKit
         var slider = track.Node.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Handle = handle.Node;
-        var trackPiece = Lay.At(0.5f, 0.5f, null, Metrics.TrackHeight, track);
+        // The track spans the room it is given, at its own height, centred down it.
+        var trackPiece = Lay.Column(0, Lay.Spring(), Lay.Fixed(Metrics.TrackHeight, track), Lay.Spring());
         if (showPercent)
         {
             var percent = Label(node, "Percent", "", TextStyles.FormBody, TextAlign.Right);

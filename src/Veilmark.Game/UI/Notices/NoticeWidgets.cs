@@ -11,7 +11,13 @@ namespace Veilmark.Game.UI.Notices;
 /// <summary>Builds the notice banner and the warning pop-up into a scene layer.</summary>
 public static class NoticeWidgets
 {
-    private static readonly Vector2 BannerSize = new(760, 84);
+    private const float BannerHeight = 84;
+
+    /// <summary>
+    /// The banner spans the top edge between two margins as wide as the dialogue's reading buttons
+    /// (and a gap), so a notice never covers Auto, Log or Skip while a scene plays.
+    /// </summary>
+    private const float BannerSide = Metrics.ReaderButtonsReach + Metrics.Gap;
 
     /// <summary>Where the banner waits, just above the top edge; it slides down to rest 16 units below it.</summary>
     private const float BannerHidden = 110;
@@ -23,7 +29,11 @@ public static class NoticeWidgets
     public static PulldownNotif BuildBanner(Node layer)
     {
         var node = UiKit.Panel(layer, "PulldownNotif", Looks.Notice).Node;
-        node.Rect.Place(0.5f, 1, 0, BannerHidden, BannerSize.X, BannerSize.Y);
+        node.Rect.AnchorMin = new Vector2(0, 1);
+        node.Rect.AnchorMax = new Vector2(1, 1);
+        node.Rect.Pivot = new Vector2(0.5f, 1);
+        node.Rect.SizeDelta = new Vector2(-2 * BannerSide, BannerHeight);
+        node.Rect.AnchoredPosition = new Vector2(0, BannerHidden);
         node.SortOrder = 100;
         var text = UiKit.Label(node, "NotifText", "", TextStyles.Notice, TextAlign.Left);
         var button = UiKit.IconButton(node, "CloseNotif", "×", Looks.Icon);

@@ -67,34 +67,44 @@ public sealed class ReadingSetting : Component
         Apply();
     }
 
-    public void NextSpeed()
+    public void NextSpeed() => StepSpeed(1);
+
+    public void NextSize() => StepSize(1);
+
+    public void NextFont() => StepFont(1);
+
+    public void NextDelay() => StepDelay(1);
+
+    /// <summary>The speed after (1) or before (-1) the current one, wrapping round.</summary>
+    public void StepSpeed(int direction)
     {
-        speed = Next(Speeds, speed);
+        speed = Step(Speeds, speed, direction);
         File.WriteNumber(SpeedKey, speed);
         Apply();
         preview?.Begin();
     }
 
-    public void NextSize()
+    public void StepSize(int direction)
     {
-        size = Next(Sizes, size);
+        size = Step(Sizes, size, direction);
         File.WriteNumber(SizeKey, size);
         Apply();
         preview?.Begin();
     }
 
-    public void NextFont()
+    public void StepFont(int direction)
     {
         var at = Array.FindIndex(TypeFaces.Reading, f => f.Family == font);
-        font = TypeFaces.Reading[(at + 1) % TypeFaces.Reading.Length].Family;
+        var count = TypeFaces.Reading.Length;
+        font = TypeFaces.Reading[((at + Math.Sign(direction)) % count + count) % count].Family;
         File.WriteText(FontKey, font);
         Apply();
         preview?.Begin();
     }
 
-    public void NextDelay()
+    public void StepDelay(int direction)
     {
-        delay = Next(Delays, delay);
+        delay = Step(Delays, delay, direction);
         File.WriteNumber(DelayKey, delay);
         Apply();
     }
@@ -103,13 +113,20 @@ public sealed class ReadingSetting : Component
     public static string Caption((float Value, string Name)[] steps, float value, string unit) =>
         steps.FirstOrDefault(s => Same(s.Value, value)).Name ?? value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + unit;
 
-    // The step after the current one (wrapping round); a value between steps goes to the next above it.
-    private static float Next((float Value, string Name)[] steps, float now)
+    // The step after (or before) the current one, wrapping round; a value between steps goes to
+    // the nearest one that way.
+    private static float Step((float Value, string Name)[] steps, float now, int direction)
     {
         var at = Array.FindIndex(steps, s => Same(s.Value, now));
         if (at >= 0)
         {
-            return steps[(at + 1) % steps.Length].Value;
+            var n = steps.Length;
+            return steps[((at + Math.Sign(direction)) % n + n) % n].Value;
+        }
+        if (direction < 0)
+        {
+            var below = Array.FindLastIndex(steps, s => s.Value < now);
+            return steps[below < 0 ? steps.Length - 1 : below].Value;
         }
         var above = Array.FindIndex(steps, s => s.Value > now);
         return steps[above < 0 ? 0 : above].Value;

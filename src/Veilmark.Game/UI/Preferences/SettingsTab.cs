@@ -3,12 +3,11 @@ using Veilmark.Engine.Widgets;
 
 namespace Veilmark.Game.UI.Preferences;
 
-/// <summary>One tab of the Settings panel: its button, its caption and the rows it shows.</summary>
+/// <summary>One tab of the Settings panel: its button on the tab strip, its name and the rows it shows.</summary>
 public sealed class SettingsTab
 {
     public string name = "";
     public Button? button;
-    public Text? caption;
     public List<Node> rows = [];
 
     /// <summary>This tab shows the rows no other tab claims.</summary>

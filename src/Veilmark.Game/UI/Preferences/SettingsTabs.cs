@@ -1,40 +1,28 @@
-using System.Numerics;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
-using Veilmark.Engine.Widgets;
 using Veilmark.Game.UI.Kit;
+using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.UI.Preferences;
 
 /// <summary>
-/// The Settings panel's tabs. Each tab shows its rows stacked from the top of the panel's content
-/// and hides the others'. The rows other parts of the scene put in the panel (account, game) go to
-/// the tab marked <see cref="SettingsTab.TakesTheRest"/>, in the order they were placed.
+/// The Settings panel's pages under the kit's tab strip: the chosen tab's rows stand in a column
+/// under the strip and the others' are hidden. The rows other parts of the scene put in the panel
+/// (account, game) go to the tab marked <see cref="SettingsTab.TakesTheRest"/>, in the order they
+/// were placed.
 /// </summary>
 public sealed class SettingsTabs : Component
 {
+    public TabStrip? strip;
     public List<SettingsTab> tabs = [];
-
-    /// <summary>Nodes of the panel's content that are no rows (the tab bar).</summary>
-    public List<Node> fixedParts = [];
-
-    /// <summary>Where the first row's top sits, below the tab bar, and the gap between rows.</summary>
-    public float top = -80f;
-    public float gap = 14f;
-
-    public Color selectedInk = Color.White;
-    public Color idleInk = Color.White;
 
     public int selected;
     private bool gathered;
 
-    protected override void Awake()
-    {
-        for (var i = 0; i < tabs.Count; i++)
-        {
-            var at = i;
-            tabs[i].button?.OnClick.AddListener(() => Select(at));
-        }
-    }
+    // Each row's height as built: laying a row out rewrites its rect, so it is read once.
+    private readonly Dictionary<Node, float> heights = [];
+
+    protected override void Awake() => strip?.OnSelected.AddListener(Select);
 
     protected override void OnEnable() => Select(selected);
 
@@ -48,31 +36,41 @@ public sealed class SettingsTabs : Component
         }
         Gather();
         selected = index;
+        if (strip is not null && strip.Selected != index)
+        {
+            strip.Select(index, notify: false);
+        }
+        var column = new List<Piece>();
         for (var i = 0; i < tabs.Count; i++)
         {
-            var tab = tabs[i];
-            var on = i == index;
-            if (tab.caption is not null)
+            foreach (var row in tabs[i].rows)
             {
-                tab.caption.Color = on ? selectedInk : idleInk;
-            }
-            if (tab.button is not null)
-            {
-                TabStrip.ShowChosen(tab.button, on);
-            }
-            var y = top;
-            foreach (var row in tab.rows)
-            {
-                row.SetActive(on);
-                if (on)
+                row.SetActive(i == index);
+                if (i == index)
                 {
-                    // Rows hang from the content's top edge, whatever anchor their builder gave them.
-                    row.Rect.AnchorMin = row.Rect.AnchorMax = row.Rect.Pivot = new Vector2(0.5f, 1f);
-                    row.Rect.AnchoredPosition = new Vector2(row.Rect.AnchoredPosition.X, y);
-                    y -= row.Rect.SizeDelta.Y + gap;
+                    column.Add(Lay.Fixed(Height(row), row));
                 }
             }
         }
+        column.Add(Lay.Spring());
+        var pages = Lay.At(0.5f, 0.5f, SettingsLayout.RowWidth, null, Lay.Column(Metrics.Gap, [.. column]));
+        if (strip is null)
+        {
+            Lay.Out(Node, pages);
+            return;
+        }
+        Lay.Out(Node, Lay.Column(Metrics.Gap,
+            Lay.Fixed(Metrics.TabHeight, Lay.At(0.5f, 0.5f, SettingsLayout.TabsWidth, Metrics.TabHeight, strip.Node)),
+            Lay.Fill(pages)));
+    }
+
+    private float Height(Node row)
+    {
+        if (!heights.TryGetValue(row, out var h))
+        {
+            heights[row] = h = row.Rect.SizeDelta.Y > 0 ? row.Rect.SizeDelta.Y : SettingsLayout.RowHeight;
+        }
+        return h;
     }
 
     /// <summary>Shows the tab that holds a node of the panel (a row or anything in one); false when none does.</summary>
@@ -99,12 +97,21 @@ public sealed class SettingsTabs : Component
             return;
         }
         gathered = true;
+        foreach (var row in tabs.SelectMany(t => t.rows))
+        {
+            Height(row);
+        }
         var rest = tabs.FirstOrDefault(t => t.TakesTheRest);
         if (rest is null)
         {
             return;
         }
-        var claimed = tabs.SelectMany(t => t.rows).Concat(fixedParts).ToHashSet();
-        rest.rows.AddRange(Node.Children.Where(c => !claimed.Contains(c)).OrderByDescending(c => c.Rect.AnchoredPosition.Y));
+        var claimed = tabs.SelectMany(t => t.rows).ToHashSet();
+        var others = Node.Children.Where(c => !claimed.Contains(c) && c != strip?.Node).OrderByDescending(c => c.Rect.AnchoredPosition.Y).ToList();
+        foreach (var row in others)
+        {
+            Height(row);
+        }
+        rest.rows.AddRange(others);
     }
 }

@@ -74,4 +74,18 @@ public static class Metrics
     public const float CornerX = 18;
 
     public const float CornerY = 16;
+
+    /// <summary>The dialogue's reading buttons (Auto, Log, Skip) in a row in the top right corner.</summary>
+    public const float ReaderButtonWidth = 80;
+
+    public const float ReaderButtonHeight = 64;
+
+    public const float ReaderButtonGap = 10;
+
+    public const float ReaderButtonsRight = 20;
+
+    public const float ReaderButtonsTop = 18;
+
+    /// <summary>How much of the top edge's right end the three reading buttons take; notices keep clear of it.</summary>
+    public const float ReaderButtonsReach = ReaderButtonsRight + 3 * ReaderButtonWidth + 2 * ReaderButtonGap;
 }
