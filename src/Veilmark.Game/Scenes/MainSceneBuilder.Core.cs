@@ -28,6 +28,7 @@ public static partial class MainSceneBuilder
     internal static readonly Color GoldText = Palette.GoldText;
     internal static readonly Color ShadowColor = Palette.Shadow;
     internal static readonly Color Accent = Palette.Gold;
+    internal static readonly Color MutedText = PhonePalette.Muted;
 
     static partial void BuildCore(SceneContext ctx)
     {
@@ -103,8 +104,7 @@ public static partial class MainSceneBuilder
     internal static (Node Badge, Text Count) Badge(Node parent, float x, float y, float size = Metrics.BadgeSize) => UiKit.Badge(parent, x, y, size);
 
     /// <summary>The caption the kit made for a button, by reference rather than by its node's name.</summary>
-    internal static Text Caption(Button button) =>
-        button.Node.GetComponent<WidgetLook>()?.caption ?? throw new InvalidOperationException($"'{button.Node.Path}' is not a kit button with a caption");
+    internal static Text Caption(Button button) => UiKit.Caption(button);
 
     /// <summary>A button with a skin and a centred label (child "Label").</summary>
     internal static Button TextButton(GameEngine engine, Node parent, string name, string caption, Vector2 size) =>

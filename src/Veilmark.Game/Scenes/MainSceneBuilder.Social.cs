@@ -8,6 +8,7 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Social;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
@@ -20,12 +21,6 @@ namespace Veilmark.Game.Scenes;
 // nodes "Social.Phone", "Social.Feed", "Social.Inbox", "Social.Conversation", "Social.PostPanel".
 public static partial class MainSceneBuilder
 {
-
-    private static readonly Color ScreenColor = PhonePalette.Screen;
-    private static readonly Color CardColor = PhonePalette.Card;
-    private static readonly Color MutedText = PhonePalette.Muted;
-    private static readonly Color SenderBubble = PhonePalette.SenderBubble;
-    private static readonly Color OwnBubble = PhonePalette.OwnBubble;
 
     /// <summary>The Social panel's sizes, in pixels of the 1280×720 canvas.</summary>
     private static class PhoneSizes
@@ -47,6 +42,36 @@ public static partial class MainSceneBuilder
         public const float CandidateText = 22, CandidateTitle = 56, CandidatePreview = 36;
         public const float NoneInset = 30, NoneTop = 60, WhenWidth = 500, WhenHeight = 30, WhenBottom = 20;
         public const float ReplyWidth = 200, ReplyHeight = 46;
+
+        // The lists' gaps and the rows' padding.
+        public const float FeedGap = 10, FeedPadding = 8, InboxGap = 6, InboxPadding = 8, ChatGap = 6, ChatPadding = 10, AnswersTop = 10;
+    }
+
+    /// <summary>The rows inside the phone: a post card, a comment, an inbox row, a chat bubble.</summary>
+    private static class RowSizes
+    {
+        public const float Width = 600, FitPadding = 2, PictureRadius = 10;
+
+        // A post card: its padding and gaps, the author's line, the picture, the likes and comments line.
+        public const float PostHeight = 160, PostSide = 20, PostTop = 16, PostGap = 8;
+        public const float PostHeader = 48, PostAvatar = 46, PostInitial = 22, AvatarGap = 12, PostHandle = 22, PostPicture = 220;
+        public const float Tally = 24, TallyGap = 10, LikesWidth = 160, CommentsWidth = 200, Heart = 20, HeartGap = 8, CountWidth = 56, CountGap = 4;
+        public const float CommentGap = 6, CommentIndent = 14;
+
+        // A comment.
+        public const float CommentWidth = 500, CommentHeight = 60, CommentPadding = 8, CommentLineGap = 2, CommentUser = 20;
+
+        // An inbox row.
+        public const float InboxHeight = 74, InboxRadius = 12, InboxAvatar = 52, InboxInitial = 24, InboxSide = 12, InboxTextGap = 14;
+        public const float InboxTop = 8, InboxBottom = 4, InboxName = 28, UnreadGap = 10, UnreadDot = 14, InboxEnd = 16;
+
+        // A chat bubble.
+        public const float BubbleRow = 50, BubbleRadius = 14, BubbleText = 360, BubbleAvatar = 40, BubbleInitial = 20, BubbleAvatarSide = 4;
+        public const float DividerAlpha = 0.35f;
+
+        // The reply and post choices, and the unread count on the Messages button.
+        public const float ChoiceRadius = 12, ChoiceHighlightInset = 4, ChoiceTextSide = 18, ChoiceTextTop = 6;
+        public const float CountBubble = 30, CountBubbleOut = 8;
     }
 
     static partial void BuildSocial(SceneContext ctx)
@@ -68,20 +93,20 @@ public static partial class MainSceneBuilder
             : engine.Assets.LoadPicture("Avatars/" + key.ToUpperInvariant(), logMissing: false) ?? registry?.GetCharacter<Character>(key)?.socialPic;
 
         // Left: the heroine's profile.
-        var profile = Panel(engine, content, "Profile", "UI/panel", PanelColor);
+        var profile = UiKit.Panel(content, "Profile", Looks.Panel);
         var face = profile.Node.CreateChild("Avatar").AddComponent<Image>();
         face.Picture = Avatar(Constants.DELPHA);
         face.Color = face.Picture is null ? TweetReader.AvatarTint("DELPHA") : Color.White;
         face.CornerRadius = PhoneSizes.Avatar / 2;
         face.RaycastTarget = false;
-        var name = Label(profile.Node, "Name", mc?.customMCName ?? Constants.DEFAULT_MC_NAME, 30, GoldText, bold: true);
-        var handle = Label(profile.Node, "Handle", texts.Handle, 17, MutedText);
-        var followers = Label(profile.Node, "Followers", "0", 34, TextColor, bold: true);
-        var followersLabel = Label(profile.Node, "FollowersLabel", "followers", 17, MutedText);
+        var name = UiKit.Label(profile.Node, "Name", mc?.customMCName ?? Constants.DEFAULT_MC_NAME, PhoneLooks.Name);
+        var handle = UiKit.Label(profile.Node, "Handle", texts.Handle, PhoneLooks.Small);
+        var followers = UiKit.Label(profile.Node, "Followers", "0", PhoneLooks.Followers);
+        var followersLabel = UiKit.Label(profile.Node, "FollowersLabel", "followers", PhoneLooks.Small);
         var profileButton = new Vector2(PhoneSizes.ProfileButtonWidth, PhoneSizes.ProfileButtonHeight);
-        var write = TextButton(engine, profile.Node, "WritePost", "Write a post", profileButton);
-        var cooldown = Label(profile.Node, "Cooldown", "Ready to post", 16, MutedText);
-        var messages = TextButton(engine, profile.Node, "Messages", "Messages", profileButton);
+        var write = UiKit.Button(profile.Node, "WritePost", "Write a post", Looks.Button, profileButton);
+        var cooldown = UiKit.Label(profile.Node, "Cooldown", "Ready to post", PhoneLooks.Hint);
+        var messages = UiKit.Button(profile.Node, "Messages", "Messages", Looks.Button, profileButton);
         var dmBubble = Bubble(engine, messages.Node);
         // The face, the name and handle, the followers; at the bottom the two actions.
         Lay.Out(profile.Node, Lay.Pad(PhoneSizes.ProfileSide, PhoneSizes.ProfileTop, PhoneSizes.ProfileSide, PhoneSizes.ProfileBottom, Lay.Column(0,
@@ -100,12 +125,12 @@ public static partial class MainSceneBuilder
             Lay.Fixed(PhoneSizes.ProfileButtonHeight, Lay.Center(PhoneSizes.ProfileButtonWidth, PhoneSizes.ProfileButtonHeight, messages)))));
 
         // Right: the phone and its screen.
-        var phone = Panel(engine, content, "Phone", "UI/phone_frame", PhonePalette.Frame, slice: 40);
+        var phone = UiKit.Panel(content, "Phone", PhoneLooks.Frame);
         Lay.Out(content, Lay.Row(PhoneSizes.Between, Lay.Fixed(PhoneSizes.ProfileWidth, profile), Lay.Fixed(PhoneSizes.PhoneWidth, phone), Lay.Spring()));
         ctx.Set(SceneKeys.SocialPhone, phone.Node);
         var screenImg = phone.Node.CreateChild("Screen").AddComponent<Image>();
         Lay.Out(phone.Node, Lay.Pad(PhoneSizes.ScreenInset, screenImg));
-        screenImg.Color = ScreenColor;
+        screenImg.Color = PhonePalette.Screen;
         screenImg.CornerRadius = PhoneSizes.ScreenRadius;
         var screen = screenImg.Node;
         var templates = screen.CreateChild("Templates");
@@ -113,8 +138,9 @@ public static partial class MainSceneBuilder
 
         // The feed page.
         var mainPage = screen.CreateChild("MainPage");
-        var feedTitle = Label(mainPage, "Title", "Feed", 22, GoldText, TextAlign.Left, bold: true);
-        var (feedScroll, feed) = Scroller(mainPage, "Posts", Metrics.Gap - 2, Metrics.SmallGap + 2);
+        var feedTitle = UiKit.Label(mainPage, "Title", "Feed", PhoneLooks.PageTitle, TextAlign.Left);
+        var feedScroll = UiKit.Scroller(mainPage, "Posts", PhoneSizes.FeedGap, PhoneSizes.FeedPadding);
+        var feed = feedScroll.Content!;
         Lay.Out(mainPage, Lay.Column(0,
             Lay.Fixed(PhoneSizes.Header, Lay.Pad(PhoneSizes.TitleInset, Metrics.SmallGap, 0, 0, Lay.At(0, 1, PhoneSizes.TitleWidth, PhoneSizes.TitleHeight, feedTitle))),
             Lay.Fill(feedScroll)));
@@ -122,32 +148,32 @@ public static partial class MainSceneBuilder
 
         // The inbox page: the list of conversations and one open conversation.
         var inbox = screen.CreateChild("DMInbox");
-        var back = TextButton(engine, inbox, "Back", "‹ Back", new Vector2(PhoneSizes.BackWidth, PhoneSizes.BackHeight));
-        var inboxTitle = Label(inbox, "Title", "Messages", 22, GoldText, bold: true);
+        var back = UiKit.Button(inbox, "Back", "‹ Back", Looks.Button, new Vector2(PhoneSizes.BackWidth, PhoneSizes.BackHeight));
+        var inboxTitle = UiKit.Label(inbox, "Title", "Messages", PhoneLooks.PageTitle);
         var entries = inbox.CreateChild("InboxEntries");
-        var (inboxScroll, rows) = Scroller(entries, "Rows", Metrics.SmallGap, Metrics.SmallGap + 2);
-        var empty = Label(entries, "EmptyInbox", texts.NoMessages, 18, MutedText);
+        var inboxScroll = UiKit.Scroller(entries, "Rows", PhoneSizes.InboxGap, PhoneSizes.InboxPadding);
+        var empty = UiKit.Label(entries, "EmptyInbox", texts.NoMessages, PhoneLooks.Note);
         empty.AutoShrink = false;
         Lay.Out(entries, inboxScroll, Lay.Pad(PhoneSizes.EmptyInset, empty));
         ctx.Set(SceneKeys.SocialInbox, entries);
 
         var dmScreen = inbox.CreateChild("DMScreen");
-        var (chatScroll, chat) = Scroller(dmScreen, "Messages", Metrics.SmallGap, Metrics.Gap - 2);
-        var reply = TextButton(engine, chat, "NextResponse", "Reply", new Vector2(PhoneSizes.ReplyWidth, PhoneSizes.ReplyHeight));
+        var chatScroll = UiKit.Scroller(dmScreen, "Messages", PhoneSizes.ChatGap, PhoneSizes.ChatPadding);
+        var reply = UiKit.Button(chatScroll.Content!, "NextResponse", "Reply", Looks.Button, new Vector2(PhoneSizes.ReplyWidth, PhoneSizes.ReplyHeight));
         reply.Node.AddComponent<LayoutElement>().PreferredHeight = PhoneSizes.ReplyHeight;
         reply.Node.SetActive(false);
-        var answers = Panel(engine, dmScreen, "AnswerChoices", "UI/panel", PhonePalette.AnswerSheet);
+        var answers = UiKit.Panel(dmScreen, "AnswerChoices", PhoneLooks.AnswerSheet);
         var answerTexts = new Text[3];
         var answerPieces = new List<Piece>();
         for (var i = 0; i < 3; i++)
         {
-            var (b, t) = ChoiceButton(engine, answers.Node, "Response" + (i + 1), new Vector2(PhoneSizes.AnswerWidth, PhoneSizes.AnswerHeight));
+            var (b, t) = ChoiceButton(answers.Node, "Response" + (i + 1), new Vector2(PhoneSizes.AnswerWidth, PhoneSizes.AnswerHeight));
             answerPieces.Add(Lay.Fixed(PhoneSizes.AnswerHeight, Lay.Center(PhoneSizes.AnswerWidth, PhoneSizes.AnswerHeight, b)));
             answerTexts[i] = t;
         }
         answerPieces.Add(Lay.Spring());
         // The three replies stacked on a sheet at the bottom of the conversation.
-        Lay.Out(answers.Node, Lay.Pad(0, Metrics.Gap - 2, 0, 0, Lay.Column(Metrics.SmallGap, [.. answerPieces])));
+        Lay.Out(answers.Node, Lay.Pad(0, PhoneSizes.AnswersTop, 0, 0, Lay.Column(Metrics.SmallGap, [.. answerPieces])));
         Lay.Out(dmScreen, chatScroll, Lay.Pad(0, 0, 0, Metrics.SmallGap, Lay.At(0.5f, 0, PhoneSizes.AnswersWidth, PhoneSizes.AnswersHeight, answers)));
         answers.Node.SetActive(false);
         dmScreen.SetActive(false);
@@ -162,20 +188,18 @@ public static partial class MainSceneBuilder
 
         // The posting panel over the screen.
         var postPanel = screen.CreateChild("PostPanel").AddComponent<Image>();
-        postPanel.Color = ScreenColor;
+        postPanel.Color = PhonePalette.Screen;
         postPanel.CornerRadius = PhoneSizes.ScreenRadius;
-        var postTitle = Label(postPanel.Node, "Title", "What will you post?", 22, GoldText, bold: true);
-        var closePost = TextButton(engine, postPanel.Node, "Close", "Close", new Vector2(PhoneSizes.CloseWidth, PhoneSizes.BackHeight));
+        var postTitle = UiKit.Label(postPanel.Node, "Title", "What will you post?", PhoneLooks.PageTitle);
+        var closePost = UiKit.Button(postPanel.Node, "Close", "Close", Looks.Button, new Vector2(PhoneSizes.CloseWidth, PhoneSizes.BackHeight));
         var today = postPanel.Node.CreateChild("PostsToday");
         var postButtons = new List<Button>();
         var todayPieces = new List<Piece>();
         for (var i = 0; i < 3; i++)
         {
-            var (b, label) = ChoiceButton(engine, today, "Response" + (i + 1), new Vector2(PhoneSizes.CandidateWidth, PhoneSizes.CandidateHeight));
+            var (b, label) = ChoiceButton(today, "Response" + (i + 1), new Vector2(PhoneSizes.CandidateWidth, PhoneSizes.CandidateHeight));
             label.Bold = true;
-            var preview = Body(b.Node, "Preview", 14, SocialMediaPost.PreviewText);
-            preview.AutoShrink = true;
-            preview.MinFontSize = 11;
+            var preview = Body(b.Node, "Preview", PhoneLooks.CandidatePreview);
             // The candidate's title along its top, a preview of its text under it.
             Lay.Out(b.Node,
                 Lay.Pad(PhoneSizes.CandidateText, Metrics.SmallGap, PhoneSizes.CandidateText, PhoneSizes.CandidateTitle, label),
@@ -183,15 +207,15 @@ public static partial class MainSceneBuilder
             todayPieces.Add(Lay.Fixed(PhoneSizes.CandidateHeight, Lay.Center(PhoneSizes.CandidateWidth, PhoneSizes.CandidateHeight, b)));
             postButtons.Add(b);
         }
-        var postHint = Label(today, "Choose Hint", "Click again to post", 16, GoldText);
+        var postHint = UiKit.Label(today, "Choose Hint", "Click again to post", PhoneLooks.ChooseHint);
         postHint.Node.SetActive(false);
         todayPieces.Add(Lay.Fixed(PhoneSizes.HintHeight, Lay.Center(PhoneSizes.PostTitleWidth, PhoneSizes.HintHeight, postHint)));
         todayPieces.Add(Lay.Spring());
         Lay.Out(today, Lay.Column(PhoneSizes.CandidateGap, [.. todayPieces]));
         var none = postPanel.Node.CreateChild("NoPostsToday");
-        var noneText = Label(none, "Text", texts.PostedRecently, 20, TextColor);
+        var noneText = UiKit.Label(none, "Text", texts.PostedRecently, PhoneLooks.Message);
         noneText.AutoShrink = false;
-        var noneWhen = Label(none, "When", "", 18, MutedText);
+        var noneWhen = UiKit.Label(none, "When", "", PhoneLooks.Note);
         Lay.Out(none,
             Lay.Pad(0, 0, 0, PhoneSizes.NoneTop, noneText),
             Lay.Pad(0, 0, 0, PhoneSizes.WhenBottom, Lay.At(0.5f, 0, PhoneSizes.WhenWidth, PhoneSizes.WhenHeight, noneWhen)));
@@ -278,7 +302,7 @@ public static partial class MainSceneBuilder
             }
             poster.OpenPostResponses();
         });
-        var messagesLabel = Caption(messages);
+        var messagesLabel = UiKit.Caption(messages);
         messages.OnClick.AddListener(() =>
         {
             poster.ClosePostResponses();
@@ -342,148 +366,132 @@ public static partial class MainSceneBuilder
         }
     }
 
+    // The unread-count bubble poking out of the Messages button's top-right corner.
     private static (Image Bubble, Text Count) Bubble(GameEngine engine, Node parent)
     {
         var bubble = parent.CreateChild("Bubble").AddComponent<Image>();
         var pic = engine.Assets.LoadPicture("Icons/bubble", logMissing: false);
         bubble.Picture = pic;
         bubble.Color = pic is null ? Palette.Badge : Color.White;
-        bubble.CornerRadius = 14;
+        bubble.CornerRadius = RowSizes.CountBubble / 2;
         bubble.RaycastTarget = false;
-        bubble.Node.Rect.Place(1, 1, 8, 8, 30, 30);
-        var count = Label(bubble.Node, "Count", "0", 16, Color.White, bold: true);
+        Lay.Out(parent, Lay.Pad(0, -RowSizes.CountBubbleOut, -RowSizes.CountBubbleOut, 0, Lay.At(1, 1, RowSizes.CountBubble, RowSizes.CountBubble, bubble)));
+        var count = UiKit.Label(bubble.Node, "Count", "0", PhoneLooks.Count);
         bubble.Node.SetActive(false);
         return (bubble, count);
     }
 
-    /// <summary>A clipped vertical scroll view; returns it and its content node (rows laid out top down).</summary>
-    private static (ScrollView Scroll, Node Content) Scroller(Node parent, string name, float spacing, float padding)
-    {
-        var viewport = parent.CreateChild(name + "Viewport");
-        viewport.Rect.Stretch();
-        viewport.AddComponent<Clip>();
-        var content = viewport.CreateChild(name);
-        content.Rect.AnchorMin = new Vector2(0, 1);
-        content.Rect.AnchorMax = new Vector2(1, 1);
-        content.Rect.Pivot = new Vector2(0.5f, 1);
-        content.Rect.SizeDelta = new Vector2(0, 0);
-        var layout = content.AddComponent<LayoutGroup>();
-        layout.Direction = LayoutDirection.Vertical;
-        layout.Spacing = spacing;
-        layout.Padding = padding;
-        layout.FitContent = true;
-        var scroll = viewport.AddComponent<ScrollView>();
-        scroll.Viewport = viewport;
-        scroll.Content = content;
-        return (scroll, content);
-    }
-
     /// <summary>A choice button: first child "selectOverlay" (the highlight), then "Text".</summary>
-    private static (Button Button, Text Text) ChoiceButton(GameEngine engine, Node parent, string name, Vector2 size)
+    private static (Button Button, Text Text) ChoiceButton(Node parent, string name, Vector2 size)
     {
-        var img = Panel(engine, parent, name, "UI/button_normal", Palette.ButtonFill);
-        img.Node.Rect.SizeDelta = size;
+        var img = UiKit.Panel(parent, name, PhoneLooks.Choice);
+        img.Node.Rect.Centered(0, 0, size.X, size.Y);
         var overlay = img.Node.CreateChild("selectOverlay").AddComponent<Image>();
-        overlay.Node.Rect.Stretch(4, 4, 4, 4);
-        overlay.Color = Accent;
-        overlay.CornerRadius = 12;
+        overlay.Color = Palette.Gold;
+        overlay.CornerRadius = RowSizes.ChoiceRadius;
         overlay.RaycastTarget = false;
         overlay.Node.SetActive(false);
-        var text = Label(img.Node, "Text", "", 18, Color.White);
-        text.Node.Rect.Stretch(18, 6, 18, 6);
-        text.Shadow = null;
+        var text = UiKit.Label(img.Node, "Text", "", PhoneLooks.ChoiceText);
+        // The highlight just inside the frame, the words inside it.
+        Lay.Out(img.Node, Lay.Pad(RowSizes.ChoiceHighlightInset, overlay), Lay.Pad(RowSizes.ChoiceTextSide, RowSizes.ChoiceTextTop, text));
         var b = img.Node.AddComponent<Button>();
         b.ClickSound = "Sfx/tap";
         return (b, text);
     }
 
-    private static Text Body(Node parent, string name, float size, Color color, bool bold = false)
+    /// <summary>Wrapped type from the top left, over its parent (the feed's and the chat's lines).</summary>
+    private static Text Body(Node parent, string name, TextStyle style)
     {
-        var t = parent.CreateChild(name).AddComponent<Text>();
-        t.FontSize = size;
-        t.Color = color;
-        t.Bold = bold;
+        var t = UiKit.Label(parent, name, "", style, TextAlign.Left);
         t.Wrap = true;
-        t.Alignment = TextAlign.Left;
         t.VerticalAlignment = TextVerticalAlign.Top;
-        t.Node.Rect.Stretch();
         return t;
+    }
+
+    /// <summary>A round avatar with the initial that stands in while it has no picture.</summary>
+    private static Image Avatar(Node parent, float size, float initial)
+    {
+        var avatar = parent.CreateChild("Avatar").AddComponent<Image>();
+        avatar.Node.Rect.Centered(0, 0, size, size);
+        avatar.CornerRadius = size / 2;
+        avatar.RaycastTarget = false;
+        UiKit.Label(avatar.Node, "Initial", "", PhoneLooks.Initial.WithSize(initial));
+        return avatar;
+    }
+
+    /// <summary>A stack of rows top to bottom that grows with them (a card's parts, a comment's lines).</summary>
+    private static LayoutGroup Stack(Node node, float spacing)
+    {
+        var stack = node.AddComponent<LayoutGroup>();
+        stack.Direction = LayoutDirection.Vertical;
+        stack.Spacing = spacing;
+        stack.FitContent = true;
+        return stack;
     }
 
     private static Node PostTemplate(GameEngine engine, Node templates, Node comment)
     {
-        var card = Panel(engine, templates, "PostView", "UI/post_card", CardColor, slice: 30);
+        var card = UiKit.Panel(templates, "PostView", PhoneLooks.PostCard);
         // The card picture is pale: dark type on it, light type on the plain dark card.
         var pale = card.Picture is not null;
-        var nameInk = pale ? PhonePalette.PaleName : GoldText;
-        var bodyInk = pale ? PhonePalette.PaleBody : TextColor;
-        var mutedInk = pale ? PhonePalette.PaleMuted : MutedText;
-        card.Node.Rect.SizeDelta = new Vector2(600, 160);
-        var layout = card.Node.AddComponent<LayoutGroup>();
-        layout.Direction = LayoutDirection.Vertical;
-        layout.PaddingLeft = layout.PaddingRight = 20;
-        layout.PaddingTop = layout.PaddingBottom = 16;
-        layout.Spacing = 8;
-        layout.FitContent = true;
+        var nameInk = pale ? PhonePalette.PaleName : PhoneLooks.Author.Color;
+        var bodyInk = pale ? PhonePalette.PaleBody : PhoneLooks.PostBody.Color;
+        var mutedInk = pale ? PhonePalette.PaleMuted : PhoneLooks.Handle.Color;
+        card.Node.Rect.Centered(0, 0, RowSizes.Width, RowSizes.PostHeight);
+        var layout = Stack(card.Node, RowSizes.PostGap);
+        layout.PaddingLeft = layout.PaddingRight = RowSizes.PostSide;
+        layout.PaddingTop = layout.PaddingBottom = RowSizes.PostTop;
 
+        // The author's face, their name over their handle.
         var header = card.Node.CreateChild("Username");
-        header.AddComponent<LayoutElement>().PreferredHeight = 48;
-        var avatar = header.CreateChild("Avatar").AddComponent<Image>();
-        avatar.Node.Rect.Place(0, 0.5f, 0, 0, 46, 46);
-        avatar.CornerRadius = 23;
-        avatar.RaycastTarget = false;
-        Label(avatar.Node, "Initial", "", 22, Color.White, bold: true);
-        var author = Body(header, "Name", 19, nameInk, bold: true);
-        author.Node.Rect.Stretch(58, 22, 0, 0);
+        header.AddComponent<LayoutElement>().PreferredHeight = RowSizes.PostHeader;
+        var avatar = Avatar(header, RowSizes.PostAvatar, RowSizes.PostInitial);
+        var author = Body(header, "Name", PhoneLooks.Author.WithColor(nameInk));
         author.Wrap = false;
-        var handle = Body(header, "Handle", 15, mutedInk);
-        handle.Node.Rect.Stretch(58, 0, 0, 26);
+        var handle = Body(header, "Handle", PhoneLooks.Handle.WithColor(mutedInk));
         handle.Wrap = false;
+        Lay.Out(header, Lay.Row(RowSizes.AvatarGap,
+            Lay.Fixed(RowSizes.PostAvatar, Lay.Center(RowSizes.PostAvatar, RowSizes.PostAvatar, avatar)),
+            Lay.Fill(Lay.Column(0, Lay.Fill(author), Lay.Fixed(RowSizes.PostHandle, handle)))));
 
+        // The words, then the picture when the post has one.
         var contents = card.Node.CreateChild("TweetContents");
-        var inner = contents.AddComponent<LayoutGroup>();
-        inner.Direction = LayoutDirection.Vertical;
-        inner.Spacing = 8;
-        inner.FitContent = true;
-        var text = Body(contents, "TextHolder", 18, bodyInk);
+        Stack(contents, RowSizes.PostGap);
+        var text = Body(contents, "TextHolder", PhoneLooks.PostBody.WithColor(bodyInk));
         var fit = text.Node.AddComponent<LayoutElement>();
         fit.FitText = true;
-        fit.TextPadding = 2;
+        fit.TextPadding = RowSizes.FitPadding;
         var holder = contents.CreateChild("ImgHolder");
-        holder.AddComponent<LayoutElement>().PreferredHeight = 220;
+        holder.AddComponent<LayoutElement>().PreferredHeight = RowSizes.PostPicture;
         var image = holder.CreateChild("Image").AddComponent<Image>();
         image.Node.Rect.Stretch();
         image.Fit = ImageFit.Cover;
-        image.CornerRadius = 10;
+        image.CornerRadius = RowSizes.PictureRadius;
         image.RaycastTarget = false;
         holder.SetActive(false);
 
+        // The heart and its likes, then the comments' count and its word.
         var values = card.Node.CreateChild("Values");
-        values.AddComponent<LayoutElement>().PreferredHeight = 24;
+        values.AddComponent<LayoutElement>().PreferredHeight = RowSizes.Tally;
         var likes = values.CreateChild("Likes");
-        likes.Rect.Place(0, 0.5f, 0, 0, 160, 24);
         var heart = likes.CreateChild("Icon").AddComponent<Image>();
-        heart.Node.Rect.Place(0, 0.5f, 0, 0, 20, 20);
         heart.Picture = engine.Assets.LoadPicture("Icons/heart", logMissing: false);
         heart.Color = heart.Picture is null ? Palette.Badge : Color.White;
-        heart.CornerRadius = heart.Picture is null ? 10 : 0;
+        heart.CornerRadius = heart.Picture is null ? RowSizes.Heart / 2 : 0;
         heart.RaycastTarget = false;
-        Body(likes, "Text", 16, mutedInk).Node.Rect.Stretch(28, 0, 0, 0);
+        var likesText = Body(likes, "Text", PhoneLooks.Tally.WithColor(mutedInk));
         var comments = values.CreateChild("Comments");
-        comments.Rect.Place(0, 0.5f, 170, 0, 200, 24);
-        var commentsLabel = Body(comments, "Label", 16, mutedInk);
-        commentsLabel.Node.Rect.Stretch(60, 0, 0, 0);
+        var commentsLabel = Body(comments, "Label", PhoneLooks.Tally.WithColor(mutedInk));
         commentsLabel.Content = "comments";
-        var count = Body(comments, "Text", 16, mutedInk);
-        count.Node.Rect.Place(0, 0.5f, 0, 0, 56, 24);
+        var count = Body(comments, "Text", PhoneLooks.Tally.WithColor(mutedInk));
         count.Alignment = TextAlign.Right;
+        Lay.Out(values, Lay.Row(RowSizes.TallyGap, Lay.Fixed(RowSizes.LikesWidth, likes), Lay.Fixed(RowSizes.CommentsWidth, comments), Lay.Spring()));
+        Lay.Out(likes, Lay.Row(RowSizes.HeartGap, Lay.Fixed(RowSizes.Heart, Lay.Center(RowSizes.Heart, RowSizes.Heart, heart)), Lay.Fill(likesText)));
+        Lay.Out(comments, Lay.Row(RowSizes.CountGap, Lay.Fixed(RowSizes.CountWidth, count), Lay.Fill(commentsLabel)));
 
+        // The comments, a little indented.
         var list = card.Node.CreateChild("CommentsList");
-        var listLayout = list.AddComponent<LayoutGroup>();
-        listLayout.Direction = LayoutDirection.Vertical;
-        listLayout.Spacing = 6;
-        listLayout.PaddingLeft = 14;
-        listLayout.FitContent = true;
+        Stack(list, RowSizes.CommentGap).PaddingLeft = RowSizes.CommentIndent;
 
         var reader = card.Node.AddComponent<TweetReader>();
         reader.commentObject = comment;
@@ -495,48 +503,46 @@ public static partial class MainSceneBuilder
     {
         var box = templates.CreateChild("CommentView").AddComponent<Image>();
         box.Color = pale ? PhonePalette.PaleCommentBox : PhonePalette.CommentBox;
-        box.CornerRadius = 10;
+        box.CornerRadius = RowSizes.PictureRadius;
         box.RaycastTarget = false;
-        box.Node.Rect.SizeDelta = new Vector2(500, 60);
-        var layout = box.Node.AddComponent<LayoutGroup>();
-        layout.Direction = LayoutDirection.Vertical;
-        layout.Padding = 8;
-        layout.Spacing = 2;
-        layout.FitContent = true;
-        var user = Body(box.Node, "CommentUser", 15, pale ? PhonePalette.PaleCommentUser : Accent, bold: true);
+        box.Node.Rect.Centered(0, 0, RowSizes.CommentWidth, RowSizes.CommentHeight);
+        // Who wrote it over what they wrote.
+        var layout = Stack(box.Node, RowSizes.CommentLineGap);
+        layout.Padding = RowSizes.CommentPadding;
+        var user = Body(box.Node, "CommentUser", pale ? PhoneLooks.CommentUser.WithColor(PhonePalette.PaleCommentUser) : PhoneLooks.CommentUser);
         user.Wrap = false;
-        user.Node.AddComponent<LayoutElement>().PreferredHeight = 20;
-        var text = Body(box.Node, "Text", 15, pale ? PhonePalette.PaleCommentText : TextColor);
+        user.Node.AddComponent<LayoutElement>().PreferredHeight = RowSizes.CommentUser;
+        var text = Body(box.Node, "Text", pale ? PhoneLooks.CommentText.WithColor(PhonePalette.PaleCommentText) : PhoneLooks.CommentText);
         var fit = text.Node.AddComponent<LayoutElement>();
         fit.FitText = true;
-        fit.TextPadding = 2;
+        fit.TextPadding = RowSizes.FitPadding;
         return box.Node;
     }
 
     private static Node InboxRowTemplate(Node templates)
     {
         var row = templates.CreateChild("InboxRow").AddComponent<Image>();
-        row.Color = CardColor;
-        row.CornerRadius = 12;
-        row.Node.Rect.SizeDelta = new Vector2(600, 74);
-        row.Node.AddComponent<LayoutElement>().PreferredHeight = 74;
+        row.Color = PhonePalette.Card;
+        row.CornerRadius = RowSizes.InboxRadius;
+        row.Node.Rect.Centered(0, 0, RowSizes.Width, RowSizes.InboxHeight);
+        row.Node.AddComponent<LayoutElement>().PreferredHeight = RowSizes.InboxHeight;
         row.Node.AddComponent<Clip>();
-        var avatar = row.Node.CreateChild("Avatar").AddComponent<Image>();
-        avatar.Node.Rect.Place(0, 0.5f, 12, 0, 52, 52);
-        avatar.CornerRadius = 26;
-        avatar.RaycastTarget = false;
-        Label(avatar.Node, "Initial", "", 24, Color.White, bold: true);
-        var handle = Body(row.Node, "Handle", 18, GoldText, bold: true);
+        var avatar = Avatar(row.Node, RowSizes.InboxAvatar, RowSizes.InboxInitial);
+        var handle = Body(row.Node, "Handle", PhoneLooks.InboxName);
         handle.Wrap = false;
-        handle.Node.Rect.Stretch(78, 38, 40, 8);
-        var preview = Body(row.Node, "Preview", 15, MutedText);
-        preview.Node.Rect.Stretch(78, 4, 40, 36);
+        var preview = Body(row.Node, "Preview", PhoneLooks.InboxPreview);
         var unread = row.Node.CreateChild("Unread").AddComponent<Image>();
-        unread.Node.Rect.Place(1, 0.5f, -16, 0, 14, 14);
-        unread.Color = Accent;
-        unread.CornerRadius = 7;
+        unread.Color = Palette.Gold;
+        unread.CornerRadius = RowSizes.UnreadDot / 2;
         unread.RaycastTarget = false;
         unread.Node.SetActive(false);
+        // The face, the correspondent over the last message, the unread dot at the far end.
+        Lay.Out(row.Node, Lay.Pad(RowSizes.InboxSide, 0, RowSizes.InboxEnd, 0, Lay.Row(0,
+            Lay.Fixed(RowSizes.InboxAvatar, Lay.Center(RowSizes.InboxAvatar, RowSizes.InboxAvatar, avatar)),
+            Lay.Space(RowSizes.InboxTextGap),
+            Lay.Fill(Lay.Pad(0, RowSizes.InboxTop, 0, RowSizes.InboxBottom, Lay.Column(0, Lay.Fixed(RowSizes.InboxName, handle), Lay.Fill(preview)))),
+            Lay.Space(RowSizes.UnreadGap),
+            Lay.Fixed(RowSizes.UnreadDot, Lay.Center(RowSizes.UnreadDot, RowSizes.UnreadDot, unread)))));
         var entry = row.Node.AddComponent<InboxEntryData>();
         entry.picture = avatar;
         entry.username = handle;
@@ -550,32 +556,30 @@ public static partial class MainSceneBuilder
     private static Node BubbleTemplate(Node templates, string name, bool fromSender)
     {
         var row = templates.CreateChild(name);
-        row.Rect.SizeDelta = new Vector2(600, 50);
+        row.Rect.Centered(0, 0, RowSizes.Width, RowSizes.BubbleRow);
         var element = row.AddComponent<LayoutElement>();
-        element.PreferredHeight = 50;
+        element.PreferredHeight = RowSizes.BubbleRow;
+        // The bubble is sized to its words and placed at its side by the controller.
         var bubble = row.CreateChild("Bubble").AddComponent<Image>();
-        bubble.Color = fromSender ? SenderBubble : OwnBubble;
-        bubble.CornerRadius = 14;
+        bubble.Color = fromSender ? PhonePalette.SenderBubble : PhonePalette.OwnBubble;
+        bubble.CornerRadius = RowSizes.BubbleRadius;
         bubble.RaycastTarget = false;
-        var text = Body(bubble.Node, "Text", 17, TextColor);
-        text.Node.Rect.Stretch(12, 12, 12, 12);
+        var text = Body(bubble.Node, "Text", PhoneLooks.Bubble);
         var controller = row.AddComponent<DmMessageController>();
+        Lay.Out(bubble.Node, Lay.Pad(controller.textPadding, text));
         controller.msgText = text;
         controller.bubble = bubble.Node;
         controller.layout = element;
         controller.fromSender = fromSender;
-        controller.maxTextWidth = 360;
+        controller.maxTextWidth = RowSizes.BubbleText;
         if (fromSender)
         {
-            var avatar = row.CreateChild("Avatar").AddComponent<Image>();
-            avatar.Node.Rect.Place(0, 1, 4, 0, 40, 40);
-            avatar.CornerRadius = 20;
-            avatar.RaycastTarget = false;
-            Label(avatar.Node, "Initial", "", 20, Color.White, bold: true);
+            var avatar = Avatar(row, RowSizes.BubbleAvatar, RowSizes.BubbleInitial);
+            Lay.Out(row, Lay.Pad(RowSizes.BubbleAvatarSide, 0, 0, 0, Lay.At(0, 1, RowSizes.BubbleAvatar, RowSizes.BubbleAvatar, avatar)));
             controller.profilePic = avatar;
         }
         var divider = row.CreateChild("Divider").AddComponent<Image>();
-        divider.Color = Accent.WithAlpha(0.35f);
+        divider.Color = Palette.Gold.WithAlpha(RowSizes.DividerAlpha);
         divider.RaycastTarget = false;
         divider.Node.SetActive(false);
         controller.divider = divider.Node;

@@ -31,8 +31,8 @@ public sealed partial class DMScript : Component, IDirectMessages, ILooseMessage
 
     // Parts under the Social panel's content: the inbox list page and the node that holds its rows.
     [Part(Inbox + "/InboxEntries")] public Node? inboxEntries;
-    [Part(Inbox + "/InboxEntries/RowsViewport/Rows")] public Node? inboxContent;
-    [Part(Inbox + "/InboxEntries/RowsViewport")] public ScrollView? inboxScroll;
+    [Part(Inbox + "/InboxEntries/Rows/Content")] public Node? inboxContent;
+    [Part(Inbox + "/InboxEntries/Rows")] public ScrollView? inboxScroll;
     [Part(Chat + "/AnswerChoices")] public Node? answerChoices;
     [Part(Chat + "/AnswerChoices/Response1/Text")] public Text? response1;
     [Part(Chat + "/AnswerChoices/Response2/Text")] public Text? response2;
@@ -40,12 +40,12 @@ public sealed partial class DMScript : Component, IDirectMessages, ILooseMessage
 
     // The conversation page and the node that holds its bubbles.
     [Part(Chat)] public Node? dmScreen;
-    [Part(Chat + "/MessagesViewport/Messages")] public Node? dmContent;
+    [Part(Chat + "/Messages/Content")] public Node? dmContent;
     [Part(Inbox + "/Title")] public Text? conversationTitle;
     [Part(Templates + "/InboxRow")] public Node? inboxPrefab;
     [Part(Templates + "/SenderMessage")] public Node? senderMessagePrefab;
     [Part(Templates + "/ResponseMessage")] public Node? responseMessagePrefab;
-    [Part(Chat + "/MessagesViewport/Messages/NextResponse")] public Node? nextResponseButton;
+    [Part(Chat + "/Messages/Content/NextResponse")] public Node? nextResponseButton;
     [Part(Inbox + "/InboxEntries/EmptyInbox")] public Node? emptyInbox;
     public Picture? shopProfilePic, cafeProfilePic, belvaneProfilePic, spaProfilePic, shop2ProfilePic, libraryProfilePic, blackProfilePic;
     public float messageDelay = 0.75f;
@@ -54,7 +54,7 @@ public sealed partial class DMScript : Component, IDirectMessages, ILooseMessage
     public int recentlyAccessedID;
     public bool lastFromSender;
     public bool inMessages;
-    [Part(Chat + "/MessagesViewport")] public ScrollView? messageScroll;
+    [Part(Chat + "/Messages")] public ScrollView? messageScroll;
     public List<string> dmsRecieved = [];
     public string customMCName = Constants.DEFAULT_MC_NAME;
 

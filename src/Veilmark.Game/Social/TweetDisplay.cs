@@ -23,8 +23,8 @@ public sealed class TweetDisplay : Component, ISaveData
     // Configured by the scene.
     // Parts under the Social panel's content.
     [Part("Phone/Screen/Templates/PostView")] public Node? tweetPrefab;
-    [Part("Phone/Screen/MainPage/PostsViewport/Posts")] public Node? feed;
-    [Part("Phone/Screen/MainPage/PostsViewport")] public ScrollView? feedScroll;
+    [Part("Phone/Screen/MainPage/Posts/Content")] public Node? feed;
+    [Part("Phone/Screen/MainPage/Posts")] public ScrollView? feedScroll;
     public SocialMediaPost? snsPost;
     public SNSUnlockManager? unlockManager;
     public Func<string, Picture?>? avatarLookup;

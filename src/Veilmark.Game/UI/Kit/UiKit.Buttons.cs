@@ -55,6 +55,10 @@ public static partial class UiKit
         return button;
     }
 
+    /// <summary>The caption the kit made for a button, by reference rather than by its node's name.</summary>
+    public static Text Caption(Button button) =>
+        button.Node.GetComponent<WidgetLook>()?.caption ?? throw new InvalidOperationException($"'{button.Node.Path}' is not a kit button with a caption");
+
     /// <summary>A round button showing a glyph (× for close), its caption in child "Label".</summary>
     public static Button IconButton(Node parent, string name, string glyph, ButtonLook look, float size = Metrics.IconButton, Action? onClick = null)
     {
