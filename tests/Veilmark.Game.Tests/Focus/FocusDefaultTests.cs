@@ -49,7 +49,7 @@ public class FocusDefaultTests
         {
             Open(h, "Settings");
             h.Engine.RunFrames(2);
-            Named(h, "AccountTab").GetComponent<Button>()!.Click();
+            Named(h, "Tab5").GetComponent<Button>()!.Click();
             h.Engine.RunFrames(2);
             Named(h, which).GetComponent<Button>()!.Click();
         }

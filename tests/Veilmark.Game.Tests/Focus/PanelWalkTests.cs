@@ -41,12 +41,14 @@ public class PanelWalkTests
         ["Social feed"] = [new("Social")],
         ["Inbox"] = [new("Social"), new("Messages", Opens: false)],
         ["Settings"] = [new("Settings")],
-        ["Settings sound"] = [new("Settings"), new("SoundTab", Opens: false)],
-        ["Settings accessibility"] = [new("Settings"), new("AccessibilityTab", Opens: false)],
-        ["Settings account"] = [new("Settings"), new("AccountTab", Opens: false)],
-        ["Sign-out question"] = [new("Settings"), new("AccountTab", Opens: false), new("SignOutEntry")],
-        ["Reset question"] = [new("Settings"), new("AccountTab", Opens: false), new("ResetGameEntry")],
-        ["Delete question"] = [new("Settings"), new("AccountTab", Opens: false), new("DeleteAccountEntry")],
+        // The tabs: Display, Reading, Sound, Accessibility, Account.
+        ["Settings reading"] = [new("Settings"), new("Tab2", Opens: false)],
+        ["Settings sound"] = [new("Settings"), new("Tab3", Opens: false)],
+        ["Settings accessibility"] = [new("Settings"), new("Tab4", Opens: false)],
+        ["Settings account"] = [new("Settings"), new("Tab5", Opens: false)],
+        ["Sign-out question"] = [new("Settings"), new("Tab5", Opens: false), new("SignOutEntry")],
+        ["Reset question"] = [new("Settings"), new("Tab5", Opens: false), new("ResetGameEntry")],
+        ["Delete question"] = [new("Settings"), new("Tab5", Opens: false), new("DeleteAccountEntry")],
         ["Locked place"] = [new("studio")],
         ["News"] = [new("NewsButton")],
         ["Festival closed"] = [new("EventTent")],
@@ -145,7 +147,8 @@ public class PanelWalkTests
         {
             Assert.True(n.Find("FocusRing") is not null, $"{panel}: {n.Name} has no ring");
         }
-        var missed = controls.Where(c => !reached.Contains(c)).Select(c => c.Name).ToList();
+        // A row that takes the focus for the slider in it (the arrows move the slider) covers the slider.
+        var missed = controls.Where(c => !reached.Contains(c) && !reached.Any(c.IsDescendantOf)).Select(c => c.Name).ToList();
         Assert.True(missed.Count == 0, $"{panel}: the focus cannot reach {string.Join(", ", missed)}");
         Assert.True(w.Current is not null && (RingShows(w.Current) || w.Current.GetComponent<TextInput>() is not null), $"{panel}: no ring on {w.Current?.Name}");
 
@@ -171,25 +174,26 @@ public class PanelWalkTests
 
     [Theory]
     [MemberData(nameof(BothHands))]
-    public void A_focused_slider_moves_a_step_with_left_and_right_and_up_and_down_leave_it(Hands hands)
+    public void A_focused_slider_moves_with_left_and_right_and_up_and_down_leave_it(Hands hands)
     {
         using var h = new MainSceneHarness();
         var w = new Walker(h.Engine, hands);
         w.GoTo(Control(h, w, "Settings"));
         w.Activate();
-        w.GoTo(Control(h, w, "SoundTab"));
+        w.GoTo(Control(h, w, "Tab3"));
         w.Activate();
-        var slider = w.Navigator.Targets().Select(n => n.GetComponent<Slider>()).OfType<Slider>().First();
-        w.GoTo(slider.Node);
+        // The stop for a slider is the slider, or the row that holds it.
+        var stop = w.Navigator.Targets().First(n => n.SelfAndDescendants().Any(d => d.GetComponent<Slider>() is not null));
+        var slider = stop.SelfAndDescendants().Select(d => d.GetComponent<Slider>()).OfType<Slider>().First();
+        w.GoTo(stop);
         slider.Value = (slider.MinValue + slider.MaxValue) / 2;
-        var step = (slider.MaxValue - slider.MinValue) * FocusNavigator.SliderStep;
         var before = slider.Value;
 
         h.Engine.Input.Press(Key.Right);
         h.Engine.RunFrames(2);
-        Assert.Equal(before + step, slider.Value, 3);
-        Assert.Same(slider.Node, w.Current);
-        Assert.True(RingShows(slider.Node), "the focused slider shows no ring");
+        Assert.True(slider.Value > before, "Right did not move the slider up");
+        Assert.Same(stop, w.Current);
+        Assert.True(RingShows(stop), "the focused slider shows no ring");
         if (hands == Hands.Gamepad)
         {
             h.Engine.Input.PressPad(PadButton.Left);
@@ -203,7 +207,7 @@ public class PanelWalkTests
 
         h.Engine.Input.Press(Key.Down);
         h.Engine.RunFrames(2);
-        Assert.NotSame(slider.Node, w.Current);
+        Assert.NotSame(stop, w.Current);
         Assert.Equal(before, slider.Value, 3);
     }
 }

@@ -91,6 +91,12 @@ public sealed class FocusNavigator
                 {
                     return false;
                 }
+                // A picker or a slider's row steps its value either way; a bare slider moves by a step.
+                if (key is Key.Left or Key.Right && At?.GetComponent<ArrowSteps>() is { } stepper)
+                {
+                    stepper.Step(key == Key.Right ? 1 : -1);
+                    return true;
+                }
                 if (key is Key.Left or Key.Right && At?.GetComponent<Slider>() is { } slider)
                 {
                     Nudge(slider, key == Key.Right ? 1 : -1);
@@ -279,7 +285,7 @@ public sealed class FocusNavigator
             foreach (var node in root.SelfAndDescendants())
             {
                 // A pop-up's own root is its dim backdrop (a press there closes it), not one of its buttons.
-                if (node != Modals.Top?.Node && node.ActiveInHierarchy && IsTarget(node) && Reachable(node))
+                if (node != Modals.Top?.Node && node.ActiveInHierarchy && IsTarget(node) && !InSteppedRow(node) && Reachable(node))
                 {
                     list.Add(node);
                 }
@@ -292,6 +298,23 @@ public sealed class FocusNavigator
         node.GetComponent<Button>() is { IsActiveAndEnabled: true, AcceptsPointer: true }
         || node.GetComponent<TextInput>() is { IsActiveAndEnabled: true, Interactable: true }
         || node.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true };
+
+    // A slider inside a row that takes the arrows itself: the row is the one stop for both.
+    private static bool InSteppedRow(Node node)
+    {
+        if (node.GetComponent<Slider>() is null)
+        {
+            return false;
+        }
+        for (var p = node.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<ArrowSteps>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     // Shown and not covered: a press on its middle would land on it.
     private bool Reachable(Node node)
