@@ -9,7 +9,8 @@ namespace Veilmark.Bench.Memory;
 /// owns them. Run under a display after a Release build:
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Veilmark.Bench -- memory</c>.
 /// Options: --settle S (seconds after the first frame, default 12), --script NAME (the line shown, default
-/// the first dialogue script).
+/// the first dialogue script), --program PATH (a published program to measure instead of the Release build,
+/// e.g. the output of <c>dotnet publish src/Veilmark.Desktop -c Release -r linux-x64</c>).
 /// </summary>
 public static class MemoryBench
 {
@@ -29,7 +30,8 @@ public static class MemoryBench
         }
         var settle = Option(args, "--settle") is { } s && double.TryParse(s, CultureInfo.InvariantCulture, out var v) ? v : 12;
         var root = FindRoot();
-        var game = Path.Combine(root, "src", "Veilmark.Desktop", "bin", "Release", "net10.0", "Veilmark.Desktop.dll");
+        var program = Option(args, "--program") is { } published ? Path.GetFullPath(published) : null;
+        var game = program ?? Path.Combine(root, "src", "Veilmark.Desktop", "bin", "Release", "net10.0", "Veilmark.Desktop.dll");
         if (!File.Exists(game))
         {
             Console.Error.WriteLine($"memory: build the game first (dotnet build -c Release src/Veilmark.Desktop): {game}");
@@ -42,13 +44,13 @@ public static class MemoryBench
             ("map", ["--play"]),
             ($"dialogue ({script})", ["--play", script]),
         };
-        Console.WriteLine($"memory: idle resident set {settle:F0} s after the first frame (target ≤ {TargetMiB:F0} MiB)");
+        Console.WriteLine($"memory: idle resident set {settle:F0} s after the first frame (target ≤ {TargetMiB:F0} MiB) of {game}");
         foreach (var (name, flags) in screens)
         {
             var work = Directory.CreateTempSubdirectory("veilmark-memory-bench-");
             try
             {
-                var sample = Sample(game, Path.Combine(work.FullName, "data"), flags, settle);
+                var sample = Sample(game, program is not null, Path.Combine(work.FullName, "data"), flags, settle);
                 if (sample is null)
                 {
                     Console.WriteLine($"  {name,-30} the program never showed a frame");
@@ -74,10 +76,10 @@ public static class MemoryBench
 
     private sealed record Reading(double Rss, double Anon, double File, double Shmem, Dictionary<string, double> ByOwner);
 
-    private static Reading? Sample(string dll, string data, string[] flags, double settle)
+    private static Reading? Sample(string game, bool published, string data, string[] flags, double settle)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "exec", dll, "--data", data }.Concat(flags))
+        var psi = new ProcessStartInfo(published ? game : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (published ? [] : new[] { "exec", game }).Concat(["--data", data]).Concat(flags))
         {
             psi.ArgumentList.Add(a);
         }
@@ -148,6 +150,8 @@ public static class MemoryBench
         _ when path.Contains("/shared/Microsoft.AspNetCore.App/", StringComparison.Ordinal) => "ASP.NET Core (embedded cloud)",
         _ when path.Contains("/shared/Microsoft.NETCore.App/", StringComparison.Ordinal) => ".NET runtime and libraries",
         _ when path.Contains("/bin/Release/", StringComparison.Ordinal) => "the game's own assemblies and natives",
+        // A published single file maps itself and unpacks its native libraries under ~/.net.
+        _ when path.EndsWith("/Veilmark.Desktop", StringComparison.Ordinal) || path.Contains("/.net/", StringComparison.Ordinal) => "the published program and its natives",
         _ when path.StartsWith("/usr/lib", StringComparison.Ordinal) || path.StartsWith("/lib", StringComparison.Ordinal) => "system libraries",
         _ => "other files",
     };
