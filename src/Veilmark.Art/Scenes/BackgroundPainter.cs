@@ -1215,7 +1215,22 @@ internal static class BackgroundPainter
         {
             c.DrawRect(0, 0, 1280, 720, bg);
         }
-        // big screen behind the stage
+
+        var cols = new[] { C(0xFF5C93), C(0x39E2C0), C(0xB58CFF), C(0xF2C35B) };
+        // the far arena: tiers of seats in the dark, dotted with phone lights
+        var far = new Rng("arena");
+        for (int tier = 0; tier < 4; tier++)
+        {
+            float y = 150 + tier * 40;
+            using var band = LinearV(y, y + 40, C(0x1A1434), C(0x100C22));
+            c.DrawRect(0, y, 1280, 38, band);
+            for (int i = 0; i < 26; i++)
+            {
+                using var dot = Fill(cols[far.Int(0, 4)].A(0.5f));
+                c.DrawCircle(far.Range(0, 1280), y + far.Range(6, 32), 1.6f, dot);
+            }
+        }
+        // the screen behind the stage: a grid of LEDs showing the star and her name
         RRect(c, 340, 60, 600, 300, 12, C(0x2A1440));
         using (var scr = LinearV(70, 350, C(0xE8588C), C(0x5B2E86)))
         {
@@ -1224,7 +1239,50 @@ internal static class BackgroundPainter
 
         G.Star(c, 640, 200, 80, C(0xF2C35B), C(0xFFF0C0));
         Text(c, "MIRELLA LIVE", 640, 330, 30, SKColors.White, FontSansBold);
-        var cols = new[] { C(0xFF5C93), C(0x39E2C0), C(0xB58CFF), C(0xF2C35B) };
+        using (var grid = Stroke(C(0x1A0A2A).A(0.35f), 1))
+        {
+            for (float x = 352; x < 928; x += 6)
+            {
+                c.DrawLine(x, 72, x, 348, grid);
+            }
+
+            for (float y = 72; y < 348; y += 6)
+            {
+                c.DrawLine(352, y, 928, y, grid);
+            }
+        }
+        // truss towers either side, speaker stacks on the wings
+        foreach (var x in new[] { 250f, 1030f })
+        {
+            using var truss = Stroke(C(0x6A6A7A), 4);
+            c.DrawLine(x - 20, 30, x - 20, 440, truss);
+            c.DrawLine(x + 20, 30, x + 20, 440, truss);
+            truss.StrokeWidth = 2.5f;
+            for (float y = 30; y < 440; y += 40)
+            {
+                c.DrawLine(x - 20, y, x + 20, y + 20, truss);
+                c.DrawLine(x + 20, y + 20, x - 20, y + 40, truss);
+            }
+        }
+
+        using (var top = Stroke(C(0x6A6A7A), 6))
+        {
+            c.DrawLine(230, 30, 1050, 30, top);
+        }
+
+        foreach (var x in new[] { 90f, 1110f })
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                float y = 420 - k * 92;
+                RRect(c, x, y - 90, 100, 88, 6, C(0x14121C));
+                using var cone = Radial(x + 50, y - 46, 34, C(0x3A3848), C(0x0A0810));
+                c.DrawCircle(x + 50, y - 46, 30, cone);
+                using var ring = Stroke(C(0x4A4858), 3);
+                c.DrawCircle(x + 50, y - 46, 30, ring);
+            }
+        }
+
         for (int i = 0; i < 8; i++)
         {
             float x = 80 + i * 160;
@@ -1234,23 +1292,28 @@ internal static class BackgroundPainter
             c.DrawPath(beam, bp);
             Glow(c, x, 6, 30, cols[i % 4]);
         }
-        using (var stage = Poly(120, 420, 1160, 420, 1280, 520, 0, 520))
-        {
-            Ink(c, stage, C(0x201830), C(0x0A0812), 3);
-        }
 
+        using (var stage = Poly(120, 420, 1160, 420, 1280, 520, 0, 520))
+        using (var sp = LinearV(420, 520, C(0x2E2444), C(0x120E1C)))
+        {
+            InkShader(c, stage, sp, C(0x0A0812), 3);
+        }
+        // smoke rolling off the stage's edge, lit by the beams
+        Props.Mist(c, C(0xD8C8FF).A(0.13f), 420, 520, "stage smoke", 12);
         for (int i = 0; i < 22; i++)
         {
             Glow(c, 20 + i * 60, 516, 12, cols[i % 4].A(0.9f));
         }
-        // the crowd with light sticks
+        // the crowd with light sticks, the stage light catching the tops of their heads
         var rng = new Rng("crowd");
         for (int row = 0; row < 3; row++)
         {
             for (int i = 0; i < 22; i++)
             {
-                float x = i * 62 + rng.Range(-10, 10) + row * 20, y = 570 + row * 50;
-                Props.PersonSilhouette(c, x, y, 1 + row * 0.25f, C(0x05040C));
+                float x = i * 62 + rng.Range(-10, 10) + row * 20, y = 570 + row * 50, s = 1 + row * 0.25f;
+                Props.PersonSilhouette(c, x, y, s, C(0x05040C));
+                using var rim = Stroke(cols[(i + row) % 4].A(0.45f), 2.5f);
+                c.DrawArc(new SKRect(x - 14 * s, y - 14 * s, x + 14 * s, y + 14 * s), 200, 140, false, rim);
                 if (rng.F() < 0.6f)
                 {
                     var sc = cols[rng.Int(0, 4)];
