@@ -22,7 +22,7 @@ public sealed class LineManager : Component, IDialogueLog
     /// <summary>The template of one line (carries a <see cref="LogLineHandler"/>).</summary>
     public Node? lineTemplate;
 
-    /// <summary>Where lines go: the scroll content "Log/ScrollViewport/ScrollContent"; this object when not assigned.</summary>
+    /// <summary>Where lines go: the scroll content "Log/ScrollViewport/Content"; this object when not assigned.</summary>
     public Node? content;
     public ScrollView? scrollView;
 

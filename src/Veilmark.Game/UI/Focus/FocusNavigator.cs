@@ -326,7 +326,21 @@ public sealed class FocusNavigator
         return input?.answers.FirstOrDefault(a => a is not null && a.Node.ActiveInHierarchy)?.Node;
     }
 
+    // What lies in line with the focused control (a row's next tab, a column's next entry) comes
+    // before anything off to the side, however near: a row just under a tab strip must not take
+    // the next tab's place.
     private static Node? Nearest(Node from, Vector2 dir, List<Node> targets)
+    {
+        var r = Geometry.ScreenRect(from);
+        var inLine = targets.Where(t =>
+        {
+            var o = Geometry.ScreenRect(t);
+            return dir.X != 0 ? o.Y < r.YMax && r.Y < o.YMax : o.X < r.XMax && r.X < o.XMax;
+        }).ToList();
+        return NearestOf(from, dir, inLine) ?? NearestOf(from, dir, targets);
+    }
+
+    private static Node? NearestOf(Node from, Vector2 dir, List<Node> targets)
     {
         var c = Geometry.ScreenRect(from).Center;
         Node? best = null;
