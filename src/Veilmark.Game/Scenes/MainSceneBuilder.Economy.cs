@@ -9,6 +9,7 @@ using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.Economy.Store;
 using Veilmark.Game.Story;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Theme;
@@ -255,6 +256,8 @@ public static partial class MainSceneBuilder
         var plus = TextButton(engine, amount, "Plus", "+", StepButton);
         Lay.Out(amount, Lay.Row(0, Lay.Center(minus), Lay.Fill(amountText), Lay.Center(plus)));
         var buy = TextButton(engine, buying, "PurchaseBtn", "Buy", BuyBox);
+        // The item page's main answer: the keyboard and gamepad start on it.
+        FocusDefault.Declare(buy.Node);
         var cost = UiKit.Label(buy.Node, "Cost", "0", TextStyles.ItemName, TextAlign.Right);
         // "Buy" on the left of the button, the price on its right.
         Lay.Out(buy.Node, Lay.Pad(Metrics.Gap + 2, 0, Metrics.PanelPadding - 4, 0, Lay.Row(0, Lay.Fixed(BuyCaptionWidth, Caption(buy).Node), Lay.Fill(cost))));

@@ -6,6 +6,7 @@ using Veilmark.Game.Account.Login;
 using Veilmark.Game.Story;
 using Veilmark.Game.Story.DialogueLog;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Notices;
@@ -71,6 +72,9 @@ public static partial class MainSceneBuilder
             confirmRoot.SetActive(false);
         });
         var confirm = UiKit.Button(confirmPanel, "Confirm", "Confirm", Looks.Primary, NoticeChoiceButton);
+        // Signing out, resetting the game and deleting the account ask here: the keyboard and the
+        // gamepad start on the safe answer, so a press too many cannot do it.
+        FocusDefault.Declare(cancel.Node);
         logout.signoutButton = confirm;
         ModalPanel.Make(confirmRoot, cancel, body: confirmPanel.GetComponent<Image>(), bodyFill: Palette.FormFill);
         logout.popupBody = body;
