@@ -96,7 +96,7 @@ public sealed unsafe class FontLibrary : IDisposable
             e.LastUsed = clock;
             return e;
         }
-        e = file is not null && Load(file, px) is { } font
+        e = file is not null && Load(this, file, px) is { } font
             ? new Entry(this, file, px, font, false, Advances(font))
             : new Entry(this, null, px, Raylib.GetFontDefault(), true, Advances(Raylib.GetFontDefault()));
         e.LastUsed = clock;
@@ -105,8 +105,9 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>The font at one size with its atlas uploaded, or null (logged) when the file cannot be read.</summary>
-    private static Font? Load(string file, int px)
+    private static Font? Load(FontLibrary owner, string file, int px)
     {
+        owner.Changes++;
         var font = Raylib.LoadFontEx(file, px, Codepoints, Codepoints.Length);
         var fallback = Raylib.GetFontDefault();
         // Raylib hands back its built-in font when loading fails; that one must never be unloaded.
@@ -124,8 +125,8 @@ public sealed unsafe class FontLibrary : IDisposable
         return null;
     }
 
-    /// <summary>How many sizes have their atlas uploaded now.</summary>
-    public int AtlasCount => cache.Values.Count(e => e.HasAtlas);
+    /// <summary>Counts every atlas uploaded and every one let go.</summary>
+    public long Changes { get; private set; }
 
     private static Dictionary<int, float> Advances(Font font)
     {
@@ -216,7 +217,7 @@ public sealed unsafe class FontLibrary : IDisposable
                     return loaded;
                 }
                 // Falls back to the built-in font should the file have gone since it was first read.
-                var again = file is not null ? Load(file, px) : null;
+                var again = file is not null ? Load(owner, file, px) : null;
                 font = again;
                 return again ?? Raylib.GetFontDefault();
             }
@@ -235,6 +236,7 @@ public sealed unsafe class FontLibrary : IDisposable
             if (HasAtlas)
             {
                 Raylib.UnloadFont(font!.Value);
+                owner.Changes++;
             }
             if (!IsDefault)
             {

@@ -41,11 +41,8 @@ public sealed unsafe class TextureCache : IDisposable
         public double LastDrawn { get; set; }
     }
 
-    /// <summary>How many pictures have a texture uploaded now.</summary>
-    public int UploadedCount => byTexture.Count;
-
-    /// <summary>Whether the picture in this file has a texture uploaded now.</summary>
-    public bool IsUploaded(string file) => byFile.GetValueOrDefault(file)?.Uploaded is not null;
+    /// <summary>Counts every upload and every texture given back.</summary>
+    public long Changes { get; private set; }
 
     /// <summary>Whether every pixel of the picture is fully opaque.</summary>
     public bool IsOpaque(Texture2D texture) => Find(texture) is { Opaque: true };
@@ -93,6 +90,7 @@ public sealed unsafe class TextureCache : IDisposable
         {
             p.Uploaded = again;
             p.Point = false;
+            Changes++;
             byTexture[again.Id] = p;
         }
         return p.Uploaded;
@@ -129,6 +127,7 @@ public sealed unsafe class TextureCache : IDisposable
         }
         var standIn = tex with { Id = nextStandIn-- };
         var p = new Picture(file, standIn, facts.Opaque, facts.Content) { Uploaded = tex, LastDrawn = now };
+        Changes++;
         byStandIn[standIn.Id] = p;
         byTexture[tex.Id] = p;
         return p;
@@ -213,6 +212,7 @@ public sealed unsafe class TextureCache : IDisposable
         byTexture.Remove(tex.Id);
         p.Uploaded = null;
         Raylib.UnloadTexture(tex);
+        Changes++;
     }
 
     /// <summary>Drops everything known about a file that changed on disk; the next draw loads it again.</summary>

@@ -32,6 +32,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
     private Letterbox box;
     private RectF canvas;
     private bool changed = true;
+    private long settledUploads;
 
     /// <summary>
     /// Draws every call the plain way: nothing left out under opaque layers, no trimmed margins, no point
@@ -78,6 +79,14 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
         for (var i = 0; !changed && i < commands.Count; i++)
         {
             changed = !commands[i].SameAs(previous[i]);
+        }
+        // Decoding and letting go of pictures leaves the C heap full of holes; once the picture has
+        // settled after such a burst, its free pages go back to the system.
+        var uploads = textures.Changes + fonts.Changes;
+        if (uploads != settledUploads && !changed)
+        {
+            settledUploads = uploads;
+            NativeHeap.GiveBack();
         }
     }
 
