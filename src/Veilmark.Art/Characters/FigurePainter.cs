@@ -93,7 +93,7 @@ internal static class FigurePainter
         using var turn = Linear(new SKPoint(Cx - 220, 120), new SKPoint(Cx + 240, 620),
             SKColors.White.A(0.10f), SKColors.Transparent, C(0x1A1240).A(0.22f));
         turn.BlendMode = SKBlendMode.SrcATop;
-        c.DrawRect(Cx - 600, -200, 1200, 1200, turn);
+        c.DrawRect(Cx - 600, -200, 1200, LegPainter.Ground + 300, turn);
         c.Restore();
     }
 
@@ -635,8 +635,9 @@ internal static class FigurePainter
                     bodice.MoveTo(Cx - l.Shoulders * 0.92f, cy + 200);
                     bodice.QuadTo(Cx - 40, cy + 170, Cx, cy + 196);
                     bodice.QuadTo(Cx + 40, cy + 170, Cx + l.Shoulders * 0.92f, cy + 200);
-                    bodice.LineTo(Cx + s * 0.8f, bottom);
-                    bodice.LineTo(Cx - s * 0.8f, bottom);
+                    // wide enough at the hem to fill the flared skirt (it is clipped to the dress's outline)
+                    bodice.LineTo(Cx + s * 1.5f, bottom + 20);
+                    bodice.LineTo(Cx - s * 1.5f, bottom + 20);
                     bodice.Close();
                     c.Save(); c.ClipPath(torso, SKClipOperation.Intersect, true);
                     using var bf = LinearV(cy + 170, bottom, main.Light(0.15f), main, main.Dark(0.3f));
@@ -908,8 +909,13 @@ internal static class FigurePainter
         }
         if (l.Outfit is Outfit.Robe or Outfit.DivineRobe)
         {
-            // trailing sleeves and a soft aura
-            Glow(c, Cx, cy + 250, 300, l.Accent.A(0.35f));
+            // trailing sleeves and a soft aura, tall and narrow round the standing figure so it fades out
+            // before the canvas's sides (a cut-off glow shows as a box on the stage)
+            float auraY = (cy + LegPainter.Ground) / 2;
+            c.Save();
+            c.Scale(0.55f, (LegPainter.Ground - cy) / 560f, Cx, auraY);
+            Glow(c, Cx, auraY, 300, l.Accent.A(0.35f));
+            c.Restore();
             foreach (var sx in new[] { -1f, 1f })
             {
                 using var sl = new SKPath();

@@ -16,7 +16,7 @@ internal static class LegPainter
     /// <summary>Where the soles stand, in the figure's unscaled layout; the same for everyone, so taller characters are taller.</summary>
     public const float Ground = 1232;
 
-    private const float ShoeHeight = 34;
+    private const float ShoeHeight = 38;
 
     /// <summary>The lower edge of the upper garment: a jacket at the hip, a dress or skirt lower, robes to the ground.</summary>
     public static float Hem(CharacterLook l) => l.Outfit switch
@@ -76,12 +76,16 @@ internal static class LegPainter
 
         float cy = l.HeadY, s = l.Shoulders, top = cy + 380, hem = cy + (l.Outfit == Outfit.Noble ? 760 : 720);
         var cloth = l.Main;
+        // two tails, split at the front, so the legs stand between them
         using var tails = new SKPath();
-        tails.MoveTo(Cx - s * 0.8f, top);
-        tails.CubicTo(Cx - s * 0.86f, top + 120, Cx - s * 1.02f, hem - 120, Cx - s * 1.08f, hem);
-        tails.QuadTo(Cx, hem + 18, Cx + s * 1.08f, hem);
-        tails.CubicTo(Cx + s * 1.02f, hem - 120, Cx + s * 0.86f, top + 120, Cx + s * 0.8f, top);
-        tails.Close();
+        foreach (var sx in new[] { -1f, 1f })
+        {
+            tails.MoveTo(Cx + sx * s * 0.8f, top);
+            tails.CubicTo(Cx + sx * s * 0.86f, top + 120, Cx + sx * s * 1.02f, hem - 120, Cx + sx * s * 1.08f, hem);
+            tails.QuadTo(Cx + sx * s * 0.72f, hem + 12, Cx + sx * s * 0.36f, hem - 4);
+            tails.CubicTo(Cx + sx * s * 0.3f, hem - 140, Cx + sx * s * 0.2f, top + 140, Cx + sx * s * 0.1f, top);
+            tails.Close();
+        }
         using var fill = LinearV(top, hem, cloth, cloth.Dark(0.3f));
         InkShader(c, tails, fill, HeadPainter.Line(cloth), 3.2f);
         // the folds the tails fall in, each a crease with the light beside it
@@ -104,8 +108,11 @@ internal static class LegPainter
         {
             using var trim = Stroke(l.Second, 5);
             using var edge = new SKPath();
-            edge.MoveTo(Cx - s * 1.08f, hem);
-            edge.QuadTo(Cx, hem + 18, Cx + s * 1.08f, hem);
+            foreach (var sx in new[] { -1f, 1f })
+            {
+                edge.MoveTo(Cx + sx * s * 1.08f, hem);
+                edge.QuadTo(Cx + sx * s * 0.72f, hem + 12, Cx + sx * s * 0.36f, hem - 4);
+            }
             c.DrawPath(edge, trim);
         }
     }
@@ -128,7 +135,8 @@ internal static class LegPainter
         {
             bool steps = l.Stride && sx < 0;
             float knee = top + (Ground - top) * 0.5f;
-            float kneeX = Cx + sx * s * (steps ? 0.5f : 0.38f), ankleX = Cx + sx * s * (steps ? 0.74f : 0.34f) + (l.Stride && sx > 0 ? -s * 0.04f : 0);
+            // standing wide, the stepping foot goes out and the other comes in under the body, where the weight is
+            float kneeX = Cx + sx * s * (steps ? 0.56f : l.Stride ? 0.32f : 0.38f), ankleX = Cx + sx * s * (steps ? 0.92f : l.Stride ? 0.26f : 0.34f);
             float ankleY = Ground - ShoeHeight + 6;
             float kw = thigh * 0.56f, aw = thigh * 0.34f;
             using var leg = new SKPath();
@@ -236,7 +244,7 @@ internal static class LegPainter
     private static void Foot(SKCanvas c, CharacterLook l, Dress d, float ankleX, float sx)
     {
         // seen from the front the foot is a short rounded shape, its toe turned a little outwards
-        float w = d.Shoes == Footwear.Heel ? 22 : l.Masculine ? 34 : 28, y = Ground - ShoeHeight, toe = sx * (d.Shoes == Footwear.Heel ? 6 : 10);
+        float w = d.Shoes == Footwear.Heel ? 24 : l.Masculine ? 38 : 30, y = Ground - ShoeHeight, toe = sx * (d.Shoes == Footwear.Heel ? 6 : 10);
         using var shoe = new SKPath();
         shoe.MoveTo(ankleX - w, Ground - 4);
         shoe.CubicTo(ankleX - w - 2, y + 8, ankleX - w * 0.6f, y, ankleX + toe * 0.2f, y);

@@ -18,30 +18,51 @@ internal static class IllustrationPainter
     /// shoulder in the foreground (the heroine is never shown face on).
     /// </summary>
     private sealed record Figure(string Key, string Expression, float X, float Scale, float Y = 20, float Tilt = 0, bool Flip = false,
-        Func<CharacterLook, CharacterLook>? Dress = null, bool Back = false);
+        Func<CharacterLook, CharacterLook>? Dress = null, bool Back = false)
+    {
+        /// <summary>Something worn or held, drawn over the body in the body's own space (a mask, a coat, a lantern).</summary>
+        public Action<SKCanvas, CharacterLook>? Over { get; init; }
+    }
 
-    /// <summary>Figures are listed back to front; <see cref="Front"/> paints the props in front of them.</summary>
-    private sealed record Plan(string Scene, string Mood, Figure[] Figures, Action<SKCanvas, Rng>? Front = null);
+    /// <summary>
+    /// Figures are listed back to front; <see cref="Behind"/> paints over the scene before them and
+    /// <see cref="Front"/> the props in front of them.
+    /// </summary>
+    private sealed record Plan(string Scene, string Mood, Figure[] Figures, Action<SKCanvas, Rng>? Front = null)
+    {
+        public Action<SKCanvas, Rng>? Behind { get; init; }
+    }
+
+    private static Action<SKCanvas, Rng> Both(Action<SKCanvas, Rng> first, Action<SKCanvas, Rng> then) => (c, r) =>
+    {
+        first(c, r);
+        then(c, r);
+    };
 
     private static Figure F(string key, string expr, float x, float scale, float y = 20, float tilt = 0, bool flip = false,
         Func<CharacterLook, CharacterLook>? dress = null) => new(key, expr, x, scale, y, tilt, flip, dress);
 
     /// <summary>The heroine over her shoulder in the foreground at (x, y), facing the one she is with.</summary>
-    private static Figure Heroine(float x, float y = 170, float scale = 1.4f, float tilt = -4) => new("HEROINE", "default", x, scale, y, tilt, Back: true);
+    private static Figure Heroine(float x, float y = 170, float scale = 1.4f, float tilt = -4) => new(HeroineKey, "default", x, scale, y, tilt, Back: true);
+
+    /// <summary>The heroine is Delpha, the net-mender from Isle Tessa, with the braid of her portrait.</summary>
+    private const string HeroineKey = "DELPHA";
+
+    private static CharacterLook NoProp(CharacterLook l) => l with { Prop = HandProp.None };
 
     private static CharacterLook WithGlasses(CharacterLook l) => l with { Extras = l.Extras | Extra.Glasses };
 
     private static readonly Dictionary<string, Plan> Plans = new()
     {
         // the love interests' own two illustrations each
-        ["CG_Mir1"] = new("stage_lights", "spotlight", [F("MIRELLA", "happy", 760, 1.25f), Heroine(290, 230, 1.3f)], MomentProps.MicStand),
-        ["CG_Mir2"] = new("forum_night", "petals", [F("MIRELLA", "shy", 820, 1.8f, -100), Heroine(300)]),
-        ["CG_Brandt1"] = new("forum_day", "sunbeam", [F("BRANDT", "default", 790, 1.3f), Heroine(320, 200)]),
-        ["CG_Brandt2"] = new("garden1_night", "fireflies", [F("BRANDT", "shy", 800, 1.75f, -80), Heroine(300)]),
-        ["CG_Halden1"] = new("palace_afternoon", "petals", [F("HALDEN", "happy", 800, 1.3f), Heroine(320, 200)]),
-        ["CG_Halden2"] = new("garden1_night", "moon", [F("HALDEN", "surprised", 470, 1.75f, -80), Heroine(960, 170, 1.4f, 4)]),
-        ["CG_Idris1"] = new("corp1_night", "holo", [F("IDRIS", "default", 800, 1.3f), Heroine(320, 200)]),
-        ["CG_Idris2"] = new("cafe_day", "sunbeam", [F("IDRIS", "happy", 800, 1.75f, -90), Heroine(300)]),
+        ["CG_Mir1"] = new("forum_day", "sunbeam", [F("MIRELLA", "happy", 790, 1.25f, 50, 3, dress: NoProp), Heroine(300, 220, 1.3f)], RouteProps.FlightCase),
+        ["CG_Mir2"] = new("studio_1", "dust", [F("MIRELLA", "shy", 760, 1.3f, 40, -4, dress: NoProp), Heroine(420, 210, 1.35f, 4)], RouteProps.Piano) { Behind = RouteProps.Skylight },
+        ["CG_Brandt1"] = new("forum_night", "flash", [F("BRANDT", "happy", 800, 1.3f, 10, 2), Heroine(300, 200)], RouteProps.BirthdayCake),
+        ["CG_Brandt2"] = new("spa1", "steam", [F("BRANDT", "shy", 720, 1.3f, 20, -2, dress: l => l.Expressive()) with { Over = RouteProps.Lantern }, Heroine(1060, 200, 1.35f, 4)]) { Behind = RouteProps.VeilRoots },
+        ["CG_Halden1"] = new("garden1_night", "fireflies", [F("HALDEN", "happy", 800, 1.3f, 10, 3), Heroine(320, 200)], RouteProps.Veilblooms) { Behind = RouteProps.CityBelow },
+        ["CG_Halden2"] = new("palace_afternoon", "dust", [F("HALDEN", "shy", 820, 1.3f, 0, -3), Heroine(300, 200)], Both(RouteProps.Charter, RouteProps.HandsMeet)),
+        ["CG_Idris1"] = new("forum_night", "moon", [F("IDRIS", "default", 760, 1.3f, 10, -2), Heroine(1080, 210, 1.3f, 4)], RouteProps.EquinoxLens) { Behind = RouteProps.WovenVeil },
+        ["CG_Idris2"] = new("corp1_night", "holo", [F("IDRIS", "happy", 640, 1.0f, 200, 50) with { Over = RouteProps.CoatOver }, Heroine(170, 250, 1.25f)], RouteProps.NightDesk),
 
         // shared moments the story unlocks
         ["MirBrandt"] = new("forum_day", "sunbeam", [F("BRANDT", "shy", 820, 1.12f, 10, 3), F("MIRELLA", "happy", 450, 1.1f, 40, -4, dress: l => l with { Prop = HandProp.None })]),
@@ -70,23 +91,26 @@ internal static class IllustrationPainter
         ["Pushups"] = new("gym_morning", "sweat", [F("BRANDT", "happy", 640, 1.2f, 60, -8, dress: l => l with { LeftArm = ArmPose.Down, RightArm = ArmPose.Down })],
             MomentProps.Dumbbells),
         ["Lifting"] = new("gym_afternoon", "sweat",
-            [F("OSWIN", "sad", 1000, 0.95f, 70, 4, dress: l => l with { Prop = HandProp.None }), F("MIRELLA", "happy", 280, 0.95f, 70, -4, dress: l => l with { Prop = HandProp.None }),
-             F("DORIAN", "happy", 640, 1.05f, 40)],
-            MomentProps.Barbell),
+            [F("OSWIN", "surprised", 1080, 0.8f, 120, 4, dress: NoProp), F("MIRELLA", "happy", 200, 0.8f, 130, -4, dress: NoProp),
+             F("DORIAN", "happy", 900, 1.1f, 40, 4, dress: l => l.Expressive()), Heroine(500, 190, 1.45f)],
+            RouteProps.Deadlift),
         ["TrialTrio"] = new("t1_cavepath1", "embers", [F("IDRIS", "surprised", 860, 1.1f, 30, 3), F("BRANDT", "angry", 420, 1.15f, 20, -3)], MomentProps.Torch),
         ["Spar"] = new("gym_night", "clash", [F("IDRIS", "angry", 900, 1.15f, 40, -7), F("BRANDT", "angry", 380, 1.15f, 40, 7, flip: true)]),
         ["Gala"] = new("palace_night", "confetti",
             [F("HALDEN", "happy", 460, 0.88f, 90, -2), F("BRANDT", "shy", 800, 0.88f, 90, 2),
              F("IDRIS", "default", 1070, 0.92f, 110, 4), F("MIRELLA", "happy", 210, 0.92f, 110, -4, dress: l => l with { Prop = HandProp.None })]),
         ["MilitarySelfie"] = new("palace_morning", "selfie", [F("BRANDT", "shy", 760, 1.15f, 30, 4), F("PIPPA", "happy", 480, 1.15f, 60, -5)]),
-        ["GirlsNight"] = new("cafe_night", "fireflies",
-            [F("ZEPH", "happy", 1000, 0.95f, 60, 4), F("MIRELLA", "happy", 280, 0.95f, 60, -4, dress: l => l with { Prop = HandProp.None }), F("PIPPA", "surprised", 640, 1.0f, 40)],
-            MomentProps.Drinks),
-        ["Park"] = new("garden1_afternoon", "petals",
-            [F("CORVIN", "default", 1000, 0.95f, 60, 3), F("OSWIN", "happy", 280, 0.95f, 60, -3), F("DORIAN", "happy", 640, 1.0f, 40)]),
+        ["GirlsNight"] = new("studio_1", "fireflies",
+            [F("SELENE", "happy", 900, 1.05f, 70, 4) with { Over = RouteProps.FaceMask }, F("PIPPA", "happy", 560, 1.1f, 50, -3) with { Over = RouteProps.FaceMask }, Heroine(220, 230, 1.3f)],
+            RouteProps.Cushions)
+        { Behind = RouteProps.BlanketFort },
+        ["Park"] = new("garden1_afternoon", "petals", [F("ZEPH", "happy", 760, 1.2f, 40, -9), Heroine(420, 200, 1.4f, 4)], RouteProps.ShoesOnGrass)
+        {
+            Behind = RouteProps.GardenFountain,
+        },
         ["PalaceWork"] = new("palace_afternoon", "dust", [F("CORVIN", "default", 870, 1.1f, 20, 2), F("HALDEN", "sad", 410, 1.1f, 30, -2)], MomentProps.Papers),
         ["TeaTrio"] = new("garden1_morning", "sunbeam",
-            [F("OSWIN", "default", 280, 0.95f, 60, -3), F("CORVIN", "shy", 1000, 0.95f, 60, 3), F("HALDEN", "happy", 640, 1.0f, 40, dress: l => l with { RightArm = ArmPose.Down })],
+            [F("OSWIN", "happy", 560, 0.95f, 60, -3), F("CORVIN", "shy", 960, 0.95f, 60, 3), Heroine(200, 240, 1.3f)],
             MomentProps.TeaTable),
         ["Teching"] = new("corp1_morning", "holo",
             [F("BRANDT", "surprised", 1010, 0.95f, 60, 4), F("ZEPH", "happy", 270, 0.95f, 60, -3), F("PIPPA", "happy", 640, 1.0f, 40)], MomentProps.Laptop),
@@ -99,6 +123,9 @@ internal static class IllustrationPainter
     /// <summary>How many people an illustration shows, those seen from behind included.</summary>
     public static int People(string name) => Plans[name].Figures.Length;
 
+    /// <summary>Who an illustration shows, by character key ("DELPHA" is the heroine).</summary>
+    public static IReadOnlyList<string> Shows(string name) => Plans[name].Figures.Select(f => f.Key).ToList();
+
     /// <summary>The illustrations this painter knows, in the album's order with the love interests' own first.</summary>
     public static IEnumerable<string> Names => Plans.Keys;
 
@@ -110,14 +137,16 @@ internal static class IllustrationPainter
         var rng = new Rng(name);
         // the scene softly out of focus behind the characters
         // the scene out of focus and a little paler, so the eye goes to the people in front of it
-        using (var bg = Picture.RenderBitmap(1280, 720, b => Scene(b, plan.Scene)))
-        using (var img = SKImage.FromBitmap(bg))
         using (var pale = SKColorFilter.CreateColorMatrix(Recede))
-        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(7, 7, SKImageFilter.CreateColorFilter(pale)) })
+        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(7, 7, SKShaderTileMode.Clamp, SKImageFilter.CreateColorFilter(pale)) })
         {
-            c.DrawImage(img, 0, 0, blur);
+            // painted straight into a blurring layer: one picture's worth of memory, not three
+            c.SaveLayer(new SKRect(0, 0, 1280, 720), blur);
+            Scene(c, plan.Scene);
+            c.Restore();
         }
 
+        plan.Behind?.Invoke(c, rng);
         var front = plan.Figures.Where(f => !f.Back).ToList();
         float centre = front.Average(f => f.X);
         foreach (var f in front)
@@ -161,7 +190,9 @@ internal static class IllustrationPainter
         {
             foreach (var f in plan.Figures.Where(f => f.Back))
             {
-                c.SaveLayer(near);
+                // only the part of the picture she covers is blurred
+                float reach = 340 * f.Scale;
+                c.SaveLayer(new SKRect(f.X - reach, Math.Max(0, f.Y), f.X + reach, 720), near);
                 FromBehind(c, f);
                 c.Restore();
             }
@@ -205,11 +236,14 @@ internal static class IllustrationPainter
     /// </summary>
     private static void RimLight(SKBitmap figures, SKColor col, float dx, float dy, float width, float strength)
     {
+        // worked out at half size: the rim is softened anyway, and the copy costs a quarter of the memory
+        const int half = 2;
         float len = MathF.Max(1, MathF.Sqrt(dx * dx + dy * dy));
-        using var rim = new SKBitmap(figures.Info);
+        using var rim = new SKBitmap(new SKImageInfo(figures.Width / half, figures.Height / half, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var rc = new SKCanvas(rim))
         {
             rc.Clear(SKColors.Transparent);
+            rc.Scale(1f / half);
             using var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(col, SKBlendMode.SrcIn) };
             rc.DrawBitmap(figures, 0, 0, tint);
             using var cut = new SKPaint { BlendMode = SKBlendMode.DstOut };
@@ -223,7 +257,9 @@ internal static class IllustrationPainter
             Color = SKColors.White.A(strength),
             ImageFilter = SKImageFilter.CreateBlur(width * 0.35f, width * 0.35f),
         };
-        fc.DrawBitmap(rim, 0, 0, p);
+        fc.Scale(half);
+        using var image = SKImage.FromBitmap(rim);
+        fc.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear), p);
     }
 
     private static void Scene(SKCanvas c, string scene)
@@ -263,6 +299,12 @@ internal static class IllustrationPainter
         c.Scale(f.Scale);
         c.Translate(-HeadPainter.Cx, 0);
         FigurePainter.Body(c, look, f.Expression, shadeParts: false);
+        if (f.Over != null)
+        {
+            c.Scale(FigurePainter.Zoom, FigurePainter.Zoom, HeadPainter.Cx, 30);
+            f.Over(c, look);
+        }
+
         c.Restore();
     }
 

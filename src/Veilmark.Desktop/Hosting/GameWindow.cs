@@ -49,6 +49,7 @@ public sealed partial class GameWindow : IDisposable, IWindowDisplay
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FramesPerSecond);
         var window = new GameWindow(width, height) { ChosenForThisRun = chosenForThisRun };
+        Log.Info($"Window {window.Size}{(fullscreen ? ", full screen" : "")}");
         if (fullscreen)
         {
             window.ToggleFullscreen();

@@ -333,39 +333,9 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
             AddNineSlice(tex, new RectF(rect.X, rect.Y, rect.Width * fill, rect.Height), image.SliceBorder, box.Scale * nodeScale, rc, clip);
             return;
         }
-        Rectangle src;
-        Rectangle dst;
-        switch (image.Fit)
-        {
-            case ImageFit.Top when th * rect.Width > rect.Height * tw:
-                {
-                    var s = rect.Width / tw;
-                    src = new Rectangle(0, 0, tw * fill, rect.Height / s);
-                    dst = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
-                    break;
-                }
-            case ImageFit.Contain:
-            case ImageFit.Top:
-                {
-                    var s = Math.Min(rect.Width / tw, rect.Height / th);
-                    float dw = tw * s, dh = th * s;
-                    src = new Rectangle(0, 0, tw * fill, th);
-                    dst = new Rectangle(rect.X + (rect.Width - dw) / 2, rect.Y + (rect.Height - dh) / 2, dw * fill, dh);
-                    break;
-                }
-            case ImageFit.Cover:
-                {
-                    var s = Math.Max(rect.Width / tw, rect.Height / th);
-                    float sw = rect.Width / s, sh = rect.Height / s;
-                    src = new Rectangle((tw - sw) / 2, (th - sh) / 2, sw * fill, sh);
-                    dst = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
-                    break;
-                }
-            default:
-                src = new Rectangle(0, 0, tw * fill, th);
-                dst = new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height);
-                break;
-        }
+        var (from, to) = ImagePlacement.Place(image.Fit, new RectF(rect.X, rect.Y, rect.Width, rect.Height), tw, th, fill);
+        var src = new Rectangle(from.X, from.Y, from.Width, from.Height);
+        var dst = new Rectangle(to.X, to.Y, to.Width, to.Height);
         if (DrawEverything || Trim(textures.ContentBounds(tex), ref src, ref dst))
         {
             Add(new DrawCommand { Kind = DrawKind.Texture, Clip = clip, Color = rc, Texture = tex, Source = src, Dest = dst });

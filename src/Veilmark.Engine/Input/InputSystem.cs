@@ -306,7 +306,11 @@ public sealed class InputSystem
                         f.Submit();
                         break;
                     case Key.Tab:
-                        MoveFocus(ShiftHeld ? -1 : 1);
+                        // The game's focus may take Tab on from the field to its buttons.
+                        if (Navigation?.Invoke(key) != true)
+                        {
+                            MoveFocus(ShiftHeld ? -1 : 1);
+                        }
                         return;
                 }
             }

@@ -19,7 +19,7 @@ namespace Veilmark.Game.Scenes;
 ///         5 Log Button         (Button) ─ Label
 ///         6 Skip Button        (Image + Button) ─ Label
 ///     2 Stats Popup            the floating stat text (Text), left empty for the pop-up component
-///     3 Log                    log panel (hidden) ─ Title, Close, ScrollViewport (ScrollView) ─ ScrollContent
+///     3 Log                    log panel (hidden) ─ Title, Close, ScrollViewport (ScrollView) ─ Content
 ///     4 Black Screen           full-screen fade cover (Image, black, hidden)
 ///     5 Transition Text        caption over the cover (Text, hidden)
 ///     6 Purchase Window        (hidden) ─ Window ─ Flavor Text, Confirm, Cancel ; NotEnough ─ Coins (hidden) ─ Message, OK
@@ -64,7 +64,7 @@ public static class DialogueScreenPaths
     public const string Log = "Log";
     public const string LogClose = "Log/Close";
     public const string LogViewport = "Log/ScrollViewport";
-    public const string LogContent = "Log/ScrollViewport/ScrollContent";
+    public const string LogContent = "Log/ScrollViewport/Content";
     public const string BlackScreen = "Black Screen";
     public const string TransitionText = "Transition Text";
     public const string PurchaseWindow = "Purchase Window";

@@ -140,6 +140,8 @@ public static partial class MainSceneBuilder
         var title = UiKit.Label(view, "Title", "", TextStyles.PanelTitle);
         var back = TextButton(engine, view, "Back", "Back", BackButton);
         back.OnClick.AddListener(() => view.SetActive(false));
+        // Escape steps back to the character's page, as the Back button does.
+        ModalPanel.Make(view, back);
         var bonus = TextButton(engine, view, "Bonus", "Bonus Content", WideButton);
 
         var viewport = view.CreateChild("ScrollViewport");
@@ -204,6 +206,7 @@ public static partial class MainSceneBuilder
         var title = UiKit.Label(view, "Title", "Bonus Content", TextStyles.PanelTitle);
         var back = TextButton(engine, view, "Back", "Back", BackButton);
         back.OnClick.AddListener(() => view.SetActive(false));
+        ModalPanel.Make(view, back);
 
         var scenesPage = view.CreateChild("Scenes");
         var scenesGrid = TileGrid(scenesPage, "Scroll Content", 4);
@@ -256,6 +259,7 @@ public static partial class MainSceneBuilder
         var buy = TextButton(engine, unlock, "Buy", "Buy", BoxButton);
         var cancel = TextButton(engine, unlock, "Cancel", "Not now", BoxButton);
         cancel.OnClick.AddListener(() => unlockBack.SetActive(false));
+        ModalPanel.Make(unlockBack, cancel);
         var notEnough = UiKit.Label(unlock, "Not Enough", "Not enough coins.", TextStyles.Shortfall);
         notEnough.Node.SetActive(false);
         Lay.Out(unlock, Lay.Pad(Metrics.PanelPadding, Metrics.Gap, Metrics.PanelPadding, Metrics.Gap * 1.5f, Lay.Column(Metrics.SmallGap,
@@ -275,6 +279,7 @@ public static partial class MainSceneBuilder
         hint.Wrap = true;
         var ok = TextButton(engine, locked, "Ok", "OK", OkButton);
         ok.OnClick.AddListener(() => lockedBack.SetActive(false));
+        ModalPanel.Make(lockedBack, ok);
         Lay.Out(locked, Lay.Pad(Metrics.PanelPadding, Metrics.Gap, Metrics.PanelPadding, Metrics.Gap * 1.5f, Lay.Column(Metrics.SmallGap,
             Lay.Fixed(BoxHeadingHeight, lockedHeading),
             Lay.Fixed(BoxTitleHeight, lockedTitle),

@@ -16,7 +16,7 @@ namespace Veilmark.Game.Scenes;
 // known yet, a known super like).
 public static partial class MainSceneBuilder
 {
-    private static LikesInfoUI BuildLikeCards(SceneContext ctx, Node node, Node npcPage)
+    private static LikesInfoUI BuildLikeCards(SceneContext ctx, Node node, Text npcName)
     {
         var engine = ctx.Engine;
         var shade = node.AddComponent<Image>();
@@ -51,9 +51,9 @@ public static partial class MainSceneBuilder
             card.Node.SetActive(false);
         }
         Lay.Out(node, [.. cards]);
-        ui.characterNameText = npcPage.Find(PagePaths.CharacterName)?.GetComponent<Text>();
+        ui.characterNameText = npcName;
         ui.flavorTexts = [.. GameTexts.For(engine).Stats.LikeHints];
-        ui.Bind();
+        ctx.BindParts(node, ui);
         node.SetActive(false);
         return ui;
     }
@@ -62,14 +62,13 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var screen = pages.CreateChild("Connect");
-        // Child 0: the shade that keeps the page below from being pressed.
+        // The shade keeps the page below from being pressed.
         var dim = UiKit.Dim(screen, "Dim", PageTheme.Shade);
         dim.CornerRadius = Metrics.PanelRadius;
-        // Child 1: the screen's body; its children are found by position (see ConnectMenuController.Bind).
         var bg = UiKit.Panel(screen, "White bg", PageTheme.Popup);
         var close = UiKit.Button(bg.Node, "ConnectClose", "Close", Looks.Button, PageSizes.ConnectClose);
         close.OnClick.AddListener(connectCtl.CloseScreen);
-        ModalPanel.Make(screen, close, body: bg, bodyFill: PanelColor);
+        ModalPanel.Make(screen, close, body: bg, bodyFill: Palette.PanelFill);
         var pic = Portrait(bg.Node, "ProfilePic", "", PageSizes.ConnectFace);
         var howTo = UiKit.Label(bg.Node, "HowTo", "", TextStyles.PanelTitle, TextAlign.Left);
         var req = UiKit.Label(bg.Node, "Required", "", TextStyles.Subtle, TextAlign.Left);
@@ -115,7 +114,7 @@ public static partial class MainSceneBuilder
                 Lay.Fill(Lay.Grid(2, PageSizes.ConnectHintLine, Metrics.SmallGap, [.. lines])))),
             Lay.Pad(PageSizes.ConnectCloseInset, Lay.At(1, 1, null, null, close)));
 
-        // Child 2: the not-enough-coins notice.
+        // The not-enough-coins notice over the screen.
         var notice = UiKit.Panel(screen, "NotEnough", PageTheme.Popup);
         var nTitle = UiKit.Label(notice.Node, "Title", "Not enough coins", TextStyles.ItemName);
         var nBody = UiKit.Label(notice.Node, "Body", GameTexts.For(engine).Stats.HintNoCoinsFor(connectCtl.hintCost), TextStyles.Detail);
@@ -125,7 +124,7 @@ public static partial class MainSceneBuilder
             Lay.Fixed(PageSizes.NoticeTitle, nTitle),
             Lay.Fill(nBody),
             Lay.Fixed(PageSizes.NoticeOk.Y, Lay.Center(ok)))));
-        ModalPanel.Make(notice.Node, ok, body: notice, bodyFill: PanelColor);
+        ModalPanel.Make(notice.Node, ok, body: notice, bodyFill: Palette.PanelFill);
         notice.Node.SetActive(false);
 
         Lay.Out(screen,
@@ -133,6 +132,7 @@ public static partial class MainSceneBuilder
             Lay.Center(PageSizes.Connect.X, PageSizes.Connect.Y, bg),
             Lay.Center(PageSizes.Notice.X, PageSizes.Notice.Y, notice));
         screen.SetActive(false);
+        ctx.BindParts(screen, connectCtl);
         return screen;
     }
 }

@@ -14,7 +14,8 @@ namespace Veilmark.Game.Scenes;
 // gift buttons on the right.
 public static partial class MainSceneBuilder
 {
-    private static Node BuildNpcPage(SceneContext ctx, Node pages, UIInitializationController pagesCtl, ConnectMenuController connectCtl)
+    /// <summary>The page, and its name line (the like cards are about the character it names).</summary>
+    private static (Node Page, Text Name) BuildNpcPage(SceneContext ctx, Node pages, UIInitializationController pagesCtl, ConnectMenuController connectCtl)
     {
         var engine = ctx.Engine;
         var page = pages.CreateChild("NPCPage");
@@ -61,6 +62,7 @@ public static partial class MainSceneBuilder
             }
         });
 
+        ctx.BindParts(page, page.AddComponent<NpcPageParts>());
         // Profile | likes over super likes, the relationship at the foot | hints over the two buttons.
         Lay.Out(page, Lay.Row(PageSizes.ColumnGap,
             Lay.Fixed(PageSizes.NpcProfile, ProfileColumn(profile, album)),
@@ -75,7 +77,7 @@ public static partial class MainSceneBuilder
                     Lay.Fixed(PageSizes.PageButton, connect),
                     Lay.Spring(),
                     Lay.Fixed(PageSizes.PageButton, gift))))))));
-        return page;
+        return (page, name);
     }
 
     /// <summary>The relationship box ("Bar", love interests only): its title and count over a heart and the bar.</summary>
@@ -95,7 +97,7 @@ public static partial class MainSceneBuilder
         Piece Inside(Piece title, Piece line) => Lay.Pad(PageSizes.BoxPadX, PageSizes.BoxPadTop, PageSizes.BoxPadX, PageSizes.BoxPadBottom,
             Lay.Column(PageSizes.LineGap, Lay.Fixed(PageSizes.BoxHeading, Heading(title)), Lay.Fixed(PageSizes.Heart, line)));
         // The title and the count share the top line; the heart leads the bar under them.
-        var layout = Inside(title, Lay.Space(0));
+        var layout = Inside(Lay.Row(0, Lay.Fill(title), Lay.Space(PageSizes.RelationshipValue)), Lay.Space(0));
         Lay.Out(box, layout, Lay.Box(stat, Inside(
             Lay.Box(second, Lay.Row(0, Lay.Spring(), Lay.Fixed(PageSizes.RelationshipValue, value))),
             Lay.Box(first, Lay.Row(PageSizes.IconGap,

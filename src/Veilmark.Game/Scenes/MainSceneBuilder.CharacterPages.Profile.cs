@@ -44,7 +44,7 @@ public static partial class MainSceneBuilder
         var rows = new List<Piece>();
         foreach (var type in Enum.GetValues<StatType>())
         {
-            rows.Add(Lay.Fixed(PageSizes.StatRow, StatRow(engine, stats.Node, type.ToString(), statInfo)));
+            rows.Add(Lay.Fixed(PageSizes.StatRow, StatRow(ctx, stats.Node, type, statInfo)));
         }
         var desc = UiKit.Label(stats.Node, "StatInfo", GameTexts.For(engine).Stats.TapAStat, PageTheme.Fine, TextAlign.Left);
         statInfo.infoText = desc;
@@ -53,6 +53,7 @@ public static partial class MainSceneBuilder
             Lay.Column(Metrics.Gap, [.. rows, Lay.Spring(), Lay.Fixed(PageSizes.StatInfo, Lay.Pad(PageSizes.LineGap, 0, PageSizes.LineGap, 0, desc))])));
 
         var album = BuildAlbumBanner(page, "Your Photo Album");
+        ctx.BindParts(page, page.AddComponent<HeroinePageParts>());
         // The profile on the left with its album banner at the foot, the stats on the right.
         Lay.Out(page, Lay.Row(PageSizes.ColumnGap,
             Lay.Fixed(PageSizes.McProfile, ProfileColumn(profile, album)),
@@ -61,9 +62,14 @@ public static partial class MainSceneBuilder
     }
 
     /// <summary>A stat's row: its icon, its name over its bar, its rank over the points to the next (child "second line").</summary>
-    private static Image StatRow(GameEngine engine, Node stats, string name, SetStatInfo statInfo)
+    private static Image StatRow(SceneContext ctx, Node stats, StatType type, SetStatInfo statInfo)
     {
+        var engine = ctx.Engine;
+        var name = type.ToString();
         var row = stats.CreateChild(name).AddComponent<Image>();
+        var parts = row.Node.AddComponent<StatRowParts>();
+        parts.type = type;
+        ctx.BindParts(row.Node, parts);
         row.Color = PageTheme.StatRow;
         row.CornerRadius = PageSizes.IconRadius;
         row.Node.AddComponent<Button>().OnClick.AddListener(() => statInfo.SetStatText(name));

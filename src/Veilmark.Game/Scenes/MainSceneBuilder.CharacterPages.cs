@@ -110,11 +110,11 @@ public static partial class MainSceneBuilder
         pagesCtl.pages = panel;
         pagesCtl.mcPage = BuildMcPage(ctx, pages);
         var likeCards = pages.CreateChild("LikeCards");
-        pagesCtl.npcPage = BuildNpcPage(ctx, pages, pagesCtl, connectCtl);
+        var (npcPage, npcName) = BuildNpcPage(ctx, pages, pagesCtl, connectCtl);
+        pagesCtl.npcPage = npcPage;
         likeCards.SetAsLastSibling();
-        pagesCtl.likesInfo = BuildLikeCards(ctx, likeCards, pagesCtl.npcPage);
+        pagesCtl.likesInfo = BuildLikeCards(ctx, likeCards, npcName);
         connectCtl.screen = BuildConnectScreen(ctx, pages, connectCtl);
-        connectCtl.Bind();
         pagesCtl.mcPage.SetActive(false);
         pagesCtl.npcPage.SetActive(false);
         ctx.Set(SceneKeys.McPage, pagesCtl.mcPage);

@@ -9,6 +9,7 @@ using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.Economy.Store;
 using Veilmark.Game.Story;
 using Veilmark.Game.Texts;
+using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Theme;
@@ -255,6 +256,8 @@ public static partial class MainSceneBuilder
         var plus = TextButton(engine, amount, "Plus", "+", StepButton);
         Lay.Out(amount, Lay.Row(0, Lay.Center(minus), Lay.Fill(amountText), Lay.Center(plus)));
         var buy = TextButton(engine, buying, "PurchaseBtn", "Buy", BuyBox);
+        // The item page's main answer: the keyboard and gamepad start on it.
+        FocusDefault.Declare(buy.Node);
         var cost = UiKit.Label(buy.Node, "Cost", "0", TextStyles.ItemName, TextAlign.Right);
         // "Buy" on the left of the button, the price on its right.
         Lay.Out(buy.Node, Lay.Pad(Metrics.Gap + 2, 0, Metrics.PanelPadding - 4, 0, Lay.Row(0, Lay.Fixed(BuyCaptionWidth, Caption(buy).Node), Lay.Fill(cost))));
@@ -465,10 +468,10 @@ public static partial class MainSceneBuilder
         var cardPic = itemPage.CreateChild("ItemPic").AddComponent<Image>();
         cardPic.Fit = ImageFit.Contain;
         cardPic.RaycastTarget = false;
-        var cardName = UiKit.Label(itemPage, "Name", "", TextStyles.PanelTitle.WithSize(32), TextAlign.Left);
+        var cardName = UiKit.Label(itemPage, "Name", "", TextStyles.PageTitle, TextAlign.Left);
         var cardText = UiKit.Label(itemPage, "Description", "", TextStyles.Note, TextAlign.Left);
-        var cardAction = UiKit.Label(itemPage, "Action", "", TextStyles.Accent.WithSize(20), TextAlign.Left);
-        var cardOwned = UiKit.Label(itemPage, "OwnedCount", "", TextStyles.Note.WithSize(18), TextAlign.Left);
+        var cardAction = UiKit.Label(itemPage, "Action", "", TextStyles.ItemAction, TextAlign.Left);
+        var cardOwned = UiKit.Label(itemPage, "OwnedCount", "", TextStyles.ItemOwned, TextAlign.Left);
         var line = itemPage.CreateChild("ButtonLine");
         var left = TextButton(engine, line, "ButtonLeft", "Close", WindowButton);
         left.OnClick.AddListener(display.toggleItemCardNoArg);
@@ -497,7 +500,7 @@ public static partial class MainSceneBuilder
         // Unlocking a slot.
         var unlock = Popup(engine, panel, "UnlockSlot", "Unlock a slot", UnlockWindow.X, UnlockWindow.Y);
         var unlockBody = UiKit.Label(unlock, "Body", GameTexts.For(engine).Store.UnlockSlotFor(InventoryDisplay.UNLOCK_COST), TextStyles.Prompt);
-        var notEnough = UiKit.Label(unlock, "NotEnough", GameTexts.For(engine).Store.NoCoins, TextStyles.Shortfall.WithSize(22));
+        var notEnough = UiKit.Label(unlock, "NotEnough", GameTexts.For(engine).Store.NoCoins, TextStyles.ShortfallLine);
         notEnough.Node.SetActive(false);
         var unlockYes = TextButton(engine, unlock, "Unlock", "Unlock", WindowButton);
         unlockYes.OnClick.AddListener(display.AttemptUnlock);

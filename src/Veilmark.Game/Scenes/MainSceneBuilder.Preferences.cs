@@ -55,13 +55,17 @@ public static partial class MainSceneBuilder
 
     private static Piece Sized(Button b) => Lay.Fixed(b.Node.Rect.SizeDelta.X, Lay.Center(b));
 
+    // A switch leads its row, right after the caption, where the pickers start: the controls of a
+    // tab stand in one column, so Up and Down walk them in order.
+    private static Piece Switch(ToggleSwitch toggle) => Lay.Fixed(Metrics.ToggleWidth, Lay.Center(toggle));
+
     // Display: full screen (also F11 / Alt+Enter) and the windowed size.
     private static List<Node> BuildDisplaySettings(SceneContext ctx, Node host)
     {
         var setting = ctx.Managers.CreateChild("DisplaySetting").AddComponent<DisplaySetting>();
         var mode = SettingsRow(host, "Window Settings");
         var toggle = UiKit.Toggle(mode, "FullscreenToggle", ctx.Engine.Display.Fullscreen);
-        LayRow(mode, "Window", Lay.Fill(Question(mode, "Full screen (F11 or Alt+Enter)")), Lay.Fixed(Metrics.ToggleWidth, Lay.Center(toggle)));
+        LayRow(mode, "Window", Switch(toggle), Lay.Fill(Question(mode, "Full screen (F11 or Alt+Enter)")));
         var size = SettingsRow(host, "Size Settings");
         var picker = Picker(size, "WindowSize", setting.StepSize);
         LayRow(size, "Size", Sized(picker), Lay.Fill(Question(size, "Sizes that fit your screen")));
@@ -122,7 +126,7 @@ public static partial class MainSceneBuilder
     {
         var row = SettingsRow(host, "Answer Settings");
         var toggle = UiKit.Button(row, "OneClickAnswers", "Off", Looks.Secondary, new Vector2(SettingsLayout.SwitchButtonWidth, Metrics.ButtonHeight));
-        LayRow(row, "Answers", Lay.Fill(Question(row, GameTexts.For(ctx.Engine).Settings.OneClickAnswers)), Sized(toggle));
+        LayRow(row, "Answers", Sized(toggle), Lay.Fill(Question(row, GameTexts.For(ctx.Engine).Settings.OneClickAnswers)));
         // The component lives on an always-active node: the preference applies from the start,
         // not from the first time the Settings panel opens.
         var setting = ctx.Managers.CreateChild("OneClickAnswersSetting").AddComponent<OneClickAnswersSetting>();
@@ -219,7 +223,7 @@ public static partial class MainSceneBuilder
         ctx.Set(voicing);
         var row = SettingsRow(host, "Voicing Settings");
         var toggle = UiKit.Toggle(row, "SelfVoicingToggle", voicing.on);
-        LayRow(row, "Self-voicing", Lay.Fill(Question(row, "Read lines and buttons aloud (V)")), Lay.Fixed(Metrics.ToggleWidth, Lay.Center(toggle)));
+        LayRow(row, "Self-voicing", Switch(toggle), Lay.Fill(Question(row, "Read lines and buttons aloud (V)")));
         // Switching on without a speech program leaves it off: the switch shows what holds.
         toggle.OnChanged.AddListener(v =>
         {
@@ -232,7 +236,7 @@ public static partial class MainSceneBuilder
         ctx.Set(motion);
         var still = SettingsRow(host, "Motion Settings");
         var stillToggle = UiKit.Toggle(still, "ReduceMotionToggle", motion.Reduced, motion.Set);
-        LayRow(still, "Motion", Lay.Fill(Question(still, "Reduce motion: no slides or shakes")), Lay.Fixed(Metrics.ToggleWidth, Lay.Center(stillToggle)));
+        LayRow(still, "Motion", Switch(stillToggle), Lay.Fill(Question(still, "Reduce motion: no slides or shakes")));
         motion.OnChanged.AddListener(v => stillToggle.Set(v, notify: false));
         return [row, still];
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core.Events;
@@ -6,6 +7,7 @@ using Veilmark.Game.Story.DialogueLog;
 using Veilmark.Game.Story.Presentation;
 using Veilmark.Game.Story.Reading;
 using Veilmark.Game.Story.Visuals;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Music;
 using Veilmark.Game.UI.Theme;
 
@@ -18,12 +20,12 @@ namespace Veilmark.Game.Scenes;
 // Parts kept in the context: "DialogueVisuals", "DialogueLog", "VolumeSettings".
 public static partial class MainSceneBuilder
 {
-
-    /// <summary>A small volume section (the master slider) for the settings panel to take in.</summary>
-
-    // Speaker names in the log stand out from the lines in a warm accent.
-    private static readonly Color LogSpeakerColor = SpeakerColors.Default;
-    private static readonly Color LogTextColor = StagePalette.LogText;
+    /// <summary>The log's line and the volume section, in pixels of the 1280×720 canvas.</summary>
+    private static class PresentationSizes
+    {
+        public const float LineWidth = 900, LineHeight = 64, SpeakerHeight = 28, LineGap = 2, FitPadding = 2;
+        public const float VolumeTop = 20, VolumeWidth = 520, VolumeHeight = 80, VolumeCaption = 150, VolumeTrack = 340;
+    }
 
     static partial void BuildVisuals(SceneContext ctx)
     {
@@ -38,109 +40,60 @@ public static partial class MainSceneBuilder
         var visuals = host.AddComponent<DialogueVisualsChanger>();
         host.AddComponent<DelayObjectToggle>();
         visuals.dialogueScreen = screen;
-        visuals.choice1 = screen.Find(DialogueScreenPaths.Choice1);
-        visuals.choice2 = screen.Find(DialogueScreenPaths.Choice2);
-        visuals.choice3 = screen.Find(DialogueScreenPaths.Choice3);
         foreach (var picture in engine.Assets.LoadAllPictures("Backgrounds"))
         {
             visuals.FillBGDict(picture);
         }
         ctx.Set(visuals);
 
-        var log = BuildLogKeeper(ctx, screen, host);
-        var skip = BuildSkipState(ctx, screen);
-
+        var log = BuildLogKeeper(host);
         var popup = host.AddComponent<StatsPopup>();
-        popup.text = screen.Find(DialogueScreenPaths.StatsPopup)?.GetComponent<Text>();
 
         var keys = host.AddComponent<DialogueKeys>();
         keys.dialogueScreen = screen;
-        keys.logPanel = screen.Find(DialogueScreenPaths.Log);
-        keys.skipButton = skip;
+        keys.skipButton = ctx.Get<SkipButton>();
         keys.autoForward = ctx.Get<AutoForward>();
         keys.hider = ctx.Get<InterfaceHider>();
         ctx.Set(keys);
 
         host.AddComponent<CutsceneManager>();
         ctx.Set(log);
+        // The choices, the floating stat text, the log and its list, by the paths the dialogue screen documents.
+        ctx.BindParts(screen, visuals, popup, keys, log);
 
         BuildMusic(ctx, host);
     }
 
-    private static LineManager BuildLogKeeper(SceneContext ctx, Node screen, Node host)
+    private static LineManager BuildLogKeeper(Node host)
     {
-        var panel = screen.Find(DialogueScreenPaths.Log);
-        if (panel is not null)
-        {
-            // A solid sheet inside the frame, so the dialogue box under the log does not show through.
-            var sheet = panel.CreateChild("Backdrop").AddComponent<Image>();
-            sheet.Node.Rect.Stretch(10, 10, 10, 10);
-            sheet.Color = StagePalette.LogSheet;
-            sheet.CornerRadius = 14;
-            sheet.RaycastTarget = false;
-            sheet.Node.SetAsFirstSibling();
-        }
-        var content = screen.Find(DialogueScreenPaths.LogContent);
-        var viewport = screen.Find(DialogueScreenPaths.LogViewport);
+        // A line of the log: who spoke, over what they said; it grows with the sentence.
         var template = host.CreateChild("Log Line");
-        template.Rect.SizeDelta = new Vector2(900, 64);
+        template.Rect.SizeDelta = new Vector2(PresentationSizes.LineWidth, PresentationSizes.LineHeight);
         var column = template.AddComponent<LayoutGroup>();
         column.Direction = LayoutDirection.Vertical;
-        column.Spacing = 2;
+        column.Spacing = PresentationSizes.LineGap;
         column.FitContent = true;
         var handler = template.AddComponent<LogLineHandler>();
-        handler.speaker = LogText(template, "Speaker", 22, LogSpeakerColor, bold: true);
-        handler.speaker.Node.AddComponent<LayoutElement>().PreferredHeight = 28;
-        handler.sentence = LogText(template, "Sentence", 22, LogTextColor, bold: false);
+        handler.speaker = LogText(template, "Speaker", StageLooks.LogSpeaker);
+        handler.speaker.Node.AddComponent<LayoutElement>().PreferredHeight = PresentationSizes.SpeakerHeight;
+        handler.sentence = LogText(template, "Sentence", StageLooks.LogSentence);
         var fit = handler.sentence.Node.AddComponent<LayoutElement>();
         fit.FitText = true;
-        fit.TextPadding = 2;
+        fit.TextPadding = PresentationSizes.FitPadding;
         template.SetActive(false);
 
         var manager = host.AddComponent<LineManager>();
         manager.lineTemplate = template;
-        manager.content = content;
-        manager.scrollView = viewport?.GetComponent<ScrollView>();
         return manager;
     }
 
-    private static Text LogText(Node parent, string name, float size, Color color, bool bold)
+    private static Text LogText(Node parent, string name, TextStyle style)
     {
         var t = parent.CreateChild(name).AddComponent<Text>();
-        t.Node.Rect.SizeDelta = new Vector2(900, 28);
-        t.FontSize = size;
-        t.Color = color;
-        t.Bold = bold;
+        t.Node.Rect.SizeDelta = new Vector2(PresentationSizes.LineWidth, PresentationSizes.SpeakerHeight);
+        UiKit.Style(t, style);
         t.Wrap = true;
         return t;
-    }
-
-    private static SkipButton? BuildSkipState(SceneContext ctx, Node screen)
-    {
-        var node = screen.Find(DialogueScreenPaths.SkipButton);
-        if (node is null)
-        {
-            return null;
-        }
-        var skip = node.AddComponent<SkipButton>();
-        skip.image = node.GetComponent<Image>();
-        skip.originalImage = skip.image?.Picture;
-        skip.altImage = ctx.Engine.Assets.LoadPicture("UI/button_pressed", logMissing: false);
-        skip.normalColor = skip.image?.Color ?? Color.White;
-        skip.label = node.Find("Label")?.GetComponent<Text>();
-
-        var hint = node.CreateChild("Confirm Hint").AddComponent<Text>();
-        hint.Node.Rect.Place(1, 0, 0, -6, 220, 30);
-        hint.Node.Rect.Pivot = new Vector2(1, 1);
-        hint.Content = "Tap again to skip";
-        hint.FontSize = 20;
-        hint.Bold = true;
-        hint.Alignment = TextAlign.Right;
-        hint.Color = StagePalette.Hint;
-        hint.Shadow = StagePalette.HintShadow;
-        hint.Node.SetActive(false);
-        skip.confirmHint = hint.Node;
-        return skip;
     }
 
     private static void BuildMusic(SceneContext ctx, Node host)
@@ -150,21 +103,21 @@ public static partial class MainSceneBuilder
         MusicController.Ensure(ctx.Engine);
 
         var section = ctx.Layer(SceneLayer.Overlays).CreateChild("Volume Settings");
-        section.Rect.Place(0.5f, 1, 0, -20, 520, 80);
-        var caption = section.CreateChild("Caption").AddComponent<Text>();
-        caption.Node.Rect.Place(0, 0.5f, 0, 0, 150, 40);
-        caption.Content = "Volume";
-        caption.FontSize = 24;
-        caption.Color = LogTextColor;
+        section.Rect.Place(0.5f, 1, 0, -PresentationSizes.VolumeTop, PresentationSizes.VolumeWidth, PresentationSizes.VolumeHeight);
+        var caption = UiKit.Label(section, "Caption", "Volume", StageLooks.VolumeCaption, TextAlign.Left);
         var track = section.CreateChild("Master Volume").AddComponent<Image>();
-        track.Node.Rect.Place(1, 0.5f, 0, 0, 340, 18);
         track.Color = StagePalette.Track;
-        track.CornerRadius = 9;
+        track.CornerRadius = Metrics.TrackHeight / 2;
         var fill = track.Node.CreateChild("Fill").AddComponent<Image>();
         fill.Node.Rect.Stretch();
-        fill.Color = LogSpeakerColor;
-        fill.CornerRadius = 9;
+        fill.Color = SpeakerPalette.Default;
+        fill.CornerRadius = Metrics.TrackHeight / 2;
         fill.RaycastTarget = false;
+        // "Volume" on the left, the slider's track on the right.
+        Lay.Out(section, Lay.Row(0,
+            Lay.Fixed(PresentationSizes.VolumeCaption, caption),
+            Lay.Spring(),
+            Lay.Fixed(PresentationSizes.VolumeTrack, Lay.Center(PresentationSizes.VolumeTrack, Metrics.TrackHeight, track))));
         var slider = track.Node.AddComponent<Slider>();
         slider.Fill = fill;
         slider.SetValueWithoutNotify(1f);
@@ -172,6 +125,8 @@ public static partial class MainSceneBuilder
         track.Node.AddComponent(new PublishSliderChange { sliderType = SliderTypes.MasterVol });
         section.SetActive(false);
         ctx.Set(SceneKeys.VolumeSettings, section);
-        host.AddComponent<VolumeSettingsPlacement>().section = section;
+        var placement = host.AddComponent<VolumeSettingsPlacement>();
+        placement.section = section;
+        ctx.BindParts(ctx.Layer(SceneLayer.Overlays), placement);
     }
 }

@@ -32,6 +32,11 @@ public class FocusDefaultTests
         { "Quests", "Quest0" },
         { "Store", "Item 0" },
         { "Inventory", "Slot 0" },
+        // A page that declares its main answer starts there: an item's "Buy".
+        { "Store item", "PurchaseBtn" },
+        // A question that cannot be undone starts on the safe answer.
+        { "SignOutEntry", "Cancel" },
+        { "DeleteAccountEntry", "Cancel" },
     };
 
     private static void Show(MainSceneHarness h, string which)
@@ -39,6 +44,20 @@ public class FocusDefaultTests
         if (which == "Terms")
         {
             TosAccept.instance!.LoadFromSaveData(new SaveData { needTosAccept = true });
+        }
+        else if (which.EndsWith("Entry", StringComparison.Ordinal))
+        {
+            Open(h, "Settings");
+            h.Engine.RunFrames(2);
+            Named(h, "Tab5").GetComponent<Button>()!.Click();
+            h.Engine.RunFrames(2);
+            Named(h, which).GetComponent<Button>()!.Click();
+        }
+        else if (which == "Store item")
+        {
+            Open(h, "Store");
+            h.Engine.RunFrames(2);
+            Named(h, "Item 0").GetComponent<Button>()!.Click();
         }
         else
         {

@@ -83,7 +83,7 @@ internal sealed class DialogueScreenFixture : IDisposable
         var log = Screen.CreateChild("Log");
         var viewport = log.CreateChild("ScrollViewport");
         var scroll = viewport.AddComponent<ScrollView>();
-        var content = viewport.CreateChild("ScrollContent");
+        var content = viewport.CreateChild("Content");
         content.AddComponent<LayoutGroup>().FitContent = true;
         scroll.Viewport = viewport;
         scroll.Content = content;

@@ -1,3 +1,4 @@
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -26,16 +27,25 @@ public sealed class ConnectMenuController : Component
     public string hasRoutineText = "Once you’ve met their acquaintances, perhaps getting a hint about their routines will help you run into them.";
     public string noRoutineText = "This person doesn’t seem to have a routine right now. Check back later.";
 
-    /// <summary>The screen itself: child 1 is "White bg", child 2 the not-enough-coins notice (scene).</summary>
+    /// <summary>The screen itself, over the page (scene); the parts below are found under it.</summary>
     public Node? screen;
 
-    public Image? profilePic;
-    public Text? howTo, hintText, requiredText;
-    public Button? hintButton;
+    [Part("White bg/ProfilePic")] public Image? profilePic;
+    [Part("White bg/HowTo")] public Text? howTo;
+    [Part("White bg/HintText")] public Text? hintText;
+    [Part("White bg/Required")] public Text? requiredText;
+    [Part("White bg/HintButton")] public Button? hintButton;
+
+    /// <summary>The hint lines, one per hint a character can have.</summary>
+    [Part("White bg/Hint1/Text", "White bg/Hint2/Text", "White bg/Hint3/Text", "White bg/Hint4/Text")]
     public List<Text?> hintObjs = [];
 
-    /// <summary>The rows that hold the hint lines; a row is hidden with its line (found with the lines).</summary>
+    /// <summary>The rows that hold the hint lines; a row is hidden with its line.</summary>
+    [Part("White bg/Hint1", "White bg/Hint2", "White bg/Hint3", "White bg/Hint4")]
     public List<Node?> hintRows = [];
+
+    /// <summary>The not-enough-coins notice.</summary>
+    [Part("NotEnough")] public Node? notEnough;
 
     public NonPlayerCharacter? curCharacter;
     public List<string> required = [];
@@ -48,7 +58,6 @@ public sealed class ConnectMenuController : Component
     {
         NewTrialSub = _EventBus.Subscribe<NewTrialEvent>(CheckMetStatus);
         MetCharacterSub = _EventBus.Subscribe<MetCharacterEvent>(RevealCharacter);
-        Bind();
     }
 
     protected override void Start()
@@ -71,32 +80,7 @@ public sealed class ConnectMenuController : Component
         }
     }
 
-    /// <summary>Finds the widgets under "White bg": children 1, 2, 5, 6 and the hint lines 7 to 10.</summary>
-    public void Bind()
-    {
-        var bg = screen?.Find("White bg");
-        if (bg is null)
-        {
-            return;
-        }
-        Text? TextAt(int i) => i < bg.ChildCount ? bg.GetChild(i).GetComponentInChildren<Text>() : null;
-        profilePic ??= bg.ChildCount > 1 ? bg.GetChild(1).GetComponent<Image>() : null;
-        howTo ??= TextAt(2);
-        requiredText ??= TextAt(3);
-        hintText ??= TextAt(5);
-        hintButton ??= bg.ChildCount > 6 ? bg.GetChild(6).GetComponent<Button>() : null;
-        if (hintObjs.Count == 0)
-        {
-            for (var i = 7; i < 7 + HintLineCount; i++)
-            {
-                hintObjs.Add(TextAt(i));
-                hintRows.Add(i < bg.ChildCount ? bg.GetChild(i) : null);
-            }
-        }
-    }
-
-    /// <summary>The not-enough-coins notice: the screen's third child.</summary>
-    public Node? NotEnoughNotice => screen is { ChildCount: > 2 } s ? s.GetChild(2) : null;
+    public Node? NotEnoughNotice => notEnough;
 
     public void SetScreenFor(Text nameText) => SetScreenFor(nameText?.Content ?? "");
 
@@ -259,7 +243,7 @@ public sealed class ConnectMenuController : Component
                 hintText.Content = noRoutineText;
             }
             hintButton?.Node.SetActive(false);
-            foreach (var row in Rows())
+            foreach (var row in hintRows)
             {
                 row?.SetActive(false);
             }
@@ -270,14 +254,12 @@ public sealed class ConnectMenuController : Component
             hintText.Content = hasRoutineText;
         }
         hintButton?.Node.SetActive(true);
-        DrawHintLines(npc, Rows());
+        DrawHintLines(npc, hintRows);
         if (hintButton is not null)
         {
             hintButton.Interactable = npc.CheckForMoreHints();
         }
     }
-
-    private List<Node?> Rows() => hintRows.Count > 0 ? hintRows : [.. hintObjs.Select(t => t?.Node)];
 
     private void SetAllAlpha(float alpha)
     {

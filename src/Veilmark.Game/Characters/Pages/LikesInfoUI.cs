@@ -1,4 +1,5 @@
 using Veilmark.Engine.Assets;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -9,7 +10,6 @@ namespace Veilmark.Game.Characters.Pages;
 /// <summary>
 /// The cards that open from a like or super-like slot of a character page: a known like with the
 /// item and a line about it, a super-like, or the card for what the player has not found out yet.
-/// Its node's children 0, 1 and 2 are the known-like, unknown and super-like cards.
 /// </summary>
 public sealed class LikesInfoUI : Component
 {
@@ -21,34 +21,25 @@ public sealed class LikesInfoUI : Component
     /// <summary>Lines about a known like; "[o]", "[s]", "[p]", "(CHARACTER)" and "(ITEM)" are filled in (scene).</summary>
     public List<string> flavorTexts = [];
 
-    public Node? knownLikesCard, unknownCard, knownSuperlikesCard;
+    [Part("KnownLike")] public Node? knownLikesCard;
+    [Part("Unknown")] public Node? unknownCard;
+    [Part("SuperLike")] public Node? knownSuperlikesCard;
 
-    /// <summary>The known-like card's picture and line (scene; found on the card when unset).</summary>
-    public Image? headerImage;
-    public Text? infoText;
+    /// <summary>The known-like card's title, picture and line.</summary>
+    [Part("KnownLike/Title")] public Text? likeTitle;
+    [Part("KnownLike/Picture")] public Image? headerImage;
+    [Part("KnownLike/Text")] public Text? infoText;
 
-    /// <summary>The unknown card's line (scene; found on the card when unset).</summary>
-    public Text? unknownText;
+    /// <summary>The unknown card's line.</summary>
+    [Part("Unknown/Text")] public Text? unknownText;
+
+    /// <summary>The super-like card's title and picture.</summary>
+    [Part("SuperLike/Title")] public Text? superlikeTitle;
+    [Part("SuperLike/Picture")] public Image? superlikeImage;
 
     public Pronouns characterPronoun;
     public string characterName = "";
     public string likeName = "";
-
-    protected override void Awake() => Bind();
-
-    /// <summary>Takes the three cards from the node's children and their widgets from the cards.</summary>
-    public void Bind()
-    {
-        if (Node.ChildCount >= 3)
-        {
-            knownLikesCard ??= Node.GetChild(0);
-            unknownCard ??= Node.GetChild(1);
-            knownSuperlikesCard ??= Node.GetChild(2);
-        }
-        headerImage ??= knownLikesCard?.Find("Picture")?.GetComponent<Image>();
-        infoText ??= knownLikesCard?.Find("Text")?.GetComponent<Text>();
-        unknownText ??= unknownCard?.Find("Text")?.GetComponent<Text>();
-    }
 
     /// <summary>The pressed like slot's label names the like.</summary>
     public void InitLikeUI(Text textobj)
@@ -63,7 +54,7 @@ public sealed class LikesInfoUI : Component
             return;
         }
         Show(knownLikesCard);
-        SetTitle(knownLikesCard, likeName);
+        SetTitle(likeTitle, likeName);
         var pic = ItemPicture(likeName);
         PagePictures.Show(headerImage, pic, true);
         if (infoText is not null)
@@ -85,14 +76,13 @@ public sealed class LikesInfoUI : Component
             return;
         }
         Show(knownSuperlikesCard);
-        SetTitle(knownSuperlikesCard, likeName);
-        PagePictures.Show(knownSuperlikesCard?.Find("Picture")?.GetComponent<Image>(), ItemPicture(likeName), true);
+        SetTitle(superlikeTitle, likeName);
+        PagePictures.Show(superlikeImage, ItemPicture(likeName), true);
     }
 
     /// <summary>Hides every card and puts the unknown card's text back to its template.</summary>
     public void HideCards()
     {
-        Bind();
         knownLikesCard?.SetActive(false);
         unknownCard?.SetActive(false);
         knownSuperlikesCard?.SetActive(false);
@@ -117,7 +107,6 @@ public sealed class LikesInfoUI : Component
 
     private bool Prepare(Text textobj)
     {
-        Bind();
         likeName = textobj?.Content ?? "";
         var pageName = characterNameText?.Content ?? "";
         var npc = ReferenceManager.instance?.GetCharacter<NonPlayerCharacter>(pageName.ToUpperInvariant());
@@ -149,9 +138,9 @@ public sealed class LikesInfoUI : Component
         }
     }
 
-    private static void SetTitle(Node? card, string title)
+    private static void SetTitle(Text? t, string title)
     {
-        if (card?.Find("Title")?.GetComponent<Text>() is { } t)
+        if (t is not null)
         {
             t.Content = title;
         }

@@ -36,9 +36,6 @@ public sealed class UIInitializationController : Component, ICharacterPages
     /// <summary>The heroine's page and the page every other character shares (scene).</summary>
     public Node? mcPage, npcPage;
 
-    /// <summary>Children of the shown page: "PhotoAlbum", "Likes", "Super Likes".</summary>
-    public Node? albumObject, likes, superlikes;
-
     /// <summary>The like cards and the connect screen, closed whenever another page opens (scene).</summary>
     public LikesInfoUI? likesInfo;
     public ConnectMenuController? connectMenu;
@@ -126,17 +123,19 @@ public sealed class UIInitializationController : Component, ICharacterPages
         }
         page.SetActive(true);
         page.Rect.AnchoredPosition = Vector2.Zero;
-        albumObject = page.Find(PagePaths.PhotoAlbum);
-        likes = page.Find(PagePaths.Likes);
-        superlikes = page.Find(PagePaths.Superlikes);
-        FillCommon(page, found);
-        if (found is NonPlayerCharacter npc)
+        if (page.GetComponent<CharacterPageParts>() is not { } parts)
         {
-            FillNpc(page, npc);
+            Log.Error("the page of " + characterName + " has no parts to draw into");
+            return;
         }
-        else if (found is MainCharacter mc)
+        FillCommon(parts, found);
+        if (found is NonPlayerCharacter npc && parts is NpcPageParts npcParts)
         {
-            FillMc(page, mc);
+            FillNpc(npcParts, npc);
+        }
+        else if (found is MainCharacter mc && parts is HeroinePageParts mcParts)
+        {
+            FillMc(mcParts, mc);
         }
     }
 
@@ -146,7 +145,7 @@ public sealed class UIInitializationController : Component, ICharacterPages
         if (character is MainCharacter && mcPage is { ActiveSelf: true })
         {
             OpenNPCPage(Constants.MC);
-            Get<TextInput>(mcPage, PagePaths.NameInput)?.SetTextWithoutNotify(e.newName);
+            mcPage.GetComponent<HeroinePageParts>()?.nameInput?.SetTextWithoutNotify(e.newName);
         }
     }
 
@@ -154,7 +153,7 @@ public sealed class UIInitializationController : Component, ICharacterPages
     {
         if (character is MainCharacter mc && mcPage is { ActiveSelf: true })
         {
-            SetText(mcPage, PagePaths.Coins, CoinsText(mc.coins));
+            SetText(mcPage.GetComponent<HeroinePageParts>()?.coins, CoinsText(mc.coins));
         }
     }
 
@@ -187,80 +186,70 @@ public sealed class UIInitializationController : Component, ICharacterPages
     private static string PlayerName() =>
         MainCharacter.Find()?.customMCName ?? ReferenceManager.instance?.customMCName ?? Constants.DEFAULT_MC_NAME;
 
-    private void FillCommon(Node page, Character c)
+    private void FillCommon(CharacterPageParts page, Character c)
     {
-        PagePictures.Show(Get<Image>(page, PagePaths.ProfilePic), c);
-        SetText(page, PagePaths.Introduction, c.blurbage.Replace(Constants.MC_NAME_PLACEHOLDER, PlayerName(), StringComparison.Ordinal));
-        SetText(page, PagePaths.Username, HandleText(c.username, PlayerName()));
-        SetText(page, PagePaths.FollowerCount, FollowersText(c.GetFollowers()));
-        var cover = Get<Image>(page, PagePaths.AlbumCover);
-        if (cover is not null)
+        PagePictures.Show(page.profilePic, c);
+        SetText(page.introduction, c.blurbage.Replace(Constants.MC_NAME_PLACEHOLDER, PlayerName(), StringComparison.Ordinal));
+        SetText(page.followerCount, FollowersText(c.GetFollowers()));
+        if (page.albumCover is { } cover)
         {
             var cgs = c.CGLibrary;
             var pic = cgs.Count == 0 ? lockImg : cgs[Engine.Random.Range(0, cgs.Count)];
             PagePictures.Show(cover, pic, cgs.Count > 0);
         }
-        PagePictures.Show(Get<Image>(page, PagePaths.BannerPic), c);
+        PagePictures.Show(page.bannerPic, c);
     }
 
-    private void FillNpc(Node page, NonPlayerCharacter npc)
+    private void FillNpc(NpcPageParts page, NonPlayerCharacter npc)
     {
-        SetText(page, PagePaths.CharacterName, npc.characterName);
-        SetText(page, PagePaths.BannerName, npc.characterName + "'s Photo Album");
-        SetText(page, PagePaths.Pronouns, Pronoun.PronounConverter(npc.pronoun, PronounForm.Object) + "/" + Pronoun.PronounConverter(npc.pronoun, PronounForm.Subject));
-        page.Find(PagePaths.Bar)?.SetActive(npc.isLoveInterest);
+        SetText(page.username, HandleText(npc.username, PlayerName()));
+        SetText(page.characterName, npc.characterName);
+        SetText(page.bannerName, npc.characterName + "'s Photo Album");
+        SetText(page.pronouns, Pronoun.PronounConverter(npc.pronoun, PronounForm.Object) + "/" + Pronoun.PronounConverter(npc.pronoun, PronounForm.Subject));
+        page.relationship?.SetActive(npc.isLoveInterest);
         if (npc.isLoveInterest)
         {
-            if (Get<Image>(page, PagePaths.RelationshipFill) is { } fill)
+            if (page.relationshipFill is { } fill)
             {
                 fill.FillAmount = Math.Clamp(npc.RelationshipRatio(), 0f, 1f);
             }
-            if (Get<Image>(page, PagePaths.Heart) is { } heart)
+            if (page.heart is { } heart)
             {
                 var full = npc.MetRelationshipThreshold();
                 heart.Picture = full ? heartFull : heartEmpty;
                 heart.Color = heart.Picture is not null ? Color.White : full ? Palette.Badge : Palette.HeartEmpty;
             }
-            SetText(page, PagePaths.RelationshipText, npc.relationship.ToString(CultureInfo.InvariantCulture) + " / " + npc.relationshipThreshold.ToString(CultureInfo.InvariantCulture));
+            SetText(page.relationshipText, npc.relationship.ToString(CultureInfo.InvariantCulture) + " / " + npc.relationshipThreshold.ToString(CultureInfo.InvariantCulture));
         }
-        if (likes is not null)
+        for (var k = 0; k < page.likeSlots.Count; k++)
         {
-            for (var k = 1; k <= 3 && k < likes.ChildCount; k++)
-            {
-                SetSlot(likes.GetChild(k), k - 1 < npc.knownLikes.Count ? npc.knownLikes[k - 1].itemName : Unknown, true);
-            }
+            SetSlot(page.likeSlots[k], k < npc.knownLikes.Count ? npc.knownLikes[k].itemName : Unknown, true);
         }
-        if (superlikes is not null)
+        for (var k = 0; k < page.superlikeSlots.Count; k++)
         {
-            for (var k = 1; k <= 2 && k < superlikes.ChildCount; k++)
-            {
-                SetSlot(superlikes.GetChild(k), k - 1 < npc.knownSuperlikes.Count ? npc.knownSuperlikes[k - 1].itemName : Unknown, npc.unlocked);
-            }
+            SetSlot(page.superlikeSlots[k], k < npc.knownSuperlikes.Count ? npc.knownSuperlikes[k].itemName : Unknown, npc.unlocked);
         }
-        if (page.Find(PagePaths.Hints) is { } hints)
+        var lines = page.hintLines;
+        var period = connectMenu?.trialNum ?? npc.trialNum;
+        var noRoutine = npc.isLoveInterest && period == 1;
+        SetText(page.hintsTitle, noRoutine ? "No routine yet" : "What you know of " + PossessiveName(npc) + " routine");
+        if (noRoutine)
         {
-            var lines = hints.Children.Skip(1).Select(n => (Node?)n).ToList();
-            var period = connectMenu?.trialNum ?? npc.trialNum;
-            var noRoutine = npc.isLoveInterest && period == 1;
-            SetText(page, PagePaths.HintsTitle, noRoutine ? "No routine yet" : "What you know of " + PossessiveName(npc) + " routine");
-            if (noRoutine)
+            // The first line says why there is nothing to learn yet.
+            for (var i = 0; i < lines.Count; i++)
             {
-                // The first line says why there is nothing to learn yet.
-                for (var i = 0; i < lines.Count; i++)
-                {
-                    lines[i]?.SetActive(i == 0);
-                }
-                if (lines.Count > 0 && lines[0]?.GetComponentInChildren<Text>() is { } why)
-                {
-                    why.Content = connectMenu?.noRoutineText ?? "";
-                }
+                lines[i]?.SetActive(i == 0);
             }
-            else
+            if (lines.Count > 0 && lines[0]?.GetComponentInChildren<Text>() is { } why)
             {
-                ConnectMenuController.DrawHintLines(npc, lines);
+                why.Content = connectMenu?.noRoutineText ?? "";
             }
         }
-        if (Get<Button>(page, PagePaths.GiftButton) is { } gift)
+        else
+        {
+            ConnectMenuController.DrawHintLines(npc, lines);
+        }
+        if (page.giftButton is { } gift)
         {
             // The reply comes as a direct message, which needs someone the heroine has met.
             gift.Interactable = npc.unlocked && GameServices.Get<IGifting>() is not null;
@@ -272,17 +261,16 @@ public sealed class UIInitializationController : Component, ICharacterPages
     private static string PossessiveName(NonPlayerCharacter npc) =>
         npc.characterName + (npc.characterName.EndsWith('s') ? "'" : "'s");
 
-    private void FillMc(Node page, MainCharacter mc)
+    private void FillMc(HeroinePageParts page, MainCharacter mc)
     {
-        Get<TextInput>(page, PagePaths.NameInput)?.SetTextWithoutNotify(mc.customMCName);
-        SetText(page, PagePaths.Coins, CoinsText(mc.coins));
-        foreach (var type in Enum.GetValues<StatType>())
+        page.nameInput?.SetTextWithoutNotify(mc.customMCName);
+        SetText(page.coins, CoinsText(mc.coins));
+        foreach (var row in page.stats)
         {
-            var name = type.ToString();
-            var stat = StatOf(mc.stats, type);
-            SetText(page, PagePaths.StatRank(name), "Rank " + stat.rank.ToString(CultureInfo.InvariantCulture));
-            SetText(page, PagePaths.StatPoints(name), PointsText(stat));
-            if (Get<Image>(page, PagePaths.StatFill(name)) is { } fill)
+            var stat = StatOf(mc.stats, row.type);
+            SetText(row.rank, "Rank " + stat.rank.ToString(CultureInfo.InvariantCulture));
+            SetText(row.points, PointsText(stat));
+            if (row.fill is { } fill)
             {
                 fill.FillAmount = StatFill(stat);
             }
@@ -301,11 +289,9 @@ public sealed class UIInitializationController : Component, ICharacterPages
         }
     }
 
-    private static T? Get<T>(Node page, string path) where T : class => page.Find(path)?.GetComponent<T>();
-
-    private static void SetText(Node page, string path, string text)
+    private static void SetText(Text? t, string text)
     {
-        if (Get<Text>(page, path) is { } t)
+        if (t is not null)
         {
             t.Content = text;
         }

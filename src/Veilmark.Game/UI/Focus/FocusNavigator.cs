@@ -11,20 +11,21 @@ using Veilmark.Game.UI.Modals;
 namespace Veilmark.Game.UI.Focus;
 
 /// <summary>
-/// The keyboard's and the gamepad's focus over buttons: Tab and Shift+Tab step through the buttons
-/// of the top-most pop-up or panel (or of the screen when none is open) in reading order, the arrows
-/// jump to the nearest one that way, Enter (and Space off the story) presses the focused one. The
-/// ring only shows once the player navigates; a press of the mouse puts it away. A pop-up opened
-/// from the keyboard starts on its default, and closing it gives the focus back to what opened it.
-/// Start opens Settings.
+/// The keyboard's and the gamepad's focus over buttons, fields and sliders: Tab and Shift+Tab step
+/// through those of the top-most pop-up or panel (or of the screen when none is open) in reading
+/// order, the arrows jump to the nearest one that way, Enter (and Space off the story) presses the
+/// focused button, Left and Right move a focused slider. The ring only shows once the player
+/// navigates; a press of the mouse puts it away. A pop-up opened from the keyboard starts on its
+/// default, and closing it gives the focus back to what opened it. Start opens Settings.
 /// </summary>
 public sealed class FocusNavigator
 {
     private static readonly ConditionalWeakTable<GameEngine, FocusNavigator> Navigators = new();
 
     private readonly GameEngine engine;
-    private readonly List<(ModalPanel Modal, Button? Before)> seen = [];
-    private Button? current;
+    private readonly List<(ModalPanel Modal, Node? Before)> seen = [];
+    private readonly ConditionalWeakTable<ModalPanel, Node> cameFrom = [];
+    private Node? current;
     private bool navigating;
     private bool wantDefault;
 
@@ -47,7 +48,13 @@ public sealed class FocusNavigator
     public static FocusNavigator For(GameEngine engine) => Navigators.GetValue(engine, e => new FocusNavigator(e));
 
     /// <summary>The button the focus rests on, while the player navigates and it can still be pressed.</summary>
-    public Button? Current => navigating && Usable(current) ? current : null;
+    public Button? Current => At?.GetComponent<Button>();
+
+    /// <summary>The button or slider the focus rests on, while the player navigates and it can still be used.</summary>
+    public Node? At => navigating && Usable(current) ? current : null;
+
+    /// <summary>How far one press of Left or Right moves a slider, as a share of its range.</summary>
+    public const float SliderStep = 0.05f;
 
     private ModalStack Modals => ModalStack.For(engine);
 
@@ -55,8 +62,19 @@ public sealed class FocusNavigator
     {
         if (engine.Input.Focused is not null)
         {
-            // In a text field Tab keeps moving between fields; Up and Down leave it for the buttons.
-            return key is Key.Up or Key.Down && Move(key);
+            // In a text field Tab goes on round the ring (the next field, then the form's buttons);
+            // Up and Down leave it for the buttons; Left and Right stay with the text.
+            switch (key)
+            {
+                case Key.Tab:
+                    navigating = true;
+                    Step(engine.Input.ShiftHeld ? -1 : 1);
+                    return true;
+                case Key.Up or Key.Down:
+                    return Move(key);
+                default:
+                    return false;
+            }
         }
         switch (key)
         {
@@ -70,9 +88,20 @@ public sealed class FocusNavigator
                 return true;
             case Key.Up or Key.Down or Key.Left or Key.Right:
                 // Until the player has a focus, the story and a pop-up's own arrows (the store's pages) keep them.
-                if (Current is null && (StoryOwnsKeys() || Modals.Top?.keys is not null))
+                if (At is null && (StoryOwnsKeys() || Modals.Top?.keys is not null))
                 {
                     return false;
+                }
+                // A picker or a slider's row steps its value either way; a bare slider moves by a step.
+                if (key is Key.Left or Key.Right && At?.GetComponent<ArrowSteps>() is { } stepper)
+                {
+                    stepper.Step(key == Key.Right ? 1 : -1);
+                    return true;
+                }
+                if (key is Key.Left or Key.Right && At?.GetComponent<Slider>() is { } slider)
+                {
+                    Nudge(slider, key == Key.Right ? 1 : -1);
+                    return true;
                 }
                 return Move(key);
             case Key.Enter:
@@ -108,10 +137,19 @@ public sealed class FocusNavigator
         return true;
     }
 
+    private static void Nudge(Slider slider, int way)
+    {
+        var step = slider.WholeNumbers ? 1 : (slider.MaxValue - slider.MinValue) * SliderStep;
+        slider.Value += way * step;
+    }
+
+    // Where the focus is: the text field being typed in, else the focused button or slider.
+    private Node? From => engine.Input.Focused is { } typing ? typing.Node : At;
+
     private bool Move(Key key)
     {
         navigating = true;
-        var from = engine.Input.Focused is { } field ? field.Node : Current?.Node;
+        var from = From;
         var targets = Targets();
         if (from is null)
         {
@@ -132,7 +170,7 @@ public sealed class FocusNavigator
         if (Nearest(from, dir, targets) is not { } next)
         {
             // Nothing that way: the key is left to the screen (the store's pages turn on the arrows).
-            return engine.Input.Focused is null && Current is not null && key is Key.Up or Key.Down;
+            return engine.Input.Focused is null && At is not null && key is Key.Up or Key.Down;
         }
         FocusOn(next);
         return true;
@@ -145,7 +183,7 @@ public sealed class FocusNavigator
         {
             return;
         }
-        var at = Current is { } b ? targets.IndexOf(b.Node) : -1;
+        var at = From is { } f ? targets.IndexOf(f) : -1;
         var next = at < 0 ? (step > 0 ? Default(targets) ?? targets[0] : targets[^1]) : targets[((at + step) % targets.Count + targets.Count) % targets.Count];
         FocusOn(next);
     }
@@ -159,24 +197,24 @@ public sealed class FocusNavigator
             return;
         }
         engine.Input.SetFocus(null);
-        SetCurrent(target.GetComponent<Button>());
+        SetCurrent(target);
     }
 
-    private void SetCurrent(Button? button)
+    private void SetCurrent(Node? target)
     {
-        if (current is { IsDestroyed: false } old && old != button)
+        if (current is { IsDestroyed: false } old && old != target)
         {
-            UiKit.SetFocused(old.Node, false);
+            UiKit.SetFocused(old, false);
         }
-        var moved = button is not null && button != current;
-        current = button;
-        if (button is not null)
+        var moved = target is not null && target != current;
+        current = target;
+        if (target is not null)
         {
-            UiKit.SetFocused(button.Node, true);
+            UiKit.SetFocused(target, true);
         }
-        if (moved)
+        if (moved && target!.GetComponent<Button>() is { } button)
         {
-            Moved?.Invoke(button!);
+            Moved?.Invoke(button);
         }
     }
 
@@ -206,9 +244,27 @@ public sealed class FocusNavigator
         }
         if (top is not null && seen.All(s => s.Modal != top))
         {
-            seen.Add((top, current));
-            SetCurrent(null);
-            wantDefault = navigating;
+            if (navigating && Usable(current) && current!.IsDescendantOf(top.Node))
+            {
+                // Back on a screen the player went on from (the front door's forms swap places): the
+                // focus is already back on the button they left by, and the screen's own way back
+                // still leads where it first came from.
+                seen.Add((top, cameFrom.TryGetValue(top, out var from) ? from : null));
+            }
+            else
+            {
+                seen.Add((top, current));
+                if (current is not null)
+                {
+                    cameFrom.AddOrUpdate(top, current);
+                }
+                else
+                {
+                    cameFrom.Remove(top);
+                }
+                SetCurrent(null);
+                wantDefault = navigating;
+            }
         }
         // A panel that slides or fades in takes no presses until it is in place: try again each frame.
         if (wantDefault && (!navigating || engine.Input.Focused is not null || Usable(current)))
@@ -232,8 +288,9 @@ public sealed class FocusNavigator
         }
     }
 
-    private bool Usable(Button? b) =>
-        b is { IsDestroyed: false } && b.Node.ActiveInHierarchy && b.AcceptsPointer && InScope(b.Node);
+    private bool Usable(Node? n) =>
+        n is { IsDestroyed: false, ActiveInHierarchy: true } && InScope(n)
+        && (n.GetComponent<Button>() is { AcceptsPointer: true } || n.GetComponent<Slider>() is { Interactable: true });
 
     private bool InScope(Node node) => Modals.Top is not { } top || node == top.Node || node.IsDescendantOf(top.Node);
 
@@ -247,7 +304,7 @@ public sealed class FocusNavigator
             foreach (var node in root.SelfAndDescendants())
             {
                 // A pop-up's own root is its dim backdrop (a press there closes it), not one of its buttons.
-                if (node != Modals.Top?.Node && node.ActiveInHierarchy && IsTarget(node) && Reachable(node))
+                if (node != Modals.Top?.Node && node.ActiveInHierarchy && IsTarget(node) && !InSteppedRow(node) && Reachable(node))
                 {
                     list.Add(node);
                 }
@@ -258,7 +315,25 @@ public sealed class FocusNavigator
 
     private static bool IsTarget(Node node) =>
         node.GetComponent<Button>() is { IsActiveAndEnabled: true, AcceptsPointer: true }
-        || node.GetComponent<TextInput>() is { IsActiveAndEnabled: true, Interactable: true };
+        || node.GetComponent<TextInput>() is { IsActiveAndEnabled: true, Interactable: true }
+        || node.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true };
+
+    // A slider inside a row that takes the arrows itself: the row is the one stop for both.
+    private static bool InSteppedRow(Node node)
+    {
+        if (node.GetComponent<Slider>() is null)
+        {
+            return false;
+        }
+        for (var p = node.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<ArrowSteps>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     // Shown and not covered: a press on its middle would land on it.
     private bool Reachable(Node node)
@@ -272,7 +347,7 @@ public sealed class FocusNavigator
         return hit is not null && (hit == node || hit.IsDescendantOf(node));
     }
 
-    // The first field of a form, the first answer, the first declared default (the primary button),
+    // The first field of a form, the first answer, a declared default, the first primary button,
     // the first item of a list or grid, else the first button that is not a close button.
     private Node? Default(List<Node> targets)
     {
@@ -285,6 +360,10 @@ public sealed class FocusNavigator
         if (Modals.Top is null && FirstAnswer() is { } answer && targets.Contains(answer))
         {
             return answer;
+        }
+        if (targets.FirstOrDefault(n => n.GetComponent<FocusDefault>() is { declared: true }) is { } declared)
+        {
+            return declared;
         }
         if (targets.FirstOrDefault(n => n.GetComponent<FocusDefault>() is not null) is { } primary)
         {
@@ -326,7 +405,21 @@ public sealed class FocusNavigator
         return input?.answers.FirstOrDefault(a => a is not null && a.Node.ActiveInHierarchy)?.Node;
     }
 
+    // What lies in line with the focused control (a row's next tab, a column's next entry) comes
+    // before anything off to the side, however near: a row just under a tab strip must not take
+    // the next tab's place.
     private static Node? Nearest(Node from, Vector2 dir, List<Node> targets)
+    {
+        var r = Geometry.ScreenRect(from);
+        var inLine = targets.Where(t =>
+        {
+            var o = Geometry.ScreenRect(t);
+            return dir.X != 0 ? o.Y < r.YMax && r.Y < o.YMax : o.X < r.XMax && r.X < o.XMax;
+        }).ToList();
+        return NearestOf(from, dir, inLine) ?? NearestOf(from, dir, targets);
+    }
+
+    private static Node? NearestOf(Node from, Vector2 dir, List<Node> targets)
     {
         var c = Geometry.ScreenRect(from).Center;
         Node? best = null;

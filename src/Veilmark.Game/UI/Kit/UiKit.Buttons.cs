@@ -92,6 +92,16 @@ public static partial class UiKit
             look.button = button;
             look.focusRing = FocusRing(widget);
         }
+        else if (look is null && focused && widget.GetComponent<Slider>() is { } slider)
+        {
+            // A slider's ring goes round its track and the handle that stands out over it.
+            look = widget.AddComponent<WidgetLook>();
+            var ring = FocusRing(widget);
+            var over = slider.Handle is { } handle ? Math.Max(0, (handle.Rect.SizeDelta.Y - Geometry.WorldRect(widget).Height) / 2) : 0;
+            var o = Metrics.FocusRingOutset;
+            ring.Rect.Stretch(-o - over, -o - over, -o - over, -o - over);
+            look.focusRing = ring;
+        }
         if (look is not null)
         {
             look.Focused = focused;

@@ -21,7 +21,7 @@ public sealed class DisplaySetting : Component
     /// <summary>The smallest window the program opens (its canvas is letterboxed into any size).</summary>
     public static readonly WindowSize Smallest = new(320, 180);
 
-    public static readonly WindowSize[] Presets = [new(1280, 720), new(1600, 900), new(1920, 1080), new(2560, 1440)];
+    public static readonly WindowSize[] Presets = [new(960, 540), new(1280, 720), new(1600, 900), new(1920, 1080), new(2560, 1440)];
 
     public ToggleSwitch? fullscreenToggle;
     public Button? sizeButton;

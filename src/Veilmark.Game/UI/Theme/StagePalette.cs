@@ -12,6 +12,9 @@ public static class StagePalette
 
     public static readonly Color TextBox = Color.FromHex("#1b1630f0");
 
+    /// <summary>The tint over the text box while it is pressed.</summary>
+    public static readonly Color TextBoxPressed = new(0.92f, 0.92f, 0.95f);
+
     /// <summary>An answer button, and the log's and the reader's small buttons.</summary>
     public static readonly Color Answer = Color.FromHex("#2a2344f2");
 
