@@ -61,15 +61,15 @@ internal static class FigurePainter
     {
         c.Save();
         c.Scale(Zoom, Zoom, Cx, 30);
-        Shaded(c, () => HeadPainter.FrontLayer(c, l, expression));
+        Shaded(c, l.HeadY - 250, l.HeadY + 280, () => HeadPainter.FrontLayer(c, l, expression));
         c.Restore();
     }
 
-    private static void Part(SKCanvas c, bool shade, Action draw)
+    private static void Part(SKCanvas c, bool shade, float top, float bottom, Action draw)
     {
         if (shade)
         {
-            Shaded(c, draw);
+            Shaded(c, top, bottom, draw);
         }
         else
         {
@@ -83,12 +83,12 @@ internal static class FigurePainter
     /// turn from light to shade, a second, darker tone along the edges facing away from the light, and a thin
     /// warm highlight along the edges facing it.
     /// </summary>
-    private static void Shaded(SKCanvas c, Action draw)
+    private static void Shaded(SKCanvas c, float top, float bottom, Action draw)
     {
         using var shading = ShadingFilter();
         using var layer = new SKPaint { ImageFilter = shading };
-        // bounded to the figure, so a figure drawn small in a wide picture does not filter the whole picture
-        c.SaveLayer(new SKRect(Cx - 330, -40, Cx + 330, LegPainter.Ground + 40), layer);
+        // bounded to the part, so a figure drawn small in a wide picture does not filter the whole picture
+        c.SaveLayer(new SKRect(Cx - 330, top, Cx + 330, bottom), layer);
         draw();
         using var turn = Linear(new SKPoint(Cx - 220, 120), new SKPoint(Cx + 240, 620),
             SKColors.White.A(0.10f), SKColors.Transparent, C(0x1A1240).A(0.22f));
@@ -147,31 +147,32 @@ internal static class FigurePainter
 
     private static void Draw(SKCanvas c, CharacterLook l, string expression, bool shade)
     {
-        float cy = l.HeadY;
+        float cy = l.HeadY, hem = LegPainter.Hem(l);
         BehindBody(c, l);
-        Part(c, shade, () =>
+        // each part's layer reaches only as far as the part (with room for its outline and edge tones): a
+        // standing figure's layers over the whole canvas would cost several times the memory
+        Part(c, shade, cy + 340, LegPainter.Ground + 20, () =>
         {
             LegPainter.Behind(c, l);
             LegPainter.Paint(c, l);
         });
-        Part(c, shade, () =>
+        Part(c, shade, cy - 250, cy + 580, () =>
         {
             HeadPainter.BackLayer(c, l);
             Neck(c, l);
             Arms(c, l, front: false);
         });
-        Part(c, shade, () =>
+        Part(c, shade, cy + 40, Math.Max(hem, cy + 560) + 40, () =>
         {
             Torso(c, l);
             OverBody(c, l);
         });
-        Part(c, shade, () =>
+        Part(c, shade, cy - 20, cy + 580, () =>
         {
             Arms(c, l, front: true);
             ShoulderPieces(c, l);
         });
-        Part(c, shade, () => HeadPainter.FrontLayer(c, l, expression));
-        _ = cy;
+        Part(c, shade, cy - 250, cy + 280, () => HeadPainter.FrontLayer(c, l, expression));
     }
 
     private static SKColor Line(SKColor c) => HeadPainter.Line(c);
