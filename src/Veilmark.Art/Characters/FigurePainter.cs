@@ -13,6 +13,9 @@ internal static class FigurePainter
 {
     private const float Cx = HeadPainter.Cx;
 
+    // how far from the centre line an elbow may reach, its sleeve's outline still inside the canvas
+    private const float Reach = ArtCatalog.SpriteWidth / 2f / Zoom - 30;
+
     /// <summary>The figure is laid out at a smaller size and enlarged so the stage frame shows it from the hips up.</summary>
     public const float Zoom = 1.24f;
 
@@ -264,6 +267,10 @@ internal static class FigurePainter
                 ArmPose.Raised => (s + 58, 262f, s + 40, 118f),
                 _ => (s + 4, 340f, s - 16, 468f),
             };
+            // a broad figure's elbow and open hand come in far enough to stay on the canvas (a cut-off arm
+            // shows as a straight edge on the stage)
+            ex = Math.Min(ex, Reach);
+            hx = pose == ArmPose.Raised ? Math.Min(hx, Reach - 14) : hx;
             using var arm = new SKPath();
             arm.MoveTo(Cx + sx * (s - 18), cy + 140);
             arm.QuadTo(Cx + sx * (s + 14 + (ex - s) * 0.5f), cy + (140 + ey) / 2, Cx + sx * ex, cy + ey);
@@ -889,10 +896,11 @@ internal static class FigurePainter
         if (l.Has(Extra.Guitar))
         {
             c.Save();
+            // slung across the back, the neck over the shoulder, its head still on the canvas
             c.Translate(Cx - 40, cy + 250);
-            c.RotateDegrees(-38);
-            RRect(c, -12, -300, 24, 250, 4, C(0x4A2E1E));
-            RRect(c, -16, -330, 32, 40, 6, C(0x2E1E14));
+            c.RotateDegrees(-26);
+            RRect(c, -12, -280, 24, 230, 4, C(0x4A2E1E));
+            RRect(c, -16, -310, 32, 40, 6, C(0x2E1E14));
             using var body = new SKPath();
             body.AddOval(new SKRect(-80, -60, 80, 90));
             Ink(c, body, C(0xD0803A), C(0x5A3014), 3);
