@@ -26,7 +26,7 @@ internal static class Finish
 
     public static readonly Strength Background = new(0.4f, 0);
     public static readonly Strength Glowing = new(0.35f, 0.5f);
-    public static readonly Strength Illustration = new(0.16f, 0.35f);
+    public static readonly Strength Illustration = new(0, 0.35f);
 
     public static void Paint(SKCanvas c, string seed, Strength s)
     {

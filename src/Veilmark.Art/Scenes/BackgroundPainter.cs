@@ -580,31 +580,64 @@ internal static class BackgroundPainter
     // ------------------------------------------------------------------ studio
     private static void Studio(SKCanvas c)
     {
+        var rng = new Rng("studio lumen");
         using (var bg = LinearV(0, 720, C(0x1A1030), C(0x2A1440)))
         {
             c.DrawRect(0, 0, 1280, 720, bg);
         }
-        // backdrop: a giant star on a rose curtain
-        using (var curtain = LinearV(80, 470, C(0x8A2A5A), C(0x4A1434)))
+        // the sound-proofed back wall: foam wedges in a chequer, lost in the dark towards the top
+        for (int y = 60; y < 480; y += 40)
         {
-            c.DrawRect(160, 80, 960, 390, curtain);
+            for (int x = 0; x < 1280; x += 40)
+            {
+                bool across = (x / 40 + y / 40) % 2 == 0;
+                using var wedge = across
+                    ? Linear(new SKPoint(x, 0), new SKPoint(x + 40, 0), C(0x2E2048), C(0x1E1432))
+                    : LinearV(y, y + 40, C(0x2E2048), C(0x1E1432));
+                c.DrawRect(x + 1, y + 1, 38, 38, wedge);
+            }
         }
 
-        using (var folds = Stroke(C(0x3A0E2A).A(0.5f), 6))
+        using (var dark = LinearV(0, 480, C(0x120A22).A(0.8f), C(0x120A22).A(0.1f)))
         {
-            for (int i = 0; i < 20; i++)
+            c.DrawRect(0, 0, 1280, 480, dark);
+        }
+        // backdrop: a rose curtain in soft folds, the giant star and the studio's name
+        using (var curtain = new SKPath())
+        {
+            curtain.AddRect(new SKRect(180, 90, 1100, 470));
+            using var base_ = LinearV(90, 470, C(0x8A2A5A), C(0x4A1434));
+            c.DrawPath(curtain, base_);
+            c.Save();
+            c.ClipPath(curtain);
+            for (float x = 180; x < 1100; x += 46)
             {
-                c.DrawLine(180 + i * 48, 80, 180 + i * 48, 470, folds);
+                using var fold = Linear(new SKPoint(x, 0), new SKPoint(x + 46, 0), C(0x2A0A20).A(0.45f), C(0xFF8FC8).A(0.12f), C(0x2A0A20).A(0.45f));
+                c.DrawRect(x, 90, 46, 380, fold);
             }
+
+            c.Restore();
+            using var hem = Stroke(C(0xF2C35B).A(0.6f), 4);
+            c.DrawLine(180, 468, 1100, 468, hem);
         }
 
         Glow(c, 640, 270, 260, C(0xF2C35B).A(0.45f));
         G.Star(c, 640, 270, 120, C(0xF2C35B).A(0.9f), C(0xFFF0C0));
         Text(c, "STUDIO LUMEN", 640, 290, 40, C(0x4A1434), FontSerifBold);
-        // stage platform with edge lights
+        // stage platform with edge lights and tape marks where the talent stands
         using (var stage = Poly(100, 470, 1180, 470, 1280, 560, 0, 560))
+        using (var sp = LinearV(470, 560, C(0x3A3048), C(0x1A1424)))
         {
-            Ink(c, stage, C(0x2A2238), C(0x120E1E), 3);
+            InkShader(c, stage, sp, C(0x120E1E), 3);
+        }
+
+        using (var tape = Stroke(C(0xF2C35B).A(0.8f), 4))
+        {
+            foreach (var x in new[] { 470f, 640f, 810f })
+            {
+                c.DrawLine(x - 14, 500, x + 14, 520, tape);
+                c.DrawLine(x + 14, 500, x - 14, 520, tape);
+            }
         }
 
         for (int i = 0; i < 20; i++)
@@ -613,25 +646,99 @@ internal static class BackgroundPainter
         }
 
         Props.Floor(c, 560, C(0x1E1A2A), C(0x0E0C16), false, -100);
-        // camera and mixing desk in the foreground
+        // the lights' reflections on the polished floor
+        for (int i = 0; i < 6; i++)
+        {
+            SoftRect(c, new SKRect(200 + i * 170, 570, 240 + i * 170, 720), C(0xFFF0D8).A(0.08f), 10);
+        }
+        // a make-up mirror ringed with bulbs at the left, and a rail of outfits at the right
+        RRect(c, 20, 180, 130, 170, 8, C(0x3A2A2A));
+        using (var glass = LinearV(190, 340, C(0x6A6488), C(0x2A2440)))
+        {
+            c.DrawRoundRect(32, 192, 106, 146, 4, 4, glass);
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            foreach (var (bx, by) in new[] { (26f, 196 + i * 34f), (144f, 196 + i * 34f) })
+            {
+                Glow(c, bx, by, 12, C(0xFFE8B0).A(0.8f));
+                using var bulb = Fill(C(0xFFF6DC));
+                c.DrawCircle(bx, by, 5, bulb);
+            }
+        }
+
+        using (var rail = Stroke(C(0xB8B0C8), 5))
+        {
+            c.DrawLine(1130, 250, 1270, 250, rail);
+            c.DrawLine(1140, 250, 1140, 470, rail);
+            c.DrawLine(1262, 250, 1262, 470, rail);
+        }
+
+        foreach (var (x, col) in new[] { (1160f, C(0xE8588C)), (1192f, C(0x39E2C0)), (1222f, C(0xF2C35B)), (1248f, C(0xB58CFF)) })
+        {
+            using var hanger = Stroke(C(0xD8D4E0), 2);
+            c.DrawArc(new SKRect(x - 8, 246, x + 8, 262), 180, 180, false, hanger);
+            using var dress = Poly(x - 12, 262, x + 12, 262, x + 20, 420, x - 20, 420);
+            using var dp = Linear(new SKPoint(x - 20, 0), new SKPoint(x + 20, 0), col.Dark(0.3f), col, col.Dark(0.4f));
+            InkShader(c, dress, dp, col.Dark(0.6f), 1.5f);
+        }
+        // a softbox on its stand, lit, beside the curtain
+        using (var stand = Stroke(C(0x2A2A34), 5))
+        {
+            c.DrawLine(230, 300, 230, 560, stand);
+            c.DrawLine(230, 560, 196, 600, stand);
+            c.DrawLine(230, 560, 264, 600, stand);
+        }
+
+        Glow(c, 230, 270, 110, C(0xFFF4E0).A(0.4f));
+        using (var box = Poly(190, 230, 270, 230, 290, 320, 170, 320))
+        using (var bp = LinearV(230, 320, C(0xFFFDF4), C(0xE8E0D4)))
+        {
+            InkShader(c, box, bp, C(0x1A1A22), 4);
+        }
+        // the ON AIR sign glowing over the door at the right
+        Glow(c, 1010, 60, 90, C(0xFF3A4A).A(0.45f));
+        RRect(c, 950, 40, 120, 40, 6, C(0x3A0A10));
+        Text(c, "ON AIR", 1010, 70, 24, C(0xFF6A7A), FontSansBold);
+        // camera on a tripod, the mixing desk and the cables across the floor
+        using (var cable = Stroke(C(0x0A0810), 6))
+        {
+            using var run = new SKPath();
+            run.MoveTo(240, 620);
+            run.CubicTo(420, 700, 700, 600, 920, 660);
+            c.DrawPath(run, cable);
+        }
+
         RRect(c, 60, 560, 160, 90, 10, C(0x2A2A34));
         RRect(c, 200, 584, 60, 40, 6, C(0x1A1A22));
-        using (var lens = Fill(C(0x5AB8F0)))
+        using (var lens = Radial(246, 600, 16, C(0x9AD3F5), C(0x2A4A7A)))
         {
             c.DrawCircle(250, 604, 14, lens);
         }
 
+        Glow(c, 80, 576, 8, C(0xFF3A4A));
         Rect(c, 130, 650, 14, 70, C(0x1A1A22));
         RRect(c, 900, 600, 340, 100, 10, C(0x24242E));
-        var rng = new Rng("desk");
         for (int i = 0; i < 14; i++)
         {
             Rect(c, 920 + i * 22, 614, 6, 70, C(0x101016));
             RRect(c, 914 + i * 22, 614 + rng.Range(0, 56), 18, 10, 3, C(0xE8E4F0));
             Glow(c, 923 + i * 22, 608, 4, (i % 3 == 0 ? C(0xFF5C93) : C(0x39E2C0)).A(0.9f));
         }
-        // light rig with spotlights
-        Rect(c, 0, 30, 1280, 14, C(0x3A3A48));
+        // the lighting truss: two rails braced in a zigzag, the spotlights hung from it
+        using (var truss = Stroke(C(0x4A4A58), 5))
+        {
+            c.DrawLine(0, 24, 1280, 24, truss);
+            c.DrawLine(0, 48, 1280, 48, truss);
+            truss.StrokeWidth = 3;
+            for (float x = 0; x < 1280; x += 32)
+            {
+                c.DrawLine(x, 24, x + 16, 48, truss);
+                c.DrawLine(x + 16, 48, x + 32, 24, truss);
+            }
+        }
+
         for (int i = 0; i < 6; i++)
         {
             float x = 160 + i * 192;
@@ -642,6 +749,8 @@ internal static class BackgroundPainter
             RRect(c, x - 20, 36, 40, 30, 6, C(0x1A1A22));
             Glow(c, x, 62, 20, C(0xFFF4E0));
         }
+
+        Rock.Motes(c, rng, C(0xFFF4E0), 40, 60, 540);
         SceneLight.Vignette(c, 1280, 720, 0.5f);
     }
 
@@ -1037,12 +1146,32 @@ internal static class BackgroundPainter
             c.DrawOval(x - 4, 500 - h, 8, 14, fl);
         }
         // the near pillars carry a beam across the top: a gilded capital flares from each shaft into the beam
-        var gilt = C(0xE3B64E).Dark(0.2f);
+        // a ribbed vault springs from the inner pillars over the arch, so the beams belong to a ceiling
+        using (var rib = Stroke(C(0x3A2A62).A(0.8f), 14))
+        using (var ribLight = Stroke(C(0x8A6AC8).A(0.35f), 3))
+        {
+            foreach (var (x0, x1, top) in new[] { (300f, 980f, -160f), (300f, 980f, -60f) })
+            {
+                using var vault = new SKPath();
+                vault.MoveTo(x0, 36);
+                vault.CubicTo(x0 + 120, top, x1 - 120, top, x1, 36);
+                c.DrawPath(vault, rib);
+                c.DrawPath(vault, ribLight);
+            }
+        }
+
         foreach (var (l, r) in new[] { (150f, 300f), (980f, 1130f) })
         {
-            using var beam = LinearV(0, 34, C(0x4A3870), C(0x2A1A48));
+            // the architrave: a shaded stone band with a row of carved blocks and gilt edges
+            using var beam = LinearV(0, 34, C(0x5A4888), C(0x3A2A62), C(0x24163E));
             c.DrawRect(l - 60, 0, r - l + 120, 34, beam);
-            Rect(c, l - 60, 30, r - l + 120, 6, gilt);
+            for (float x = l - 54; x < r + 54; x += 18)
+            {
+                using var block = LinearV(8, 22, C(0x7A68B0), C(0x3A2A62));
+                c.DrawRect(x, 8, 11, 14, block);
+            }
+
+            Moulding(c, (l + r) / 2, 26, 36, (r - l) / 2 + 60, (r - l) / 2 + 60);
         }
         foreach (var x in new[] { 150f, 300f, 980f, 1130f })
         {
@@ -1086,7 +1215,22 @@ internal static class BackgroundPainter
         {
             c.DrawRect(0, 0, 1280, 720, bg);
         }
-        // big screen behind the stage
+
+        var cols = new[] { C(0xFF5C93), C(0x39E2C0), C(0xB58CFF), C(0xF2C35B) };
+        // the far arena: tiers of seats in the dark, dotted with phone lights
+        var far = new Rng("arena");
+        for (int tier = 0; tier < 4; tier++)
+        {
+            float y = 150 + tier * 40;
+            using var band = LinearV(y, y + 40, C(0x1A1434), C(0x100C22));
+            c.DrawRect(0, y, 1280, 38, band);
+            for (int i = 0; i < 26; i++)
+            {
+                using var dot = Fill(cols[far.Int(0, 4)].A(0.5f));
+                c.DrawCircle(far.Range(0, 1280), y + far.Range(6, 32), 1.6f, dot);
+            }
+        }
+        // the screen behind the stage: a grid of LEDs showing the star and her name
         RRect(c, 340, 60, 600, 300, 12, C(0x2A1440));
         using (var scr = LinearV(70, 350, C(0xE8588C), C(0x5B2E86)))
         {
@@ -1095,7 +1239,50 @@ internal static class BackgroundPainter
 
         G.Star(c, 640, 200, 80, C(0xF2C35B), C(0xFFF0C0));
         Text(c, "MIRELLA LIVE", 640, 330, 30, SKColors.White, FontSansBold);
-        var cols = new[] { C(0xFF5C93), C(0x39E2C0), C(0xB58CFF), C(0xF2C35B) };
+        using (var grid = Stroke(C(0x1A0A2A).A(0.35f), 1))
+        {
+            for (float x = 352; x < 928; x += 6)
+            {
+                c.DrawLine(x, 72, x, 348, grid);
+            }
+
+            for (float y = 72; y < 348; y += 6)
+            {
+                c.DrawLine(352, y, 928, y, grid);
+            }
+        }
+        // truss towers either side, speaker stacks on the wings
+        foreach (var x in new[] { 250f, 1030f })
+        {
+            using var truss = Stroke(C(0x6A6A7A), 4);
+            c.DrawLine(x - 20, 30, x - 20, 440, truss);
+            c.DrawLine(x + 20, 30, x + 20, 440, truss);
+            truss.StrokeWidth = 2.5f;
+            for (float y = 30; y < 440; y += 40)
+            {
+                c.DrawLine(x - 20, y, x + 20, y + 20, truss);
+                c.DrawLine(x + 20, y + 20, x - 20, y + 40, truss);
+            }
+        }
+
+        using (var top = Stroke(C(0x6A6A7A), 6))
+        {
+            c.DrawLine(230, 30, 1050, 30, top);
+        }
+
+        foreach (var x in new[] { 90f, 1110f })
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                float y = 420 - k * 92;
+                RRect(c, x, y - 90, 100, 88, 6, C(0x14121C));
+                using var cone = Radial(x + 50, y - 46, 34, C(0x3A3848), C(0x0A0810));
+                c.DrawCircle(x + 50, y - 46, 30, cone);
+                using var ring = Stroke(C(0x4A4858), 3);
+                c.DrawCircle(x + 50, y - 46, 30, ring);
+            }
+        }
+
         for (int i = 0; i < 8; i++)
         {
             float x = 80 + i * 160;
@@ -1105,23 +1292,28 @@ internal static class BackgroundPainter
             c.DrawPath(beam, bp);
             Glow(c, x, 6, 30, cols[i % 4]);
         }
-        using (var stage = Poly(120, 420, 1160, 420, 1280, 520, 0, 520))
-        {
-            Ink(c, stage, C(0x201830), C(0x0A0812), 3);
-        }
 
+        using (var stage = Poly(120, 420, 1160, 420, 1280, 520, 0, 520))
+        using (var sp = LinearV(420, 520, C(0x2E2444), C(0x120E1C)))
+        {
+            InkShader(c, stage, sp, C(0x0A0812), 3);
+        }
+        // smoke rolling off the stage's edge, lit by the beams
+        Props.Mist(c, C(0xD8C8FF).A(0.13f), 420, 520, "stage smoke", 12);
         for (int i = 0; i < 22; i++)
         {
             Glow(c, 20 + i * 60, 516, 12, cols[i % 4].A(0.9f));
         }
-        // the crowd with light sticks
+        // the crowd with light sticks, the stage light catching the tops of their heads
         var rng = new Rng("crowd");
         for (int row = 0; row < 3; row++)
         {
             for (int i = 0; i < 22; i++)
             {
-                float x = i * 62 + rng.Range(-10, 10) + row * 20, y = 570 + row * 50;
-                Props.PersonSilhouette(c, x, y, 1 + row * 0.25f, C(0x05040C));
+                float x = i * 62 + rng.Range(-10, 10) + row * 20, y = 570 + row * 50, s = 1 + row * 0.25f;
+                Props.PersonSilhouette(c, x, y, s, C(0x05040C));
+                using var rim = Stroke(cols[(i + row) % 4].A(0.45f), 2.5f);
+                c.DrawArc(new SKRect(x - 14 * s, y - 14 * s, x + 14 * s, y + 14 * s), 200, 140, false, rim);
                 if (rng.F() < 0.6f)
                 {
                     var sc = cols[rng.Int(0, 4)];

@@ -137,12 +137,13 @@ internal static class IllustrationPainter
         var rng = new Rng(name);
         // the scene softly out of focus behind the characters
         // the scene out of focus and a little paler, so the eye goes to the people in front of it
-        using (var bg = Picture.RenderBitmap(1280, 720, b => Scene(b, plan.Scene)))
-        using (var img = SKImage.FromBitmap(bg))
         using (var pale = SKColorFilter.CreateColorMatrix(Recede))
-        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(7, 7, SKImageFilter.CreateColorFilter(pale)) })
+        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(7, 7, SKShaderTileMode.Clamp, SKImageFilter.CreateColorFilter(pale)) })
         {
-            c.DrawImage(img, 0, 0, blur);
+            // painted straight into a blurring layer: one picture's worth of memory, not three
+            c.SaveLayer(new SKRect(0, 0, 1280, 720), blur);
+            Scene(c, plan.Scene);
+            c.Restore();
         }
 
         plan.Behind?.Invoke(c, rng);
@@ -189,7 +190,9 @@ internal static class IllustrationPainter
         {
             foreach (var f in plan.Figures.Where(f => f.Back))
             {
-                c.SaveLayer(near);
+                // only the part of the picture she covers is blurred
+                float reach = 340 * f.Scale;
+                c.SaveLayer(new SKRect(f.X - reach, Math.Max(0, f.Y), f.X + reach, 720), near);
                 FromBehind(c, f);
                 c.Restore();
             }
@@ -233,11 +236,14 @@ internal static class IllustrationPainter
     /// </summary>
     private static void RimLight(SKBitmap figures, SKColor col, float dx, float dy, float width, float strength)
     {
+        // worked out at half size: the rim is softened anyway, and the copy costs a quarter of the memory
+        const int half = 2;
         float len = MathF.Max(1, MathF.Sqrt(dx * dx + dy * dy));
-        using var rim = new SKBitmap(figures.Info);
+        using var rim = new SKBitmap(new SKImageInfo(figures.Width / half, figures.Height / half, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var rc = new SKCanvas(rim))
         {
             rc.Clear(SKColors.Transparent);
+            rc.Scale(1f / half);
             using var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(col, SKBlendMode.SrcIn) };
             rc.DrawBitmap(figures, 0, 0, tint);
             using var cut = new SKPaint { BlendMode = SKBlendMode.DstOut };
@@ -251,7 +257,9 @@ internal static class IllustrationPainter
             Color = SKColors.White.A(strength),
             ImageFilter = SKImageFilter.CreateBlur(width * 0.35f, width * 0.35f),
         };
-        fc.DrawBitmap(rim, 0, 0, p);
+        fc.Scale(half);
+        using var image = SKImage.FromBitmap(rim);
+        fc.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear), p);
     }
 
     private static void Scene(SKCanvas c, string scene)

@@ -9,20 +9,13 @@ namespace Veilmark.Game.Tests.Preferences;
 /// <summary>The Display tab: full screen and the window size, applied to the window at once and kept for the next start.</summary>
 public sealed class DisplaySettingTests : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "veilmark-display-" + Guid.NewGuid().ToString("N"));
+    private readonly PreferencesFolder folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(data))
-        {
-            Directory.Delete(data, recursive: true);
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     // A fresh window each time, as after a restart; the monitor as given.
-    private MainSceneHarness Scene(WindowSize? monitor = null, bool chosenForThisRun = false) => new(
-        beforeLoad: e => e.Display = new HeadlessDisplay { Monitor = monitor ?? new WindowSize(1920, 1080), ChosenForThisRun = chosenForThisRun },
-        platform: new DesktopPlatform(data));
+    private MainSceneHarness Scene(WindowSize? monitor = null, bool chosenForThisRun = false) =>
+        folder.Scene(e => e.Display = new HeadlessDisplay { Monitor = monitor ?? new WindowSize(1920, 1080), ChosenForThisRun = chosenForThisRun });
 
     private static DisplaySetting Setting(MainSceneHarness h) => h.Ctx.Require<DisplaySetting>();
 
@@ -34,13 +27,13 @@ public sealed class DisplaySettingTests : IDisposable
         h.Engine.RunFrames(1);
     }
 
-    private string FilePath => Path.Combine(data, PreferencesFile.FileName);
+    private string FilePath => folder.SettingsFile;
 
     private JsonObject File() => (JsonObject)JsonNode.Parse(System.IO.File.ReadAllText(FilePath))!;
 
     private void Keep(string json)
     {
-        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(folder.Folder);
         System.IO.File.WriteAllText(FilePath, json);
     }
 

@@ -17,17 +17,11 @@ namespace Veilmark.Game.Tests.Preferences;
 /// </summary>
 public sealed class SettingsKeyboardTests : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "veilmark-settings-keys-" + Guid.NewGuid().ToString("N"));
+    private readonly PreferencesFolder folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(data))
-        {
-            Directory.Delete(data, recursive: true);
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
-    private MainSceneHarness Scene() => new(platform: new DesktopPlatform(data));
+    private MainSceneHarness Scene() => folder.Scene();
 
     private static void Press(MainSceneHarness h, Key key)
     {
