@@ -193,10 +193,12 @@ public sealed class FocusNavigator
         if (target.GetComponent<TextInput>() is { } field)
         {
             SetCurrent(null);
+            ScrollIntoView(target);
             field.Focus();
             return;
         }
         engine.Input.SetFocus(null);
+        ScrollIntoView(target);
         SetCurrent(target);
     }
 
@@ -310,7 +312,21 @@ public sealed class FocusNavigator
                 }
             }
         }
-        return [.. list.OrderBy(n => MathF.Round(Geometry.ScreenRect(n).Y)).ThenBy(n => Geometry.ScreenRect(n).X)];
+        return [.. list.Select(n => (Node: n, Key: ReadingKey(n))).OrderBy(e => e.Key.Group).ThenBy(e => e.Key.Y).ThenBy(e => e.Key.X).Select(e => e.Node)];
+    }
+
+    // Where a target comes in reading order. The rows of a scrolling list keep their places as it
+    // scrolls and come together where the list stands, so Tab goes round them the same way each time.
+    private static (float Group, float Y, float X) ReadingKey(Node node)
+    {
+        var r = Geometry.ScreenRect(node);
+        if (ListOf(node) is not { Viewport: { } viewport } list)
+        {
+            var y = MathF.Round(r.Y);
+            return (y, y, r.X);
+        }
+        var scrolled = (1f - list.VerticalNormalizedPosition) * list.Overflow;
+        return (MathF.Round(Geometry.ScreenRect(viewport).Y), MathF.Round(r.Y + scrolled), r.X);
     }
 
     private static bool IsTarget(Node node) =>
@@ -335,7 +351,8 @@ public sealed class FocusNavigator
         return false;
     }
 
-    // Shown and not covered: a press on its middle would land on it.
+    // Shown and not covered: a press on its middle would land on it. A row of a list scrolled out
+    // of sight counts when its list can be pressed: focusing it scrolls it into view.
     private bool Reachable(Node node)
     {
         var r = Geometry.WorldRect(node);
@@ -344,7 +361,63 @@ public sealed class FocusNavigator
             return false;
         }
         var hit = engine.Input.HitTest(r.Center);
-        return hit is not null && (hit == node || hit.IsDescendantOf(node));
+        if (hit is not null && (hit == node || hit.IsDescendantOf(node)))
+        {
+            return true;
+        }
+        if (ListOf(node) is not { Viewport: { } viewport } list)
+        {
+            return false;
+        }
+        var view = Geometry.WorldRect(viewport);
+        if (view.Contains(r.Center) || r.Center.X < view.X || r.Center.X > view.XMax)
+        {
+            return false;
+        }
+        var onList = engine.Input.HitTest(view.Center);
+        return onList is not null && (onList == viewport || onList.IsDescendantOf(viewport) || onList == list.Node);
+    }
+
+    // The scrolling list the node is a row of, if any.
+    private static ScrollView? ListOf(Node node)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<ScrollView>() is { Content: { } content } view && (node == content || node.IsDescendantOf(content)))
+            {
+                return view;
+            }
+        }
+        return null;
+    }
+
+    // Scrolls each list the node sits in just far enough to show it whole.
+    private static void ScrollIntoView(Node node)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<ScrollView>() is not { Viewport: { } viewport, Content: { } content } list || !node.IsDescendantOf(content))
+            {
+                continue;
+            }
+            var overflow = list.Overflow;
+            if (overflow <= 0)
+            {
+                continue;
+            }
+            var view = Geometry.ScreenRect(viewport);
+            var r = Geometry.ScreenRect(node);
+            var offset = (1f - list.VerticalNormalizedPosition) * overflow;
+            if (r.Y < view.Y)
+            {
+                offset -= view.Y - r.Y;
+            }
+            else if (r.YMax > view.YMax)
+            {
+                offset += Math.Min(r.YMax - view.YMax, r.Y - view.Y);
+            }
+            list.VerticalNormalizedPosition = 1f - Math.Clamp(offset / overflow, 0f, 1f);
+        }
     }
 
     // The first field of a form, the first answer, a declared default, the first primary button,
