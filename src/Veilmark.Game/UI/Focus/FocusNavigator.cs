@@ -92,12 +92,7 @@ public sealed class FocusNavigator
                 {
                     return false;
                 }
-                // A picker or a slider's row steps its value either way; a bare slider moves by a step.
-                if (key is Key.Left or Key.Right && At?.GetComponent<ArrowSteps>() is { } stepper)
-                {
-                    stepper.Step(key == Key.Right ? 1 : -1);
-                    return true;
-                }
+                // A bare slider (one not in a stepping row) moves by a step.
                 if (key is Key.Left or Key.Right && At?.GetComponent<Slider>() is { } slider)
                 {
                     Nudge(slider, key == Key.Right ? 1 : -1);
