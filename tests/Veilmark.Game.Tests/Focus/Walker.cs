@@ -334,8 +334,9 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
     }
 
     /// <summary>
-    /// What a player sees and could press with the mouse in the top pop-up (or on the screen): shown
-    /// buttons, fields and sliders that take presses, inside the window and inside any clipping list.
+    /// What a player sees and could press with the mouse in the top pop-up (or on the screen): shown,
+    /// uncovered buttons, fields and sliders that take presses, inside the window, or in a list the
+    /// player can scroll to them.
     /// </summary>
     public List<Node> Controls()
     {
@@ -347,7 +348,16 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
             && (n.GetComponent<Button>() is { IsActiveAndEnabled: true, AcceptsPointer: true }
                 || n.GetComponent<TextInput>() is { IsActiveAndEnabled: true, Interactable: true }
                 || n.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true })
-            && Shown(n, screen))];
+            && Shown(n, screen) && Uncovered(n))];
+    }
+
+    // Nothing lies over it: a press on its middle lands on it (a row scrolled out of sight is left to Shown).
+    private bool Uncovered(Node node)
+    {
+        var r = Geometry.WorldRect(node);
+        var hit = engine.Input.HitTest(r.Center);
+        return hit is not null && (hit == node || hit.IsDescendantOf(node))
+            || (Geometry.ClipRect(node) is { } clip && !clip.Contains(r.Center));
     }
 
     /// <summary>The names of the controls the focus did not reach; a row that takes the focus for the slider in it covers the slider.</summary>

@@ -87,8 +87,9 @@ public sealed class FocusNavigator
                 steps.Step(key == Key.Left ? -1 : 1);
                 return true;
             case Key.Up or Key.Down or Key.Left or Key.Right:
-                // Until the player has a focus, the story and a pop-up's own arrows (the store's pages) keep them.
-                if (At is null && (StoryOwnsKeys() || Modals.Top?.keys is not null))
+                // Until the player has a focus, the story's answers and a pop-up's own arrows (the store's
+                // pages) keep them; between answers the arrows (the d-pad) reach the story's buttons.
+                if (At is null && ((StoryOwnsKeys() && DialogueManager.instance is { makingChoice: true }) || Modals.Top?.keys is not null))
                 {
                     return false;
                 }
@@ -429,6 +430,11 @@ public sealed class FocusNavigator
         {
             return answer;
         }
+        // Between answers the story starts on its text box, where a press still moves the story on.
+        if (StoryOwnsKeys() && Story()?.textBox?.Node is { } box && targets.Contains(box))
+        {
+            return box;
+        }
         if (targets.FirstOrDefault(n => n.GetComponent<FocusDefault>() is { declared: true }) is { } declared)
         {
             return declared;
@@ -469,9 +475,10 @@ public sealed class FocusNavigator
         {
             return null;
         }
-        var input = engine.Scenes.AllNodes().Select(n => n.GetComponent<DialogueInput>()).FirstOrDefault(i => i is not null);
-        return input?.answers.FirstOrDefault(a => a is not null && a.Node.ActiveInHierarchy)?.Node;
+        return Story()?.answers.FirstOrDefault(a => a is not null && a.Node.ActiveInHierarchy)?.Node;
     }
+
+    private DialogueInput? Story() => engine.Scenes.AllNodes().Select(n => n.GetComponent<DialogueInput>()).FirstOrDefault(i => i is not null);
 
     // What lies in line with the focused control (a row's next tab, a column's next entry) comes
     // before anything off to the side, however near: a row just under a tab strip must not take
