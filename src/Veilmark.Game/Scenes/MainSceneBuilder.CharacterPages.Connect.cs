@@ -68,7 +68,7 @@ public static partial class MainSceneBuilder
         var bg = UiKit.Panel(screen, "White bg", PageTheme.Popup);
         var close = UiKit.Button(bg.Node, "ConnectClose", "Close", Looks.Button, PageSizes.ConnectClose);
         close.OnClick.AddListener(connectCtl.CloseScreen);
-        ModalPanel.Make(screen, close, body: bg, bodyFill: PanelColor);
+        ModalPanel.Make(screen, close, body: bg, bodyFill: Palette.PanelFill);
         var pic = Portrait(bg.Node, "ProfilePic", "", PageSizes.ConnectFace);
         var howTo = UiKit.Label(bg.Node, "HowTo", "", TextStyles.PanelTitle, TextAlign.Left);
         var req = UiKit.Label(bg.Node, "Required", "", TextStyles.Subtle, TextAlign.Left);
@@ -124,7 +124,7 @@ public static partial class MainSceneBuilder
             Lay.Fixed(PageSizes.NoticeTitle, nTitle),
             Lay.Fill(nBody),
             Lay.Fixed(PageSizes.NoticeOk.Y, Lay.Center(ok)))));
-        ModalPanel.Make(notice.Node, ok, body: notice, bodyFill: PanelColor);
+        ModalPanel.Make(notice.Node, ok, body: notice, bodyFill: Palette.PanelFill);
         notice.Node.SetActive(false);
 
         Lay.Out(screen,

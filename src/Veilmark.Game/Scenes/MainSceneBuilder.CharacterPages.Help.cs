@@ -19,7 +19,7 @@ public static partial class MainSceneBuilder
         var help = content.CreateChild("Help");
         // An opaque page over the Stats page: the profile behind it must not read through.
         var backing = help.AddComponent<Image>();
-        backing.Color = PanelColor.WithAlpha(1);
+        backing.Color = Palette.PanelFill.WithAlpha(1);
         backing.CornerRadius = Metrics.PanelRadius;
         var controller = help.AddComponent<HelpController>();
         controller.sections = [.. GameTexts.For(engine).Stats.Help.Select(h => new HelpSection(h.Title, [.. h.Pages.Select(p => new HelpSubsection(p.Title, p.Text))], h.OnePage))];
@@ -68,7 +68,7 @@ public static partial class MainSceneBuilder
             Lay.Fixed(PageSizes.CardTitle, pTitle),
             Lay.Fill(pBody),
             Lay.Fixed(PageSizes.HelpBack.Y, Lay.Center(pClose)))));
-        ModalPanel.Make(popup.Node, pClose, body: popup, bodyFill: PanelColor);
+        ModalPanel.Make(popup.Node, pClose, body: popup, bodyFill: Palette.PanelFill);
         popup.Node.SetActive(false);
         controller.popup = popup.Node;
         controller.popupTitle = pTitle;

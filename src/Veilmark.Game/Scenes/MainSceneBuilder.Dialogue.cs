@@ -4,6 +4,7 @@ using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Story;
+using Veilmark.Game.Story.DialogueLog;
 using Veilmark.Game.Story.Reading;
 using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Kit;
@@ -35,7 +36,10 @@ public static partial class MainSceneBuilder
 
         // The log over the screen: its title and Close along the top, the lines under them.
         public const float LogSide = 150, LogTop = 60, LogBottom = 70, LogHeaderTop = 14, LogTitleWidth = 400, LogHeaderHeight = 48;
-        public const float LogCloseWidth = 120, LogCloseInset = 18, LogLinesSide = 30, LogLinesTop = 80, LogLineGap = 10;
+        public const float LogCloseWidth = 120, LogCloseInset = 18, LogLinesSide = 30, LogLinesTop = 80, LogLineGap = 10, LogSheetInset = 10, LogSheetRadius = 14;
+
+        // "Tap again to skip" hangs just under the skip button, flush with its right edge.
+        public const float SkipHintWidth = 220, SkipHintHeight = 30, SkipHintGap = 6;
 
         // The paid-answer window and its "not enough coins" window, a little above the middle.
         public const float PurchaseLift = 40, PurchaseWidth = 620, PurchaseHeight = 300, CoinsWidth = 560, CoinsHeight = 240;
@@ -140,25 +144,32 @@ public static partial class MainSceneBuilder
             Lay.Pad(0, 0, 0, AnswerTop - StageSizes.HintHeight / 2, Lay.At(0.5f, 0, StageSizes.HintWidth, StageSizes.HintHeight, hintBack)));
 
         var (logButton, _) = ReaderButton(ctx, visuals, "Log Button", "Icons/log", "Log");
-        var (skipButton, _) = ReaderButton(ctx, visuals, "Skip Button", "Icons/skip", "Skip");
+        var (skipButton, skipCaption) = ReaderButton(ctx, visuals, "Skip Button", "Icons/skip", "Skip");
         var (autoButton, autoLabel) = ReaderButton(ctx, visuals, "Auto Button", null, "Auto");
         // Auto, Log and Skip in a row in the top right corner (notices keep clear of it).
         Lay.Out(visuals, Lay.Pad(0, Metrics.ReaderButtonsTop, Metrics.ReaderButtonsRight, 0,
             Lay.At(1, 1, Metrics.ReaderButtonsReach - Metrics.ReaderButtonsRight, Metrics.ReaderButtonHeight, Lay.Row(Metrics.ReaderButtonGap,
                 Lay.Fixed(Metrics.ReaderButtonWidth, autoButton), Lay.Fixed(Metrics.ReaderButtonWidth, logButton), Lay.Fixed(Metrics.ReaderButtonWidth, skipButton)))));
+        ctx.Set(BuildSkipState(ctx, skipButton, skipCaption));
         visuals.SetActive(false);
 
         // 2 Stats Popup: the floating text (filled by the pop-up component).
         var popup = UiKit.Label(screen, "Stats Popup", "", StageLooks.StatChange);
         popup.Alpha = 0;
 
-        // 3 Log: the scrolling list of past lines, under its title and Close.
+        // 3 Log: the scrolling list of past lines, under its title and Close, on a solid sheet inside
+        // the frame so the dialogue box under the log does not show through.
         var log = UiKit.Panel(screen, "Log", StageLooks.Log);
+        var sheet = log.Node.CreateChild("Backdrop").AddComponent<Image>();
+        sheet.Color = StagePalette.LogSheet;
+        sheet.CornerRadius = StageSizes.LogSheetRadius;
+        sheet.RaycastTarget = false;
         var logTitle = UiKit.Label(log.Node, "Title", "Log", StageLooks.LogTitle);
         var close = UiKit.Button(log.Node, "Close", "Close", Looks.Button, new Vector2(StageSizes.LogCloseWidth, StageSizes.LogHeaderHeight));
         close.OnClick.AddListener(() => log.Node.SetActive(false));
         var scroll = UiKit.Scroller(log.Node, "ScrollViewport", StageSizes.LogLineGap);
         Lay.Out(log.Node,
+            Lay.Pad(StageSizes.LogSheetInset, sheet),
             Lay.Pad(0, StageSizes.LogHeaderTop, 0, 0, Lay.At(0.5f, 1, StageSizes.LogTitleWidth, StageSizes.LogHeaderHeight, logTitle)),
             Lay.Pad(0, StageSizes.LogHeaderTop, StageSizes.LogCloseInset, 0, Lay.At(1, 1, StageSizes.LogCloseWidth, StageSizes.LogHeaderHeight, close)),
             Lay.Pad(StageSizes.LogLinesSide, StageSizes.LogLinesTop, StageSizes.LogLinesSide, StageSizes.LogLinesSide, scroll));
@@ -287,6 +298,25 @@ public static partial class MainSceneBuilder
         face.Fit = ImageFit.Top;
         face.Color = Color.Transparent;
         face.RaycastTarget = false;
+    }
+
+    // The skip button asks for a second press before it skips: a pressed look and a hint under it.
+    private static SkipButton BuildSkipState(SceneContext ctx, Button button, Text? caption)
+    {
+        var node = button.Node;
+        var skip = node.AddComponent<SkipButton>();
+        skip.image = node.GetComponent<Image>();
+        skip.originalImage = skip.image?.Picture;
+        skip.altImage = ctx.Engine.Assets.LoadPicture("UI/button_pressed", logMissing: false);
+        skip.normalColor = skip.image?.Color ?? Color.White;
+        skip.label = caption;
+        var hint = UiKit.Label(node, "Confirm Hint", "Tap again to skip", StageLooks.SkipHint, TextAlign.Right);
+        hint.VerticalAlignment = TextVerticalAlign.Top;
+        Lay.Out(node, Lay.Pad(0, 0, 0, -(StageSizes.SkipHintGap + StageSizes.SkipHintHeight),
+            Lay.At(1, 0, StageSizes.SkipHintWidth, StageSizes.SkipHintHeight, hint)));
+        hint.Node.SetActive(false);
+        skip.confirmHint = hint.Node;
+        return skip;
     }
 
     // Without an icon (or when its picture is missing) the button shows its caption, which it returns.

@@ -468,10 +468,10 @@ public static partial class MainSceneBuilder
         var cardPic = itemPage.CreateChild("ItemPic").AddComponent<Image>();
         cardPic.Fit = ImageFit.Contain;
         cardPic.RaycastTarget = false;
-        var cardName = UiKit.Label(itemPage, "Name", "", TextStyles.PanelTitle.WithSize(32), TextAlign.Left);
+        var cardName = UiKit.Label(itemPage, "Name", "", TextStyles.PageTitle, TextAlign.Left);
         var cardText = UiKit.Label(itemPage, "Description", "", TextStyles.Note, TextAlign.Left);
-        var cardAction = UiKit.Label(itemPage, "Action", "", TextStyles.Accent.WithSize(20), TextAlign.Left);
-        var cardOwned = UiKit.Label(itemPage, "OwnedCount", "", TextStyles.Note.WithSize(18), TextAlign.Left);
+        var cardAction = UiKit.Label(itemPage, "Action", "", TextStyles.ItemAction, TextAlign.Left);
+        var cardOwned = UiKit.Label(itemPage, "OwnedCount", "", TextStyles.ItemOwned, TextAlign.Left);
         var line = itemPage.CreateChild("ButtonLine");
         var left = TextButton(engine, line, "ButtonLeft", "Close", WindowButton);
         left.OnClick.AddListener(display.toggleItemCardNoArg);
@@ -500,7 +500,7 @@ public static partial class MainSceneBuilder
         // Unlocking a slot.
         var unlock = Popup(engine, panel, "UnlockSlot", "Unlock a slot", UnlockWindow.X, UnlockWindow.Y);
         var unlockBody = UiKit.Label(unlock, "Body", GameTexts.For(engine).Store.UnlockSlotFor(InventoryDisplay.UNLOCK_COST), TextStyles.Prompt);
-        var notEnough = UiKit.Label(unlock, "NotEnough", GameTexts.For(engine).Store.NoCoins, TextStyles.Shortfall.WithSize(22));
+        var notEnough = UiKit.Label(unlock, "NotEnough", GameTexts.For(engine).Store.NoCoins, TextStyles.ShortfallLine);
         notEnough.Node.SetActive(false);
         var unlockYes = TextButton(engine, unlock, "Unlock", "Unlock", WindowButton);
         unlockYes.OnClick.AddListener(display.AttemptUnlock);

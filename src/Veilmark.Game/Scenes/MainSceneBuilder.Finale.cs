@@ -37,7 +37,7 @@ public static partial class MainSceneBuilder
         var game = settings.CreateChild("Game Settings");
         // Under the Account row when the settings' tabs stack their rows.
         game.Rect.Place(0.5f, 1, 0, -GameRowTop, SettingsRowWidth, SettingsEntryRowHeight);
-        var caption = UiKit.Label(game, "Caption", "Game", TextStyles.FormBody.WithSize(24), TextAlign.Left);
+        var caption = UiKit.Label(game, "Caption", "Game", TextStyles.FormLead, TextAlign.Left);
         var reset = UiKit.Button(game, "ResetGameEntry", "Reset Game", Looks.Secondary, GameEntryButton, () => OpenConfirm(ctx, helper, h => h.SetPopupButton()));
         var delete = UiKit.Button(game, "DeleteAccountEntry", "Delete Account", Looks.Secondary, GameEntryButton, () => OpenConfirm(ctx, helper, h => h.SetPopupDeleteAccount()));
         Lay.Out(game, Lay.Row(0,

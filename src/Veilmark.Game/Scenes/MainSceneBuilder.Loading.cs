@@ -36,7 +36,7 @@ public static partial class MainSceneBuilder
         shade.RaycastTarget = false;
         var spinner = backdrop.CreateChild("Spinner").AddComponent<Spinner>();
 
-        var caption = UiKit.Label(root, "LoadingText", "Loading…", TextStyles.FormBody.WithSize(30) with { Bold = true });
+        var caption = UiKit.Label(root, "LoadingText", "Loading…", TextStyles.LoadingCaption);
         var barNode = root.CreateChild("LoadingBar");
         var barBg = barNode.AddComponent<Image>();
         barBg.Picture = engine.Assets.LoadPicture("UI/bar_bg", logMissing: false);
@@ -57,8 +57,8 @@ public static partial class MainSceneBuilder
         hint.Wrap = true;
 
         var error = UiKit.Panel(root, "ExceptionWarning", Looks.FormPanel).Node;
-        var errorTitle = UiKit.Label(error, "Title", "Something went wrong", TextStyles.ScreenTitle.WithSize(28));
-        var errorText = UiKit.Label(error, "ExceptionText", "", TextStyles.FormBody.WithSize(19).WithColor(Palette.Danger));
+        var errorTitle = UiKit.Label(error, "Title", "Something went wrong", TextStyles.ErrorTitle);
+        var errorText = UiKit.Label(error, "ExceptionText", "", TextStyles.ErrorDetail);
         var screen = root.AddComponent<LoadingScreen>();
         var retry = UiKit.Button(error, "RetryLoad", "Retry", Looks.Primary, RetryButton, screen.RetryLoad);
         error.SetActive(false);

@@ -59,7 +59,7 @@ public static partial class MainSceneBuilder
         group.BlocksRaycasts = false;
         var back = UiKit.Panel(card, "Back", Looks.Notice);
         back.RaycastTarget = false;
-        var title = UiKit.Label(card, "Title", "", TextStyles.PanelTitle.WithSize(34));
+        var title = UiKit.Label(card, "Title", "", TextStyles.WindowTitle);
         title.Node.Rect.Stretch(Metrics.PanelPadding, DayCardHeight / 2, Metrics.PanelPadding, Metrics.SmallGap);
         var caption = UiKit.Label(card, "Caption", "", TextStyles.Body);
         caption.Node.Rect.Stretch(Metrics.PanelPadding, Metrics.SmallGap, Metrics.PanelPadding, DayCardHeight / 2);

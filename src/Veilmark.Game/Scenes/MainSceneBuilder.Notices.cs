@@ -40,7 +40,7 @@ public static partial class MainSceneBuilder
         var tosPopup = tosRoot.CreateChild("Popup");
         tosPopup.AddComponent<Image>().Color = Palette.ModalDim;
         var tosPanel = UiKit.Panel(tosPopup, "Panel", Looks.FormPanel).Node;
-        var tosTitle = UiKit.Label(tosPanel, "Title", "Terms of Service", TextStyles.ScreenTitle.WithSize(30));
+        var tosTitle = UiKit.Label(tosPanel, "Title", "Terms of Service", TextStyles.NoticeTitle);
         var tosBody = UiKit.Label(tosPanel, "Body", GameTexts.For(ctx.Engine).FrontDoor.Terms, TextStyles.FormBody);
         tosBody.VerticalAlignment = TextVerticalAlign.Top;
         var tos = tosRoot.AddComponent<TosAccept>();
@@ -63,7 +63,7 @@ public static partial class MainSceneBuilder
         var confirmRoot = popups.CreateChild("ConfirmPopup");
         confirmRoot.AddComponent<Image>().Color = Palette.ModalDim;
         var confirmPanel = UiKit.Panel(confirmRoot, "Panel", Looks.FormPanel).Node;
-        var body = UiKit.Label(confirmPanel, "Body", "", TextStyles.FormBody.WithSize(24) with { Bold = true });
+        var body = UiKit.Label(confirmPanel, "Body", "", TextStyles.Strong);
         var note = UiKit.Label(confirmPanel, "Note", "", TextStyles.Caption);
         var logout = confirmRoot.AddComponent<LogoutMainsceneHelper>();
         var cancel = UiKit.Button(confirmPanel, "Cancel", "Cancel", Looks.Secondary, NoticeChoiceButton, () =>
@@ -82,7 +82,7 @@ public static partial class MainSceneBuilder
         var busy = confirmRoot.CreateChild("SignoutBusy");
         busy.AddComponent<Image>().Color = Palette.Night.WithAlpha(BusyOpacity);
         var spinner = busy.CreateChild("Spinner").AddComponent<Spinner>();
-        var busyText = UiKit.Label(busy, "BusyText", "Saving and signing out…", TextStyles.FormBody.WithSize(24));
+        var busyText = UiKit.Label(busy, "BusyText", "Saving and signing out…", TextStyles.FormLead);
         Lay.Out(popups, Lay.Box(confirmRoot,
             Lay.Center(ConfirmSize.X, ConfirmSize.Y, Lay.Box(confirmPanel,
                 Lay.Pad(NoticeInset, ConfirmTop, NoticeInset, ConfirmTop, Lay.Column(Metrics.SmallGap,
@@ -114,7 +114,7 @@ public static partial class MainSceneBuilder
             var account = settings.CreateChild("Account Settings");
             // The settings' tabs stack their rows from the panel's top, in the order of these places.
             account.Rect.Place(0.5f, 1, 0, -AccountRowTop, SettingsRowWidth, SettingsEntryRowHeight);
-            var caption = UiKit.Label(account, "Caption", "Account", TextStyles.FormBody.WithSize(24), TextAlign.Left);
+            var caption = UiKit.Label(account, "Caption", "Account", TextStyles.FormLead, TextAlign.Left);
             var signOut = UiKit.Button(account, "SignOutEntry", "Sign Out", Looks.Secondary, SettingsEntryButton, () =>
             {
                 confirmRoot.SetActive(true);

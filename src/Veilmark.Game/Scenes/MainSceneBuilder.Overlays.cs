@@ -48,7 +48,7 @@ public static partial class MainSceneBuilder
                 backing = UiKit.Panel(panel.Node, "Backing", Looks.Overlay);
                 backing.RaycastTarget = false;
             }
-            var header = UiKit.Label(panel.Node, "Title", title, TextStyles.PanelTitle.WithSize(34));
+            var header = UiKit.Label(panel.Node, "Title", title, TextStyles.WindowTitle);
             var close = UiKit.Button(panel.Node, "Close", "Close", Looks.Button, OverlayCloseButton);
             // The content comes last: the pop-ups the systems open in it are drawn over the Close
             // button and the title, and their dim layer covers them too.

@@ -44,14 +44,14 @@ public static partial class MainSceneBuilder
 
         // 0 Health and 1 Title: the HUD of a running trial. The health counter shakes when hit.
         var health = UiKit.Panel(ui, "Health", Looks.Panel).Node;
-        var heart = UiKit.Label(health, "Caption", "Health", TextStyles.PanelTitle.WithSize(20), TextAlign.Left);
-        var healthText = UiKit.Label(health, "Value", "3/3", TextStyles.Body.WithSize(30) with { Bold = true }, TextAlign.Right);
+        var heart = UiKit.Label(health, "Caption", "Health", TextStyles.HudCaption, TextAlign.Left);
+        var healthText = UiKit.Label(health, "Value", "3/3", TextStyles.HudValue, TextAlign.Right);
         var counter = health.AddComponent<HealthSubscriber>();
         counter.healthText = healthText;
         counter.mc = trials.mc;
         health.AddComponent<ShakeObject>().shakeIntensity = 6f;
         var title = UiKit.Panel(ui, "Title", Looks.Panel).Node;
-        var titleText = UiKit.Label(title, "Text", "Deus Juno's Trial", TextStyles.PanelTitle.WithSize(24));
+        var titleText = UiKit.Label(title, "Text", "Deus Juno's Trial", TextStyles.HudTitle);
 
         // 2 Dim: behind the pop-ups, so the scene under them reads as paused.
         var dim = ui.CreateChild("Dim").AddComponent<Image>();
@@ -60,33 +60,33 @@ public static partial class MainSceneBuilder
 
         // 3 GameOver.
         var over = UiKit.Panel(ui, "GameOver", Looks.Panel).Node;
-        var overTitle = UiKit.Label(over, "Title", "GAME OVER", TextStyles.PanelTitle.WithSize(40));
-        var body = UiKit.Label(over, "Body", "", TextStyles.Body.WithSize(24));
+        var overTitle = UiKit.Label(over, "Title", "GAME OVER", TextStyles.Headline);
+        var body = UiKit.Label(over, "Body", "", TextStyles.Prompt);
         body.Wrap = true;
         var giveUp = UiKit.Button(over, "GiveUp", "Start over", Looks.Button, new Vector2(TrialWideButton, TrialButtonHeight), trials.RestartGame);
         var turnBack = UiKit.Button(over, "TurnBack", "Turn back time", Looks.Button, new Vector2(TrialWideButton, TrialButtonHeight));
         // As wide as the button under it: after an ending it names both prices.
         var cost = UiKit.Panel(over, "Cost", Looks.Panel with { Fill = Palette.ButtonFill }).Node;
-        UiKit.Label(cost, "Text", "", TextStyles.PanelTitle.WithSize(22));
+        UiKit.Label(cost, "Text", "", TextStyles.Price);
         over.SetActive(false);
 
         // 4 ReviveConfirm: the prayer is answered. Its one button goes back in time; the coins are
         // already paid, so there is deliberately no way to close it without going.
         var (confirmShade, confirm) = TrialNotice(ui, "ReviveConfirm");
-        var confirmText = UiKit.Label(confirm, "Text", texts.Trials.Revived, TextStyles.Body.WithSize(24));
+        var confirmText = UiKit.Label(confirm, "Text", texts.Trials.Revived, TextStyles.Prompt);
         confirmText.Wrap = true;
         var go = UiKit.Button(confirm, "Continue", "Continue", Looks.Button, new Vector2(TrialContinueButton, TrialButtonHeight));
         trials.reviveConfirmScreen = confirmShade;
 
         // 5 NotEnoughCoins.
         var (poorShade, poor) = TrialNotice(ui, "NotEnoughCoins");
-        var poorText = UiKit.Label(poor, "Text", texts.Store.NoCoins, TextStyles.Body.WithSize(26));
+        var poorText = UiKit.Label(poor, "Text", texts.Store.NoCoins, TextStyles.Lead);
         var ok = UiKit.Button(poor, "Close", "OK", Looks.Button, TrialOkButton, () => poorShade.SetActive(false));
         trials.notEnoughCoinsScreen = poorShade;
 
         // 6 EndingChoices: after "The End", replay the route, return to day 16, or start over.
         var choices = UiKit.Panel(ui, "EndingChoices", Looks.Panel).Node;
-        var choicesTitle = UiKit.Label(choices, "Title", "Turn back time", TextStyles.PanelTitle.WithSize(34));
+        var choicesTitle = UiKit.Label(choices, "Title", "Turn back time", TextStyles.WindowTitle);
         var choiceSize = new Vector2(TrialChoiceButton, TrialButtonHeight);
         var route = UiKit.Button(choices, "ReplayRoute", texts.Trials.ReplayRouteFor(trials.costRestartRoute), Looks.Button, choiceSize, () => trials.ReviveMC(trials.costRestartRoute));
         var day16 = UiKit.Button(choices, "Day16", texts.Trials.ReturnToDay16For(trials.costTo16FromEnd), Looks.Button, choiceSize, () => trials.ReviveMC(trials.costTo16FromEnd));
@@ -100,7 +100,7 @@ public static partial class MainSceneBuilder
 
         // 7 Relationship: the tip after a death or the relationship ending; it leads to the pop-up.
         var tip = UiKit.Panel(ui, "Relationship", Looks.Panel).Node;
-        var tipText = UiKit.Label(tip, "Text", "", TextStyles.Body.WithSize(24));
+        var tipText = UiKit.Label(tip, "Text", "", TextStyles.Prompt);
         tipText.Wrap = true;
         var next = UiKit.Button(tip, "Continue", "Continue", Looks.Button, new Vector2(TrialContinueButton, TrialButtonHeight), () =>
         {

@@ -122,7 +122,8 @@ public static partial class MainSceneBuilder
         var placeButton = ctx.Require(SceneKeys.Places)[placeKey];
         var ring = holder.CreateChild(name).AddComponent<Image>();
         var rect = placeButton.Node.Rect;
-        ring.Node.Rect.Place(0.5f, 0.5f, place.X - 640, 360 - place.Y, rect.SizeDelta.X, rect.SizeDelta.Y);
+        // The ring sits where the map put the place (the map's places are free-form, in map coordinates).
+        ring.Node.Rect.Place(0.5f, 0.5f, place.X - MapSizes.MapWidth / 2, MapSizes.MapHeight / 2 - place.Y, rect.SizeDelta.X, rect.SizeDelta.Y);
         ring.Node.Rect.Pivot = rect.Pivot;
         Ring(ring);
         var b = ring.Node.AddComponent<Button>();
@@ -197,7 +198,7 @@ public static partial class MainSceneBuilder
         face.RaycastTarget = false;
         card.dialog = veiled ? holder : panel;
         card.textScale = CardTextScale;
-        card.title = UiKit.Label(panel, "Title", title, TextStyles.FormBody.WithSize(28).WithColor(Palette.Night) with { Bold = true });
+        card.title = UiKit.Label(panel, "Title", title, TextStyles.TutorialTitle);
         card.body = UiKit.Label(panel, "Body", "", TextStyles.FormBody.WithSize(16 * CardTextScale).WithColor(TutorialCard.Grey));
         card.button = UiKit.Button(panel, "Button", caption, Looks.Primary, CardButton, next);
         card.buttonText = Caption(card.button);

@@ -20,12 +20,10 @@ namespace Veilmark.Game.Scenes;
 // Parts kept in the context: "DialogueVisuals", "DialogueLog", "VolumeSettings".
 public static partial class MainSceneBuilder
 {
-    /// <summary>The log's line, the skip button's hint and the volume section, in pixels of the 1280×720 canvas.</summary>
+    /// <summary>The log's line and the volume section, in pixels of the 1280×720 canvas.</summary>
     private static class PresentationSizes
     {
-        public const float SheetInset = 10, SheetRadius = 14;
         public const float LineWidth = 900, LineHeight = 64, SpeakerHeight = 28, LineGap = 2, FitPadding = 2;
-        public const float SkipHintWidth = 220, SkipHintHeight = 30, SkipHintGap = 6;
         public const float VolumeTop = 20, VolumeWidth = 520, VolumeHeight = 80, VolumeCaption = 150, VolumeTrack = 340;
     }
 
@@ -42,50 +40,32 @@ public static partial class MainSceneBuilder
         var visuals = host.AddComponent<DialogueVisualsChanger>();
         host.AddComponent<DelayObjectToggle>();
         visuals.dialogueScreen = screen;
-        visuals.choice1 = screen.Find(DialogueScreenPaths.Choice1);
-        visuals.choice2 = screen.Find(DialogueScreenPaths.Choice2);
-        visuals.choice3 = screen.Find(DialogueScreenPaths.Choice3);
         foreach (var picture in engine.Assets.LoadAllPictures("Backgrounds"))
         {
             visuals.FillBGDict(picture);
         }
         ctx.Set(visuals);
 
-        var log = BuildLogKeeper(ctx, screen, host);
-        var skip = BuildSkipState(ctx, screen);
-
+        var log = BuildLogKeeper(host);
         var popup = host.AddComponent<StatsPopup>();
-        popup.text = screen.Find(DialogueScreenPaths.StatsPopup)?.GetComponent<Text>();
 
         var keys = host.AddComponent<DialogueKeys>();
         keys.dialogueScreen = screen;
-        keys.logPanel = screen.Find(DialogueScreenPaths.Log);
-        keys.skipButton = skip;
+        keys.skipButton = ctx.Get<SkipButton>();
         keys.autoForward = ctx.Get<AutoForward>();
         keys.hider = ctx.Get<InterfaceHider>();
         ctx.Set(keys);
 
         host.AddComponent<CutsceneManager>();
         ctx.Set(log);
+        // The choices, the floating stat text, the log and its list, by the paths the dialogue screen documents.
+        ctx.BindParts(screen, visuals, popup, keys, log);
 
         BuildMusic(ctx, host);
     }
 
-    private static LineManager BuildLogKeeper(SceneContext ctx, Node screen, Node host)
+    private static LineManager BuildLogKeeper(Node host)
     {
-        var panel = screen.Find(DialogueScreenPaths.Log);
-        if (panel is not null)
-        {
-            // A solid sheet inside the frame, so the dialogue box under the log does not show through.
-            var sheet = panel.CreateChild("Backdrop").AddComponent<Image>();
-            Lay.Out(panel, Lay.Pad(PresentationSizes.SheetInset, sheet));
-            sheet.Color = StagePalette.LogSheet;
-            sheet.CornerRadius = PresentationSizes.SheetRadius;
-            sheet.RaycastTarget = false;
-            sheet.Node.SetAsFirstSibling();
-        }
-        var content = screen.Find(DialogueScreenPaths.LogContent);
-        var viewport = screen.Find(DialogueScreenPaths.LogViewport);
         // A line of the log: who spoke, over what they said; it grows with the sentence.
         var template = host.CreateChild("Log Line");
         template.Rect.SizeDelta = new Vector2(PresentationSizes.LineWidth, PresentationSizes.LineHeight);
@@ -104,8 +84,6 @@ public static partial class MainSceneBuilder
 
         var manager = host.AddComponent<LineManager>();
         manager.lineTemplate = template;
-        manager.content = content;
-        manager.scrollView = viewport?.GetComponent<ScrollView>();
         return manager;
     }
 
@@ -116,30 +94,6 @@ public static partial class MainSceneBuilder
         UiKit.Style(t, style);
         t.Wrap = true;
         return t;
-    }
-
-    private static SkipButton? BuildSkipState(SceneContext ctx, Node screen)
-    {
-        var node = screen.Find(DialogueScreenPaths.SkipButton);
-        if (node is null)
-        {
-            return null;
-        }
-        var skip = node.AddComponent<SkipButton>();
-        skip.image = node.GetComponent<Image>();
-        skip.originalImage = skip.image?.Picture;
-        skip.altImage = ctx.Engine.Assets.LoadPicture("UI/button_pressed", logMissing: false);
-        skip.normalColor = skip.image?.Color ?? Color.White;
-        skip.label = node.Find("Label")?.GetComponent<Text>();
-
-        // The hint hangs just under the button, flush with its right edge.
-        var hint = UiKit.Label(node, "Confirm Hint", "Tap again to skip", StageLooks.SkipHint, TextAlign.Right);
-        hint.VerticalAlignment = TextVerticalAlign.Top;
-        Lay.Out(node, Lay.Pad(0, 0, 0, -(PresentationSizes.SkipHintGap + PresentationSizes.SkipHintHeight),
-            Lay.At(1, 0, PresentationSizes.SkipHintWidth, PresentationSizes.SkipHintHeight, hint)));
-        hint.Node.SetActive(false);
-        skip.confirmHint = hint.Node;
-        return skip;
     }
 
     private static void BuildMusic(SceneContext ctx, Node host)
@@ -171,6 +125,8 @@ public static partial class MainSceneBuilder
         track.Node.AddComponent(new PublishSliderChange { sliderType = SliderTypes.MasterVol });
         section.SetActive(false);
         ctx.Set(SceneKeys.VolumeSettings, section);
-        host.AddComponent<VolumeSettingsPlacement>().section = section;
+        var placement = host.AddComponent<VolumeSettingsPlacement>();
+        placement.section = section;
+        ctx.BindParts(ctx.Layer(SceneLayer.Overlays), placement);
     }
 }

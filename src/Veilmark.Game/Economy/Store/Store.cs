@@ -1,11 +1,14 @@
 using System.Globalization;
+using System.Numerics;
 using Veilmark.Engine.Assets;
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Economy.Inventory;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Economy.Store;
@@ -123,64 +126,60 @@ public sealed partial class Store : Component
         }
     }
 
+    /// <summary>A store tile's measures, in pixels of the 1280×720 canvas.</summary>
+    private static class TileSizes
+    {
+        public static readonly Vector2 Tile = new(180, 230), Deal = new(96, 32);
+        public const float Slice = 26, Picture = 96, PictureTop = 10, NameWidth = 160, Name = 34, NameGap = 2;
+        public const float BarWidth = 140, Bar = 36, BarBottom = 8, BarInset = 8, Coin = 30, DealInset = 6, DealRadius = 10;
+    }
+
     private Node BuildTile(Node parent, StoreItem entry, int i)
     {
         var item = entry.item;
         var tile = parent.CreateChild("Item " + i);
-        tile.Rect.SizeDelta = new System.Numerics.Vector2(180, 230);
+        tile.Rect.SizeDelta = TileSizes.Tile;
         var bg = tile.AddComponent<Image>();
         bg.Picture = tilePicture;
         bg.Color = tilePicture is null ? Palette.TileFill : Color.White;
-        bg.SliceBorder = tilePicture is null ? 0 : 26;
-        bg.CornerRadius = 14;
+        bg.SliceBorder = tilePicture is null ? 0 : TileSizes.Slice;
+        bg.CornerRadius = Metrics.PanelRadius;
         tile.AddComponent<Button>();
         var pic = tile.CreateChild("ItemPic").AddComponent<Image>();
-        pic.Node.Rect.Place(0.5f, 1, 0, -10, 96, 96);
         pic.Picture = item.itemImage;
         pic.Color = item.itemImage is null ? Color.Clear : Color.White;
         pic.Fit = ImageFit.Contain;
         pic.RaycastTarget = false;
-        var name = UiText(tile, "ItemName", item.itemName, 20);
-        name.Node.Rect.Place(0.5f, 0, 0, 46, 160, 34);
+        var name = UiKit.Label(tile, "ItemName", item.itemName, TextStyles.Note);
         var bar = tile.CreateChild("Price Bar");
-        bar.Rect.Place(0.5f, 0, 0, 8, 140, 36);
         var coin = bar.CreateChild("Coin").AddComponent<Image>();
-        coin.Node.Rect.Place(0, 0.5f, 8, 0, 30, 30);
         coin.Picture = coinPicture;
         coin.Color = coinPicture is null ? Palette.Coin : Color.White;
-        coin.CornerRadius = 15;
+        coin.CornerRadius = TileSizes.Coin / 2;
         coin.RaycastTarget = false;
-        var price = UiText(bar, "Price", (entry.deal ? item.salePrice : item.price).ToString(CultureInfo.InvariantCulture), 24);
-        price.Node.Rect.Stretch(44, 0, 8, 0);
-        price.Color = Palette.GoldText;
+        var price = UiKit.Label(bar, "Price", (entry.deal ? item.salePrice : item.price).ToString(CultureInfo.InvariantCulture), TextStyles.TilePrice);
         var deal = tile.CreateChild("Deal").AddComponent<Image>();
-        deal.Node.Rect.Place(1, 1, -6, -6, 96, 32);
         deal.Color = Palette.Deal;
-        deal.CornerRadius = 10;
+        deal.CornerRadius = TileSizes.DealRadius;
         deal.RaycastTarget = false;
-        var dealText = UiText(deal.Node, "DealText", entry.dealType, 18);
-        dealText.Bold = true;
+        UiKit.Label(deal.Node, "DealText", entry.dealType, TextStyles.TileDeal);
         deal.Node.SetActive(entry.deal);
+        // The item's picture at the top, its name over the price bar at the foot, the sale tag in the corner.
+        Lay.Out(tile,
+            Lay.Pad(0, TileSizes.PictureTop, 0, 0, Lay.At(0.5f, 1, TileSizes.Picture, TileSizes.Picture, pic)),
+            Lay.Pad(0, 0, 0, TileSizes.BarBottom, Lay.Column(TileSizes.NameGap,
+                Lay.Spring(),
+                Lay.Fixed(TileSizes.Name, Lay.Center(TileSizes.NameWidth, TileSizes.Name, name)),
+                Lay.Fixed(TileSizes.Bar, Lay.Center(TileSizes.BarWidth, TileSizes.Bar, bar)))),
+            Lay.Pad(TileSizes.DealInset, Lay.At(1, 1, TileSizes.Deal.X, TileSizes.Deal.Y, deal)));
+        Lay.Out(bar, Lay.Pad(TileSizes.BarInset, 0, TileSizes.BarInset, 0, Lay.Row(Metrics.SmallGap,
+            Lay.Fixed(TileSizes.Coin, Lay.Center(TileSizes.Coin, TileSizes.Coin, coin)),
+            Lay.Fill(price))));
         var controller = tile.AddComponent<ItemButtonController>();
         controller.itemIter = i;
         controller.store = this;
         entry.buttonToStack = tile.GetComponent<Button>();
         return tile;
-    }
-
-    private static Text UiText(Node parent, string name, string content, float size)
-    {
-        var t = parent.CreateChild(name).AddComponent<Text>();
-        t.Content = content;
-        t.FontSize = size;
-        t.Color = Palette.Text;
-        t.Alignment = TextAlign.Center;
-        t.VerticalAlignment = TextVerticalAlign.Middle;
-        t.AutoShrink = true;
-        t.MinFontSize = 12;
-        t.Shadow = Palette.Shadow;
-        t.Node.Rect.Stretch();
-        return t;
     }
 
     private StoreItem? Current => itemIndex >= 0 && itemIndex < items.Count ? items[itemIndex] : null;

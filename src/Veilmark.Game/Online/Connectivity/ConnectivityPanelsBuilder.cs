@@ -37,7 +37,7 @@ public static class ConnectivityPanelsBuilder
         var notice = root.CreateChild("NoConnection");
         notice.Rect.Stretch();
         var window = UiKit.Panel(notice, "Window", Looks.Window);
-        var title = UiKit.Label(window.Node, "Title", NoConnectionTitle, TextStyles.PanelTitle.WithSize(32));
+        var title = UiKit.Label(window.Node, "Title", NoConnectionTitle, TextStyles.PageTitle);
         var body = UiKit.Label(window.Node, "Body", NoConnectionBody, TextStyles.Body);
         // The watcher only ever shows the notice; the player puts it away (the backdrop stays while offline).
         var ok = UiKit.Button(window.Node, "OK", "OK", Looks.TapButton, OkSize, () => notice.SetActive(false));
@@ -59,7 +59,7 @@ public static class ConnectivityPanelsBuilder
         kick.Node.Rect.Stretch();
         kick.Color = Palette.KickFill;
         var kickWindow = UiKit.Panel(kick.Node, "Window", Looks.Window);
-        var kickText = UiKit.Label(kickWindow.Node, "Message", "", TextStyles.Body.WithSize(26));
+        var kickText = UiKit.Label(kickWindow.Node, "Message", "", TextStyles.Lead);
         Lay.Out(kick.Node, Lay.Center(KickSize.X, KickSize.Y, Lay.Box(kickWindow.Node, Lay.Pad(Metrics.PanelPadding * 1.5f, Metrics.PanelPadding, kickText))));
         kick.Node.SetActive(false);
 

@@ -22,6 +22,7 @@ public static class AnnouncementBoardBuilder
     private const float CloseWidth = 120;
     private const float CardHeight = 120;
     private static readonly Vector2 NewsButtonSize = new(130, 46);
+    private const float NewsButtonRight = 70, NewsButtonTop = 92;
 
     public static AnnouncementManager Build(GameEngine engine, Node parent)
     {
@@ -31,7 +32,7 @@ public static class AnnouncementBoardBuilder
 
         // The re-open button sits under the coin display, clear of the clock and the bottom bar.
         var open = UiKit.Button(holder, "NewsButton", "News", Looks.TapButton, NewsButtonSize, manager.GetUpdates);
-        open.Node.Rect.Place(1, 1, -70, -92, NewsButtonSize.X, NewsButtonSize.Y);
+        Lay.Out(holder, Lay.Pad(0, NewsButtonTop, NewsButtonRight, 0, Lay.At(1, 1, null, null, open)));
 
         // The board dims and blocks the map; its first child is the window.
         var panel = UiKit.Dim(holder, "Announcements", Palette.DeepDim).Node;
@@ -40,11 +41,11 @@ public static class AnnouncementBoardBuilder
         // layer of the same skin keeps the look and hides them.
         var backing = UiKit.Panel(window.Node, "Backing", Looks.Window);
         backing.RaycastTarget = false;
-        var heading = UiKit.Label(window.Node, "Heading", "News", TextStyles.PanelTitle.WithSize(34));
+        var heading = UiKit.Label(window.Node, "Heading", "News", TextStyles.WindowTitle);
         var close = UiKit.Button(window.Node, "Close", "Close", Looks.TapButton, new Vector2(CloseWidth, Metrics.IconButton), manager.Hide);
         ModalPanel.Make(panel, close, body: window, bodyFill: Looks.Window.Fill);
         var list = UiKit.Scroller(window.Node, "Scroll", ListPadding, ListPadding);
-        var empty = UiKit.Label(window.Node, "Empty", GameTexts.For(engine).News.Empty, TextStyles.Body.WithSize(24).WithColor(Palette.MutedLight));
+        var empty = UiKit.Label(window.Node, "Empty", GameTexts.For(engine).News.Empty, TextStyles.Prompt.WithColor(Palette.MutedLight));
         empty.Node.SetActive(false);
 
         Lay.Out(panel, Lay.Center(WindowWidth, WindowHeight, Lay.Box(window.Node,

@@ -11,6 +11,9 @@ public sealed class AnnouncementCardView : Component
 {
     public const float Padding = 18;
     public const float TitleHeight = 36;
+
+    /// <summary>The room between the title and the body.</summary>
+    public const float TitleGap = 6;
     public const float ButtonHeight = 50;
 
     /// <summary>Card width the board gives it; the body wraps inside it.</summary>
@@ -35,7 +38,7 @@ public sealed class AnnouncementCardView : Component
         {
             body.Content = a.body ?? "";
             bodyHeight = body.Content.Length == 0 ? 0 : MathF.Ceiling(body.PreferredSize(width - 2 * Padding).Y);
-            body.Node.Rect.Place(0, 1, Padding, -(Padding + TitleHeight + 6), width - 2 * Padding, bodyHeight);
+            body.Node.Rect.Place(0, 1, Padding, -(Padding + TitleHeight + TitleGap), width - 2 * Padding, bodyHeight);
         }
         var button = Action;
         if (button is not null)
@@ -51,7 +54,7 @@ public sealed class AnnouncementCardView : Component
                 button.OnClick.AddListener(onPress);
             }
         }
-        var height = Padding + TitleHeight + 6 + bodyHeight + Padding + (onPress is not null ? ButtonHeight + Padding / 2 : 0);
+        var height = Padding + TitleHeight + TitleGap + bodyHeight + Padding + (onPress is not null ? ButtonHeight + Padding / 2 : 0);
         var element = Node.GetComponent<LayoutElement>() ?? Node.AddComponent<LayoutElement>();
         element.PreferredHeight = height;
         Node.Rect.SizeDelta = new System.Numerics.Vector2(width, height);

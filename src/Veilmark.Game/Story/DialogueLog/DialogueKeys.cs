@@ -1,6 +1,8 @@
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Scenes;
 using Veilmark.Game.Story.Reading;
 using Veilmark.Game.Story.Visuals;
 
@@ -14,7 +16,7 @@ namespace Veilmark.Game.Story.DialogueLog;
 public sealed class DialogueKeys : Component
 {
     public Node? dialogueScreen;
-    public Node? logPanel;
+    [Part(DialogueScreenPaths.Log)] public Node? logPanel;
     public SkipButton? skipButton;
     public AutoForward? autoForward;
     public InterfaceHider? hider;

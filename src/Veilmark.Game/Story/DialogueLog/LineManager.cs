@@ -1,10 +1,12 @@
 using System.Numerics;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Scenes;
 
 namespace Veilmark.Game.Story.DialogueLog;
 
@@ -23,8 +25,8 @@ public sealed class LineManager : Component, IDialogueLog
     public Node? lineTemplate;
 
     /// <summary>Where lines go: the scroll content "Log/ScrollViewport/Content"; this object when not assigned.</summary>
-    public Node? content;
-    public ScrollView? scrollView;
+    [Part(DialogueScreenPaths.LogContent)] public Node? content;
+    [Part(DialogueScreenPaths.LogViewport)] public ScrollView? scrollView;
 
     public int maxLines = 100;
     public bool usePages;

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Timing;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Scenes;
 
 namespace Veilmark.Game.Story.Presentation;
 
@@ -19,7 +21,7 @@ public sealed class StatsPopup : Component, IStatsPopup
     public float fadeDuration = 3f;
 
     /// <summary>The floating text; the text on this object when not assigned.</summary>
-    public Text? text;
+    [Part(DialogueScreenPaths.StatsPopup)] public Text? text;
 
     public Vector2 startPosition;
     private bool hasStart;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Veilmark.Engine.Assets;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Timing;
@@ -8,6 +9,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Core.Services;
+using Veilmark.Game.Scenes;
 using Veilmark.Game.Story.Presentation;
 
 namespace Veilmark.Game.Story.Visuals;
@@ -39,7 +41,9 @@ public sealed class DialogueVisualsChanger : Component, IDialogueVisuals, IBackg
     public Node? backgrounds;
     public Node? dialogueScreen;
     public Node? visuals;
-    public Node? choice1, choice2, choice3;
+    [Part(DialogueScreenPaths.Choice1)] public Node? choice1;
+    [Part(DialogueScreenPaths.Choice2)] public Node? choice2;
+    [Part(DialogueScreenPaths.Choice3)] public Node? choice3;
 
     /// <summary>The main name text of the name box; its parent is the box that is shown or hidden.</summary>
     public Text? characterName;

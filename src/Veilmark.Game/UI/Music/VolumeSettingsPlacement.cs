@@ -1,3 +1,4 @@
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Nodes;
 
 namespace Veilmark.Game.UI.Music;
@@ -8,18 +9,17 @@ namespace Veilmark.Game.UI.Music;
 /// </summary>
 public sealed class VolumeSettingsPlacement : Component
 {
-    /// <summary>Path of the settings panel's content from the scene root.</summary>
-    public string target = "Canvas/Overlays/SettingsMenu/Content";
+    /// <summary>The settings panel's content, under the overlays layer.</summary>
+    [Part("SettingsMenu/Content")] public Node? settingsContent;
     public Node? section;
 
     protected override void Start()
     {
-        var parent = Node.Scene.Find(target);
-        if (section is null || parent is null)
+        if (section is null || settingsContent is null)
         {
             return;
         }
-        section.SetParent(parent, 0);
+        section.SetParent(settingsContent, 0);
         section.SetActive(true);
     }
 }

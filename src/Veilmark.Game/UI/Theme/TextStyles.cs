@@ -84,6 +84,11 @@ public static class TextStyles
 
     public static readonly TextStyle Price = new(22, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
 
+    /// <summary>A store tile's price and its sale tag.</summary>
+    public static readonly TextStyle TilePrice = new(24, Palette.GoldText, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    public static readonly TextStyle TileDeal = new(18, Palette.Text, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
     /// <summary>"Not enough coins."</summary>
     public static readonly TextStyle Shortfall = new(17, Palette.Shortfall, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
 
@@ -116,4 +121,43 @@ public static class TextStyles
 
     /// <summary>The big "+" of a slot that can be bought.</summary>
     public static readonly TextStyle Plus = new(64, Palette.GoldText, Bold: true, Shadow: Palette.Shadow);
+
+    // Type a screen or two of its own uses.
+    /// <summary>An overlay panel's, a window's or a card's big title ("Stats", "News", "Turn back time", the day card).</summary>
+    public static readonly TextStyle WindowTitle = new(34, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>The largest headline ("GAME OVER").</summary>
+    public static readonly TextStyle Headline = new(40, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A trial's heads-up display: its caption, its count, its title.</summary>
+    public static readonly TextStyle HudCaption = new(20, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    public static readonly TextStyle HudValue = new(30, Palette.Text, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    public static readonly TextStyle HudTitle = new(24, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A page's or window's name (an item's page, the connection window); an item's use and how many are owned.</summary>
+    public static readonly TextStyle PageTitle = new(32, Palette.GoldText, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    public static readonly TextStyle ItemAction = new(20, Palette.Gold, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    public static readonly TextStyle ItemOwned = new(18, Palette.Text, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>"Not enough coins." as a window's message.</summary>
+    public static readonly TextStyle ShortfallLine = new(22, Palette.Shortfall, Bold: true, Shadow: Palette.Shadow, MinSize: Metrics.MinType);
+
+    /// <summary>A notice's title and its lead line, on the front door's panels.</summary>
+    public static readonly TextStyle NoticeTitle = new(30, Palette.Gold, Bold: true);
+
+    public static readonly TextStyle FormLead = new(24, Palette.Ink);
+
+    /// <summary>The loading screen's caption, and its error's title and detail.</summary>
+    public static readonly TextStyle LoadingCaption = new(30, Palette.Ink, Bold: true);
+
+    public static readonly TextStyle ErrorTitle = new(28, Palette.Gold, Bold: true);
+
+    public static readonly TextStyle ErrorDetail = new(19, Palette.Danger);
+
+    /// <summary>A tutorial card's title, dark on the pale card.</summary>
+    public static readonly TextStyle TutorialTitle = new(28, Palette.Night, Bold: true);
 }
