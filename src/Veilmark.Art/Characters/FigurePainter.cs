@@ -13,6 +13,9 @@ internal static class FigurePainter
 {
     private const float Cx = HeadPainter.Cx;
 
+    // how far from the centre line an elbow may reach, its sleeve's outline still inside the canvas
+    private const float Reach = ArtCatalog.SpriteWidth / 2f / Zoom - 30;
+
     /// <summary>The figure is laid out at a smaller size and enlarged so the stage frame shows it from the hips up.</summary>
     public const float Zoom = 1.24f;
 
@@ -61,15 +64,15 @@ internal static class FigurePainter
     {
         c.Save();
         c.Scale(Zoom, Zoom, Cx, 30);
-        Shaded(c, () => HeadPainter.FrontLayer(c, l, expression));
+        Shaded(c, l.HeadY - 250, l.HeadY + 280, () => HeadPainter.FrontLayer(c, l, expression));
         c.Restore();
     }
 
-    private static void Part(SKCanvas c, bool shade, Action draw)
+    private static void Part(SKCanvas c, bool shade, float top, float bottom, Action draw)
     {
         if (shade)
         {
-            Shaded(c, draw);
+            Shaded(c, top, bottom, draw);
         }
         else
         {
@@ -83,12 +86,12 @@ internal static class FigurePainter
     /// turn from light to shade, a second, darker tone along the edges facing away from the light, and a thin
     /// warm highlight along the edges facing it.
     /// </summary>
-    private static void Shaded(SKCanvas c, Action draw)
+    private static void Shaded(SKCanvas c, float top, float bottom, Action draw)
     {
         using var shading = ShadingFilter();
         using var layer = new SKPaint { ImageFilter = shading };
-        // bounded to the figure, so a figure drawn small in a wide picture does not filter the whole picture
-        c.SaveLayer(new SKRect(Cx - 330, -40, Cx + 330, LegPainter.Ground + 40), layer);
+        // bounded to the part, so a figure drawn small in a wide picture does not filter the whole picture
+        c.SaveLayer(new SKRect(Cx - 330, top, Cx + 330, bottom), layer);
         draw();
         using var turn = Linear(new SKPoint(Cx - 220, 120), new SKPoint(Cx + 240, 620),
             SKColors.White.A(0.10f), SKColors.Transparent, C(0x1A1240).A(0.22f));
@@ -147,31 +150,32 @@ internal static class FigurePainter
 
     private static void Draw(SKCanvas c, CharacterLook l, string expression, bool shade)
     {
-        float cy = l.HeadY;
+        float cy = l.HeadY, hem = LegPainter.Hem(l);
         BehindBody(c, l);
-        Part(c, shade, () =>
+        // each part's layer reaches only as far as the part (with room for its outline and edge tones): a
+        // standing figure's layers over the whole canvas would cost several times the memory
+        Part(c, shade, cy + 340, LegPainter.Ground + 20, () =>
         {
             LegPainter.Behind(c, l);
             LegPainter.Paint(c, l);
         });
-        Part(c, shade, () =>
+        Part(c, shade, cy - 250, cy + 580, () =>
         {
             HeadPainter.BackLayer(c, l);
             Neck(c, l);
             Arms(c, l, front: false);
         });
-        Part(c, shade, () =>
+        Part(c, shade, cy + 40, Math.Max(hem, cy + 560) + 40, () =>
         {
             Torso(c, l);
             OverBody(c, l);
         });
-        Part(c, shade, () =>
+        Part(c, shade, cy - 20, cy + 580, () =>
         {
             Arms(c, l, front: true);
             ShoulderPieces(c, l);
         });
-        Part(c, shade, () => HeadPainter.FrontLayer(c, l, expression));
-        _ = cy;
+        Part(c, shade, cy - 250, cy + 280, () => HeadPainter.FrontLayer(c, l, expression));
     }
 
     private static SKColor Line(SKColor c) => HeadPainter.Line(c);
@@ -263,6 +267,10 @@ internal static class FigurePainter
                 ArmPose.Raised => (s + 58, 262f, s + 40, 118f),
                 _ => (s + 4, 340f, s - 16, 468f),
             };
+            // a broad figure's elbow and open hand come in far enough to stay on the canvas (a cut-off arm
+            // shows as a straight edge on the stage)
+            ex = Math.Min(ex, Reach);
+            hx = pose == ArmPose.Raised ? Math.Min(hx, Reach - 14) : hx;
             using var arm = new SKPath();
             arm.MoveTo(Cx + sx * (s - 18), cy + 140);
             arm.QuadTo(Cx + sx * (s + 14 + (ex - s) * 0.5f), cy + (140 + ey) / 2, Cx + sx * ex, cy + ey);
@@ -888,10 +896,11 @@ internal static class FigurePainter
         if (l.Has(Extra.Guitar))
         {
             c.Save();
+            // slung across the back, the neck over the shoulder, its head still on the canvas
             c.Translate(Cx - 40, cy + 250);
-            c.RotateDegrees(-38);
-            RRect(c, -12, -300, 24, 250, 4, C(0x4A2E1E));
-            RRect(c, -16, -330, 32, 40, 6, C(0x2E1E14));
+            c.RotateDegrees(-26);
+            RRect(c, -12, -280, 24, 230, 4, C(0x4A2E1E));
+            RRect(c, -16, -310, 32, 40, 6, C(0x2E1E14));
             using var body = new SKPath();
             body.AddOval(new SKRect(-80, -60, 80, 90));
             Ink(c, body, C(0xD0803A), C(0x5A3014), 3);

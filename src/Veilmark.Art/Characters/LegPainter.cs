@@ -135,8 +135,11 @@ internal static class LegPainter
         {
             bool steps = l.Stride && sx < 0;
             float knee = top + (Ground - top) * 0.5f;
-            // standing wide, the stepping foot goes out and the other comes in under the body, where the weight is
-            float kneeX = Cx + sx * s * (steps ? 0.56f : l.Stride ? 0.32f : 0.38f), ankleX = Cx + sx * s * (steps ? 0.92f : l.Stride ? 0.26f : 0.34f);
+            // at rest the weight is on the right leg and the left knee eases in; standing wide, the stepping foot
+            // goes out and the other comes in under the body, where the weight is
+            float rest = l.Masculine ? 0.34f : 0.33f;
+            float kneeX = Cx + sx * s * (steps ? 0.56f : l.Stride ? rest - 0.04f : sx < 0 ? rest - 0.04f : rest);
+            float ankleX = Cx + sx * s * (steps ? 0.92f : l.Stride ? rest - 0.08f : sx < 0 ? rest + 0.06f : rest);
             float ankleY = Ground - ShoeHeight + 6;
             float kw = thigh * 0.56f, aw = thigh * 0.34f;
             using var leg = new SKPath();
@@ -182,7 +185,7 @@ internal static class LegPainter
         }
         if (d.Skirt is { } skirt)
         {
-            Skirt(c, l, skirt, cy + 420, d.SkirtHem);
+            Skirt(c, l, skirt, cy + 460, d.SkirtHem);
         }
     }
 
@@ -287,7 +290,7 @@ internal static class LegPainter
 
     private static void Skirt(SKCanvas c, CharacterLook l, SKColor cloth, float top, float hem)
     {
-        float s = l.Shoulders, w = s * 0.8f;
+        float s = l.Shoulders, w = s * 0.78f;
         using var skirt = new SKPath();
         skirt.MoveTo(Cx - w, top);
         skirt.CubicTo(Cx - w * 1.02f, top + 100, Cx - w * 1.04f, hem - 80, Cx - w * 0.98f, hem);

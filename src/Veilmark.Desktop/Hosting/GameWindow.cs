@@ -92,7 +92,7 @@ public sealed partial class GameWindow : IDisposable, IWindowDisplay
         Raylib.ToggleBorderlessWindowed();
         if (!on)
         {
-            Resize(windowed);
+            _ = Resize(windowed);
         }
         Log.Info(Fullscreen ? "Full screen" : $"Windowed, {Size}");
     }
@@ -100,19 +100,18 @@ public sealed partial class GameWindow : IDisposable, IWindowDisplay
     public void SetSize(WindowSize size)
     {
         windowed = new WindowSize(Math.Max(MinWidth, size.Width), Math.Max(MinHeight, size.Height));
-        if (!Fullscreen)
+        if (!Fullscreen && Resize(windowed))
         {
-            Resize(windowed);
             Log.Info($"Window size {windowed}");
         }
     }
 
     // A new size is centred on the monitor, so a larger window does not hang off its edge.
-    private void Resize(WindowSize size)
+    private bool Resize(WindowSize size)
     {
         if (size.Width == Raylib.GetScreenWidth() && size.Height == Raylib.GetScreenHeight())
         {
-            return;
+            return false;
         }
         Raylib.SetWindowSize(size.Width, size.Height);
         var monitor = Monitor;
@@ -120,6 +119,7 @@ public sealed partial class GameWindow : IDisposable, IWindowDisplay
         {
             Raylib.SetWindowPosition(Math.Max(0, (monitor.Width - size.Width) / 2), Math.Max(0, (monitor.Height - size.Height) / 2));
         }
+        return true;
     }
 
     public void Dispose() => Raylib.CloseWindow();

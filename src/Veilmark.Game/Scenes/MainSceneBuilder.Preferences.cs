@@ -26,22 +26,20 @@ public static partial class MainSceneBuilder
 
     private static readonly string[] SettingsTabNames = ["Display", "Reading", "Sound", "Accessibility", "Account"];
 
-    // A row of a tab, at its own height; its caption and controls are laid out by LayRow once built.
-    private static Node SettingsRow(Node host, string name, float height = SettingsLayout.RowHeight)
+    // A row of a tab, at its own height, its caption first (a focused row is read aloud by its
+    // first text); the controls are built on it, then laid out after the caption by LayRow.
+    private static Node SettingsRow(Node host, string name, string caption, float height = SettingsLayout.RowHeight)
     {
         var row = host.CreateChild(name);
         row.Rect.SizeDelta = new Vector2(SettingsLayout.RowWidth, height);
+        UiKit.Label(row, "Caption", caption, SettingsLayout.RowCaption, TextAlign.Left);
         return row;
     }
 
-    private static void LayRow(Node row, string caption, params Piece[] controls) =>
-        Lay.Out(row, CaptionAnd(row, caption, controls));
+    private static void LayRow(Node row, params Piece[] controls) => Lay.Out(row, CaptionAnd(row, controls));
 
-    private static Piece CaptionAnd(Node row, string caption, params Piece[] controls)
-    {
-        var label = UiKit.Label(row, "Caption", caption, SettingsLayout.RowCaption, TextAlign.Left);
-        return Lay.Row(Metrics.Gap, [Lay.Fixed(SettingsLayout.CaptionWidth, label), .. controls]);
-    }
+    private static Piece CaptionAnd(Node row, params Piece[] controls) =>
+        Lay.Row(Metrics.Gap, [Lay.Fixed(SettingsLayout.CaptionWidth, row.Find("Caption")!), .. controls]);
 
     private static Text Question(Node row, string text) => UiKit.Label(row, "Question", text, SettingsLayout.Question, TextAlign.Left);
 
@@ -63,12 +61,12 @@ public static partial class MainSceneBuilder
     private static List<Node> BuildDisplaySettings(SceneContext ctx, Node host)
     {
         var setting = ctx.Managers.CreateChild("DisplaySetting").AddComponent<DisplaySetting>();
-        var mode = SettingsRow(host, "Window Settings");
+        var mode = SettingsRow(host, "Window Settings", "Window");
         var toggle = UiKit.Toggle(mode, "FullscreenToggle", ctx.Engine.Display.Fullscreen);
-        LayRow(mode, "Window", Switch(toggle), Lay.Fill(Question(mode, "Full screen (F11 or Alt+Enter)")));
-        var size = SettingsRow(host, "Size Settings");
+        LayRow(mode, Switch(toggle), Lay.Fill(Question(mode, "Full screen (F11 or Alt+Enter)")));
+        var size = SettingsRow(host, "Size Settings", "Size");
         var picker = Picker(size, "WindowSize", setting.StepSize);
-        LayRow(size, "Size", Sized(picker), Lay.Fill(Question(size, "Sizes that fit your screen")));
+        LayRow(size, Sized(picker), Lay.Fill(Question(size, "Sizes that fit your screen")));
         setting.fullscreenToggle = toggle;
         setting.sizeButton = picker;
         setting.sizeText = Caption(picker);
@@ -81,16 +79,16 @@ public static partial class MainSceneBuilder
     private static List<Node> BuildReadingSettings(SceneContext ctx, Node host)
     {
         var setting = ctx.Managers.CreateChild("ReadingSetting").AddComponent<ReadingSetting>();
-        var type = SettingsRow(host, "Type Settings");
+        var type = SettingsRow(host, "Type Settings", "Text");
         var size = Picker(type, "TextSize", setting.StepSize);
         var font = Picker(type, "ReadingFont", setting.StepFont);
-        LayRow(type, "Text", Sized(size), Sized(font), Lay.Spring());
+        LayRow(type, Sized(size), Sized(font), Lay.Spring());
         // The preview line sits under the speed buttons, with room for the largest size.
-        var row = SettingsRow(host, "Reading Settings", Metrics.ButtonHeight + Metrics.SmallGap + SettingsLayout.RowHeight);
+        var row = SettingsRow(host, "Reading Settings", "Reading", Metrics.ButtonHeight + Metrics.SmallGap + SettingsLayout.RowHeight);
         var speed = Picker(row, "TextSpeed", setting.StepSpeed);
         var delay = Picker(row, "AutoForwardDelay", setting.StepDelay);
         var preview = UiKit.Label(row, "Preview", GameTexts.For(ctx.Engine).Settings.ReadingPreview, SettingsLayout.Preview, TextAlign.Left);
-        var buttons = CaptionAnd(row, "Reading", Sized(speed), Sized(delay), Lay.Spring());
+        var buttons = CaptionAnd(row, Sized(speed), Sized(delay), Lay.Spring());
         Lay.Out(row, Lay.Column(Metrics.SmallGap,
             Lay.Fixed(Metrics.ButtonHeight, buttons),
             Lay.Fill(Lay.Pad(SettingsLayout.CaptionWidth + Metrics.Gap, 0, 0, 0, preview))));
@@ -124,9 +122,9 @@ public static partial class MainSceneBuilder
 
     private static Node BuildAnswerSettings(SceneContext ctx, Node host)
     {
-        var row = SettingsRow(host, "Answer Settings");
+        var row = SettingsRow(host, "Answer Settings", "Answers");
         var toggle = UiKit.Button(row, "OneClickAnswers", "Off", Looks.Secondary, new Vector2(SettingsLayout.SwitchButtonWidth, Metrics.ButtonHeight));
-        LayRow(row, "Answers", Sized(toggle), Lay.Fill(Question(row, GameTexts.For(ctx.Engine).Settings.OneClickAnswers)));
+        LayRow(row, Sized(toggle), Lay.Fill(Question(row, GameTexts.For(ctx.Engine).Settings.OneClickAnswers)));
         // The component lives on an always-active node: the preference applies from the start,
         // not from the first time the Settings panel opens.
         var setting = ctx.Managers.CreateChild("OneClickAnswersSetting").AddComponent<OneClickAnswersSetting>();
@@ -173,7 +171,7 @@ public static partial class MainSceneBuilder
 
     private static (Node Row, Slider Slider, Text Value) VolumeRow(Node host, string name, string caption, SliderTypes type)
     {
-        var row = SettingsRow(host, name);
+        var row = SettingsRow(host, name, caption);
         var holder = row.CreateChild("Slider");
         var slider = UiKit.Slider(holder, "Volume", showPercent: true);
         var percent = holder.GetComponentInChildren<SliderPercent>()!;
@@ -181,7 +179,7 @@ public static partial class MainSceneBuilder
         percent.text!.Alignment = TextAlign.Right;
         slider.SetValueWithoutNotify(1f);
         slider.Node.AddComponent(new PublishSliderChange { sliderType = type });
-        LayRow(row, caption, Lay.Fill(holder));
+        LayRow(row, Lay.Fill(holder));
         ArrowSteps.ForSlider(row, slider, SettingsLayout.SliderStep);
         return (row, slider, percent.text);
     }
@@ -203,10 +201,10 @@ public static partial class MainSceneBuilder
         (setting.music, setting.musicValue) = (music.Slider, music.Value);
         (setting.effects, setting.effectsValue) = (effects.Slider, effects.Value);
         (setting.ui, setting.uiValue) = (ui.Slider, ui.Value);
-        var mute = SettingsRow(host, "Mute Settings");
+        var mute = SettingsRow(host, "Mute Settings", "Mute");
         setting.muteButton = UiKit.Button(mute, "Mute", "", Looks.Secondary, new Vector2(SettingsLayout.PickerWidth, Metrics.ButtonHeight));
         setting.muteText = Caption(setting.muteButton);
-        LayRow(mute, "Mute", Sized(setting.muteButton), Lay.Fill(Question(mute, "M mutes and unmutes everywhere")));
+        LayRow(mute, Sized(setting.muteButton), Lay.Fill(Question(mute, "M mutes and unmutes everywhere")));
         rows.AddRange([music.Row, effects.Row, ui.Row, mute]);
         ctx.Set(setting);
         return rows;
@@ -221,9 +219,9 @@ public static partial class MainSceneBuilder
         voicing.speaker = ctx.Get(SceneKeys.DialogueScreen)?.Find(DialogueScreenPaths.NameText)?.GetComponent<Text>();
         voicing.speech = ctx.Engine.Scope.GetOrAdd(SpeechProgram.FromEnvironment);
         ctx.Set(voicing);
-        var row = SettingsRow(host, "Voicing Settings");
+        var row = SettingsRow(host, "Voicing Settings", "Self-voicing");
         var toggle = UiKit.Toggle(row, "SelfVoicingToggle", voicing.on);
-        LayRow(row, "Self-voicing", Switch(toggle), Lay.Fill(Question(row, "Read lines and buttons aloud (V)")));
+        LayRow(row, Switch(toggle), Lay.Fill(Question(row, "Read lines and buttons aloud (V)")));
         // Switching on without a speech program leaves it off: the switch shows what holds.
         toggle.OnChanged.AddListener(v =>
         {
@@ -234,9 +232,9 @@ public static partial class MainSceneBuilder
 
         var motion = ctx.Managers.CreateChild("ReduceMotion").AddComponent<ReduceMotionSetting>();
         ctx.Set(motion);
-        var still = SettingsRow(host, "Motion Settings");
+        var still = SettingsRow(host, "Motion Settings", "Motion");
         var stillToggle = UiKit.Toggle(still, "ReduceMotionToggle", motion.Reduced, motion.Set);
-        LayRow(still, "Motion", Switch(stillToggle), Lay.Fill(Question(still, "Reduce motion: no slides or shakes")));
+        LayRow(still, Switch(stillToggle), Lay.Fill(Question(still, "Reduce motion: no slides or shakes")));
         motion.OnChanged.AddListener(v => stillToggle.Set(v, notify: false));
         return [row, still];
     }

@@ -208,8 +208,9 @@ public class GenerationTests
             Assert.True(rows[0] < 160, $"{asset}: the head starts at row {rows[0]}, not at the top of the stage frame");
             // the feet (or a robe's hem) stand on the same ground line near the bottom, for everyone
             Assert.InRange(rows[^1], ArtCatalog.FigureHeight - 45, ArtCatalog.FigureHeight - 5);
-            // nothing is cut off at the sides below the stage frame: the figure is whole
-            Assert.All(rows.Where(y => y > ArtCatalog.SpriteHeight), y => Assert.DoesNotContain(0, Solid(body, y)));
+            // nothing is cut off at the sides (a raised arm, a guitar's neck): a cut shows as a straight edge on the stage
+            var cut = rows.Where(y => Solid(body, y) is [0, ..] or [.., ArtCatalog.SpriteWidth - 1]).DefaultIfEmpty(-1).First();
+            Assert.True(cut < 0, $"{asset} is cut off at the side from row {cut}");
             var shoes = Solid(body, rows[^1] - 12);
             feet.Add(shoes.Max() - shoes.Min());
         }

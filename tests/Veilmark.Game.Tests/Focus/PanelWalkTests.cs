@@ -15,13 +15,7 @@ namespace Veilmark.Game.Tests.Focus;
 /// </summary>
 public class PanelWalkTests
 {
-    /// <summary>
-    /// A step of the way in: the control to go to and press, whether it opens a pop-up or panel, and
-    /// whether going back from that closes everything down to the map (as the lucky draw's Close does).
-    /// </summary>
-    public sealed record Step(string Control, bool Opens = true, bool BackToMap = false);
-
-    private static readonly Dictionary<string, Step[]> Ways = new()
+    private static readonly Dictionary<string, Walker.Step[]> Ways = new()
     {
         ["Map"] = [],
         ["Stats"] = [new("Stats")],
@@ -65,54 +59,6 @@ public class PanelWalkTests
         return data;
     }
 
-    // The control of that name the player can see now: in the top pop-up, else on the screen.
-    private static Node Control(MainSceneHarness h, Walker w, string name)
-    {
-        IEnumerable<Node> roots = w.Top is { } top ? [top.Node] : h.Engine.Scenes.DrawRoots();
-        var node = roots.SelectMany(r => r.SelfAndDescendants()).FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy && n.GetComponent<Button>() is not null);
-        Assert.True(node is not null, $"no {name} to press");
-        return node;
-    }
-
-    /// <summary>
-    /// What a player sees and could press with the mouse in the top pop-up (or on the screen): shown
-    /// buttons, fields and sliders that take presses, inside the window and inside any clipping list.
-    /// </summary>
-    private static List<Node> Controls(MainSceneHarness h, ModalPanel? top)
-    {
-        IEnumerable<Node> roots = top is not null ? [top.Node] : h.Engine.Scenes.DrawRoots();
-        var screen = new RectF(0, 0, h.Engine.ReferenceSize.X, h.Engine.ReferenceSize.Y);
-        return [.. roots.SelectMany(r => r.SelfAndDescendants()).Where(n =>
-            n != top?.Node && n.ActiveInHierarchy
-            && (n.GetComponent<Button>() is { IsActiveAndEnabled: true, AcceptsPointer: true }
-                || n.GetComponent<TextInput>() is { IsActiveAndEnabled: true, Interactable: true }
-                || n.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true })
-            && Shown(n, screen))];
-    }
-
-    private static bool Shown(Node node, RectF screen)
-    {
-        var r = Geometry.ScreenRect(node);
-        if (r.Width <= 0 || r.Height <= 0 || !screen.Contains(r.Center))
-        {
-            return false;
-        }
-        for (var p = node.Parent; p is not null; p = p.Parent)
-        {
-            if (p.GetComponent<Clip>() is not null && !Geometry.ScreenRect(p).Contains(r.Center))
-            {
-                return false;
-            }
-            if (p.GetComponent<CanvasGroup>() is { Alpha: <= 0 })
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    private static bool RingShows(Node node) => node.Find("FocusRing") is { ActiveInHierarchy: true };
-
     [Theory]
     [MemberData(nameof(Panels))]
     public void Every_panel_opens_shows_its_ring_on_each_control_and_goes_back(string panel, Hands hands)
@@ -121,51 +67,7 @@ public class PanelWalkTests
         h.EveryoneMeetable();
         var w = new Walker(h.Engine, hands);
 
-        // The way in, one control at a time; each pop-up that opens remembers what opened it.
-        var openers = new Stack<(Node Opener, ModalPanel? Under, Step Step)>();
-        foreach (var step in Ways[panel])
-        {
-            var control = Control(h, w, step.Control);
-            w.GoTo(control);
-            var under = w.Top;
-            w.Activate();
-            if (step.Opens)
-            {
-                Assert.True(w.Top is not null && w.Top != under, $"{step.Control} opened nothing");
-                openers.Push((control, under, step));
-            }
-        }
-
-        w.Wake();
-        var top = w.Top;
-        Assert.True(w.Current is not null, $"{panel}: the focus is nowhere");
-        Assert.True(top is null || w.Current.IsDescendantOf(top.Node), $"{panel}: the focus stayed behind the pop-up");
-        // What the player sees on arriving; walking with the d-pad may turn the store's pages.
-        var controls = Controls(h, top);
-        var reached = w.Reach();
-        foreach (var n in reached.Where(n => n.GetComponent<Button>() is not null))
-        {
-            Assert.True(n.Find("FocusRing") is not null, $"{panel}: {n.Name} has no ring");
-        }
-        // A row that takes the focus for the slider in it (the arrows move the slider) covers the slider.
-        var missed = controls.Where(c => !reached.Contains(c) && !reached.Any(c.IsDescendantOf)).Select(c => c.Name).ToList();
-        Assert.True(missed.Count == 0, $"{panel}: the focus cannot reach {string.Join(", ", missed)}");
-        Assert.True(w.Current is not null && (RingShows(w.Current) || w.Current.GetComponent<TextInput>() is not null), $"{panel}: no ring on {w.Current?.Name}");
-
-        // Back out the way in: each Escape (B) closes one pop-up and gives the focus to what opened it.
-        while (openers.TryPop(out var back))
-        {
-            w.Back();
-            if (back.Step.BackToMap)
-            {
-                while (openers.TryPop(out var first))
-                {
-                    back = first;
-                }
-            }
-            Assert.Same(back.Under, w.Top);
-            Assert.Same(back.Opener, w.Current);
-        }
+        w.WalkInAndOut(panel, Ways[panel]);
         Assert.Null(w.Top);
         Assert.True(h.Ctx.Require(SceneKeys.Map).ActiveInHierarchy);
     }
@@ -178,9 +80,9 @@ public class PanelWalkTests
     {
         using var h = new MainSceneHarness();
         var w = new Walker(h.Engine, hands);
-        w.GoTo(Control(h, w, "Settings"));
+        w.GoTo(w.Control("Settings"));
         w.Activate();
-        w.GoTo(Control(h, w, "Tab3"));
+        w.GoTo(w.Control("Tab3"));
         w.Activate();
         // The stop for a slider is the slider, or the row that holds it.
         var stop = w.Navigator.Targets().First(n => n.SelfAndDescendants().Any(d => d.GetComponent<Slider>() is not null));
@@ -193,7 +95,7 @@ public class PanelWalkTests
         h.Engine.RunFrames(2);
         Assert.True(slider.Value > before, "Right did not move the slider up");
         Assert.Same(stop, w.Current);
-        Assert.True(RingShows(stop), "the focused slider shows no ring");
+        Assert.True(Walker.RingShows(stop), "the focused slider shows no ring");
         if (hands == Hands.Gamepad)
         {
             h.Engine.Input.PressPad(PadButton.Left);

@@ -24,6 +24,12 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
     private static readonly (Key Key, PadButton Pad)[] Ways =
         [(Key.Up, PadButton.Up), (Key.Down, PadButton.Down), (Key.Left, PadButton.Left), (Key.Right, PadButton.Right)];
 
+    /// <summary>
+    /// A step of the way in: the control to go to and press, whether it opens a pop-up or panel, and
+    /// whether going back from that closes everything down to the map (as the lucky draw's Close does).
+    /// </summary>
+    public sealed record Step(string Control, bool Opens = true, bool BackToMap = false);
+
     public Hands Hands => hands;
 
     public FocusNavigator Navigator => FocusNavigator.For(engine);
@@ -256,5 +262,114 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
             Assert.True(step < 200, $"the d-pad cannot get back to {target.Name}");
             Explore(moves, target);
         }
+    }
+
+    /// <summary>
+    /// Goes in by <paramref name="steps"/>, then checks the focus is in what opened with its ring,
+    /// reaches every control there, and that Escape (B) steps back out one level at a time with
+    /// the focus on the button it left from, until nothing is open.
+    /// </summary>
+    public void WalkInAndOut(string panel, IEnumerable<Step> steps)
+    {
+        // The way in, one control at a time; each pop-up that opens remembers what opened it.
+        var openers = new Stack<(Node Opener, ModalPanel? Under, Step Step)>();
+        foreach (var step in steps)
+        {
+            var control = Control(step.Control);
+            GoTo(control);
+            var under = Top;
+            Activate();
+            if (step.Opens)
+            {
+                Assert.True(Top is not null && Top != under, $"{step.Control} opened nothing");
+                openers.Push((control, under, step));
+            }
+        }
+
+        Wake();
+        var top = Top;
+        Assert.True(Current is not null, $"{panel}: the focus is nowhere");
+        Assert.True(top is null || Current.IsDescendantOf(top.Node), $"{panel}: the focus stayed behind the pop-up");
+        // What the player sees on arriving; walking with the d-pad may turn the store's pages.
+        var controls = Controls();
+        var reached = Reach();
+        foreach (var n in reached.Where(n => n.GetComponent<Button>() is not null))
+        {
+            Assert.True(n.Find("FocusRing") is not null, $"{panel}: {n.Name} has no ring");
+        }
+        var missed = Missed(controls, reached);
+        Assert.True(missed.Count == 0, $"{panel}: the focus cannot reach {string.Join(", ", missed)}");
+        Assert.True(Current is not null && (RingShows(Current) || Current.GetComponent<TextInput>() is not null), $"{panel}: no ring on {Current?.Name}");
+
+        // Back out the way in: each Escape (B) closes one pop-up and gives the focus to what opened it.
+        while (openers.TryPop(out var back))
+        {
+            Back();
+            if (back.Step.BackToMap)
+            {
+                while (openers.TryPop(out var first))
+                {
+                    back = first;
+                }
+            }
+            Assert.Same(back.Under, Top);
+            Assert.Same(back.Opener, Current);
+        }
+        Assert.Null(Top);
+    }
+
+    /// <summary>The ring is the widget's "FocusRing" child, shown only while it holds the focus.</summary>
+    public static bool RingShows(Node node) => node.Find("FocusRing") is { ActiveInHierarchy: true };
+
+    /// <summary>The control of that name the player can see now: in the top pop-up, else on the screen.</summary>
+    public Node Control(string name)
+    {
+        IEnumerable<Node> roots = Top is { } top ? [top.Node] : engine.Scenes.DrawRoots();
+        var node = roots.SelectMany(r => r.SelfAndDescendants())
+            .FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy && (n.GetComponent<Button>() is not null || n.GetComponent<TextInput>() is not null));
+        Assert.True(node is not null, $"no {name} to press");
+        return node;
+    }
+
+    /// <summary>
+    /// What a player sees and could press with the mouse in the top pop-up (or on the screen): shown
+    /// buttons, fields and sliders that take presses, inside the window and inside any clipping list.
+    /// </summary>
+    public List<Node> Controls()
+    {
+        var top = Top;
+        IEnumerable<Node> roots = top is not null ? [top.Node] : engine.Scenes.DrawRoots();
+        var screen = new RectF(0, 0, engine.ReferenceSize.X, engine.ReferenceSize.Y);
+        return [.. roots.SelectMany(r => r.SelfAndDescendants()).Where(n =>
+            n != top?.Node && n.ActiveInHierarchy
+            && (n.GetComponent<Button>() is { IsActiveAndEnabled: true, AcceptsPointer: true }
+                || n.GetComponent<TextInput>() is { IsActiveAndEnabled: true, Interactable: true }
+                || n.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true })
+            && Shown(n, screen))];
+    }
+
+    /// <summary>The names of the controls the focus did not reach; a row that takes the focus for the slider in it covers the slider.</summary>
+    public static List<string> Missed(List<Node> controls, HashSet<Node> reached) =>
+        [.. controls.Where(c => !reached.Contains(c) && !reached.Any(c.IsDescendantOf)).Select(c => c.Name)];
+
+    private static bool Shown(Node node, RectF screen)
+    {
+        var r = Geometry.ScreenRect(node);
+        if (r.Width <= 0 || r.Height <= 0 || !screen.Contains(r.Center))
+        {
+            return false;
+        }
+        for (var p = node.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<Clip>() is not null && !Geometry.ScreenRect(p).Contains(r.Center))
+            {
+                return false;
+            }
+            if (p.GetComponent<CanvasGroup>() is { Alpha: <= 0 })
+            {
+                return false;
+            }
+        }
+        return true;
     }
 }

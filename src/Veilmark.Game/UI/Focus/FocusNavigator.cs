@@ -24,6 +24,7 @@ public sealed class FocusNavigator
 
     private readonly GameEngine engine;
     private readonly List<(ModalPanel Modal, Node? Before)> seen = [];
+    private readonly ConditionalWeakTable<ModalPanel, Node> cameFrom = [];
     private Node? current;
     private bool navigating;
     private bool wantDefault;
@@ -243,9 +244,27 @@ public sealed class FocusNavigator
         }
         if (top is not null && seen.All(s => s.Modal != top))
         {
-            seen.Add((top, current));
-            SetCurrent(null);
-            wantDefault = navigating;
+            if (navigating && Usable(current) && current!.IsDescendantOf(top.Node))
+            {
+                // Back on a screen the player went on from (the front door's forms swap places): the
+                // focus is already back on the button they left by, and the screen's own way back
+                // still leads where it first came from.
+                seen.Add((top, cameFrom.TryGetValue(top, out var from) ? from : null));
+            }
+            else
+            {
+                seen.Add((top, current));
+                if (current is not null)
+                {
+                    cameFrom.AddOrUpdate(top, current);
+                }
+                else
+                {
+                    cameFrom.Remove(top);
+                }
+                SetCurrent(null);
+                wantDefault = navigating;
+            }
         }
         // A panel that slides or fades in takes no presses until it is in place: try again each frame.
         if (wantDefault && (!navigating || engine.Input.Focused is not null || Usable(current)))
