@@ -155,6 +155,26 @@ public sealed class DisplayTests : IDisposable
         Assert.Equal(0, shots[0].CountDifferent(shots[1]));
     }
 
+    [SkippableFact]
+    public void The_map_hidden_under_a_panel_for_a_while_gives_its_textures_back_and_shows_the_same_pixels_again()
+    {
+        Skip.IfNot(DesktopProgram.HasDisplay, DesktopProgram.NoDisplay);
+        var before = Path.Combine(DesktopProgram.ScreensFolder, "textures-map-before.png");
+        var after = Path.Combine(DesktopProgram.ScreensFolder, "textures-map-after.png");
+        File.Delete(before);
+        File.Delete(after);
+        // The stats panel covers the whole map; the mouse rests in a corner so no button is lit up.
+        var hidden = Veilmark.Desktop.Rendering.TextureCache.UnusedFor.TotalSeconds + 1;
+        var script = Script("steps.txt", $"move 1 1\nwait 3\nscreenshot {before}\nclick 444 40\nwait {hidden}\nkey escape\nmove 1 1\nwait 1\nscreenshot {after}\nquit\n");
+        var run = DesktopProgram.RunWith(data, new Dictionary<string, string?> { ["VEILMARK_DEBUG_LOG"] = "1" }, "--play", "--input", script);
+        Ended(run);
+        var given = run.Output.Split('\n').Where(l => l.Contains("its texture given back", StringComparison.Ordinal)).ToList();
+        Assert.Contains(given, l => l.Contains("city_map_1_morning", StringComparison.Ordinal));
+        var shown = PngPicture.Read(before);
+        Assert.True(shown.DistinctColours() >= 64, "the map is nearly flat: nothing was drawn");
+        Assert.Equal(0, shown.CountDifferent(PngPicture.Read(after)));
+    }
+
     [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]

@@ -59,6 +59,22 @@ public class PartBinderTests
         Assert.Null(c.notAPart);
     }
 
+    [Fact]
+    public void Parts_bound_now_are_there_at_once_and_listed_with_the_bound_and_a_missing_one_still_fails()
+    {
+        var (scene, c) = Build(canvas => Window(canvas));
+        using var _ = scene;
+        var binder = new PartBinder();
+        binder.BindNow(scene.Canvas, c);
+        Assert.Same(scene.Canvas.Find("Window/Confirm")!.GetComponent<Button>(), c.confirm);
+        Assert.Equal([(scene.Canvas, (Component)c)], binder.Bound);
+
+        var (broken, d) = Build(canvas => Window(canvas, "remove Cancel"));
+        using var __ = broken;
+        var error = Assert.Throws<MissingPartException>(() => binder.BindNow(broken.Canvas, d));
+        Assert.Contains("ConfirmWindow.answers: 'Window/Cancel' under 'Canvas' (no node there)", error.Missing);
+    }
+
     public static TheoryData<string, string> Breaks => new()
     {
         // What the scene lost, and the line the binder must report for it.

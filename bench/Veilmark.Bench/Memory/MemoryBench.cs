@@ -4,12 +4,15 @@ using System.Globalization;
 namespace Veilmark.Bench.Memory;
 
 /// <summary>
-/// Idle resident memory of the real program (embedded cloud included) on the login screen, the map and a
-/// shown line, read from /proc once the screen has settled, with the mappings that hold it grouped by who
-/// owns them. Run under a display after a Release build:
+/// Idle resident memory of the real program on the login screen, on the map and a shown line as the
+/// author's preview opens them (no cloud), and on a line and the map a new player reaches through the front
+/// door (signed up and in on the embedded cloud, as a player meets them), read from /proc once the screen
+/// has settled, with the mappings that hold it grouped by who owns them. Run under a display after a
+/// Release build:
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Veilmark.Bench -- memory</c>.
-/// Options: --settle S (seconds after the first frame, default 12), --script NAME (the line shown, default
-/// the first dialogue script), --program PATH (a published program to measure instead of the Release build,
+/// Options: --settle S (seconds after the screen is reached, default 12), --script NAME (the line shown, default
+/// the first dialogue script), --shots DIR (keeps the screenshot of each screen reached through the front
+/// door, to check the journey got there), --only TEXT (only the screens whose name holds TEXT), --program PATH (a published program to measure instead of the Release build,
 /// e.g. the output of <c>dotnet publish src/Veilmark.Desktop -c Release -r linux-x64</c>).
 /// </summary>
 public static class MemoryBench
@@ -38,26 +41,34 @@ public static class MemoryBench
             return 1;
         }
         var script = Option(args, "--script") ?? FirstScript(root);
-        var screens = new (string Name, string[] Flags)[]
+        var screens = new (string Name, string[] Flags, string[] Steps)[]
         {
-            ("login screen", []),
-            ("map", ["--play"]),
-            ($"dialogue ({script})", ["--play", script]),
+            ("login screen (embedded cloud)", [], []),
+            ("map (preview, no cloud)", ["--play"], []),
+            ($"dialogue (preview, no cloud: {script})", ["--play", script], []),
+            ("opening's answers (embedded cloud)", [], [.. SignUpAndIn, .. ToTheAnswers]),
+            ("map on day 0 (embedded cloud)", [], [.. SignUpAndIn, .. ToTheAnswers, .. ToTheMap]),
         };
-        Console.WriteLine($"memory: idle resident set {settle:F0} s after the first frame (target ≤ {TargetMiB:F0} MiB) of {game}");
-        foreach (var (name, flags) in screens)
+        Console.WriteLine($"memory: idle resident set {settle:F0} s after the screen is reached (target ≤ {TargetMiB:F0} MiB) of {game}");
+        var only = Option(args, "--only") ?? "";
+        foreach (var (name, flags, steps) in screens.Where(x => x.Name.Contains(only, StringComparison.Ordinal)))
         {
             var work = Directory.CreateTempSubdirectory("veilmark-memory-bench-");
             try
             {
-                var sample = Sample(game, program is not null, Path.Combine(work.FullName, "data"), flags, settle);
+                var sample = Sample(game, program is not null, work.FullName, flags, steps, settle);
+                if (Option(args, "--shots") is { } shots && File.Exists(Path.Combine(work.FullName, "reached.png")))
+                {
+                    Directory.CreateDirectory(shots);
+                    File.Copy(Path.Combine(work.FullName, "reached.png"), Path.Combine(shots, $"memory-{screens.ToList().FindIndex(x => x.Name == name)}.png"), overwrite: true);
+                }
                 if (sample is null)
                 {
-                    Console.WriteLine($"  {name,-30} the program never showed a frame");
+                    Console.WriteLine($"  {name,-40} the program never reached the screen");
                     continue;
                 }
-                Console.WriteLine($"  {name,-30} {sample.Rss,6:F0} MiB  (anonymous {sample.Anon:F0}, files {sample.File:F0}, shared memory {sample.Shmem:F0})");
-                foreach (var (owner, mib) in sample.ByOwner.OrderByDescending(g => g.Value).Take(6))
+                Console.WriteLine($"  {name,-40} {sample.Rss,6:F0} MiB  (anonymous {sample.Anon:F0}, files {sample.File:F0}, shared memory {sample.Shmem:F0})");
+                foreach (var (owner, mib) in sample.ByOwner.OrderByDescending(g => g.Value).Take(8))
                 {
                     Console.WriteLine($"      {owner,-34} {mib,6:F1} MiB");
                 }
@@ -76,10 +87,35 @@ public static class MemoryBench
 
     private sealed record Reading(double Rss, double Anon, double File, double Shmem, Dictionary<string, double> ByOwner);
 
-    private static Reading? Sample(string game, bool published, string data, string[] flags, double settle)
+    // A new player at the front door: an account made and signed in to, the city entered, the terms
+    // accepted. The coordinates are the opening's buttons on the 1280x720 canvas.
+    private static readonly string[] SignUpAndIn =
+    [
+        "click-node ShowSignUp", "click-node signupEmailText", "type bench@example.com", "key tab", "type Lantern42x",
+        "key tab", "type Lantern42x", "click-node SignUp", "click-node loginEmailText", "type bench@example.com",
+        "key tab", "type Lantern42x", "key enter", "click-node LoadMainScene", "wait 6", "click 640 450", "wait 3",
+    ];
+
+    // Skip (tapped twice) runs the opening to its first answers, over the temple.
+    private static readonly string[] ToTheAnswers = ["click 1220 48", "wait 0.3", "click 1220 48", "wait 2"];
+
+    // The first answer chosen (tapped twice), the rest skipped: day 0 on the map, its tutorial skipped.
+    private static readonly string[] ToTheMap =
+        ["click 640 128", "wait 0.3", "click 640 128", "wait 1", "click 1220 48", "wait 0.3", "click 1220 48", "wait 3", "click 1160 670", "wait 2"];
+
+    private static Reading? Sample(string game, bool published, string work, string[] flags, string[] steps, double settle)
     {
         var psi = new ProcessStartInfo(published ? game : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (published ? [] : new[] { "exec", game }).Concat(["--data", data]).Concat(flags))
+        var reached = Path.Combine(work, "reached.png");
+        string[] input = [];
+        if (steps.Length > 0)
+        {
+            // The script's last step leaves a screenshot behind: the screen is reached when it appears.
+            var file = Path.Combine(work, "steps.txt");
+            File.WriteAllLines(file, [.. steps, "screenshot " + reached]);
+            input = ["--input", file];
+        }
+        foreach (var a in (published ? [] : new[] { "exec", game }).Concat(["--data", Path.Combine(work, "data")]).Concat(flags).Concat(input))
         {
             psi.ArgumentList.Add(a);
         }
@@ -100,6 +136,18 @@ public static class MemoryBench
             if (!shown.Wait(TimeSpan.FromSeconds(60)))
             {
                 return null;
+            }
+            if (steps.Length > 0)
+            {
+                var until = DateTime.UtcNow.AddSeconds(120);
+                while (!File.Exists(reached))
+                {
+                    if (p.HasExited || DateTime.UtcNow > until)
+                    {
+                        return null;
+                    }
+                    Thread.Sleep(200);
+                }
             }
             Thread.Sleep(TimeSpan.FromSeconds(settle));
             return Read(p.Id);

@@ -73,21 +73,21 @@ public static class CloudApp
         app.MapHealthChecks("/health/live", new HealthCheckOptions { Predicate = _ => false, ResponseWriter = HealthAnswerAsync });
         app.MapHealthChecks("/health/ready", new HealthCheckOptions { Predicate = c => c.Tags.Contains(ReadyTag), ResponseWriter = HealthAnswerAsync });
         // The game's connectivity check reads the site root; it says nothing about the service's health.
-        Get(app, "/", () => Results.Text("<!doctype html><title>Veilmark</title><p>Veilmark is online.</p>", "text/html"));
-        Get(app, "/{poolId}/.well-known/jwks.json", (string poolId, CloudContext c) =>
+        app.MapMethods("/", GetAndHead, () => Results.Text("<!doctype html><title>Veilmark</title><p>Veilmark is online.</p>", "text/html"));
+        app.MapMethods("/{poolId}/.well-known/jwks.json", GetAndHead, (string poolId, CloudContext c) =>
             poolId == c.UserPoolId ? Results.Text(c.Signer.Jwks, "application/json") : Results.NotFound());
         app.MapPost("/2015-03-31/functions/{name}/invocations", InvokeAsync);
         app.MapMethods("/remote-config/{environment}", [HttpMethods.Get, HttpMethods.Head, HttpMethods.Post], RemoteConfigAsync);
-        Get(app, "/assets/catalog", (AssetCatalogue a) => Results.Json(new JsonObject
+        app.MapMethods("/assets/catalog", GetAndHead, (AssetCatalogue a) => Results.Json(new JsonObject
         {
             ["labels"] = new JsonObject(AssetCatalogue.Labels.Keys.Select(l => KeyValuePair.Create(l, (JsonNode?)a.Describe(l)["assets"]!.DeepClone()))),
         }));
-        Get(app, "/assets/catalog/{label}", (string label, AssetCatalogue a) =>
+        app.MapMethods("/assets/catalog/{label}", GetAndHead, (string label, AssetCatalogue a) =>
             AssetCatalogue.Labels.ContainsKey(label) ? Results.Json(a.Describe(label)) : Results.Json(new { message = $"Unknown label \"{label}\"." }, statusCode: 404));
-        Get(app, "/assets/files/{**key}", AssetFile);
-        Get(app, "/geo", Geo);
+        app.MapMethods("/assets/files/{**key}", GetAndHead, AssetFile);
+        app.MapMethods("/geo", GetAndHead, Geo);
         app.MapPost("/analytics/events", AnalyticsAsync);
-        Get(app, "/purchases/products", () => Results.Json(new JsonObject(CoinProducts.Coins.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value)))));
+        app.MapMethods("/purchases/products", GetAndHead, () => Results.Json(new JsonObject(CoinProducts.Coins.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value)))));
         PurchaseEndpoints.Map(app);
 
         var purge = new CancellationTokenSource();
@@ -121,7 +121,8 @@ public static class CloudApp
     }
 
     /// <summary>A GET endpoint that answers HEAD as well (the server sends no body for HEAD).</summary>
-    private static void Get(WebApplication app, string pattern, Delegate handler) => app.MapMethods(pattern, [HttpMethods.Get, HttpMethods.Head], handler);
+    // Every read answers HEAD too.
+    private static readonly string[] GetAndHead = [HttpMethods.Get, HttpMethods.Head];
 
     private static Task HealthAnswerAsync(HttpContext http, HealthReport report)
     {

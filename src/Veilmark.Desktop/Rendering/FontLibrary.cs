@@ -7,8 +7,11 @@ namespace Veilmark.Desktop.Rendering;
 
 /// <summary>
 /// TrueType fonts rasterised by Raylib at exactly the pixel sizes drawn, so text stays crisp at any
-/// window scale. Sizes are cached (the least recently used are let go when many pile up, as while a
-/// window is dragged bigger); without a TrueType file Raylib's built-in font is used. Besides its
+/// window scale. Sizes are cached; a size's glyph atlas is let go when it has not been drawn for
+/// <see cref="UnusedFor"/> (measuring needs only its advances, which stay), and the least recently used
+/// sizes when many pile up, as while a window is dragged bigger. Raylib's copy of each glyph's pixels
+/// beside the atlas is freed at once: nothing draws from it. Without a TrueType file Raylib's built-in
+/// font is used. Besides its
 /// default family it serves the other families the game's faces name, each found once; a family
 /// that is not installed is drawn in the default one.
 /// </summary>
@@ -21,6 +24,10 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Dictionary<string, string?[]> families = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(string? File, int Px), Entry> cache = [];
     private long clock;
+    private double now;
+
+    /// <summary>How long a size's atlas stays without being drawn.</summary>
+    public static readonly TimeSpan UnusedFor = TimeSpan.FromSeconds(10);
 
     public FontLibrary(string family = FontFamilies.Fallback)
     {
@@ -89,29 +96,37 @@ public sealed unsafe class FontLibrary : IDisposable
             e.LastUsed = clock;
             return e;
         }
-        e = Load(file, px);
+        e = file is not null && Load(this, file, px) is { } font
+            ? new Entry(this, file, px, font, false, Advances(font))
+            : new Entry(this, null, px, Raylib.GetFontDefault(), true, Advances(Raylib.GetFontDefault()));
         e.LastUsed = clock;
         cache[(file, px)] = e;
         return e;
     }
 
-    private static Entry Load(string? file, int px)
+    /// <summary>The font at one size with its atlas uploaded, or null (logged) when the file cannot be read.</summary>
+    private static Font? Load(FontLibrary owner, string file, int px)
     {
-        if (file is not null)
+        owner.Changes++;
+        var font = Raylib.LoadFontEx(file, px, Codepoints, Codepoints.Length);
+        var fallback = Raylib.GetFontDefault();
+        // Raylib hands back its built-in font when loading fails; that one must never be unloaded.
+        if (Raylib.IsFontValid(font) && font.Texture.Id != fallback.Texture.Id)
         {
-            var font = Raylib.LoadFontEx(file, px, Codepoints, Codepoints.Length);
-            var fallback = Raylib.GetFontDefault();
-            // Raylib hands back its built-in font when loading fails; that one must never be unloaded.
-            if (Raylib.IsFontValid(font) && font.Texture.Id != fallback.Texture.Id)
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            for (var i = 0; i < font.GlyphCount; i++)
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new Entry(font, false, Advances(font));
+                Raylib.UnloadImage(font.Glyphs[i].Image);
+                font.Glyphs[i].Image = default;
             }
-            Log.Warning($"Font {file} could not be loaded at {px}px; using the built-in font");
+            return font;
         }
-        var d = Raylib.GetFontDefault();
-        return new Entry(d, true, Advances(d));
+        Log.Warning($"Font {file} could not be loaded at {px}px; using the built-in font");
+        return null;
     }
+
+    /// <summary>Counts every atlas uploaded and every one let go.</summary>
+    public long Changes { get; private set; }
 
     private static Dictionary<int, float> Advances(Font font)
     {
@@ -124,19 +139,28 @@ public sealed unsafe class FontLibrary : IDisposable
         return map;
     }
 
-    /// <summary>Lets go of sizes not drawn for a while; call between frames, never while one is drawn.</summary>
-    public void Trim()
+    /// <summary>
+    /// Lets go of the atlases of sizes not drawn for <see cref="UnusedFor"/> by <paramref name="time"/>
+    /// (seconds on any clock that only goes forward), and of the least recently used sizes past
+    /// <see cref="MaxCached"/> among those. Sizes drawn in the frame being collected keep their atlas.
+    /// </summary>
+    public void Trim(double time)
     {
+        now = time;
+        var stale = time - UnusedFor.TotalSeconds;
+        foreach (var e in cache.Values)
+        {
+            if (e.LastDrawn < stale)
+            {
+                e.Release();
+            }
+        }
         if (cache.Count <= MaxCached)
         {
             return;
         }
-        foreach (var (key, e) in cache.OrderBy(kv => kv.Value.LastUsed).Take(cache.Count - MaxCached).ToList())
+        foreach (var (key, e) in cache.Where(kv => !kv.Value.HasAtlas).OrderBy(kv => kv.Value.LastUsed).Take(cache.Count - MaxCached).ToList())
         {
-            if (!e.IsDefault)
-            {
-                Raylib.UnloadFont(e.Font);
-            }
             cache.Remove(key);
         }
     }
@@ -145,10 +169,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         foreach (var e in cache.Values)
         {
-            if (!e.IsDefault)
-            {
-                Raylib.UnloadFont(e.Font);
-            }
+            e.Release();
         }
         cache.Clear();
     }
@@ -177,12 +198,51 @@ public sealed unsafe class FontLibrary : IDisposable
         return [.. list];
     }
 
-    /// <summary>One loaded size: the font and its glyph advances (for measuring without a draw call).</summary>
-    public sealed class Entry(Font font, bool isDefault, Dictionary<int, float> advances)
+    /// <summary>
+    /// One size: its glyph advances (for measuring without a draw call) and the font to draw with, whose
+    /// atlas is uploaded again when it is drawn after being let go.
+    /// </summary>
+    public sealed class Entry(FontLibrary owner, string? file, int px, Font font, bool isDefault, Dictionary<int, float> advances)
     {
-        public Font Font { get; } = font;
+        private Font? font = font;
+
+        /// <summary>The font to draw with; reading it counts as drawing this size.</summary>
+        public Font Font
+        {
+            get
+            {
+                LastDrawn = owner.now;
+                if (font is { } loaded)
+                {
+                    return loaded;
+                }
+                // Falls back to the built-in font should the file have gone since it was first read.
+                var again = file is not null ? Load(owner, file, px) : null;
+                font = again;
+                return again ?? Raylib.GetFontDefault();
+            }
+        }
+
         public bool IsDefault { get; } = isDefault;
+
         internal long LastUsed { get; set; }
+
+        internal double LastDrawn { get; private set; } = owner.now;
+
+        internal bool HasAtlas => !IsDefault && font is not null;
+
+        internal void Release()
+        {
+            if (HasAtlas)
+            {
+                Raylib.UnloadFont(font!.Value);
+                owner.Changes++;
+            }
+            if (!IsDefault)
+            {
+                font = null;
+            }
+        }
 
         /// <summary>Width of one line at the given pixel size, as Raylib would lay it out.</summary>
         public float Width(string line, float px, float spacing)

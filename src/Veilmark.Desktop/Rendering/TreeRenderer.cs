@@ -32,6 +32,7 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
     private Letterbox box;
     private RectF canvas;
     private bool changed = true;
+    private long settledUploads;
 
     /// <summary>
     /// Draws every call the plain way: nothing left out under opaque layers, no trimmed margins, no point
@@ -70,10 +71,42 @@ public sealed class TreeRenderer(GameEngine engine, FontLibrary fonts, TextureCa
                 Visit(node, root, 1f, canvas);
             }
         }
+        UploadDrawn();
+        // Pictures and font sizes this frame does not draw are let go once they have gone unused a while.
+        textures.Trim(engine.Time.Time);
+        fonts.Trim(engine.Time.Time);
         changed |= commands.Count != previous.Count;
         for (var i = 0; !changed && i < commands.Count; i++)
         {
             changed = !commands[i].SameAs(previous[i]);
+        }
+        // Decoding and letting go of pictures leaves the C heap full of holes; once the picture has
+        // settled after such a burst, its free pages go back to the system.
+        var uploads = textures.Changes + fonts.Changes;
+        if (uploads != settledUploads && !changed)
+        {
+            settledUploads = uploads;
+            NativeHeap.GiveBack();
+        }
+    }
+
+    // Pictures are laid out by their stand-ins; only those that survived covering get their texture.
+    private void UploadDrawn()
+    {
+        var gone = false;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == DrawKind.Texture)
+            {
+                var texture = textures.Drawn(c.Texture);
+                gone |= texture is null;
+                commands[i] = c with { Texture = texture ?? default };
+            }
+        }
+        if (gone)
+        {
+            commands.RemoveAll(c => c.Kind == DrawKind.Texture && c.Texture.Id == 0);
         }
     }
 

@@ -39,6 +39,24 @@ public sealed class PartBinder
         }
     }
 
+    /// <summary>
+    /// Binds the components now, for a part of the scene that is complete and that builders after it
+    /// use; they are kept with the bound ones. Throws naming every missing part.
+    /// </summary>
+    public void BindNow(Node root, params Component[] components)
+    {
+        var missing = new List<string>();
+        foreach (var c in components)
+        {
+            missing.AddRange(Fill(root, c));
+            bound.Add((root, c));
+        }
+        if (missing.Count > 0)
+        {
+            throw new MissingPartException(missing);
+        }
+    }
+
     /// <summary>Binds one component now; throws if any of its parts is missing.</summary>
     public static void Bind(Node root, Component component)
     {

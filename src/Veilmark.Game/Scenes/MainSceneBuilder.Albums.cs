@@ -81,7 +81,7 @@ public static partial class MainSceneBuilder
         // The pages' album banners open the album of the character shown.
         foreach (var pageKey in new[] { SceneKeys.McPage, SceneKeys.NpcPage })
         {
-            if (ctx.Get(pageKey) is not { } page || page.Find(PagePaths.PhotoAlbum) is not { } banner)
+            if (ctx.Get(pageKey) is not { } page || page.GetComponent<CharacterPageParts>()?.photoAlbum is not { } banner)
             {
                 continue;
             }
@@ -95,7 +95,7 @@ public static partial class MainSceneBuilder
 
     private static void OpenAlbum(Node page, Node albumView, Node bonusView, AlbumUI album)
     {
-        var name = page.Find(PagePaths.CharacterName)?.GetComponent<Text>()?.Content ?? "";
+        var name = page.GetComponent<NpcPageParts>()?.characterName?.Content ?? "";
         bonusView.SetActive(false);
         albumView.SetActive(true);
         album.InitializeGalleryUI(name);

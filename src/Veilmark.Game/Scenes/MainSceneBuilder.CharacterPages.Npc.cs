@@ -62,7 +62,7 @@ public static partial class MainSceneBuilder
             }
         });
 
-        ctx.BindParts(page, page.AddComponent<NpcPageParts>());
+        ctx.BindPartsNow(page, page.AddComponent<NpcPageParts>());
         // Profile | likes over super likes, the relationship at the foot | hints over the two buttons.
         Lay.Out(page, Lay.Row(PageSizes.ColumnGap,
             Lay.Fixed(PageSizes.NpcProfile, ProfileColumn(profile, album)),

@@ -53,7 +53,8 @@ public static partial class MainSceneBuilder
             Lay.Column(Metrics.Gap, [.. rows, Lay.Spring(), Lay.Fixed(PageSizes.StatInfo, Lay.Pad(PageSizes.LineGap, 0, PageSizes.LineGap, 0, desc))])));
 
         var album = BuildAlbumBanner(page, "Your Photo Album");
-        ctx.BindParts(page, page.AddComponent<HeroinePageParts>());
+        // Bound at once: the album and tutorial builders after this one reach into the pages through their parts.
+        ctx.BindPartsNow(page, page.AddComponent<HeroinePageParts>());
         // The profile on the left with its album banner at the foot, the stats on the right.
         Lay.Out(page, Lay.Row(PageSizes.ColumnGap,
             Lay.Fixed(PageSizes.McProfile, ProfileColumn(profile, album)),
@@ -69,7 +70,6 @@ public static partial class MainSceneBuilder
         var row = stats.CreateChild(name).AddComponent<Image>();
         var parts = row.Node.AddComponent<StatRowParts>();
         parts.type = type;
-        ctx.BindParts(row.Node, parts);
         row.Color = PageTheme.StatRow;
         row.CornerRadius = PageSizes.IconRadius;
         row.Node.AddComponent<Button>().OnClick.AddListener(() => statInfo.SetStatText(name));
@@ -81,6 +81,7 @@ public static partial class MainSceneBuilder
         var rank = UiKit.Label(second, "Rank", "Rank 0", PageTheme.Figure, TextAlign.Right);
         var points = UiKit.Label(second, "PointCount", "", PageTheme.Fine, TextAlign.Right);
         Lay.Out(first, bar);
+        ctx.BindPartsNow(row.Node, parts);
         Lay.Out(row.Node, Lay.Pad(PageSizes.StatIconInset, PageSizes.LineGap, PageSizes.StatsPadX, PageSizes.LineGap, Lay.Row(PageSizes.AlbumInset,
             Lay.Fixed(PageSizes.StatIcon, Lay.Center(PageSizes.StatIcon, PageSizes.StatIcon, icon)),
             Lay.Fixed(PageSizes.StatBarWidth, Lay.Column(PageSizes.LineGap, Lay.Fixed(PageSizes.StatLine, label), Lay.Fixed(PageSizes.StatBar, first))),

@@ -1,6 +1,7 @@
 using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.Characters.Pages;
 using Veilmark.Game.Core;
 using Veilmark.Game.Economy.Inventory;
 using Veilmark.Game.Texts;
@@ -35,7 +36,7 @@ public static partial class MainSceneBuilder
         CutOut(ctx, cutOutHolder, "Athenaeum", "library", null).Node.SetActive(false);
         Veil(mapNode, "Window Veil", active: false);
         Card(map, mapNode, "City Map", "Okay", map.Next);
-        map.giftingButton = ctx.Get(SceneKeys.NpcPage)?.Find("Buttons/Gift")?.GetComponent<Button>();
+        map.giftingButton = ctx.Get(SceneKeys.NpcPage)?.GetComponent<NpcPageParts>()?.giftButton;
         mapNode.SetActive(false);
 
         var invNode = root.CreateChild("InventoryTutorial");
@@ -98,7 +99,7 @@ public static partial class MainSceneBuilder
         director.questsButton = buttons?.Find("Quests");
         director.oswinCast = ctx.Get(SceneKeys.Cast)?.GetValueOrDefault(Constants.OSWIN)?.Node;
         director.profileCast = ctx.Get(SceneKeys.Cast)?.GetValueOrDefault(Constants.MC)?.Node;
-        director.oswinLike = ctx.Get(SceneKeys.NpcPage)?.Find("Likes/Like1");
+        director.oswinLike = ctx.Get(SceneKeys.NpcPage)?.GetComponent<NpcPageParts>()?.likeSlots.FirstOrDefault();
         director.inventoryClose = ctx.FindPanel(OverlayPanel.Inventory)?.Find("Close")?.GetComponent<Button>();
 
         ctx.Set(map);

@@ -98,6 +98,9 @@ public sealed class SceneContext
     /// <summary>Binds the components' declared parts under <paramref name="root"/> when the scene is finished.</summary>
     public void BindParts(Node root, params Component[] components) => binder.Add(root, components);
 
+    /// <summary>Binds the components' declared parts under <paramref name="root"/> at once (a finished part that later builders read).</summary>
+    public void BindPartsNow(Node root, params Component[] components) => binder.BindNow(root, components);
+
     /// <summary>Resolves every declared part; throws naming each component, field and path that is missing.</summary>
     public void FinishBinding() => binder.BindAll();
 
