@@ -495,6 +495,30 @@ internal static class BackgroundPainter
             using var hp = Fill(Mix(treeFar, l.SkyBottom, 0.55f));
             c.DrawPath(hills, hp);
         }
+        // Quill Aurel's palace on the far hill: these are its gardens
+        var palace = Mix(l.Night ? C(0x2A2A5A) : C(0xD8C8E8), l.SkyBottom, 0.45f);
+        using (var hall = Poly(930, 300, 930, 230, 1000, 230, 1000, 200, 1070, 200, 1070, 230, 1140, 230, 1140, 300))
+        using (var hp = Fill(palace))
+        {
+            c.DrawPath(hall, hp);
+            c.DrawCircle(1035, 200, 30, hp);
+            foreach (var x in new[] { 945f, 1125f })
+            {
+                c.DrawRect(x - 8, 190, 16, 60, hp);
+                using var spire = Poly(x - 10, 190, x, 158, x + 10, 190);
+                c.DrawPath(spire, hp);
+            }
+
+            if (l.Night)
+            {
+                using var win = Fill(C(0xFFD98A).A(0.8f));
+                for (int i = 0; i < 7; i++)
+                {
+                    c.DrawRect(944 + i * 28, 244, 6, 10, win);
+                }
+            }
+        }
+
         Props.Haze(c, l, 380, 120, 0.5f);
         foreach (var (col, baseY, rmin) in new[] { (treeFar, 380f, 40f), (treeNear, 420f, 60f) })
         {
@@ -512,6 +536,16 @@ internal static class BackgroundPainter
         using (var lawn = LinearV(380, 720, l.Night ? C(0x1E4A3A) : C(0x8ACB6A), l.Night ? C(0x0E2A22) : C(0x4A8A3A)))
         {
             c.DrawRect(0, 380, 1280, 340, lawn);
+        }
+
+        using (var stripe = Fill((l.Night ? C(0x2A5A46) : C(0xA8DC84)).A(0.25f)))
+        {
+            // the mower's stripes, narrowing into the distance
+            for (int i = -8; i <= 8; i += 2)
+            {
+                using var band = Poly(640 + i * 30, 400, 640 + (i + 1) * 30, 400, 640 + (i + 1) * 260, 720, 640 + i * 260, 720);
+                c.DrawPath(band, stripe);
+            }
         }
         // winding stone path to a white gazebo
         using (var path = new SKPath())
@@ -538,9 +572,8 @@ internal static class BackgroundPainter
         // hedges and flower beds
         foreach (var sx in new[] { -1f, 1f })
         {
-            using var hedge = new SKPath();
-            hedge.AddRoundRect(new SKRect(640 + sx * 260 - 180, 470, 640 + sx * 260 + 180, 540), 30, 30);
-            Ink(c, hedge, l.Night ? C(0x1A4A30) : C(0x3E8E4A), C(0x1A3A22), 3);
+            Hedge(c, rng, 640 + sx * 260 - 180, 640 + sx * 260 + 180, 470, 540, l.Night);
+            Topiary(c, 640 + sx * 460, 540, l.Night);
             for (int i = 0; i < 24; i++)
             {
                 float x = 640 + sx * rng.Range(120, 620), y = rng.Range(560, 700);
@@ -555,7 +588,19 @@ internal static class BackgroundPainter
                 c.DrawCircle(x, y, 4, ctr);
             }
         }
+        LilyPond(c, rng, new SKRect(40, 600, 400, 700), l);
+        RoseArch(c, rng, 1130, 560, l.Night);
         l.Apply(c);
+        // leaves of a near tree hang into the top corner, out of focus
+        using (var leaves = Fill((l.Night ? C(0x081A14) : C(0x2A5A32)).A(0.9f)))
+        {
+            leaves.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 9);
+            for (int i = 0; i < 16; i++)
+            {
+                float a = rng.Range(0.2f, 1.2f), d = rng.Range(40, 260);
+                c.DrawOval(new SKRect(-40 + MathF.Cos(a) * d - 34, -30 + MathF.Sin(a) * d * 0.5f - 16, -40 + MathF.Cos(a) * d + 34, -30 + MathF.Sin(a) * d * 0.5f + 16), leaves);
+            }
+        }
         // lamp posts along the path
         foreach (var (x, y, s) in new[] { (470f, 600f, 1f), (860f, 600f, 1f), (560f, 430f, 0.55f), (760f, 430f, 0.55f) })
         {
@@ -573,6 +618,152 @@ internal static class BackgroundPainter
             for (int i = 0; i < 30; i++)
             {
                 Glow(c, rng.Range(0, 1280), rng.Range(380, 680), rng.Range(6, 12), C(0xE8FF9A).A(0.8f));
+            }
+        }
+    }
+
+    /// <summary>A clipped hedge: a dark body with a bumpy top of leaf clumps, lit from above.</summary>
+    private static void Hedge(SKCanvas c, Rng rng, float x0, float x1, float top, float bottom, bool night)
+    {
+        var leaf = night ? C(0x1A4A30) : C(0x3E8E4A);
+        using (var body = new SKPath())
+        {
+            body.AddRoundRect(new SKRect(x0, top + 8, x1, bottom), 14, 14);
+            using var bp = LinearV(top, bottom, leaf, leaf.Dark(0.35f));
+            InkShader(c, body, bp, C(0x1A3A22), 3);
+        }
+
+        for (float x = x0 + 14; x < x1 - 10; x += rng.Range(16, 26))
+        {
+            float r = rng.Range(12, 18);
+            using var clump = Radial(x - r * 0.3f, top + 4 - r * 0.3f, r * 1.4f, leaf.Light(0.25f), leaf, leaf.Dark(0.15f));
+            c.DrawCircle(x, top + 10, r, clump);
+        }
+
+        using var twig = Stroke(C(0x1A3A22).A(0.5f), 1.5f);
+        for (int i = 0; i < 30; i++)
+        {
+            float x = rng.Range(x0 + 6, x1 - 6), y = rng.Range(top + 16, bottom - 8);
+            c.DrawLine(x, y, x + rng.Range(-5, 5), y + rng.Range(3, 7), twig);
+        }
+    }
+
+    /// <summary>A clipped ball of box on a stem, in a stone urn.</summary>
+    private static void Topiary(SKCanvas c, float x, float y, bool night)
+    {
+        var leaf = night ? C(0x1A4A30) : C(0x3E8E4A);
+        using (var urn = Poly(x - 26, y, x + 26, y, x + 18, y + 40, x - 18, y + 40))
+        using (var up = LinearV(y, y + 40, C(0xE8E0D0), C(0x9A8A7A)))
+        {
+            InkShader(c, urn, up, C(0x5A4A3A), 2);
+        }
+
+        Rect(c, x - 3, y - 40, 6, 40, C(0x5A3A2A));
+        using var ball = new SKPath();
+        ball.AddCircle(x, y - 62, 34);
+        using var bp = Radial(x - 12, y - 76, 46, leaf.Light(0.25f), leaf, leaf.Dark(0.3f));
+        InkShader(c, ball, bp, C(0x1A3A22), 2.5f);
+    }
+
+    /// <summary>Corvin's lily pond: sky in the water, pads and white lilies, reeds at the far bank.</summary>
+    private static void LilyPond(SKCanvas c, Rng rng, SKRect r, SceneLight l)
+    {
+        using var pond = new SKPath();
+        pond.AddOval(r);
+        using (var stone = Stroke(C(0xC8C0B0), 10))
+        {
+            c.DrawPath(pond, stone);
+        }
+
+        using (var water = LinearV(r.Top, r.Bottom, Mix(l.SkyBottom, C(0x3A7AA8), 0.4f), Mix(l.SkyTop, C(0x1A4A6A), 0.5f)))
+        {
+            c.DrawPath(pond, water);
+        }
+
+        c.Save();
+        c.ClipPath(pond, SKClipOperation.Intersect, true);
+        using (var ripple = Stroke(SKColors.White.A(0.35f), 2))
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                float x = rng.Range(r.Left, r.Right), y = rng.Range(r.Top, r.Bottom), w = rng.Range(30, 70);
+                c.DrawArc(new SKRect(x - w / 2, y - 4, x + w / 2, y + 4), 200, 140, false, ripple);
+            }
+        }
+
+        for (int i = 0; i < 9; i++)
+        {
+            float x = rng.Range(r.Left + 30, r.Right - 30), y = rng.Range(r.Top + 16, r.Bottom - 12), w = rng.Range(22, 36);
+            using var pad = new SKPath();
+            pad.AddArc(new SKRect(x - w, y - w * 0.4f, x + w, y + w * 0.4f), 20, 320);
+            pad.LineTo(x, y);
+            pad.Close();
+            Ink(c, pad, l.Night ? C(0x1E5A3A) : C(0x5AAE5A), C(0x1A4A2A), 1.5f);
+            if (i % 3 == 0)
+            {
+                for (int k = 0; k < 6; k++)
+                {
+                    using var petal = Poly(x, y - 4, x - 8 + k * 3.2f, y - 20, x - 4 + k * 3.2f, y - 4);
+                    Ink(c, petal, C(0xFFFDF6), C(0xC8B8D8), 1);
+                }
+
+                if (l.Night)
+                {
+                    Glow(c, x, y - 10, 22, C(0xEDE4FF).A(0.5f));
+                }
+            }
+        }
+
+        c.Restore();
+        using var reed = Stroke(l.Night ? C(0x1A3A2A) : C(0x4A7A3A), 3);
+        for (int i = 0; i < 12; i++)
+        {
+            float x = r.Left + 40 + i * 22;
+            c.DrawLine(x, r.Top + 6, x + rng.Range(-8, 8), r.Top - rng.Range(30, 60), reed);
+        }
+    }
+
+    /// <summary>A white trellis arch over a side path, climbing roses all over it.</summary>
+    private static void RoseArch(SKCanvas c, Rng rng, float x, float foot, bool night)
+    {
+        using (var arch = new SKPath())
+        {
+            arch.MoveTo(x - 80, foot);
+            arch.LineTo(x - 80, foot - 150);
+            arch.ArcTo(new SKRect(x - 80, foot - 230, x + 80, foot - 70), 180, 180, false);
+            arch.LineTo(x + 80, foot);
+            using var wood = Stroke(night ? C(0x8A8AA0) : C(0xF4F0E8), 10);
+            c.DrawPath(arch, wood);
+            using var lattice = Stroke((night ? C(0x8A8AA0) : C(0xF4F0E8)).A(0.8f), 3);
+            for (float y = foot - 140; y < foot; y += 24)
+            {
+                c.DrawLine(x - 92, y, x - 68, y + 20, lattice);
+                c.DrawLine(x + 68, y, x + 92, y + 20, lattice);
+            }
+        }
+
+        var rose = night ? C(0x8A3A5A) : C(0xE8588C);
+        using var leaf = Fill(night ? C(0x143A2A) : C(0x3E7A3A));
+        for (int i = 0; i < 40; i++)
+        {
+            float a = rng.Range(0, MathF.PI), side = rng.F() < 0.5f ? -1 : 1;
+            float px, py;
+            if (i < 16)
+            {
+                px = x - MathF.Cos(a) * 80;
+                py = foot - 150 - MathF.Sin(a) * 80;
+            }
+            else
+            {
+                px = x + side * 80 + rng.Range(-10, 10);
+                py = rng.Range(foot - 150, foot - 10);
+            }
+
+            c.DrawOval(new SKRect(px - 12, py - 7, px + 12, py + 7), leaf);
+            if (i % 2 == 0)
+            {
+                using var bloom = Radial(px - 2, py - 2, 9, rose.Light(0.35f), rose, rose.Dark(0.3f));
+                c.DrawCircle(px + rng.Range(-4, 4), py, 7, bloom);
             }
         }
     }
