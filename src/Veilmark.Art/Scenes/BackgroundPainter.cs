@@ -125,7 +125,7 @@ internal static class BackgroundPainter
         }
         // cups on the counter
         for (int i = 0; i < 3; i++) { RRect(c, 1080 + i * 50, 400, 34, 32, 6, C(0xF8F4EC)); Rect(c, 1080 + i * 50, 404, 34, 6, C(0x1FA39A)); }
-        Props.Plant(c, 1220, 420, 0.9f, C(0xD8805A), "cafeplant");
+        Props.Plant(c, 1220, 420, 0.9f, C(0xD8805A), "cafeplant", PlantKind.Trailing);
         Props.LightShafts(c, l, [new SKRect(70, 200, 560, 380)], 260, 720);
         l.Apply(c);
         for (int i = 0; i < 4; i++)
@@ -211,8 +211,8 @@ internal static class BackgroundPainter
         var staff = new Rng("corp staff");
         Props.Passerby(c, 250, 408, 0.7f, staff, l.Night);
         Props.Passerby(c, 1010, 412, 0.72f, staff, l.Night);
-        Props.Plant(c, 150, 560, 1.5f, C(0xEFF2F6), "corpplant1");
-        Props.Plant(c, 1130, 560, 1.5f, C(0xEFF2F6), "corpplant2");
+        Props.Plant(c, 150, 560, 1.5f, C(0xEFF2F6), "corpplant1", PlantKind.Snake);
+        Props.Plant(c, 1130, 560, 1.5f, C(0xEFF2F6), "corpplant2", PlantKind.Snake);
         l.Apply(c);
         if (l.Night)
         {
@@ -1007,8 +1007,8 @@ internal static class BackgroundPainter
             Ink(c, G.Heart(r2.Range(200, 1080), r2.Range(510, 660), 6), C(0xF7A8C0), C(0xC86A88), 1);
         }
 
-        Props.Plant(c, 90, 440, 1.4f, C(0x8A6A4A), "spa1");
-        Props.Plant(c, 1190, 440, 1.4f, C(0x8A6A4A), "spa2");
+        Props.Plant(c, 90, 440, 1.4f, C(0x8A6A4A), "spa1", PlantKind.Fern);
+        Props.Plant(c, 1190, 440, 1.4f, C(0x8A6A4A), "spa2", PlantKind.Fern);
         for (int i = 0; i < 2; i++)
         {
             float x = i == 0 ? 300 : 980;
