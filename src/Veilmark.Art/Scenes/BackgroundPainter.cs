@@ -591,16 +591,32 @@ internal static class BackgroundPainter
         LilyPond(c, rng, new SKRect(40, 600, 400, 700), l);
         RoseArch(c, rng, 1130, 560, l.Night);
         l.Apply(c);
-        // leaves of a near tree hang into the top corner, out of focus
-        using (var leaves = Fill((l.Night ? C(0x081A14) : C(0x2A5A32)).A(0.9f)))
+        // a near branch hangs into the top corner, its leaves softly out of focus
+        var near = (l.Night ? C(0x081A14) : C(0x2A5A32)).A(0.92f);
+        using (var twig = Stroke(near, 7))
+        using (var leaves = Fill(near))
         {
-            leaves.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 9);
-            for (int i = 0; i < 16; i++)
+            twig.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            leaves.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3.5f);
+            using var branch = new SKPath();
+            branch.MoveTo(-20, 20);
+            branch.QuadTo(120, 40, 230, 26);
+            c.DrawPath(branch, twig);
+            for (int i = 0; i < 14; i++)
             {
-                float a = rng.Range(0.2f, 1.2f), d = rng.Range(40, 260);
-                c.DrawOval(new SKRect(-40 + MathF.Cos(a) * d - 34, -30 + MathF.Sin(a) * d * 0.5f - 16, -40 + MathF.Cos(a) * d + 34, -30 + MathF.Sin(a) * d * 0.5f + 16), leaves);
+                float t = i / 13f, x = -10 + t * 240, y = 20 + MathF.Sin(t * MathF.PI) * 18;
+                c.Save();
+                c.Translate(x, y);
+                c.RotateDegrees(rng.Range(40, 140) * (i % 2 == 0 ? 1 : -1) + 90);
+                using var leaf = new SKPath();
+                leaf.MoveTo(0, 0);
+                leaf.QuadTo(12, 22, 0, 46);
+                leaf.QuadTo(-12, 22, 0, 0);
+                c.DrawPath(leaf, leaves);
+                c.Restore();
             }
         }
+
         // lamp posts along the path
         foreach (var (x, y, s) in new[] { (470f, 600f, 1f), (860f, 600f, 1f), (560f, 430f, 0.55f), (760f, 430f, 0.55f) })
         {
