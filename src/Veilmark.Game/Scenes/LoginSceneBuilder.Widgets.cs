@@ -13,48 +13,6 @@ namespace Veilmark.Game.Scenes;
 // The loading and notice parts of the main scene use the same pieces.
 public static partial class LoginSceneBuilder
 {
-    internal static readonly Color Night = Palette.Night;
-    internal static readonly Color Gold = Palette.Gold;
-    internal static readonly Color Ink = Palette.Ink;
-    internal static readonly Color Muted = Palette.Muted;
-    internal static readonly Color Danger = Palette.Danger;
-    internal static readonly Color PanelFill = Palette.FormFill;
-    internal static readonly Color PanelEdge = Palette.FormEdge;
-    internal static readonly Color Field = Palette.Field;
-    internal static readonly Color ButtonFill = Palette.PrimaryFill;
-    internal static readonly Color ButtonQuiet = Palette.QuietFill;
-
-    // Forwarders to the widget kit, placing each widget by its centre.
-
-    internal static Image Panel(Node parent, string name, float x, float y, float w, float h)
-    {
-        var img = UiKit.Panel(parent, name, Looks.FormPanel);
-        img.Node.Rect.Centered(x, y, w, h);
-        return img;
-    }
-
-    internal static Text Label(Node parent, string name, string text, float size, float x, float y, float w, float h, Color color, TextAlign align = TextAlign.Center, bool bold = false)
-    {
-        var t = UiKit.Label(parent, name, text, new TextStyle(size, color, bold), align);
-        t.Node.Rect.Centered(x, y, w, h);
-        return t;
-    }
-
-    internal static Button MakeButton(Node parent, string name, string caption, float x, float y, float w, float h, Action onClick, bool primary = true)
-    {
-        var button = UiKit.Button(parent, name, caption, primary ? Looks.Primary : Looks.Secondary, new Vector2(w, h), onClick);
-        button.Node.Rect.Centered(x, y, w, h);
-        return button;
-    }
-
-    internal static TextInput Input(Node parent, string name, string caption, string placeholder, float x, float y, float width, int tabOrder, ContentType type = ContentType.Standard, Action? submit = null)
-    {
-        Label(parent, name + "Caption", caption, TextStyles.Caption.Size, x, y + 31, width, 24, TextStyles.Caption.Color, TextAlign.Left);
-        var input = UiKit.Field(parent, name, placeholder, tabOrder, type, submit);
-        input.Node.Rect.Centered(x, y, width, 46);
-        return input;
-    }
-
     // The front door's measures: two widths of form, the logo over them, the buttons' sizes.
     private const float NarrowForm = 520;
     private const float WideForm = 760;

@@ -138,11 +138,11 @@ public static partial class MainSceneBuilder
         var engine = ctx.Engine;
         var view = OpaquePanel(engine, content, "Album");
         var title = UiKit.Label(view, "Title", "", TextStyles.PanelTitle);
-        var back = TextButton(engine, view, "Back", "Back", BackButton);
+        var back = UiKit.Button(view, "Back", "Back", Looks.Button, BackButton);
         back.OnClick.AddListener(() => view.SetActive(false));
         // Escape steps back to the character's page, as the Back button does.
         ModalPanel.Make(view, back);
-        var bonus = TextButton(engine, view, "Bonus", "Bonus Content", WideButton);
+        var bonus = UiKit.Button(view, "Bonus", "Bonus Content", Looks.Button, WideButton);
 
         var viewport = view.CreateChild("ScrollViewport");
         viewport.AddComponent<Clip>();
@@ -204,7 +204,7 @@ public static partial class MainSceneBuilder
         var engine = ctx.Engine;
         var view = OpaquePanel(engine, content, "Bonus Content");
         var title = UiKit.Label(view, "Title", "Bonus Content", TextStyles.PanelTitle);
-        var back = TextButton(engine, view, "Back", "Back", BackButton);
+        var back = UiKit.Button(view, "Back", "Back", Looks.Button, BackButton);
         back.OnClick.AddListener(() => view.SetActive(false));
         ModalPanel.Make(view, back);
 
@@ -234,8 +234,8 @@ public static partial class MainSceneBuilder
             Lay.Fill(dlcGrid)));
 
         var tabs = view.CreateChild("Tabs");
-        var scenesTab = TextButton(engine, tabs, "ScenesTab", "Scenes", WideButton);
-        var dlcTab = TextButton(engine, tabs, "DLCTab", "DLC", WideButton);
+        var scenesTab = UiKit.Button(tabs, "ScenesTab", "Scenes", Looks.Button, WideButton);
+        var dlcTab = UiKit.Button(tabs, "DLCTab", "DLC", Looks.Button, WideButton);
         Lay.Out(tabs, Lay.Row(TabGap, Lay.Spring(), Lay.Center(scenesTab), Lay.Center(dlcTab), Lay.Spring()));
         Lay.Out(view, Lay.Pad(Metrics.Gap, Metrics.SmallGap, Metrics.Gap, Metrics.Gap, Lay.Column(Metrics.SmallGap,
             Lay.Fixed(HeaderHeight, Header(title, back)),
@@ -256,8 +256,8 @@ public static partial class MainSceneBuilder
         coin.CornerRadius = CoinSize / 2;
         var costCaption = UiKit.Label(unlock, "Cost Caption", "Cost", TextStyles.Subtle);
         var cost = UiKit.Label(unlock, "Cost", "", TextStyles.Price, TextAlign.Left);
-        var buy = TextButton(engine, unlock, "Buy", "Buy", BoxButton);
-        var cancel = TextButton(engine, unlock, "Cancel", "Not now", BoxButton);
+        var buy = UiKit.Button(unlock, "Buy", "Buy", Looks.Button, BoxButton);
+        var cancel = UiKit.Button(unlock, "Cancel", "Not now", Looks.Button, BoxButton);
         cancel.OnClick.AddListener(() => unlockBack.SetActive(false));
         ModalPanel.Make(unlockBack, cancel);
         var notEnough = UiKit.Label(unlock, "Not Enough", "Not enough coins.", TextStyles.Shortfall);
@@ -277,7 +277,7 @@ public static partial class MainSceneBuilder
         var lockedTitle = UiKit.Label(locked, "Title", "", TextStyles.ItemName);
         var hint = UiKit.Label(locked, "Hint", "", TextStyles.Detail);
         hint.Wrap = true;
-        var ok = TextButton(engine, locked, "Ok", "OK", OkButton);
+        var ok = UiKit.Button(locked, "Ok", "OK", Looks.Button, OkButton);
         ok.OnClick.AddListener(() => lockedBack.SetActive(false));
         ModalPanel.Make(lockedBack, ok);
         Lay.Out(locked, Lay.Pad(Metrics.PanelPadding, Metrics.Gap, Metrics.PanelPadding, Metrics.Gap * 1.5f, Lay.Column(Metrics.SmallGap,
@@ -385,7 +385,7 @@ public static partial class MainSceneBuilder
         back.Color = Palette.AlbumFill.WithAlpha(1);
         back.CornerRadius = Metrics.PanelRadius;
         back.Node.Rect.Stretch();
-        var skin = Panel(engine, back.Node, "Skin", "UI/panel", Palette.AlbumFill);
+        var skin = UiKit.Panel(back.Node, "Skin", new PanelLook("UI/panel", Palette.AlbumFill));
         skin.Node.Rect.Stretch();
         skin.RaycastTarget = false;
         return back.Node;
@@ -402,7 +402,7 @@ public static partial class MainSceneBuilder
 
     private static Node PopupBox(GameEngine engine, Node parent, string name, Vector2 size)
     {
-        var box = Panel(engine, parent, name, "UI/panel", Palette.BoxFill);
+        var box = UiKit.Panel(parent, name, new PanelLook("UI/panel", Palette.BoxFill));
         Lay.Out(parent, Lay.Center(size.X, size.Y, box));
         return box.Node;
     }

@@ -14,7 +14,8 @@ using Veilmark.Game.UI.Theme;
 namespace Veilmark.Game.Scenes;
 
 // The dialogue screen in the "Dialogue" layer; its shape is written down in DialogueScreenPaths.
-// Parts kept in the context: "DialogueScreen", "Backgrounds", "Visuals", "TextBox".
+// Parts kept in the context: SceneKeys.DialogueScreen, Backgrounds, Visuals, TextBox; LineReveal,
+// DialogueInput, AutoForward, InterfaceHider, SkipButton.
 public static partial class MainSceneBuilder
 {
     /// <summary>The dialogue screen's sizes, in pixels of the 1280×720 canvas.</summary>

@@ -156,7 +156,7 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var content = ctx.PanelContent(OverlayPanel.Store);
-        var coins = Panel(engine, panel, "Coins", "UI/panel", PanelColor);
+        var coins = UiKit.Panel(panel, "Coins", Looks.Panel);
         var coinText = UiKit.Label(coins.Node, "Amount", "0", TextStyles.Price.WithSize(Metrics.PanelPadding), TextAlign.Right);
         var coinIcon = coins.Node.CreateChild("Icon").AddComponent<Image>();
         coinIcon.Picture = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
@@ -174,9 +174,9 @@ public static partial class MainSceneBuilder
         var tabPieces = new List<Piece> { Lay.Spring() };
         foreach (var (name, caption) in new[] { ("Stats", "Stats & Gifts"), ("Social", "Social") })
         {
-            var b = TextButton(engine, tabs, name, caption, StoreTab);
+            var b = UiKit.Button(tabs, name, caption, Looks.Button, StoreTab);
             var highlight = b.Node.CreateChild("Image").AddComponent<Image>();
-            highlight.Color = PanelEdge;
+            highlight.Color = Palette.Gold;
             highlight.CornerRadius = TabUnderline.Y / 2;
             highlight.RaycastTarget = false;
             // The chosen tab's gold line runs just under it.
@@ -236,7 +236,7 @@ public static partial class MainSceneBuilder
         var root = ctx.PanelContent(OverlayPanel.StoreItemPage);
         var itemPage = root.CreateChild("ItemPage");
         itemPage.Rect.Stretch();
-        var picFrame = Panel(engine, itemPage, "Frame", "UI/slot", Palette.TileFill, SlotSlice);
+        var picFrame = UiKit.Panel(itemPage, "Frame", new PanelLook("UI/slot", Palette.TileFill, SlotSlice));
         var pic = itemPage.CreateChild("ItemPic").AddComponent<Image>();
         pic.Fit = ImageFit.Contain;
         pic.RaycastTarget = false;
@@ -251,16 +251,16 @@ public static partial class MainSceneBuilder
         deal.Node.SetActive(false);
         var buying = itemPage.CreateChild("PurchasingButtons");
         var amount = buying.CreateChild("Amount");
-        var minus = TextButton(engine, amount, "Minus", "-", StepButton);
+        var minus = UiKit.Button(amount, "Minus", "-", Looks.Button, StepButton);
         var amountText = UiKit.Label(amount, "AmountText", "1", TextStyles.Large);
-        var plus = TextButton(engine, amount, "Plus", "+", StepButton);
+        var plus = UiKit.Button(amount, "Plus", "+", Looks.Button, StepButton);
         Lay.Out(amount, Lay.Row(0, Lay.Center(minus), Lay.Fill(amountText), Lay.Center(plus)));
-        var buy = TextButton(engine, buying, "PurchaseBtn", "Buy", BuyBox);
+        var buy = UiKit.Button(buying, "PurchaseBtn", "Buy", Looks.Button, BuyBox);
         // The item page's main answer: the keyboard and gamepad start on it.
         FocusDefault.Declare(buy.Node);
         var cost = UiKit.Label(buy.Node, "Cost", "0", TextStyles.ItemName, TextAlign.Right);
         // "Buy" on the left of the button, the price on its right.
-        Lay.Out(buy.Node, Lay.Pad(Metrics.Gap + 2, 0, Metrics.PanelPadding - 4, 0, Lay.Row(0, Lay.Fixed(BuyCaptionWidth, Caption(buy).Node), Lay.Fill(cost))));
+        Lay.Out(buy.Node, Lay.Pad(Metrics.Gap + 2, 0, Metrics.PanelPadding - 4, 0, Lay.Row(0, Lay.Fixed(BuyCaptionWidth, UiKit.Caption(buy).Node), Lay.Fill(cost))));
         Lay.Out(buying, Lay.At(0, 0.5f, AmountBox.X, AmountBox.Y, amount), Lay.At(1, 0.5f, null, null, buy));
 
         var stack = BuildStack(engine, panel, itemPage);
@@ -289,8 +289,8 @@ public static partial class MainSceneBuilder
         cpic.RaycastTarget = false;
         var confirmName = UiKit.Label(confirm, "Name", "", TextStyles.PanelTitle, TextAlign.Left);
         var confirmPrice = UiKit.Label(confirm, "Price", "", TextStyles.PanelTitle.WithColor(Palette.Text) with { Bold = false }, TextAlign.Left);
-        var confirmBtn = TextButton(engine, confirm, "ConfirmButton", "Confirm", WindowButton);
-        var cancel = TextButton(engine, confirm, "CancelButton", "Cancel", WindowButton);
+        var confirmBtn = UiKit.Button(confirm, "ConfirmButton", "Confirm", Looks.Button, WindowButton);
+        var cancel = UiKit.Button(confirm, "CancelButton", "Cancel", Looks.Button, WindowButton);
         cancel.OnClick.AddListener(() =>
         {
             purchase.SetActive(false);
@@ -305,8 +305,8 @@ public static partial class MainSceneBuilder
         var complete = Popup(engine, purchase, "Complete", "Thank you!");
         var thanks = UiKit.Label(complete, "BodyText", "", TextStyles.Prompt);
         var buttons = complete.CreateChild("Buttons");
-        var toInventory = TextButton(engine, buttons, "InventoryButton", "Inventory", WindowButton);
-        var ok = TextButton(engine, buttons, "OkButton", "OK", WindowButton);
+        var toInventory = UiKit.Button(buttons, "InventoryButton", "Inventory", Looks.Button, WindowButton);
+        var ok = UiKit.Button(buttons, "OkButton", "OK", Looks.Button, WindowButton);
         buttons.Rect.SizeDelta = new Vector2(2 * WindowButton.X + ColumnGap * 2, WindowButton.Y);
         Lay.Out(buttons, Lay.Row(0, Lay.Center(toInventory), Lay.Spring(), Lay.Center(ok)));
         EscapePresses(complete, ok);
@@ -316,7 +316,7 @@ public static partial class MainSceneBuilder
         var notEnough = Popup(engine, root, "NotEnough", "Not enough");
         var space = UiKit.Label(notEnough, "Space", GameTexts.For(engine).Store.NoSpace, TextStyles.Prompt);
         var coins = UiKit.Label(notEnough, "Coins", GameTexts.For(engine).Store.NoCoins, TextStyles.Prompt);
-        var back = TextButton(engine, notEnough, "OkButton", "OK", WindowButton);
+        var back = UiKit.Button(notEnough, "OkButton", "OK", Looks.Button, WindowButton);
         back.OnClick.AddListener(() =>
         {
             notEnough.SetActive(false);
@@ -351,9 +351,9 @@ public static partial class MainSceneBuilder
         stack.storeItemPage = panel;
         var bar = itemPage.CreateChild("Bar");
         stack.bar = bar;
-        var previous = TextButton(engine, bar, "Previous", "<", new Vector2(ArrowSize, ArrowSize));
+        var previous = UiKit.Button(bar, "Previous", "<", Looks.Button, new Vector2(ArrowSize, ArrowSize));
         previous.OnClick.AddListener(() => stack.TurnPage(-1));
-        var next = TextButton(engine, bar, "Next", ">", new Vector2(ArrowSize, ArrowSize));
+        var next = UiKit.Button(bar, "Next", ">", Looks.Button, new Vector2(ArrowSize, ArrowSize));
         next.OnClick.AddListener(() => stack.TurnPage(1));
         var dots = new Piece[StackButtonController.DOTS];
         for (var n = 0; n < StackButtonController.DOTS; n++)
@@ -364,7 +364,7 @@ public static partial class MainSceneBuilder
             dot.RaycastTarget = false;
             var on = dot.Node.CreateChild("On").AddComponent<Image>();
             on.Node.Rect.Stretch();
-            on.Color = GoldText;
+            on.Color = Palette.GoldText;
             on.CornerRadius = DotSize / 2;
             on.RaycastTarget = false;
             on.Node.SetActive(false);
@@ -427,7 +427,7 @@ public static partial class MainSceneBuilder
             view.itemPic = pic;
             var name = UiKit.Label(frame.Node, "ItemName", "", TextStyles.SlotName);
             view.itemNameText = name;
-            var discard = Panel(engine, frame.Node, "Discard", "", Palette.Deal);
+            var discard = UiKit.Panel(frame.Node, "Discard", new PanelLook("", Palette.Deal));
             discard.CornerRadius = DiscardSize / 2;
             UiKit.Label(discard.Node, "X", "x", TextStyles.Note with { Bold = true });
             view.discard = discard.Node.AddComponent<Button>();
@@ -450,7 +450,7 @@ public static partial class MainSceneBuilder
             display.slots.Add(view);
         }
 
-        var back = TextButton(engine, panel, "Back", "Back", new Vector2(SlotCell.X, Metrics.ButtonHeight));
+        var back = UiKit.Button(panel, "Back", "Back", Looks.Button, new Vector2(SlotCell.X, Metrics.ButtonHeight));
         Lay.Out(panel, Lay.Pad(Metrics.CornerX, Metrics.CornerY, 0, 0, Lay.At(0, 1, null, null, back)));
         display.backButton = back;
         display.closeButton = panel.Find("Close")?.GetComponent<Button>();
@@ -473,9 +473,9 @@ public static partial class MainSceneBuilder
         var cardAction = UiKit.Label(itemPage, "Action", "", TextStyles.ItemAction, TextAlign.Left);
         var cardOwned = UiKit.Label(itemPage, "OwnedCount", "", TextStyles.ItemOwned, TextAlign.Left);
         var line = itemPage.CreateChild("ButtonLine");
-        var left = TextButton(engine, line, "ButtonLeft", "Close", WindowButton);
+        var left = UiKit.Button(line, "ButtonLeft", "Close", Looks.Button, WindowButton);
         left.OnClick.AddListener(display.toggleItemCardNoArg);
-        var right = TextButton(engine, line, "ButtonRight", "Use", WindowButton);
+        var right = UiKit.Button(line, "ButtonRight", "Use", Looks.Button, WindowButton);
         Lay.Out(line, Lay.Row(0, Lay.Center(left), Lay.Spring(), Lay.Center(right)));
         // The picture and what the player owns on the left, the item's words on the right, the two buttons along the foot.
         Lay.Out(itemPage, Lay.Pad(PictureInset, PictureInset, PictureInset, Metrics.PanelPadding, Lay.Column(Metrics.SmallGap,
@@ -490,7 +490,7 @@ public static partial class MainSceneBuilder
         // The note after an item was used: its third child holds the flavour text.
         var applied = Popup(engine, panel, "SuccessfullyApplied", "Item used", AppliedWindow.X, AppliedWindow.Y);
         var flavour = UiKit.Label(applied, "FlavourText", "", TextStyles.Prompt);
-        var appliedOk = TextButton(engine, applied, "OkButton", "OK", WindowButton);
+        var appliedOk = UiKit.Button(applied, "OkButton", "OK", Looks.Button, WindowButton);
         appliedOk.OnClick.AddListener(() => applied.SetActive(false));
         EscapePresses(applied, appliedOk);
         UiKit.PopupContent(applied, flavour, appliedOk);
@@ -502,9 +502,9 @@ public static partial class MainSceneBuilder
         var unlockBody = UiKit.Label(unlock, "Body", GameTexts.For(engine).Store.UnlockSlotFor(InventoryDisplay.UNLOCK_COST), TextStyles.Prompt);
         var notEnough = UiKit.Label(unlock, "NotEnough", GameTexts.For(engine).Store.NoCoins, TextStyles.ShortfallLine);
         notEnough.Node.SetActive(false);
-        var unlockYes = TextButton(engine, unlock, "Unlock", "Unlock", WindowButton);
+        var unlockYes = UiKit.Button(unlock, "Unlock", "Unlock", Looks.Button, WindowButton);
         unlockYes.OnClick.AddListener(display.AttemptUnlock);
-        var unlockNo = TextButton(engine, unlock, "Cancel", "Cancel", WindowButton);
+        var unlockNo = UiKit.Button(unlock, "Cancel", "Cancel", Looks.Button, WindowButton);
         unlockNo.OnClick.AddListener(display.toggleUnlockSlotPrompt);
         EscapePresses(unlock, unlockNo);
         UiKit.PopupContent(unlock, Lay.Column(0, Lay.Fill(unlockBody), Lay.Fixed(ShortfallHeight, notEnough)), unlockNo, unlockYes);
@@ -518,10 +518,10 @@ public static partial class MainSceneBuilder
         var popupRoot = Popup(engine, full, "Popup", "Your inventory is full", FullWindow.X, FullWindow.Y);
         var body = UiKit.Label(popupRoot, "Body", InventoryDisplay.FULL_INVEN_TEMPLATE, TextStyles.Body);
         display.fullInvenBodyText = body;
-        var discardBtn = TextButton(engine, popupRoot, "Discard", "Discard", WindowButton);
+        var discardBtn = UiKit.Button(popupRoot, "Discard", "Discard", Looks.Button, WindowButton);
         discardBtn.OnClick.AddListener(display.DiscardWaitingItem);
         display.discardBtn = discardBtn;
-        var makeSpace = TextButton(engine, popupRoot, "MakeSpace", "Make space", new Vector2(WindowButton.X + 20, WindowButton.Y));
+        var makeSpace = UiKit.Button(popupRoot, "MakeSpace", "Make space", Looks.Button, new Vector2(WindowButton.X + 20, WindowButton.Y));
         makeSpace.OnClick.AddListener(() => popupRoot.SetActive(false));
         EscapePresses(popupRoot, makeSpace);
         UiKit.PopupContent(popupRoot, body, discardBtn, makeSpace);

@@ -140,7 +140,7 @@ public static partial class MainSceneBuilder
         var topBar = timeEnergy.CreateChild("Top Bar");
         topBar.Rect.Stretch();
         var clockPanel = UiKit.Panel(topBar, "Clock", Looks.Panel);
-        var day = Label(clockPanel.Node, "Day", "Day 0", BarType.Size + 2, GoldText, TextAlign.Left, bold: true);
+        var day = UiKit.Label(clockPanel.Node, "Day", "Day 0", TextStyles.PanelTitle.WithSize(BarType.Size + 2), TextAlign.Left);
         var slot = UiKit.Label(clockPanel.Node, "Time", "Morning", BarType, TextAlign.Right);
         // Keeps the coin display the bar's third child.
         topBar.CreateChild("Spacer");
@@ -156,7 +156,7 @@ public static partial class MainSceneBuilder
         icon.Color = coinIcon is null ? Palette.Gold : Color.White;
         icon.CornerRadius = MapSizes.CoinIcon / 2;
         icon.RaycastTarget = false;
-        var coinText = Label(money.Node, "Coins", "100", BarType.Size + 3, GoldText, TextAlign.Right, bold: true);
+        var coinText = UiKit.Label(money.Node, "Coins", "100", TextStyles.PanelTitle.WithSize(BarType.Size + 3), TextAlign.Right);
         money.Node.AddComponent<CoinSubscriber>().coinText = coinText;
         ctx.Set(SceneKeys.MoneyDisplay, money.Node);
 
@@ -266,7 +266,7 @@ public static partial class MainSceneBuilder
 
     private static Button GlobalButton(SceneContext ctx, Node container, string name, string iconName, string caption, string channel)
     {
-        var img = UiKit.Panel(container, name, new PanelLook("UI/button_normal", Palette.ButtonFill, Slice: ButtonSlice));
+        var img = UiKit.Panel(container, name, new PanelLook("UI/button_normal", Palette.ButtonFill, Slice: Metrics.ButtonSlice));
         img.Node.Rect.SizeDelta = new Vector2(MapSizes.GlobalWidth, MapSizes.GlobalHeight);
         var element = img.Node.AddComponent<LayoutElement>();
         element.PreferredWidth = MapSizes.GlobalWidth;
@@ -286,7 +286,7 @@ public static partial class MainSceneBuilder
             Lay.At(0.5f, 0, MapSizes.GlobalWidth - 2 * MapSizes.GlobalCaptionInset, MapSizes.GlobalCaptionHeight, label))));
         if (channel.Length > 0)
         {
-            var (bubble, count) = Badge(img.Node, 4, 4);
+            var (bubble, count) = UiKit.Badge(img.Node, 4, 4);
             var notif = img.Node.AddComponent<ButtonNotificationController>();
             notif.buttonName = channel;
             notif.unreadBubble = bubble;
@@ -319,8 +319,8 @@ public static partial class MainSceneBuilder
             Lay.Space(Metrics.Gap + 4),
             Lay.Fixed(MapSizes.LockedButtonHeight, row))));
         var buttonSize = new Vector2(Metrics.ButtonWidth, MapSizes.LockedButtonHeight);
-        var cont = TextButton(engine, row, "Continue", "Continue", buttonSize);
-        var exit = TextButton(engine, row, "Exit", "Close", buttonSize);
+        var cont = UiKit.Button(row, "Continue", "Continue", Looks.Button, buttonSize);
+        var exit = UiKit.Button(row, "Exit", "Close", Looks.Button, buttonSize);
         foreach (var b in new[] { cont, exit })
         {
             var e = b.Node.AddComponent<LayoutElement>();
@@ -328,14 +328,14 @@ public static partial class MainSceneBuilder
             e.PreferredHeight = buttonSize.Y;
         }
         exit.OnClick.AddListener(() => dim.Node.SetActive(false));
-        ModalPanel.Make(dim.Node, exit, body: window, bodyFill: PanelColor);
+        ModalPanel.Make(dim.Node, exit, body: window, bodyFill: Palette.PanelFill);
         dim.Node.SetActive(false);
         controller.lockedPopGO = dim.Node;
         controller.lockedPopHeader = header;
         controller.lockedPopBody = body;
         controller.lockedPopContinue = cont;
-        controller.lockedPopContinueLabel = Caption(cont);
-        controller.lockedPopExit = Caption(exit);
+        controller.lockedPopContinueLabel = UiKit.Caption(cont);
+        controller.lockedPopExit = UiKit.Caption(exit);
         ctx.Set(SceneKeys.LockedPopup, dim.Node);
     }
 }

@@ -66,7 +66,7 @@ public static partial class MainSceneBuilder
             }
             : controller.LoadMap);
             // Escape closes a panel as its button does; an opaque body keeps a panel under it out of sight.
-            ModalPanel.Make(panel.Node, close, body: panel, bodyFill: PanelColor);
+            ModalPanel.Make(panel.Node, close, body: panel, bodyFill: Palette.PanelFill);
             panel.Node.SetActive(false);
             ctx.SetPanel(id, panel.Node, content);
             switch (id)

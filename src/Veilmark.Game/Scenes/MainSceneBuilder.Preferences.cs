@@ -69,7 +69,7 @@ public static partial class MainSceneBuilder
         LayRow(size, Sized(picker), Lay.Fill(Question(size, "Sizes that fit your screen")));
         setting.fullscreenToggle = toggle;
         setting.sizeButton = picker;
-        setting.sizeText = Caption(picker);
+        setting.sizeText = UiKit.Caption(picker);
         ctx.Set(setting);
         return [mode, size];
     }
@@ -101,10 +101,10 @@ public static partial class MainSceneBuilder
         setting.delayButton = delay;
         setting.sizeButton = size;
         setting.fontButton = font;
-        setting.speedText = Caption(speed);
-        setting.delayText = Caption(delay);
-        setting.sizeText = Caption(size);
-        setting.fontText = Caption(font);
+        setting.speedText = UiKit.Caption(speed);
+        setting.delayText = UiKit.Caption(delay);
+        setting.sizeText = UiKit.Caption(size);
+        setting.fontText = UiKit.Caption(font);
         if (ctx.Get<DialogueManager>()?.dialogueText is { } line)
         {
             setting.readingTexts.Add(line);
@@ -131,7 +131,7 @@ public static partial class MainSceneBuilder
         setting.manager = ctx.Get<DialogueManager>();
         setting.poster = ctx.Get<SocialMediaPost>();
         setting.toggle = toggle;
-        setting.stateText = Caption(toggle);
+        setting.stateText = UiKit.Caption(toggle);
         ctx.Set(setting);
         return row;
     }
@@ -203,7 +203,7 @@ public static partial class MainSceneBuilder
         (setting.ui, setting.uiValue) = (ui.Slider, ui.Value);
         var mute = SettingsRow(host, "Mute Settings", "Mute");
         setting.muteButton = UiKit.Button(mute, "Mute", "", Looks.Secondary, new Vector2(SettingsLayout.PickerWidth, Metrics.ButtonHeight));
-        setting.muteText = Caption(setting.muteButton);
+        setting.muteText = UiKit.Caption(setting.muteButton);
         LayRow(mute, Sized(setting.muteButton), Lay.Fill(Question(mute, "M mutes and unmutes everywhere")));
         rows.AddRange([music.Row, effects.Row, ui.Row, mute]);
         ctx.Set(setting);

@@ -161,10 +161,10 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var header = page.CreateChild("Header");
-        var questsLabel = Label(header, "QuestCount", "Quests: 0/0", 24, GoldText, TextAlign.Left, bold: true);
-        var missionsLabel = Label(header, "MissionCount", "Missions 0/0", 22, TextColor, TextAlign.Left);
-        var banner = Panel(engine, header, "Banner", "", Palette.Gold.WithAlpha(0.45f));
-        var bannerText = Label(banner.Node, "Text", "Resets at Trial (day 15)", 20, Color.White, bold: true);
+        var questsLabel = UiKit.Label(header, "QuestCount", "Quests: 0/0", TextStyles.PanelTitle.WithSize(24), TextAlign.Left);
+        var missionsLabel = UiKit.Label(header, "MissionCount", "Missions 0/0", TextStyles.Body, TextAlign.Left);
+        var banner = UiKit.Panel(header, "Banner", new PanelLook("", Palette.Gold.WithAlpha(0.45f)));
+        var bannerText = UiKit.Label(banner.Node, "Text", "Resets at Trial (day 15)", TextStyles.PanelTitle.WithColor(Color.White).WithSize(20));
         // The counts on the left, the reset banner on the right.
         Lay.Out(header, Lay.Row(Metrics.Gap - 2,
             Lay.Fixed(PgSizes.QuestCount, questsLabel),
@@ -200,8 +200,8 @@ public static partial class MainSceneBuilder
     private static (MissionsManager, PointsManager) BuildMissionsPage(SceneContext ctx, Node managers, Node page, Node popups, Node rowTemplate)
     {
         var engine = ctx.Engine;
-        var pointsPanel = Panel(engine, page, "Points", "UI/panel", Palette.PanelFill);
-        var pointsTitle = Label(pointsPanel.Node, "Title", "Weekly rewards", 24, GoldText, bold: true);
+        var pointsPanel = UiKit.Panel(page, "Points", Looks.Panel);
+        var pointsTitle = UiKit.Label(pointsPanel.Node, "Title", "Weekly rewards", TextStyles.PanelTitle.WithSize(24));
         var points = managers.CreateChild("PointsManager").AddComponent<PointsManager>();
         points.pointsPanel = pointsPanel.Node;
         var icons = new[] { "Icons/followers", "Icons/goldpile1", "Icons/charm" };
@@ -240,7 +240,7 @@ public static partial class MainSceneBuilder
             layout.Direction = LayoutDirection.Vertical;
             layout.Spacing = Metrics.SmallGap + 2;
             layout.FitContent = true;
-            var head = Label(section, "Header", name, 24, GoldText, TextAlign.Left, bold: true);
+            var head = UiKit.Label(section, "Header", name, TextStyles.PanelTitle.WithSize(24), TextAlign.Left);
             head.Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
         }
 
@@ -265,7 +265,7 @@ public static partial class MainSceneBuilder
         var (_, scrollContent) = PgScroller(board, "Scroll", Metrics.Gap + 2, Metrics.SmallGap);
         scrollContent.Parent!.Name = "ScrollViewport";
         scrollContent.Name = "ScrollContent";
-        var charHead = Label(scrollContent, "Characters Header", "Characters", 24, GoldText, TextAlign.Left, bold: true);
+        var charHead = UiKit.Label(scrollContent, "Characters Header", "Characters", TextStyles.PanelTitle.WithSize(24), TextAlign.Left);
         charHead.Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
         var grid = scrollContent.CreateChild("Characters");
         var gridLayout = grid.AddComponent<LayoutGroup>();
@@ -279,7 +279,7 @@ public static partial class MainSceneBuilder
         secretLayout.Direction = LayoutDirection.Vertical;
         secretLayout.Spacing = Metrics.SmallGap + 2;
         secretLayout.FitContent = true;
-        Label(secret, "Header", "Secret achievements", 24, GoldText, TextAlign.Left, bold: true).Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
+        UiKit.Label(secret, "Header", "Secret achievements", TextStyles.PanelTitle.WithSize(24), TextAlign.Left).Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
 
         var data = ProgressionContent.Achievements(engine.Assets);
         var manager = managers.CreateChild("AchievementManager").AddComponent<AchievementManager>();
@@ -311,7 +311,7 @@ public static partial class MainSceneBuilder
     private static (Node, Node) PgCharacterPopup(GameEngine engine, Node parent)
     {
         var root = PgDim(parent, "CharacterAchievements");
-        var window = Panel(engine, root, "Window", "UI/popup", Palette.PopupFrame);
+        var window = UiKit.Panel(root, "Window", new PanelLook("UI/popup", Palette.PopupFrame));
         var list = window.Node.CreateChild("List");
         Lay.Out(window.Node, Lay.Pad(Metrics.PanelPadding + 6, PgSizes.CharacterHeader + Metrics.PanelPadding + 6, Metrics.PanelPadding + 6, Metrics.PanelPadding, list));
         PgBacking(window);
@@ -320,7 +320,7 @@ public static partial class MainSceneBuilder
         var pic = header.CreateChild("Image").AddComponent<Image>();
         pic.Fit = ImageFit.Contain;
         pic.CornerRadius = PgSizes.Portrait / 2;
-        var name = Label(header, "CharacterName", "", 30, GoldText, TextAlign.Left, bold: true);
+        var name = UiKit.Label(header, "CharacterName", "", TextStyles.Large, TextAlign.Left);
         Lay.Out(header, Lay.Row(Metrics.Gap + 4, Lay.Fixed(PgSizes.Portrait, Lay.Center(PgSizes.Portrait, PgSizes.Portrait, pic)), Lay.Fill(name), Lay.Space(PgSizes.CharacterHeader)));
         var close = PgCloseButton(engine, root);
         // The window, the portrait and name along its top, the close button in its corner.
@@ -330,19 +330,19 @@ public static partial class MainSceneBuilder
             Lay.Pad(0, Metrics.PanelPadding, Metrics.PanelPadding, 0, Lay.At(1, 1, Metrics.ButtonHeight, Metrics.ButtonHeight, close)))));
         for (var k = 0; k < 11; k++)
         {
-            var line = Panel(engine, lines, "Line " + k, "", RowColor);
+            var line = UiKit.Panel(lines, "Line " + k, new PanelLook("", RowColor));
             line.Node.AddComponent<Button>();
             line.Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.LineHeight;
             var reward = line.Node.CreateChild("Reward");
             var icon = reward.CreateChild("Icon").AddComponent<Image>();
             icon.Fit = ImageFit.Contain;
             icon.RaycastTarget = false;
-            var rewardText = Label(reward, "Text", "", 18, TextColor, TextAlign.Left);
+            var rewardText = UiKit.Label(reward, "Text", "", TextStyles.Body.WithSize(18), TextAlign.Left);
             Lay.Out(reward, Lay.Row(Metrics.SmallGap + 2, Lay.Fixed(Metrics.IconButton, Lay.Center(Metrics.IconButton, Metrics.IconButton, icon)), Lay.Fill(rewardText)));
-            var title = Label(line.Node, "Title", "", 22, Color.White, TextAlign.Left, bold: true);
+            var title = UiKit.Label(line.Node, "Title", "", TextStyles.PanelTitle.WithColor(Color.White).WithSize(22), TextAlign.Left);
             var status = line.Node.CreateChild("Status");
-            var statusLabel = Label(status, "Status", "Claim", 22, PointsManager.Grey, TextAlign.Right, bold: true);
-            var counter = Label(status, "Counter", "", 20, PointsManager.Grey, TextAlign.Right);
+            var statusLabel = UiKit.Label(status, "Status", "Claim", TextStyles.PanelTitle.WithColor(PointsManager.Grey).WithSize(22), TextAlign.Right);
+            var counter = UiKit.Label(status, "Counter", "", TextStyles.Body.WithColor(PointsManager.Grey).WithSize(20), TextAlign.Right);
             Lay.Out(status, Lay.Overlay(Lay.At(0, 0.5f, PgSizes.StatusCounter, PgSizes.StatusHeight, counter), Lay.At(1, 0.5f, PgSizes.StatusWidth, PgSizes.StatusHeight, statusLabel)));
             // The reward on the left, the achievement's title, its status on the right.
             Lay.Out(line.Node, Lay.Pad(Metrics.Gap - 2, 0, Metrics.Gap + 2, 0, Lay.Row(Metrics.Gap - 2,
@@ -362,17 +362,17 @@ public static partial class MainSceneBuilder
     private static Node PgSecretPopup(GameEngine engine, Node parent)
     {
         var root = PgDim(parent, "SecretPopup");
-        var window = Panel(engine, root, "Window", "UI/popup", Palette.PopupFrame);
+        var window = UiKit.Panel(root, "Window", new PanelLook("UI/popup", Palette.PopupFrame));
         PgBacking(window);
-        var title = Label(root, "Title", "", 30, GoldText, bold: true);
-        var flavor = Label(root, "Flavor Text", "", 22, TextColor);
-        var instructions = Label(root, "Instructions", "", 20, Palette.MutedLight);
-        var action = TextButton(engine, root, "Button", "Claim", new Vector2(PgSizes.ActionWidth, PgSizes.ActionHeight));
+        var title = UiKit.Label(root, "Title", "", TextStyles.Large);
+        var flavor = UiKit.Label(root, "Flavor Text", "", TextStyles.Body);
+        var instructions = UiKit.Label(root, "Instructions", "", TextStyles.Body.WithColor(Palette.MutedLight).WithSize(20));
+        var action = UiKit.Button(root, "Button", "Claim", Looks.Button, new Vector2(PgSizes.ActionWidth, PgSizes.ActionHeight));
         var line = root.CreateChild("Reward Line");
         var icon = line.CreateChild("Icon").AddComponent<Image>();
         icon.Fit = ImageFit.Contain;
         icon.RaycastTarget = false;
-        var amount = Label(line, "Amount", "", 22, Color.White, TextAlign.Left, bold: true);
+        var amount = UiKit.Label(line, "Amount", "", TextStyles.PanelTitle.WithColor(Color.White).WithSize(22), TextAlign.Left);
         Lay.Out(line, Lay.Pad(Metrics.PanelPadding - 4, 0, 0, 0, Lay.Row(Metrics.Gap - 2, Lay.Fixed(PgSizes.BarIcon, Lay.Center(PgSizes.BarIcon, PgSizes.BarIcon, icon)), Lay.Fill(amount))));
         var close = PgCloseButton(engine, root);
         PgInfoLayout(root, window, close, Lay.Column(0,
@@ -390,11 +390,11 @@ public static partial class MainSceneBuilder
     /// <summary>A list row: a button with "Label" and a hidden "Bubble" with its "Count".</summary>
     private static Node PgRow(GameEngine engine, Node parent, string name, Vector2 size)
     {
-        var img = Panel(engine, parent, name, "UI/button_normal", RowColor, ButtonSlice);
+        var img = UiKit.Panel(parent, name, new PanelLook("UI/button_normal", RowColor, Metrics.ButtonSlice));
         img.Node.Rect.SizeDelta = size;
         img.Node.AddComponent<Button>();
         img.Node.AddComponent<LayoutElement>().PreferredHeight = size.Y;
-        var label = Label(img.Node, "Label", "", 24, TextColor, TextAlign.Left);
+        var label = UiKit.Label(img.Node, "Label", "", TextStyles.Prompt, TextAlign.Left);
         // Room on the right for the unread badge.
         Lay.Out(img.Node, Lay.Pad(Metrics.PanelPadding, 0, Metrics.PanelPadding * 2.5f, 0, label));
         PgBubble(img.Node);
@@ -403,7 +403,7 @@ public static partial class MainSceneBuilder
 
     private static Node PgBubble(Node parent)
     {
-        var (bubble, _) = Badge(parent, -Metrics.SmallGap, -Metrics.SmallGap);
+        var (bubble, _) = UiKit.Badge(parent, -Metrics.SmallGap, -Metrics.SmallGap);
         bubble.SetActive(false);
         return bubble;
     }
@@ -436,13 +436,13 @@ public static partial class MainSceneBuilder
     private static Node PgInfoPopup(GameEngine engine, Node parent, string name, bool withReward)
     {
         var root = PgDim(parent, name);
-        var window = Panel(engine, root, "Window", "UI/popup", Palette.PopupFrame);
+        var window = UiKit.Panel(root, "Window", new PanelLook("UI/popup", Palette.PopupFrame));
         PgBacking(window);
-        var title = Label(root, "Title", "", 30, GoldText, bold: true);
-        var flavor = Label(root, "Flavor Text", "", 22, TextColor);
-        var instructions = Label(root, "Instructions", "", 20, Palette.MutedLight);
-        var counter = Label(root, "Counter", "", 26, GoldText, bold: true);
-        var action = TextButton(engine, root, "Button", "Claim", new Vector2(PgSizes.ActionWidth, PgSizes.ActionHeight));
+        var title = UiKit.Label(root, "Title", "", TextStyles.Large);
+        var flavor = UiKit.Label(root, "Flavor Text", "", TextStyles.Body);
+        var instructions = UiKit.Label(root, "Instructions", "", TextStyles.Body.WithColor(Palette.MutedLight).WithSize(20));
+        var counter = UiKit.Label(root, "Counter", "", TextStyles.ItemName);
+        var action = UiKit.Button(root, "Button", "Claim", Looks.Button, new Vector2(PgSizes.ActionWidth, PgSizes.ActionHeight));
         Piece bottom = Lay.Center(PgSizes.ActionWidth, PgSizes.ActionHeight, action);
         if (withReward)
         {
@@ -450,8 +450,8 @@ public static partial class MainSceneBuilder
             var icon = line.CreateChild("Icon").AddComponent<Image>();
             icon.Fit = ImageFit.Contain;
             icon.RaycastTarget = false;
-            var amount = Label(line, "Amount", "", 24, Color.White, TextAlign.Left, bold: true);
-            var type = Label(line, "Type", "", 20, TextColor, TextAlign.Left);
+            var amount = UiKit.Label(line, "Amount", "", TextStyles.PanelTitle.WithColor(Color.White).WithSize(24), TextAlign.Left);
+            var type = UiKit.Label(line, "Type", "", TextStyles.Note, TextAlign.Left);
             Lay.Out(line, Lay.Pad(Metrics.PanelPadding + 6, 0, 0, 0, Lay.Row(Metrics.SmallGap + 2,
                 Lay.Fixed(PgSizes.BarIcon, Lay.Center(PgSizes.BarIcon, PgSizes.BarIcon, icon)),
                 Lay.Fixed(PgSizes.AmountWidth, amount),
@@ -488,7 +488,7 @@ public static partial class MainSceneBuilder
     private static Node PgDim(Node parent, string name)
     {
         var dim = parent.CreateChild(name).AddComponent<Image>();
-        Lay.Out(parent, Lay.Pad(-WindowReach, dim));
+        Lay.Out(parent, Lay.Pad(-Metrics.WindowReach, dim));
         dim.Color = Palette.WarningDim;
         dim.Node.AddComponent<Button>();
         return dim.Node;
@@ -497,12 +497,12 @@ public static partial class MainSceneBuilder
     // Pop-up skins are see-through at the edges; an opaque fill under the skin keeps the text readable.
     private static void PgBacking(Image window)
     {
-        ModalPanel.OpaqueBody(window, PanelColor, inset: 8);
+        ModalPanel.OpaqueBody(window, Palette.PanelFill, inset: 8);
     }
 
     private static Button PgCloseButton(GameEngine engine, Node root)
     {
-        var close = TextButton(engine, root, "Close", "X", new Vector2(Metrics.ButtonHeight, Metrics.ButtonHeight));
+        var close = UiKit.Button(root, "Close", "X", Looks.Button, new Vector2(Metrics.ButtonHeight, Metrics.ButtonHeight));
         close.OnClick.AddListener(() => root.SetActive(false));
         ModalPanel.Make(root, close);
         return close;
@@ -511,7 +511,7 @@ public static partial class MainSceneBuilder
     /// <summary>A reward bar: "first line" (icon, "StatName", "Bar/BarStat"), "second line" ("PointCount", "Rank").</summary>
     private static Node PgBar(GameEngine engine, Node parent, string name, string iconPath)
     {
-        var img = Panel(engine, parent, name, "", RowColor);
+        var img = UiKit.Panel(parent, name, new PanelLook("", RowColor));
         img.Node.AddComponent<Button>();
         var first = img.Node.CreateChild("first line");
         var icon = first.CreateChild("Icon").AddComponent<Image>();
@@ -519,7 +519,7 @@ public static partial class MainSceneBuilder
         icon.Color = icon.Picture is null ? Palette.Gold.WithAlpha(0.5f) : Color.White;
         icon.Fit = ImageFit.Contain;
         icon.RaycastTarget = false;
-        var statName = Label(first, "StatName", "", 22, GoldText, TextAlign.Left, bold: true);
+        var statName = UiKit.Label(first, "StatName", "", TextStyles.Price, TextAlign.Left);
         var bg = first.CreateChild("Bar").AddComponent<Image>();
         bg.Picture = engine.Assets.LoadPicture("UI/bar_bg", logMissing: false);
         bg.Color = bg.Picture is null ? Palette.Field : Color.White;
@@ -531,8 +531,8 @@ public static partial class MainSceneBuilder
         fill.FillAmount = 0;
         fill.Node.Rect.Stretch();
         var second = img.Node.CreateChild("second line");
-        var pointCount = Label(second, "PointCount", "", 18, TextColor, TextAlign.Left);
-        var rank = Label(second, "Rank", "Claim", 22, PointsManager.Grey, bold: true);
+        var pointCount = UiKit.Label(second, "PointCount", "", TextStyles.Body.WithSize(18), TextAlign.Left);
+        var rank = UiKit.Label(second, "Rank", "Claim", TextStyles.PanelTitle.WithColor(PointsManager.Grey).WithSize(22));
         // The icon beside the reward's name over its progress bar; under them the points and the rank.
         Lay.Out(img.Node, Lay.Column(0, Lay.Fixed(PgSizes.BarFirstLine, first), Lay.Fill(second)));
         Lay.Out(first, Lay.Overlay(
@@ -547,11 +547,11 @@ public static partial class MainSceneBuilder
 
     private static Node PgNotice(GameEngine engine, Node parent, string name, string text, Action onClose)
     {
-        var window = Panel(engine, parent, name, "UI/popup", Palette.PopupFrame);
+        var window = UiKit.Panel(parent, name, new PanelLook("UI/popup", Palette.PopupFrame));
         Lay.Out(parent, Lay.Center(PgSizes.NoticeWidth, PgSizes.NoticeHeight, window));
         window.Node.AddComponent<Button>();
-        var message = Label(window.Node, "Text", text, 24, TextColor);
-        var ok = TextButton(engine, window.Node, "Ok", "OK", new Vector2(PgSizes.OkWidth, PgSizes.OkHeight));
+        var message = UiKit.Label(window.Node, "Text", text, TextStyles.Prompt);
+        var ok = UiKit.Button(window.Node, "Ok", "OK", Looks.Button, new Vector2(PgSizes.OkWidth, PgSizes.OkHeight));
         // The message over the OK button.
         Lay.Out(window.Node, Lay.Pad(Metrics.PanelPadding + 6, Metrics.PanelPadding + 6, Metrics.PanelPadding + 6, PgSizes.OkBottom, Lay.Column(0,
             Lay.Fill(message),

@@ -60,7 +60,7 @@ public static partial class MainSceneBuilder
     {
         var controller = ctx.Require<ButtonControllerMainScreen>();
         var store = ctx.Panel(OverlayPanel.Store);
-        var entry = TextButton(ctx.Engine, store, "Lucky Draw", "Lucky Draw", EntryButton);
+        var entry = UiKit.Button(store, "Lucky Draw", "Lucky Draw", Looks.Button, EntryButton);
         // Left of the panel's Close button, on its line.
         Lay.Out(store, Lay.Pad(0, OverlayTitleTop, OverlayCloseInset + OverlayCloseButton.X + Metrics.Gap, 0,
             Lay.At(1, 1, null, null, entry)));
@@ -81,7 +81,7 @@ public static partial class MainSceneBuilder
         for (var i = 0; i < CoinPack.All.Count; i++)
         {
             var pack = CoinPack.All[i];
-            var card = Panel(engine, page, "Pack" + pack.Coins, "UI/slot", SlotFill, PackSlice);
+            var card = UiKit.Panel(page, "Pack" + pack.Coins, new PanelLook("UI/slot", Palette.SlotFill, PackSlice));
             card.RaycastTarget = false;
             var pile = card.Node.CreateChild("Picture").AddComponent<Image>();
             pile.Picture = engine.Assets.LoadPicture(pack.Picture, logMissing: false);
@@ -95,11 +95,11 @@ public static partial class MainSceneBuilder
                 Lay.Fixed(Metrics.TitleHeight, amount),
                 Lay.Fixed(Metrics.TitleHeight, price))));
             // The buy button sits on the card's foot; it stays a child of the page ("Money Store/Buy1000").
-            var b = TextButton(engine, page, "Buy" + pack.Coins, "Buy", BuyButton);
+            var b = UiKit.Button(page, "Buy" + pack.Coins, "Buy", Looks.Button, BuyButton);
             buttons.Add(b);
             cards.Add(Lay.Fill(Lay.Overlay(card, Lay.Pad(0, 0, 0, Metrics.PanelPadding, Lay.At(0.5f, 0, null, null, b)))));
         }
-        var close = TextButton(engine, page, "Close", "Close", CloseButton);
+        var close = UiKit.Button(page, "Close", "Close", Looks.Button, CloseButton);
         close.OnClick.AddListener(() => page.SetActive(false));
         EscapePresses(page, close);
         UiKit.PopupContent(page, Lay.Row(PackGap, [.. cards]), close);
@@ -111,15 +111,15 @@ public static partial class MainSceneBuilder
         if (ctx.Get(SceneKeys.MoneyDisplay) is { } money)
         {
             // The "+" hangs off the coin display's left end.
-            var plus = TextButton(engine, money, "Buy Coins", "+", new Vector2(Metrics.IconButton, Metrics.IconButton));
+            var plus = UiKit.Button(money, "Buy Coins", "+", Looks.Button, new Vector2(Metrics.IconButton, Metrics.IconButton));
             plus.OnClick.AddListener(() => page.SetActive(true));
             Lay.Out(money, Lay.Pad(-PlusOverhang, 0, 0, 0, Lay.At(0, 0.5f, null, null, plus)));
         }
 
         var window = Popup(engine, layer, "Coin Store Window", "Confirm purchase");
         var note = UiKit.Label(window, "Note text", "", TextStyles.Lead);
-        var buy = TextButton(engine, window, "Buy", "Buy", DialogButton);
-        var cancelPurchase = TextButton(engine, window, "Cancel", "Cancel", DialogButton);
+        var buy = UiKit.Button(window, "Buy", "Buy", Looks.Button, DialogButton);
+        var cancelPurchase = UiKit.Button(window, "Cancel", "Cancel", Looks.Button, DialogButton);
         EscapePresses(window, cancelPurchase);
         UiKit.PopupContent(window, note, buy, cancelPurchase);
         var storeNode = ctx.Managers.CreateChild("DesktopCoinStore");
@@ -146,7 +146,7 @@ public static partial class MainSceneBuilder
     private static DesktopRewardedAds BuildAdOverlay(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        var overlay = Panel(engine, ctx.Layer(SceneLayer.Popups), "Rewarded Ad", "UI/panel", Palette.AdCover);
+        var overlay = UiKit.Panel(ctx.Layer(SceneLayer.Popups), "Rewarded Ad", new PanelLook("UI/panel", Palette.AdCover));
         overlay.Node.Rect.Stretch();
         var title = UiKit.Label(overlay.Node, "Title", "A word from our sponsors", TextStyles.Display);
         var pile = overlay.Node.CreateChild("Picture").AddComponent<Image>();
@@ -154,7 +154,7 @@ public static partial class MainSceneBuilder
         pile.Fit = ImageFit.Contain;
         pile.Node.SetActive(pile.Picture is not null);
         var countdown = UiKit.Label(overlay.Node, "Countdown", "", TextStyles.Large.WithColor(Palette.Text) with { Bold = false });
-        var close = TextButton(engine, overlay.Node, "Close", "Close", AdCloseButton);
+        var close = UiKit.Button(overlay.Node, "Close", "Close", Looks.Button, AdCloseButton);
         var column = Lay.Column(Metrics.PanelPadding,
             Lay.Fixed(Metrics.TitleHeight + Metrics.Gap, title),
             Lay.Center(AdPicture.X, AdPicture.Y, pile),
@@ -197,11 +197,11 @@ public static partial class MainSceneBuilder
         var draws = new List<Piece>();
         foreach (var (name, caption, cost) in new[] { ("Draw1", "1 Draw - 100", 100), ("Draw3", "3 Draws - 300", 300) })
         {
-            var b = TextButton(engine, buttons, name, caption, DrawButton);
+            var b = UiKit.Button(buttons, name, caption, Looks.Button, DrawButton);
             b.OnClick.AddListener(() => g.Draw(cost));
             draws.Add(Lay.Column(Metrics.SmallGap, Lay.Space(TimerHeight), Lay.Center(b), Lay.Space(TimerHeight)));
         }
-        var free = TextButton(engine, buttons, "FreeDraw", "Free Draw (ad)", DrawButton);
+        var free = UiKit.Button(buttons, "FreeDraw", "Free Draw (ad)", Looks.Button, DrawButton);
         g.adDrawButton = free;
         g.drawButtons = buttons;
         // Under the free draw while it rests: when it comes back.
@@ -223,7 +223,7 @@ public static partial class MainSceneBuilder
         var spin = drawbox.AddComponent<Image>();
         spin.Picture = engine.Assets.LoadPicture("Icons/goldpile2", logMissing: false);
         spin.Fit = ImageFit.Contain;
-        spin.Color = spin.Picture is null ? PanelColor : Color.White;
+        spin.Color = spin.Picture is null ? Palette.PanelFill : Color.White;
         var drawing = UiKit.Label(drawbox, "Label", "Drawing...", TextStyles.Large);
         // The caption hangs under the picture.
         Lay.Out(drawbox, Lay.Pad(0, 0, 0, -Metrics.TitleHeight, Lay.At(0.5f, 0, null, Metrics.TitleHeight, drawing)));
@@ -236,12 +236,12 @@ public static partial class MainSceneBuilder
         var boxes = new List<Piece>();
         for (var n = 0; n < GachaManager.BOX_COUNT; n++)
         {
-            var box = Panel(engine, rewards, "Box " + n, "UI/panel", PanelColor);
+            var box = UiKit.Panel(rewards, "Box " + n, Looks.Panel);
             var data = box.Node.AddComponent<RewardBoxData>();
             data.slotNum = n;
             var pic = box.Node.CreateChild("Picture").AddComponent<Image>();
             pic.Fit = ImageFit.Contain;
-            var drop = TextButton(engine, box.Node, "Drop", "Drop", DropButton);
+            var drop = UiKit.Button(box.Node, "Drop", "Drop", Looks.Button, DropButton);
             var boxNode = box.Node;
             drop.OnClick.AddListener(() => g.ClearSlot(boxNode));
             drop.Node.SetActive(false);
@@ -253,13 +253,13 @@ public static partial class MainSceneBuilder
             box.Node.SetActive(false);
             boxes.Add(box);
         }
-        var confirm = TextButton(engine, rewards, "Confirm Button", "Confirm", BigButton);
+        var confirm = UiKit.Button(rewards, "Confirm Button", "Confirm", Looks.Button, BigButton);
         confirm.OnClick.AddListener(g.AcceptPulledItems);
         rewards.SetActive(false);
         g.rewardScreen = rewards;
 
-        var again = TextButton(engine, holder, "Draw Again", "", BigButton);
-        g.drawAgainCoinText1 = Caption(again);
+        var again = UiKit.Button(holder, "Draw Again", "", Looks.Button, BigButton);
+        g.drawAgainCoinText1 = UiKit.Caption(again);
         again.Node.SetActive(false);
         g.drawAgainButton = again;
 
@@ -279,13 +279,13 @@ public static partial class MainSceneBuilder
         var confirmAgain = Popup(engine, holder, "Draw Again Confirm", "Draw again?");
         g.drawAgainText = UiKit.Label(confirmAgain, "Text", "", TextStyles.Prompt);
         g.drawAgainCoinText2 = UiKit.Label(confirmAgain, "Cost", "", TextStyles.Prompt.WithColor(Palette.GoldText) with { Bold = true });
-        var yes = TextButton(engine, confirmAgain, "Yes", "Yes", DialogButton);
+        var yes = UiKit.Button(confirmAgain, "Yes", "Yes", Looks.Button, DialogButton);
         yes.OnClick.AddListener(() =>
         {
             confirmAgain.SetActive(false);
             g.DrawAgain(g.drawAgainCoinText2.Content);
         });
-        var no = TextButton(engine, confirmAgain, "No", "No", DialogButton);
+        var no = UiKit.Button(confirmAgain, "No", "No", Looks.Button, DialogButton);
         no.OnClick.AddListener(() => confirmAgain.SetActive(false));
         EscapePresses(confirmAgain, no);
         UiKit.PopupContent(confirmAgain,
@@ -301,9 +301,9 @@ public static partial class MainSceneBuilder
         g.noCoinsMsg = Message(engine, holder, "No Coins", "Not enough coins", GameTexts.For(engine).Store.DrawNoCoins);
         g.adErrorMsg = Message(engine, holder, "Ad Error", "No ad", GameTexts.For(engine).Store.NoAd);
         var full = Message(engine, holder, "Full Inventory", "Inventory full", GameTexts.For(engine).Store.DrawNoRoom);
-        var choose = TextButton(engine, full, "Choose", "Choose", DialogButton);
+        var choose = UiKit.Button(full, "Choose", "Choose", Looks.Button, DialogButton);
         choose.OnClick.AddListener(g.ChooseRewards);
-        var open = TextButton(engine, full, "Inventory", "Inventory", DialogButton);
+        var open = UiKit.Button(full, "Inventory", "Inventory", Looks.Button, DialogButton);
         open.OnClick.AddListener(() =>
         {
             full.SetActive(false);
@@ -320,7 +320,7 @@ public static partial class MainSceneBuilder
     {
         var window = Popup(engine, parent, name, title, MessageWindow.X, MessageWindow.Y);
         var note = UiKit.Label(window, "Note text", body, TextStyles.Prompt);
-        var ok = TextButton(engine, window, "Close", "OK", DialogButton);
+        var ok = UiKit.Button(window, "Close", "OK", Looks.Button, DialogButton);
         ok.OnClick.AddListener(() => window.SetActive(false));
         EscapePresses(window, ok);
         UiKit.PopupContent(window, note, ok);
@@ -345,7 +345,7 @@ public static partial class MainSceneBuilder
         {
             var window = Popup(engine, container, name, title, MessageWindow.X, MessageWindow.Y);
             var text = UiKit.Label(window, "Note text", note, TextStyles.Prompt);
-            var ok = TextButton(engine, window, "Close", "OK", DialogButton);
+            var ok = UiKit.Button(window, "Close", "OK", Looks.Button, DialogButton);
             ok.OnClick.AddListener(() => container.SetActive(false));
             UiKit.PopupContent(window, text, ok);
             EscapePresses(window, ok);

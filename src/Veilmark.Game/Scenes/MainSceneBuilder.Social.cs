@@ -16,9 +16,9 @@ namespace Veilmark.Game.Scenes;
 // The phone inside the Social panel: the heroine's profile on the left (name, handle, followers,
 // "Write a post", "Messages"), the phone on the right with the feed, the inbox and a conversation,
 // and the posting panel over the phone's screen. The managers sit on always-active objects so they
-// hear unlocks, time and badges while the phone is closed. Parts kept in the context: "TweetDisplay",
-// "DMScript", "SNSUnlockManager", "SocialMediaPost", "SpamDMSender", "SocialMediaManager", and the
-// nodes "Social.Phone", "Social.Feed", "Social.Inbox", "Social.Conversation", "Social.PostPanel".
+// hear unlocks, time and badges while the phone is closed. Parts kept in the context: TweetDisplay,
+// DMScript, SNSUnlockManager, SocialMediaPost, SpamDMSender, socialMediaManager, and the nodes
+// SceneKeys.SocialPhone, SocialFeed, SocialInbox, SocialConversation, SocialPostPanel.
 public static partial class MainSceneBuilder
 {
 

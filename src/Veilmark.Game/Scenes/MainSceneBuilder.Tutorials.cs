@@ -202,7 +202,7 @@ public static partial class MainSceneBuilder
         card.title = UiKit.Label(panel, "Title", title, TextStyles.TutorialTitle);
         card.body = UiKit.Label(panel, "Body", "", TextStyles.FormBody.WithSize(16 * CardTextScale).WithColor(TutorialCard.Grey));
         card.button = UiKit.Button(panel, "Button", caption, Looks.Primary, CardButton, next);
-        card.buttonText = Caption(card.button);
+        card.buttonText = UiKit.Caption(card.button);
         // Centred across, a little under the middle of the screen.
         Lay.Out(holder, Lay.Pad(0, 2 * drop, 0, 0, Lay.Center(CardSize.X, CardSize.Y, Lay.Box(panel,
             Lay.Pad(CardEdge, face),

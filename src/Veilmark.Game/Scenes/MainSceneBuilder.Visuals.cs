@@ -17,7 +17,7 @@ namespace Veilmark.Game.Scenes;
 // captions), the log's line template and keeper, the skip button's confirm state, the stat pop-up,
 // the keys (L, Ctrl, M), the opening cutscene and the music. The components sit on an always-present
 // object under the managers, so they work while the screen is hidden.
-// Parts kept in the context: "DialogueVisuals", "DialogueLog", "VolumeSettings".
+// Parts kept in the context: DialogueVisualsChanger, DialogueKeys, LineManager, SceneKeys.VolumeSettings.
 public static partial class MainSceneBuilder
 {
     /// <summary>The log's line and the volume section, in pixels of the 1280×720 canvas.</summary>
