@@ -7,12 +7,28 @@ namespace Veilmark.Art.Characters;
 /// <summary>Sprites, portraits, locked silhouettes and round avatars of the cast.</summary>
 internal static class SpritePainter
 {
-    public static byte[] Body(string key) =>
-        Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.FigureHeight, c => FigurePainter.Body(c, Cast.Get(key)));
+    public static byte[] Body(string key) => StandingFigure(Cast.Get(key));
 
     /// <summary>The body in its expressive pose; the faces of the calm body fit it unchanged.</summary>
-    public static byte[] ExpressiveBody(string key) =>
-        Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.FigureHeight, c => FigurePainter.Body(c, Cast.Get(key).Expressive()));
+    public static byte[] ExpressiveBody(string key) => StandingFigure(Cast.Get(key).Expressive());
+
+    // A standing figure is painted in bands, each through its own clip: the shading layers then only cover a
+    // band at a time, a fraction of the memory a layer over the whole tall canvas takes (the layers still read
+    // what their filters need from beyond the band, so the bands meet without a seam).
+    private const int Bands = 3;
+
+    private static byte[] StandingFigure(CharacterLook look) =>
+        Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.FigureHeight, c =>
+        {
+            for (int band = 0; band < Bands; band++)
+            {
+                int top = ArtCatalog.FigureHeight * band / Bands, bottom = ArtCatalog.FigureHeight * (band + 1) / Bands;
+                c.Save();
+                c.ClipRect(new SKRect(0, top, ArtCatalog.SpriteWidth, bottom), SKClipOperation.Intersect, antialias: false);
+                FigurePainter.Body(c, look);
+                c.Restore();
+            }
+        });
 
     public static byte[] Face(string key, string expression) =>
         Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.SpriteHeight, c => FigurePainter.Face(c, Cast.Get(key), expression));
@@ -90,6 +106,5 @@ internal static class SpritePainter
         });
     }
 
-    public static byte[] Cassia() =>
-        Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.FigureHeight, c => FigurePainter.Body(c, Cast.Get("CASSIA")));
+    public static byte[] Cassia() => StandingFigure(Cast.Get("CASSIA"));
 }

@@ -6,7 +6,9 @@ using Veilmark.Game.Characters;
 using Veilmark.Game.Story.Presentation;
 using Veilmark.Game.Texts;
 using Veilmark.Game.Trials;
+using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Kit;
+using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
@@ -135,6 +137,16 @@ public static partial class MainSceneBuilder
                     Lay.Fixed(TrialBackButton.Y, Lay.Center(back)))))),
             Lay.Center(TipSize.X, TipSize.Y, TextAndButton(tip, tipText, next)));
 
+        // Each pop-up holds the keys and the keyboard's and gamepad's focus while it is up. A fall has
+        // no way out but its buttons, and the paid revival none but going: Escape does nothing there.
+        // The fall starts on turning back time, not on starting the whole game over.
+        ModalPanel.Make(over, close: StayOpen);
+        ModalPanel.Make(confirmShade, close: StayOpen);
+        ModalPanel.Make(tip, close: StayOpen);
+        ModalPanel.Make(poorShade, ok);
+        ModalPanel.Make(choices, back);
+        FocusDefault.Declare(turnBack.Node);
+
         // The dim follows whichever pop-up is up.
         ui.AddComponent<TrialScreenDim>().Watch(dim.Node, over, confirmShade, poorShade, choices, tip);
 
@@ -142,6 +154,10 @@ public static partial class MainSceneBuilder
         ctx.Set(trials);
         ctx.Set(creator);
         ctx.Set(SceneKeys.TrialUI, ui);
+    }
+
+    private static void StayOpen()
+    {
     }
 
     /// <summary>A trial pop-up's panel: its text over the room left, its one button centred at the bottom.</summary>

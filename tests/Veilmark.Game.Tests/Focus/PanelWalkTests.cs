@@ -112,4 +112,26 @@ public class PanelWalkTests
         Assert.NotSame(stop, w.Current);
         Assert.Equal(before, slider.Value, 3);
     }
+
+    [Theory]
+    [MemberData(nameof(BothHands))]
+    public void A_row_below_a_lists_fold_scrolls_into_sight_when_the_focus_reaches_it(Hands hands)
+    {
+        using var h = new MainSceneHarness();
+        var w = new Walker(h.Engine, hands);
+        w.GoTo(w.Control("Quests"));
+        w.Activate();
+        w.GoTo(w.Control("MissionsTab"));
+        w.Activate();
+        var list = w.Top!.Node.SelfAndDescendants().Where(n => n.ActiveInHierarchy).Select(n => n.GetComponent<ScrollView>()).OfType<ScrollView>()
+            .First(v => v.Overflow > 0);
+        var view = Geometry.ScreenRect(list.Viewport!);
+        var last = list.Content!.SelfAndDescendants().Last(n => n.ActiveInHierarchy && n.GetComponent<Button>() is { AcceptsPointer: true });
+        Assert.False(view.Contains(Geometry.ScreenRect(last).Center), "the fixture's last mission is not below the fold");
+
+        w.GoTo(last);
+        Assert.True(view.Contains(Geometry.ScreenRect(last).Center), "the list did not scroll to the focused row");
+        Assert.True(list.VerticalNormalizedPosition < 1, "the list is still at its top");
+        Assert.True(Walker.RingShows(last));
+    }
 }

@@ -155,4 +155,34 @@ public class StoryWalkTests
         Assert.Same(slot, w.Current);
         Assert.Equal("A gift?", h.Shown);
     }
+
+    [Theory]
+    [MemberData(nameof(BothHands))]
+    public void Between_answers_the_story_buttons_and_the_log_are_reached_and_the_text_box_moves_the_story_on(Hands hands)
+    {
+        using var h = Scene(Of(Line("The tide is turning."), Line("Mind the nets."), Line("Home.")));
+        // A visit puts the map and the panels away while its scene plays.
+        h.Map.DisableAll();
+        var w = Walk(h, hands);
+        // The first Tab (or d-pad press) lands on the text box: a press there still reads on.
+        w.Wake();
+        Assert.Equal("Text Box", w.Current?.Name);
+        Assert.Equal("The tide is turning.", h.Shown);
+        var controls = w.Controls();
+        var missed = Walker.Missed(controls, w.Reach());
+        Assert.True(missed.Count == 0, $"the story screen: the focus cannot reach {string.Join(", ", missed)}");
+
+        var logButton = w.Control("Log Button");
+        w.GoTo(logButton);
+        w.Activate();
+        var log = w.Top;
+        Assert.True(log is not null && log.Node.Name == "Log", "the log did not open");
+        w.Back();
+        Assert.Null(w.Top);
+        Assert.Same(logButton, w.Current);
+
+        w.GoTo(w.Control("Text Box"));
+        w.Activate();
+        Assert.Equal("Mind the nets.", h.Shown);
+    }
 }

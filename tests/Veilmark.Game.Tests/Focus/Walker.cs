@@ -218,6 +218,7 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
             {
                 Press(Key.Tab);
                 Assert.NotNull(Current);
+                AssertInSight();
                 if (Current == start)
                 {
                     return reached;
@@ -241,6 +242,7 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
                 GoTo(at, moves);
                 Move(w);
                 Assert.NotNull(Current);
+                AssertInSight();
                 ways[w] = Current;
                 if (reached.Add(Current))
                 {
@@ -332,8 +334,9 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
     }
 
     /// <summary>
-    /// What a player sees and could press with the mouse in the top pop-up (or on the screen): shown
-    /// buttons, fields and sliders that take presses, inside the window and inside any clipping list.
+    /// What a player sees and could press with the mouse in the top pop-up (or on the screen): shown,
+    /// uncovered buttons, fields and sliders that take presses, inside the window, or in a list the
+    /// player can scroll to them.
     /// </summary>
     public List<Node> Controls()
     {
@@ -345,31 +348,62 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
             && (n.GetComponent<Button>() is { IsActiveAndEnabled: true, AcceptsPointer: true }
                 || n.GetComponent<TextInput>() is { IsActiveAndEnabled: true, Interactable: true }
                 || n.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true })
-            && Shown(n, screen))];
+            && Shown(n, screen) && Uncovered(n))];
+    }
+
+    // Nothing lies over it: a press on its middle lands on it (a row scrolled out of sight is left to Shown).
+    private bool Uncovered(Node node)
+    {
+        var r = Geometry.WorldRect(node);
+        var hit = engine.Input.HitTest(r.Center);
+        return hit is not null && (hit == node || hit.IsDescendantOf(node))
+            || (Geometry.ClipRect(node) is { } clip && !clip.Contains(r.Center));
     }
 
     /// <summary>The names of the controls the focus did not reach; a row that takes the focus for the slider in it covers the slider.</summary>
     public static List<string> Missed(List<Node> controls, HashSet<Node> reached) =>
         [.. controls.Where(c => !reached.Contains(c) && !reached.Any(c.IsDescendantOf)).Select(c => c.Name)];
 
+    // Shown, or in a list the player can scroll to it.
     private static bool Shown(Node node, RectF screen)
     {
         var r = Geometry.ScreenRect(node);
-        if (r.Width <= 0 || r.Height <= 0 || !screen.Contains(r.Center))
+        if (r.Width <= 0 || r.Height <= 0)
         {
             return false;
         }
+        var scrolled = false;
         for (var p = node.Parent; p is not null; p = p.Parent)
         {
             if (p.GetComponent<Clip>() is not null && !Geometry.ScreenRect(p).Contains(r.Center))
             {
-                return false;
+                if (p.GetComponent<ScrollView>() is not { Content: { } content } || !node.IsDescendantOf(content))
+                {
+                    return false;
+                }
+                scrolled = true;
             }
             if (p.GetComponent<CanvasGroup>() is { Alpha: <= 0 })
             {
                 return false;
             }
         }
-        return true;
+        return scrolled || screen.Contains(r.Center);
+    }
+
+    // The focus shows where it is: inside the window and inside every clipping list above it.
+    private void AssertInSight()
+    {
+        var node = Current!;
+        var r = Geometry.ScreenRect(node);
+        Assert.True(new RectF(0, 0, engine.ReferenceSize.X, engine.ReferenceSize.Y).Contains(r.Center), $"the focus on {node.Name} is off the screen");
+        for (var p = node.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<Clip>() is not null)
+            {
+                var clip = Geometry.ScreenRect(p);
+                Assert.True(clip.Contains(r.Center), $"the focus on {node.Name} is scrolled out of sight in {p.Name}");
+            }
+        }
     }
 }

@@ -12,25 +12,6 @@ namespace Veilmark.Game.Tests.Trials;
 
 public class TrialRunTests
 {
-    /// <summary>Plays the map's scene at a place until it ends or the trial takes over.</summary>
-    private static void PassTheSlot(TrialScene s, string place)
-    {
-        var h = s.H;
-        Assert.True(h.Ctx.Require(SceneKeys.Places)[place].Click());
-        h.Engine.Step(1.1);
-        Assert.True(h.Dm.GetInDialogue());
-        for (var i = 0; i < 60 && h.Dm.dialogueName != "T1Random" && h.Dm.GetInDialogue(); i++)
-        {
-            if (h.Dm.makingChoice)
-            {
-                h.Press(Key.D1);
-                h.Press(Key.D1, 0.3);
-                continue;
-            }
-            h.Tap();
-        }
-    }
-
     [Fact]
     public void An_unprepared_heroine_dies_prays_for_day_fourteen_night_and_faces_the_trial_again()
     {
@@ -39,7 +20,7 @@ public class TrialRunTests
         h.EveryoneMeetable();
         h.Mc.totalTrialHealth = 1;
         h.Clock.SetDayTime(14, TimeManager.Night);
-        PassTheSlot(s, "gym");
+        s.PassTheSlot("gym");
         Assert.Equal("T1Random", h.Dm.dialogueName);
 
         // Always a wrong door while there is one: every encounter is a chance to fall.
@@ -68,7 +49,7 @@ public class TrialRunTests
         Assert.Equal(1, s.Tm.trialNum);
         Assert.False(s.Ui.ActiveSelf);
 
-        PassTheSlot(s, "library");
+        s.PassTheSlot("library");
         Assert.Equal(15, h.Clock.day);
         Assert.True(s.Tm.trialStarted);
         Assert.Equal("T1Random", h.Dm.dialogueName);
@@ -91,7 +72,7 @@ public class TrialRunTests
         h.Clock.SetDayTime(14, TimeManager.Night);
 
         // The last slot of day 14: any place on the map.
-        PassTheSlot(s, "gym");
+        s.PassTheSlot("gym");
         Assert.Equal(15, h.Clock.day);
         Assert.True(s.Tm.trialStarted);
         Assert.Equal("T1Random", h.Dm.dialogueName);

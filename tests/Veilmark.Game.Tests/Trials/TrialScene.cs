@@ -1,5 +1,7 @@
+using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.Characters;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Story;
 using Veilmark.Game.Tests.Scenes;
@@ -74,6 +76,49 @@ internal sealed class TrialScene : IDisposable
         }
         Assert.False(Dm.GetInDialogue(), "the scene " + Dm.dialogueName + " did not end");
         H.Engine.Step(2.1);
+    }
+
+    /// <summary>Plays the map's scene at a place until it ends or the trial takes over.</summary>
+    public void PassTheSlot(string place)
+    {
+        var h = H;
+        Assert.True(h.Ctx.Require(SceneKeys.Places)[place].Click());
+        h.Engine.Step(1.1);
+        Assert.True(h.Dm.GetInDialogue());
+        for (var i = 0; i < 60 && h.Dm.dialogueName != "T1Random" && h.Dm.GetInDialogue(); i++)
+        {
+            if (h.Dm.makingChoice)
+            {
+                h.Press(Key.D1);
+                h.Press(Key.D1, 0.3);
+                continue;
+            }
+            h.Tap();
+        }
+    }
+
+    /// <summary>
+    /// A heroine with one health point goes into the first trial and takes a wrong door while there is
+    /// one, until she falls: the relationship tip is up, the game-over screen next.
+    /// </summary>
+    public void FallInTheFirstTrial()
+    {
+        H.EveryoneMeetable();
+        H.Mc.totalTrialHealth = 1;
+        H.Clock.SetDayTime(14, TimeManager.Night);
+        PassTheSlot("gym");
+        PlayOut(door: () =>
+        {
+            var right = Tm.correctDoors[0] - 1;
+            for (var d = 0; d < 3; d++)
+            {
+                if (d != right && !Dm.disabledDoors.Contains(d + 1))
+                {
+                    return d;
+                }
+            }
+            return right;
+        });
     }
 
     public void Dispose() => H.Dispose();

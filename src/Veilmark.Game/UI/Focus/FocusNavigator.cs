@@ -87,17 +87,13 @@ public sealed class FocusNavigator
                 steps.Step(key == Key.Left ? -1 : 1);
                 return true;
             case Key.Up or Key.Down or Key.Left or Key.Right:
-                // Until the player has a focus, the story and a pop-up's own arrows (the store's pages) keep them.
-                if (At is null && (StoryOwnsKeys() || Modals.Top?.keys is not null))
+                // Until the player has a focus, the story's answers and a pop-up's own arrows (the store's
+                // pages) keep them; between answers the arrows (the d-pad) reach the story's buttons.
+                if (At is null && ((StoryOwnsKeys() && DialogueManager.instance is { makingChoice: true }) || Modals.Top?.keys is not null))
                 {
                     return false;
                 }
-                // A picker or a slider's row steps its value either way; a bare slider moves by a step.
-                if (key is Key.Left or Key.Right && At?.GetComponent<ArrowSteps>() is { } stepper)
-                {
-                    stepper.Step(key == Key.Right ? 1 : -1);
-                    return true;
-                }
+                // A bare slider (one not in a stepping row) moves by a step.
                 if (key is Key.Left or Key.Right && At?.GetComponent<Slider>() is { } slider)
                 {
                     Nudge(slider, key == Key.Right ? 1 : -1);
@@ -193,10 +189,12 @@ public sealed class FocusNavigator
         if (target.GetComponent<TextInput>() is { } field)
         {
             SetCurrent(null);
+            ScrollIntoView(target);
             field.Focus();
             return;
         }
         engine.Input.SetFocus(null);
+        ScrollIntoView(target);
         SetCurrent(target);
     }
 
@@ -310,7 +308,21 @@ public sealed class FocusNavigator
                 }
             }
         }
-        return [.. list.OrderBy(n => MathF.Round(Geometry.ScreenRect(n).Y)).ThenBy(n => Geometry.ScreenRect(n).X)];
+        return [.. list.Select(n => (Node: n, Key: ReadingKey(n))).OrderBy(e => e.Key.Group).ThenBy(e => e.Key.Y).ThenBy(e => e.Key.X).Select(e => e.Node)];
+    }
+
+    // Where a target comes in reading order. The rows of a scrolling list keep their places as it
+    // scrolls and come together where the list stands, so Tab goes round them the same way each time.
+    private static (float Group, float Y, float X) ReadingKey(Node node)
+    {
+        var r = Geometry.ScreenRect(node);
+        if (ListOf(node) is not { Viewport: { } viewport } list)
+        {
+            var y = MathF.Round(r.Y);
+            return (y, y, r.X);
+        }
+        var scrolled = (1f - list.VerticalNormalizedPosition) * list.Overflow;
+        return (MathF.Round(Geometry.ScreenRect(viewport).Y), MathF.Round(r.Y + scrolled), r.X);
     }
 
     private static bool IsTarget(Node node) =>
@@ -335,7 +347,8 @@ public sealed class FocusNavigator
         return false;
     }
 
-    // Shown and not covered: a press on its middle would land on it.
+    // Shown and not covered: a press on its middle would land on it. A row of a list scrolled out
+    // of sight counts when its list can be pressed: focusing it scrolls it into view.
     private bool Reachable(Node node)
     {
         var r = Geometry.WorldRect(node);
@@ -344,7 +357,63 @@ public sealed class FocusNavigator
             return false;
         }
         var hit = engine.Input.HitTest(r.Center);
-        return hit is not null && (hit == node || hit.IsDescendantOf(node));
+        if (hit is not null && (hit == node || hit.IsDescendantOf(node)))
+        {
+            return true;
+        }
+        if (ListOf(node) is not { Viewport: { } viewport } list)
+        {
+            return false;
+        }
+        var view = Geometry.WorldRect(viewport);
+        if (view.Contains(r.Center) || r.Center.X < view.X || r.Center.X > view.XMax)
+        {
+            return false;
+        }
+        var onList = engine.Input.HitTest(view.Center);
+        return onList is not null && (onList == viewport || onList.IsDescendantOf(viewport) || onList == list.Node);
+    }
+
+    // The scrolling list the node is a row of, if any.
+    private static ScrollView? ListOf(Node node)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<ScrollView>() is { Content: { } content } view && (node == content || node.IsDescendantOf(content)))
+            {
+                return view;
+            }
+        }
+        return null;
+    }
+
+    // Scrolls each list the node sits in just far enough to show it whole.
+    private static void ScrollIntoView(Node node)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<ScrollView>() is not { Viewport: { } viewport, Content: { } content } list || !node.IsDescendantOf(content))
+            {
+                continue;
+            }
+            var overflow = list.Overflow;
+            if (overflow <= 0)
+            {
+                continue;
+            }
+            var view = Geometry.ScreenRect(viewport);
+            var r = Geometry.ScreenRect(node);
+            var offset = (1f - list.VerticalNormalizedPosition) * overflow;
+            if (r.Y < view.Y)
+            {
+                offset -= view.Y - r.Y;
+            }
+            else if (r.YMax > view.YMax)
+            {
+                offset += Math.Min(r.YMax - view.YMax, r.Y - view.Y);
+            }
+            list.VerticalNormalizedPosition = 1f - Math.Clamp(offset / overflow, 0f, 1f);
+        }
     }
 
     // The first field of a form, the first answer, a declared default, the first primary button,
@@ -360,6 +429,11 @@ public sealed class FocusNavigator
         if (Modals.Top is null && FirstAnswer() is { } answer && targets.Contains(answer))
         {
             return answer;
+        }
+        // Between answers the story starts on its text box, where a press still moves the story on.
+        if (StoryOwnsKeys() && Story()?.textBox?.Node is { } box && targets.Contains(box))
+        {
+            return box;
         }
         if (targets.FirstOrDefault(n => n.GetComponent<FocusDefault>() is { declared: true }) is { } declared)
         {
@@ -401,9 +475,10 @@ public sealed class FocusNavigator
         {
             return null;
         }
-        var input = engine.Scenes.AllNodes().Select(n => n.GetComponent<DialogueInput>()).FirstOrDefault(i => i is not null);
-        return input?.answers.FirstOrDefault(a => a is not null && a.Node.ActiveInHierarchy)?.Node;
+        return Story()?.answers.FirstOrDefault(a => a is not null && a.Node.ActiveInHierarchy)?.Node;
     }
+
+    private DialogueInput? Story() => engine.Scenes.AllNodes().Select(n => n.GetComponent<DialogueInput>()).FirstOrDefault(i => i is not null);
 
     // What lies in line with the focused control (a row's next tab, a column's next entry) comes
     // before anything off to the side, however near: a row just under a tab strip must not take
