@@ -11,4 +11,5 @@ public sealed class FrontDoorTexts
     public string SaveUnreachable { get; init; } = "";
     public string ResetCodeSent { get; init; } = "";
     public string Terms { get; init; } = "";
+    public string NoBrowser { get; init; } = "";
 }

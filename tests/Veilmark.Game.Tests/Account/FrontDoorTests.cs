@@ -538,4 +538,19 @@ public class FrontDoorTests
         tos.PopulateSaveData(record);
         Assert.False(record.needTosAccept);
     }
+
+    [Fact]
+    public void Reading_the_terms_without_a_browser_says_where_they_are_and_keeps_the_popup()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "veilmark-test-" + Guid.NewGuid().ToString("N"));
+        using var f = new GameFixture(platform: new NoBrowserPlatform(folder), dataFolder: folder);
+        f.Engine.Scenes.Register(1, "MainScreen", scene => MainSceneBuilder.Build(f.Engine, scene));
+        f.Engine.Scenes.LoadScene(1);
+        var notices = new List<string>();
+        _EventBus.Subscribe<PulldownNotifEvent>(e => notices.Add(e.notifText));
+        TosAccept.instance!.LoadFromSaveData(new Veilmark.Game.Account.Save.SaveData { needTosAccept = true });
+        Assert.True(Node(f, "ReadTerms").GetComponent<Button>()!.Click());
+        Assert.Equal(["No web browser could be opened. The page is at https://veilmark.example/terms"], notices);
+        Assert.True(TosAccept.instance!.popup!.ActiveSelf);
+    }
 }

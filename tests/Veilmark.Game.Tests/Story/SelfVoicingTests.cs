@@ -145,4 +145,30 @@ public sealed class SelfVoicingTests : IDisposable
         again.Engine.RunFrames(2);
         Assert.Equal("[--][Sound]", Calls(again).Last());
     }
+
+    [Theory]
+    [InlineData("FullscreenToggle", "Window, off. Full screen (F11 or Alt+Enter)")]
+    [InlineData("ReduceMotionToggle", "Motion, off. Reduce motion: no slides or shakes")]
+    public void A_switch_the_keyboard_moves_to_is_read_by_its_row_with_its_state_and_a_flip_is_said(string name, string heard)
+    {
+        FakeProgram(SpeechProgram.SpeechDispatcher);
+        using var h = Scene(Bin);
+        Voicing(h).Set(true);
+        h.Map.LoadSettingsMenu();
+        h.Engine.RunFrames(1);
+        var target = h.Ctx.Panel(Veilmark.Game.Scenes.OverlayPanel.SettingsMenu).FindDescendant(name)!;
+        Assert.True(h.Ctx.Require<SettingsTabs>().SelectTabOf(target));
+        var navigator = Veilmark.Game.UI.Focus.FocusNavigator.For(h.Engine);
+        for (var step = 0; step < 20 && navigator.Current?.Node != target; step++)
+        {
+            h.Engine.Input.Press(Key.Tab);
+            h.Engine.RunFrames(2);
+        }
+        Assert.Equal(target, navigator.Current?.Node);
+        Assert.Equal("[--][" + heard + "]", Calls(h).Last());
+        h.Engine.Input.Press(Key.Enter);
+        h.Engine.RunFrames(2);
+        Assert.True(target.GetComponent<ToggleSwitch>()!.IsOn);
+        Assert.Equal("[--][on]", Calls(h).Last());
+    }
 }

@@ -141,7 +141,7 @@ public sealed class AnnouncementManager : Component
                 else if (!string.IsNullOrEmpty(a.link))
                 {
                     var link = a.link;
-                    press = () => Engine.Platform.OpenUrl(link);
+                    press = () => Veilmark.Game.Account.Login.OpenWebsite.Open(Engine, link);
                 }
                 card.GetComponent<AnnouncementCardView>()?.Show(a, press);
             }

@@ -5,6 +5,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.UI.Focus;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Preferences;
 
 namespace Veilmark.Game.Story.Reading;
@@ -32,6 +33,11 @@ public sealed class SelfVoicing : Component
 
     private int linesSeen;
     private object? pointedAt;
+
+    // The switch last read out, and the state it was read in: a flip while it is still the one
+    // in hand is said too.
+    private ToggleSwitch? switchRead;
+    private bool switchReadOn;
 
     /// <summary>What was last handed to the speech program.</summary>
     public string LastSaid { get; private set; } = "";
@@ -87,6 +93,7 @@ public sealed class SelfVoicing : Component
         if (value)
         {
             on = true;
+            switchRead = null;
             linesSeen = reveal?.LinesBegun ?? 0;
             if (announce)
             {
@@ -128,6 +135,11 @@ public sealed class SelfVoicing : Component
                 Say(caption);
             }
         }
+        if (switchRead is { } sw && sw.IsOn != switchReadOn)
+        {
+            switchReadOn = sw.IsOn;
+            Say(State(sw.IsOn));
+        }
     }
 
     /// <summary>Reads a button the keyboard or gamepad moved to.</summary>
@@ -162,7 +174,27 @@ public sealed class SelfVoicing : Component
         return sb.ToString().Trim();
     }
 
-    private static string Caption(Button button) => button.Node.GetComponentInChildren<Text>(includeInactive: false)?.Content.Trim() ?? "";
+    // A switch has no words of its own: it is read by its row's words (the caption, then what it
+    // does) with its state; any other button by its first text.
+    private string Caption(Button button)
+    {
+        if (button.Node.GetComponent<ToggleSwitch>() is { } sw)
+        {
+            switchRead = sw;
+            switchReadOn = sw.IsOn;
+            var words = (sw.Node.Parent?.GetComponentsInChildren<Text>(includeInactive: false) ?? [])
+                .Where(t => !t.Node.IsDescendantOf(sw.Node) && t.Content.Trim().Length > 0)
+                .Select(t => t.Content.Trim())
+                .ToList();
+            return words.Count == 0
+                ? State(sw.IsOn)
+                : words[0] + ", " + State(sw.IsOn) + string.Concat(words.Skip(1).Select(w => ". " + w));
+        }
+        switchRead = null;
+        return button.Node.GetComponentInChildren<Text>(includeInactive: false)?.Content.Trim() ?? "";
+    }
+
+    private static string State(bool isOn) => isOn ? "on" : "off";
 
     private void Say(string text)
     {
