@@ -58,7 +58,7 @@ public sealed class CloudHost : IAsyncDisposable
                 {
                     b.AddProvider(options.LoggerProvider);
                 }
-            }, embedded: true);
+            }, embedded: true, metrics: options.Metrics);
             app.Urls.Add("http://127.0.0.1:0");
             await app.StartAsync(ct).ConfigureAwait(false);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

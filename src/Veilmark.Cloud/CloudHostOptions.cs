@@ -28,6 +28,12 @@ public sealed class CloudHostOptions
     /// <summary>The clock of every expiry; tests pass a stepped one.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
+    /// <summary>
+    /// Counts requests, latency and errors for Prometheus at /metrics. The game's own embedded service
+    /// leaves it out: nobody scrapes a player's machine, and it is memory and work on every request.
+    /// </summary>
+    public bool Metrics { get; set; } = true;
+
     /// <summary>Write the service's log to the console (off by default when embedded).</summary>
     public bool ConsoleLog { get; set; }
 

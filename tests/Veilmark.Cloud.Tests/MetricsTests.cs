@@ -48,4 +48,17 @@ public sealed class MetricsTests
         // Other tests in this process may close every pooled SQLite connection, which empties the log, so only its presence is certain.
         Assert.True(Sample(text, "veilmark_sqlite_wal_bytes") >= 0);
     }
+
+    [Fact]
+    public async Task A_service_started_without_metrics_serves_players_and_no_metrics_page()
+    {
+        await using var cloud = await TestCloud.StartAsync(o => o.Metrics = false);
+        var p = await cloud.NewPlayerAsync();
+        var save = "{\"userEmail\": \"" + p.Email + "\", \"currentDay\": 2}";
+        await cloud.InvokeAsync(CloudFunctions.UpdateSave, save, p.Credentials);
+        Assert.Contains("\"currentDay\": 2", await cloud.Host.GetSaveAsync(p.Email) ?? "", StringComparison.Ordinal);
+
+        using var response = await cloud.Http.GetAsync(cloud.Host.BaseUrl + "/metrics");
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, response.StatusCode);
+    }
 }

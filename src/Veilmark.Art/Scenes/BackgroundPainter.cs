@@ -125,7 +125,7 @@ internal static class BackgroundPainter
         }
         // cups on the counter
         for (int i = 0; i < 3; i++) { RRect(c, 1080 + i * 50, 400, 34, 32, 6, C(0xF8F4EC)); Rect(c, 1080 + i * 50, 404, 34, 6, C(0x1FA39A)); }
-        Props.Plant(c, 1220, 420, 0.9f, C(0xD8805A), "cafeplant");
+        Props.Plant(c, 1220, 420, 0.9f, C(0xD8805A), "cafeplant", PlantKind.Trailing);
         Props.LightShafts(c, l, [new SKRect(70, 200, 560, 380)], 260, 720);
         l.Apply(c);
         for (int i = 0; i < 4; i++)
@@ -211,8 +211,8 @@ internal static class BackgroundPainter
         var staff = new Rng("corp staff");
         Props.Passerby(c, 250, 408, 0.7f, staff, l.Night);
         Props.Passerby(c, 1010, 412, 0.72f, staff, l.Night);
-        Props.Plant(c, 150, 560, 1.5f, C(0xEFF2F6), "corpplant1");
-        Props.Plant(c, 1130, 560, 1.5f, C(0xEFF2F6), "corpplant2");
+        Props.Plant(c, 150, 560, 1.5f, C(0xEFF2F6), "corpplant1", PlantKind.Snake);
+        Props.Plant(c, 1130, 560, 1.5f, C(0xEFF2F6), "corpplant2", PlantKind.Snake);
         l.Apply(c);
         if (l.Night)
         {
@@ -591,16 +591,32 @@ internal static class BackgroundPainter
         LilyPond(c, rng, new SKRect(40, 600, 400, 700), l);
         RoseArch(c, rng, 1130, 560, l.Night);
         l.Apply(c);
-        // leaves of a near tree hang into the top corner, out of focus
-        using (var leaves = Fill((l.Night ? C(0x081A14) : C(0x2A5A32)).A(0.9f)))
+        // a near branch hangs into the top corner, its leaves softly out of focus
+        var near = (l.Night ? C(0x081A14) : C(0x2A5A32)).A(0.92f);
+        using (var twig = Stroke(near, 7))
+        using (var leaves = Fill(near))
         {
-            leaves.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 9);
-            for (int i = 0; i < 16; i++)
+            twig.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            leaves.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3.5f);
+            using var branch = new SKPath();
+            branch.MoveTo(-20, 20);
+            branch.QuadTo(120, 40, 230, 26);
+            c.DrawPath(branch, twig);
+            for (int i = 0; i < 14; i++)
             {
-                float a = rng.Range(0.2f, 1.2f), d = rng.Range(40, 260);
-                c.DrawOval(new SKRect(-40 + MathF.Cos(a) * d - 34, -30 + MathF.Sin(a) * d * 0.5f - 16, -40 + MathF.Cos(a) * d + 34, -30 + MathF.Sin(a) * d * 0.5f + 16), leaves);
+                float t = i / 13f, x = -10 + t * 240, y = 20 + MathF.Sin(t * MathF.PI) * 18;
+                c.Save();
+                c.Translate(x, y);
+                c.RotateDegrees(rng.Range(40, 140) * (i % 2 == 0 ? 1 : -1) + 90);
+                using var leaf = new SKPath();
+                leaf.MoveTo(0, 0);
+                leaf.QuadTo(12, 22, 0, 46);
+                leaf.QuadTo(-12, 22, 0, 0);
+                c.DrawPath(leaf, leaves);
+                c.Restore();
             }
         }
+
         // lamp posts along the path
         foreach (var (x, y, s) in new[] { (470f, 600f, 1f), (860f, 600f, 1f), (560f, 430f, 0.55f), (760f, 430f, 0.55f) })
         {
@@ -1007,8 +1023,8 @@ internal static class BackgroundPainter
             Ink(c, G.Heart(r2.Range(200, 1080), r2.Range(510, 660), 6), C(0xF7A8C0), C(0xC86A88), 1);
         }
 
-        Props.Plant(c, 90, 440, 1.4f, C(0x8A6A4A), "spa1");
-        Props.Plant(c, 1190, 440, 1.4f, C(0x8A6A4A), "spa2");
+        Props.Plant(c, 90, 440, 1.4f, C(0x8A6A4A), "spa1", PlantKind.Fern);
+        Props.Plant(c, 1190, 440, 1.4f, C(0x8A6A4A), "spa2", PlantKind.Fern);
         for (int i = 0; i < 2; i++)
         {
             float x = i == 0 ? 300 : 980;

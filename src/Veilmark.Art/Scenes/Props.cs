@@ -211,22 +211,103 @@ internal static class Props
         c.DrawOval(x - 10, y + 28, 20, 10, bulb);
     }
 
-    public static void Plant(SKCanvas c, float x, float y, float s, SKColor pot, string seed)
+    /// <summary>
+    /// A potted plant: broad spiky leaves, an upright snake plant with banded swords, a fern of arching
+    /// fronds, or a trailing vine spilling over the pot's rim, so rooms that each keep a plant do not share one.
+    /// </summary>
+    public static void Plant(SKCanvas c, float x, float y, float s, SKColor pot, string seed, PlantKind kind = PlantKind.Spiky)
     {
         var rng = new Rng(seed);
-        for (int i = 0; i < 9; i++)
+        switch (kind)
         {
-            float a = -MathF.PI / 2 + rng.Range(-1.1f, 1.1f), len = rng.Range(50, 90) * s;
-            c.Save();
-            c.Translate(x, y - 8 * s);
-            c.RotateRadians(a + MathF.PI / 2);
-            using var leaf = new SKPath();
-            leaf.MoveTo(0, 0);
-            leaf.QuadTo(14 * s, -len * 0.5f, 0, -len);
-            leaf.QuadTo(-14 * s, -len * 0.5f, 0, 0);
-            Ink(c, leaf, Mix(C(0x3E8E52), C(0x6CBF6A), rng.F()), C(0x1E4A2A), 1.5f);
-            c.Restore();
+            case PlantKind.Snake:
+                for (int i = 0; i < 7; i++)
+                {
+                    float lean = (i - 3) * 0.09f + rng.Range(-0.04f, 0.04f), len = rng.Range(90, 150) * s, w = rng.Range(9, 13) * s;
+                    c.Save();
+                    c.Translate(x + (i - 3) * 5 * s, y - 8 * s);
+                    c.RotateRadians(lean);
+                    using var sword = new SKPath();
+                    sword.MoveTo(-w, 0);
+                    sword.QuadTo(-w * 1.2f, -len * 0.6f, 0, -len);
+                    sword.QuadTo(w * 1.2f, -len * 0.6f, w, 0);
+                    sword.Close();
+                    Ink(c, sword, Mix(C(0x2E6A3A), C(0x4E8E4A), rng.F()), C(0x143A20), 1.5f);
+                    using var band = Stroke(C(0xC8D890).A(0.5f), 1.5f * s);
+                    for (float by = -12 * s; by > -len * 0.8f; by -= 14 * s)
+                    {
+                        c.DrawLine(-w * 0.7f, by, w * 0.7f, by - 5 * s, band);
+                    }
+
+                    c.Restore();
+                }
+
+                break;
+            case PlantKind.Fern:
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = -MathF.PI / 2 + (i - 3.5f) * 0.32f, len = rng.Range(70, 100) * s;
+                    float ex = x + MathF.Cos(a) * len, ey = y - 8 * s + MathF.Sin(a) * len * 0.8f;
+                    using var frond = new SKPath();
+                    frond.MoveTo(x, y - 8 * s);
+                    frond.QuadTo(x + MathF.Cos(a) * len * 0.6f, y - 8 * s - len * 0.75f, ex + MathF.Cos(a) * 30 * s, ey + 30 * s);
+                    using var rib = Stroke(C(0x2E6A3A), 2 * s);
+                    c.DrawPath(frond, rib);
+                    using var measure = new SKPathMeasure(frond);
+                    for (float d = 8 * s; d < measure.Length; d += 7 * s)
+                    {
+                        measure.GetPositionAndTangent(d, out var pos, out var tan);
+                        float leaf = (1 - d / measure.Length) * 16 * s + 4 * s;
+                        using var l2 = Stroke(Mix(C(0x4E9E4A), C(0x7ACB6A), rng.F()), 3 * s);
+                        c.DrawLine(pos.X, pos.Y, pos.X - tan.Y * leaf, pos.Y + tan.X * leaf, l2);
+                        c.DrawLine(pos.X, pos.Y, pos.X + tan.Y * leaf, pos.Y - tan.X * leaf, l2);
+                    }
+                }
+
+                break;
+            case PlantKind.Trailing:
+                for (int i = 0; i < 5; i++)
+                {
+                    float side = i % 2 == 0 ? -1 : 1, len = rng.Range(50, 110) * s;
+                    using var vine = new SKPath();
+                    vine.MoveTo(x + side * 10 * s, y - 8 * s);
+                    vine.CubicTo(x + side * 40 * s, y - 20 * s, x + side * 34 * s, y + len * 0.5f, x + side * rng.Range(20, 46) * s, y + len);
+                    using var stem = Stroke(C(0x2E6A3A), 2 * s);
+                    c.DrawPath(vine, stem);
+                    using var measure = new SKPathMeasure(vine);
+                    for (float d = 6 * s; d < measure.Length; d += 13 * s)
+                    {
+                        measure.GetPosition(d, out var pos);
+                        using var heart = G.Heart(pos.X + side * 5 * s, pos.Y, 7 * s);
+                        Ink(c, heart, Mix(C(0x4E9E4A), C(0x9ACB5A), rng.F()), C(0x1E4A2A), 1.2f);
+                    }
+                }
+
+                for (int i = 0; i < 6; i++)
+                {
+                    using var heart = G.Heart(x + rng.Range(-24, 24) * s, y - rng.Range(14, 34) * s, 9 * s);
+                    Ink(c, heart, Mix(C(0x3E8E52), C(0x8ACB5A), rng.F()), C(0x1E4A2A), 1.2f);
+                }
+
+                break;
+            default:
+                for (int i = 0; i < 9; i++)
+                {
+                    float a = -MathF.PI / 2 + rng.Range(-1.1f, 1.1f), len = rng.Range(50, 90) * s;
+                    c.Save();
+                    c.Translate(x, y - 8 * s);
+                    c.RotateRadians(a + MathF.PI / 2);
+                    using var leaf = new SKPath();
+                    leaf.MoveTo(0, 0);
+                    leaf.QuadTo(14 * s, -len * 0.5f, 0, -len);
+                    leaf.QuadTo(-14 * s, -len * 0.5f, 0, 0);
+                    Ink(c, leaf, Mix(C(0x3E8E52), C(0x6CBF6A), rng.F()), C(0x1E4A2A), 1.5f);
+                    c.Restore();
+                }
+
+                break;
         }
+
         using var p = Poly(x - 26 * s, y - 10 * s, x + 26 * s, y - 10 * s, x + 19 * s, y + 36 * s, x - 19 * s, y + 36 * s);
         Ink(c, p, pot, pot.Dark(0.4f), 2);
     }

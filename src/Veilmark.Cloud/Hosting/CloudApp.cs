@@ -24,7 +24,8 @@ public static class CloudApp
     private const int MaxJsonRequestBytes = 64 * 1024;
 
     /// <param name="embedded">Started inside another program, which keeps the process's signals.</param>
-    public static WebApplication Build(CloudContext cloud, string[] args, Action<ILoggingBuilder>? logging = null, bool embedded = false)
+    /// <param name="metrics">Serves Prometheus at /metrics.</param>
+    public static WebApplication Build(CloudContext cloud, string[] args, Action<ILoggingBuilder>? logging = null, bool embedded = false, bool metrics = true)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         if (logging is not null)
@@ -47,7 +48,10 @@ public static class CloudApp
         builder.Services.AddSingleton<RemoteConfig>();
         var meterName = CloudMetrics.NextMeterName();
         builder.Services.AddSingleton(s => new CloudMetrics(s.GetRequiredService<System.Diagnostics.Metrics.IMeterFactory>(), cloud, meterName));
-        builder.Services.AddOpenTelemetry().WithMetrics(m => m.AddMeter(meterName).AddPrometheusExporter());
+        if (metrics)
+        {
+            builder.Services.AddOpenTelemetry().WithMetrics(m => m.AddMeter(meterName).AddPrometheusExporter());
+        }
         builder.Services.AddHealthChecks()
             .AddCheck<DatabaseHealthCheck>("database", tags: [ReadyTag])
             .AddCheck<KeysHealthCheck>("keys", tags: [ReadyTag]);
@@ -69,7 +73,10 @@ public static class CloudApp
         app.MapPost("/", AwsJsonAsync);
         // Live: the process answers. Ready: it can serve players (database and keys). Both answer HEAD too.
         // Prometheus scrapes here (request counts and latency per operation, errors by type, sessions, database, SQLite log).
-        app.MapPrometheusScrapingEndpoint("/metrics");
+        if (metrics)
+        {
+            app.MapPrometheusScrapingEndpoint("/metrics");
+        }
         app.MapHealthChecks("/health/live", new HealthCheckOptions { Predicate = _ => false, ResponseWriter = HealthAnswerAsync });
         app.MapHealthChecks("/health/ready", new HealthCheckOptions { Predicate = c => c.Tags.Contains(ReadyTag), ResponseWriter = HealthAnswerAsync });
         // The game's connectivity check reads the site root; it says nothing about the service's health.

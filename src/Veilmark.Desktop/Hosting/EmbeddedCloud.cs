@@ -24,6 +24,7 @@ public static class EmbeddedCloud
                 AutoConfirm = true,
                 Region = settings.region,
                 ConsoleLog = false,
+                Metrics = false,
             }).GetAwaiter().GetResult();
             Log.Info($"Embedded cloud service at {host.BaseUrl} (user pool {host.UserPoolId})");
             return host;

@@ -1,4 +1,5 @@
 using Veilmark.Game.Characters;
+using Veilmark.Game.Core.Events;
 using Veilmark.Game.Tests.Trials;
 
 namespace Veilmark.Game.Tests.Focus;
@@ -67,6 +68,31 @@ public class TrialWalkTests
         Assert.Same(s.NotEnough.FindDescendant("Close"), w.Current);
         w.Back();
         Assert.False(s.NotEnough.ActiveInHierarchy, "Escape left the notice up");
+        Assert.Same(turnBack, w.Current);
+    }
+
+    [Theory]
+    [MemberData(nameof(BothHands))]
+    public void After_the_end_the_ways_back_are_chosen_without_the_mouse_and_escape_returns_to_the_end(Hands hands)
+    {
+        using var s = new TrialScene();
+        var h = s.H;
+        h.Clock.day = 31;
+        s.Tm.GameOverUI(new DialogueCompletedEvent("BRANDT_T3_GOOD_END"));
+        h.Engine.RunFrames(2);
+        Assert.True(s.GameOver.ActiveInHierarchy);
+        var w = new Walker(h.Engine, hands, () => h.Engine.Step(0.3));
+
+        w.Wake();
+        var turnBack = s.GameOver.Find("TurnBack");
+        Assert.Same(turnBack, w.Current);
+        w.Activate();
+        Assert.True(s.EndingChoices.ActiveInHierarchy, "turning back time did not offer the ways back");
+        Assert.Same(s.EndingChoices.Find("ReplayRoute"), w.Current);
+        AllReached(w, "ending choices");
+        w.Back();
+        Assert.False(s.EndingChoices.ActiveInHierarchy, "Escape left the ways back up");
+        Assert.True(s.GameOver.ActiveInHierarchy);
         Assert.Same(turnBack, w.Current);
     }
 }
