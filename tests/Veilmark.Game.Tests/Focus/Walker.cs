@@ -4,6 +4,7 @@ using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.UI.Focus;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Tests.Focus;
@@ -319,6 +320,31 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
         }
         Assert.Null(Top);
     }
+
+    /// <summary>The on-screen keyboard that is open now (the gamepad's A on a field opens it).</summary>
+    public OnScreenKeyboard? Keyboard => Top?.GetComponent<OnScreenKeyboard>() is { IsOpen: true } k ? k : null;
+
+    /// <summary>Types with the gamepad alone: the d-pad to each key of the on-screen keyboard, and A (Shift for capitals).</summary>
+    public void PadType(string text)
+    {
+        foreach (var c in text)
+        {
+            Assert.True(Keyboard is not null, "the on-screen keyboard is not open");
+            var keyboard = Keyboard!;
+            if (char.IsLetter(c) && char.IsUpper(c) != keyboard.Shifted)
+            {
+                GoTo(Control("Shift"));
+                Activate();
+            }
+            var key = c == ' ' ? Control("Space").GetComponent<Button>() : keyboard.KeyFor(c);
+            Assert.True(key is not null, $"the on-screen keyboard has no key for '{c}'");
+            GoTo(key!.Node);
+            Activate();
+        }
+    }
+
+    /// <summary>Start.</summary>
+    public void Start() => Pad(PadButton.Start);
 
     /// <summary>The ring is the widget's "FocusRing" child, shown only while it holds the focus.</summary>
     public static bool RingShows(Node node) => node.Find("FocusRing") is { ActiveInHierarchy: true };

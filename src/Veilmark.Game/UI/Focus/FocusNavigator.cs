@@ -40,6 +40,7 @@ public sealed class FocusNavigator
         this.engine = engine;
         engine.Input.Navigation = OnKey;
         engine.Input.PadPressed += OnPad;
+        engine.Input.PadCapture = OnPadFirst;
         engine.Input.PointerPressed += PutAway;
         // After the frame's updates and layouts, so a panel that just opened shows its rows where they stand.
         engine.Updated += Follow;
@@ -107,6 +108,35 @@ public sealed class FocusNavigator
             default:
                 return false;
         }
+    }
+
+    // A on a text field opens the on-screen keyboard (the pad cannot type); Start on the keyboard is its Done.
+    private bool OnPadFirst(PadButton button)
+    {
+        if (button == PadButton.A && engine.Input.Focused is { Interactable: true } field && field.Node.ActiveInHierarchy)
+        {
+            navigating = true;
+            var keyboard = OnScreenKeyboard.For(field);
+            keyboard.done ??= GoOnFrom;
+            keyboard.closed ??= BackTo;
+            keyboard.Open(field);
+            return true;
+        }
+        if (button == PadButton.Start && Modals.Top?.GetComponent<OnScreenKeyboard>() is { IsOpen: true } open)
+        {
+            navigating = true;
+            open.Done();
+            return true;
+        }
+        return false;
+    }
+
+    private void BackTo(TextInput field) => FocusOn(field.Node);
+
+    private void GoOnFrom(TextInput field)
+    {
+        FocusOn(field.Node);
+        Step(1);
     }
 
     private void OnPad(PadButton button)
