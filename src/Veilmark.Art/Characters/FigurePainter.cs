@@ -283,6 +283,10 @@ internal static class FigurePainter
             using var shade = Stroke(sleeve.Dark(0.22f).A(sleeve == l.Skin ? 0.35f : 1f), w * 0.3f);
             arm.Offset(sx * w * 0.28f, pose == ArmPose.Down ? 0 : w * 0.2f);
             c.DrawPath(arm, shade);
+            if (sleeve != l.Skin)
+            {
+                SleeveFolds(c, sleeve, new SKPoint(Cx + sx * ex, cy + ey), new SKPoint(Cx + sx * hx, cy + hy), w);
+            }
             if (pose == ArmPose.Crossed)
             {
                 // the hand tucks under the other arm: only a cuff shows
@@ -318,6 +322,35 @@ internal static class FigurePainter
             {
                 c.DrawLine(hand.X + sx * 22, hand.Y - 16, hand.X + sx * 22, hand.Y + 16, cf);
             }
+        }
+    }
+
+    /// <summary>
+    /// The cloth bunching where the arm bends: three short creases across the sleeve just past the elbow,
+    /// each with the light catching the ridge beside it.
+    /// </summary>
+    private static void SleeveFolds(SKCanvas c, SKColor sleeve, SKPoint elbow, SKPoint hand, float width)
+    {
+        float dx = hand.X - elbow.X, dy = hand.Y - elbow.Y, len = MathF.Sqrt(dx * dx + dy * dy);
+        if (len < 1)
+        {
+            return;
+        }
+
+        // along the forearm, and across it
+        float ax = dx / len, ay = dy / len, nx = -ay, ny = ax, half = width * 0.36f;
+        using var crease = Stroke(sleeve.Dark(0.4f).A(0.8f), 2.2f);
+        using var ridge = Stroke(sleeve.Light(0.28f).A(0.55f), 1.4f);
+        for (int i = 0; i < 3; i++)
+        {
+            float t = 10 + i * 13, bow = i % 2 == 0 ? 5 : -4, reach = half * (1 - i * 0.18f);
+            var mid = new SKPoint(elbow.X + ax * t, elbow.Y + ay * t);
+            using var fold = new SKPath();
+            fold.MoveTo(mid.X - nx * reach, mid.Y - ny * reach);
+            fold.QuadTo(mid.X + ax * bow, mid.Y + ay * bow, mid.X + nx * reach * 0.8f, mid.Y + ny * reach * 0.8f);
+            c.DrawPath(fold, crease);
+            fold.Offset(-ax * 3, -ay * 3);
+            c.DrawPath(fold, ridge);
         }
     }
 

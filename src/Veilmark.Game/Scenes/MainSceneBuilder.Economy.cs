@@ -157,7 +157,7 @@ public static partial class MainSceneBuilder
         var engine = ctx.Engine;
         var content = ctx.PanelContent(OverlayPanel.Store);
         var coins = UiKit.Panel(panel, "Coins", Looks.Panel);
-        var coinText = UiKit.Label(coins.Node, "Amount", "0", TextStyles.Price.WithSize(Metrics.PanelPadding), TextAlign.Right);
+        var coinText = UiKit.Label(coins.Node, "Amount", "0", TextStyles.CoinCount, TextAlign.Right);
         var coinIcon = coins.Node.CreateChild("Icon").AddComponent<Image>();
         coinIcon.Picture = engine.Assets.LoadPicture("Icons/coin", logMissing: false);
         coinIcon.Color = coinIcon.Picture is null ? Palette.Coin : Color.White;

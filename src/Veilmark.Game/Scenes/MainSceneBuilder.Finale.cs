@@ -36,7 +36,7 @@ public static partial class MainSceneBuilder
         }
         var game = settings.CreateChild("Game Settings");
         // Under the Account row when the settings' tabs stack their rows.
-        game.Rect.Place(0.5f, 1, 0, -GameRowTop, SettingsRowWidth, SettingsEntryRowHeight);
+        Lay.Out(settings, Lay.Pad(0, GameRowTop, 0, 0, Lay.At(0.5f, 1, SettingsRowWidth, SettingsEntryRowHeight, game)));
         var caption = UiKit.Label(game, "Caption", "Game", TextStyles.FormLead, TextAlign.Left);
         var reset = UiKit.Button(game, "ResetGameEntry", "Reset Game", Looks.Secondary, GameEntryButton, () => OpenConfirm(ctx, helper, h => h.SetPopupButton()));
         var delete = UiKit.Button(game, "DeleteAccountEntry", "Delete Account", Looks.Secondary, GameEntryButton, () => OpenConfirm(ctx, helper, h => h.SetPopupDeleteAccount()));

@@ -50,9 +50,6 @@ public static partial class MainSceneBuilder
         ("Settings", "settings", "Settings", ""),
     ];
 
-    /// <summary>The type of the top bar's clock.</summary>
-    private static readonly TextStyle BarType = TextStyles.Body.WithSize(25);
-
     /// <summary>The small dark plate under a place's name (and the tent's "Closed").</summary>
     private static readonly PanelLook NamePlate = new("UI/nameplate", Palette.PanelFill);
 
@@ -140,8 +137,8 @@ public static partial class MainSceneBuilder
         var topBar = timeEnergy.CreateChild("Top Bar");
         topBar.Rect.Stretch();
         var clockPanel = UiKit.Panel(topBar, "Clock", Looks.Panel);
-        var day = UiKit.Label(clockPanel.Node, "Day", "Day 0", TextStyles.PanelTitle.WithSize(BarType.Size + 2), TextAlign.Left);
-        var slot = UiKit.Label(clockPanel.Node, "Time", "Morning", BarType, TextAlign.Right);
+        var day = UiKit.Label(clockPanel.Node, "Day", "Day 0", TextStyles.BarDay, TextAlign.Left);
+        var slot = UiKit.Label(clockPanel.Node, "Time", "Morning", TextStyles.BarSlot, TextAlign.Right);
         // Keeps the coin display the bar's third child.
         topBar.CreateChild("Spacer");
         var clockLabels = timeEnergy.AddComponent<TimeSubscriber>();
@@ -156,7 +153,7 @@ public static partial class MainSceneBuilder
         icon.Color = coinIcon is null ? Palette.Gold : Color.White;
         icon.CornerRadius = MapSizes.CoinIcon / 2;
         icon.RaycastTarget = false;
-        var coinText = UiKit.Label(money.Node, "Coins", "100", TextStyles.PanelTitle.WithSize(BarType.Size + 3), TextAlign.Right);
+        var coinText = UiKit.Label(money.Node, "Coins", "100", TextStyles.BarCoins, TextAlign.Right);
         money.Node.AddComponent<CoinSubscriber>().coinText = coinText;
         ctx.Set(SceneKeys.MoneyDisplay, money.Node);
 

@@ -1,3 +1,4 @@
+using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Story.Reading;
@@ -14,7 +15,7 @@ public static partial class MainSceneBuilder
 {
     private const float DayCardWidth = 440;
     private const float DayCardHeight = 120;
-    private const float DayCardTop = -100;
+    private const float DayCardDrop = 100;
 
     private static void BuildMotion(SceneContext ctx)
     {
@@ -52,17 +53,18 @@ public static partial class MainSceneBuilder
 
     private static void BuildDayCard(SceneContext ctx, Node host)
     {
-        var card = ctx.Layer(SceneLayer.Notices).CreateChild("Day Card");
-        card.Rect.Place(0.5f, 1, 0, DayCardTop, DayCardWidth, DayCardHeight);
+        var notices = ctx.Layer(SceneLayer.Notices);
+        var card = notices.CreateChild("Day Card");
         var group = card.AddComponent<CanvasGroup>();
         group.Interactable = false;
         group.BlocksRaycasts = false;
         var back = UiKit.Panel(card, "Back", Looks.Notice);
         back.RaycastTarget = false;
         var title = UiKit.Label(card, "Title", "", TextStyles.WindowTitle);
-        title.Node.Rect.Stretch(Metrics.PanelPadding, DayCardHeight / 2, Metrics.PanelPadding, Metrics.SmallGap);
         var caption = UiKit.Label(card, "Caption", "", TextStyles.Body);
-        caption.Node.Rect.Stretch(Metrics.PanelPadding, Metrics.SmallGap, Metrics.PanelPadding, DayCardHeight / 2);
+        // Under the top edge, centred; the day's title over its caption, half the card each.
+        Lay.Out(notices, Lay.Pad(0, DayCardDrop, 0, 0, Lay.At(0.5f, 1, DayCardWidth, DayCardHeight, card)));
+        Lay.Out(card, Lay.Pad(Metrics.PanelPadding, Metrics.SmallGap, Lay.Column(0, Lay.Fill(title), Lay.Fill(caption))));
         var day = host.AddComponent(new DayCard { card = card, group = group, title = title, caption = caption });
         ctx.Set(day);
     }

@@ -113,7 +113,7 @@ public static partial class MainSceneBuilder
         {
             var account = settings.CreateChild("Account Settings");
             // The settings' tabs stack their rows from the panel's top, in the order of these places.
-            account.Rect.Place(0.5f, 1, 0, -AccountRowTop, SettingsRowWidth, SettingsEntryRowHeight);
+            Lay.Out(settings, Lay.Pad(0, AccountRowTop, 0, 0, Lay.At(0.5f, 1, SettingsRowWidth, SettingsEntryRowHeight, account)));
             var caption = UiKit.Label(account, "Caption", "Account", TextStyles.FormLead, TextAlign.Left);
             var signOut = UiKit.Button(account, "SignOutEntry", "Sign Out", Looks.Secondary, SettingsEntryButton, () =>
             {

@@ -161,10 +161,10 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var header = page.CreateChild("Header");
-        var questsLabel = UiKit.Label(header, "QuestCount", "Quests: 0/0", TextStyles.PanelTitle.WithSize(24), TextAlign.Left);
+        var questsLabel = UiKit.Label(header, "QuestCount", "Quests: 0/0", TextStyles.SectionHeading, TextAlign.Left);
         var missionsLabel = UiKit.Label(header, "MissionCount", "Missions 0/0", TextStyles.Body, TextAlign.Left);
         var banner = UiKit.Panel(header, "Banner", new PanelLook("", Palette.Gold.WithAlpha(0.45f)));
-        var bannerText = UiKit.Label(banner.Node, "Text", "Resets at Trial (day 15)", TextStyles.PanelTitle.WithColor(Color.White).WithSize(20));
+        var bannerText = UiKit.Label(banner.Node, "Text", "Resets at Trial (day 15)", TextStyles.BannerLine);
         // The counts on the left, the reset banner on the right.
         Lay.Out(header, Lay.Row(Metrics.Gap - 2,
             Lay.Fixed(PgSizes.QuestCount, questsLabel),
@@ -201,7 +201,7 @@ public static partial class MainSceneBuilder
     {
         var engine = ctx.Engine;
         var pointsPanel = UiKit.Panel(page, "Points", Looks.Panel);
-        var pointsTitle = UiKit.Label(pointsPanel.Node, "Title", "Weekly rewards", TextStyles.PanelTitle.WithSize(24));
+        var pointsTitle = UiKit.Label(pointsPanel.Node, "Title", "Weekly rewards", TextStyles.SectionHeading);
         var points = managers.CreateChild("PointsManager").AddComponent<PointsManager>();
         points.pointsPanel = pointsPanel.Node;
         var icons = new[] { "Icons/followers", "Icons/goldpile1", "Icons/charm" };
@@ -240,7 +240,7 @@ public static partial class MainSceneBuilder
             layout.Direction = LayoutDirection.Vertical;
             layout.Spacing = Metrics.SmallGap + 2;
             layout.FitContent = true;
-            var head = UiKit.Label(section, "Header", name, TextStyles.PanelTitle.WithSize(24), TextAlign.Left);
+            var head = UiKit.Label(section, "Header", name, TextStyles.SectionHeading, TextAlign.Left);
             head.Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
         }
 
@@ -265,7 +265,7 @@ public static partial class MainSceneBuilder
         var (_, scrollContent) = PgScroller(board, "Scroll", Metrics.Gap + 2, Metrics.SmallGap);
         scrollContent.Parent!.Name = "ScrollViewport";
         scrollContent.Name = "ScrollContent";
-        var charHead = UiKit.Label(scrollContent, "Characters Header", "Characters", TextStyles.PanelTitle.WithSize(24), TextAlign.Left);
+        var charHead = UiKit.Label(scrollContent, "Characters Header", "Characters", TextStyles.SectionHeading, TextAlign.Left);
         charHead.Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
         var grid = scrollContent.CreateChild("Characters");
         var gridLayout = grid.AddComponent<LayoutGroup>();
@@ -279,7 +279,7 @@ public static partial class MainSceneBuilder
         secretLayout.Direction = LayoutDirection.Vertical;
         secretLayout.Spacing = Metrics.SmallGap + 2;
         secretLayout.FitContent = true;
-        UiKit.Label(secret, "Header", "Secret achievements", TextStyles.PanelTitle.WithSize(24), TextAlign.Left).Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
+        UiKit.Label(secret, "Header", "Secret achievements", TextStyles.SectionHeading, TextAlign.Left).Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
 
         var data = ProgressionContent.Achievements(engine.Assets);
         var manager = managers.CreateChild("AchievementManager").AddComponent<AchievementManager>();
@@ -337,12 +337,12 @@ public static partial class MainSceneBuilder
             var icon = reward.CreateChild("Icon").AddComponent<Image>();
             icon.Fit = ImageFit.Contain;
             icon.RaycastTarget = false;
-            var rewardText = UiKit.Label(reward, "Text", "", TextStyles.Body.WithSize(18), TextAlign.Left);
+            var rewardText = UiKit.Label(reward, "Text", "", TextStyles.RewardLine, TextAlign.Left);
             Lay.Out(reward, Lay.Row(Metrics.SmallGap + 2, Lay.Fixed(Metrics.IconButton, Lay.Center(Metrics.IconButton, Metrics.IconButton, icon)), Lay.Fill(rewardText)));
-            var title = UiKit.Label(line.Node, "Title", "", TextStyles.PanelTitle.WithColor(Color.White).WithSize(22), TextAlign.Left);
+            var title = UiKit.Label(line.Node, "Title", "", TextStyles.LineTitle, TextAlign.Left);
             var status = line.Node.CreateChild("Status");
-            var statusLabel = UiKit.Label(status, "Status", "Claim", TextStyles.PanelTitle.WithColor(PointsManager.Grey).WithSize(22), TextAlign.Right);
-            var counter = UiKit.Label(status, "Counter", "", TextStyles.Body.WithColor(PointsManager.Grey).WithSize(20), TextAlign.Right);
+            var statusLabel = UiKit.Label(status, "Status", "Claim", TextStyles.ClaimStatus, TextAlign.Right);
+            var counter = UiKit.Label(status, "Counter", "", TextStyles.ClaimCount, TextAlign.Right);
             Lay.Out(status, Lay.Overlay(Lay.At(0, 0.5f, PgSizes.StatusCounter, PgSizes.StatusHeight, counter), Lay.At(1, 0.5f, PgSizes.StatusWidth, PgSizes.StatusHeight, statusLabel)));
             // The reward on the left, the achievement's title, its status on the right.
             Lay.Out(line.Node, Lay.Pad(Metrics.Gap - 2, 0, Metrics.Gap + 2, 0, Lay.Row(Metrics.Gap - 2,
@@ -366,13 +366,13 @@ public static partial class MainSceneBuilder
         PgBacking(window);
         var title = UiKit.Label(root, "Title", "", TextStyles.Large);
         var flavor = UiKit.Label(root, "Flavor Text", "", TextStyles.Body);
-        var instructions = UiKit.Label(root, "Instructions", "", TextStyles.Body.WithColor(Palette.MutedLight).WithSize(20));
+        var instructions = UiKit.Label(root, "Instructions", "", TextStyles.Instructions);
         var action = UiKit.Button(root, "Button", "Claim", Looks.Button, new Vector2(PgSizes.ActionWidth, PgSizes.ActionHeight));
         var line = root.CreateChild("Reward Line");
         var icon = line.CreateChild("Icon").AddComponent<Image>();
         icon.Fit = ImageFit.Contain;
         icon.RaycastTarget = false;
-        var amount = UiKit.Label(line, "Amount", "", TextStyles.PanelTitle.WithColor(Color.White).WithSize(22), TextAlign.Left);
+        var amount = UiKit.Label(line, "Amount", "", TextStyles.LineTitle, TextAlign.Left);
         Lay.Out(line, Lay.Pad(Metrics.PanelPadding - 4, 0, 0, 0, Lay.Row(Metrics.Gap - 2, Lay.Fixed(PgSizes.BarIcon, Lay.Center(PgSizes.BarIcon, PgSizes.BarIcon, icon)), Lay.Fill(amount))));
         var close = PgCloseButton(engine, root);
         PgInfoLayout(root, window, close, Lay.Column(0,
@@ -440,7 +440,7 @@ public static partial class MainSceneBuilder
         PgBacking(window);
         var title = UiKit.Label(root, "Title", "", TextStyles.Large);
         var flavor = UiKit.Label(root, "Flavor Text", "", TextStyles.Body);
-        var instructions = UiKit.Label(root, "Instructions", "", TextStyles.Body.WithColor(Palette.MutedLight).WithSize(20));
+        var instructions = UiKit.Label(root, "Instructions", "", TextStyles.Instructions);
         var counter = UiKit.Label(root, "Counter", "", TextStyles.ItemName);
         var action = UiKit.Button(root, "Button", "Claim", Looks.Button, new Vector2(PgSizes.ActionWidth, PgSizes.ActionHeight));
         Piece bottom = Lay.Center(PgSizes.ActionWidth, PgSizes.ActionHeight, action);
@@ -450,7 +450,7 @@ public static partial class MainSceneBuilder
             var icon = line.CreateChild("Icon").AddComponent<Image>();
             icon.Fit = ImageFit.Contain;
             icon.RaycastTarget = false;
-            var amount = UiKit.Label(line, "Amount", "", TextStyles.PanelTitle.WithColor(Color.White).WithSize(24), TextAlign.Left);
+            var amount = UiKit.Label(line, "Amount", "", TextStyles.RewardAmount, TextAlign.Left);
             var type = UiKit.Label(line, "Type", "", TextStyles.Note, TextAlign.Left);
             Lay.Out(line, Lay.Pad(Metrics.PanelPadding + 6, 0, 0, 0, Lay.Row(Metrics.SmallGap + 2,
                 Lay.Fixed(PgSizes.BarIcon, Lay.Center(PgSizes.BarIcon, PgSizes.BarIcon, icon)),
@@ -531,8 +531,8 @@ public static partial class MainSceneBuilder
         fill.FillAmount = 0;
         fill.Node.Rect.Stretch();
         var second = img.Node.CreateChild("second line");
-        var pointCount = UiKit.Label(second, "PointCount", "", TextStyles.Body.WithSize(18), TextAlign.Left);
-        var rank = UiKit.Label(second, "Rank", "Claim", TextStyles.PanelTitle.WithColor(PointsManager.Grey).WithSize(22));
+        var pointCount = UiKit.Label(second, "PointCount", "", TextStyles.RewardLine, TextAlign.Left);
+        var rank = UiKit.Label(second, "Rank", "Claim", TextStyles.ClaimStatus);
         // The icon beside the reward's name over its progress bar; under them the points and the rank.
         Lay.Out(img.Node, Lay.Column(0, Lay.Fixed(PgSizes.BarFirstLine, first), Lay.Fill(second)));
         Lay.Out(first, Lay.Overlay(

@@ -111,7 +111,7 @@ public static partial class MainSceneBuilder
 
     /// <summary>The cards' size, and how much larger than their authored sizes their texts are drawn here.</summary>
     private static readonly System.Numerics.Vector2 CardSize = new(720, 290);
-    private const float CardTextScale = 1.4f;
+    private const float CardTextScale = TextStyles.TutorialCardScale;
     private const float CardInset = 30, CardTop = 33, CardBottom = 25, CardTitleHeight = 40, CardBodyHeight = 124, CardEdge = 4, CardRadius = 20, CardFaceRadius = 17;
     private const float CardDrop = 200, AnswersCardDrop = 70, RingRadius = 18, RingEdge = 4, RingFill = 0.18f, RingEdgeFill = 0.65f;
     private static readonly System.Numerics.Vector2 CardButton = new(Metrics.ButtonWidth, 48), SkipTutorialButton = new(190, 46);
@@ -200,7 +200,7 @@ public static partial class MainSceneBuilder
         card.dialog = veiled ? holder : panel;
         card.textScale = CardTextScale;
         card.title = UiKit.Label(panel, "Title", title, TextStyles.TutorialTitle);
-        card.body = UiKit.Label(panel, "Body", "", TextStyles.FormBody.WithSize(16 * CardTextScale).WithColor(TutorialCard.Grey));
+        card.body = UiKit.Label(panel, "Body", "", TextStyles.TutorialBody.WithColor(TutorialCard.Grey));
         card.button = UiKit.Button(panel, "Button", caption, Looks.Primary, CardButton, next);
         card.buttonText = UiKit.Caption(card.button);
         // Centred across, a little under the middle of the screen.

@@ -88,7 +88,7 @@ public static partial class UiKit
         bubble.CornerRadius = size / 2;
         bubble.RaycastTarget = false;
         bubble.Node.Rect.Place(1, 1, x, y, size, size);
-        var count = Label(bubble.Node, "Count", "0", TextStyles.BadgeCount.WithSize(size * 0.6f));
+        var count = Label(bubble.Node, "Count", "0", TextStyles.BadgeCount.WithSize(size * Metrics.BadgeTypeShare));
         count.Wrap = false;
         bubble.Node.AddComponent<Notices.BadgeFit>().count = count;
         return (bubble.Node, count);

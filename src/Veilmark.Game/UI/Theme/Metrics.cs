@@ -65,6 +65,9 @@ public static class Metrics
     /// <summary>The red badge's diameter.</summary>
     public const float BadgeSize = 26;
 
+    /// <summary>A badge's count is this share of the badge's diameter.</summary>
+    public const float BadgeTypeShare = 0.6f;
+
     /// <summary>A toggle's switch.</summary>
     public const float ToggleWidth = 64;
 

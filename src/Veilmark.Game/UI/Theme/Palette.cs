@@ -208,4 +208,8 @@ public static class Palette
 
     /// <summary>"Not enough coins" and the like.</summary>
     public static readonly Color Shortfall = Color.FromHex("#ff8a9a");
+
+    // The quests panel.
+    /// <summary>A claim's status and count before it can be claimed.</summary>
+    public static readonly Color ClaimIdle = Color.FromHex("#979797");
 }

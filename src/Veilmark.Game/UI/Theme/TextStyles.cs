@@ -160,4 +160,46 @@ public static class TextStyles
 
     /// <summary>A tutorial card's title, dark on the pale card.</summary>
     public static readonly TextStyle TutorialTitle = new(28, Palette.Night, Bold: true);
+
+    // The quests panel's boards and pop-ups, the map's top bar, the store's coin count, the tutorial card's body.
+    /// <summary>A board's section heading ("Characters", a mission section), the quest count, "Weekly rewards".</summary>
+    public static readonly TextStyle SectionHeading = PanelTitle with { Size = 24 };
+
+    /// <summary>The reset banner's line over the quests.</summary>
+    public static readonly TextStyle BannerLine = PanelTitle with { Color = Engine.Nodes.Color.White, Size = 20 };
+
+    /// <summary>An achievement line's title and a secret's reward amount, in white.</summary>
+    public static readonly TextStyle LineTitle = PanelTitle with { Color = Engine.Nodes.Color.White, Size = 22 };
+
+    /// <summary>A quest's reward amount in its pop-up.</summary>
+    public static readonly TextStyle RewardAmount = PanelTitle with { Color = Engine.Nodes.Color.White, Size = 24 };
+
+    /// <summary>A reward's line and a bar's points, small.</summary>
+    public static readonly TextStyle RewardLine = Body with { Size = 18 };
+
+    /// <summary>A claim's status ("Claim", a rank) and its count, grey until it can be claimed.</summary>
+    public static readonly TextStyle ClaimStatus = PanelTitle with { Color = Palette.ClaimIdle, Size = 22 };
+
+    public static readonly TextStyle ClaimCount = Body with { Color = Palette.ClaimIdle, Size = 20 };
+
+    /// <summary>How to earn a quest, mission or secret, under its flavour text.</summary>
+    public static readonly TextStyle Instructions = Body with { Color = Palette.MutedLight, Size = 20 };
+
+    /// <summary>The map's top bar: the time slot, the day over it, the coins.</summary>
+    public static readonly TextStyle BarSlot = Body with { Size = 25 };
+
+    public static readonly TextStyle BarDay = PanelTitle with { Size = 27 };
+
+    public static readonly TextStyle BarCoins = PanelTitle;
+
+    /// <summary>The store's coin count in its corner.</summary>
+    public static readonly TextStyle CoinCount = Price with { Size = 24 };
+
+    /// <summary>How much larger a tutorial card's type is than the base its lines were written for.</summary>
+    public const float TutorialCardScale = 1.4f;
+
+    /// <summary>A tutorial card's body (its colour is the card's own), at the card's scale.</summary>
+    public static readonly TextStyle TutorialBody = FormBody with { Size = TutorialBodyBase * TutorialCardScale };
+
+    public const float TutorialBodyBase = 16;
 }
