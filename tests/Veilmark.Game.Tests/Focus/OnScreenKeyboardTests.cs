@@ -99,6 +99,63 @@ public class OnScreenKeyboardTests
     }
 
     [Fact]
+    public void A_gamepad_player_chooses_a_new_password_and_signs_in_with_it()
+    {
+        var email = $"pad-{Guid.NewGuid():N}"[..14] + "@example.com";
+        const string NewPassword = "Brighter9Lamp";
+        using var door = new FrontDoor();
+        var pad = door.Pad;
+        Assert.True(door.F.Run(Veilmark.Game.Account.Auth.CognitoAuthManager.instance!.Signup(email, SharedCloud.Password)));
+        pad.GoTo(pad.Control("ShowLogin"));
+        pad.Activate();
+        pad.GoTo(pad.Control("ShowRequestReset"));
+        pad.Activate();
+        door.Fill(door.Ui.requestResetEmailText!, email);
+        pad.GoTo(pad.Control("RequestPasswordReset"));
+        pad.Activate();
+        Assert.True(door.Node("ConfirmResetScreen").ActiveInHierarchy, "the code was not sent\n" + string.Join("\n", door.F.Lines.TakeLast(20)));
+
+        // Every field and button of the form is in reach of the d-pad.
+        var missed = Walker.Missed(pad.Controls(), pad.Reach());
+        Assert.True(missed.Count == 0, $"the d-pad cannot reach {string.Join(", ", missed)}");
+        Assert.Equal(email, door.Ui.confirmResetEmailText!.Value);
+        door.Fill(door.Ui.confirmResetCodeText!, SharedCloud.Host.LatestCodeFor(email)!);
+        door.Fill(door.Ui.confirmResetPassText!, NewPassword);
+        door.Fill(door.Ui.confirmResetPassConfirmText!, NewPassword);
+        pad.GoTo(pad.Control("ConfirmPasswordReset"));
+        pad.Activate();
+        Assert.True(door.Node("LoginScreen").ActiveInHierarchy, "the new password was not taken\n" + string.Join("\n", door.F.Lines.TakeLast(20)));
+
+        if (door.Ui.loginEmailText!.Value != email)
+        {
+            door.Fill(door.Ui.loginEmailText, email);
+        }
+        if (door.Ui.loginPassText!.Value != NewPassword)
+        {
+            ClearThenFill(door, door.Ui.loginPassText, NewPassword);
+        }
+        pad.GoTo(pad.Control("Login"));
+        pad.Activate();
+        Assert.True(door.Ui.signedInScreen!.ActiveInHierarchy, "the new password did not sign in\n" + string.Join("\n", door.F.Lines.TakeLast(20)));
+    }
+
+    // B on the keyboard deletes what the field held, letter by letter, before the new text goes in.
+    private static void ClearThenFill(FrontDoor door, TextInput field, string text)
+    {
+        var pad = door.Pad;
+        pad.GoTo(field.Node);
+        pad.Activate();
+        for (var n = field.Value.Length; n > 0; n--)
+        {
+            pad.Back();
+        }
+        Assert.Equal("", field.Value);
+        pad.PadType(text);
+        pad.Start();
+        Assert.Equal(text, field.Value);
+    }
+
+    [Fact]
     public void On_the_keyboard_B_deletes_a_letter_then_closes_and_Shift_types_capitals()
     {
         using var door = new FrontDoor();

@@ -1,7 +1,9 @@
+using Veilmark.Engine.Assets;
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Scenes;
+using Veilmark.Game.Social;
 using Veilmark.Game.Tests.Scenes;
 using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Modals;
@@ -21,6 +23,7 @@ public class PanelWalkTests
         ["Stats"] = [new("Stats")],
         ["Character page"] = [new("Stats"), new("Cast_DORIAN", Opens: false)],
         ["Photo album"] = [new("Stats"), new("PhotoAlbum")],
+        ["Album picture"] = [new("Stats"), new("PhotoAlbum"), new("Slot 1")],
         ["Bonus content"] = [new("Stats"), new("PhotoAlbum"), new("Bonus")],
         ["Bonus downloads"] = [new("Stats"), new("PhotoAlbum"), new("Bonus"), new("DLCTab", Opens: false)],
         ["Quests"] = [new("Quests")],
@@ -34,6 +37,7 @@ public class PanelWalkTests
         ["Inventory"] = [new("Inventory")],
         ["Social feed"] = [new("Social")],
         ["Inbox"] = [new("Social"), new("Messages", Opens: false)],
+        ["Conversation"] = [new("Social"), new("Messages", Opens: false), new("itsdoriankestrel", Deeper: true)],
         ["Settings"] = [new("Settings")],
         // The tabs: Display, Reading, Sound, Accessibility, Account.
         ["Settings reading"] = [new("Settings"), new("Tab2", Opens: false)],
@@ -46,6 +50,14 @@ public class PanelWalkTests
         ["Locked place"] = [new("studio")],
         ["News"] = [new("NewsButton")],
         ["Festival closed"] = [new("EventTent")],
+    };
+
+    // What a panel needs in the player's story before it can be walked: a conversation with real
+    // messages, a picture in the heroine's album.
+    private static readonly Dictionary<string, Action<MainSceneHarness>> Setups = new()
+    {
+        ["Conversation"] = h => h.Ctx.Require<DMScript>().ReceiveNewMessage("DORIAN_T1_DM_1"),
+        ["Album picture"] = h => h.Mc.CGLibrary = [new Picture("first", "CGs/first", "", 4, 4)],
     };
 
     public static TheoryData<string, Hands> Panels()
@@ -65,6 +77,8 @@ public class PanelWalkTests
     {
         using var h = new MainSceneHarness();
         h.EveryoneMeetable();
+        Setups.GetValueOrDefault(panel)?.Invoke(h);
+        h.Engine.RunFrames(2);
         var w = new Walker(h.Engine, hands);
 
         w.WalkInAndOut(panel, Ways[panel]);

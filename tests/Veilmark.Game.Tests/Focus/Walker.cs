@@ -27,9 +27,11 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
 
     /// <summary>
     /// A step of the way in: the control to go to and press, whether it opens a pop-up or panel, and
-    /// whether going back from that closes everything down to the map (as the lucky draw's Close does).
+    /// whether going back from that closes everything down to the map (as the lucky draw's Close does),
+    /// and whether it goes deeper inside the same pop-up, so that Escape (B) comes back to it there (a conversation
+    /// in the inbox).
     /// </summary>
-    public sealed record Step(string Control, bool Opens = true, bool BackToMap = false);
+    public sealed record Step(string Control, bool Opens = true, bool BackToMap = false, bool Deeper = false);
 
     public Hands Hands => hands;
 
@@ -282,7 +284,12 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
             GoTo(control);
             var under = Top;
             Activate();
-            if (step.Opens)
+            if (step.Deeper)
+            {
+                Assert.True(!control.ActiveInHierarchy, $"{step.Control} went nowhere");
+                openers.Push((control, Top, step));
+            }
+            else if (step.Opens)
             {
                 Assert.True(Top is not null && Top != under, $"{step.Control} opened nothing");
                 openers.Push((control, under, step));
@@ -291,6 +298,14 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
 
         Wake();
         var top = Top;
+        if (Current is null && top?.Node.GetComponent<Button>() is not null && Controls().Count == 0 && openers.TryPop(out var shown))
+        {
+            // A picture shown whole has nothing to focus: A (Enter) closes it, as a press anywhere on it does.
+            Activate();
+            Assert.Same(shown.Under, Top);
+            Assert.Same(shown.Opener, Current);
+            top = Top;
+        }
         Assert.True(Current is not null, $"{panel}: the focus is nowhere");
         Assert.True(top is null || Current.IsDescendantOf(top.Node), $"{panel}: the focus stayed behind the pop-up");
         // What the player sees on arriving; walking with the d-pad may turn the store's pages.

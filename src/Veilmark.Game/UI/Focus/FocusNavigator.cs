@@ -29,6 +29,12 @@ public sealed class FocusNavigator
     private bool navigating;
     private bool wantDefault;
 
+    // A button pressed this frame, and the buttons that took the player deeper inside their pop-up
+    // (an inbox row to its conversation): Escape coming back there puts the focus on them again.
+    private (ModalPanel? Modal, Node Button)? pressed;
+    private readonly List<(ModalPanel Modal, Node Button)> wentDeeper = [];
+    private bool backPressed;
+
     /// <summary>What Start does: open the Settings panel (set by the main screen).</summary>
     public Action? openSettings;
 
@@ -61,6 +67,10 @@ public sealed class FocusNavigator
 
     private bool OnKey(Key key)
     {
+        if (key == Key.Escape)
+        {
+            backPressed = true;
+        }
         if (engine.Input.Focused is not null)
         {
             // In a text field Tab goes on round the ring (the next field, then the form's buttons);
@@ -157,8 +167,16 @@ public sealed class FocusNavigator
     {
         if (Current is not { } b)
         {
+            // A pop-up that is one big button with nothing in it to focus (a picture shown whole, "tap
+            // anywhere to close") takes A and Enter as that press.
+            if (Modals.Top is { } top && top.Node.GetComponent<Button>() is { AcceptsPointer: true } whole && Targets().Count == 0)
+            {
+                whole.Click();
+                return true;
+            }
             return false;
         }
+        pressed = (Modals.Top, b.Node);
         b.Click();
         return true;
     }
@@ -304,8 +322,20 @@ public sealed class FocusNavigator
             wantDefault = false;
             FocusOn(first);
         }
+        wentDeeper.RemoveAll(d => !open.Contains(d.Modal) || d.Button.IsDestroyed);
+        if (backPressed && navigating && top is not null && wentDeeper.FindLastIndex(d => d.Modal == top) is var back and >= 0 && Usable(wentDeeper[back].Button))
+        {
+            // Back up one screen inside the pop-up: the focus goes to the button that led on from there.
+            FocusOn(wentDeeper[back].Button);
+            wentDeeper.RemoveAt(back);
+        }
+        backPressed = false;
         if (current is not null && !Usable(current))
         {
+            if (top is not null && pressed is { } p && p.Button == current && p.Modal == top)
+            {
+                wentDeeper.Add((top, current));
+            }
             SetCurrent(null);
             // The button took the player to another screen (a form, a list): start on its default there.
             // Not on the story, where Enter and Space advance.
@@ -314,6 +344,7 @@ public sealed class FocusNavigator
                 FocusOn(next);
             }
         }
+        pressed = null;
     }
 
     private bool Usable(Node? n) =>
