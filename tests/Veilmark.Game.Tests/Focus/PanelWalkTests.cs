@@ -148,4 +148,26 @@ public class PanelWalkTests
         Assert.True(list.VerticalNormalizedPosition < 1, "the list is still at its top");
         Assert.True(Walker.RingShows(last));
     }
+
+    [Fact]
+    public void The_heroines_name_is_typed_with_the_gamepad_on_the_on_screen_keyboard()
+    {
+        using var h = new MainSceneHarness();
+        var w = new Walker(h.Engine, Hands.Gamepad);
+        w.GoTo(w.Control("Stats"));
+        w.Activate();
+        var field = w.Control("Name Input").GetComponent<TextInput>()!;
+        var before = field.Value;
+        w.GoTo(field.Node);
+        w.Activate();
+        Assert.NotNull(w.Keyboard);
+        // The first key replaces the name, as it does from the keyboard.
+        w.PadType("Mara");
+        w.Start();
+        Assert.Null(w.Keyboard);
+        Assert.Equal("Mara", field.Value);
+        Assert.NotEqual(before, field.Value);
+        Assert.Equal("Mara", h.Mc.customMCName);
+        Assert.NotNull(w.Top);
+    }
 }

@@ -25,6 +25,9 @@ public sealed class OnScreenKeyboard : Component
     private Text line = null!;
     private bool shifted;
 
+    // A field that takes its first key as a whole new value (the heroine's name) does so here too.
+    private bool replaceNext;
+
     /// <summary>The field being typed into, while the keyboard is open.</summary>
     public TextInput? Field { get; private set; }
 
@@ -102,6 +105,7 @@ public sealed class OnScreenKeyboard : Component
     public void Open(TextInput field)
     {
         Field = field;
+        replaceNext = field.ReplaceOnFirstKey;
         SetShift(false);
         Engine.Input.SetFocus(null);
         Node.SetActive(true);
@@ -115,12 +119,14 @@ public sealed class OnScreenKeyboard : Component
         {
             return;
         }
-        f.Value += typed;
+        f.Value = replaceNext ? typed : f.Value + typed;
+        replaceNext = false;
         Refresh();
     }
 
     public void Backspace()
     {
+        replaceNext = false;
         if (Field is { Value.Length: > 0 } f)
         {
             f.Value = f.Value[..^1];
