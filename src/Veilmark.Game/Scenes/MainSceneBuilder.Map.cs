@@ -39,15 +39,15 @@ public static partial class MainSceneBuilder
     ];
 
     /// <summary>The global buttons, left to right: node name, icon, caption, notification channel ("" none).</summary>
-    private static readonly (string Name, string Icon, string Caption, string Channel)[] GlobalButtonList =
+    private static readonly (GlobalButtonRole Role, string Icon, string Caption, string Channel)[] GlobalButtonList =
     [
-        ("Map", "map", "Map", ""),
-        ("Stats", "stats", "Stats", Constants.NOTIF_STATS),
-        ("Quests", "quests", "Quests", Constants.NOTIF_GLOBAL_QUESTS),
-        ("Store", "store", "Store", ""),
-        ("Inventory", "inventory", "Items", ""),
-        ("Social", "social", "Social", Constants.NOTIF_SOCIAL),
-        ("Settings", "settings", "Settings", ""),
+        (GlobalButtonRole.Map, "map", "Map", ""),
+        (GlobalButtonRole.Stats, "stats", "Stats", Constants.NOTIF_STATS),
+        (GlobalButtonRole.Quests, "quests", "Quests", Constants.NOTIF_GLOBAL_QUESTS),
+        (GlobalButtonRole.Store, "store", "Store", ""),
+        (GlobalButtonRole.Inventory, "inventory", "Items", ""),
+        (GlobalButtonRole.Social, "social", "Social", Constants.NOTIF_SOCIAL),
+        (GlobalButtonRole.Settings, "settings", "Settings", ""),
     ];
 
     /// <summary>The small dark plate under a place's name (and the tent's "Closed").</summary>
@@ -177,30 +177,32 @@ public static partial class MainSceneBuilder
         row.Direction = LayoutDirection.Horizontal;
         row.Spacing = MapSizes.GlobalGap;
         row.CenterChildren = true;
-        foreach (var (name, iconName, caption, channel) in GlobalButtonList)
+        var byRole = new Dictionary<GlobalButtonRole, Button>();
+        foreach (var (role, iconName, caption, channel) in GlobalButtonList)
         {
-            var b = GlobalButton(ctx, container, name, iconName, caption, channel);
-            switch (name)
+            var b = GlobalButton(ctx, container, role.ToString(), iconName, caption, channel);
+            byRole[role] = b;
+            switch (role)
             {
-                case "Map":
+                case GlobalButtonRole.Map:
                     b.OnClick.AddListener(controller.LoadMap);
                     break;
-                case "Stats":
+                case GlobalButtonRole.Stats:
                     b.OnClick.AddListener(controller.LoadStats);
                     break;
-                case "Quests":
+                case GlobalButtonRole.Quests:
                     b.OnClick.AddListener(controller.LoadQuests);
                     break;
-                case "Store":
+                case GlobalButtonRole.Store:
                     b.OnClick.AddListener(controller.LoadStore);
                     break;
-                case "Inventory":
+                case GlobalButtonRole.Inventory:
                     b.OnClick.AddListener(controller.LoadInventory);
                     break;
-                case "Social":
+                case GlobalButtonRole.Social:
                     b.OnClick.AddListener(controller.LoadSocialMedia);
                     break;
-                case "Settings":
+                case GlobalButtonRole.Settings:
                     b.OnClick.AddListener(controller.LoadSettingsMenu);
                     // The gamepad's Start presses it (while it shows: not in the middle of a scene).
                     FocusNavigator.For(ctx.Engine).openSettings = () => b.Click();
@@ -208,11 +210,13 @@ public static partial class MainSceneBuilder
             }
         }
         ctx.Set(SceneKeys.GlobalButtons, global);
+        ctx.Set(SceneKeys.GlobalButtonsByRole, byRole);
 
         controller.Map = map.Node;
         controller.TimeEnergy = timeEnergy;
         controller.MoneyDisplay = money.Node;
         controller.GlobalButtons = global;
+        controller.globalButtonRow = container;
         BuildLockedPopup(ctx, controller);
     }
 
