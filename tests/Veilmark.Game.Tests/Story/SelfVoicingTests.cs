@@ -147,9 +147,10 @@ public sealed class SelfVoicingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("FullscreenToggle", "Window, off. Full screen (F11 or Alt+Enter)")]
-    [InlineData("ReduceMotionToggle", "Motion, off. Reduce motion: no slides or shakes")]
-    public void A_switch_the_keyboard_moves_to_is_read_by_its_row_with_its_state_and_a_flip_is_said(string name, string heard)
+    [InlineData("FullscreenToggle", "Window, off. Full screen (F11 or Alt+Enter)", Key.Enter, "on")]
+    [InlineData("ReduceMotionToggle", "Motion, off. Reduce motion: no slides or shakes", Key.Enter, "on")]
+    [InlineData("Music Volume", "Music, 100%", Key.Left, "90%")]
+    public void A_settings_control_the_keyboard_moves_to_is_read_with_its_state_and_a_change_is_said(string name, string heard, Key change, string heardAfter)
     {
         FakeProgram(SpeechProgram.SpeechDispatcher);
         using var h = Scene(Bin);
@@ -166,9 +167,8 @@ public sealed class SelfVoicingTests : IDisposable
         }
         Assert.Equal(target, navigator.Current?.Node);
         Assert.Equal("[--][" + heard + "]", Calls(h).Last());
-        h.Engine.Input.Press(Key.Enter);
+        h.Engine.Input.Press(change);
         h.Engine.RunFrames(2);
-        Assert.True(target.GetComponent<ToggleSwitch>()!.IsOn);
-        Assert.Equal("[--][on]", Calls(h).Last());
+        Assert.Equal("[--][" + heardAfter + "]", Calls(h).Last());
     }
 }

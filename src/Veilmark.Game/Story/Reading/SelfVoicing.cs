@@ -34,10 +34,10 @@ public sealed class SelfVoicing : Component
     private int linesSeen;
     private object? pointedAt;
 
-    // The switch last read out, and the state it was read in: a flip while it is still the one
-    // in hand is said too.
-    private ToggleSwitch? switchRead;
-    private bool switchReadOn;
+    // The state of the control last read out (a switch's on/off, a slider's percentage) and how it
+    // read then: a change while it is still the one in hand is said too.
+    private Func<string>? heldState;
+    private string heldStateSaid = "";
 
     /// <summary>What was last handed to the speech program.</summary>
     public string LastSaid { get; private set; } = "";
@@ -93,7 +93,7 @@ public sealed class SelfVoicing : Component
         if (value)
         {
             on = true;
-            switchRead = null;
+            heldState = null;
             linesSeen = reveal?.LinesBegun ?? 0;
             if (announce)
             {
@@ -135,10 +135,10 @@ public sealed class SelfVoicing : Component
                 Say(caption);
             }
         }
-        if (switchRead is { } sw && sw.IsOn != switchReadOn)
+        if (heldState?.Invoke() is { } state && state != heldStateSaid)
         {
-            switchReadOn = sw.IsOn;
-            Say(State(sw.IsOn));
+            heldStateSaid = state;
+            Say(state);
         }
     }
 
@@ -175,23 +175,34 @@ public sealed class SelfVoicing : Component
     }
 
     // A switch has no words of its own: it is read by its row's words (the caption, then what it
-    // does) with its state; any other button by its first text.
+    // does) with its state; a slider's row by its caption and percentage; any other button by its
+    // first text.
     private string Caption(Button button)
     {
+        heldState = null;
         if (button.Node.GetComponent<ToggleSwitch>() is { } sw)
         {
-            switchRead = sw;
-            switchReadOn = sw.IsOn;
             var words = (sw.Node.Parent?.GetComponentsInChildren<Text>(includeInactive: false) ?? [])
                 .Where(t => !t.Node.IsDescendantOf(sw.Node) && t.Content.Trim().Length > 0)
                 .Select(t => t.Content.Trim())
                 .ToList();
-            return words.Count == 0
-                ? State(sw.IsOn)
-                : words[0] + ", " + State(sw.IsOn) + string.Concat(words.Skip(1).Select(w => ". " + w));
+            var state = Hold(() => State(sw.IsOn));
+            return words.Count == 0 ? state : words[0] + ", " + state + string.Concat(words.Skip(1).Select(w => ". " + w));
         }
-        switchRead = null;
-        return button.Node.GetComponentInChildren<Text>(includeInactive: false)?.Content.Trim() ?? "";
+        var caption = button.Node.GetComponentInChildren<Text>(includeInactive: false)?.Content.Trim() ?? "";
+        if (button.Node.GetComponentInChildren<Slider>(includeInactive: false) is { } slider)
+        {
+            var value = Hold(() => SliderPercent.Whole(slider.NormalizedValue));
+            return caption.Length == 0 ? value : caption + ", " + value;
+        }
+        return caption;
+    }
+
+    private string Hold(Func<string> state)
+    {
+        heldState = state;
+        heldStateSaid = state();
+        return heldStateSaid;
     }
 
     private static string State(bool isOn) => isOn ? "on" : "off";
