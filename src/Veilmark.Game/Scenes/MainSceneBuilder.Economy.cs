@@ -103,7 +103,7 @@ public static partial class MainSceneBuilder
 
         // The inventory shows itself by rising above the map; the Items button must show it whatever
         // the map's own position in its layer.
-        var itemsButton = ctx.Get(SceneKeys.GlobalButtonsByRole)?.GetValueOrDefault(GlobalButtonRole.Inventory);
+        var itemsButton = ctx.Get(SceneKeys.GlobalButtons)?.Find("Buttons container/Inventory")?.GetComponent<Button>();
         itemsButton?.OnClick.AddListener(inventory.ShowPanel);
 
         if (ctx.Get<ReferenceManager>() is { } registry)
@@ -211,7 +211,8 @@ public static partial class MainSceneBuilder
 
     private static Node? BuildSaleMarker(SceneContext ctx)
     {
-        var storeButton = ctx.Get(SceneKeys.GlobalButtonsByRole)?.GetValueOrDefault(GlobalButtonRole.Store)?.Node;
+        var storeButton = ctx.Get(SceneKeys.GlobalButtons)?.Find("Buttons container/Store")
+            ?? ctx.Layer(SceneLayer.Map).Find("Global Buttons/Buttons container/Store");
         if (storeButton is null)
         {
             return null;

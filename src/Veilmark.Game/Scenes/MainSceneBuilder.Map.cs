@@ -39,15 +39,15 @@ public static partial class MainSceneBuilder
     ];
 
     /// <summary>The global buttons, left to right: node name, icon, caption, notification channel ("" none).</summary>
-    private static readonly (GlobalButtonRole Role, string Icon, string Caption, string Channel)[] GlobalButtonList =
+    private static readonly (string Name, string Icon, string Caption, string Channel)[] GlobalButtonList =
     [
-        (GlobalButtonRole.Map, "map", "Map", ""),
-        (GlobalButtonRole.Stats, "stats", "Stats", Constants.NOTIF_STATS),
-        (GlobalButtonRole.Quests, "quests", "Quests", Constants.NOTIF_GLOBAL_QUESTS),
-        (GlobalButtonRole.Store, "store", "Store", ""),
-        (GlobalButtonRole.Inventory, "inventory", "Items", ""),
-        (GlobalButtonRole.Social, "social", "Social", Constants.NOTIF_SOCIAL),
-        (GlobalButtonRole.Settings, "settings", "Settings", ""),
+        ("Map", "map", "Map", ""),
+        ("Stats", "stats", "Stats", Constants.NOTIF_STATS),
+        ("Quests", "quests", "Quests", Constants.NOTIF_GLOBAL_QUESTS),
+        ("Store", "store", "Store", ""),
+        ("Inventory", "inventory", "Items", ""),
+        ("Social", "social", "Social", Constants.NOTIF_SOCIAL),
+        ("Settings", "settings", "Settings", ""),
     ];
 
     /// <summary>The small dark plate under a place's name (and the tent's "Closed").</summary>
@@ -177,32 +177,30 @@ public static partial class MainSceneBuilder
         row.Direction = LayoutDirection.Horizontal;
         row.Spacing = MapSizes.GlobalGap;
         row.CenterChildren = true;
-        var byRole = new Dictionary<GlobalButtonRole, Button>();
-        foreach (var (role, iconName, caption, channel) in GlobalButtonList)
+        foreach (var (name, iconName, caption, channel) in GlobalButtonList)
         {
-            var b = GlobalButton(ctx, container, role.ToString(), iconName, caption, channel);
-            byRole[role] = b;
-            switch (role)
+            var b = GlobalButton(ctx, container, name, iconName, caption, channel);
+            switch (name)
             {
-                case GlobalButtonRole.Map:
+                case "Map":
                     b.OnClick.AddListener(controller.LoadMap);
                     break;
-                case GlobalButtonRole.Stats:
+                case "Stats":
                     b.OnClick.AddListener(controller.LoadStats);
                     break;
-                case GlobalButtonRole.Quests:
+                case "Quests":
                     b.OnClick.AddListener(controller.LoadQuests);
                     break;
-                case GlobalButtonRole.Store:
+                case "Store":
                     b.OnClick.AddListener(controller.LoadStore);
                     break;
-                case GlobalButtonRole.Inventory:
+                case "Inventory":
                     b.OnClick.AddListener(controller.LoadInventory);
                     break;
-                case GlobalButtonRole.Social:
+                case "Social":
                     b.OnClick.AddListener(controller.LoadSocialMedia);
                     break;
-                case GlobalButtonRole.Settings:
+                case "Settings":
                     b.OnClick.AddListener(controller.LoadSettingsMenu);
                     // The gamepad's Start presses it (while it shows: not in the middle of a scene).
                     FocusNavigator.For(ctx.Engine).openSettings = () => b.Click();
@@ -210,13 +208,11 @@ public static partial class MainSceneBuilder
             }
         }
         ctx.Set(SceneKeys.GlobalButtons, global);
-        ctx.Set(SceneKeys.GlobalButtonsByRole, byRole);
 
         controller.Map = map.Node;
         controller.TimeEnergy = timeEnergy;
         controller.MoneyDisplay = money.Node;
         controller.GlobalButtons = global;
-        controller.globalButtonRow = container;
         BuildLockedPopup(ctx, controller);
     }
 

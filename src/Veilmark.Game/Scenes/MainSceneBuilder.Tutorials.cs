@@ -92,11 +92,11 @@ public static partial class MainSceneBuilder
         Lay.Out(root, Lay.Pad(Metrics.PanelPadding, Lay.At(1, 0, null, null, skipButton)));
         skipButton.Node.SetActive(false);
         director.skipButton = skipButton.Node;
-        var buttons = ctx.Get(SceneKeys.GlobalButtonsByRole);
-        director.itemsButton = buttons?.GetValueOrDefault(GlobalButtonRole.Inventory)?.Node;
-        director.statsButton = buttons?.GetValueOrDefault(GlobalButtonRole.Stats)?.Node;
-        director.socialButton = buttons?.GetValueOrDefault(GlobalButtonRole.Social)?.Node;
-        director.questsButton = buttons?.GetValueOrDefault(GlobalButtonRole.Quests)?.Node;
+        var buttons = ctx.Get(SceneKeys.GlobalButtons)?.Find("Buttons container");
+        director.itemsButton = buttons?.Find("Inventory");
+        director.statsButton = buttons?.Find("Stats");
+        director.socialButton = buttons?.Find("Social");
+        director.questsButton = buttons?.Find("Quests");
         director.oswinCast = ctx.Get(SceneKeys.Cast)?.GetValueOrDefault(Constants.OSWIN)?.Node;
         director.profileCast = ctx.Get(SceneKeys.Cast)?.GetValueOrDefault(Constants.MC)?.Node;
         director.oswinLike = ctx.Get(SceneKeys.NpcPage)?.GetComponent<NpcPageParts>()?.likeSlots.FirstOrDefault();

@@ -12,9 +12,6 @@ public static class SceneKeys
     public static readonly SceneKey<Node> TimeEnergy = new("TimeEnergy");
     public static readonly SceneKey<Node> MoneyDisplay = new("MoneyDisplay");
     public static readonly SceneKey<Node> GlobalButtons = new("GlobalButtons");
-
-    /// <summary>Each global button by what it opens.</summary>
-    public static readonly SceneKey<Dictionary<GlobalButtonRole, Button>> GlobalButtonsByRole = new("GlobalButtonsByRole");
     public static readonly SceneKey<Node> LockedPopup = new("LockedPopup");
 
     /// <summary>The map's place buttons by location key ("gym", "EventTent" for the lucky-draw tent).</summary>

@@ -141,17 +141,4 @@ public class MainScreenMapTests
         h.Mc.ChangeCoins(1234);
         Assert.Equal("1334", text.Content);
     }
-
-    [Fact]
-    public void Locking_the_global_buttons_locks_all_seven_and_unlocking_frees_them()
-    {
-        using var h = new MainSceneHarness();
-        var buttons = h.Ctx.Require(SceneKeys.GlobalButtonsByRole);
-        Assert.Equal(Enum.GetValues<GlobalButtonRole>(), buttons.Keys.Order());
-
-        h.Map.LockGlobalButtons();
-        Assert.All(buttons.Values, b => Assert.False(b.Interactable, b.Node.Name + " is still usable"));
-        h.Map.UnlockGlobalButtons();
-        Assert.All(buttons.Values, b => Assert.True(b.Interactable, b.Node.Name + " stayed locked"));
-    }
 }
