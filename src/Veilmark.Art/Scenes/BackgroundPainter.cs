@@ -969,7 +969,21 @@ internal static class BackgroundPainter
             c.DrawRect(0, 0, 1280, 420, wall);
         }
 
-        using (var tile = Stroke(C(0x9AC0BA).A(0.6f), 2))
+        // glazed tiles, each fired a little differently, with a gleam along the top edge and damp low down
+        var glaze = new Rng("spa tiles");
+        for (int y = 0; y < 420; y += 60)
+        {
+            for (int x = 0; x < 1280; x += 60)
+            {
+                var tone = Mix(C(0xE4F2EE), C(0xB0D0CA), glaze.F() * 0.6f + y / 420f * 0.4f);
+                using var tp = LinearV(y, y + 60, tone.Light(0.1f), tone.Dark(0.06f));
+                c.DrawRoundRect(x + 1.5f, y + 1.5f, 57, 57, 4, 4, tp);
+                using var gleam = Stroke(SKColors.White.A(0.35f), 2);
+                c.DrawLine(x + 6, y + 5, x + 30 + glaze.Range(0, 20), y + 5, gleam);
+            }
+        }
+
+        using (var tile = Stroke(C(0x8AB0AA).A(0.7f), 3))
         {
             for (int x = 0; x < 1280; x += 60)
             {
@@ -980,6 +994,11 @@ internal static class BackgroundPainter
             {
                 c.DrawLine(0, y, 1280, y, tile);
             }
+        }
+
+        using (var damp = LinearV(300, 420, C(0x6A9A94).A(0), C(0x6A9A94).A(0.35f)))
+        {
+            c.DrawRect(0, 300, 1280, 120, damp);
         }
         // moon window and lanterns
         using (var moon = new SKPath())

@@ -49,6 +49,12 @@ public sealed class InputSystem
     /// </summary>
     public Func<Key, bool>? Navigation { get; set; }
 
+    /// <summary>
+    /// Sees each gamepad button press first; answering true keeps it from <see cref="PadPressed"/> and
+    /// from the key it stands for (A on a text field opens the game's on-screen keyboard instead of sending the form).
+    /// </summary>
+    public Func<PadButton, bool>? PadCapture { get; set; }
+
     /// <summary>Raised for every gamepad button press, before the key it stands for (if any) is pressed.</summary>
     public event Action<PadButton>? PadPressed;
 
@@ -66,6 +72,10 @@ public sealed class InputSystem
     public void PadDown(PadButton button) => pending.Enqueue(() =>
     {
         padHeld.Add(button);
+        if (PadCapture?.Invoke(button) == true)
+        {
+            return;
+        }
         PadPressed?.Invoke(button);
         if (PadKeys.For(button) is var key and not Key.None)
         {

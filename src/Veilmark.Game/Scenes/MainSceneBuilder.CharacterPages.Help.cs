@@ -27,7 +27,7 @@ public static partial class MainSceneBuilder
         var template = UiKit.Button(help, "ButtonTemplate", "", Looks.TapButton, PageSizes.HelpEntry);
         template.Node.AddComponent<LayoutElement>().PreferredHeight = PageSizes.HelpEntry.Y;
         template.Node.SetActive(false);
-        controller.buttonTemplate = template.Node;
+        controller.buttonTemplate = template;
 
         var title = UiKit.Label(help, "Title", "Help", TextStyles.Large);
         var list = help.CreateChild("Sections");

@@ -46,7 +46,7 @@ public static partial class MainSceneBuilder
 
         var storePanel = ctx.Panel(OverlayPanel.Store);
         var itemPagePanel = ctx.Panel(OverlayPanel.StoreItemPage);
-        var (statsPage, socialPage, socialTab) = BuildStorePanel(ctx, storePanel);
+        var (statsPage, socialPage, socialSale) = BuildStorePanel(ctx, storePanel);
         var page = BuildItemPagePanel(ctx, itemPagePanel, controller);
 
         // The social store first: the save finds stores by class name and takes the first one.
@@ -60,7 +60,7 @@ public static partial class MainSceneBuilder
             }
         }
         ConfigureStore(social, socialPage, page, tilePicture, coinPicture);
-        social.storeNotif = socialTab.Find("Sale");
+        social.storeNotif = socialSale;
         ctx.Set(SceneKeys.SocialStore, social);
 
         var inventoryPanel = ctx.Panel(OverlayPanel.Inventory);
@@ -103,7 +103,7 @@ public static partial class MainSceneBuilder
 
         // The inventory shows itself by rising above the map; the Items button must show it whatever
         // the map's own position in its layer.
-        var itemsButton = ctx.Get(SceneKeys.GlobalButtons)?.Find("Buttons container/Inventory")?.GetComponent<Button>();
+        var itemsButton = ctx.Get<GlobalButtonParts>()?.inventory;
         itemsButton?.OnClick.AddListener(inventory.ShowPanel);
 
         if (ctx.Get<ReferenceManager>() is { } registry)
@@ -152,7 +152,7 @@ public static partial class MainSceneBuilder
     private const float ShortfallHeight = 34;
 
     // The store: two tabs and two pages of tiles, and the coin balance.
-    private static (Node Stats, Node Social, Node SocialTab) BuildStorePanel(SceneContext ctx, Node panel)
+    private static (Node Stats, Node Social, Node SocialSale) BuildStorePanel(SceneContext ctx, Node panel)
     {
         var engine = ctx.Engine;
         var content = ctx.PanelContent(OverlayPanel.Store);
@@ -206,13 +206,12 @@ public static partial class MainSceneBuilder
         UiKit.Label(saleDot.Node, "Text", "SALE", TextStyles.SaleTag);
         Lay.Out(tabNodes[1], Lay.Pad(0, -SaleOverhang, -SaleOverhang, 0, Lay.At(1, 1, SaleTab.X, SaleTab.Y, saleDot)));
         saleDot.Node.SetActive(false);
-        return (pages[0], pages[1], tabNodes[1]);
+        return (pages[0], pages[1], saleDot.Node);
     }
 
     private static Node? BuildSaleMarker(SceneContext ctx)
     {
-        var storeButton = ctx.Get(SceneKeys.GlobalButtons)?.Find("Buttons container/Store")
-            ?? ctx.Layer(SceneLayer.Map).Find("Global Buttons/Buttons container/Store");
+        var storeButton = ctx.Get<GlobalButtonParts>()?.store?.Node;
         if (storeButton is null)
         {
             return null;
@@ -328,7 +327,7 @@ public static partial class MainSceneBuilder
 
         // Closing the item page returns to the store, not to the map.
         void ClosePage() => stack.OnClickClosePage();
-        if (panel.Find("Close")?.GetComponent<Button>() is { } close)
+        if (panel.GetComponent<OverlayPanelParts>()?.close is { } close)
         {
             close.OnClick.RemoveAllListeners();
             close.OnClick.AddListener(ClosePage);
@@ -453,7 +452,7 @@ public static partial class MainSceneBuilder
         var back = UiKit.Button(panel, "Back", "Back", Looks.Button, new Vector2(SlotCell.X, Metrics.ButtonHeight));
         Lay.Out(panel, Lay.Pad(Metrics.CornerX, Metrics.CornerY, 0, 0, Lay.At(0, 1, null, null, back)));
         display.backButton = back;
-        display.closeButton = panel.Find("Close")?.GetComponent<Button>();
+        display.closeButton = panel.GetComponent<OverlayPanelParts>()?.close;
         // In the gift and full-inventory modes "Back" stands in for "Close"; Escape presses whichever shows.
         if (panel.GetComponent<ModalPanel>() is { } modal && display.closeButton is { } closeButton)
         {
@@ -485,6 +484,7 @@ public static partial class MainSceneBuilder
             Lay.Fixed(WindowButton.Y, line))));
         EscapePresses(card, left);
         display.itemCard = card;
+        ctx.BindPartsNow(card, card.AddComponent<ItemCardParts>());
         card.SetActive(false);
 
         // The note after an item was used: its third child holds the flavour text.
@@ -532,9 +532,9 @@ public static partial class MainSceneBuilder
     // The card's right button: use the item, or give it to whoever asked for a gift.
     private static void WireItemCard(InventoryDisplay display, GiftController gifts)
     {
-        var card = display.itemCard;
-        var right = card?.Find("ItemPage/ButtonLine/ButtonRight")?.GetComponent<Button>();
-        var name = card?.Find("ItemPage/Name")?.GetComponent<Text>();
+        var card = display.itemCard?.GetComponent<ItemCardParts>();
+        var right = card?.right;
+        var name = card?.name;
         if (right is null || name is null)
         {
             return;

@@ -57,9 +57,10 @@ public static partial class MainSceneBuilder
         {
             return;
         }
-        helper.resetButton ??= popup.Find("Panel/Confirm")?.GetComponent<Button>();
-        helper.popupBody ??= popup.Find("Panel/Body")?.GetComponent<Text>();
-        helper.popupNote ??= popup.Find("Panel/Note")?.GetComponent<Text>();
+        var parts = popup.GetComponent<ConfirmPopupParts>();
+        helper.resetButton ??= parts?.confirm;
+        helper.popupBody ??= parts?.body;
+        helper.popupNote ??= parts?.note;
         helper.loadingScreen ??= ctx.Get<LoadingScreen>();
         popup.SetActive(true);
         popup.SetAsLastSibling();

@@ -208,6 +208,9 @@ public static partial class MainSceneBuilder
             }
         }
         ctx.Set(SceneKeys.GlobalButtons, global);
+        var globalParts = global.AddComponent<GlobalButtonParts>();
+        ctx.BindPartsNow(global, globalParts);
+        ctx.Set(globalParts);
 
         controller.Map = map.Node;
         controller.TimeEnergy = timeEnergy;

@@ -101,6 +101,7 @@ public static partial class MainSceneBuilder
         confirmRoot.SetActive(false);
         ctx.Set(logout);
         ctx.Set(SceneKeys.ConfirmPopup, confirmRoot);
+        ctx.BindPartsNow(confirmRoot, confirmRoot.AddComponent<ConfirmPopupParts>());
 
         // The terms and the sign-out confirmation cover the whole screen: the dialogue keys must not
         // advance, skip or open the log behind them.

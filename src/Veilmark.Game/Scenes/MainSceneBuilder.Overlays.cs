@@ -69,6 +69,7 @@ public static partial class MainSceneBuilder
             ModalPanel.Make(panel.Node, close, body: panel, bodyFill: Palette.PanelFill);
             panel.Node.SetActive(false);
             ctx.SetPanel(id, panel.Node, content);
+            ctx.BindPartsNow(panel.Node, panel.Node.AddComponent<OverlayPanelParts>());
             switch (id)
             {
                 case OverlayPanel.Store: controller.Store = panel.Node; break;

@@ -147,8 +147,8 @@ public static partial class MainSceneBuilder
             // Plain tabs (no button skin): the chosen one is told by its fill.
             var tab = UiKit.Button(tabs, page.Name + "Tab", caption, Looks.Tab with { Fill = TabIdle, Caption = Looks.Tab.Caption with { Color = Palette.GoldText } }, new Vector2(PgSizes.TabWidth, Metrics.ButtonHeight));
             tab.Node.AddComponent<LayoutElement>().PreferredWidth = PgSizes.TabWidth;
-            var bubble = PgBubble(tab.Node);
-            tally.Bind(bubble, bubble.Find("Count")?.GetComponent<Text>(), channel);
+            var (bubble, count) = PgBubble(tab.Node);
+            tally.Bind(bubble, count, channel);
             var target = page;
             tab.OnClick.AddListener(() => Show(target));
         }
@@ -401,11 +401,11 @@ public static partial class MainSceneBuilder
         return img.Node;
     }
 
-    private static Node PgBubble(Node parent)
+    private static (Node Bubble, Text Count) PgBubble(Node parent)
     {
-        var (bubble, _) = UiKit.Badge(parent, -Metrics.SmallGap, -Metrics.SmallGap);
+        var (bubble, count) = UiKit.Badge(parent, -Metrics.SmallGap, -Metrics.SmallGap);
         bubble.SetActive(false);
-        return bubble;
+        return (bubble, count);
     }
 
     private static (ScrollView, Node) PgScroller(Node parent, string name, float spacing, float padding)

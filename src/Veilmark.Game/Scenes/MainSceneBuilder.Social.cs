@@ -9,6 +9,7 @@ using Veilmark.Game.Core;
 using Veilmark.Game.Social;
 using Veilmark.Game.Texts;
 using Veilmark.Game.UI.Kit;
+using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Theme;
 
 namespace Veilmark.Game.Scenes;
@@ -285,6 +286,8 @@ public static partial class MainSceneBuilder
             dms.backButton();
             inboxTitle.Content = "Messages";
         });
+        // Escape (B) in a conversation goes back to the inbox, as "‹ Back" does; elsewhere it closes the panel.
+        panel.GetComponent<ModalPanel>()?.stepBack = () => dmScreen.ActiveSelf && back.Click();
 
         spam.inbox = dms;
         spam.spamDMs = [.. texts.Spam.Select(m => m.ToString())];

@@ -45,7 +45,7 @@ public static partial class MainSceneBuilder
         var inventory = invNode.AddComponent<InventoryTutorial>();
         Card(inventory, invNode, "Inventory", "Next", inventory.Next);
         inventory.mapTutorial = map;
-        inventory.itemPageLeftButton = ctx.Get<InventoryDisplay>()?.itemCard?.Find("ItemPage/ButtonLine/ButtonLeft")?.GetComponent<Button>();
+        inventory.itemPageLeftButton = ctx.Get<InventoryDisplay>()?.itemCard?.GetComponent<ItemCardParts>()?.left;
         if (ctx.Get<Inventory>() is { } bag)
         {
             // Whatever arrives while this tutorial shows is not saved.
@@ -92,15 +92,15 @@ public static partial class MainSceneBuilder
         Lay.Out(root, Lay.Pad(Metrics.PanelPadding, Lay.At(1, 0, null, null, skipButton)));
         skipButton.Node.SetActive(false);
         director.skipButton = skipButton.Node;
-        var buttons = ctx.Get(SceneKeys.GlobalButtons)?.Find("Buttons container");
-        director.itemsButton = buttons?.Find("Inventory");
-        director.statsButton = buttons?.Find("Stats");
-        director.socialButton = buttons?.Find("Social");
-        director.questsButton = buttons?.Find("Quests");
+        var buttons = ctx.Get<GlobalButtonParts>();
+        director.itemsButton = buttons?.inventory?.Node;
+        director.statsButton = buttons?.stats?.Node;
+        director.socialButton = buttons?.social?.Node;
+        director.questsButton = buttons?.quests?.Node;
         director.oswinCast = ctx.Get(SceneKeys.Cast)?.GetValueOrDefault(Constants.OSWIN)?.Node;
         director.profileCast = ctx.Get(SceneKeys.Cast)?.GetValueOrDefault(Constants.MC)?.Node;
         director.oswinLike = ctx.Get(SceneKeys.NpcPage)?.GetComponent<NpcPageParts>()?.likeSlots.FirstOrDefault();
-        director.inventoryClose = ctx.FindPanel(OverlayPanel.Inventory)?.Find("Close")?.GetComponent<Button>();
+        director.inventoryClose = ctx.FindPanel(OverlayPanel.Inventory)?.GetComponent<OverlayPanelParts>()?.close;
 
         ctx.Set(map);
         ctx.Set(inventory);

@@ -1,7 +1,9 @@
+using Veilmark.Engine.Assets;
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Scenes;
+using Veilmark.Game.Social;
 using Veilmark.Game.Tests.Scenes;
 using Veilmark.Game.UI.Focus;
 using Veilmark.Game.UI.Modals;
@@ -21,6 +23,7 @@ public class PanelWalkTests
         ["Stats"] = [new("Stats")],
         ["Character page"] = [new("Stats"), new("Cast_DORIAN", Opens: false)],
         ["Photo album"] = [new("Stats"), new("PhotoAlbum")],
+        ["Album picture"] = [new("Stats"), new("PhotoAlbum"), new("Slot 1")],
         ["Bonus content"] = [new("Stats"), new("PhotoAlbum"), new("Bonus")],
         ["Bonus downloads"] = [new("Stats"), new("PhotoAlbum"), new("Bonus"), new("DLCTab", Opens: false)],
         ["Quests"] = [new("Quests")],
@@ -34,6 +37,7 @@ public class PanelWalkTests
         ["Inventory"] = [new("Inventory")],
         ["Social feed"] = [new("Social")],
         ["Inbox"] = [new("Social"), new("Messages", Opens: false)],
+        ["Conversation"] = [new("Social"), new("Messages", Opens: false), new("itsdoriankestrel", Deeper: true)],
         ["Settings"] = [new("Settings")],
         // The tabs: Display, Reading, Sound, Accessibility, Account.
         ["Settings reading"] = [new("Settings"), new("Tab2", Opens: false)],
@@ -46,6 +50,14 @@ public class PanelWalkTests
         ["Locked place"] = [new("studio")],
         ["News"] = [new("NewsButton")],
         ["Festival closed"] = [new("EventTent")],
+    };
+
+    // What a panel needs in the player's story before it can be walked: a conversation with real
+    // messages, a picture in the heroine's album.
+    private static readonly Dictionary<string, Action<MainSceneHarness>> Setups = new()
+    {
+        ["Conversation"] = h => h.Ctx.Require<DMScript>().ReceiveNewMessage("DORIAN_T1_DM_1"),
+        ["Album picture"] = h => h.Mc.CGLibrary = [new Picture("first", "CGs/first", "", 4, 4)],
     };
 
     public static TheoryData<string, Hands> Panels()
@@ -65,6 +77,8 @@ public class PanelWalkTests
     {
         using var h = new MainSceneHarness();
         h.EveryoneMeetable();
+        Setups.GetValueOrDefault(panel)?.Invoke(h);
+        h.Engine.RunFrames(2);
         var w = new Walker(h.Engine, hands);
 
         w.WalkInAndOut(panel, Ways[panel]);
@@ -133,5 +147,27 @@ public class PanelWalkTests
         Assert.True(view.Contains(Geometry.ScreenRect(last).Center), "the list did not scroll to the focused row");
         Assert.True(list.VerticalNormalizedPosition < 1, "the list is still at its top");
         Assert.True(Walker.RingShows(last));
+    }
+
+    [Fact]
+    public void The_heroines_name_is_typed_with_the_gamepad_on_the_on_screen_keyboard()
+    {
+        using var h = new MainSceneHarness();
+        var w = new Walker(h.Engine, Hands.Gamepad);
+        w.GoTo(w.Control("Stats"));
+        w.Activate();
+        var field = w.Control("Name Input").GetComponent<TextInput>()!;
+        var before = field.Value;
+        w.GoTo(field.Node);
+        w.Activate();
+        Assert.NotNull(w.Keyboard);
+        // The first key replaces the name, as it does from the keyboard.
+        w.PadType("Mara");
+        w.Start();
+        Assert.Null(w.Keyboard);
+        Assert.Equal("Mara", field.Value);
+        Assert.NotEqual(before, field.Value);
+        Assert.Equal("Mara", h.Mc.customMCName);
+        Assert.NotNull(w.Top);
     }
 }

@@ -4,6 +4,7 @@ using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.UI.Focus;
+using Veilmark.Game.UI.Kit;
 using Veilmark.Game.UI.Modals;
 
 namespace Veilmark.Game.Tests.Focus;
@@ -26,9 +27,11 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
 
     /// <summary>
     /// A step of the way in: the control to go to and press, whether it opens a pop-up or panel, and
-    /// whether going back from that closes everything down to the map (as the lucky draw's Close does).
+    /// whether going back from that closes everything down to the map (as the lucky draw's Close does),
+    /// and whether it goes deeper inside the same pop-up, so that Escape (B) comes back to it there (a conversation
+    /// in the inbox).
     /// </summary>
-    public sealed record Step(string Control, bool Opens = true, bool BackToMap = false);
+    public sealed record Step(string Control, bool Opens = true, bool BackToMap = false, bool Deeper = false);
 
     public Hands Hands => hands;
 
@@ -281,7 +284,12 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
             GoTo(control);
             var under = Top;
             Activate();
-            if (step.Opens)
+            if (step.Deeper)
+            {
+                Assert.True(!control.ActiveInHierarchy, $"{step.Control} went nowhere");
+                openers.Push((control, Top, step));
+            }
+            else if (step.Opens)
             {
                 Assert.True(Top is not null && Top != under, $"{step.Control} opened nothing");
                 openers.Push((control, under, step));
@@ -290,6 +298,14 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
 
         Wake();
         var top = Top;
+        if (Current is null && top?.Node.GetComponent<Button>() is not null && Controls().Count == 0 && openers.TryPop(out var shown))
+        {
+            // A picture shown whole has nothing to focus: A (Enter) closes it, as a press anywhere on it does.
+            Activate();
+            Assert.Same(shown.Under, Top);
+            Assert.Same(shown.Opener, Current);
+            top = Top;
+        }
         Assert.True(Current is not null, $"{panel}: the focus is nowhere");
         Assert.True(top is null || Current.IsDescendantOf(top.Node), $"{panel}: the focus stayed behind the pop-up");
         // What the player sees on arriving; walking with the d-pad may turn the store's pages.
@@ -319,6 +335,31 @@ internal sealed class Walker(GameEngine engine, Hands hands, Action? settle = nu
         }
         Assert.Null(Top);
     }
+
+    /// <summary>The on-screen keyboard that is open now (the gamepad's A on a field opens it).</summary>
+    public OnScreenKeyboard? Keyboard => Top?.GetComponent<OnScreenKeyboard>() is { IsOpen: true } k ? k : null;
+
+    /// <summary>Types with the gamepad alone: the d-pad to each key of the on-screen keyboard, and A (Shift for capitals).</summary>
+    public void PadType(string text)
+    {
+        foreach (var c in text)
+        {
+            Assert.True(Keyboard is not null, "the on-screen keyboard is not open");
+            var keyboard = Keyboard!;
+            if (char.IsLetter(c) && char.IsUpper(c) != keyboard.Shifted)
+            {
+                GoTo(Control("Shift"));
+                Activate();
+            }
+            var key = c == ' ' ? Control("Space").GetComponent<Button>() : keyboard.KeyFor(c);
+            Assert.True(key is not null, $"the on-screen keyboard has no key for '{c}'");
+            GoTo(key!.Node);
+            Activate();
+        }
+    }
+
+    /// <summary>Start.</summary>
+    public void Start() => Pad(PadButton.Start);
 
     /// <summary>The ring is the widget's "FocusRing" child, shown only while it holds the focus.</summary>
     public static bool RingShows(Node node) => node.Find("FocusRing") is { ActiveInHierarchy: true };

@@ -1,7 +1,9 @@
 using Veilmark.Engine.Logging;
+using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters.Pages;
 using Veilmark.Game.Scenes;
+using Veilmark.Game.UI.Kit;
 
 namespace Veilmark.Game.Tests.Pages;
 
@@ -56,6 +58,18 @@ public class HelpScreenTests
         Assert.Empty(help.subsectionList.Children);
         SectionButton(help, "Connecting").Click();
         Assert.Equal(2, help.subsectionList.ChildCount);
+    }
+
+    [Fact]
+    public void Each_help_button_wears_its_own_title_and_the_template_keeps_none()
+    {
+        using var s = new PagesScene();
+        var help = Open(s, new HelpSection("Connecting", [new("Meeting", "m"), new("Hints", "h")]), new HelpSection("Gifts", [new("Gifts", "g")], noSubSection: true));
+        static IEnumerable<string> Captions(Node list) => list.Children.Select(c => UiKit.Caption(c.GetComponent<Button>()!).Content);
+        Assert.Equal(["Connecting", "Gifts"], Captions(help.sectionList!));
+        SectionButton(help, "Connecting").Click();
+        Assert.Equal(["Meeting", "Hints"], Captions(help.subsectionList!));
+        Assert.Equal("", UiKit.Caption(help.buttonTemplate!).Content);
     }
 
     [Fact]

@@ -2,20 +2,23 @@ using System.Globalization;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
+using Veilmark.Game.UI.Kit;
 
 namespace Veilmark.Game.Characters.Pages;
 
 /// <summary>
 /// The help screen: one button per section; a section opens its list of pages, or, when it has
-/// no sub-sections, its one page directly. Buttons are copies of a template with a "Label" child.
+/// no sub-sections, its one page directly. Buttons are copies of a kit button, captioned through the kit.
 /// </summary>
 public sealed class HelpController : Component
 {
     /// <summary>The sections (scene).</summary>
     public List<HelpSection> sections = [];
 
-    /// <summary>Button template (inactive, with a child "Label"), the section list and the page list (scene).</summary>
-    public Node? buttonTemplate, sectionList, subsectionScreen, subsectionList;
+    /// <summary>Button template (an inactive kit button), the section list and the page list (scene).</summary>
+    public Button? buttonTemplate;
+
+    public Node? sectionList, subsectionScreen, subsectionList;
 
     public Text? subsectionHeader;
 
@@ -102,12 +105,10 @@ public sealed class HelpController : Component
 
     private Button MakeButton(Node parent, string caption)
     {
-        var node = buttonTemplate!.Clone(parent, caption);
-        node.SetActive(true);
-        if (node.Find("Label")?.GetComponent<Text>() is { } label)
-        {
-            label.Content = caption;
-        }
-        return node.GetComponent<Button>() ?? node.AddComponent<Button>();
+        // The copy's look points at the copy's own caption.
+        var button = buttonTemplate!.Node.Clone(parent, caption).GetComponent<Button>()!;
+        button.Node.SetActive(true);
+        UiKit.Caption(button).Content = caption;
+        return button;
     }
 }

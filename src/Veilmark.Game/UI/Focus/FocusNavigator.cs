@@ -29,6 +29,12 @@ public sealed class FocusNavigator
     private bool navigating;
     private bool wantDefault;
 
+    // A button pressed this frame, and the buttons that took the player deeper inside their pop-up
+    // (an inbox row to its conversation): Escape coming back there puts the focus on them again.
+    private (ModalPanel? Modal, Node Button)? pressed;
+    private readonly List<(ModalPanel Modal, Node Button)> wentDeeper = [];
+    private bool backPressed;
+
     /// <summary>What Start does: open the Settings panel (set by the main screen).</summary>
     public Action? openSettings;
 
@@ -40,6 +46,7 @@ public sealed class FocusNavigator
         this.engine = engine;
         engine.Input.Navigation = OnKey;
         engine.Input.PadPressed += OnPad;
+        engine.Input.PadCapture = OnPadFirst;
         engine.Input.PointerPressed += PutAway;
         // After the frame's updates and layouts, so a panel that just opened shows its rows where they stand.
         engine.Updated += Follow;
@@ -60,6 +67,10 @@ public sealed class FocusNavigator
 
     private bool OnKey(Key key)
     {
+        if (key == Key.Escape)
+        {
+            backPressed = true;
+        }
         if (engine.Input.Focused is not null)
         {
             // In a text field Tab goes on round the ring (the next field, then the form's buttons);
@@ -109,6 +120,35 @@ public sealed class FocusNavigator
         }
     }
 
+    // A on a text field opens the on-screen keyboard (the pad cannot type); Start on the keyboard is its Done.
+    private bool OnPadFirst(PadButton button)
+    {
+        if (button == PadButton.A && engine.Input.Focused is { Interactable: true } field && field.Node.ActiveInHierarchy)
+        {
+            navigating = true;
+            var keyboard = OnScreenKeyboard.For(field);
+            keyboard.done ??= GoOnFrom;
+            keyboard.closed ??= BackTo;
+            keyboard.Open(field);
+            return true;
+        }
+        if (button == PadButton.Start && Modals.Top?.GetComponent<OnScreenKeyboard>() is { IsOpen: true } open)
+        {
+            navigating = true;
+            open.Done();
+            return true;
+        }
+        return false;
+    }
+
+    private void BackTo(TextInput field) => FocusOn(field.Node);
+
+    private void GoOnFrom(TextInput field)
+    {
+        FocusOn(field.Node);
+        Step(1);
+    }
+
     private void OnPad(PadButton button)
     {
         navigating = true;
@@ -127,8 +167,16 @@ public sealed class FocusNavigator
     {
         if (Current is not { } b)
         {
+            // A pop-up that is one big button with nothing in it to focus (a picture shown whole, "tap
+            // anywhere to close") takes A and Enter as that press.
+            if (Modals.Top is { } top && top.Node.GetComponent<Button>() is { AcceptsPointer: true } whole && Targets().Count == 0)
+            {
+                whole.Click();
+                return true;
+            }
             return false;
         }
+        pressed = (Modals.Top, b.Node);
         b.Click();
         return true;
     }
@@ -274,8 +322,20 @@ public sealed class FocusNavigator
             wantDefault = false;
             FocusOn(first);
         }
+        wentDeeper.RemoveAll(d => !open.Contains(d.Modal) || d.Button.IsDestroyed);
+        if (backPressed && navigating && top is not null && wentDeeper.FindLastIndex(d => d.Modal == top) is var back and >= 0 && Usable(wentDeeper[back].Button))
+        {
+            // Back up one screen inside the pop-up: the focus goes to the button that led on from there.
+            FocusOn(wentDeeper[back].Button);
+            wentDeeper.RemoveAt(back);
+        }
+        backPressed = false;
         if (current is not null && !Usable(current))
         {
+            if (top is not null && pressed is { } p && p.Button == current && p.Modal == top)
+            {
+                wentDeeper.Add((top, current));
+            }
             SetCurrent(null);
             // The button took the player to another screen (a form, a list): start on its default there.
             // Not on the story, where Enter and Space advance.
@@ -284,6 +344,7 @@ public sealed class FocusNavigator
                 FocusOn(next);
             }
         }
+        pressed = null;
     }
 
     private bool Usable(Node? n) =>

@@ -16,6 +16,9 @@ public sealed class ModalPanel : Component
     /// <summary>What Escape does when there is no close button; hiding the node when neither is set.</summary>
     public Action? close;
 
+    /// <summary>A step back inside the pop-up that Escape takes first (a conversation back to its inbox); true when it took one.</summary>
+    public Func<bool>? stepBack;
+
     /// <summary>Keys the pop-up answers itself while it is on top (true: handled); Escape is never passed.</summary>
     public Func<Veilmark.Engine.Input.Key, bool>? keys;
 
@@ -51,6 +54,10 @@ public sealed class ModalPanel : Component
 
     public void Close()
     {
+        if (stepBack?.Invoke() == true)
+        {
+            return;
+        }
         if (closeButton is not null)
         {
             if (closeButton.Node.ActiveInHierarchy)

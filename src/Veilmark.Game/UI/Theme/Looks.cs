@@ -66,4 +66,13 @@ public static class Looks
 
     /// <summary>The red badge.</summary>
     public static readonly PanelLook Badge = new("", Palette.Badge, Radius: Metrics.BadgeSize / 2);
+
+    /// <summary>The on-screen keyboard: its tray, a key, a key that does something (Shift, Done) and the typed line.</summary>
+    public static readonly PanelLook KeyboardTray = new("", Palette.FormFill, Radius: Metrics.FormRadius, Edge: Palette.FormEdge);
+
+    public static readonly ButtonLook Key = new("", "", "", Palette.QuietFill, 10, TextStyles.Field, CaptionShare: 0);
+
+    public static readonly ButtonLook ActionKey = Key with { Fill = Palette.TrackFill, Caption = TextStyles.FormBody };
+
+    public static readonly PanelLook KeyboardLine = new("", Palette.Field, Radius: 10);
 }

@@ -91,4 +91,9 @@ public static class Metrics
 
     /// <summary>How much of the top edge's right end the three reading buttons take; notices keep clear of it.</summary>
     public const float ReaderButtonsReach = ReaderButtonsRight + 3 * ReaderButtonWidth + 2 * ReaderButtonGap;
+
+    /// <summary>The on-screen keyboard's keys: their height and the tray's width (ten keys a row).</summary>
+    public const float KeyHeight = 46;
+
+    public const float KeyboardWidth = 860;
 }
