@@ -65,14 +65,19 @@ public static partial class MainSceneBuilder
         var slots = Math.Max(12, cast.Count == 0 ? 0 : cast.Max(c => c.totalCGs));
 
         var viewer = BuildViewer(ctx);
-        var (albumView, album) = BuildAlbumView(ctx, content, slots, viewer);
+        var (albumView, album, albumTitle, bonus) = BuildAlbumView(ctx, content, slots, viewer);
         var (bonusView, dlc) = BuildBonusView(ctx, content);
+        bonus.OnClick.AddListener(() =>
+        {
+            bonusView.SetActive(true);
+            DLCManager.instance?.OnShown();
+        });
         var controller = ctx.Get<ButtonControllerMainScreen>();
         dlc.closeScreens = () =>
         {
             albumView.SetActive(false);
             bonusView.SetActive(false);
-            viewer.Node.SetActive(false);
+            viewer.Dim.Node.SetActive(false);
             controller?.LoadMap();
         };
         ctx.Set(album);
@@ -89,23 +94,20 @@ public static partial class MainSceneBuilder
             var hit = banner.GetComponent<Image>() ?? banner.AddComponent<Image>();
             hit.Color = Color.Clear;
             var shown = page;
-            button.OnClick.AddListener(() => OpenAlbum(shown, albumView, bonusView, album));
+            button.OnClick.AddListener(() => OpenAlbum(shown, albumView, albumTitle, bonusView, album));
         }
     }
 
-    private static void OpenAlbum(Node page, Node albumView, Node bonusView, AlbumUI album)
+    private static void OpenAlbum(Node page, Node albumView, Text title, Node bonusView, AlbumUI album)
     {
         var name = page.GetComponent<NpcPageParts>()?.characterName?.Content ?? "";
         bonusView.SetActive(false);
         albumView.SetActive(true);
         album.InitializeGalleryUI(name);
-        if (albumView.Find("Title")?.GetComponent<Text>() is { } title)
-        {
-            title.Content = album.character is MainCharacter or null ? "Your Photo Album" : album.character.characterName + "'s Photo Album";
-        }
+        title.Content = album.character is MainCharacter or null ? "Your Photo Album" : album.character.characterName + "'s Photo Album";
     }
 
-    private static Image BuildViewer(SceneContext ctx)
+    private static (Image Dim, Image Picture) BuildViewer(SceneContext ctx)
     {
         var backdrop = ctx.Layer(SceneLayer.Popups).CreateChild("Album Viewer");
         backdrop.Rect.Stretch();
@@ -124,7 +126,7 @@ public static partial class MainSceneBuilder
         backdrop.SetActive(false);
         ctx.Set(SceneKeys.AlbumViewer, backdrop);
         // The album drives the picture; closing hides the whole backdrop, so the panel is its node.
-        return dim;
+        return (dim, picture);
     }
 
     /// <summary>A screen's header: its title centred, its buttons at either end at their own sizes.</summary>
@@ -133,7 +135,7 @@ public static partial class MainSceneBuilder
         Lay.At(0, 0.5f, null, null, left),
         right is null ? Lay.Space(0) : Lay.At(1, 0.5f, null, null, right));
 
-    private static (Node View, AlbumUI Album) BuildAlbumView(SceneContext ctx, Node content, int slots, Image viewer)
+    private static (Node View, AlbumUI Album, Text Title, Button Bonus) BuildAlbumView(SceneContext ctx, Node content, int slots, (Image Dim, Image Picture) viewer)
     {
         var engine = ctx.Engine;
         var view = OpaquePanel(engine, content, "Album");
@@ -185,18 +187,10 @@ public static partial class MainSceneBuilder
         view.SetActive(false);
         var album = view.AddComponent<AlbumUI>();
         album.gallery = gallery;
-        album.cgPanel = viewer.Node.Find("CG")?.GetComponent<Image>();
-        album.viewerRoot = viewer.Node;
+        album.cgPanel = viewer.Picture;
+        album.viewerRoot = viewer.Dim.Node;
         ctx.Set(SceneKeys.AlbumView, view);
-        bonus.OnClick.AddListener(() =>
-        {
-            if (content.Find("Bonus Content") is { } b)
-            {
-                b.SetActive(true);
-                DLCManager.instance?.OnShown();
-            }
-        });
-        return (view, album);
+        return (view, album, title, bonus);
     }
 
     private static (Node View, DLCManager Manager) BuildBonusView(SceneContext ctx, Node content)

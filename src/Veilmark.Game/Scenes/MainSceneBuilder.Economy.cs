@@ -150,6 +150,9 @@ public static partial class MainSceneBuilder
     private const float SlotSlice = 26, ConfirmPicture = 150, CardPicture = 180, CardNameHeight = 46, CardTextHeight = 100, CardActionHeight = 34;
     private const float SlotColumns = 6, SlotRows = 3, SlotGap = 14, SlotPicture = 84, SlotNameHeight = 30, DiscardSize = 34, DiscardOverhang = 6, SlotLock = 52;
     private const float ShortfallHeight = 34;
+    private const float TagRadius = 10, CoinsInset = 10, BuyCaptionInset = 14, BuyCostInset = 20, PageTop = 10, DealTagTop = 14, DealTagRight = 10;
+    private const float SlotPictureTop = 8, SlotNameSide = 2, SlotNameBottom = 4;
+    private const float PopupWidth = 560, PopupHeight = 300;
 
     // The store: two tabs and two pages of tiles, and the coin balance.
     private static (Node Stats, Node Social, Node SocialSale) BuildStorePanel(SceneContext ctx, Node panel)
@@ -164,7 +167,7 @@ public static partial class MainSceneBuilder
         coinIcon.CornerRadius = CoinIcon / 2;
         coinIcon.RaycastTarget = false;
         coins.Node.AddComponent<CoinSubscriber>().coinText = coinText;
-        Lay.Out(coins.Node, Lay.Pad(Metrics.SmallGap + 4, 0, Metrics.CornerY, 0, Lay.Row(Metrics.SmallGap, Lay.Center(CoinIcon, CoinIcon, coinIcon), Lay.Fill(coinText))));
+        Lay.Out(coins.Node, Lay.Pad(CoinsInset, 0, Metrics.CornerY, 0, Lay.Row(Metrics.SmallGap, Lay.Center(CoinIcon, CoinIcon, coinIcon), Lay.Fill(coinText))));
         Lay.Out(panel, Lay.Pad(Metrics.CornerX, Metrics.CornerY, 0, 0, Lay.At(0, 1, CoinsBox.X, CoinsBox.Y, coins)));
 
         var tabs = content.CreateChild("Tabs");
@@ -201,7 +204,7 @@ public static partial class MainSceneBuilder
         ui.pageList = pages;
         var saleDot = tabNodes[1].CreateChild("Sale").AddComponent<Image>();
         saleDot.Color = Palette.Deal;
-        saleDot.CornerRadius = Metrics.Gap - 2;
+        saleDot.CornerRadius = TagRadius;
         saleDot.RaycastTarget = false;
         UiKit.Label(saleDot.Node, "Text", "SALE", TextStyles.SaleTag);
         Lay.Out(tabNodes[1], Lay.Pad(0, -SaleOverhang, -SaleOverhang, 0, Lay.At(1, 1, SaleTab.X, SaleTab.Y, saleDot)));
@@ -218,7 +221,7 @@ public static partial class MainSceneBuilder
         }
         var marker = storeButton.CreateChild("Sale").AddComponent<Image>();
         marker.Color = Palette.Deal;
-        marker.CornerRadius = Metrics.Gap - 2;
+        marker.CornerRadius = TagRadius;
         marker.RaycastTarget = false;
         UiKit.Label(marker.Node, "Text", "SALE", TextStyles.SaleTagSmall);
         // On the button's top-right corner, where the unread badges of the other buttons sit: the
@@ -245,7 +248,7 @@ public static partial class MainSceneBuilder
         var owned = UiKit.Label(itemPage, "OwnedCount", "", TextStyles.Note, TextAlign.Left);
         var deal = itemPage.CreateChild("Deal").AddComponent<Image>();
         deal.Color = Palette.Deal;
-        deal.CornerRadius = Metrics.Gap - 2;
+        deal.CornerRadius = TagRadius;
         UiKit.Label(deal.Node, "DealText", "", TextStyles.Note with { Bold = true });
         deal.Node.SetActive(false);
         var buying = itemPage.CreateChild("PurchasingButtons");
@@ -259,17 +262,17 @@ public static partial class MainSceneBuilder
         FocusDefault.Declare(buy.Node);
         var cost = UiKit.Label(buy.Node, "Cost", "0", TextStyles.ItemName, TextAlign.Right);
         // "Buy" on the left of the button, the price on its right.
-        Lay.Out(buy.Node, Lay.Pad(Metrics.Gap + 2, 0, Metrics.PanelPadding - 4, 0, Lay.Row(0, Lay.Fixed(BuyCaptionWidth, UiKit.Caption(buy).Node), Lay.Fill(cost))));
+        Lay.Out(buy.Node, Lay.Pad(BuyCaptionInset, 0, BuyCostInset, 0, Lay.Row(0, Lay.Fixed(BuyCaptionWidth, UiKit.Caption(buy).Node), Lay.Fill(cost))));
         Lay.Out(buying, Lay.At(0, 0.5f, AmountBox.X, AmountBox.Y, amount), Lay.At(1, 0.5f, null, null, buy));
 
         var stack = BuildStack(engine, panel, itemPage);
         // The picture with the page turner under it on the left; the item's words and the buying line on the right.
         Lay.Out(itemPage,
-            Lay.Pad(PagePadding, Metrics.Gap - 2, PagePadding, PagePadding, Lay.Row(ColumnGap,
+            Lay.Pad(PagePadding, PageTop, PagePadding, PagePadding, Lay.Row(ColumnGap,
                 Lay.Fixed(PictureColumn, Lay.Column(Metrics.Gap,
                     Lay.Spring(),
                     Lay.Fixed(PictureColumn, Lay.Overlay(picFrame, Lay.Pad(PictureInset, pic))),
-                    Lay.Fixed(StackBarHeight, itemPage.Find("Bar")!),
+                    Lay.Fixed(StackBarHeight, stack.bar!),
                     Lay.Spring())),
                 Lay.Fill(Lay.Column(Metrics.SmallGap,
                     Lay.Fixed(NameHeight, name),
@@ -278,7 +281,7 @@ public static partial class MainSceneBuilder
                     Lay.Fixed(OwnedHeight, owned),
                     Lay.Spring(),
                     Lay.Fixed(BuyingHeight, buying))))),
-            Lay.Pad(0, Metrics.CornerY - 2, Metrics.Gap - 2, 0, Lay.At(1, 1, DealTag.X, DealTag.Y, deal)));
+            Lay.Pad(0, DealTagTop, DealTagRight, 0, Lay.At(1, 1, DealTag.X, DealTag.Y, deal)));
 
         var purchase = root.CreateChild("Purchase");
         purchase.Rect.Stretch();
@@ -387,7 +390,7 @@ public static partial class MainSceneBuilder
     /// A centred pop-up window: its first child dims everything behind it, its second is the frame
     /// with the title; the window's own content follows, so "Popup/Name" paths read as they look.
     /// </summary>
-    private static Node Popup(GameEngine engine, Node parent, string name, string title, float width = 560, float height = 300) =>
+    private static Node Popup(GameEngine engine, Node parent, string name, string title, float width = PopupWidth, float height = PopupHeight) =>
         UiKit.Popup(parent, name, title, new Vector2(width, height));
 
     /// <summary>The button a press of Escape stands for while the pop-up is on top.</summary>
@@ -442,8 +445,8 @@ public static partial class MainSceneBuilder
             view.plusMark = plus;
             // The picture at the top, the name along the foot; the discard cross hangs off the top-right corner.
             Lay.Out(frame.Node,
-                Lay.Pad(0, Metrics.SmallGap + 2, 0, 0, Lay.At(0.5f, 1, SlotPicture, SlotPicture, pic)),
-                Lay.Pad(2, 0, 2, 4, Lay.At(0.5f, 0, null, SlotNameHeight, name)),
+                Lay.Pad(0, SlotPictureTop, 0, 0, Lay.At(0.5f, 1, SlotPicture, SlotPicture, pic)),
+                Lay.Pad(SlotNameSide, 0, SlotNameSide, SlotNameBottom, Lay.At(0.5f, 0, null, SlotNameHeight, name)),
                 Lay.Pad(0, -DiscardOverhang, -DiscardOverhang, 0, Lay.At(1, 1, DiscardSize, DiscardSize, discard)),
                 Lay.Pad(0, 0, 0, Metrics.Gap, Lay.Center(SlotLock, SlotLock, lockIcon)));
             display.slots.Add(view);

@@ -71,12 +71,12 @@ public static partial class MainSceneBuilder
         // The global buttons' row between them.
         public const float GlobalWidth = 88, GlobalHeight = 68, GlobalGap = 8, GlobalTop = 8, GlobalNudge = 4;
         public const float GlobalIcon = 38, GlobalIconTop = 5, GlobalType = 15;
-        public const float GlobalCaptionHeight = 20, GlobalCaptionBottom = 3, GlobalCaptionInset = 2;
+        public const float GlobalCaptionHeight = 20, GlobalCaptionBottom = 3, GlobalCaptionInset = 2, GlobalBadgeInset = 4;
 
         // The locked-place pop-up.
         public const float LockedWidth = 640, LockedHeight = 340, LockedLift = 20;
         public const float LockedSide = 40, LockedTop = 20, LockedBottom = 24, LockedHeader = 52;
-        public const float LockedTitle = 32, LockedBody = 23, LockedButtonHeight = 60, LockedButtonGap = 30;
+        public const float LockedTitle = 32, LockedBody = 23, LockedButtonHeight = 60, LockedButtonGap = 30, LockedBodyGap = 8, LockedFootGap = 16;
     }
 
     static partial void BuildMap(SceneContext ctx)
@@ -216,6 +216,7 @@ public static partial class MainSceneBuilder
         controller.TimeEnergy = timeEnergy;
         controller.MoneyDisplay = money.Node;
         controller.GlobalButtons = global;
+        controller.globalButtonRow = container;
         BuildLockedPopup(ctx, controller);
     }
 
@@ -286,7 +287,7 @@ public static partial class MainSceneBuilder
             Lay.At(0.5f, 0, MapSizes.GlobalWidth - 2 * MapSizes.GlobalCaptionInset, MapSizes.GlobalCaptionHeight, label))));
         if (channel.Length > 0)
         {
-            var (bubble, count) = UiKit.Badge(img.Node, 4, 4);
+            var (bubble, count) = UiKit.Badge(img.Node, MapSizes.GlobalBadgeInset, MapSizes.GlobalBadgeInset);
             var notif = img.Node.AddComponent<ButtonNotificationController>();
             notif.buttonName = channel;
             notif.unreadBubble = bubble;
@@ -314,9 +315,9 @@ public static partial class MainSceneBuilder
         Lay.Out(dim.Node, Lay.Pad(0, 0, 0, MapSizes.LockedLift, Lay.Center(MapSizes.LockedWidth, MapSizes.LockedHeight, window)));
         Lay.Out(window.Node, Lay.Pad(MapSizes.LockedSide, MapSizes.LockedTop, MapSizes.LockedSide, MapSizes.LockedBottom, Lay.Column(0,
             Lay.Fixed(MapSizes.LockedHeader, header),
-            Lay.Space(Metrics.SmallGap + 2),
+            Lay.Space(MapSizes.LockedBodyGap),
             Lay.Fill(body),
-            Lay.Space(Metrics.Gap + 4),
+            Lay.Space(MapSizes.LockedFootGap),
             Lay.Fixed(MapSizes.LockedButtonHeight, row))));
         var buttonSize = new Vector2(Metrics.ButtonWidth, MapSizes.LockedButtonHeight);
         var cont = UiKit.Button(row, "Continue", "Continue", Looks.Button, buttonSize);

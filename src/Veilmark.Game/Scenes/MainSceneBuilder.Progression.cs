@@ -44,7 +44,7 @@ public static partial class MainSceneBuilder
         public const int GridColumns = 5;
 
         // The pop-ups.
-        public const float InfoWidth = 640, InfoHeight = 420, InfoTitle = 48, InfoFlavor = 80, InfoTop = 40;
+        public const float InfoWidth = 640, InfoHeight = 420, InfoTitle = 48, InfoFlavor = 80, InfoTop = 40, CloseInset = 36;
         public const float CharacterWidth = 860, CharacterHeight = 500, CharacterHeader = 70, Portrait = 64, LineHeight = 58;
         public const float RewardWidth = 250, RewardHeight = 60, ActionWidth = 220, ActionHeight = 56;
         public const float NoticeWidth = 560, NoticeHeight = 260, OkWidth = 160, OkHeight = 54, OkBottom = 48, InfoBottom = 50;
@@ -57,6 +57,12 @@ public static partial class MainSceneBuilder
 
         // A reward bar's two lines.
         public const float BarFirstLine = 60, BarName = 30, PointWidth = 160, RankWidth = 100, RankHeight = 34;
+        public const float BarIconLeft = 22, BarIconTop = 8, BarNameTop = 14, RankRight = 16;
+
+        // The gaps and insets of the boards and pop-ups.
+        public const float RowGap = 10, SectionGap = 14, ItemGap = 8, BoardInset = 20, LineGap = 4, RuleHeight = 2;
+        public const float PopupInset = 30, HeaderInset = 40, HeaderTop = 15, PortraitGap = 16, InfoSpace = 22, BadgeRoom = 60;
+        public const float BackingInset = 8;
     }
 
     static partial void BuildProgression(SceneContext ctx)
@@ -166,7 +172,7 @@ public static partial class MainSceneBuilder
         var banner = UiKit.Panel(header, "Banner", new PanelLook("", Palette.Gold.WithAlpha(0.45f)));
         var bannerText = UiKit.Label(banner.Node, "Text", "Resets at Trial (day 15)", TextStyles.BannerLine);
         // The counts on the left, the reset banner on the right.
-        Lay.Out(header, Lay.Row(Metrics.Gap - 2,
+        Lay.Out(header, Lay.Row(PgSizes.RowGap,
             Lay.Fixed(PgSizes.QuestCount, questsLabel),
             Lay.Fixed(PgSizes.MissionCount, missionsLabel),
             Lay.Spring(),
@@ -181,10 +187,10 @@ public static partial class MainSceneBuilder
         ctx.Set(bannerComp);
 
         var listArea = page.CreateChild("List");
-        Lay.Out(page, Lay.Column(Metrics.Gap - 2,
+        Lay.Out(page, Lay.Column(PgSizes.RowGap,
             Lay.Fixed(PgSizes.HeaderHeight, Lay.Center(PgSizes.HeaderWidth, PgSizes.HeaderHeight, header)),
             Lay.Fill(Lay.Pad(PgSizes.ListSide, 0, listArea))));
-        var (_, rows) = PgScroller(listArea, "Rows", Metrics.Gap - 2, Metrics.SmallGap);
+        var (_, rows) = PgScroller(listArea, "Rows", PgSizes.RowGap, Metrics.SmallGap);
 
         var data = ProgressionContent.Quests(engine.Assets);
         var manager = managers.CreateChild("QuestsManager").AddComponent<QuestsManager>();
@@ -211,7 +217,7 @@ public static partial class MainSceneBuilder
             bars[i] = PgBar(engine, pointsPanel.Node, "Bar" + (i + 1), icons[i]);
         }
         // The title, then the three reward bars one under the other.
-        Lay.Out(pointsPanel.Node, Lay.Pad(Metrics.PanelPadding - 4, Metrics.Gap, Metrics.PanelPadding - 4, 0, Lay.Column(0,
+        Lay.Out(pointsPanel.Node, Lay.Pad(PgSizes.BoardInset, Metrics.Gap, PgSizes.BoardInset, 0, Lay.Column(0,
             Lay.Fixed(PgSizes.PointsTitle, pointsTitle),
             Lay.Space(Metrics.SmallGap),
             Lay.Fixed(PgSizes.BarHeight, bars[0]),
@@ -229,8 +235,8 @@ public static partial class MainSceneBuilder
         ctx.Set(points);
 
         var board = page.CreateChild("Board");
-        Lay.Out(page, Lay.Row(Metrics.PanelPadding - 4, Lay.Fixed(PgSizes.PointsWidth, pointsPanel), Lay.Fill(board)));
-        var (_, scrollContent) = PgScroller(board, "Scroll", Metrics.Gap + 2, Metrics.SmallGap);
+        Lay.Out(page, Lay.Row(PgSizes.BoardInset, Lay.Fixed(PgSizes.PointsWidth, pointsPanel), Lay.Fill(board)));
+        var (_, scrollContent) = PgScroller(board, "Scroll", PgSizes.SectionGap, Metrics.SmallGap);
         scrollContent.Parent!.Name = "ScrollViewport";
         scrollContent.Name = "ScrollContent";
         foreach (var name in new[] { MissionsManager.OnePointSection, MissionsManager.ThreePointSection, MissionsManager.FivePointSection })
@@ -238,7 +244,7 @@ public static partial class MainSceneBuilder
             var section = scrollContent.CreateChild(name);
             var layout = section.AddComponent<LayoutGroup>();
             layout.Direction = LayoutDirection.Vertical;
-            layout.Spacing = Metrics.SmallGap + 2;
+            layout.Spacing = PgSizes.ItemGap;
             layout.FitContent = true;
             var head = UiKit.Label(section, "Header", name, TextStyles.SectionHeading, TextAlign.Left);
             head.Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
@@ -262,7 +268,7 @@ public static partial class MainSceneBuilder
         var engine = ctx.Engine;
         var board = page.CreateChild("Board");
         Lay.Out(page, Lay.Pad(PgSizes.ListSide, 0, board));
-        var (_, scrollContent) = PgScroller(board, "Scroll", Metrics.Gap + 2, Metrics.SmallGap);
+        var (_, scrollContent) = PgScroller(board, "Scroll", PgSizes.SectionGap, Metrics.SmallGap);
         scrollContent.Parent!.Name = "ScrollViewport";
         scrollContent.Name = "ScrollContent";
         var charHead = UiKit.Label(scrollContent, "Characters Header", "Characters", TextStyles.SectionHeading, TextAlign.Left);
@@ -272,12 +278,12 @@ public static partial class MainSceneBuilder
         gridLayout.Direction = LayoutDirection.Grid;
         gridLayout.CellSize = new Vector2(PgSizes.CellWidth, PgSizes.CellHeight);
         gridLayout.GridColumns = PgSizes.GridColumns;
-        gridLayout.Spacing = Metrics.SmallGap + 2;
+        gridLayout.Spacing = PgSizes.ItemGap;
         gridLayout.FitContent = true;
         var secret = scrollContent.CreateChild("Secret");
         var secretLayout = secret.AddComponent<LayoutGroup>();
         secretLayout.Direction = LayoutDirection.Vertical;
-        secretLayout.Spacing = Metrics.SmallGap + 2;
+        secretLayout.Spacing = PgSizes.ItemGap;
         secretLayout.FitContent = true;
         UiKit.Label(secret, "Header", "Secret achievements", TextStyles.SectionHeading, TextAlign.Left).Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.SectionHeader;
 
@@ -313,20 +319,20 @@ public static partial class MainSceneBuilder
         var root = PgDim(parent, "CharacterAchievements");
         var window = UiKit.Panel(root, "Window", new PanelLook("UI/popup", Palette.PopupFrame));
         var list = window.Node.CreateChild("List");
-        Lay.Out(window.Node, Lay.Pad(Metrics.PanelPadding + 6, PgSizes.CharacterHeader + Metrics.PanelPadding + 6, Metrics.PanelPadding + 6, Metrics.PanelPadding, list));
+        Lay.Out(window.Node, Lay.Pad(PgSizes.PopupInset, PgSizes.CharacterHeader + PgSizes.PopupInset, PgSizes.PopupInset, Metrics.PanelPadding, list));
         PgBacking(window);
-        var (_, lines) = PgScroller(list, "Lines", 4, 4);
+        var (_, lines) = PgScroller(list, "Lines", PgSizes.LineGap, PgSizes.LineGap);
         var header = root.CreateChild("Header");
         var pic = header.CreateChild("Image").AddComponent<Image>();
         pic.Fit = ImageFit.Contain;
         pic.CornerRadius = PgSizes.Portrait / 2;
         var name = UiKit.Label(header, "CharacterName", "", TextStyles.Large, TextAlign.Left);
-        Lay.Out(header, Lay.Row(Metrics.Gap + 4, Lay.Fixed(PgSizes.Portrait, Lay.Center(PgSizes.Portrait, PgSizes.Portrait, pic)), Lay.Fill(name), Lay.Space(PgSizes.CharacterHeader)));
+        Lay.Out(header, Lay.Row(PgSizes.PortraitGap, Lay.Fixed(PgSizes.Portrait, Lay.Center(PgSizes.Portrait, PgSizes.Portrait, pic)), Lay.Fill(name), Lay.Space(PgSizes.CharacterHeader)));
         var close = PgCloseButton(engine, root);
         // The window, the portrait and name along its top, the close button in its corner.
         Lay.Out(root, Lay.Center(PgSizes.CharacterWidth, PgSizes.CharacterHeight, Lay.Overlay(
             window,
-            Lay.Pad(Metrics.PanelPadding + 16, Metrics.Gap + 3, Metrics.PanelPadding + 16, 0, Lay.Dock(Lay.Top(PgSizes.CharacterHeader, header))),
+            Lay.Pad(PgSizes.HeaderInset, PgSizes.HeaderTop, PgSizes.HeaderInset, 0, Lay.Dock(Lay.Top(PgSizes.CharacterHeader, header))),
             Lay.Pad(0, Metrics.PanelPadding, Metrics.PanelPadding, 0, Lay.At(1, 1, Metrics.ButtonHeight, Metrics.ButtonHeight, close)))));
         for (var k = 0; k < 11; k++)
         {
@@ -338,21 +344,21 @@ public static partial class MainSceneBuilder
             icon.Fit = ImageFit.Contain;
             icon.RaycastTarget = false;
             var rewardText = UiKit.Label(reward, "Text", "", TextStyles.RewardLine, TextAlign.Left);
-            Lay.Out(reward, Lay.Row(Metrics.SmallGap + 2, Lay.Fixed(Metrics.IconButton, Lay.Center(Metrics.IconButton, Metrics.IconButton, icon)), Lay.Fill(rewardText)));
+            Lay.Out(reward, Lay.Row(PgSizes.ItemGap, Lay.Fixed(Metrics.IconButton, Lay.Center(Metrics.IconButton, Metrics.IconButton, icon)), Lay.Fill(rewardText)));
             var title = UiKit.Label(line.Node, "Title", "", TextStyles.LineTitle, TextAlign.Left);
             var status = line.Node.CreateChild("Status");
             var statusLabel = UiKit.Label(status, "Status", "Claim", TextStyles.ClaimStatus, TextAlign.Right);
             var counter = UiKit.Label(status, "Counter", "", TextStyles.ClaimCount, TextAlign.Right);
             Lay.Out(status, Lay.Overlay(Lay.At(0, 0.5f, PgSizes.StatusCounter, PgSizes.StatusHeight, counter), Lay.At(1, 0.5f, PgSizes.StatusWidth, PgSizes.StatusHeight, statusLabel)));
             // The reward on the left, the achievement's title, its status on the right.
-            Lay.Out(line.Node, Lay.Pad(Metrics.Gap - 2, 0, Metrics.Gap + 2, 0, Lay.Row(Metrics.Gap - 2,
+            Lay.Out(line.Node, Lay.Pad(PgSizes.RowGap, 0, PgSizes.SectionGap, 0, Lay.Row(PgSizes.RowGap,
                 Lay.Fixed(PgSizes.LineReward, Lay.Center(PgSizes.LineReward, PgSizes.LineItem, reward)),
                 Lay.Fixed(PgSizes.LineTitle, Lay.Center(PgSizes.LineTitle, PgSizes.LineTitleHeight, title)),
                 Lay.Spring(),
                 Lay.Fixed(PgSizes.LineStatus, Lay.Center(PgSizes.LineStatus, PgSizes.LineItem, status)))));
             var rule = lines.CreateChild("Rule " + k).AddComponent<Image>();
             rule.Color = Palette.Gold.WithAlpha(0.2f);
-            rule.Node.AddComponent<LayoutElement>().PreferredHeight = 2;
+            rule.Node.AddComponent<LayoutElement>().PreferredHeight = PgSizes.RuleHeight;
         }
         root.SetActive(false);
         return (root, lines);
@@ -373,13 +379,13 @@ public static partial class MainSceneBuilder
         icon.Fit = ImageFit.Contain;
         icon.RaycastTarget = false;
         var amount = UiKit.Label(line, "Amount", "", TextStyles.LineTitle, TextAlign.Left);
-        Lay.Out(line, Lay.Pad(Metrics.PanelPadding - 4, 0, 0, 0, Lay.Row(Metrics.Gap - 2, Lay.Fixed(PgSizes.BarIcon, Lay.Center(PgSizes.BarIcon, PgSizes.BarIcon, icon)), Lay.Fill(amount))));
+        Lay.Out(line, Lay.Pad(PgSizes.BoardInset, 0, 0, 0, Lay.Row(PgSizes.RowGap, Lay.Fixed(PgSizes.BarIcon, Lay.Center(PgSizes.BarIcon, PgSizes.BarIcon, icon)), Lay.Fill(amount))));
         var close = PgCloseButton(engine, root);
         PgInfoLayout(root, window, close, Lay.Column(0,
             Lay.Fixed(PgSizes.InfoTitle, Lay.Center(PgSizes.InfoTitleWidth, PgSizes.InfoTitle, title)),
-            Lay.Space(Metrics.PanelPadding - 2),
+            Lay.Space(PgSizes.InfoSpace),
             Lay.Fixed(PgSizes.InfoFlavor, Lay.Center(PgSizes.InfoTextWidth, PgSizes.InfoFlavor, flavor)),
-            Lay.Space(Metrics.Gap - 2),
+            Lay.Space(PgSizes.RowGap),
             Lay.Fixed(PgSizes.SecretInstructions, Lay.Center(PgSizes.InfoTextWidth, PgSizes.SecretInstructions, instructions)),
             Lay.Spring(),
             Lay.Fixed(PgSizes.RewardHeight, PgRewardRow(line, action))));
@@ -396,7 +402,7 @@ public static partial class MainSceneBuilder
         img.Node.AddComponent<LayoutElement>().PreferredHeight = size.Y;
         var label = UiKit.Label(img.Node, "Label", "", TextStyles.Prompt, TextAlign.Left);
         // Room on the right for the unread badge.
-        Lay.Out(img.Node, Lay.Pad(Metrics.PanelPadding, 0, Metrics.PanelPadding * 2.5f, 0, label));
+        Lay.Out(img.Node, Lay.Pad(Metrics.PanelPadding, 0, PgSizes.BadgeRoom, 0, label));
         PgBubble(img.Node);
         return img.Node;
     }
@@ -452,7 +458,7 @@ public static partial class MainSceneBuilder
             icon.RaycastTarget = false;
             var amount = UiKit.Label(line, "Amount", "", TextStyles.RewardAmount, TextAlign.Left);
             var type = UiKit.Label(line, "Type", "", TextStyles.Note, TextAlign.Left);
-            Lay.Out(line, Lay.Pad(Metrics.PanelPadding + 6, 0, 0, 0, Lay.Row(Metrics.SmallGap + 2,
+            Lay.Out(line, Lay.Pad(PgSizes.PopupInset, 0, 0, 0, Lay.Row(PgSizes.ItemGap,
                 Lay.Fixed(PgSizes.BarIcon, Lay.Center(PgSizes.BarIcon, PgSizes.BarIcon, icon)),
                 Lay.Fixed(PgSizes.AmountWidth, amount),
                 Lay.Fill(type))));
@@ -461,7 +467,7 @@ public static partial class MainSceneBuilder
         var close = PgCloseButton(engine, root);
         PgInfoLayout(root, window, close, Lay.Column(0,
             Lay.Fixed(PgSizes.InfoTitle, Lay.Center(PgSizes.InfoTitleWidth, PgSizes.InfoTitle, title)),
-            Lay.Space(Metrics.PanelPadding - 2),
+            Lay.Space(PgSizes.InfoSpace),
             Lay.Fixed(PgSizes.InfoFlavor, Lay.Center(PgSizes.InfoTextWidth, PgSizes.InfoFlavor, flavor)),
             Lay.Fixed(PgSizes.InfoInstructions, Lay.Center(PgSizes.InfoTextWidth, PgSizes.InfoInstructions, instructions)),
             Lay.Fixed(PgSizes.CounterHeight, Lay.Center(PgSizes.CounterWidth, PgSizes.CounterHeight, counter)),
@@ -482,7 +488,7 @@ public static partial class MainSceneBuilder
         Lay.Out(root, Lay.Center(PgSizes.InfoWidth, PgSizes.InfoHeight, Lay.Overlay(
             window,
             Lay.Pad(Metrics.PanelPadding * 2, PgSizes.InfoTop, Metrics.PanelPadding * 2, PgSizes.InfoBottom, column),
-            Lay.Pad(0, PgSizes.InfoTop - 4, PgSizes.InfoTop - 4, 0, Lay.At(1, 1, Metrics.ButtonHeight, Metrics.ButtonHeight, close)))));
+            Lay.Pad(0, PgSizes.CloseInset, PgSizes.CloseInset, 0, Lay.At(1, 1, Metrics.ButtonHeight, Metrics.ButtonHeight, close)))));
 
     // A full-size dim layer that takes the taps meant for what lies under the pop-up.
     private static Node PgDim(Node parent, string name)
@@ -497,7 +503,7 @@ public static partial class MainSceneBuilder
     // Pop-up skins are see-through at the edges; an opaque fill under the skin keeps the text readable.
     private static void PgBacking(Image window)
     {
-        ModalPanel.OpaqueBody(window, Palette.PanelFill, inset: 8);
+        ModalPanel.OpaqueBody(window, Palette.PanelFill, inset: PgSizes.BackingInset);
     }
 
     private static Button PgCloseButton(GameEngine engine, Node root)
@@ -536,12 +542,12 @@ public static partial class MainSceneBuilder
         // The icon beside the reward's name over its progress bar; under them the points and the rank.
         Lay.Out(img.Node, Lay.Column(0, Lay.Fixed(PgSizes.BarFirstLine, first), Lay.Fill(second)));
         Lay.Out(first, Lay.Overlay(
-            Lay.Pad(Metrics.PanelPadding - 2, Metrics.SmallGap + 2, 0, 0, Lay.At(0, 0.5f, PgSizes.BarIcon, PgSizes.BarIcon, icon)),
-            Lay.Pad(PgSizes.BarIndent, Metrics.Gap + 2, 0, 0, Lay.At(0, 1, PgSizes.BarTextWidth, PgSizes.BarName, statName)),
+            Lay.Pad(PgSizes.BarIconLeft, PgSizes.BarIconTop, 0, 0, Lay.At(0, 0.5f, PgSizes.BarIcon, PgSizes.BarIcon, icon)),
+            Lay.Pad(PgSizes.BarIndent, PgSizes.BarNameTop, 0, 0, Lay.At(0, 1, PgSizes.BarTextWidth, PgSizes.BarName, statName)),
             Lay.Pad(PgSizes.BarIndent, 0, 0, Metrics.SmallGap, Lay.At(0, 0, PgSizes.BarTextWidth, PgSizes.BarTrack, bg))));
         Lay.Out(second, Lay.Overlay(
             Lay.Pad(PgSizes.BarIndent, 0, 0, 0, Lay.At(0, 0.5f, PgSizes.PointWidth, PgSizes.BarName, pointCount)),
-            Lay.Pad(0, 0, Metrics.Gap + 4, 0, Lay.At(1, 0.5f, PgSizes.RankWidth, PgSizes.RankHeight, rank))));
+            Lay.Pad(0, 0, PgSizes.RankRight, 0, Lay.At(1, 0.5f, PgSizes.RankWidth, PgSizes.RankHeight, rank))));
         return img.Node;
     }
 
@@ -553,7 +559,7 @@ public static partial class MainSceneBuilder
         var message = UiKit.Label(window.Node, "Text", text, TextStyles.Prompt);
         var ok = UiKit.Button(window.Node, "Ok", "OK", Looks.Button, new Vector2(PgSizes.OkWidth, PgSizes.OkHeight));
         // The message over the OK button.
-        Lay.Out(window.Node, Lay.Pad(Metrics.PanelPadding + 6, Metrics.PanelPadding + 6, Metrics.PanelPadding + 6, PgSizes.OkBottom, Lay.Column(0,
+        Lay.Out(window.Node, Lay.Pad(PgSizes.PopupInset, PgSizes.PopupInset, PgSizes.PopupInset, PgSizes.OkBottom, Lay.Column(0,
             Lay.Fill(message),
             Lay.Fixed(PgSizes.OkHeight, Lay.Center(PgSizes.OkWidth, PgSizes.OkHeight, ok)))));
         ok.OnClick.AddListener(() =>

@@ -298,9 +298,9 @@ public static partial class MainSceneBuilder
             confirmAgain.SetActive(true);
         });
 
-        g.noCoinsMsg = Message(engine, holder, "No Coins", "Not enough coins", GameTexts.For(engine).Store.DrawNoCoins);
-        g.adErrorMsg = Message(engine, holder, "Ad Error", "No ad", GameTexts.For(engine).Store.NoAd);
-        var full = Message(engine, holder, "Full Inventory", "Inventory full", GameTexts.For(engine).Store.DrawNoRoom);
+        g.noCoinsMsg = Message(engine, holder, "No Coins", "Not enough coins", GameTexts.For(engine).Store.DrawNoCoins).Window;
+        g.adErrorMsg = Message(engine, holder, "Ad Error", "No ad", GameTexts.For(engine).Store.NoAd).Window;
+        var (full, fullNote, fullClose) = Message(engine, holder, "Full Inventory", "Inventory full", GameTexts.For(engine).Store.DrawNoRoom);
         var choose = UiKit.Button(full, "Choose", "Choose", Looks.Button, DialogButton);
         choose.OnClick.AddListener(g.ChooseRewards);
         var open = UiKit.Button(full, "Inventory", "Inventory", Looks.Button, DialogButton);
@@ -310,13 +310,13 @@ public static partial class MainSceneBuilder
             inventory.OpenFullInventory();
         });
         // Three ways out: choose what to keep, close, or make room in the inventory.
-        UiKit.PopupContent(full, full.Find("Note text")!, choose, full.Find("Close")!, open);
+        UiKit.PopupContent(full, fullNote, choose, fullClose, open);
         g.fullInventoryMsg = full;
         ctx.Set(g);
         return g;
     }
 
-    private static Node Message(Veilmark.Engine.GameEngine engine, Node parent, string name, string title, string body)
+    private static (Node Window, Text Note, Button Ok) Message(Veilmark.Engine.GameEngine engine, Node parent, string name, string title, string body)
     {
         var window = Popup(engine, parent, name, title, MessageWindow.X, MessageWindow.Y);
         var note = UiKit.Label(window, "Note text", body, TextStyles.Prompt);
@@ -325,7 +325,7 @@ public static partial class MainSceneBuilder
         EscapePresses(window, ok);
         UiKit.PopupContent(window, note, ok);
         window.SetActive(false);
-        return window;
+        return (window, note, ok);
     }
 
     // "Pop ups" holds the three outcome windows; each closes the whole container.
