@@ -16,6 +16,9 @@ internal static class FigurePainter
     // how far from the centre line an elbow may reach, its sleeve's outline still inside the canvas
     private const float Reach = ArtCatalog.SpriteWidth / 2f / Zoom - 30;
 
+    // how far from the centre line the raised open hand stays, so the hair does not cover it
+    private const float RaisedHandClear = 124;
+
     /// <summary>The figure is laid out at a smaller size and enlarged so the stage frame shows it from the hips up.</summary>
     public const float Zoom = 1.24f;
 
@@ -263,14 +266,15 @@ internal static class FigurePainter
                 ArmPose.Hip => (s + 46, 290f, s * 0.72f + 8, 372f),
                 ArmPose.Crossed => (s + 6, 300f, -s * 0.45f, 276f),
                 ArmPose.Chest => (s + 4, 318f, s * 0.12f, 236f),
-                // elbow out and down, the forearm up: the open hand beside the shoulder, clear of the face
-                ArmPose.Raised => (s + 58, 262f, s + 40, 118f),
+                // the upper arm out from the shoulder to an elbow a little below it, the forearm up from there:
+                // one bent arm, the open hand at its end beside the head, clear of the face
+                ArmPose.Raised => (s + 60, 206f, s + 26, 56f),
                 _ => (s + 4, 340f, s - 16, 468f),
             };
             // a broad figure's elbow and open hand come in far enough to stay on the canvas (a cut-off arm
             // shows as a straight edge on the stage)
             ex = Math.Min(ex, Reach);
-            hx = pose == ArmPose.Raised ? Math.Min(hx, Reach - 14) : hx;
+            hx = pose == ArmPose.Raised ? Math.Clamp(hx, RaisedHandClear, Reach - 22) : hx;
             using var arm = new SKPath();
             arm.MoveTo(Cx + sx * (s - 18), cy + 140);
             arm.QuadTo(Cx + sx * (s + 14 + (ex - s) * 0.5f), cy + (140 + ey) / 2, Cx + sx * ex, cy + ey);

@@ -18,6 +18,9 @@ public sealed class ButtonControllerMainScreen : Component
 
     // Panels, set by the scene.
     public Node? Map, Store, StoreItemPage, Gacha, Stats, Quests, inventory, TimeEnergy, SocialMedia, GlobalButtons, MoneyDisplay, SettingsMenu;
+
+    /// <summary>The row that holds the global buttons (locked and unlocked together).</summary>
+    public Node? globalButtonRow;
     public Color btnEnabledColor = Color.White;
     public Color btnDisabledColor = new(0.55f, 0.55f, 0.6f, 1f);
     public Button? palaceBtn, meridianBtn, studioBtn, eventBtn;
@@ -348,7 +351,7 @@ public sealed class ButtonControllerMainScreen : Component
 
     private void SetGlobalButtons(bool usable)
     {
-        var container = Node.Scene.Find("Global Buttons/Buttons container") ?? GlobalButtons?.Find("Buttons container");
+        var container = globalButtonRow;
         if (container is null)
         {
             return;

@@ -216,6 +216,7 @@ public static partial class MainSceneBuilder
         controller.TimeEnergy = timeEnergy;
         controller.MoneyDisplay = money.Node;
         controller.GlobalButtons = global;
+        controller.globalButtonRow = container;
         BuildLockedPopup(ctx, controller);
     }
 

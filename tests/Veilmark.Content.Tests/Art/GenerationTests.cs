@@ -183,6 +183,35 @@ public class GenerationTests
 
     [Theory]
     [InlineData("DORIAN")]
+    [InlineData("PIPPA")]
+    [InlineData("IDRIS")]
+    public void The_raised_arm_is_one_bent_arm_with_nothing_left_hanging_on_its_side(string key)
+    {
+        // figures whose calm arm on the picture's left hangs at the side (no cloak or bag beside it): raising it must take
+        // the whole arm up
+        using var dir = new TempFolder();
+        ContentGenerator.GenerateArt(dir.Path, ArtCatalog.Body(key) + "," + ArtCatalog.ExpressiveBody(key));
+        using var calm = SKBitmap.Decode(Path.Combine(dir.Path, ArtCatalog.Body(key) + ".png"));
+        using var loud = SKBitmap.Decode(Path.Combine(dir.Path, ArtCatalog.ExpressiveBody(key) + ".png"));
+        var look = Veilmark.Art.Characters.Cast.Get(key);
+        float zoom = Veilmark.Art.Characters.FigurePainter.Zoom;
+        int Row(float belowHead) => (int)(30 + (look.HeadY + belowHead - 30) * zoom);
+        int Outermost(SKBitmap b, int y) => Solid(b, y).DefaultIfEmpty(ArtCatalog.SpriteWidth / 2).First();
+        // from below the elbow to the hips the side where the calm arm hung is clear: no sleeve still hanging there
+        for (int y = Row(250); y < Row(440); y += 4)
+        {
+            Assert.True(Outermost(loud, y) >= Outermost(calm, y) + 24, $"{key}: at row {y} the expressive figure reaches column {Outermost(loud, y)}, the calm arm {Outermost(calm, y)}");
+        }
+        // and the open hand is up beside the head, further out than any hair, joined to the sleeve below it
+        int handRow = Row(40), limit = ArtCatalog.SpriteWidth / 2 - (int)(110 * zoom);
+        Assert.True(Outermost(loud, handRow) < limit, $"{key}: nothing beside the head at row {handRow}");
+        int column = Outermost(loud, handRow) + 12;
+        var gap = Enumerable.Range(handRow, Row(170) - handRow).FirstOrDefault(y => loud.GetPixel(column, y).Alpha < 160);
+        Assert.True(gap == 0, $"{key}: the raised hand at column {column} is not joined to its arm (a gap at row {gap})");
+    }
+
+    [Theory]
+    [InlineData("DORIAN")]
     [InlineData("OSWIN")]
     [InlineData("ZEPH")]
     [InlineData("PIPPA")]

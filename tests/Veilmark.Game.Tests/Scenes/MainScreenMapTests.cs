@@ -141,4 +141,17 @@ public class MainScreenMapTests
         h.Mc.ChangeCoins(1234);
         Assert.Equal("1334", text.Content);
     }
+
+    [Fact]
+    public void Locking_the_global_buttons_locks_all_seven_and_unlocking_frees_them()
+    {
+        using var h = new MainSceneHarness();
+        var buttons = h.Ctx.Require(SceneKeys.GlobalButtons).SelfAndDescendants().Select(n => n.GetComponent<Button>()).OfType<Button>().ToList();
+        Assert.Equal(7, buttons.Count);
+
+        h.Map.LockGlobalButtons();
+        Assert.All(buttons, b => Assert.False(b.Interactable, b.Node.Name + " is still usable"));
+        h.Map.UnlockGlobalButtons();
+        Assert.All(buttons, b => Assert.True(b.Interactable, b.Node.Name + " stayed locked"));
+    }
 }
