@@ -90,8 +90,8 @@ public class OnScreenKeyboardTests
         pad.Activate();
         Assert.True(door.F.Engine.Settle(() => pad.Top?.Node.SelfAndDescendants().Any(n => n.Name == "AcceptTos" && n.ActiveInHierarchy) == true),
             "the city did not open on its terms\n" + string.Join("\n", door.F.Lines.TakeLast(20)));
-        // The opening's fade; then the terms start on "Accept": one press of A and the player is in.
-        door.F.Engine.Step(1.2);
+        // Once the terms can be pressed (the opening fades in under them), they start on "Accept": one press of A and the player is in.
+        Assert.True(door.F.Engine.Settle(() => pad.Navigator.Targets().Any(n => n.Name == "AcceptTos")), "the terms never took presses");
         pad.Wake();
         Assert.Equal("AcceptTos", pad.Current?.Name);
         pad.Activate();
@@ -179,6 +179,21 @@ public class OnScreenKeyboardTests
         Assert.Null(pad.Keyboard);
         Assert.Same(field.Node, pad.Current);
         Assert.True(door.Node("SignUpScreen").ActiveInHierarchy, "B on an empty keyboard left the form");
+    }
+
+    [Fact]
+    public void The_keyboard_closes_when_its_form_goes_away_under_it()
+    {
+        using var door = new FrontDoor();
+        var pad = door.Pad;
+        door.OpenSignUp();
+        pad.Activate();
+        Assert.NotNull(pad.Keyboard);
+        // The form swaps away without the player (as a cloud answer does): the keyboard does not type into a hidden field.
+        door.Ui.Switch(door.Ui.signupScreen, door.Ui.preLoginScreen);
+        door.F.Engine.RunFrames(2);
+        Assert.Null(pad.Keyboard);
+        Assert.False(door.Node("OnScreenKeyboard").ActiveInHierarchy);
     }
 
     [Fact]

@@ -163,21 +163,35 @@ public sealed class FocusNavigator
     private bool StoryOwnsKeys() =>
         Modals.Top is null && DialogueManager.instance is { } dm && dm.GetInDialogue() && dm.Node.ActiveInHierarchy;
 
+    // The story screen is up with nothing over it, whether or not a line is showing yet.
+    private bool StoryShown() =>
+        Modals.Top is null && Story()?.textBox?.Node is { ActiveInHierarchy: true } box && Reachable(box);
+
     private bool Activate()
     {
-        if (Current is not { } b)
+        if (Current is { } b)
         {
-            // A pop-up that is one big button with nothing in it to focus (a picture shown whole, "tap
-            // anywhere to close") takes A and Enter as that press.
-            if (Modals.Top is { } top && top.Node.GetComponent<Button>() is { AcceptsPointer: true } whole && Targets().Count == 0)
-            {
-                whole.Click();
-                return true;
-            }
+            pressed = (Modals.Top, b.Node);
+            b.Click();
+            return true;
+        }
+        // A pop-up that is one big button with nothing in it to focus (a picture shown whole, "tap
+        // anywhere to close") takes A and Enter as that press.
+        if (Modals.Top is { } top && top.Node.GetComponent<Button>() is { AcceptsPointer: true } whole && Targets().Count == 0)
+        {
+            whole.Click();
+            return true;
+        }
+        if (engine.Input.Focused is not null || StoryShown() || Default(Targets()) is not { } first)
+        {
             return false;
         }
-        pressed = (Modals.Top, b.Node);
-        b.Click();
+        // Nothing focused yet: the first Enter or A is not lost, it shows the ring on the sensible
+        // default (the terms' Accept, the front door's Play, a question's Cancel), which the next press
+        // takes. Pressing it at once would let a player mashing keys through the opening accept the
+        // terms or answer a question unseen.
+        navigating = true;
+        FocusOn(first);
         return true;
     }
 
@@ -330,7 +344,8 @@ public sealed class FocusNavigator
             wentDeeper.RemoveAt(back);
         }
         backPressed = false;
-        if (current is not null && !Usable(current))
+        // A button the story screen has come over (the place that started the scene) lets go too.
+        if (current is not null && (!Usable(current) || (StoryShown() && !Reachable(current))))
         {
             if (top is not null && pressed is { } p && p.Button == current && p.Modal == top)
             {
@@ -338,8 +353,8 @@ public sealed class FocusNavigator
             }
             SetCurrent(null);
             // The button took the player to another screen (a form, a list): start on its default there.
-            // Not on the story, where Enter and Space advance.
-            if (navigating && engine.Input.Focused is null && !StoryOwnsKeys() && Default(Targets()) is { } next)
+            // Not on the story, where Enter and Space advance, even before its first line is in.
+            if (navigating && engine.Input.Focused is null && !StoryShown() && Default(Targets()) is { } next)
             {
                 FocusOn(next);
             }

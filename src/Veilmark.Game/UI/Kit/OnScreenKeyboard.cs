@@ -183,6 +183,16 @@ public sealed class OnScreenKeyboard : Component
         line.Color = f.Value.Length == 0 ? f.PlaceholderColor : f.TextColor;
     }
 
+    // The field's screen went away under it (the cloud answered, the form swapped): nothing is left to type into.
+    protected override void Update()
+    {
+        if (Field is { } f && (f.IsDestroyed || !f.Node.ActiveInHierarchy))
+        {
+            Field = null;
+            Node.SetActive(false);
+        }
+    }
+
     // Hidden along with its screen: it lets go of the field.
     protected override void OnDisable() => Field = null;
 }
