@@ -297,6 +297,11 @@ public static partial class MainSceneBuilder
         manager.characterInfoPopup = charWindow;
         manager.charPopup = lines;
         manager.secretInfoPopup = PgSecretPopup(engine, popups);
+        manager.secretParts = manager.secretInfoPopup.AddComponent<SecretPopupParts>();
+        manager.characterParts = charWindow.AddComponent<CharacterPopupParts>();
+        ctx.BindParts(board, manager);
+        ctx.BindParts(manager.secretInfoPopup, manager.secretParts);
+        ctx.BindParts(charWindow, manager.characterParts);
         manager.notEnoughSpace = PgNotice(engine, popups, "AchievementNoSpace", GameTexts.For(engine).Store.RewardNoRoom, () => { });
         for (var slot = 0; slot < data.characterAchievements.Count && slot < Core.Constants.ROSTER.Count; slot++)
         {
