@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
@@ -20,7 +19,7 @@ public static class ContentGenerator
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     /// <summary>Bump when any painter or the synthesiser changes, so existing folders are regenerated.</summary>
-    public const string GeneratorVersion = "veilmark-art 3.8";
+    public const string GeneratorVersion = "veilmark-art 3.9";
 
     public const string StampFile = ".generator-stamp";
 
@@ -138,29 +137,36 @@ public static class ContentGenerator
 
     private static void Run(string root, List<ArtJob> jobs, Action? done = null, int parallel = int.MaxValue)
     {
-        var ordered = InOrderOfWork(jobs);
+        var workers = Math.Max(1, Math.Min(Environment.ProcessorCount, parallel));
+        var queue = new JobQueue(InOrderOfWork(jobs), Heavy, HeavyAtOnce(workers));
         var errors = new List<string>();
-        // one job at a time from the front of the list, so the order above is the order the work starts in
-        Parallel.ForEach(Partitioner.Create(ordered, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(Environment.ProcessorCount, parallel)) }, job =>
+        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, _ =>
         {
-            try
+            while (queue.Take() is { } job)
             {
-                var bytes = job.Render();
-                WriteBytes(root, job.AssetPath + job.Extension, bytes);
-                done?.Invoke();
-                if (bytes.Length >= BigOutput)
+                try
                 {
-                    // A big job leaves big buffers behind (samples, the encoded file) on the large object heap,
-                    // which the collector would let pile up until the end: collecting now keeps the peak near
-                    // what the jobs in flight really hold.
-                    GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+                    var bytes = job.Render();
+                    WriteBytes(root, job.AssetPath + job.Extension, bytes);
+                    done?.Invoke();
+                    if (bytes.Length >= BigOutput)
+                    {
+                        // A big job leaves big buffers behind (samples, the encoded file) on the large object heap,
+                        // which the collector would let pile up until the end: collecting now keeps the peak near
+                        // what the jobs in flight really hold.
+                        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+                    }
                 }
-            }
-            catch (Exception e)
-            {
-                lock (errors)
+                catch (Exception e)
                 {
-                    errors.Add($"{job.AssetPath}: {e.Message}");
+                    lock (errors)
+                    {
+                        errors.Add($"{job.AssetPath}: {e.Message}");
+                    }
+                }
+                finally
+                {
+                    queue.Finished(job);
                 }
             }
         });
@@ -178,8 +184,6 @@ public static class ContentGenerator
     internal static List<ArtJob> InOrderOfWork(IEnumerable<ArtJob> jobs)
     {
         const int picturesPerSong = 4;
-        static bool Song(ArtJob j) => j.AssetPath.StartsWith("Music/", StringComparison.Ordinal);
-        static bool Big(ArtJob j) => j.AssetPath.StartsWith("Backgrounds/", StringComparison.Ordinal) || j.AssetPath.StartsWith("Map/", StringComparison.Ordinal);
         var all = jobs.ToList();
         var songs = new Queue<ArtJob>(all.Where(Song));
         var ordered = new List<ArtJob>(all.Count);
@@ -195,6 +199,19 @@ public static class ContentGenerator
         ordered.AddRange(all.Where(j => !Song(j) && !Big(j)));
         return ordered;
     }
+
+    private static bool Song(ArtJob j) => j.AssetPath.StartsWith("Music/", StringComparison.Ordinal);
+
+    private static bool Big(ArtJob j) => j.AssetPath.StartsWith("Backgrounds/", StringComparison.Ordinal) || j.AssetPath.StartsWith("Map/", StringComparison.Ordinal);
+
+    /// <summary>Full pictures and songs: the jobs that hold tens of megabytes while they run.</summary>
+    internal static bool Heavy(ArtJob j) => Big(j) || Song(j);
+
+    /// <summary>
+    /// How many heavy jobs run at once with this many workers: the rest of the workers paint the figures and
+    /// the small pictures meanwhile, which keeps the peak memory down at little cost in time.
+    /// </summary>
+    internal static int HeavyAtOnce(int workers) => Math.Max(1, (workers + 1) * 2 / 3);
 
     private static void WriteBytes(string root, string relative, byte[] bytes)
     {

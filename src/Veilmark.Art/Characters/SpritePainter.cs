@@ -15,7 +15,7 @@ internal static class SpritePainter
     // A standing figure is painted in bands, each through its own clip: the shading layers then only cover a
     // band at a time, a fraction of the memory a layer over the whole tall canvas takes (the layers still read
     // what their filters need from beyond the band, so the bands meet without a seam).
-    private const int Bands = 3;
+    private const int Bands = 5;
 
     private static byte[] StandingFigure(CharacterLook look) =>
         Picture.Render(ArtCatalog.SpriteWidth, ArtCatalog.FigureHeight, c =>

@@ -47,7 +47,7 @@ public static partial class MainSceneBuilder
         var storePanel = ctx.Panel(OverlayPanel.Store);
         var itemPagePanel = ctx.Panel(OverlayPanel.StoreItemPage);
         var (statsPage, socialPage, socialSale) = BuildStorePanel(ctx, storePanel);
-        var page = BuildItemPagePanel(ctx, itemPagePanel, controller);
+        var (page, itemPage) = BuildItemPagePanel(ctx, itemPagePanel, controller);
 
         // The social store first: the save finds stores by class name and takes the first one.
         var social = ctx.Managers.CreateChild("Store Social").AddComponent<StoreComponent>();
@@ -59,7 +59,7 @@ public static partial class MainSceneBuilder
                 social.items.Add(new StoreItem(item, max));
             }
         }
-        ConfigureStore(social, socialPage, page, tilePicture, coinPicture);
+        ConfigureStore(social, socialPage, page, itemPage, tilePicture, coinPicture);
         social.storeNotif = socialSale;
         ctx.Set(SceneKeys.SocialStore, social);
 
@@ -89,7 +89,7 @@ public static partial class MainSceneBuilder
                 statsStore.items.Add(new StoreItem(item));
             }
         }
-        ConfigureStore(statsStore, statsPage, page, tilePicture, coinPicture);
+        ConfigureStore(statsStore, statsPage, page, itemPage, tilePicture, coinPicture);
         ctx.Set(SceneKeys.StatsStore, statsStore);
 
         var sale = ctx.Managers.CreateChild("RandomShopSale").AddComponent<RandomShopSale>();
@@ -115,12 +115,12 @@ public static partial class MainSceneBuilder
 
     private static InventoryItem? Kind(ItemObjects catalogue, string kind) => catalogue.All.FirstOrDefault(i => i.kind == kind);
 
-    private static void ConfigureStore(StoreComponent store, Node tiles, Node page, Veilmark.Engine.Assets.Picture? tile, Veilmark.Engine.Assets.Picture? coin)
+    private static void ConfigureStore(StoreComponent store, Node tiles, Node page, Node itemPage, Veilmark.Engine.Assets.Picture? tile, Veilmark.Engine.Assets.Picture? coin)
     {
         store.tilesRoot = tiles;
         store.page = page;
         store.stack = page.Parent?.GetComponent<StackButtonController>();
-        store.initialStackPos = page.Find("ItemPage")?.Rect.AnchoredPosition ?? Vector2.Zero;
+        store.initialStackPos = itemPage.Rect.AnchoredPosition;
         store.tilePicture = tile;
         store.coinPicture = coin;
     }
@@ -232,7 +232,7 @@ public static partial class MainSceneBuilder
     }
 
     // The item page, the confirmation, the receipt and the shortage notice of the store.
-    private static Node BuildItemPagePanel(SceneContext ctx, Node panel, ButtonControllerMainScreen controller)
+    private static (Node Root, Node ItemPage) BuildItemPagePanel(SceneContext ctx, Node panel, ButtonControllerMainScreen controller)
     {
         var engine = ctx.Engine;
         var root = ctx.PanelContent(OverlayPanel.StoreItemPage);
@@ -342,7 +342,7 @@ public static partial class MainSceneBuilder
             controller.LoadInventory();
             InventoryComponent.instance?.ShowPanel();
         });
-        return root;
+        return (root, itemPage);
     }
 
     // The item page is one of a stack, one page per item of the open store: arrows and page dots
