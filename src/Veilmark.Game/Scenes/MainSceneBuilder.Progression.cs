@@ -199,6 +199,7 @@ public static partial class MainSceneBuilder
         manager.missionPrefab = rowTemplate;
         manager.rowsParent = rows;
         manager.questInfoPopup = PgInfoPopup(engine, popups, "QuestPopup", withReward: true);
+        ctx.BindParts(manager.questInfoPopup, manager);
         ctx.Set(manager);
         return manager;
     }
@@ -259,6 +260,7 @@ public static partial class MainSceneBuilder
         manager.board = board;
         manager.pointsManager = points;
         manager.missionInfoPopup = PgInfoPopup(engine, popups, "MissionPopup", withReward: false);
+        ctx.BindParts(board, manager);
         ctx.Set(manager);
         return (manager, points);
     }
