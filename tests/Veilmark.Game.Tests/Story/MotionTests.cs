@@ -8,6 +8,7 @@ using Veilmark.Game.Scenes;
 using Veilmark.Game.Story.Reading;
 using Veilmark.Game.Story.Visuals;
 using Veilmark.Game.Tests.Scenes;
+using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Preferences;
 using static Veilmark.Game.Tests.Story.Script;
 
@@ -140,6 +141,19 @@ public sealed class MotionTests : IDisposable
         Assert.Equal(1f, card.group!.Alpha);
         h.Engine.Step(DayCard.Length);
         Assert.False(card.card.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_day_that_turns_while_a_panel_is_open_shows_no_card_over_it()
+    {
+        using var h = Scene(reduced: false);
+        var card = h.Ctx.Require<DayCard>();
+        h.Ctx.Require(SceneKeys.GlobalButtons).FindDescendant("Social")!.GetComponent<Button>()!.Click();
+        h.Engine.Step(0.5);
+        Assert.NotNull(ModalStack.For(h.Engine).Top);
+        _EventBus.Publish(new NewDayEvent(5, forward: true, fromLoad: false));
+        h.Engine.Step(DayCard.FadeTime + 0.1);
+        Assert.False(card.card!.ActiveSelf);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
 using Veilmark.Game.Core.Events;
 using Veilmark.Game.Story.Visuals;
+using Veilmark.Game.UI.Modals;
 using Veilmark.Game.UI.Preferences;
 
 namespace Veilmark.Game.Story.Reading;
@@ -12,7 +13,9 @@ namespace Veilmark.Game.Story.Reading;
 /// <summary>
 /// A new day opens with a short card: "Day 3" and how many days are left until the next trial. It
 /// drops in a little and fades, stays a moment and fades away, never taking a click. A day from a
-/// restored save or a clock turned back shows none. With reduce motion it fades where it stands.
+/// restored save or a clock turned back shows none, nor does a day that turns while a panel or pop-up
+/// is open (the player is busy there, and the card would cover its title). With reduce motion it fades
+/// where it stands.
 /// </summary>
 public sealed class DayCard : Component
 {
@@ -64,7 +67,7 @@ public sealed class DayCard : Component
 
     public void _handleNewDay(NewDayEvent e)
     {
-        if (!e.forward || e.fromLoad || card is null)
+        if (!e.forward || e.fromLoad || card is null || ModalStack.For(Engine).Top is not null)
         {
             return;
         }
