@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -29,7 +30,12 @@ public sealed partial class AchievementManager : Component
     public Node? characterInfoPopup, secretInfoPopup, notEnoughSpace;
     public List<AchievementGroup> characterAchievements = [];
     public List<Achievement> secretAchievements = [];
-    public Node? secrets;
+
+    /// <summary>The secret section of the board; the manager is bound against the board.</summary>
+    [Part("ScrollViewport/ScrollContent/Secret")] public Node? secrets;
+    [Part("ScrollViewport/ScrollContent")] public Node? boardContent;
+    public SecretPopupParts? secretParts;
+    public CharacterPopupParts? characterParts;
 
     /// <summary>The character pop-up's lines: achievement k is child 2k; children 20 and 21 only for love interests.</summary>
     public Node? charPopup;
@@ -47,18 +53,17 @@ public sealed partial class AchievementManager : Component
         {
             return;
         }
-        secrets = board?.Find("ScrollViewport/ScrollContent/Secret");
         charPopup ??= characterInfoPopup is { ChildCount: > 0 } c ? c.GetChild(0) : null;
-        if (secretInfoPopup is not null)
+        if (secretParts is { } p)
         {
-            secretTitle = secretInfoPopup.Find("Title")?.GetComponent<Text>();
-            secretFlavor = secretInfoPopup.Find("Flavor Text")?.GetComponent<Text>();
-            secretInstructions = secretInfoPopup.Find("Instructions")?.GetComponent<Text>();
-            secretButton = secretInfoPopup.Find("Button")?.GetComponent<Button>();
-            secretButtonLabel = secretInfoPopup.Find("Button")?.GetComponentInChildren<Text>();
-            secretRewardLine = secretInfoPopup.Find("Reward Line");
-            secretRewardIcon = secretRewardLine?.Find("Icon")?.GetComponent<Image>();
-            secretRewardText = secretRewardLine?.Find("Amount")?.GetComponent<Text>();
+            secretTitle = p.title;
+            secretFlavor = p.flavor;
+            secretInstructions = p.instructions;
+            secretButton = p.button;
+            secretButtonLabel = p.buttonLabel;
+            secretRewardLine = p.rewardLine;
+            secretRewardIcon = p.rewardIcon;
+            secretRewardText = p.rewardText;
         }
         DiscoverSecretSub = _EventBus.Subscribe<DiscoverSecretEvent>(MakeSecretKnown);
         BuildSecretRows();
@@ -118,7 +123,7 @@ public sealed partial class AchievementManager : Component
 
     public void OnShown()
     {
-        if (board?.Find("ScrollViewport/ScrollContent") is { } content)
+        if (boardContent is { } content)
         {
             content.Rect.AnchoredPosition = System.Numerics.Vector2.Zero;
         }
@@ -248,11 +253,11 @@ public sealed partial class AchievementManager : Component
         }
         var character = ReferenceManager.instance?.GetCharacter<Character>(key);
         var npc = character as NonPlayerCharacter;
-        if (characterInfoPopup.Find("Header/CharacterName")?.GetComponent<Text>() is { } name)
+        if (characterParts?.name is { } name)
         {
             name.Content = character is null ? key : (character.characterName + " " + character.surname).Trim();
         }
-        if (characterInfoPopup.Find("Header/Image")?.GetComponent<Image>() is { } image)
+        if (characterParts?.image is { } image)
         {
             image.Picture = character?.profilePic;
             image.Color = image.Picture is null ? Palette.IconStandIn : Color.White;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
@@ -30,7 +31,11 @@ public sealed partial class MissionsManager : Component
     public List<Mission> onePointMissions1 = [];
     public List<Mission> threePointMissions1 = [];
     public List<Mission> fivePointMissions1 = [];
-    public Node? onePointSection, threePointSection, fivePointSection;
+    // The manager is bound against the board, where its sections are.
+    [Part(SectionsPath + OnePointSection)] public Node? onePointSection;
+    [Part(SectionsPath + ThreePointSection)] public Node? threePointSection;
+    [Part(SectionsPath + FivePointSection)] public Node? fivePointSection;
+    [Part("ScrollViewport/ScrollContent")] public Node? boardContent;
     public Node? recentlyClickedMission;
 
     private Text? popupTitle, popupFlavor, popupInstructions, popupCounter, actionLabel;
@@ -42,9 +47,6 @@ public sealed partial class MissionsManager : Component
         {
             return;
         }
-        onePointSection = board?.Find(SectionsPath + OnePointSection);
-        threePointSection = board?.Find(SectionsPath + ThreePointSection);
-        fivePointSection = board?.Find(SectionsPath + FivePointSection);
         if (missionInfoPopup is { ChildCount: >= 6 } p)
         {
             popupTitle = p.GetChild(1).GetComponent<Text>();
@@ -161,7 +163,7 @@ public sealed partial class MissionsManager : Component
     /// <summary>Moves the board back to its top; called each time the tab is shown.</summary>
     public void OnShown()
     {
-        if (board?.Find("ScrollViewport/ScrollContent") is { } content)
+        if (boardContent is { } content)
         {
             content.Rect.AnchoredPosition = System.Numerics.Vector2.Zero;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -40,9 +41,16 @@ public sealed partial class QuestsManager : Component
     /// <summary>The rows, by questline number.</summary>
     public List<Node> rows = [];
 
-    private Text? popupTitle, popupFlavor, popupInstructions, popupCounter, actionLabel, rewardAmount, rewardType;
-    private Button? actionButton;
-    private Image? rewardIcon;
+    // The pop-up's parts; the manager is bound against its pop-up.
+    [Part("Title")] public Text? popupTitle;
+    [Part("Flavor Text")] public Text? popupFlavor;
+    [Part("Instructions")] public Text? popupInstructions;
+    [Part("Counter")] public Text? popupCounter;
+    [Part("Button")] public Button? actionButton;
+    [Part("Button/Label")] public Text? actionLabel;
+    [Part("Reward Line/Icon")] public Image? rewardIcon;
+    [Part("Reward Line/Amount")] public Text? rewardAmount;
+    [Part("Reward Line/Type")] public Text? rewardType;
 
     protected override void Awake()
     {
@@ -51,19 +59,6 @@ public sealed partial class QuestsManager : Component
             return;
         }
         NewTrialSub = _EventBus.Subscribe<NewTrialEvent>(_RefreshQuests);
-        if (questInfoPopup is { ChildCount: >= 7 } p)
-        {
-            popupTitle = p.GetChild(1).GetComponent<Text>();
-            popupFlavor = p.GetChild(2).GetComponent<Text>();
-            popupInstructions = p.GetChild(3).GetComponent<Text>();
-            popupCounter = p.GetChild(4).GetComponent<Text>();
-            actionButton = p.GetChild(5).GetComponent<Button>();
-            actionLabel = p.GetChild(5).GetComponentInChildren<Text>();
-            var line = p.GetChild(6);
-            rewardIcon = line.Find("Icon")?.GetComponent<Image>();
-            rewardAmount = line.Find("Amount")?.GetComponent<Text>();
-            rewardType = line.Find("Type")?.GetComponent<Text>();
-        }
     }
 
     protected override void OnDestroy()

@@ -186,7 +186,7 @@ public static partial class MainSceneBuilder
         }
         view.SetActive(false);
         var album = view.AddComponent<AlbumUI>();
-        album.gallery = gallery;
+        ctx.BindPartsNow(view, album);
         album.cgPanel = viewer.Picture;
         album.viewerRoot = viewer.Dim.Node;
         ctx.Set(SceneKeys.AlbumView, view);

@@ -199,6 +199,7 @@ public static partial class MainSceneBuilder
         manager.missionPrefab = rowTemplate;
         manager.rowsParent = rows;
         manager.questInfoPopup = PgInfoPopup(engine, popups, "QuestPopup", withReward: true);
+        ctx.BindParts(manager.questInfoPopup, manager);
         ctx.Set(manager);
         return manager;
     }
@@ -259,6 +260,7 @@ public static partial class MainSceneBuilder
         manager.board = board;
         manager.pointsManager = points;
         manager.missionInfoPopup = PgInfoPopup(engine, popups, "MissionPopup", withReward: false);
+        ctx.BindParts(board, manager);
         ctx.Set(manager);
         return (manager, points);
     }
@@ -297,6 +299,11 @@ public static partial class MainSceneBuilder
         manager.characterInfoPopup = charWindow;
         manager.charPopup = lines;
         manager.secretInfoPopup = PgSecretPopup(engine, popups);
+        manager.secretParts = manager.secretInfoPopup.AddComponent<SecretPopupParts>();
+        manager.characterParts = charWindow.AddComponent<CharacterPopupParts>();
+        ctx.BindParts(board, manager);
+        ctx.BindParts(manager.secretInfoPopup, manager.secretParts);
+        ctx.BindParts(charWindow, manager.characterParts);
         manager.notEnoughSpace = PgNotice(engine, popups, "AchievementNoSpace", GameTexts.For(engine).Store.RewardNoRoom, () => { });
         for (var slot = 0; slot < data.characterAchievements.Count && slot < Core.Constants.ROSTER.Count; slot++)
         {

@@ -1,7 +1,10 @@
 using System.Collections;
 using Veilmark.Engine.Binding;
+using Veilmark.Game.Progression;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Social;
+using Veilmark.Game.Social.Albums;
+using Veilmark.Game.UI.Notices;
 
 namespace Veilmark.Game.Tests.Scenes;
 
@@ -23,6 +26,24 @@ public class DeclaredPartsTests
                 {
                     Assert.Equal(part.Paths.Count, many.Count);
                 }
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_component_in_the_real_main_scene_has_its_declared_parts_filled()
+    {
+        using var h = new MainSceneHarness();
+        var declaring = h.Engine.Scenes.AllNodes()
+            .SelectMany(n => n.Components)
+            .Where(c => PartBinder.Declared(c.GetType()).Any())
+            .ToList();
+        Assert.Superset(new HashSet<Type> { typeof(WarningListener), typeof(AlbumUI), typeof(AchievementManager), typeof(SecretPopupParts), typeof(CharacterPopupParts), typeof(MissionsManager), typeof(QuestsManager) }, declaring.Select(c => c.GetType()).ToHashSet());
+        foreach (var component in declaring)
+        {
+            foreach (var (field, _) in PartBinder.Declared(component.GetType()))
+            {
+                Assert.True(field.GetValue(component) is not null, $"{component.GetType().Name}.{field.Name} on '{component.Node.Path}' was left empty");
             }
         }
     }

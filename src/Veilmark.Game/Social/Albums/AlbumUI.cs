@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Characters;
@@ -20,8 +21,7 @@ public sealed class AlbumUI : Component
     public Node? viewerRoot;
     public int currentPanelCount;
 
-    /// <summary>"ScrollViewport/Gallery", found under this node when not given.</summary>
-    public Node? gallery;
+    [Part("ScrollViewport/Gallery")] public Node? gallery;
 
     private bool wired;
 
@@ -30,7 +30,6 @@ public sealed class AlbumUI : Component
     // The album may be filled before it was ever shown, so the slots are wired on first use.
     private void WireSlots()
     {
-        gallery ??= Node.Find("ScrollViewport/Gallery");
         if (gallery is null || wired)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -69,6 +70,7 @@ public static class NoticeWidgets
         Lay.Out(popup, Lay.Center(WarningSize.X, WarningSize.Y, Lay.Overlay(panel, column)));
 
         var listener = root.AddComponent<WarningListener>();
+        PartBinder.Bind(root, listener);
         ok.OnClick.AddListener(listener.Close);
         ModalPanel.Make(popup, ok);
         popup.SetActive(false);

@@ -1,3 +1,4 @@
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 using Veilmark.Game.Core;
@@ -8,16 +9,13 @@ namespace Veilmark.Game.UI.Notices;
 /// <summary>The titled warning pop-up: shows whatever a <see cref="WarningEvent"/> carries.</summary>
 public sealed class WarningListener : Component
 {
-    public Text? title;
-    public Text? body;
-    public Node? popup;
+    [Part("Popup/Title")] public Text? title;
+    [Part("Popup/Body")] public Text? body;
+    [Part("Popup")] public Node? popup;
     public Subscription<WarningEvent>? WarningSub;
 
     protected override void Awake()
     {
-        popup ??= Node.Find("Popup");
-        title ??= Node.Find("Popup/Title")?.GetComponent<Text>();
-        body ??= Node.Find("Popup/Body")?.GetComponent<Text>();
         WarningSub = _EventBus.Subscribe<WarningEvent>(SetWarning);
     }
 
