@@ -166,22 +166,46 @@ internal static class FigurePainter
         {
             HeadPainter.BackLayer(c, l);
             Neck(c, l);
-            Arms(c, l, front: false);
+            Leaning(c, l, () => Arms(c, l, front: false));
         });
-        Part(c, shade, cy + 40, Math.Max(hem, cy + 560) + 40, () =>
+        Part(c, shade, cy + 40, Math.Max(hem, cy + 560) + 40, () => Leaning(c, l, () =>
         {
             Torso(c, l);
             OverBody(c, l);
-        });
-        Part(c, shade, cy - 20, cy + 580, () =>
+        }));
+        Part(c, shade, cy - 20, cy + 580, () => Leaning(c, l, () =>
         {
             Arms(c, l, front: true);
             ShoulderPieces(c, l);
-        });
+        }));
         Part(c, shade, cy - 250, cy + 280, () => HeadPainter.FrontLayer(c, l, expression));
     }
 
     private static SKColor Line(SKColor c) => HeadPainter.Line(c);
+
+    // how far the expressive pose tilts the shoulder line: its rise per pixel out from the centre line
+    private const float ShoulderTilt = 0.05f;
+
+    /// <summary>
+    /// Draws the torso and arms of the expressive pose with the shoulder line tilted about the base of the neck:
+    /// the raised arm's shoulder lifts, the other drops, the waist and hem follow less, and the head and neck stay
+    /// where the faces expect them. A shear rather than a turn, so the hips stay over the legs.
+    /// </summary>
+    private static void Leaning(SKCanvas c, CharacterLook l, Action draw)
+    {
+        if (!l.Stride)
+        {
+            draw();
+            return;
+        }
+
+        c.Save();
+        c.Translate(Cx, l.HeadY + 100);
+        c.Skew(0, ShoulderTilt);
+        c.Translate(-Cx, -(l.HeadY + 100));
+        draw();
+        c.Restore();
+    }
 
     private static void Neck(SKCanvas c, CharacterLook l)
     {

@@ -202,6 +202,7 @@ public static partial class MainSceneBuilder
             Lay.Fixed(TabStripHeight, Lay.Center(TabStripWidth, TabStripHeight, tabs)),
             Lay.Fill(Lay.Overlay([.. pages.Select(p => (Piece)p)]))));
         ui.pageList = pages;
+        ctx.BindPartsNow(content, ui);
         var saleDot = tabNodes[1].CreateChild("Sale").AddComponent<Image>();
         saleDot.Color = Palette.Deal;
         saleDot.CornerRadius = TagRadius;
@@ -266,6 +267,7 @@ public static partial class MainSceneBuilder
         Lay.Out(buying, Lay.At(0, 0.5f, AmountBox.X, AmountBox.Y, amount), Lay.At(1, 0.5f, null, null, buy));
 
         var stack = BuildStack(engine, panel, itemPage);
+        ctx.BindParts(panel, stack);
         // The picture with the page turner under it on the left; the item's words and the buying line on the right.
         Lay.Out(itemPage,
             Lay.Pad(PagePadding, PageTop, PagePadding, PagePadding, Lay.Row(ColumnGap,

@@ -126,6 +126,7 @@ public static partial class MainSceneBuilder
         storeNode.SetActive(false);
         var store = storeNode.AddComponent<DesktopCoinStore>();
         store.window = window;
+        ctx.BindPartsNow(window, store);
         storeNode.SetActive(true);
         ctx.Set(store);
 
@@ -165,6 +166,7 @@ public static partial class MainSceneBuilder
         ads.SetActive(false);
         var service = ads.AddComponent<DesktopRewardedAds>();
         service.overlay = overlay.Node;
+        ctx.BindPartsNow(overlay.Node, service);
         ads.SetActive(true);
         ctx.Set(service);
         return service;
@@ -257,6 +259,7 @@ public static partial class MainSceneBuilder
         confirm.OnClick.AddListener(g.AcceptPulledItems);
         rewards.SetActive(false);
         g.rewardScreen = rewards;
+        ctx.BindParts(rewards, g);
 
         var again = UiKit.Button(holder, "Draw Again", "", Looks.Button, BigButton);
         g.drawAgainCoinText1 = UiKit.Caption(again);
@@ -353,6 +356,7 @@ public static partial class MainSceneBuilder
         }
         container.SetActive(false);
         var redeem = root.AddComponent<RedeemCode>();
+        ctx.BindParts(root, redeem);
         ctx.Set(redeem);
     }
 }

@@ -1,5 +1,10 @@
 using System.Collections;
 using Veilmark.Engine.Binding;
+using Veilmark.Game.Economy.Ads;
+using Veilmark.Game.Economy.Codes;
+using Veilmark.Game.Economy.Gacha;
+using Veilmark.Game.Economy.Purchases;
+using Veilmark.Game.Economy.Store;
 using Veilmark.Game.Progression;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Social;
@@ -15,7 +20,12 @@ public class DeclaredPartsTests
     {
         using var h = new MainSceneHarness();
         var bound = h.Ctx.Bound.Select(b => b.Component.GetType()).ToList();
-        Assert.Superset(new HashSet<Type> { typeof(TweetDisplay), typeof(SocialMediaPost), typeof(socialMediaManager), typeof(DMScript) }, bound.ToHashSet());
+        Assert.Superset(new HashSet<Type>
+        {
+            typeof(TweetDisplay), typeof(SocialMediaPost), typeof(socialMediaManager), typeof(DMScript),
+            typeof(DesktopCoinStore), typeof(DesktopRewardedAds), typeof(RedeemCode), typeof(GachaManager),
+            typeof(StoreUIController), typeof(StackButtonController),
+        }, bound.ToHashSet());
         foreach (var (_, component) in h.Ctx.Bound)
         {
             foreach (var (field, part) in PartBinder.Declared(component.GetType()))

@@ -1,3 +1,4 @@
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 
@@ -5,15 +6,15 @@ namespace Veilmark.Game.Economy.Ads;
 
 /// <summary>
 /// The desktop build's own ad network: no video, an overlay that counts down and then pays the
-/// reward. Closing it early pays nothing. The overlay node has a "Countdown" text and a "Close" button.
+/// reward. Closing it early pays nothing. Its parts are bound under the overlay before it wakes.
 /// </summary>
 public sealed class DesktopRewardedAds : Component, IRewardedAdService
 {
     public const float DEFAULT_SECONDS = 5f;
 
     public Node? overlay;
-    public Text? countdownText;
-    public Button? closeButton;
+    [Part("Countdown")] public Text? countdownText;
+    [Part("Close")] public Button? closeButton;
     public float seconds = DEFAULT_SECONDS;
     /// <summary>Set to make loads fail with this text (a network that has no ad to give).</summary>
     public string? loadError;
@@ -22,8 +23,6 @@ public sealed class DesktopRewardedAds : Component, IRewardedAdService
 
     protected override void Awake()
     {
-        countdownText ??= overlay?.Find("Countdown")?.GetComponent<Text>();
-        closeButton ??= overlay?.Find("Close")?.GetComponent<Button>();
         closeButton?.OnClick.AddListener(() => showing?.Close());
         overlay?.SetActive(false);
     }

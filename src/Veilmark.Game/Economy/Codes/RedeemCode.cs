@@ -1,3 +1,4 @@
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Json;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
@@ -15,7 +16,7 @@ namespace Veilmark.Game.Economy.Codes;
 /// <summary>
 /// Claims the gift codes the announcements carry: decides who may see a code, refuses a code already
 /// claimed, grants the rewards (all items fit or nothing is granted) and remembers the claimed codes.
-/// The pop-ups live under its node: "Pop ups/Successful", "Pop ups/Failed", "Pop ups/Not Enough Space".
+/// The pop-ups live under its node and are bound there when the scene is built.
 /// </summary>
 public sealed class RedeemCode : Component, IRedeemCodes, ISaveData
 {
@@ -24,8 +25,12 @@ public sealed class RedeemCode : Component, IRedeemCodes, ISaveData
     public static RedeemCode? instance => Singleton<RedeemCode>.Instance;
 
     public List<string> claimedCodes = [];
-    public Node? popups, successfulClaimPopup, failedClaimPopup, notEnoughSpacePopup;
-    public Text? failedClaimReason, rewardText;
+    [Part("Pop ups")] public Node? popups;
+    [Part("Pop ups/Successful")] public Node? successfulClaimPopup;
+    [Part("Pop ups/Failed")] public Node? failedClaimPopup;
+    [Part("Pop ups/Not Enough Space")] public Node? notEnoughSpacePopup;
+    [Part("Pop ups/Failed/Note text")] public Text? failedClaimReason;
+    [Part("Pop ups/Successful/Note text")] public Text? rewardText;
 
     protected override void Awake()
     {
@@ -33,12 +38,6 @@ public sealed class RedeemCode : Component, IRedeemCodes, ISaveData
         {
             return;
         }
-        popups ??= Node.Find("Pop ups");
-        successfulClaimPopup ??= Node.Find("Pop ups/Successful");
-        failedClaimPopup ??= Node.Find("Pop ups/Failed");
-        notEnoughSpacePopup ??= Node.Find("Pop ups/Not Enough Space");
-        failedClaimReason ??= failedClaimPopup?.Find("Note text")?.GetComponent<Text>();
-        rewardText ??= successfulClaimPopup?.Find("Note text")?.GetComponent<Text>();
         GameServices.Register<IRedeemCodes>(this);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Veilmark.Engine.Assets;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Randomness;
@@ -82,7 +83,8 @@ public sealed class GachaManager : Component
 
     private Node? Box(int n) => rewardScreen is not null && n < rewardScreen.ChildCount ? rewardScreen.GetChild(n) : null;
 
-    private Node? ConfirmButton => rewardScreen?.Find("Confirm Button");
+    /// <summary>Under the reward screen: hidden while the boxes open, shown once they have.</summary>
+    [Part("Confirm Button")] public Node? confirmButton;
 
     public int BoxesLeft => BOX_COUNT - currentDraw;
 
@@ -135,7 +137,7 @@ public sealed class GachaManager : Component
         drawButtons?.SetActive(false);
         drawbox?.SetActive(true);
         globalButtons?.SetActive(false);
-        ConfirmButton?.SetActive(false);
+        confirmButton?.SetActive(false);
         drawAgainButton?.Node.SetActive(false);
         yield return new WaitForSeconds(DRAW_ANIMATION_SECONDS);
         drawbox?.SetActive(false);
@@ -168,7 +170,7 @@ public sealed class GachaManager : Component
             }
         }
         yield return new WaitForSeconds(delayTime * count);
-        ConfirmButton?.SetActive(true);
+        confirmButton?.SetActive(true);
         if (paid)
         {
             drawAgainButton?.Node.SetActive(true);
@@ -430,7 +432,7 @@ public sealed class GachaManager : Component
     public void TurnConfirmBtnOn()
     {
         rewardScreen?.SetActive(true);
-        ConfirmButton?.SetActive(true);
+        confirmButton?.SetActive(true);
     }
 
     public void ShowAdError() => adErrorMsg?.SetActive(true);

@@ -1,3 +1,4 @@
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -8,14 +9,15 @@ namespace Veilmark.Game.Economy.Purchases;
 /// <summary>
 /// The desktop build's own billing service: a store window that asks the player to confirm a pack,
 /// then buys it from our cloud: an order, completed by this window for a receipt the cloud signs,
-/// which the cloud grants once. The window has "Note text", "Buy" and "Cancel"; cancelling is a
-/// user cancellation.
+/// which the cloud grants once. Its parts are bound under the window before it wakes; cancelling is
+/// a user cancellation.
 /// </summary>
 public sealed class DesktopCoinStore : Component, ICoinStore
 {
     public Node? window;
-    public Text? noteText;
-    public Button? buyButton, cancelButton;
+    [Part("Note text")] public Text? noteText;
+    [Part("Buy")] public Button? buyButton;
+    [Part("Cancel")] public Button? cancelButton;
     /// <summary>Where purchases are validated; empty uses the game's cloud.</summary>
     public string cloudUrl = "";
     /// <summary>The signed-in player's access token; by default the auth manager's session.</summary>
@@ -28,9 +30,6 @@ public sealed class DesktopCoinStore : Component, ICoinStore
 
     protected override void Awake()
     {
-        noteText ??= window?.Find("Note text")?.GetComponent<Text>();
-        buyButton ??= window?.Find("Buy")?.GetComponent<Button>();
-        cancelButton ??= window?.Find("Cancel")?.GetComponent<Button>();
         buyButton?.OnClick.AddListener(() => _ = Confirm());
         cancelButton?.OnClick.AddListener(Cancel);
         window?.SetActive(false);

@@ -1,3 +1,4 @@
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Input;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -14,16 +15,26 @@ public sealed class StackButtonController : Component
 {
     public const int DOTS = 6;
 
-    /// <summary>The "StoreItemPage" panel; its content holds "ItemPage", "Purchase" and "NotEnough".</summary>
+    /// <summary>The "StoreItemPage" panel; its parts below are bound under it.</summary>
     public Node? storeItemPage;
 
-    /// <summary>The row of page dots "Dot0" to "Dot5".</summary>
+    /// <summary>The row of arrows and page dots under the item's picture.</summary>
     public Node? bar;
+
+    [Part("Content/ItemPage")] public Node? itemPage;
+    [Part("Content/Purchase")] public Node? purchase;
+    [Part("Content/Purchase/Complete")] public Node? complete;
+    [Part("Content/NotEnough")] public Node? notEnough;
+    [Part("Content/ItemPage/Bar/Previous")] public Button? previousButton;
+    [Part("Content/ItemPage/Bar/Next")] public Button? nextButton;
+
+    /// <summary>The lit face of each page dot, one per dot.</summary>
+    [Part("Content/ItemPage/Bar/Dot0/On", "Content/ItemPage/Bar/Dot1/On", "Content/ItemPage/Bar/Dot2/On",
+        "Content/ItemPage/Bar/Dot3/On", "Content/ItemPage/Bar/Dot4/On", "Content/ItemPage/Bar/Dot5/On")]
+    public List<Node> dotLights = [];
 
     /// <summary>The store whose item is on the page.</summary>
     public Store? store;
-
-    private Node? Content => storeItemPage?.Find("Content") ?? storeItemPage;
 
     // The panel is a pop-up: while it is on top, the arrow keys come to it rather than to the scene.
     protected override void Start()
@@ -37,7 +48,7 @@ public sealed class StackButtonController : Component
     private bool OnKey(Key key)
     {
         // Only while the item page itself is up: the confirmation and the notices keep their item.
-        if (key is not (Key.Left or Key.Right) || Content?.Find("ItemPage") is not { ActiveInHierarchy: true })
+        if (key is not (Key.Left or Key.Right) || itemPage is not { ActiveInHierarchy: true })
         {
             return false;
         }
@@ -46,52 +57,52 @@ public sealed class StackButtonController : Component
     }
 
     /// <summary>Shows the previous (-1) or next (+1) item of the open store; false at either end.</summary>
-    public bool TurnPage(int step) => Content?.Find("ItemPage") is { ActiveInHierarchy: true } && (store?.TurnStackPage(step) ?? false);
+    public bool TurnPage(int step) => itemPage is { ActiveInHierarchy: true } && (store?.TurnStackPage(step) ?? false);
 
     /// <summary>Lights the dot of a page, every other dot dark.</summary>
     public void LightDot(int index)
     {
-        for (var n = 0; n < DOTS; n++)
+        for (var n = 0; n < dotLights.Count; n++)
         {
-            bar?.Find("Dot" + n)?.Find("On")?.SetActive(n == index % DOTS);
+            dotLights[n].SetActive(n == index % DOTS);
         }
     }
 
     /// <summary>The arrows answer only where there is a page to turn to.</summary>
     public void SetArrows(bool previous, bool next)
     {
-        if (bar?.Find("Previous")?.GetComponent<Button>() is { } p)
+        if (previousButton is not null)
         {
-            p.Interactable = previous;
+            previousButton.Interactable = previous;
         }
-        if (bar?.Find("Next")?.GetComponent<Button>() is { } n)
+        if (nextButton is not null)
         {
-            n.Interactable = next;
+            nextButton.Interactable = next;
         }
     }
 
     public void OnClickClosePage()
     {
-        Content?.Find("ItemPage")?.SetActive(false);
-        Content?.Find("Purchase")?.SetActive(false);
-        Content?.Find("NotEnough")?.SetActive(false);
+        itemPage?.SetActive(false);
+        purchase?.SetActive(false);
+        notEnough?.SetActive(false);
         storeItemPage?.SetActive(false);
-        for (var n = 0; n < DOTS; n++)
+        foreach (var light in dotLights)
         {
-            bar?.Find("Dot" + n)?.Find("On")?.SetActive(false);
+            light.SetActive(false);
         }
     }
 
     public void OnClickPurchase()
     {
-        Content?.Find("Purchase")?.SetActive(true);
-        Content?.Find("ItemPage")?.SetActive(false);
+        purchase?.SetActive(true);
+        itemPage?.SetActive(false);
     }
 
     public void OnClickConfirm()
     {
-        Content?.Find("Purchase/Complete")?.SetActive(false);
-        Content?.Find("Purchase")?.SetActive(false);
+        complete?.SetActive(false);
+        purchase?.SetActive(false);
         storeItemPage?.SetActive(false);
     }
 }

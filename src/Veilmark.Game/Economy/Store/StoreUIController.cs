@@ -1,13 +1,16 @@
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
 
 namespace Veilmark.Game.Economy.Store;
 
-/// <summary>The store's two pages and their tab buttons (each tab's "Image" child is its highlight).</summary>
+/// <summary>The store's two pages and their tab buttons, each with its highlight under it.</summary>
 public sealed class StoreUIController : Component
 {
     public List<Button> buttonList = [];
     public List<Node> pageList = [];
+    /// <summary>One per tab, in the tabs' order: the line that marks the chosen one.</summary>
+    [Part("Tabs/Stats/Image", "Tabs/Social/Image")] public List<Node> highlights = [];
 
     private System.Numerics.Vector2 restPosition;
 
@@ -32,9 +35,9 @@ public sealed class StoreUIController : Component
         {
             pageList[i].SetActive(i == p);
         }
-        for (var i = 0; i < buttonList.Count; i++)
+        for (var i = 0; i < highlights.Count; i++)
         {
-            buttonList[i].Node.Find("Image")?.SetActive(i == p);
+            highlights[i].SetActive(i == p);
         }
     }
 
