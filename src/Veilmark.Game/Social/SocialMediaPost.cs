@@ -36,6 +36,15 @@ public sealed class SocialMediaPost : Component
     [Part("Phone/Screen/PostPanel/PostsToday/Response1", "Phone/Screen/PostPanel/PostsToday/Response2", "Phone/Screen/PostPanel/PostsToday/Response3")]
     public List<Button> buttons = [];
 
+    [Part("Phone/Screen/PostPanel/" + ChoicesPath)] public Node? choices;
+    [Part("Phone/Screen/PostPanel/" + NoChoicesPath)] public Node? noChoices;
+
+    /// <summary>Each choice button's title and the preview of the whole post under it.</summary>
+    [Part("Phone/Screen/PostPanel/PostsToday/Response1/Text", "Phone/Screen/PostPanel/PostsToday/Response2/Text", "Phone/Screen/PostPanel/PostsToday/Response3/Text")]
+    public List<Text> buttonTexts = [];
+    [Part("Phone/Screen/PostPanel/PostsToday/Response1/Preview", "Phone/Screen/PostPanel/PostsToday/Response2/Preview", "Phone/Screen/PostPanel/PostsToday/Response3/Preview")]
+    public List<Text> buttonPreviews = [];
+
     /// <summary>How many candidate posts the game has (numbered from 1).</summary>
     public int numDelphaTwts = CandidateCount;
     public List<int> tweetPool = [];
@@ -129,9 +138,9 @@ public sealed class SocialMediaPost : Component
         }
     }
 
-    private Node? Choices => panel?.Find(ChoicesPath);
+    private Node? Choices => choices;
 
-    private Node? NoChoices => panel?.Find(NoChoicesPath);
+    private Node? NoChoices => noChoices;
 
     public void OpenPostResponses()
     {
@@ -192,15 +201,14 @@ public sealed class SocialMediaPost : Component
             buttons[i].Node.SetActive(shown);
             if (shown)
             {
-                var text = panel?.Find($"{ChoicesPath}/Response{i + 1}/Text")?.GetComponent<Text>()
-                    ?? buttons[i].Node.Find("Text")?.GetComponent<Text>();
+                var text = TextOf(buttonTexts, i);
                 var candidate = TweetReader.Parse(activeResponses[i], activeResponses[i].Name);
                 if (text is not null)
                 {
                     text.Content = candidate.choice;
                 }
                 // The whole post under its label, so the player knows what will be published.
-                if (buttons[i].Node.Find("Preview")?.GetComponent<Text>() is { } preview)
+                if (TextOf(buttonPreviews, i) is { } preview)
                 {
                     preview.Content = candidate.tweet;
                 }
@@ -266,7 +274,7 @@ public sealed class SocialMediaPost : Component
         ClearButtons();
         highlighted = choice;
         var b = buttons[choice].Node;
-        if (b.Find("Text")?.GetComponent<Text>() is { } t)
+        if (TextOf(buttonTexts, choice) is { } t)
         {
             t.Color = HighlightText;
             t.Bold = true;
@@ -275,7 +283,7 @@ public sealed class SocialMediaPost : Component
         {
             b.GetChild(0).SetActive(true);
         }
-        if (b.Find("Preview")?.GetComponent<Text>() is { } preview)
+        if (TextOf(buttonPreviews, choice) is { } preview)
         {
             preview.Color = HighlightText;
         }
@@ -286,9 +294,10 @@ public sealed class SocialMediaPost : Component
     {
         highlighted = -1;
         chooseHint?.SetActive(false);
-        foreach (var button in buttons)
+        for (var i = 0; i < buttons.Count; i++)
         {
-            if (button.Node.Find("Text")?.GetComponent<Text>() is { } t)
+            var button = buttons[i];
+            if (TextOf(buttonTexts, i) is { } t)
             {
                 t.Color = Color.White;
                 t.Bold = false;
@@ -297,12 +306,14 @@ public sealed class SocialMediaPost : Component
             {
                 button.Node.GetChild(0).SetActive(false);
             }
-            if (button.Node.Find("Preview")?.GetComponent<Text>() is { } preview)
+            if (TextOf(buttonPreviews, i) is { } preview)
             {
                 preview.Color = PreviewText;
             }
         }
     }
+
+    private static Text? TextOf(List<Text> texts, int i) => i < texts.Count ? texts[i] : null;
 
     /// <summary>Time slots until the next post: 0 when posting is open.</summary>
     public int SlotsUntilNextPost => canPost ? 0 : Math.Max(0, 3 - thirdsPassed);

@@ -48,7 +48,7 @@ public class DeclaredPartsTests
             .SelectMany(n => n.Components)
             .Where(c => PartBinder.Declared(c.GetType()).Any())
             .ToList();
-        Assert.Superset(new HashSet<Type> { typeof(WarningListener), typeof(AlbumUI), typeof(AchievementManager), typeof(SecretPopupParts), typeof(CharacterPopupParts), typeof(MissionsManager), typeof(QuestsManager) }, declaring.Select(c => c.GetType()).ToHashSet());
+        Assert.Superset(new HashSet<Type> { typeof(WarningListener), typeof(AlbumUI), typeof(AchievementManager), typeof(SecretPopupParts), typeof(CharacterPopupParts), typeof(MissionsManager), typeof(QuestsManager), typeof(SocialMediaPost) }, declaring.Select(c => c.GetType()).ToHashSet());
         foreach (var component in declaring)
         {
             foreach (var (field, _) in PartBinder.Declared(component.GetType()))
