@@ -516,6 +516,7 @@ public static partial class MainSceneBuilder
         UiKit.PopupContent(unlock, Lay.Column(0, Lay.Fill(unlockBody), Lay.Fixed(ShortfallHeight, notEnough)), unlockNo, unlockYes);
         display.unlockSlotPrompt = unlock;
         unlock.SetActive(false);
+        ctx.BindParts(panel, display);
 
         // An item that did not fit waits here.
         var full = panel.CreateChild("Full Inventory");

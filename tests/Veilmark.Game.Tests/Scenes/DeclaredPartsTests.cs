@@ -24,7 +24,7 @@ public class DeclaredPartsTests
         {
             typeof(TweetDisplay), typeof(SocialMediaPost), typeof(socialMediaManager), typeof(DMScript),
             typeof(DesktopCoinStore), typeof(DesktopRewardedAds), typeof(RedeemCode), typeof(GachaManager),
-            typeof(StoreUIController), typeof(StackButtonController), typeof(Game.Economy.Store.Store),
+            typeof(StoreUIController), typeof(StackButtonController), typeof(Game.Economy.Store.Store), typeof(Game.Economy.Inventory.InventoryDisplay),
         }, bound.ToHashSet());
         foreach (var (_, component) in h.Ctx.Bound)
         {

@@ -1,3 +1,4 @@
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -25,6 +26,15 @@ public sealed class InventoryDisplay : Component
 
     // Panels and controls, set by the scene.
     public Node? store, successfullyApplied, itemCard, unlockSlotPrompt, slotsContainer, tutorial, fullInventoryPopup;
+
+    // The item card's and the unlock prompt's parts, bound under the inventory panel.
+    [Part("ItemCard/ItemPage/ItemPic")] public Image? cardPicture;
+    [Part("ItemCard/ItemPage/Name")] public Text? cardName;
+    [Part("ItemCard/ItemPage/Description")] public Text? cardDescription;
+    [Part("ItemCard/ItemPage/Action")] public Text? cardAction;
+    [Part("ItemCard/ItemPage/OwnedCount")] public Text? cardOwned;
+    [Part("ItemCard/ItemPage/ButtonLine/ButtonRight/Label")] public Text? cardUseLabel;
+    [Part("UnlockSlot/NotEnough")] public Node? unlockShortfall;
     public Button? backButton, discardBtn, closeButton;
     public Text? fullInvenBodyText;
     public List<slotData> slots = [];
@@ -181,7 +191,7 @@ public sealed class InventoryDisplay : Component
             return;
         }
         recentlyClickedLock = lockView;
-        unlockSlotPrompt?.Find("NotEnough")?.SetActive(false);
+        unlockShortfall?.SetActive(false);
         unlockSlotPrompt?.SetActive(true);
     }
 
@@ -190,7 +200,7 @@ public sealed class InventoryDisplay : Component
         if (unlockSlotPrompt is not null)
         {
             unlockSlotPrompt.SetActive(!unlockSlotPrompt.ActiveSelf);
-            unlockSlotPrompt.Find("NotEnough")?.SetActive(false);
+            unlockShortfall?.SetActive(false);
         }
     }
 
@@ -204,7 +214,7 @@ public sealed class InventoryDisplay : Component
         var mc = MainCharacter.Find();
         if (mc is null || !mc.ChangeCoins(-UNLOCK_COST))
         {
-            unlockSlotPrompt?.Find("NotEnough")?.SetActive(true);
+            unlockShortfall?.SetActive(true);
             return;
         }
         unlockSlot(lockView);
@@ -272,28 +282,28 @@ public sealed class InventoryDisplay : Component
             itemCard.SetActive(false);
             return;
         }
-        SetImage("ItemPage/ItemPic", item);
-        SetText("ItemPage/Name", item.itemName);
-        SetText("ItemPage/Description", item.description);
-        SetText("ItemPage/Action", item.effect);
-        SetText("ItemPage/OwnedCount", "Total Owned: " + (user_inventory?.FindAllItemsOfName(item.itemName).Count ?? 0));
-        SetText("ItemPage/ButtonLine/ButtonRight/Label", giftingItem ? "Gift" : "Use");
+        SetImage(cardPicture, item);
+        SetText(cardName, item.itemName);
+        SetText(cardDescription, item.description);
+        SetText(cardAction, item.effect);
+        SetText(cardOwned, "Total Owned: " + (user_inventory?.FindAllItemsOfName(item.itemName).Count ?? 0));
+        SetText(cardUseLabel, giftingItem ? "Gift" : "Use");
         itemCard.SetActive(true);
     }
 
     public void toggleItemCardNoArg() => itemCard?.SetActive(!itemCard.ActiveSelf);
 
-    private void SetText(string path, string text)
+    private static void SetText(Text? t, string text)
     {
-        if (itemCard?.Find(path)?.GetComponent<Text>() is { } t)
+        if (t is not null)
         {
             t.Content = text;
         }
     }
 
-    private void SetImage(string path, InventoryItem item)
+    private static void SetImage(Image? img, InventoryItem item)
     {
-        if (itemCard?.Find(path)?.GetComponent<Image>() is { } img)
+        if (img is not null)
         {
             img.Picture = item.itemImage;
             img.Color = item.itemImage is null ? Color.Clear : Color.White;
