@@ -59,7 +59,7 @@ public static partial class MainSceneBuilder
                 social.items.Add(new StoreItem(item, max));
             }
         }
-        ConfigureStore(social, socialPage, page, itemPage, tilePicture, coinPicture);
+        ConfigureStore(ctx, social, socialPage, page, itemPage, tilePicture, coinPicture);
         social.storeNotif = socialSale;
         ctx.Set(SceneKeys.SocialStore, social);
 
@@ -89,7 +89,7 @@ public static partial class MainSceneBuilder
                 statsStore.items.Add(new StoreItem(item));
             }
         }
-        ConfigureStore(statsStore, statsPage, page, itemPage, tilePicture, coinPicture);
+        ConfigureStore(ctx, statsStore, statsPage, page, itemPage, tilePicture, coinPicture);
         ctx.Set(SceneKeys.StatsStore, statsStore);
 
         var sale = ctx.Managers.CreateChild("RandomShopSale").AddComponent<RandomShopSale>();
@@ -115,10 +115,11 @@ public static partial class MainSceneBuilder
 
     private static InventoryItem? Kind(ItemObjects catalogue, string kind) => catalogue.All.FirstOrDefault(i => i.kind == kind);
 
-    private static void ConfigureStore(StoreComponent store, Node tiles, Node page, Node itemPage, Veilmark.Engine.Assets.Picture? tile, Veilmark.Engine.Assets.Picture? coin)
+    private static void ConfigureStore(SceneContext ctx, StoreComponent store, Node tiles, Node page, Node itemPage, Veilmark.Engine.Assets.Picture? tile, Veilmark.Engine.Assets.Picture? coin)
     {
         store.tilesRoot = tiles;
         store.page = page;
+        ctx.BindPartsNow(page, store);
         store.stack = page.Parent?.GetComponent<StackButtonController>();
         store.initialStackPos = itemPage.Rect.AnchoredPosition;
         store.tilePicture = tile;

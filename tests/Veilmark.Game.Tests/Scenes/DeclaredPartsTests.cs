@@ -26,7 +26,7 @@ public class DeclaredPartsTests
         {
             typeof(TweetDisplay), typeof(SocialMediaPost), typeof(socialMediaManager), typeof(DMScript),
             typeof(DesktopCoinStore), typeof(DesktopRewardedAds), typeof(RedeemCode), typeof(GachaManager),
-            typeof(StoreUIController), typeof(StackButtonController),
+            typeof(StoreUIController), typeof(StackButtonController), typeof(Game.Economy.Store.Store),
         }, bound.ToHashSet());
         foreach (var (_, component) in h.Ctx.Bound)
         {

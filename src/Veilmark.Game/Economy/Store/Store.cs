@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Veilmark.Engine.Assets;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Layout;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -31,9 +32,33 @@ public sealed partial class Store : Component
     public InventoryItem? energyChewObj;
     public Node? storeNotif;
 
-    /// <summary>The item page root: "ItemPage", "Purchase/Confirm", "Purchase/Complete", "NotEnough".</summary>
+    /// <summary>The item page root, shared by the stores; the parts below are bound under it.</summary>
     public Node? page;
-    public Node? itemPage, confirmObj, completeObj;
+    [Part("ItemPage")] public Node? itemPage;
+    [Part("Purchase")] public Node? purchaseObj;
+    [Part("Purchase/Confirm")] public Node? confirmObj;
+    [Part("Purchase/Complete")] public Node? completeObj;
+    [Part("NotEnough")] public Node? notEnoughObj;
+    [Part("NotEnough/Space")] public Node? notEnoughSpace;
+    [Part("NotEnough/Coins")] public Node? notEnoughCoins;
+    [Part("ItemPage/ItemPic")] public Image? itemPic;
+    [Part("ItemPage/Name")] public Text? itemNameText;
+    [Part("ItemPage/Description")] public Text? descriptionText;
+    [Part("ItemPage/Action")] public Text? actionText;
+    [Part("ItemPage/Deal")] public Node? dealTag;
+    [Part("ItemPage/Deal/DealText")] public Text? dealText;
+    [Part("ItemPage/OwnedCount")] public Text? ownedText;
+    [Part("ItemPage/PurchasingButtons/Amount/Plus")] public Button? plusButton;
+    [Part("ItemPage/PurchasingButtons/Amount/Minus")] public Button? minusButton;
+    [Part("ItemPage/PurchasingButtons/Amount/AmountText")] public Text? amountText;
+    [Part("ItemPage/PurchasingButtons/PurchaseBtn")] public Button? purchaseButton;
+    [Part("ItemPage/PurchasingButtons/PurchaseBtn/Cost")] public Text? costText;
+    [Part("Purchase/Confirm/ItemPic")] public Image? confirmPic;
+    [Part("Purchase/Confirm/Name")] public Text? confirmNameText;
+    [Part("Purchase/Confirm/Price")] public Text? confirmPriceText;
+    [Part("Purchase/Confirm/ConfirmButton")] public Button? confirmButton;
+    [Part("Purchase/Complete/BodyText")] public Text? completeText;
+    [Part("Purchase/Complete/Buttons/InventoryButton")] public Node? inventoryButton;
 
     /// <summary>Where the tiles go.</summary>
     public Node? tilesRoot;
@@ -65,9 +90,6 @@ public sealed partial class Store : Component
         ButtonPressedSub = _EventBus.Subscribe<ButtonPressedEvent>(_GetButtonID);
         NewTrialSub = _EventBus.Subscribe<NewTrialEvent>(_ResetStore);
         TimeChangeSub = _EventBus.Subscribe<TimeChangeEvent>(_CountThirds);
-        itemPage ??= page?.Find("ItemPage");
-        confirmObj ??= page?.Find("Purchase/Confirm");
-        completeObj ??= page?.Find("Purchase/Complete");
         AssignItemInfoToUI();
     }
 
@@ -199,8 +221,8 @@ public sealed partial class Store : Component
         panel?.SetAsLastSibling();
         page.SetActive(true);
         itemPage?.SetActive(true);
-        page.Find("Purchase")?.SetActive(false);
-        page.Find("NotEnough")?.SetActive(false);
+        purchaseObj?.SetActive(false);
+        notEnoughObj?.SetActive(false);
         UpdateItemPageStack(entry);
         StackPageOnClick();
     }
@@ -257,47 +279,48 @@ public sealed partial class Store : Component
     {
         var item = entry.item;
         curItemPurchaseCount = 1;
-        SetPic(itemPage, "ItemPic", item);
-        SetText(itemPage, "Name", item.itemName);
-        SetText(itemPage, "Description", item.description);
-        SetText(itemPage, "Action", item.effect);
-        itemPage?.Find("Deal")?.SetActive(entry.deal);
-        SetText(itemPage, "Deal/DealText", entry.dealType);
+        SetPic(itemPic, item);
+        SetText(itemNameText, item.itemName);
+        SetText(descriptionText, item.description);
+        SetText(actionText, item.effect);
+        dealTag?.SetActive(entry.deal);
+        SetText(dealText, entry.dealType);
         var owned = Inventory.Inventory.instance?.FindAllItemsOfName(item.itemName).Count ?? 0;
-        SetText(itemPage, "OwnedCount", "Total Owned: " + owned);
-        Wire(itemPage, "PurchasingButtons/Amount/Plus", IncrementPurchaseCount);
-        Wire(itemPage, "PurchasingButtons/Amount/Minus", DecrimentPurchaseCount);
-        Wire(itemPage, "PurchasingButtons/PurchaseBtn", OnClickPurchase);
+        SetText(ownedText, "Total Owned: " + owned);
+        Wire(plusButton, IncrementPurchaseCount);
+        Wire(minusButton, DecrimentPurchaseCount);
+        Wire(purchaseButton, OnClickPurchase);
 
-        completeObj?.Find("Buttons/InventoryButton")?.SetActive(item.isPhysical);
-        SetText(completeObj, "BodyText", item.isPhysical ? "Your new item has been placed in your inventory" : item.GetRandomAppliedText());
+        inventoryButton?.SetActive(item.isPhysical);
+        SetText(completeText, item.isPhysical ? "Your new item has been placed in your inventory" : item.GetRandomAppliedText());
 
-        SetPic(confirmObj, "ItemPic", item);
-        SetText(confirmObj, "Name", item.itemName);
-        Wire(confirmObj, "ConfirmButton", () => AttemptPurchase());
+        SetPic(confirmPic, item);
+        SetText(confirmNameText, item.itemName);
+        Wire(confirmButton, () => AttemptPurchase());
         UpdateNumPurchasedUI();
     }
 
-    private static void SetText(Node? root, string path, string text)
+    private static void SetText(Text? t, string text)
     {
-        if (root?.Find(path)?.GetComponent<Text>() is { } t)
+        if (t is not null)
         {
             t.Content = text;
         }
     }
 
-    private static void SetPic(Node? root, string path, InventoryItem item)
+    private static void SetPic(Image? img, InventoryItem item)
     {
-        if (root?.Find(path)?.GetComponent<Image>() is { } img)
+        if (img is not null)
         {
             img.Picture = item.itemImage;
             img.Color = item.itemImage is null ? Color.Clear : Color.White;
         }
     }
 
-    private static void Wire(Node? root, string path, Action action)
+    // The page is shared by the stores: whichever opened it last answers its buttons.
+    private static void Wire(Button? b, Action action)
     {
-        if (root?.Find(path)?.GetComponent<Button>() is { } b)
+        if (b is not null)
         {
             b.OnClick.RemoveAllListeners();
             b.OnClick.AddListener(action);
@@ -312,16 +335,16 @@ public sealed partial class Store : Component
             return;
         }
         var total = (UnitPrice(entry) * (long)curItemPurchaseCount).ToString(CultureInfo.InvariantCulture);
-        SetText(confirmObj, "Price", total);
-        SetText(itemPage, "PurchasingButtons/PurchaseBtn/Cost", total);
-        SetText(itemPage, "PurchasingButtons/Amount/AmountText", curItemPurchaseCount.ToString(CultureInfo.InvariantCulture));
-        if (itemPage?.Find("PurchasingButtons/Amount/Plus")?.GetComponent<Button>() is { } plus)
+        SetText(confirmPriceText, total);
+        SetText(costText, total);
+        SetText(amountText, curItemPurchaseCount.ToString(CultureInfo.InvariantCulture));
+        if (plusButton is not null)
         {
-            plus.Interactable = curItemPurchaseCount < entry.maxAmount;
+            plusButton.Interactable = curItemPurchaseCount < entry.maxAmount;
         }
-        if (itemPage?.Find("PurchasingButtons/Amount/Minus")?.GetComponent<Button>() is { } minus)
+        if (minusButton is not null)
         {
-            minus.Interactable = curItemPurchaseCount > 1;
+            minusButton.Interactable = curItemPurchaseCount > 1;
         }
     }
 
@@ -346,7 +369,7 @@ public sealed partial class Store : Component
     /// <summary>The item page's buy button: shows the confirmation.</summary>
     public void OnClickPurchase()
     {
-        page?.Find("Purchase")?.SetActive(true);
+        purchaseObj?.SetActive(true);
         confirmObj?.SetActive(true);
         completeObj?.SetActive(false);
         itemPage?.SetActive(false);
@@ -371,13 +394,12 @@ public sealed partial class Store : Component
         if (!paid)
         {
             confirmObj?.Parent?.SetActive(false);
-            var notEnough = page?.Find("NotEnough");
-            notEnough?.SetActive(true);
-            notEnough?.Find("Space")?.SetActive(spaceShort);
-            notEnough?.Find("Coins")?.SetActive(!spaceShort);
+            notEnoughObj?.SetActive(true);
+            notEnoughSpace?.SetActive(spaceShort);
+            notEnoughCoins?.SetActive(!spaceShort);
             return false;
         }
-        var confirmedName = confirmObj?.Find("Name")?.GetComponent<Text>()?.Content ?? item.itemName;
+        var confirmedName = confirmNameText?.Content ?? item.itemName;
         for (var i = 0; i < q; i++)
         {
             if (item.isPhysical)
