@@ -17,7 +17,7 @@ public sealed class PointsManager : Component
     public static readonly Color Orange = new(245 / 255f, 124 / 255f, 0);
     public static readonly Color Grey = new(151 / 255f, 151 / 255f, 151 / 255f);
 
-    /// <summary>Each bar: a button with "first line/StatName", "first line/Bar/BarStat", "second line/PointCount", "second line/Rank".</summary>
+    /// <summary>Each bar: a button carrying its <see cref="PointsBarParts"/>.</summary>
     public Node? bar1, bar2, bar3;
 
     /// <summary>The points panel, hidden when the full-inventory notice shows.</summary>
@@ -61,10 +61,10 @@ public sealed class PointsManager : Component
     /// <summary>Run each time the points panel is shown: reward labels, fills, and which bars can be claimed.</summary>
     public void UpdateBars()
     {
-        SetText(bar1, "first line/StatName", followerReward.ToString("N0", CultureInfo.InvariantCulture) + " followers");
-        SetText(bar2, "first line/StatName", string.Format(CultureInfo.InvariantCulture, "{0} coins", coinsReward));
-        SetText(bar3, "first line/StatName", itemReward);
-        if (bar3?.Find("first line/Icon")?.GetComponent<Image>() is { } icon
+        SetText(Parts(bar1)?.statName, followerReward.ToString("N0", CultureInfo.InvariantCulture) + " followers");
+        SetText(Parts(bar2)?.statName, string.Format(CultureInfo.InvariantCulture, "{0} coins", coinsReward));
+        SetText(Parts(bar3)?.statName, itemReward);
+        if (Parts(bar3)?.icon is { } icon
             && Inventory.instance?.items.ByDisplayName(itemReward)?.itemImage is { } picture)
         {
             icon.Picture = picture;
@@ -103,8 +103,8 @@ public sealed class PointsManager : Component
 
     public static void SetBarUI(Node? bar, int p, int tier)
     {
-        SetText(bar, "second line/PointCount", Characters.Pages.UIInitializationController.PointsLeft(PointsPerBar - p % PointsPerBar) + " until Reward " + tier.ToString(CultureInfo.InvariantCulture));
-        if (bar?.Find("first line/Bar/BarStat")?.GetComponent<Image>() is { } fill)
+        SetText(Parts(bar)?.pointCount, Characters.Pages.UIInitializationController.PointsLeft(PointsPerBar - p % PointsPerBar) + " until Reward " + tier.ToString(CultureInfo.InvariantCulture));
+        if (Parts(bar)?.fill is { } fill)
         {
             fill.FillAmount = p / (float)PointsPerBar;
         }
@@ -125,7 +125,7 @@ public sealed class PointsManager : Component
             return;
         }
         button.OnClick.RemoveAllListeners();
-        var rank = bar!.Find("second line/Rank")?.GetComponent<Text>();
+        var rank = Parts(bar)?.rank;
         if (claimed)
         {
             button.Interactable = false;
@@ -182,7 +182,7 @@ public sealed class PointsManager : Component
                 CheckClaims();
                 return;
         }
-        if (bar?.Find("second line/Rank")?.GetComponent<Text>() is { } rank)
+        if (Parts(bar)?.rank is { } rank)
         {
             rank.Color = Grey;
             rank.Content = "Claimed";
@@ -190,9 +190,11 @@ public sealed class PointsManager : Component
         CheckClaims();
     }
 
-    private static void SetText(Node? bar, string path, string s)
+    private static PointsBarParts? Parts(Node? bar) => bar?.GetComponent<PointsBarParts>();
+
+    private static void SetText(Text? t, string s)
     {
-        if (bar?.Find(path)?.GetComponent<Text>() is { } t)
+        if (t is not null)
         {
             t.Content = s;
         }

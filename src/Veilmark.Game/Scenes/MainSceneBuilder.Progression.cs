@@ -216,6 +216,7 @@ public static partial class MainSceneBuilder
         for (var i = 0; i < 3; i++)
         {
             bars[i] = PgBar(engine, pointsPanel.Node, "Bar" + (i + 1), icons[i]);
+            ctx.BindPartsNow(bars[i], bars[i].AddComponent<PointsBarParts>());
         }
         // The title, then the three reward bars one under the other.
         Lay.Out(pointsPanel.Node, Lay.Pad(PgSizes.BoardInset, Metrics.Gap, PgSizes.BoardInset, 0, Lay.Column(0,

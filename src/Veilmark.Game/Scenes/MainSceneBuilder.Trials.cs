@@ -43,6 +43,7 @@ public static partial class MainSceneBuilder
         var ui = ctx.Layer(SceneLayer.Popups).CreateChild("TrialUI");
         ui.Rect.Stretch();
         trials.trialUI = ui;
+        ctx.BindParts(ui, trials);
 
         // 0 Health and 1 Title: the HUD of a running trial. The health counter shakes when hit.
         var health = UiKit.Panel(ui, "Health", Looks.Panel).Node;

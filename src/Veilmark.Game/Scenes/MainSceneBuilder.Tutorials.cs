@@ -35,6 +35,7 @@ public static partial class MainSceneBuilder
         CutOut(ctx, cutOutHolder, "Brisca Gym", "gym", map.GymTapped);
         CutOut(ctx, cutOutHolder, "Athenaeum", "library", null).Node.SetActive(false);
         Veil(mapNode, "Window Veil", active: false);
+        ctx.BindParts(mapNode, map);
         Card(map, mapNode, "City Map", "Okay", map.Next);
         map.giftingButton = ctx.Get(SceneKeys.NpcPage)?.GetComponent<NpcPageParts>()?.giftButton;
         mapNode.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Logging;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Widgets;
@@ -14,6 +15,9 @@ namespace Veilmark.Game.Trials;
 // Death, the end pop-ups, turning back time, and the save contract.
 public sealed partial class TrialManager
 {
+    /// <summary>The tip after a death or the relationship ending; the manager is bound against the trial UI.</summary>
+    [Part("Relationship/Text")] public Text? tipText;
+
     public const string DEATH_PREFIX = "TrialScripts/T";
 
     /// <summary>Health reached zero; the death scene waits for the end of the running encounter.</summary>
@@ -268,7 +272,7 @@ public sealed partial class TrialManager
         }
     }
 
-    private Text? TipText() => trialUI?.FindDescendant("Relationship")?.Find("Text")?.GetComponent<Text>();
+    private Text? TipText() => tipText;
 
     private void ShowTrialUIWithoutHud()
     {

@@ -9,7 +9,9 @@ using Veilmark.Game.Progression;
 using Veilmark.Game.Scenes;
 using Veilmark.Game.Social;
 using Veilmark.Game.Social.Albums;
+using Veilmark.Game.Trials;
 using Veilmark.Game.UI.Notices;
+using Veilmark.Game.UI.Tutorials;
 
 namespace Veilmark.Game.Tests.Scenes;
 
@@ -48,7 +50,7 @@ public class DeclaredPartsTests
             .SelectMany(n => n.Components)
             .Where(c => PartBinder.Declared(c.GetType()).Any())
             .ToList();
-        Assert.Superset(new HashSet<Type> { typeof(WarningListener), typeof(AlbumUI), typeof(AchievementManager), typeof(SecretPopupParts), typeof(CharacterPopupParts), typeof(MissionsManager), typeof(QuestsManager), typeof(SocialMediaPost) }, declaring.Select(c => c.GetType()).ToHashSet());
+        Assert.Superset(new HashSet<Type> { typeof(WarningListener), typeof(AlbumUI), typeof(AchievementManager), typeof(SecretPopupParts), typeof(CharacterPopupParts), typeof(MissionsManager), typeof(QuestsManager), typeof(SocialMediaPost), typeof(PointsBarParts), typeof(MapTutorial), typeof(TrialManager) }, declaring.Select(c => c.GetType()).ToHashSet());
         foreach (var component in declaring)
         {
             foreach (var (field, _) in PartBinder.Declared(component.GetType()))

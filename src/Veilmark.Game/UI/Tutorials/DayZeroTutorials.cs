@@ -394,11 +394,8 @@ public sealed class DayZeroTutorials : Component
 
     private void SetCutOut(bool gym, bool library)
     {
-        if (map is { Node.ChildCount: > 0 } && map.Node.GetChild(0) is { } veil)
-        {
-            veil.Find("Map/Veil/Brisca Gym")?.SetActive(gym);
-            veil.Find("Map/Veil/Athenaeum")?.SetActive(library);
-        }
+        map?.gymCutOut?.SetActive(gym);
+        map?.libraryCutOut?.SetActive(library);
     }
 
     private void MapStepped(int step)

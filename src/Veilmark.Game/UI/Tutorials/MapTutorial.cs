@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Veilmark.Engine.Binding;
 using Veilmark.Engine.Nodes;
 using Veilmark.Engine.Timing;
 using Veilmark.Engine.Widgets;
@@ -25,6 +26,11 @@ public sealed class MapTutorial : TutorialCard
     public Subscription<NewDayEvent>? NewDaySub;
 
     private bool veilListener;
+
+    /// <summary>The map the tutorial pans, and the map veil's two cut-outs (the gym's first, the library's later).</summary>
+    [Part("Map + Buttons + Veil/Map")] public Node? tutorialMap;
+    [Part("Map + Buttons + Veil/Map/Veil/Brisca Gym")] public Node? gymCutOut;
+    [Part("Map + Buttons + Veil/Map/Veil/Athenaeum")] public Node? libraryCutOut;
 
     protected override void Awake() => NewDaySub = _EventBus.Subscribe<NewDayEvent>(_NewDay);
 
@@ -64,11 +70,10 @@ public sealed class MapTutorial : TutorialCard
     public void GymTapped()
     {
         gymTaps++;
-        if (gymTaps == 2 && Node.ChildCount > 0)
+        if (gymTaps == 2)
         {
-            var veil = Node.GetChild(0);
-            veil.Find("Map/Veil/Brisca Gym")?.SetActive(false);
-            veil.Find("Map/Veil/Athenaeum")?.SetActive(true);
+            gymCutOut?.SetActive(false);
+            libraryCutOut?.SetActive(true);
         }
     }
 
@@ -78,7 +83,7 @@ public sealed class MapTutorial : TutorialCard
     private IEnumerator ResetMapAfterASecond()
     {
         yield return new WaitForSeconds(1);
-        if (Node.ChildCount > 0 && Node.GetChild(0).Find("Map") is { } map)
+        if (tutorialMap is { } map)
         {
             map.Rect.AnchoredPosition = MapRestPosition;
         }
