@@ -19,7 +19,7 @@ public static class ContentGenerator
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     /// <summary>Bump when any painter or the synthesiser changes, so existing folders are regenerated.</summary>
-    public const string GeneratorVersion = "veilmark-art 4.0";
+    public const string GeneratorVersion = "veilmark-art 4.1";
 
     public const string StampFile = ".generator-stamp";
 

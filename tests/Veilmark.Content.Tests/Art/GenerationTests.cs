@@ -255,14 +255,12 @@ public class GenerationTests
         Enumerable.Range(0, picture.Width).Where(x => picture.GetPixel(x, y).Alpha >= 160).ToList();
 
     [Fact]
-    public void Illustrations_show_two_people_but_the_portraits_and_the_quiet_moments()
+    public void Every_illustration_shows_two_people()
     {
-        // photo-shoot portraits, a massage, push-ups and a crowd scene are one person's moment; every other
-        // illustration shares the moment, with the heroine seen over her shoulder when no one else is there
-        string[] alone = ["MirGlam", "IdrisGlam", "HaldenGlam", "BrandtGlam", "MirMassage", "Pushups", "MeetGreet", "IdrisSurf"];
+        // every illustration shares the moment, with the heroine seen over her shoulder when no one else is there
         foreach (var name in ArtCatalog.Illustrations)
         {
-            Assert.True(alone.Contains(name) || Veilmark.Art.Scenes.IllustrationPainter.People(name) >= 2, name + " shows one person");
+            Assert.True(Veilmark.Art.Scenes.IllustrationPainter.People(name) >= 2, name + " shows one person");
         }
     }
 

@@ -18,6 +18,12 @@ public class IllustrationMomentTests
     [InlineData("GirlsNight", "PIPPA SELENE DELPHA")]
     [InlineData("Park", "ZEPH DELPHA")]
     [InlineData("TeaTrio", "OSWIN CORVIN DELPHA")]
+    [InlineData("MirGlam", "MIRELLA DELPHA")]
+    [InlineData("IdrisGlam", "IDRIS DELPHA")]
+    [InlineData("HaldenGlam", "HALDEN DELPHA")]
+    [InlineData("BrandtGlam", "BRANDT DELPHA")]
+    [InlineData("MirMassage", "MIRELLA DELPHA")]
+    [InlineData("MeetGreet", "OSWIN DELPHA")]
     public void A_scripted_moment_shows_who_was_there(string illustration, string people)
     {
         var shown = IllustrationPainter.Shows(illustration);
