@@ -26,6 +26,7 @@ public sealed class FocusNavigator
     private readonly List<(ModalPanel Modal, Node? Before)> seen = [];
     private readonly ConditionalWeakTable<ModalPanel, Node> cameFrom = [];
     private Node? current;
+    private DialogueInput? story;
     private bool navigating;
     private bool wantDefault;
 
@@ -345,7 +346,7 @@ public sealed class FocusNavigator
         }
         backPressed = false;
         // A button the story screen has come over (the place that started the scene) lets go too.
-        if (current is not null && (!Usable(current) || (StoryShown() && !Reachable(current))))
+        if (current is not null && (!Usable(current) || (!Reachable(current) && StoryShown())))
         {
             if (top is not null && pressed is { } p && p.Button == current && p.Modal == top)
             {
@@ -554,7 +555,15 @@ public sealed class FocusNavigator
         return Story()?.answers.FirstOrDefault(a => a is not null && a.Node.ActiveInHierarchy)?.Node;
     }
 
-    private DialogueInput? Story() => engine.Scenes.AllNodes().Select(n => n.GetComponent<DialogueInput>()).FirstOrDefault(i => i is not null);
+    // The story screen's input, found once per main scene: the focus asks for it every frame the ring is out.
+    private DialogueInput? Story()
+    {
+        if (story is not { Node.IsDestroyed: false })
+        {
+            story = engine.Scenes.AllNodes().Select(n => n.GetComponent<DialogueInput>()).FirstOrDefault(i => i is not null);
+        }
+        return story;
+    }
 
     // What lies in line with the focused control (a row's next tab, a column's next entry) comes
     // before anything off to the side, however near: a row just under a tab strip must not take
